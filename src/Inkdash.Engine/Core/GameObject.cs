@@ -1,0 +1,233 @@
+namespace Inkdash.Engine;
+
+/// <summary>
+/// A scene object: a node with a transform (local position, scale and Euler rotation in canvas units and degrees),
+/// a name and tag, an active flag, ordered children (sibling order is draw order) and components.
+/// </summary>
+public sealed class GameObject
+{
+    private readonly List<GameObject> _children = new();
+    private readonly List<Component> _components = new();
+    private bool _activeSelf = true;
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    public GameObject? Parent { get; private set; }
+    public IReadOnlyList<GameObject> Children => _children;
+    public IReadOnlyList<Component> Components => _components;
+    public Vec3 LocalPosition;
+    public Vec3 LocalScale = Vec3.One;
+    /// <summary>Euler angles in degrees; z turns in the screen plane, x and y squash the drawing by their cosine.</summary>
+    public Vec3 LocalEuler;
+    public bool IsDestroyed { get; internal set; }
+    internal bool PendingDestroy;
+    internal double DestroyAt = double.PositiveInfinity;
+    /// <summary>Survives scene loads (only meaningful on root objects).</summary>
+    public bool Persistent { get; internal set; }
+
+    internal GameObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public bool ActiveSelf => _activeSelf;
+
+    public bool ActiveInHierarchy
+    {
+        get
+        {
+            for (var o = this; o != null; o = o.Parent)
+                if (!o._activeSelf || o.IsDestroyed) return false;
+            return true;
+        }
+    }
+
+    public void SetActive(bool active)
+    {
+        if (_activeSelf == active || IsDestroyed) return;
+        bool wasActive = ActiveInHierarchy;
+        _activeSelf = active;
+        bool isActive = ActiveInHierarchy;
+        if (!wasActive && isActive) NotifyEnabled();
+        else if (wasActive && !isActive) NotifyDisabled();
+    }
+
+    private void NotifyEnabled()
+    {
+        if (!_activeSelf) return;
+        for (int i = 0; i < _components.Count; i++) World.EnableComponent(_components[i]);
+        for (int i = 0; i < _children.Count; i++) _children[i].NotifyEnabled();
+    }
+
+    private void NotifyDisabled()
+    {
+        if (!_activeSelf) return;
+        for (int i = 0; i < _components.Count; i++) World.DisableComponent(_components[i]);
+        for (int i = 0; i < _children.Count; i++) _children[i].NotifyDisabled();
+    }
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    public T AddComponent<T>(T component) where T : Component
+    {
+        component.Attach(this);
+        _components.Add(component);
+        World.RegisterComponent(component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < _components.Count; i++)
+            if (_components[i] is T t) return t;
+        return null;
+    }
+
+    public T? GetComponentInChildren<T>() where T : class
+    {
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i].GetComponentInChildren<T>();
+            if (c != null) return c;
+        }
+        return null;
+    }
+
+    /// <summary>Sets the parent; the local transform is kept as it is. Appended as the last child (drawn on top).</summary>
+    public void SetParent(GameObject? parent)
+    {
+        if (parent == Parent) return;
+        if (parent != null)
+            for (var p = parent; p != null; p = p.Parent)
+                if (p == this) throw new InvalidOperationException("an object cannot be its own ancestor");
+        bool wasActive = ActiveInHierarchy;
+        if (Parent != null) Parent._children.Remove(this);
+        else World.RemoveRoot(this);
+        Parent = parent;
+        if (parent != null) parent._children.Add(this);
+        else World.AddRoot(this);
+        bool isActive = ActiveInHierarchy;
+        if (!wasActive && isActive) NotifyEnabled();
+        else if (wasActive && !isActive) NotifyDisabled();
+    }
+
+    public int SiblingIndex => Parent != null ? Parent._children.IndexOf(this) : World.RootIndex(this);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent != null) { Parent._children.Remove(this); Parent._children.Add(this); }
+        else World.MoveRootToEnd(this);
+    }
+
+    /// <summary>A child (or a path of children separated by '/') by name, active or not.</summary>
+    public GameObject? Find(string path)
+    {
+        GameObject? cur = this;
+        foreach (var part in path.Split('/'))
+        {
+            GameObject? next = null;
+            for (int i = 0; i < cur!._children.Count; i++)
+                if (cur._children[i].Name == part && !cur._children[i].IsDestroyed) { next = cur._children[i]; break; }
+            if (next == null) return null;
+            cur = next;
+        }
+        return cur;
+    }
+
+    /// <summary>Depth-first search of every descendant by name.</summary>
+    public GameObject? FindDeep(string name)
+    {
+        for (int i = 0; i < _children.Count; i++)
+        {
+            var c = _children[i];
+            if (c.IsDestroyed) continue;
+            if (c.Name == name) return c;
+            var d = c.FindDeep(name);
+            if (d != null) return d;
+        }
+        return null;
+    }
+
+    /// <summary>Destroyed at the end of this frame (or after a delay in scaled seconds).</summary>
+    public void Destroy(float delaySeconds = 0f) => World.Destroy(this, delaySeconds);
+
+    public void DestroyImmediate() => World.DestroyImmediate(this);
+
+    /// <summary>World position: the chain of parents applied (scale, z rotation, translation).</summary>
+    public Vec3 WorldPosition
+    {
+        get
+        {
+            var p = LocalPosition;
+            for (var o = Parent; o != null; o = o.Parent)
+                p = o.TransformPoint(p);
+            return p;
+        }
+    }
+
+    /// <summary>Product of every scale up the chain.</summary>
+    public Vec3 WorldScale
+    {
+        get
+        {
+            var s = LocalScale;
+            for (var o = Parent; o != null; o = o.Parent)
+                s = new Vec3(s.X * o.LocalScale.X, s.Y * o.LocalScale.Y, s.Z * o.LocalScale.Z);
+            return s;
+        }
+    }
+
+    public float WorldRotationZ
+    {
+        get
+        {
+            float r = LocalEuler.Z;
+            for (var o = Parent; o != null; o = o.Parent) r += o.LocalEuler.Z;
+            return r;
+        }
+    }
+
+    /// <summary>Maps a point in this object's local space to its parent's space.</summary>
+    public Vec3 TransformPoint(Vec3 local)
+    {
+        float x = local.X * LocalScale.X * MathF.Cos(LocalEuler.Y * MathF.PI / 180f);
+        float y = local.Y * LocalScale.Y * MathF.Cos(LocalEuler.X * MathF.PI / 180f);
+        if (LocalEuler.Z != 0f)
+        {
+            float a = LocalEuler.Z * MathF.PI / 180f;
+            float c = MathF.Cos(a), s = MathF.Sin(a);
+            (x, y) = (x * c - y * s, x * s + y * c);
+        }
+        return new Vec3(x + LocalPosition.X, y + LocalPosition.Y, local.Z * LocalScale.Z + LocalPosition.Z);
+    }
+
+    /// <summary>Sets the local position so that the world position becomes the given point (parents without rotation).</summary>
+    public void SetWorldPosition(Vec3 world)
+    {
+        if (Parent == null) { LocalPosition = world; return; }
+        var pw = Parent.WorldPosition;
+        var ps = Parent.WorldScale;
+        LocalPosition = new Vec3(
+            ps.X != 0 ? (world.X - pw.X) / ps.X : 0,
+            ps.Y != 0 ? (world.Y - pw.Y) / ps.Y : 0,
+            ps.Z != 0 ? (world.Z - pw.Z) / ps.Z : 0);
+    }
+
+    internal void DetachFromParentForDestroy()
+    {
+        if (Parent != null) Parent._children.Remove(this);
+        else World.RemoveRoot(this);
+    }
+
+    internal void CollectSubtree(List<GameObject> into)
+    {
+        into.Add(this);
+        for (int i = 0; i < _children.Count; i++) _children[i].CollectSubtree(into);
+    }
+
+    public override string ToString() => $"GameObject({Name})";
+}

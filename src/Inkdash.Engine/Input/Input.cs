@@ -1,0 +1,99 @@
+namespace Inkdash.Engine.Input;
+
+/// <summary>Keys and gamepad buttons the game reads. Gamepad buttons are keys too.</summary>
+public enum Key
+{
+    None, Space, W, A, S, D, Up, Down, Left, Right, J, Z, X, C, K, P, Escape, Enter, Backspace, Tab,
+    LeftCtrl, RightCtrl, LeftShift, LeftAlt, F11, F12, One, Two, Three, Four, Five,
+    PadA, PadB, PadX, PadY, PadStart, PadSelect, PadLB, PadRB, PadUp, PadDown, PadLeft, PadRight,
+}
+
+public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained }
+
+/// <summary>One queued input edge, pointer positions in canvas units (y up).</summary>
+public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key);
+
+/// <summary>The input edges collected since the last logic frame, in the order they happened.</summary>
+public sealed class InputFrame
+{
+    private readonly List<InputEvent> _events = new();
+    public IReadOnlyList<InputEvent> Events => _events;
+    public void Add(InputEvent e) => _events.Add(e);
+    public void PointerDown(float x, float y) => _events.Add(new InputEvent(InputEventKind.PointerDown, x, y, Key.None));
+    public void PointerUp(float x, float y) => _events.Add(new InputEvent(InputEventKind.PointerUp, x, y, Key.None));
+    public void PointerMove(float x, float y) => _events.Add(new InputEvent(InputEventKind.PointerMove, x, y, Key.None));
+    public void KeyDown(Key k) => _events.Add(new InputEvent(InputEventKind.KeyDown, 0, 0, k));
+    public void KeyUp(Key k) => _events.Add(new InputEvent(InputEventKind.KeyUp, 0, 0, k));
+    public void Clear() => _events.Clear();
+    public int Count => _events.Count;
+}
+
+/// <summary>
+/// What the logic sees of input during one frame. A press and a release inside one frame are both seen:
+/// Down and Up are both true, and Held is true for that frame.
+/// </summary>
+public sealed class InputState
+{
+    private const int KeyCount = (int)Key.PadRight + 1;
+    private readonly bool[] _held = new bool[KeyCount];
+    private readonly bool[] _down = new bool[KeyCount];
+    private readonly bool[] _up = new bool[KeyCount];
+    private readonly bool[] _heldThisFrame = new bool[KeyCount];
+    private readonly List<InputEvent> _events = new();
+
+    public Vec2 PointerPosition { get; private set; }
+    public bool PointerHeld { get; private set; }
+    public bool PointerWentDown { get; private set; }
+    public bool PointerWentUp { get; private set; }
+    public bool FocusLostThisFrame { get; private set; }
+    public bool HasFocus { get; private set; } = true;
+    /// <summary>This frame's events, in order (the pointer system walks them).</summary>
+    public IReadOnlyList<InputEvent> Events => _events;
+
+    internal void BeginFrame(InputFrame? frame)
+    {
+        Array.Clear(_down);
+        Array.Clear(_up);
+        PointerWentDown = PointerWentUp = FocusLostThisFrame = false;
+        bool pointerHeldAny = PointerHeld;
+        for (int i = 0; i < KeyCount; i++) _heldThisFrame[i] = _held[i];
+        _events.Clear();
+        if (frame != null)
+        {
+            var ev = frame.Events;
+            for (int i = 0; i < ev.Count; i++)
+            {
+                var e = ev[i];
+                _events.Add(e);
+                switch (e.Kind)
+                {
+                    case InputEventKind.PointerDown:
+                        PointerPosition = new Vec2(e.X, e.Y); PointerHeld = true; PointerWentDown = true; pointerHeldAny = true; break;
+                    case InputEventKind.PointerUp:
+                        PointerPosition = new Vec2(e.X, e.Y); PointerHeld = false; PointerWentUp = true; break;
+                    case InputEventKind.PointerMove:
+                        PointerPosition = new Vec2(e.X, e.Y); break;
+                    case InputEventKind.KeyDown:
+                        if (!_held[(int)e.Key]) _down[(int)e.Key] = true;
+                        _held[(int)e.Key] = true; _heldThisFrame[(int)e.Key] = true; break;
+                    case InputEventKind.KeyUp:
+                        if (_held[(int)e.Key]) _up[(int)e.Key] = true;
+                        _held[(int)e.Key] = false; break;
+                    case InputEventKind.FocusLost:
+                        FocusLostThisFrame = true; HasFocus = false; break;
+                    case InputEventKind.FocusGained:
+                        HasFocus = true; break;
+                }
+            }
+        }
+        PointerHeldThisFrame = pointerHeldAny;
+    }
+
+    /// <summary>The pointer was down at some moment of this frame.</summary>
+    public bool PointerHeldThisFrame { get; private set; }
+
+    /// <summary>Held now, or pressed at some moment of this frame.</summary>
+    public bool GetKey(Key k) => _heldThisFrame[(int)k];
+    public bool GetKeyDown(Key k) => _down[(int)k];
+    public bool GetKeyUp(Key k) => _up[(int)k];
+}

@@ -1,0 +1,324 @@
+namespace Inkdash.Engine.Physics;
+
+public enum BodyType { Dynamic, Kinematic, Static }
+
+/// <summary>
+/// Calibration of the 2D physics, in one place.
+/// Positions live in canvas units; the physics works in units of <see cref="CanvasUnitsPerUnit"/> canvas units
+/// (the reference layout 2688×1242 at 100 pixels per unit). Velocities are in physics units per second, gravity is
+/// <see cref="Gravity"/> units/s² times a body's gravity scale, and the physics steps once per 1/30 s logic frame.
+/// A continuous force is applied for one physics step: Δv = F × step / mass.
+/// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 13 units/s; with gravity scale 4
+/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s, covering about 400 canvas
+/// units of course at 20 units per frame; a double jump doubles both.
+/// </summary>
+public static class PhysicsCalibration
+{
+    public const float CanvasUnitsPerUnit = 100f;
+    public const float Gravity = 9.81f;
+    public const float HeroMass = 650f / 30f / 13f;
+    /// <summary>Solid contacts closer than this (canvas units) still count as touching.</summary>
+    public const float ContactSkin = 1.5f;
+}
+
+/// <summary>A physics body on a scene object. Dynamic bodies fall and are pushed out of solid shapes;
+/// kinematic bodies move by their velocity only; static bodies never move.</summary>
+public sealed class Rigidbody2D : Component
+{
+    public BodyType BodyType = BodyType.Dynamic;
+    /// <summary>Physics units per second.</summary>
+    public Vec2 Velocity;
+    public float GravityScale = 1f;
+    public float Mass = 1f;
+    /// <summary>Freeze horizontal motion from solid pushes and velocity.</summary>
+    public bool FreezeX;
+    internal Vec2 PendingForce;
+    internal Vec2 PendingImpulse;
+    public bool Simulated = true;
+
+    /// <summary>A continuous force, applied over the next physics step.</summary>
+    public void AddForce(Vec2 force) => PendingForce += force;
+    public void AddImpulse(Vec2 impulse) => PendingImpulse += impulse;
+
+    protected internal override void Awake() => World.Physics.AddBody(this);
+    protected internal override void OnDestroy() => World.Physics.RemoveBody(this);
+}
+
+public abstract class Collider2D : Component
+{
+    internal int Id;
+    private bool _enabled = true;
+    /// <summary>Offset from the object's position, canvas units.</summary>
+    public Vec2 Offset;
+    public bool IsTrigger;
+    public bool Enabled
+    {
+        get => _enabled;
+        set { _enabled = value; }
+    }
+    public string Tag => GameObject.Tag;
+    internal Rigidbody2D? Body;
+
+    protected internal override void Awake() => World.Physics.AddCollider(this);
+    protected internal override void OnDestroy() => World.Physics.RemoveCollider(this);
+
+    internal bool Live => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>World-space bounds: centre and half extents (circles give their square).</summary>
+    internal abstract void Bounds(out float cx, out float cy, out float hx, out float hy);
+}
+
+public sealed class BoxCollider2D : Collider2D
+{
+    /// <summary>Canvas units, before the object's scale.</summary>
+    public Vec2 Size = new(100, 100);
+
+    internal override void Bounds(out float cx, out float cy, out float hx, out float hy)
+    {
+        var p = GameObject.WorldPosition; var s = GameObject.WorldScale;
+        cx = p.X + Offset.X * s.X; cy = p.Y + Offset.Y * s.Y;
+        hx = MathF.Abs(Size.X * s.X) * 0.5f; hy = MathF.Abs(Size.Y * s.Y) * 0.5f;
+    }
+}
+
+public sealed class CircleCollider2D : Collider2D
+{
+    public float Radius = 50f;
+    public float WorldRadius { get { var s = GameObject.WorldScale; return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y)); } }
+
+    internal override void Bounds(out float cx, out float cy, out float hx, out float hy)
+    {
+        var p = GameObject.WorldPosition; var s = GameObject.WorldScale;
+        cx = p.X + Offset.X * s.X; cy = p.Y + Offset.Y * s.Y;
+        hx = hy = WorldRadius;
+    }
+}
+
+/// <summary>Result of testing two shapes: overlap and, for solids, the push that separates a from b.</summary>
+public readonly record struct ShapeHit(bool Overlap, float PushX, float PushY, float Depth);
+
+public static class Shapes
+{
+    /// <summary>Overlap of two shapes, and the smallest push that moves <paramref name="a"/> out of <paramref name="b"/>.</summary>
+    public static ShapeHit Test(Collider2D a, Collider2D b, float skin = 0f)
+    {
+        a.Bounds(out float ax, out float ay, out float ahx, out float ahy);
+        b.Bounds(out float bx, out float by, out float bhx, out float bhy);
+        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
+            return CircleCircle(ax, ay, ca.WorldRadius, bx, by, cb.WorldRadius, skin);
+        if (a is CircleCollider2D c1 && b is BoxCollider2D)
+            return CircleBox(ax, ay, c1.WorldRadius, bx, by, bhx, bhy, skin);
+        if (a is BoxCollider2D && b is CircleCollider2D c2)
+        {
+            var h = CircleBox(bx, by, c2.WorldRadius, ax, ay, ahx, ahy, skin);
+            return new ShapeHit(h.Overlap, -h.PushX, -h.PushY, h.Depth);
+        }
+        return BoxBox(ax, ay, ahx, ahy, bx, by, bhx, bhy, skin);
+    }
+
+    public static ShapeHit BoxBox(float ax, float ay, float ahx, float ahy, float bx, float by, float bhx, float bhy, float skin = 0f)
+    {
+        float dx = ax - bx, dy = ay - by;
+        float ox = ahx + bhx - MathF.Abs(dx), oy = ahy + bhy - MathF.Abs(dy);
+        if (ox <= -skin || oy <= -skin) return default;
+        if (ox < oy) return new ShapeHit(true, dx >= 0 ? ox : -ox, 0, ox);
+        return new ShapeHit(true, 0, dy >= 0 ? oy : -oy, oy);
+    }
+
+    public static ShapeHit CircleCircle(float ax, float ay, float ar, float bx, float by, float br, float skin = 0f)
+    {
+        float dx = ax - bx, dy = ay - by;
+        float d = MathF.Sqrt(dx * dx + dy * dy);
+        float depth = ar + br - d;
+        if (depth <= -skin) return default;
+        if (d < 1e-5f) return new ShapeHit(true, 0, depth, depth);
+        return new ShapeHit(true, dx / d * depth, dy / d * depth, depth);
+    }
+
+    public static ShapeHit CircleBox(float cx, float cy, float r, float bx, float by, float hx, float hy, float skin = 0f)
+    {
+        float nx = Math.Clamp(cx, bx - hx, bx + hx), ny = Math.Clamp(cy, by - hy, by + hy);
+        float dx = cx - nx, dy = cy - ny;
+        float d2 = dx * dx + dy * dy;
+        if (d2 > 0)
+        {
+            float d = MathF.Sqrt(d2);
+            float depth = r - d;
+            if (depth <= -skin) return default;
+            return new ShapeHit(true, dx / d * depth, dy / d * depth, depth);
+        }
+        // centre inside the box: push out along the nearest face
+        float ox = hx - MathF.Abs(cx - bx) + r, oy = hy - MathF.Abs(cy - by) + r;
+        if (ox < oy) return new ShapeHit(true, cx >= bx ? ox : -ox, 0, ox);
+        return new ShapeHit(true, 0, cy >= by ? oy : -oy, oy);
+    }
+}
+
+/// <summary>
+/// The physics world: integrates bodies once per frame, resolves dynamic bodies against solid shapes, then
+/// reports begin/end contacts (trigger and solid) by comparing this step's touching pairs with the last step's.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    private readonly World _world;
+    private readonly List<Rigidbody2D> _bodies = new();
+    private readonly List<Collider2D> _colliders = new();
+    private HashSet<long> _pairs = new();
+    private HashSet<long> _prevPairs = new();
+    private readonly List<(Collider2D a, Collider2D b, bool trigger)> _current = new();
+    private List<(Collider2D a, Collider2D b, bool trigger)> _previous = new();
+    private List<(Collider2D a, Collider2D b, bool trigger)> _swap = new();
+    private int _nextId;
+
+    internal PhysicsWorld(World world) => _world = world;
+
+    public int BodyCount => _bodies.Count;
+
+    internal void AddBody(Rigidbody2D b)
+    {
+        _bodies.Add(b);
+        foreach (var c in b.GameObject.Components) if (c is Collider2D col) col.Body = b;
+    }
+
+    internal void RemoveBody(Rigidbody2D b) => _bodies.Remove(b);
+
+    internal void AddCollider(Collider2D c)
+    {
+        c.Id = ++_nextId;
+        c.Body = c.GameObject.GetComponent<Rigidbody2D>();
+        if (c.Body == null)
+            for (var p = c.GameObject.Parent; p != null && c.Body == null; p = p.Parent) c.Body = p.GetComponent<Rigidbody2D>();
+        _colliders.Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c) => _colliders.Remove(c);
+
+    internal void Remove(GameObject o) { }
+
+    internal void Step(float dt)
+    {
+        const float k = PhysicsCalibration.CanvasUnitsPerUnit;
+        // integrate
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var b = _bodies[i];
+            if (b.Destroyed || !b.Simulated || !b.GameObject.ActiveInHierarchy || b.BodyType == BodyType.Static) { b.PendingForce = b.PendingImpulse = Vec2.Zero; continue; }
+            if (b.BodyType == BodyType.Dynamic)
+            {
+                float m = b.Mass > 0 ? b.Mass : 1f;
+                b.Velocity.Y -= PhysicsCalibration.Gravity * b.GravityScale * dt;
+                b.Velocity += b.PendingForce * (dt / m) + b.PendingImpulse * (1f / m);
+            }
+            b.PendingForce = b.PendingImpulse = Vec2.Zero;
+            if (b.FreezeX) b.Velocity.X = 0;
+            Move(b.GameObject, b.Velocity.X * dt * k, b.Velocity.Y * dt * k);
+        }
+        // resolve dynamic bodies against solid shapes of other objects
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.Live) continue;
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (b == a || b.IsTrigger || !b.Live || b.Body == a.Body) continue;
+                if (b.Body != null && b.Body.BodyType == BodyType.Dynamic) continue; // dynamic pairs only touch
+                var hit = Shapes.Test(a, b);
+                if (!hit.Overlap || hit.Depth <= 0) continue;
+                var body = a.Body;
+                float px = body.FreezeX ? 0 : hit.PushX;
+                Move(body.GameObject, px, hit.PushY);
+                if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
+                else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
+                if (px > 0 && body.Velocity.X < 0) body.Velocity.X = 0;
+                else if (px < 0 && body.Velocity.X > 0) body.Velocity.X = 0;
+            }
+        }
+        ReportContacts();
+    }
+
+    private static void Move(GameObject go, float dx, float dy)
+    {
+        if (dx == 0 && dy == 0) return;
+        var ps = go.Parent?.WorldScale ?? Vec3.One;
+        go.LocalPosition.X += ps.X != 0 ? dx / ps.X : 0;
+        go.LocalPosition.Y += ps.Y != 0 ? dy / ps.Y : 0;
+    }
+
+    private void ReportContacts()
+    {
+        (_pairs, _prevPairs) = (_prevPairs, _pairs);
+        _pairs.Clear();
+        _current.Clear();
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!a.Live) continue;
+            for (int j = i + 1; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (!b.Live) continue;
+                if (a.Body == null && b.Body == null) continue;
+                if (a.Body != null && a.Body == b.Body) continue;
+                bool trigger = a.IsTrigger || b.IsTrigger;
+                var hit = Shapes.Test(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
+                if (!hit.Overlap) continue;
+                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+                _pairs.Add(key);
+                _current.Add((a, b, trigger));
+            }
+        }
+        // ends first, then begins
+        for (int i = 0; i < _previous.Count; i++)
+        {
+            var (a, b, trigger) = _previous[i];
+            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            if (_pairs.Contains(key)) continue;
+            Send(a, b, trigger, false);
+            Send(b, a, trigger, false);
+        }
+        for (int i = 0; i < _current.Count; i++)
+        {
+            var (a, b, trigger) = _current[i];
+            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+            if (_prevPairs.Contains(key)) continue;
+            Send(a, b, trigger, true);
+            if (!b.Destroyed && !a.Destroyed) Send(b, a, trigger, true);
+        }
+        _swap.Clear();
+        _swap.AddRange(_current);
+        (_previous, _swap) = (_swap, _previous);
+    }
+
+    private void Send(Collider2D to, Collider2D other, bool trigger, bool begin)
+    {
+        if (to.Destroyed || to.GameObject.IsDestroyed) return;
+        var comps = to.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c.Destroyed || !c.CbEnabled) continue;
+            try
+            {
+                if (trigger) { if (begin) c.OnTriggerEnter(other); else c.OnTriggerExit(other); }
+                else { if (begin) c.OnCollisionEnter(other); else c.OnCollisionExit(other); }
+            }
+            catch (Exception e) { _world.Report(e); }
+        }
+    }
+
+    /// <summary>Colliders overlapping a point (used by tests and the autoplayer).</summary>
+    public Collider2D? OverlapPoint(Vec2 p, string? tag = null)
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.Live || (tag != null && c.Tag != tag)) continue;
+            c.Bounds(out float cx, out float cy, out float hx, out float hy);
+            if (MathF.Abs(p.X - cx) <= hx && MathF.Abs(p.Y - cy) <= hy) return c;
+        }
+        return null;
+    }
+
+    public IReadOnlyList<Collider2D> Colliders => _colliders;
+}

@@ -1,0 +1,109 @@
+namespace Inkdash.Engine.Services;
+
+/// <summary>Typed key-value store persisted on the device. Absent keys (and unreadable values) yield the default.</summary>
+public interface IKeyValueStore
+{
+    void SetInt(string key, int value);
+    void SetFloat(string key, float value);
+    void SetBool(string key, bool value);
+    void SetIntArray(string key, int[] value);
+    void SetDateTime(string key, DateTime utc);
+    int GetInt(string key, int defaultValue);
+    float GetFloat(string key, float defaultValue);
+    bool GetBool(string key, bool defaultValue);
+    int[] GetIntArray(string key, int[] defaultValue);
+    DateTime GetDateTime(string key, DateTime defaultValue);
+    bool HasKey(string key);
+    /// <summary>Every write between Begin and Commit lands together or not at all.</summary>
+    IDisposable BeginGroup();
+}
+
+public interface ILog
+{
+    void Info(string line);
+    void Warn(string line);
+}
+
+/// <summary>The device clock: the local calendar date and UTC now.</summary>
+public interface IDeviceClock
+{
+    DateTime UtcNow { get; }
+    DateTime LocalNow { get; }
+}
+
+/// <summary>Random numbers: Range(int,int) includes min and excludes max; Range(float,float) includes both.</summary>
+public interface IRandom
+{
+    int Range(int minInclusive, int maxExclusive);
+    float Range(float minInclusive, float maxInclusive);
+}
+
+/// <summary>The current language: "Japanese" or "English".</summary>
+public interface ILocalization
+{
+    string CurrentLanguage { get; set; }
+    /// <summary>False when no font on this machine can draw Japanese.</summary>
+    bool JapaneseAvailable { get; }
+}
+
+public interface INotifications
+{
+    void RegisterChannel(string id, string title, string description);
+    void Schedule(string title, string text, TimeSpan delay);
+    void CancelAll();
+}
+
+public interface IAdvertising
+{
+    void Initialize(string gameId, bool testMode);
+    void ShowBanner(string placement);
+    void HideBanner();
+    bool IsReady(string placement);
+    void Show(string placement);
+    event Action<string>? Ready;
+    event Action<string>? Started;
+    event Action<string, AdResult>? Finished;
+    event Action<string>? Error;
+}
+
+public enum AdResult { Failed, Skipped, Completed }
+
+public interface ILeaderboards
+{
+    bool Authenticated { get; }
+    void Authenticate(Action<bool> done);
+    void ReportScore(long score, string boardId);
+    void ShowBoard(string boardId);
+}
+
+public interface IShare
+{
+    void ShareText(string text);
+    void ShareTextLink(string text, string link);
+    void ShareTextLinkImage(string text, string link, string imagePath);
+    string CaptureScreenshot(string fileName);
+}
+
+public interface IBrowser { void Open(string url); }
+
+public interface IRatePrompt { void Request(); }
+
+public interface IVideoPlayer
+{
+    bool IsPlaying { get; }
+    void Play(string clip, Action finished);
+    void Stop();
+}
+
+/// <summary>The visual-novel scenario player: labels, parameters, language, volume, end hooks.</summary>
+public interface IScenarioPlayer
+{
+    bool HasLanguageManager { get; }
+    int LanguageCount { get; }
+    string CurrentLanguage { get; set; }
+    float MasterVolume { get; set; }
+    bool IsPlaying { get; }
+    void JumpToLabel(string label);
+    void SetBool(string parameter, bool value);
+    event Action<string>? Ended;
+}

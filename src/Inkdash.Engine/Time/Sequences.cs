@@ -1,0 +1,122 @@
+namespace Inkdash.Engine;
+
+/// <summary>What a timed sequence waits for before it resumes.</summary>
+public readonly struct Wait
+{
+    internal readonly byte Kind; // 0 next frame, 1 seconds (scaled), 2 until, 3 real seconds
+    internal readonly float Duration;
+    internal readonly Func<bool>? Condition;
+
+    private Wait(byte kind, float duration, Func<bool>? condition) { Kind = kind; Duration = duration; Condition = condition; }
+
+    /// <summary>Resume on the next logic frame (even while the time scale is 0).</summary>
+    public static Wait NextFrame => new(0, 0, null);
+    /// <summary>Resume on the first frame where at least this many seconds of scaled game time have passed.</summary>
+    public static Wait Seconds(float seconds) => new(1, seconds, null);
+    /// <summary>Resume on the first frame (from the next one on) where the condition holds.</summary>
+    public static Wait Until(Func<bool> condition) => new(2, 0, condition);
+    /// <summary>Resume after unscaled seconds (runs while paused).</summary>
+    public static Wait RealSeconds(float seconds) => new(3, seconds, null);
+}
+
+/// <summary>A running timed sequence.</summary>
+public sealed class Sequence
+{
+    internal GameObject Owner = null!;
+    internal IEnumerator<Wait> Routine = null!;
+    internal Wait Current;
+    internal double Waited;
+    public string Name { get; internal set; } = "";
+    public bool Running { get; internal set; }
+
+    public void Stop() => Running = false;
+}
+
+/// <summary>Runs every timed sequence of a world, in the order they were started, once per frame.</summary>
+public sealed class SequenceRunner
+{
+    private readonly World _world;
+    private readonly List<Sequence> _running = new();
+    private readonly Stack<Sequence> _free = new();
+    private const double Epsilon = 1e-6;
+
+    internal SequenceRunner(World world) => _world = world;
+
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            for (int i = 0; i < _running.Count; i++) if (_running[i].Running) n++;
+            return n;
+        }
+    }
+
+    public Sequence Start(GameObject owner, string name, IEnumerator<Wait> routine)
+    {
+        var s = _free.Count > 0 ? _free.Pop() : new Sequence();
+        s.Owner = owner; s.Routine = routine; s.Name = name; s.Running = true; s.Waited = 0;
+        _running.Add(s);
+        // Runs at once up to its first wait.
+        Advance(s);
+        return s;
+    }
+
+    public bool IsRunning(string name)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Running && _running[i].Name == name) return true;
+        return false;
+    }
+
+    public void StopAll(string name)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Name == name) _running[i].Running = false;
+    }
+
+    public void StopAllOf(GameObject owner)
+    {
+        for (int i = 0; i < _running.Count; i++)
+            if (_running[i].Owner == owner) _running[i].Running = false;
+    }
+
+    private void Advance(Sequence s)
+    {
+        if (!s.Running) return;
+        if (s.Owner.IsDestroyed) { s.Running = false; return; }
+        if (!s.Routine.MoveNext()) { s.Running = false; return; }
+        s.Current = s.Routine.Current;
+        s.Waited = 0;
+    }
+
+    internal void Tick(float scaledDelta, float unscaledDelta)
+    {
+        int count = _running.Count; // sequences started during this tick wait for the next frame
+        for (int i = 0; i < count; i++)
+        {
+            var s = _running[i];
+            if (!s.Running) continue;
+            if (s.Owner.IsDestroyed) { s.Running = false; continue; }
+            if (!s.Owner.ActiveInHierarchy) continue; // an inactive object's sequences are suspended
+            bool resume;
+            switch (s.Current.Kind)
+            {
+                case 0: resume = true; break;
+                case 1: s.Waited += scaledDelta; resume = s.Waited + Epsilon >= s.Current.Duration; break;
+                case 3: s.Waited += unscaledDelta; resume = s.Waited + Epsilon >= s.Current.Duration; break;
+                default: resume = s.Current.Condition == null || s.Current.Condition(); break;
+            }
+            if (resume) Advance(s);
+        }
+        // compact finished sequences in place (no allocation)
+        int w = 0;
+        for (int i = 0; i < _running.Count; i++)
+        {
+            var s = _running[i];
+            if (s.Running) _running[w++] = s;
+            else { s.Routine = null!; s.Owner = null!; _free.Push(s); }
+        }
+        _running.RemoveRange(w, _running.Count - w);
+    }
+}

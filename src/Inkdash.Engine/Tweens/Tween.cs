@@ -1,0 +1,365 @@
+using Inkdash.Engine.Audio;
+
+namespace Inkdash.Engine.Tweens;
+
+/// <summary>
+/// A tween: a function of its own elapsed time. Start values are taken when it starts (after its delay),
+/// then every frame it applies the eased progress. Killed with its target object.
+/// </summary>
+public class Tween
+{
+    internal readonly World World;
+    internal GameObject? Target;
+    internal Func<Action<float>>? Setup;
+    internal Action<float>? Apply;
+    internal double Elapsed;
+    internal bool StartedFlag;
+    internal bool Registered;
+    internal TweenSequence? Owner;
+    private Action? _onComplete;
+
+    public float Duration { get; internal set; }
+    public float Delay { get; private set; }
+    public Ease Ease { get; private set; } = Ease.OutQuad;
+    /// <summary>Runs in unscaled time (keeps going while the time scale is 0).</summary>
+    public bool Unscaled { get; private set; }
+    public int Loops { get; private set; } = 1;
+    public bool Yoyo { get; private set; }
+    public bool IsActive { get; internal set; } = true;
+    public bool IsComplete { get; private set; }
+
+    internal Tween(World world, GameObject? target, float duration, Func<Action<float>>? setup)
+    {
+        World = world; Target = target; Duration = MathF.Max(0f, duration); Setup = setup;
+    }
+
+    public Tween SetEase(Ease ease) { Ease = ease; return this; }
+    public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
+    public Tween SetUpdate(bool unscaled) { Unscaled = unscaled; return this; }
+    /// <summary>-1 loops for ever.</summary>
+    public Tween SetLoops(int loops, bool yoyo = false) { Loops = loops; Yoyo = yoyo; return this; }
+    public Tween OnComplete(Action done) { _onComplete += done; return this; }
+
+    /// <summary>Stops the tween where it is (or jumps to its end first when complete is true).</summary>
+    public void Kill(bool complete = false)
+    {
+        if (!IsActive) return;
+        if (complete) { EnsureStarted(); ApplyAt(Duration * Math.Max(1, Loops)); Finish(); return; }
+        IsActive = false;
+    }
+
+    internal void EnsureStarted()
+    {
+        if (StartedFlag) return;
+        StartedFlag = true;
+        OnStart();
+    }
+
+    protected virtual void OnStart() { Apply = Setup?.Invoke(); }
+
+    /// <summary>Applies the tween at a time measured from the end of its delay.</summary>
+    internal virtual void ApplyAt(double t)
+    {
+        if (Apply == null) return;
+        float p;
+        if (Duration <= 0f) p = 1f;
+        else
+        {
+            double cycles = t / Duration;
+            if (Loops < 0 || cycles < Loops)
+            {
+                int k = (int)Math.Floor(cycles);
+                p = (float)(cycles - k);
+                if (Yoyo && (k & 1) == 1) p = 1f - p;
+            }
+            else p = Yoyo && (Loops & 1) == 0 ? 0f : 1f;
+        }
+        Apply(Easing.Evaluate(Ease, p));
+    }
+
+    internal double TotalLength => Loops < 0 ? double.PositiveInfinity : Delay + Duration * Loops;
+
+    /// <summary>Advances; true when finished.</summary>
+    internal bool Advance(double dt)
+    {
+        if (!IsActive) return true;
+        if (Target != null && Target.IsDestroyed) { IsActive = false; return true; }
+        Elapsed += dt;
+        if (Elapsed + 1e-9 < Delay) return false;
+        EnsureStarted();
+        double local = Elapsed - Delay;
+        bool done = Loops >= 0 && local + 1e-9 >= Duration * Loops;
+        ApplyAt(done ? Duration * Loops : local);
+        if (done) { Finish(); return true; }
+        return false;
+    }
+
+    internal void Finish()
+    {
+        IsActive = false;
+        IsComplete = true;
+        _onComplete?.Invoke();
+    }
+}
+
+/// <summary>A sequence of tweens: appended ones run one after another, joined ones with the last appended.</summary>
+public sealed class TweenSequence : Tween
+{
+    private readonly List<(double start, Tween tween)> _items = new();
+    private readonly List<(double at, Action callback, bool done)> _callbacks = new();
+    private double _lastStart;
+    private double _length;
+
+    internal TweenSequence(World world) : base(world, null, 0f, null) { }
+
+    public TweenSequence Append(Tween t)
+    {
+        Adopt(t);
+        _lastStart = _length;
+        _items.Add((_length, t));
+        _length += t.Delay + t.Duration * Math.Max(1, t.Loops);
+        Duration = (float)_length;
+        return this;
+    }
+
+    public TweenSequence Join(Tween t)
+    {
+        Adopt(t);
+        _items.Add((_lastStart, t));
+        _length = Math.Max(_length, _lastStart + t.Delay + t.Duration * Math.Max(1, t.Loops));
+        Duration = (float)_length;
+        return this;
+    }
+
+    public TweenSequence Insert(float at, Tween t)
+    {
+        Adopt(t);
+        _items.Add((at, t));
+        _length = Math.Max(_length, at + t.Delay + t.Duration * Math.Max(1, t.Loops));
+        Duration = (float)_length;
+        return this;
+    }
+
+    public TweenSequence AppendInterval(float seconds) { _length += seconds; Duration = (float)_length; return this; }
+
+    public TweenSequence AppendCallback(Action callback) { _callbacks.Add((_length, callback, false)); return this; }
+
+    private void Adopt(Tween t)
+    {
+        if (t.Registered) World.Tweens.Unregister(t);
+        t.Owner = this;
+    }
+
+    protected override void OnStart() { }
+
+    internal override void ApplyAt(double t)
+    {
+        for (int i = 0; i < _items.Count; i++)
+        {
+            var (start, tw) = _items[i];
+            if (!tw.IsActive && !tw.IsComplete) continue;
+            if (tw.Target != null && tw.Target.IsDestroyed) continue;
+            double local = t - start - tw.Delay;
+            if (local < 0) continue;
+            tw.EnsureStarted();
+            double len = tw.Duration * Math.Max(1, tw.Loops);
+            tw.ApplyAt(Math.Min(local, len));
+            if (local + 1e-9 >= len && tw.IsActive) tw.Finish();
+        }
+        for (int i = 0; i < _callbacks.Count; i++)
+        {
+            var c = _callbacks[i];
+            if (!c.done && t + 1e-9 >= c.at) { _callbacks[i] = (c.at, c.callback, true); c.callback(); }
+        }
+    }
+}
+
+/// <summary>Runs every tween of a world once per frame, after the timed sequences.</summary>
+public sealed class TweenRunner
+{
+    private readonly World _world;
+    private readonly List<Tween> _active = new();
+
+    internal TweenRunner(World world) => _world = world;
+
+    public int Count
+    {
+        get { int n = 0; for (int i = 0; i < _active.Count; i++) if (_active[i].IsActive) n++; return n; }
+    }
+
+    internal T Register<T>(T t) where T : Tween
+    {
+        t.Registered = true;
+        _active.Add(t);
+        return t;
+    }
+
+    internal void Unregister(Tween t) { t.Registered = false; _active.Remove(t); }
+
+    /// <summary>A tween of a custom value: apply receives the eased progress 0..1.</summary>
+    public Tween To(GameObject? target, float duration, Func<Action<float>> setup) => Register(new Tween(_world, target, duration, setup));
+
+    public TweenSequence Sequence() => Register(new TweenSequence(_world));
+
+    /// <summary>Kills every tween on that object.</summary>
+    public int Kill(GameObject target, bool complete = false)
+    {
+        int n = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.IsActive && t.Target == target) { t.Kill(complete); n++; }
+        }
+        return n;
+    }
+
+    internal void KillAllOf(GameObject target)
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].Target == target) _active[i].IsActive = false;
+    }
+
+    internal void KillOrphans()
+    {
+        for (int i = 0; i < _active.Count; i++)
+            if (_active[i].Target is { IsDestroyed: true }) _active[i].IsActive = false;
+    }
+
+    internal void Tick(float scaled, float unscaled)
+    {
+        int n = _active.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var t = _active[i];
+            if (!t.IsActive) continue;
+            double dt = t.Unscaled ? unscaled : scaled;
+            if (dt <= 0) continue;
+            try { t.Advance(dt); }
+            catch (Exception e) { t.IsActive = false; _world.Report(e); }
+        }
+        int w = 0;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t.IsActive) _active[w++] = t;
+            else t.Registered = false;
+        }
+        _active.RemoveRange(w, _active.Count - w);
+    }
+}
+
+/// <summary>The tween shortcuts the game uses, on scene objects and audio sources.</summary>
+public static class TweenExtensions
+{
+    public static Tween DOLocalMove(this GameObject go, Vec3 to, float duration) =>
+        go.World.Tweens.To(go, duration, () => { var from = go.LocalPosition; return p => go.LocalPosition = Vec3.Lerp(from, to, p); });
+
+    public static Tween DOLocalMoveX(this GameObject go, float to, float duration) =>
+        go.World.Tweens.To(go, duration, () => { float from = go.LocalPosition.X; return p => go.LocalPosition.X = from + (to - from) * p; });
+
+    public static Tween DOLocalMoveY(this GameObject go, float to, float duration) =>
+        go.World.Tweens.To(go, duration, () => { float from = go.LocalPosition.Y; return p => go.LocalPosition.Y = from + (to - from) * p; });
+
+    public static Tween DOScale(this GameObject go, Vec3 to, float duration) =>
+        go.World.Tweens.To(go, duration, () => { var from = go.LocalScale; return p => go.LocalScale = Vec3.Lerp(from, to, p); });
+
+    public static Tween DOScale(this GameObject go, float to, float duration) => go.DOScale(new Vec3(to, to, to), duration);
+
+    public static Tween DOLocalRotate(this GameObject go, Vec3 euler, float duration) =>
+        go.World.Tweens.To(go, duration, () => { var from = go.LocalEuler; return p => go.LocalEuler = Vec3.Lerp(from, euler, p); });
+
+    /// <summary>Punches the scale by <paramref name="punch"/> and springs back: vibrato oscillations, elasticity 0..1
+    /// (how far it swings past the start the other way). Linear progress; ends at the starting scale.</summary>
+    public static Tween DOPunchScale(this GameObject go, Vec3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
+        go.World.Tweens.To(go, duration, () =>
+        {
+            var from = go.LocalScale;
+            return p =>
+            {
+                float k = Punch(p, vibrato, elasticity);
+                go.LocalScale = from + punch * k;
+            };
+        }).SetEase(Ease.Linear);
+
+    /// <summary>Offset factor of a punch at progress p: starts at 0, peaks at 1, decays to 0 at p = 1.</summary>
+    public static float Punch(float p, int vibrato, float elasticity)
+    {
+        if (p <= 0f || p >= 1f) return 0f;
+        int swings = Math.Max(1, vibrato);
+        float phase = p * swings * MathF.PI;
+        float s = MathF.Sin(phase);
+        if (s < 0) s *= Math.Clamp(elasticity, 0f, 1f);
+        return s * (1f - p);
+    }
+
+    /// <summary>Moves along a Catmull-Rom path from the current position through the points, at constant speed.</summary>
+    public static Tween DOLocalPath(this GameObject go, Vec3[] points, float duration, int resolution = 10) =>
+        go.World.Tweens.To(go, duration, () =>
+        {
+            var path = new CatmullRomPath(go.LocalPosition, points, resolution);
+            return p => go.LocalPosition = path.At(p);
+        });
+
+    /// <summary>Fades an audio source's volume.</summary>
+    public static Tween DOFade(this AudioSource source, float to, float duration) =>
+        source.World.Tweens.To(source.GameObject, duration, () => { float from = source.Volume; return p => source.Volume = from + (to - from) * p; });
+
+    public static Tween DOColorAlpha(this UI.Picture pic, float to, float duration) =>
+        pic.World.Tweens.To(pic.GameObject, duration, () => { float from = pic.Color.A; return p => pic.Color = pic.Color.WithAlpha(from + (to - from) * p); });
+
+    /// <summary>A plain delay with a callback, bound to an object.</summary>
+    public static Tween DelayedCall(this GameObject go, float seconds, Action callback) =>
+        go.World.Tweens.To(go, seconds, () => static _ => { }).SetEase(Ease.Linear).OnComplete(callback);
+}
+
+/// <summary>A centripetal-free (uniform) Catmull-Rom spline through points, sampled for constant-speed travel.</summary>
+public sealed class CatmullRomPath
+{
+    private readonly Vec3[] _pts;
+    private readonly float[] _lengths; // cumulative arc length at each sample
+    private readonly Vec3[] _samples;
+
+    public CatmullRomPath(Vec3 start, Vec3[] waypoints, int resolution)
+    {
+        resolution = Math.Max(1, resolution);
+        var pts = new List<Vec3> { start };
+        pts.AddRange(waypoints);
+        _pts = pts.ToArray();
+        int segs = Math.Max(1, _pts.Length - 1);
+        _samples = new Vec3[segs * resolution + 1];
+        _lengths = new float[_samples.Length];
+        for (int s = 0; s < segs; s++)
+            for (int r = 0; r < resolution; r++)
+                _samples[s * resolution + r] = Segment(s, r / (float)resolution);
+        _samples[^1] = _pts[^1];
+        for (int i = 1; i < _samples.Length; i++)
+            _lengths[i] = _lengths[i - 1] + (_samples[i] - _samples[i - 1]).XY.Length + MathF.Abs(_samples[i].Z - _samples[i - 1].Z);
+    }
+
+    public float Length => _lengths[^1];
+
+    private Vec3 P(int i) => _pts[Math.Clamp(i, 0, _pts.Length - 1)];
+
+    /// <summary>Point on segment s (from point s to s+1) at local t.</summary>
+    public Vec3 Segment(int s, float t)
+    {
+        if (_pts.Length == 1) return _pts[0];
+        Vec3 p0 = s == 0 ? P(0) * 2 - P(1) : P(s - 1), p1 = P(s), p2 = P(s + 1);
+        Vec3 p3 = s + 2 >= _pts.Length ? P(s + 1) * 2 - P(s) : P(s + 2);
+        float t2 = t * t, t3 = t2 * t;
+        return (p1 * 2f + (p2 - p0) * t + (p0 * 2f - p1 * 5f + p2 * 4f - p3) * t2 + (p1 * 3f - p0 - p2 * 3f + p3) * t3) * 0.5f;
+    }
+
+    /// <summary>Point at fraction p of the arc length.</summary>
+    public Vec3 At(float p)
+    {
+        if (p <= 0f) return _samples[0];
+        if (p >= 1f) return _samples[^1];
+        float target = p * Length;
+        int lo = 0, hi = _lengths.Length - 1;
+        while (hi - lo > 1) { int mid = (lo + hi) / 2; if (_lengths[mid] < target) lo = mid; else hi = mid; }
+        float seg = _lengths[hi] - _lengths[lo];
+        float f = seg > 0 ? (target - _lengths[lo]) / seg : 0f;
+        return Vec3.Lerp(_samples[lo], _samples[hi], f);
+    }
+}

@@ -1,0 +1,112 @@
+namespace Inkdash.Engine.UI;
+
+/// <summary>A picture: a sprite with a tint (alpha included), a fill fraction and an outline switch.
+/// With <see cref="RaycastTarget"/> it catches the pointer and blocks what is drawn below it.</summary>
+public sealed class Picture : Component
+{
+    private string? _sprite;
+    private int _spriteId = -1;
+    private bool _resolved;
+
+    public string? Sprite
+    {
+        get => _sprite;
+        set { if (_sprite == value) return; _sprite = value; _resolved = false; }
+    }
+
+    public int SpriteId
+    {
+        get
+        {
+            if (!_resolved) { _spriteId = _sprite == null ? -1 : World.Sprites.IdOf(_sprite); _resolved = true; }
+            return _spriteId;
+        }
+    }
+
+    public Color4 Color = Color4.White;
+    public float FillAmount = 1f;
+    public bool FillVertical;
+    /// <summary>The outline switch (the sprite material's outline keyword).</summary>
+    public bool Outline;
+    public bool FlipX;
+    /// <summary>True: not drawn (the object still exists).</summary>
+    public bool Hidden;
+    public bool RaycastTarget;
+    /// <summary>Explicit size in canvas units; null uses the sprite's own size.</summary>
+    public Vec2? Size;
+    /// <summary>Explicit pivot; null uses the sprite's own pivot.</summary>
+    public Vec2? PivotOverride;
+
+    public Vec2 DrawSize
+    {
+        get
+        {
+            if (Size.HasValue) return Size.Value;
+            int id = SpriteId;
+            if (id < 0) return new Vec2(100, 100);
+            var info = World.Sprites.Info(id);
+            return new Vec2(info.Width, info.Height);
+        }
+    }
+
+    public Vec2 Pivot
+    {
+        get
+        {
+            if (PivotOverride.HasValue) return PivotOverride.Value;
+            int id = SpriteId;
+            if (id < 0) return new Vec2(0.5f, 0.5f);
+            var info = World.Sprites.Info(id);
+            return new Vec2(info.PivotX, info.PivotY);
+        }
+    }
+
+    /// <summary>Whether a canvas point is inside the drawn rectangle (rotation ignored).</summary>
+    public bool Contains(Vec2 point)
+    {
+        var wp = GameObject.WorldPosition;
+        var ws = GameObject.WorldScale;
+        var size = DrawSize;
+        var pv = Pivot;
+        float w = MathF.Abs(size.X * ws.X), h = MathF.Abs(size.Y * ws.Y);
+        if (w == 0 || h == 0) return false;
+        float x0 = wp.X - pv.X * w, y0 = wp.Y - pv.Y * h;
+        return point.X >= x0 && point.X <= x0 + w && point.Y >= y0 && point.Y <= y0 + h;
+    }
+}
+
+/// <summary>A text label. Rich-text colour and size tags are honoured.</summary>
+public sealed class Label : Component
+{
+    private string _text = "";
+    private Color4 _color = Color4.White;
+    private RichRun[] _runs = Array.Empty<RichRun>();
+    private bool _dirty;
+
+    public string Text
+    {
+        get => _text;
+        set { value ??= ""; if (_text == value) return; _text = value; _dirty = true; }
+    }
+
+    public Color4 Color
+    {
+        get => _color;
+        set { if (_color == value) return; _color = value; _dirty = true; }
+    }
+
+    /// <summary>Font size in canvas units (line height).</summary>
+    public float FontSize = 60f;
+    public TextAlign Align = TextAlign.Center;
+    /// <summary>Wrap width in canvas units; 0 means no wrapping.</summary>
+    public float BoxWidth;
+
+    public RichRun[] Runs
+    {
+        get
+        {
+            if (_dirty) { _runs = RichText.Parse(_text, _color, FontSize); _dirty = false; }
+            return _runs;
+        }
+    }
+}

@@ -1,0 +1,168 @@
+using Inkdash.Engine.Input;
+
+namespace Inkdash.Engine.UI;
+
+/// <summary>
+/// A button bound to handlers. It needs a <see cref="Picture"/> with RaycastTarget on the same object
+/// (the area it answers to). Down, up and click come from the pointer system in the input phase.
+/// </summary>
+public sealed class Button : Component
+{
+    public event Action? Down;
+    public event Action? Up;
+    public event Action? Click;
+    public bool Interactable = true;
+    public bool IsPressed { get; internal set; }
+    /// <summary>Presses of the keyboard or gamepad that click this button (e.g. Enter on a start button).</summary>
+    public Key[] Shortcuts = Array.Empty<Key>();
+
+    internal void RaiseDown() { IsPressed = true; Down?.Invoke(); }
+    internal void RaiseUp() { IsPressed = false; Up?.Invoke(); }
+    internal void RaiseClick() => Click?.Invoke();
+
+    /// <summary>Presses the button as a click would (scripts and shortcuts use this).</summary>
+    public void SimulateClick()
+    {
+        if (!Interactable || !IsActiveAndEnabled) return;
+        RaiseDown(); RaiseUp(); RaiseClick();
+    }
+}
+
+/// <summary>
+/// Turns pointer edges into button events. The target of a press is the topmost raycast-target picture under
+/// the pointer (later in draw order wins); masks and windows are raycast targets too, so they block what lies below.
+/// A click is a release over the object that took the press.
+/// </summary>
+public sealed class PointerSystem
+{
+    private readonly World _world;
+    private GameObject? _pressed;
+
+    internal PointerSystem(World world) => _world = world;
+
+    /// <summary>The object that took the last press (null when it hit no raycast target).</summary>
+    public GameObject? PressTarget => _pressed;
+    /// <summary>True when this frame's last pointer-down hit a raycast target (a button, mask or window).</summary>
+    public bool DownOverUi { get; private set; }
+    /// <summary>True when this frame's last pointer-up ended a press that had hit a raycast target.</summary>
+    public bool UpOverUi { get; private set; }
+    /// <summary>True while the current press started over a raycast target.</summary>
+    public bool PressStartedOverUi { get; private set; }
+
+    internal void Dispatch()
+    {
+        DownOverUi = UpOverUi = false;
+        var events = _world.Input.Events;
+        for (int i = 0; i < events.Count; i++)
+        {
+            var e = events[i];
+            if (e.Kind == InputEventKind.PointerDown)
+            {
+                var hit = HitTest(new Vec2(e.X, e.Y));
+                _pressed = hit;
+                PressStartedOverUi = hit != null;
+                DownOverUi = hit != null;
+                var b = hit?.GetComponent<Button>();
+                if (b != null && b.Interactable) b.RaiseDown();
+            }
+            else if (e.Kind == InputEventKind.PointerUp)
+            {
+                UpOverUi = PressStartedOverUi;
+                var pressed = _pressed;
+                _pressed = null;
+                PressStartedOverUi = false;
+                if (pressed == null || pressed.IsDestroyed) continue;
+                var b = pressed.GetComponent<Button>();
+                if (b == null) continue;
+                if (b.IsPressed) b.RaiseUp();
+                if (b.Interactable && pressed.ActiveInHierarchy && HitTest(new Vec2(e.X, e.Y)) == pressed) b.RaiseClick();
+            }
+            else if (e.Kind == InputEventKind.KeyDown)
+            {
+                ShortcutKey(e.Key);
+            }
+        }
+    }
+
+    private readonly List<Button> _shortcutScratch = new();
+
+    private void ShortcutKey(Key key)
+    {
+        _shortcutScratch.Clear();
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) CollectShortcut(roots[i], key);
+        // the topmost (last drawn) button with that shortcut takes it
+        for (int i = _shortcutScratch.Count - 1; i >= 0; i--)
+        {
+            var b = _shortcutScratch[i];
+            if (!b.Interactable) continue;
+            b.SimulateClick();
+            break;
+        }
+        _shortcutScratch.Clear();
+    }
+
+    private void CollectShortcut(GameObject o, Key key)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0 || o.LocalScale.Y == 0) return;
+        var b = o.GetComponent<Button>();
+        if (b != null && !b.Destroyed && Array.IndexOf(b.Shortcuts, key) >= 0) _shortcutScratch.Add(b);
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++) CollectShortcut(ch[i], key);
+    }
+
+    /// <summary>The topmost active raycast-target object under the point, or null.</summary>
+    public GameObject? HitTest(Vec2 p)
+    {
+        GameObject? found = null;
+        var roots = _world.Roots;
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], p, ref found);
+        return found;
+    }
+
+    private static void Visit(GameObject o, Vec2 p, ref GameObject? found)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0 || o.LocalScale.Y == 0) return;
+        var pic = o.GetComponent<Picture>();
+        if (pic != null && pic.RaycastTarget && !pic.Destroyed && pic.Contains(p)) found = o;
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i], p, ref found);
+    }
+}
+
+/// <summary>A bar with a value and a maximum; draws its fill picture (a child) with the fill fraction.</summary>
+public sealed class Bar : Component
+{
+    private float _value, _max = 1f;
+    public Picture? Fill;
+    public float MaxValue { get => _max; set { _max = value; Refresh(); } }
+    public float Value { get => _value; set { _value = Math.Clamp(value, 0f, MathF.Max(0f, _max)); Refresh(); } }
+    public float Fraction => _max > 0 ? _value / _max : 0f;
+    private void Refresh() { if (Fill != null) Fill.FillAmount = Fraction; }
+}
+
+/// <summary>A scroll view: a clipped window onto its content child, with a normalised position
+/// (0 = start, 1 = end) along its axis.</summary>
+public sealed class ScrollView : Component
+{
+    private float _pos;
+    public Vec2 ViewSize = new(1000, 600);
+    public GameObject? Content;
+    /// <summary>Length of the content along the axis, canvas units.</summary>
+    public float ContentLength = 1000;
+    public bool Vertical = true;
+
+    /// <summary>0 shows the start of the content (top or left), 1 its end.</summary>
+    public float NormalizedPosition
+    {
+        get => _pos;
+        set
+        {
+            _pos = Math.Clamp(value, 0f, 1f);
+            if (Content == null) return;
+            float travel = MathF.Max(0f, ContentLength - (Vertical ? ViewSize.Y : ViewSize.X));
+            if (Vertical) Content.LocalPosition.Y = _pos * travel;
+            else Content.LocalPosition.X = -_pos * travel;
+        }
+    }
+}
