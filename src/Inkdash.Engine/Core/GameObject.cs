@@ -25,6 +25,20 @@ public sealed class GameObject
     internal double DestroyAt = double.PositiveInfinity;
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool Persistent { get; internal set; }
+    private int _sortOrder;
+
+    /// <summary>Draw layer of a root object: roots are drawn (and hit) in ascending order, then in creation order.
+    /// Overlays such as the curtain use a high value to stay above every scene.</summary>
+    public int SortOrder
+    {
+        get => _sortOrder;
+        set
+        {
+            if (_sortOrder == value) return;
+            _sortOrder = value;
+            if (Parent == null && !IsDestroyed) { World.RemoveRoot(this); World.AddRoot(this); }
+        }
+    }
 
     internal GameObject(World world, string name)
     {

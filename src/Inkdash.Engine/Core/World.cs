@@ -47,6 +47,9 @@ public sealed class World
     public float CanvasWidth { get; set; } = 2688f;
     public float CanvasHeight { get; set; } = 1242f;
     public string? ActiveScene { get; private set; }
+    /// <summary>Drawing settings the host honours: target frames per second and vertical sync.</summary>
+    public int TargetFrameRate { get; set; } = 30;
+    public bool VSync { get; set; }
     /// <summary>Called when a callback throws: the frame goes on with the next callback.</summary>
     public Action<Exception>? OnException { get; set; }
     public int ExceptionCount { get; private set; }
@@ -68,7 +71,7 @@ public sealed class World
     {
         var go = new GameObject(this, name);
         if (parent != null) go.SetParent(parent);
-        else _roots.Add(go);
+        else AddRoot(go);
         return go;
     }
 
@@ -87,10 +90,15 @@ public sealed class World
         root.Persistent = true;
     }
 
-    internal void AddRoot(GameObject go) => _roots.Add(go);
+    internal void AddRoot(GameObject go)
+    {
+        int i = _roots.Count;
+        while (i > 0 && _roots[i - 1].SortOrder > go.SortOrder) i--;
+        _roots.Insert(i, go);
+    }
     internal void RemoveRoot(GameObject go) => _roots.Remove(go);
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
-    internal void MoveRootToEnd(GameObject go) { _roots.Remove(go); _roots.Add(go); }
+    internal void MoveRootToEnd(GameObject go) { _roots.Remove(go); AddRoot(go); }
 
     /// <summary>The first active object with that name, searched depth-first from the roots.</summary>
     public GameObject? Find(string name)

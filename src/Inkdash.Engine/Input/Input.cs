@@ -4,7 +4,7 @@ namespace Inkdash.Engine.Input;
 public enum Key
 {
     None, Space, W, A, S, D, Up, Down, Left, Right, J, Z, X, C, K, P, Escape, Enter, Backspace, Tab,
-    LeftCtrl, RightCtrl, LeftShift, LeftAlt, F11, F12, One, Two, Three, Four, Five,
+    LeftCtrl, RightCtrl, LeftShift, LeftAlt, F11, F12, One, Two, Three, Four, Five, E, L, O, Q, R, M,
     PadA, PadB, PadX, PadY, PadStart, PadSelect, PadLB, PadRB, PadUp, PadDown, PadLeft, PadRight,
 }
 

@@ -1,0 +1,66 @@
+namespace Inkdash.Engine.UI;
+
+/// <summary>
+/// A horizontal slider 0..1: its object holds the track (a raycast-target picture with a Button), a fill picture
+/// and a knob child. Dragging the pointer while pressed sets the value; arrow keys can nudge it through
+/// <see cref="Nudge"/>.
+/// </summary>
+public sealed class Slider : Component
+{
+    private float _value;
+    public Picture? Fill;
+    public GameObject? Knob;
+    /// <summary>Width of the track in canvas units (before scale).</summary>
+    public float Width = 800f;
+    public event Action<float>? ValueChanged;
+    private Button? _button;
+
+    protected internal override bool WantsUpdate => true;
+
+    public float Value
+    {
+        get => _value;
+        set => SetValue(value, true);
+    }
+
+    /// <summary>Sets the value without raising <see cref="ValueChanged"/>.</summary>
+    public void SetValueWithoutNotify(float v) => SetValue(v, false);
+
+    private void SetValue(float v, bool notify)
+    {
+        v = Math.Clamp(v, 0f, 1f);
+        bool changed = v != _value;
+        _value = v;
+        Refresh();
+        if (changed && notify) ValueChanged?.Invoke(v);
+    }
+
+    public void Nudge(float by) => Value = _value + by;
+
+    protected internal override void Awake()
+    {
+        _button = GameObject.GetComponent<Button>();
+    }
+
+    protected internal override void Start()
+    {
+        _button ??= GameObject.GetComponent<Button>();
+        Refresh();
+    }
+
+    protected internal override void Update()
+    {
+        if (_button == null || !_button.IsPressed) return;
+        var p = World.Input.PointerPosition;
+        var wp = GameObject.WorldPosition;
+        float w = Width * GameObject.WorldScale.X;
+        if (w <= 0) return;
+        Value = (p.X - (wp.X - w * 0.5f)) / w;
+    }
+
+    private void Refresh()
+    {
+        if (Fill != null) Fill.FillAmount = _value;
+        if (Knob != null) Knob.LocalPosition.X = -Width * 0.5f + Width * _value;
+    }
+}

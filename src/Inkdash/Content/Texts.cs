@@ -1,0 +1,49 @@
+namespace Inkdash.Content;
+
+/// <summary>A text in both languages. English is shown when the language is "English", Japanese otherwise.</summary>
+public readonly record struct Loc(string Ja, string En)
+{
+    public string Get(bool english) => english ? En : Ja;
+    public override string ToString() => Get(Services.Platform.English);
+}
+
+/// <summary>The game's own interface texts (screens add theirs here).</summary>
+public static class Texts
+{
+    public static readonly Loc TapToStart = new("画面をタップしてスタート", "Tap to start");
+    public static readonly Loc NowLoading = new("Now Loading...", "Now Loading...");
+    public static readonly Loc LanguageTitle = new("言語を選んでね", "Choose your language");
+    public static readonly Loc LanguageJapanese = new("日本語", "日本語");
+    public static readonly Loc LanguageEnglish = new("English", "English");
+    public static readonly Loc JapaneseFontMissing = new("Japanese needs a Japanese font (install fonts-noto-cjk)", "Japanese needs a Japanese font (install fonts-noto-cjk)");
+    public static readonly Loc Language = new("言語", "Language");
+    public static readonly Loc Options = new("オプション", "Options");
+    public static readonly Loc Volume = new("音量", "Volume");
+    public static readonly Loc Close = new("閉じる", "Close");
+    public static readonly Loc Back = new("タイトルへ", "Back to title");
+    public static readonly Loc HomeNotBuilt = new("ホーム画面はまだ準備中です", "The home screen is not built yet");
+    public static readonly Loc BattleNotBuilt = new("ステージはまだ準備中です", "The stages are not built yet");
+    public static readonly Loc Copyright = new("© Inkdash", "© Inkdash");
+
+    /// <summary>Every text of this table (the font atlas needs each character once).</summary>
+    public static IEnumerable<Loc> All()
+    {
+        foreach (var f in typeof(Texts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.GetValue(null) is Loc l) yield return l;
+    }
+}
+
+/// <summary>Every string the game can show, for building the glyph atlas.</summary>
+public static class GameTexts
+{
+    public static IEnumerable<string> All()
+    {
+        foreach (var l in Texts.All()) { yield return l.Ja; yield return l.En; }
+        foreach (var t in Tips.Japanese) yield return t;
+        foreach (var t in Tips.English) yield return t;
+        foreach (var s in Extra) yield return s;
+    }
+
+    /// <summary>Registered by later content tables (stage names, costume names, ...).</summary>
+    public static readonly List<string> Extra = new() { "0123456789+-×/:%()!?.,。、…「」『』！？♪・ー〜" };
+}

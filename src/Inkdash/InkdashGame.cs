@@ -1,0 +1,50 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Audio;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Services;
+using Inkdash.Scenes;
+using Inkdash.Services;
+using Inkdash.State;
+
+namespace Inkdash;
+
+/// <summary>
+/// One running game: the world with the three scenes registered. The host (window, headless runner or test)
+/// fills <see cref="Platform"/> with its services, creates the game, boots a scene and steps it.
+/// </summary>
+public sealed class InkdashGame
+{
+    public World World { get; }
+
+    public InkdashGame(IRandom random, ISpriteCatalog? sprites = null, IAudioOutput? audio = null)
+    {
+        World = new World(random)
+        {
+            Sprites = sprites ?? NullSpriteCatalog.Instance,
+            Audio = audio ?? NullAudioOutput.Instance,
+        };
+        World.OnException = e => Platform.Log.Warn("error: " + e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e));
+        World.RegisterScene(TitleScene.Name, TitleScene.Build);
+        World.RegisterScene("Home", PlaceholderScenes.BuildHome);
+        World.RegisterScene("Battle", PlaceholderScenes.BuildBattle);
+        Platform.World = World;
+    }
+
+    /// <summary>Resets every static field to its start and builds the first scene.</summary>
+    public void Boot(string scene = TitleScene.Name)
+    {
+        GameState.ResetAll();
+        Platform.World = World;
+        World.LoadSceneNow(scene);
+    }
+
+    public void Step(InputFrame? input = null) => World.Step(input);
+
+    private static string FirstFrame(Exception e)
+    {
+        var st = e.StackTrace;
+        if (string.IsNullOrEmpty(st)) return "?";
+        int nl = st.IndexOf('\n');
+        return (nl > 0 ? st[..nl] : st).Trim();
+    }
+}

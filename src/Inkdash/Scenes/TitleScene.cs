@@ -1,0 +1,87 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Home;
+using Inkdash.Presentation;
+using Inkdash.Services;
+
+namespace Inkdash.Scenes;
+
+/// <summary>Scene "Title": the picture-book cover, the two characters, the language window and the options.</summary>
+public static class TitleScene
+{
+    public const string Name = "Title";
+
+    public static void Build(World w)
+    {
+        Managers.Ensure(w);
+        var canvas = Ui.Node(w, null, "TitleCanvas");
+        Ui.Pic(w, canvas, "Background", "title/bg", 0, 0, w.CanvasWidth, w.CanvasHeight);
+
+        // the whole page starts the game; the characters and buttons above it take their own taps
+        var startArea = Ui.Cover(w, canvas, "StartArea", Color4.Clear);
+        var startButton = startArea.GameObject.AddComponent<StartButton>();
+        var start = startArea.GameObject.AddComponent<Button>();
+        start.Shortcuts = new[] { Key.Enter, Key.Space, Key.PadA, Key.PadStart };
+
+        var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, 330);
+        logo.GameObject.AddComponent<ObjectRoopMove>();
+
+        AddCharacter<Shiori>(w, canvas, "Shiori", -880, -600);
+        AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);
+
+        var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -330, 84, Ui.Ink);
+        tap.GameObject.AddComponent<Blink>();
+        Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -575, 36, Ui.Ink.WithAlpha(0.7f));
+
+        var option = OptionsPanel.Build(w, canvas);
+        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);
+        var title = canvas.AddComponent<TitleMain>();
+        Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () => { SEManager.UI(0); title.OpenLanguageWindow(); }, Texts.Language, 52, Ui.Paper, Key.L);
+
+        // the language window and its backdrop sit above everything of the title
+        var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
+        var window = Ui.Node(w, canvas, "LanguageWindow");
+        Ui.Pic(w, window, "Frame", "ui/window", 0, 0, 1400, 800, raycast: true);
+        Ui.Text(w, window, "Title", "言語を選んでね\nChoose your language", 0, 220, 80);
+        bool ja = Platform.Localization.JapaneseAvailable;
+        var jaButton = Ui.Button(w, window, "Japanese", ja ? "ui/button" : "ui/button_gray", -330, -90, 520, 170,
+            () => title.ChooseLanguage("Japanese"), Texts.LanguageJapanese, 72, null, Key.Left, Key.J);
+        jaButton.Interactable = ja;
+        Ui.Button(w, window, "English", "ui/button", 330, -90, 520, 170,
+            () => title.ChooseLanguage("English"), Texts.LanguageEnglish, 72, null, Key.Right, Key.E);
+        if (!ja)
+            Ui.Text(w, window, "FontNote", Texts.JapaneseFontMissing.En, 0, -280, 44, Color4.FromHex(0x9a3b3b));
+
+        title.windowmask = mask.GameObject;
+        title.window = window;
+        start.Click += () =>
+        {
+            // while a window is up the page underneath does not start the game
+            if (title.LanguageWindowOpen || option.OptionPanel.LocalScale.X != 0f) return;
+            startButton.PushButton();
+        };
+    }
+
+    private static void AddCharacter<T>(World w, GameObject canvas, string name, float x, float y) where T : TitleCharacter, new()
+    {
+        var pic = Ui.Pic(w, canvas, name, "title/" + name.ToLowerInvariant() + "/c0/idle0", x, y, raycast: true);
+        pic.GameObject.AddComponent<Button>();
+        pic.GameObject.AddComponent<T>();
+    }
+}
+
+/// <summary>Fades a label's alpha in and out.</summary>
+public sealed class Blink : Component
+{
+    protected override void Start()
+    {
+        var l = GameObject.GetComponent<Label>();
+        if (l == null) return;
+        var baseColor = l.Color;
+        World.Tweens.To(GameObject, 0.8f, () => p => l.Color = baseColor.WithAlpha(1f - 0.7f * p))
+            .SetEase(Ease.InOutSine).SetLoops(-1, yoyo: true);
+    }
+}

@@ -1,0 +1,93 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.UI;
+using Inkdash.Presentation;
+
+namespace Inkdash.Scenes;
+
+/// <summary>Small builders for the scene data: pictures, labels and buttons laid out in canvas units.</summary>
+public static class Ui
+{
+    public static readonly Color4 Ink = Color4.Ink;
+    public static readonly Color4 Paper = Color4.FromHex(0xfff6e4);
+
+    public static GameObject Node(World w, GameObject? parent, string name, float x = 0, float y = 0)
+    {
+        var go = w.Create(name, parent);
+        go.LocalPosition = new Vec3(x, y, 0);
+        return go;
+    }
+
+    public static Picture Pic(World w, GameObject? parent, string name, string sprite, float x, float y,
+        float width = 0, float height = 0, Color4? color = null, bool raycast = false)
+    {
+        var go = Node(w, parent, name, x, y);
+        var p = go.AddComponent<Picture>();
+        p.Sprite = sprite;
+        if (width > 0 && height > 0) p.Size = new Vec2(width, height);
+        if (color.HasValue) p.Color = color.Value;
+        p.RaycastTarget = raycast;
+        return p;
+    }
+
+    public static Label Text(World w, GameObject? parent, string name, string text, float x, float y, float size,
+        Color4? color = null, TextAlign align = TextAlign.Center, float box = 0)
+    {
+        var go = Node(w, parent, name, x, y);
+        var l = go.AddComponent<Label>();
+        l.FontSize = size;
+        l.Color = color ?? Ink;
+        l.Align = align;
+        l.BoxWidth = box;
+        l.Text = text;
+        return l;
+    }
+
+    /// <summary>A label that follows the current language.</summary>
+    public static Label Text(World w, GameObject? parent, string name, Loc text, float x, float y, float size,
+        Color4? color = null, TextAlign align = TextAlign.Center, float box = 0)
+    {
+        var l = Text(w, parent, name, text.ToString(), x, y, size, color, align, box);
+        l.GameObject.AddComponent<LocalizedText>().Text = text;
+        return l;
+    }
+
+    /// <summary>A pressable button: a picture that catches the pointer, a caption, the press animation, and a handler.</summary>
+    public static Button Button(World w, GameObject? parent, string name, string sprite, float x, float y, float width, float height,
+        Action onClick, Loc? caption = null, float fontSize = 64, Color4? captionColor = null, params Key[] shortcuts)
+    {
+        var pic = Pic(w, parent, name, sprite, x, y, width, height, raycast: true);
+        var b = pic.GameObject.AddComponent<Button>();
+        b.Shortcuts = shortcuts;
+        b.Click += onClick;
+        pic.GameObject.AddComponent<PushButtonAnime>();
+        if (caption.HasValue)
+            Text(w, pic.GameObject, "Caption", caption.Value, 0, 8, fontSize, captionColor ?? Ink);
+        return b;
+    }
+
+    /// <summary>A full-screen picture that catches every press (dim backdrops, the tap-to-start area).</summary>
+    public static Picture Cover(World w, GameObject? parent, string name, Color4 color, bool raycast = true) =>
+        Pic(w, parent, name, "ui/mask", 0, 0, w.CanvasWidth + 400, w.CanvasHeight + 400, color, raycast);
+}
+
+/// <summary>Keeps a label's text in the current language.</summary>
+public sealed class LocalizedText : Component
+{
+    public Loc Text;
+    private string? _shownLanguage;
+    private Label? _label;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Awake() => _label = GameObject.GetComponent<Label>();
+
+    protected override void Update()
+    {
+        string lang = Services.Platform.Localization.CurrentLanguage;
+        if (ReferenceEquals(lang, _shownLanguage) || _label == null) return;
+        _shownLanguage = lang;
+        _label.Text = Text.Get(lang == "English");
+    }
+}

@@ -1,0 +1,128 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Services;
+
+namespace Inkdash.Services;
+
+/// <summary>
+/// The outside world as the game sees it: the save store, the log, the clock, the language and the outside
+/// services. Set once when a game starts (see <see cref="InkdashGame"/>); tests put in-memory stand-ins here.
+/// </summary>
+public static class Platform
+{
+    public static IKeyValueStore Store { get; set; } = new MemoryStore();
+    public static ILog Log { get; set; } = new MemoryLog();
+    public static IDeviceClock Clock { get; set; } = new SystemClock();
+    public static ILocalization Localization { get; set; } = new SimpleLocalization();
+    public static INotifications Notifications { get; set; } = new LoggedNotifications();
+    public static IScenarioPlayer Scenario { get; set; } = new NoScenarioPlayer();
+    public static IAdvertising Ads { get; set; } = new NoAdvertising();
+    public static ILeaderboards Leaderboards { get; set; } = new LocalLeaderboards();
+    public static IShare Share { get; set; } = new LoggedShare();
+    public static IBrowser Browser { get; set; } = new LoggedBrowser();
+    public static IRatePrompt Rate { get; set; } = new LoggedRatePrompt();
+    public static IVideoPlayer Video { get; set; } = new NoVideoPlayer();
+
+    /// <summary>The world the game runs in (one at a time).</summary>
+    public static World World { get; set; } = null!;
+
+    /// <summary>True when the current language is English (every other language shows the Japanese texts).</summary>
+    public static bool English => Localization.CurrentLanguage == "English";
+
+    /// <summary>Today's day number: year × 10000 + month × 100 + day of the local calendar.</summary>
+    public static int Today
+    {
+        get { var d = Clock.LocalNow; return d.Year * 10000 + d.Month * 100 + d.Day; }
+    }
+}
+
+public sealed class SystemClock : IDeviceClock
+{
+    public DateTime UtcNow => DateTime.UtcNow;
+    public DateTime LocalNow => DateTime.Now;
+}
+
+/// <summary>A clock the tests move by hand.</summary>
+public sealed class ManualClock : IDeviceClock
+{
+    public DateTime UtcNow { get; set; } = new(2026, 12, 23, 3, 0, 0, DateTimeKind.Utc);
+    public TimeSpan LocalOffset { get; set; } = TimeSpan.FromHours(9);
+    public DateTime LocalNow => DateTime.SpecifyKind(UtcNow + LocalOffset, DateTimeKind.Local);
+    public void Advance(TimeSpan by) => UtcNow += by;
+}
+
+public sealed class SimpleLocalization : ILocalization
+{
+    public string CurrentLanguage { get; set; } = "Japanese";
+    public bool JapaneseAvailable { get; set; } = true;
+}
+
+public sealed class LoggedNotifications : INotifications
+{
+    public readonly List<string> Channels = new();
+    public readonly List<(string title, string text, TimeSpan delay)> Scheduled = new();
+    public void RegisterChannel(string id, string title, string description)
+    {
+        if (Channels.Contains(id)) return;
+        Channels.Add(id);
+        Platform.Log.Info($"notifications: channel {id} ({title}: {description})");
+    }
+    public void Schedule(string title, string text, TimeSpan delay) { Scheduled.Add((title, text, delay)); Platform.Log.Info($"notifications: '{title}' in {delay}"); }
+    public void CancelAll() => Scheduled.Clear();
+}
+
+public sealed class NoScenarioPlayer : IScenarioPlayer
+{
+    public bool HasLanguageManager => false;
+    public int LanguageCount => 0;
+    public string CurrentLanguage { get; set; } = "Japanese";
+    public float MasterVolume { get; set; } = 1f;
+    public bool IsPlaying => false;
+    public void JumpToLabel(string label) => Ended?.Invoke(label);
+    public void SetBool(string parameter, bool value) { }
+    public event Action<string>? Ended;
+}
+
+public sealed class NoAdvertising : IAdvertising
+{
+    public void Initialize(string gameId, bool testMode) { }
+    public void ShowBanner(string placement) { }
+    public void HideBanner() { }
+    public bool IsReady(string placement) => false;
+    public void Show(string placement) => Error?.Invoke(placement);
+#pragma warning disable CS0067 // the stand-in never becomes ready, so these never fire
+    public event Action<string>? Ready;
+    public event Action<string>? Started;
+    public event Action<string, AdResult>? Finished;
+#pragma warning restore CS0067
+    public event Action<string>? Error;
+}
+
+public sealed class LocalLeaderboards : ILeaderboards
+{
+    public readonly Dictionary<string, long> Best = new();
+    public bool Authenticated => true;
+    public void Authenticate(Action<bool> done) => done(true);
+    public void ReportScore(long score, string boardId)
+    {
+        if (!Best.TryGetValue(boardId, out var b) || score > b) Best[boardId] = score;
+    }
+    public void ShowBoard(string boardId) => Platform.Log.Info($"leaderboard {boardId}: best {(Best.TryGetValue(boardId, out var b) ? b : 0)}");
+}
+
+public sealed class LoggedShare : IShare
+{
+    public void ShareText(string text) => Platform.Log.Info("share: " + text);
+    public void ShareTextLink(string text, string link) => Platform.Log.Info($"share: {text} {link}");
+    public void ShareTextLinkImage(string text, string link, string imagePath) => Platform.Log.Info($"share: {text} {link} [{imagePath}]");
+    public string CaptureScreenshot(string fileName) => fileName;
+}
+
+public sealed class LoggedBrowser : IBrowser { public void Open(string url) => Platform.Log.Info("browser: " + url); }
+public sealed class LoggedRatePrompt : IRatePrompt { public void Request() => Platform.Log.Info("rate prompt shown"); }
+
+public sealed class NoVideoPlayer : IVideoPlayer
+{
+    public bool IsPlaying => false;
+    public void Play(string clip, Action finished) => finished();
+    public void Stop() { }
+}

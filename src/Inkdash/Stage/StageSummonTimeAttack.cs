@@ -1,0 +1,9 @@
+using Inkdash.Engine;
+
+namespace Inkdash.Stage;
+
+public partial class StageSummonTimeAttack : Component
+{
+    /// <summary>Best score of the score attack.</summary>
+    public static int Maxscore;
+}

@@ -1,0 +1,29 @@
+using System.Runtime.CompilerServices;
+using Inkdash.Stage;
+using Inkdash.Story;
+
+namespace Inkdash.State;
+
+/// <summary>The one reset point of the game's static state.</summary>
+public static class GameState
+{
+    /// <summary>Fields hold the defaults of their keys from the moment the game's code is loaded.</summary>
+#pragma warning disable CA2255 // the game library owns its static state, so it sets it up when it loads
+    [ModuleInitializer]
+    internal static void AtLoad() => ResetAll();
+#pragma warning restore CA2255
+
+    /// <summary>Puts every stored field back to the default of its key and every shared value to its start.</summary>
+    public static void ResetAll()
+    {
+        foreach (var k in SaveKeys.All()) k.Reset();
+        BattleController.stagenum = 0;
+        BattleController.stageArea = 0;
+        BattleController.stagenametext = "";
+        BattleScenario.Wait = false;
+        ResetSingletons?.Invoke();
+    }
+
+    /// <summary>Screens and managers hook their static instances here so a reset forgets them.</summary>
+    public static event Action? ResetSingletons;
+}

@@ -1,0 +1,286 @@
+using Inkdash.Engine.Services;
+using Inkdash.Growth;
+using Inkdash.Home;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.Story;
+
+namespace Inkdash.State;
+
+/// <summary>One stored value: its key, its type and default, and the static field that holds it.</summary>
+public abstract class SaveKey
+{
+    public string Key { get; }
+    protected SaveKey(string key) => Key = key;
+    public abstract void Load(IKeyValueStore store);
+    public abstract void Save(IKeyValueStore store);
+    /// <summary>Puts the field back to the default of its key.</summary>
+    public abstract void Reset();
+    /// <summary>The default, boxed (tests and the developer operations).</summary>
+    public abstract object DefaultValue { get; }
+    public abstract object Current { get; }
+}
+
+public sealed class IntKey : SaveKey
+{
+    private readonly int _def; private readonly Func<int> _get; private readonly Action<int> _set;
+    public IntKey(string key, int def, Func<int> get, Action<int> set) : base(key) { _def = def; _get = get; _set = set; }
+    public override void Load(IKeyValueStore s) => _set(s.GetInt(Key, _def));
+    public override void Save(IKeyValueStore s) => s.SetInt(Key, _get());
+    public override void Reset() => _set(_def);
+    public override object DefaultValue => _def;
+    public override object Current => _get();
+}
+
+public sealed class FloatKey : SaveKey
+{
+    private readonly float _def; private readonly Func<float> _get; private readonly Action<float> _set;
+    public FloatKey(string key, float def, Func<float> get, Action<float> set) : base(key) { _def = def; _get = get; _set = set; }
+    public override void Load(IKeyValueStore s) => _set(s.GetFloat(Key, _def));
+    public override void Save(IKeyValueStore s) => s.SetFloat(Key, _get());
+    public override void Reset() => _set(_def);
+    public override object DefaultValue => _def;
+    public override object Current => _get();
+}
+
+public sealed class BoolKey : SaveKey
+{
+    private readonly bool _def; private readonly Func<bool> _get; private readonly Action<bool> _set;
+    public BoolKey(string key, bool def, Func<bool> get, Action<bool> set) : base(key) { _def = def; _get = get; _set = set; }
+    public override void Load(IKeyValueStore s) => _set(s.GetBool(Key, _def));
+    public override void Save(IKeyValueStore s) => s.SetBool(Key, _get());
+    public override void Reset() => _set(_def);
+    public override object DefaultValue => _def;
+    public override object Current => _get();
+}
+
+/// <summary>An int array. A stored array of another length (a damaged or foreign save) is fitted to the length
+/// the game always writes — missing entries take the default, extra ones are dropped — so no screen indexes past its end.</summary>
+public sealed class IntArrayKey : SaveKey
+{
+    private readonly int[] _def; private readonly Func<int[]> _get; private readonly Action<int[]> _set;
+    public IntArrayKey(string key, int[] def, Func<int[]> get, Action<int[]> set) : base(key) { _def = def; _get = get; _set = set; }
+    public int Length => _def.Length;
+    public override void Load(IKeyValueStore s)
+    {
+        var v = s.GetIntArray(Key, _def);
+        if (v.Length != _def.Length)
+        {
+            Platform.Log.Warn($"save: \"{Key}\" has {v.Length} entries, expected {_def.Length}; fitted");
+            var fitted = (int[])_def.Clone();
+            Array.Copy(v, fitted, Math.Min(v.Length, fitted.Length));
+            v = fitted;
+        }
+        else if (ReferenceEquals(v, _def)) v = (int[])_def.Clone();
+        _set(v);
+    }
+    public override void Save(IKeyValueStore s) => s.SetIntArray(Key, _get());
+    public override void Reset() => _set((int[])_def.Clone());
+    public override object DefaultValue => _def.Clone();
+    public override object Current => _get();
+}
+
+/// <summary>A UTC date-time whose default is "now" at the moment of loading.</summary>
+public sealed class NowDateKey : SaveKey
+{
+    private readonly Func<DateTime> _get; private readonly Action<DateTime> _set;
+    public NowDateKey(string key, Func<DateTime> get, Action<DateTime> set) : base(key) { _get = get; _set = set; }
+    public override void Load(IKeyValueStore s) => _set(s.GetDateTime(Key, Platform.Clock.UtcNow));
+    public override void Save(IKeyValueStore s) => s.SetDateTime(Key, _get());
+    public override void Reset() => _set(Platform.Clock.UtcNow);
+    public override object DefaultValue => Platform.Clock.UtcNow;
+    public override object Current => _get();
+}
+
+/// <summary>Every stored key of the game, grouped by the load/save pair that handles it.</summary>
+public static class SaveKeys
+{
+    private static int[] Fill(int n, int v) { var a = new int[n]; Array.Fill(a, v); return a; }
+    private static int[] First1(int n) { var a = new int[n]; a[0] = 1; return a; }
+
+    public static readonly SaveKey[] Money =
+    {
+        new IntKey("HaveCoin", 0, () => PlayerStatus.HaveCoin, v => PlayerStatus.HaveCoin = v),
+        new IntKey("HaveMaseki", 0, () => PlayerStatus.HaveMaseki, v => PlayerStatus.HaveMaseki = v),
+    };
+
+    public static readonly SaveKey[] Status =
+    {
+        new IntKey("MAXHPLv", 1, () => PlayerStatus.MAXHPLv, v => PlayerStatus.MAXHPLv = v),
+        new IntKey("ATK", 1, () => PlayerStatus.ATK, v => PlayerStatus.ATK = v),
+        new IntKey("DEF", 1, () => PlayerStatus.DEF, v => PlayerStatus.DEF = v),
+        new IntKey("AtkWait", 1, () => PlayerStatus.AtkWait, v => PlayerStatus.AtkWait = v),
+        new IntKey("CoinUp", 1, () => PlayerStatus.CoinUp, v => PlayerStatus.CoinUp = v),
+        new IntKey("DropUp", 1, () => PlayerStatus.DropUp, v => PlayerStatus.DropUp = v),
+        new IntArrayKey("SkillAtk", Fill(5, 1), () => PlayerStatus.SkillAtk, v => PlayerStatus.SkillAtk = v),
+        new IntArrayKey("SkillSpeed", Fill(5, 1), () => PlayerStatus.SkillSpeed, v => PlayerStatus.SkillSpeed = v),
+        new IntKey("getSkill", 0, () => PlayerStatus.getSkill, v => PlayerStatus.getSkill = v),
+    };
+
+    public static readonly SaveKey[] SetCos =
+    {
+        new IntArrayKey("charaAvtorNum", new int[2], () => PlayerStatus.charaAvtorNum, v => PlayerStatus.charaAvtorNum = v),
+        new IntArrayKey("ChooseCostume", new int[2], () => Costume.ChooseCostume, v => Costume.ChooseCostume = v),
+        new IntArrayKey("NowCosEffectKind", new int[2], () => Costume.NowCosEffectKind, v => Costume.NowCosEffectKind = v),
+        new IntArrayKey("NowCosEffectLv", new int[2], () => Costume.NowCosEffectLv, v => Costume.NowCosEffectLv = v),
+    };
+
+    public static readonly SaveKey[] SetChara =
+    {
+        new IntKey("ChooseChara", 0, () => PlayerStatus.ChooseChara, v => PlayerStatus.ChooseChara = v),
+    };
+
+    private static readonly IntKey SendRateKey = new("SendRate", 0, () => HomeMain.SendRate, v => HomeMain.SendRate = v);
+
+    public static readonly SaveKey[] LoginTime =
+    {
+        new IntKey("lastlogintime", 20200101, () => HomeMain.lastlogintime, v => HomeMain.lastlogintime = v),
+        SendRateKey,
+    };
+
+    public static readonly SaveKey[] LeavingGroup =
+    {
+        new NowDateKey("endtime", () => Leaving.endtime, v => Leaving.endtime = v),
+        new IntKey("setleavingtime", 0, () => Leaving.setleavingtime, v => Leaving.setleavingtime = v),
+        new IntKey("progress", 0, () => Leaving.progress, v => Leaving.progress = v),
+        new IntKey("getcoin", 0, () => Leaving.getcoin, v => Leaving.getcoin = v),
+        new IntKey("getmaseki", 0, () => Leaving.getmaseki, v => Leaving.getmaseki = v),
+        new BoolKey("setresault", false, () => Leaving.setresault, v => Leaving.setresault = v),
+    };
+
+    public static readonly SaveKey[] Scenario =
+    {
+        new IntArrayKey("StartScenarioFlag", new int[37], () => BattleScenario.StartScenarioFlag, v => BattleScenario.StartScenarioFlag = v),
+        new IntArrayKey("TutorialFlag", new int[3], () => BattleScenario.TutorialFlag, v => BattleScenario.TutorialFlag = v),
+        new IntArrayKey("AfterResaultScenarioFlag", new int[6], () => BattleScenario.AfterResaultScenarioFlag, v => BattleScenario.AfterResaultScenarioFlag = v),
+        new IntArrayKey("BattleTutorialFlag", new int[4], () => BattleScenario.BattleTutorialFlag, v => BattleScenario.BattleTutorialFlag = v),
+        new IntArrayKey("HomeTutorialFlag", new int[9], () => BattleScenario.HomeTutorialFlag, v => BattleScenario.HomeTutorialFlag = v),
+    };
+
+    public static readonly SaveKey[] StageNewGroup =
+    {
+        new IntArrayKey("HomeStageNew", new int[37], () => StageListButton.StageNew, v => StageListButton.StageNew = v),
+    };
+
+    public static readonly SaveKey[] StageClear =
+    {
+        new IntArrayKey("ClearCount", new int[33], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
+        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v),
+        new IntKey("GamePlayCount", 0, () => BattleController.GamePlayCount, v => BattleController.GamePlayCount = v),
+        new IntKey("GetRewordCount", 0, () => BattleController.GetRewordCount, v => BattleController.GetRewordCount = v),
+    };
+
+    public static readonly SaveKey[] DailyTime =
+    {
+        new IntArrayKey("LastPlaytime", new[] { 20200101, 20200101 }, () => StageClick.LastPlaytime, v => StageClick.LastPlaytime = v),
+    };
+
+    public static readonly SaveKey[] ShareTime =
+    {
+        new IntKey("LastShareTime", 20200101, () => ShareButton.LastShareTime, v => ShareButton.LastShareTime = v),
+    };
+
+    public static readonly SaveKey[] Sound =
+    {
+        new FloatKey("AudioVolume", 0.3f, () => AudioManager.AudioVolume, v => AudioManager.AudioVolume = v),
+        new FloatKey("SEVolume", 0.3f, () => AudioManager.SEVolume, v => AudioManager.SEVolume = v),
+    };
+
+    public static readonly SaveKey[] Item =
+    {
+        new IntArrayKey("ItemGetFlag", new int[24], () => ItemList.ItemGetFlag, v => ItemList.ItemGetFlag = v),
+    };
+
+    public static readonly SaveKey[] ItemNew =
+    {
+        new IntArrayKey("ItemNewFlag", new int[24], () => ItemList.ItemNewFlag, v => ItemList.ItemNewFlag = v),
+    };
+
+    public static readonly SaveKey[] MemoryGroup =
+    {
+        new IntArrayKey("MemoryProgress", First1(14), () => Memory.MemoryProgress, v => Memory.MemoryProgress = v),
+    };
+
+    public static readonly SaveKey[] MemoryNew =
+    {
+        new IntArrayKey("MemoryNewFlag", First1(14), () => Memory.MemoriNewFlag, v => Memory.MemoriNewFlag = v),
+    };
+
+    public static readonly SaveKey[] Cos =
+    {
+        new IntArrayKey("ShioriCostumeGetFlag", First1(11), () => Costume.ShioriCostumeGetFlag, v => Costume.ShioriCostumeGetFlag = v),
+        new IntArrayKey("FumiakiCostumeGetFlag", First1(11), () => Costume.FumiakiCostumeGetFlag, v => Costume.FumiakiCostumeGetFlag = v),
+    };
+
+    public static readonly SaveKey[] Fotter =
+    {
+        new IntArrayKey("fotter", new[] { 1, 1, 0, 0, 0, 0, 0, 0 }, () => FooterController.fotter, v => FooterController.fotter = v),
+        new IntArrayKey("OpenArea", First1(7), () => StageListButton.OpenArea, v => StageListButton.OpenArea = v),
+        new IntArrayKey("firstopen", new int[8], () => FooterController.firstopen, v => FooterController.firstopen = v),
+        new IntArrayKey("Stagefirstopen", new int[5], () => StageListButton.firstopen, v => StageListButton.firstopen = v),
+        new BoolKey("StageNew", false, () => FooterController.StageNew, v => FooterController.StageNew = v),
+        new IntArrayKey("SuccessMission", new int[4], () => FooterController.SuccessMission, v => FooterController.SuccessMission = v),
+    };
+
+    public static readonly SaveKey[] FirstLogin =
+    {
+        new BoolKey("firstlogin", false, () => TitleMain.firstlogin, v => TitleMain.firstlogin = v),
+    };
+
+    public static readonly SaveKey[] MaxScore =
+    {
+        new IntKey("MaxScore", 0, () => StageSummonTimeAttack.Maxscore, v => StageSummonTimeAttack.Maxscore = v),
+    };
+
+    public static readonly SaveKey[] CostumeAd =
+    {
+        new IntKey("LastShowAd", 2021721, () => Costume.LastShowAd, v => Costume.LastShowAd = v),
+    };
+
+    public static readonly SaveKey[] RateGroup = { SendRateKey };
+
+    public static readonly SaveKey[] Mission =
+    {
+        new IntKey("LastLogin", 20200101, () => MissionManager.LastLogin, v => MissionManager.LastLogin = v),
+        new IntKey("PlayDayCount", 0, () => MissionManager.PlayDayCount, v => MissionManager.PlayDayCount = v),
+        new IntKey("StatusUpCount", 0, () => MissionManager.StatusUpCount, v => MissionManager.StatusUpCount = v),
+        new IntKey("GetSkillCount", 0, () => MissionManager.GetSkillCount, v => MissionManager.GetSkillCount = v),
+        new IntKey("SkillUpCount", 0, () => MissionManager.SkillUpCount, v => MissionManager.SkillUpCount = v),
+        new IntKey("BreakEnemyCount", 0, () => MissionManager.BreakEnemyCount, v => MissionManager.BreakEnemyCount = v),
+        new IntKey("StageClearCount", 0, () => MissionManager.StageClearCount, v => MissionManager.StageClearCount = v),
+        new IntKey("BossBreakCount", 0, () => MissionManager.BossBreakCount, v => MissionManager.BossBreakCount = v),
+        new IntKey("GetCostumeCount", 0, () => MissionManager.GetCostumeCount, v => MissionManager.GetCostumeCount = v),
+        new IntKey("GoCatCount", 0, () => MissionManager.GoCatCount, v => MissionManager.GoCatCount = v),
+        new IntKey("PlayTimeMinutes", 0, () => MissionManager.PlayTimeMinutes, v => MissionManager.PlayTimeMinutes = v),
+        new IntKey("ShareCount", 0, () => MissionManager.ShareCount, v => MissionManager.ShareCount = v),
+        new IntKey("ItemGetCount", 0, () => MissionManager.ItemGetCount, v => MissionManager.ItemGetCount = v),
+        new IntKey("MemoriGetCount", 0, () => MissionManager.MemoriGetCount, v => MissionManager.MemoriGetCount = v),
+        new IntKey("PickupCoin", 0, () => MissionManager.PickupCoin, v => MissionManager.PickupCoin = v),
+        new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
+    };
+
+    /// <summary>Every group by the name of its load operation's stem.</summary>
+    public static readonly (string name, SaveKey[] keys)[] Groups =
+    {
+        ("Money", Money), ("Status", Status), ("SetCos", SetCos), ("SetChara", SetChara), ("LoginTime", LoginTime),
+        ("Leaving", LeavingGroup), ("Scenario", Scenario), ("StageNew", StageNewGroup), ("StageClear", StageClear),
+        ("DailyTime", DailyTime), ("ShareTime", ShareTime), ("Sound", Sound), ("Item", Item), ("ItemNew", ItemNew),
+        ("Memory", MemoryGroup), ("MemoryNew", MemoryNew), ("Cos", Cos), ("Fotter", Fotter), ("FirstLogin", FirstLogin),
+        ("MaxScore", MaxScore), ("CostumeAd", CostumeAd), ("Rate", RateGroup), ("Mission", Mission),
+    };
+
+    /// <summary>Every distinct key (SendRate once).</summary>
+    public static IEnumerable<SaveKey> All()
+    {
+        var seen = new HashSet<string>();
+        foreach (var (_, keys) in Groups)
+            foreach (var k in keys)
+                if (seen.Add(k.Key)) yield return k;
+    }
+
+    public static SaveKey Find(string key)
+    {
+        foreach (var k in All()) if (k.Key == key) return k;
+        throw new KeyNotFoundException(key);
+    }
+}
