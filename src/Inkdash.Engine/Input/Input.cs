@@ -8,10 +8,10 @@ public enum Key
     PadA, PadB, PadX, PadY, PadStart, PadSelect, PadLB, PadRB, PadUp, PadDown, PadLeft, PadRight,
 }
 
-public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained }
+public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed }
 
 /// <summary>One queued input edge, pointer positions in canvas units (y up).</summary>
-public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key);
+public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key, string? Name = null);
 
 /// <summary>The input edges collected since the last logic frame, in the order they happened.</summary>
 public sealed class InputFrame
@@ -24,6 +24,10 @@ public sealed class InputFrame
     public void PointerMove(float x, float y) => _events.Add(new InputEvent(InputEventKind.PointerMove, x, y, Key.None));
     public void KeyDown(Key k) => _events.Add(new InputEvent(InputEventKind.KeyDown, 0, 0, k));
     public void KeyUp(Key k) => _events.Add(new InputEvent(InputEventKind.KeyUp, 0, 0, k));
+    /// <summary>A click on the named button object (scripts and tests).</summary>
+    public void ClickNamed(string name) => _events.Add(new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, name));
+    public void FocusLost() => _events.Add(new InputEvent(InputEventKind.FocusLost, 0, 0, Key.None));
+    public void FocusGained() => _events.Add(new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None));
     public void Clear() => _events.Clear();
     public int Count => _events.Count;
 }

@@ -46,6 +46,8 @@ public sealed class PointerSystem
     public bool DownOverUi { get; private set; }
     /// <summary>True when this frame's last pointer-up ended a press that had hit a raycast target.</summary>
     public bool UpOverUi { get; private set; }
+    /// <summary>A scripted click named an object that is not an active, interactable button.</summary>
+    public event Action<string>? ClickTargetMissing;
     /// <summary>True while the current press started over a raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
 
@@ -80,6 +82,12 @@ public sealed class PointerSystem
             else if (e.Kind == InputEventKind.KeyDown)
             {
                 ShortcutKey(e.Key);
+            }
+            else if (e.Kind == InputEventKind.ClickNamed && e.Name != null)
+            {
+                var b = _world.Find(e.Name)?.GetComponent<Button>();
+                if (b != null && b.Interactable) b.SimulateClick();
+                else ClickTargetMissing?.Invoke(e.Name);
             }
         }
     }

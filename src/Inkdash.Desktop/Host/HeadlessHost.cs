@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Inkdash.Desktop.Host;
+
+/// <summary>The same game loop with no window, audio or fonts, as fast as it can go.</summary>
+public static class HeadlessHost
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var session = new GameSession(options, echoLog: false);
+        session.Localization.JapaneseAvailable = true;
+        session.Start(sprites: null, audio: null);
+        var world = session.Game.World;
+        long frames = options.Frames ?? 30L * 60 * 60; // an hour of game time unless told otherwise
+        long limit = frames;
+        while (world.Time.FrameCount < limit)
+        {
+            var input = session.ScriptedInput(null);
+            long t0 = Stopwatch.GetTimestamp();
+            world.Step(input);
+            world.Snapshot();
+            session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+        }
+        session.Log.Info($"headless run ended after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
+        session.WriteReport();
+        return 0;
+    }
+}

@@ -1,0 +1,132 @@
+using System.Globalization;
+using Inkdash.State;
+
+namespace Inkdash.Desktop.Host;
+
+/// <summary>The command line. Everything is checked before anything is opened or written.</summary>
+public sealed class LaunchOptions
+{
+    public string? DataDir;
+    public string? Language; // "Japanese" or "English"
+    public int? Seed;
+    public bool Headless;
+    public long? Frames;
+    public string? ScriptPath;
+    public ScriptEvent[] Script = Array.Empty<ScriptEvent>();
+    public string? ScreenshotPath;
+    public string? ReportPath;
+    public string[] DevOperations = Array.Empty<string>();
+    public bool Help;
+    public string? StoreStressDir;
+
+    public const string Usage =
+@"Inkdash — a picture-book run-action game.
+
+usage: dotnet run --project src/Inkdash.Desktop -- [options]
+
+  --data-dir DIR        where saves and the log live (default: $XDG_DATA_HOME/Inkdash or ~/.local/share/Inkdash)
+  --lang ja|en          show the game in Japanese or English (remembered like a choice in the game)
+  --seed N              seed of the random source (default: from the clock)
+  --headless            run the same game loop with no window, audio or fonts, as fast as it can
+  --frames N            stop after N logic frames (1/30 s each)
+  --script FILE         timed input, one event per line (canvas units, x -1344..1344, y -621..621, y up):
+                          FRAME tap X Y | FRAME down X Y | FRAME up X Y
+                          FRAME key NAME | FRAME keydown NAME | FRAME keyup NAME
+                          FRAME click OBJECTNAME     (a click on the named button)
+                        blank lines and lines starting with # are ignored
+  --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
+  --report FILE|-       at exit, write a JSON report (- for standard output)
+  --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney
+  --help                this text
+
+In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.";
+
+    /// <summary>Parses the arguments; on a mistake returns null and a message for the player.</summary>
+    public static LaunchOptions? Parse(string[] args, out string? error)
+    {
+        var o = new LaunchOptions();
+        error = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Length) return null;
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.Help = true; break;
+                case "--headless": o.Headless = true; break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }
+                    break;
+                case "--lang":
+                {
+                    var v = Next();
+                    if (v == "ja") o.Language = "Japanese";
+                    else if (v == "en") o.Language = "English";
+                    else { error = "--lang takes ja or en"; return null; }
+                    break;
+                }
+                case "--seed":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int s)) { error = "--seed takes a whole number"; return null; }
+                    o.Seed = s;
+                    break;
+                }
+                case "--frames":
+                {
+                    var v = Next();
+                    if (!long.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out long f) || f < 1) { error = "--frames takes a whole number of at least 1"; return null; }
+                    o.Frames = f;
+                    break;
+                }
+                case "--script":
+                    o.ScriptPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScriptPath)) { error = "--script needs a file"; return null; }
+                    break;
+                case "--screenshot":
+                    o.ScreenshotPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ScreenshotPath)) { error = "--screenshot needs a file name"; return null; }
+                    break;
+                case "--report":
+                    o.ReportPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ReportPath)) { error = "--report needs a file name or -"; return null; }
+                    break;
+                case "--dev":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--dev needs one or more operations"; return null; }
+                    var ops = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    foreach (var op in ops)
+                        if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0)
+                        { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations)})"; return null; }
+                    o.DevOperations = ops;
+                    break;
+                }
+                case "--store-stress":
+                    o.StoreStressDir = Next();
+                    if (string.IsNullOrWhiteSpace(o.StoreStressDir)) { error = "--store-stress needs a folder"; return null; }
+                    break;
+                default:
+                    error = $"unknown option '{a}' (see --help)";
+                    return null;
+            }
+        }
+        if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.ScriptPath != null)
+        {
+            if (!File.Exists(o.ScriptPath)) { error = $"--script: no such file '{o.ScriptPath}'"; return null; }
+            string[] lines;
+            try { lines = File.ReadAllLines(o.ScriptPath); }
+            catch (Exception e) { error = $"--script: cannot read '{o.ScriptPath}': {e.Message}"; return null; }
+            var script = ScriptEvent.Parse(lines, out string? scriptError);
+            if (script == null) { error = $"--script {o.ScriptPath}: {scriptError}"; return null; }
+            o.Script = script;
+        }
+        return o;
+    }
+}

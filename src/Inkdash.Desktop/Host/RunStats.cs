@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Text.Json;
+
+namespace Inkdash.Desktop.Host;
+
+/// <summary>Timing and allocation figures of a run, for the report.</summary>
+public sealed class RunStats
+{
+    private readonly float[] _logicMs = new float[200_000];
+    private int _samples;
+    private readonly float[] _drawMs = new float[200_000];
+    private int _drawSamples;
+    private long _allocStart = -1, _allocFramesStart;
+    private readonly int _gcStart = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+    public long Frames;
+    public int Exceptions;
+    /// <summary>Frames before the steady-state allocation window opens (start-up and the first scene settle).</summary>
+    public long WarmupFrames = 150;
+    private long _allocEnd = -1, _allocFramesEnd;
+
+    public void AddLogic(double ms)
+    {
+        Frames++;
+        if (_samples < _logicMs.Length) _logicMs[_samples++] = (float)ms;
+        if (Frames == WarmupFrames) { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _allocFramesStart = Frames; }
+        if (_allocStart >= 0) { _allocEnd = GC.GetAllocatedBytesForCurrentThread(); _allocFramesEnd = Frames; }
+    }
+
+    public void AddDraw(double ms) { if (_drawSamples < _drawMs.Length) _drawMs[_drawSamples++] = (float)ms; }
+
+    private static (double mean, double p99) Summary(float[] data, int n)
+    {
+        if (n == 0) return (0, 0);
+        var copy = new float[n];
+        Array.Copy(data, copy, n);
+        Array.Sort(copy);
+        double sum = 0; foreach (var v in copy) sum += v;
+        return (sum / n, copy[Math.Min(n - 1, (int)Math.Ceiling(n * 0.99) - 1)]);
+    }
+
+    public Dictionary<string, object?> ToReport()
+    {
+        var (mean, p99) = Summary(_logicMs, _samples);
+        var r = new Dictionary<string, object?>
+        {
+            ["frames"] = Frames,
+            ["exceptions"] = Exceptions,
+            ["logicMsMean"] = Math.Round(mean, 4),
+            ["logicMsP99"] = Math.Round(p99, 4),
+            ["allocBytesPerFrame"] = _allocStart >= 0 && _allocFramesEnd > _allocFramesStart
+                ? Math.Round((double)(_allocEnd - _allocStart) / (_allocFramesEnd - _allocFramesStart), 2) : null,
+            ["gcCount"] = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - _gcStart,
+        };
+        if (_drawSamples > 0)
+        {
+            var (dm, dp) = Summary(_drawMs, _drawSamples);
+            r["drawMsMean"] = Math.Round(dm, 4);
+            r["drawMsP99"] = Math.Round(dp, 4);
+        }
+        return r;
+    }
+
+    public static void Write(string path, Dictionary<string, object?> report)
+    {
+        string json = JsonSerializer.Serialize(report, new JsonSerializerOptions { WriteIndented = true });
+        if (path == "-") Console.Out.WriteLine(json);
+        else File.WriteAllText(path, json + "\n");
+    }
+
+    public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
+}

@@ -1,0 +1,253 @@
+using System.Diagnostics;
+using Inkdash.Content;
+using Inkdash.Content.Art;
+using Inkdash.Desktop.Audio;
+using Inkdash.Desktop.Render;
+using Inkdash.Desktop.Text;
+using Inkdash.Engine;
+using Inkdash.Engine.Audio;
+using Inkdash.Engine.Input;
+using Inkdash.Presentation;
+using Inkdash.Services.Synth;
+using Raylib_cs;
+
+namespace Inkdash.Desktop.Host;
+
+/// <summary>
+/// The game in a native window: logic in fixed 1/30 s steps however fast the screen draws, the reference layout
+/// fitted to the window (pillar-boxed when wider, taller views show more height), input queued between steps.
+/// </summary>
+public static unsafe class WindowHost
+{
+    public const int DefaultWidth = 1344, DefaultHeight = 621;
+    private const float ArtPixelsPerUnit = 0.5f;
+
+    public static bool DisplayAvailable(out string why)
+    {
+        why = "";
+        if (OperatingSystem.IsLinux()
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            why = "no display found (DISPLAY and WAYLAND_DISPLAY are unset). Run with --headless, or under xvfb-run.";
+            return false;
+        }
+        return true;
+    }
+
+    public static int Run(LaunchOptions options)
+    {
+        if (!DisplayAvailable(out string why))
+        {
+            Console.Error.WriteLine("Inkdash: " + why);
+            return 1;
+        }
+        using var session = new GameSession(options, echoLog: false);
+        var log = session.Log;
+
+        // the atlas and the sounds are made while the window opens
+        var sw = Stopwatch.StartNew();
+        var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
+        var soundTask = Task.Run(SoundBook.RenderAll);
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
+            log.Warn("window: could not be opened");
+            return 1;
+        }
+        Raylib.SetWindowMinSize(320, 180);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        var atlas = atlasTask.GetAwaiter().GetResult();
+        SetIcon(atlas);
+        using var sprites = new SpriteRenderer(atlas, log.Warn);
+        using var fonts = FontSet.Load(GameTexts.All(), log, 64);
+        session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
+        var text = new TextRenderer(fonts);
+        IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
+        using var audio = new RaylibAudioOutput(clips, log.Warn);
+        log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
+
+        session.Start(atlas, audio);
+        var world = session.Game.World;
+        var input = new InputFrame();
+        var mapper = new InputMapper();
+        long frameTicks = Stopwatch.Frequency / GameTime.FramesPerSecond;
+        long next = Stopwatch.GetTimestamp();
+        long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
+        bool screenshotTaken = false;
+
+        Raylib.SetTargetFPS(60);
+        while (!Raylib.WindowShouldClose())
+        {
+            var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
+            float scale = fit.Scale(sh);
+            float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
+            mapper.Poll(input, scale, ox, oy);
+            if (mapper.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
+            if (mapper.Screenshot) SaveScreenshot(session, log);
+
+            // fixed steps: as many as real time asks for, at most four per drawn frame
+            long now = Stopwatch.GetTimestamp();
+            int steps = 0;
+            bool headlessPace = options.ScreenshotPath != null; // screenshots run the frames as fast as drawing allows
+            while ((headlessPace || now >= next) && steps < 4)
+            {
+                var frameInput = session.ScriptedInput(input);
+                input.Clear();
+                long t0 = Stopwatch.GetTimestamp();
+                world.Step(frameInput);
+                session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+                next += frameTicks;
+                steps++;
+                if (headlessPace) break;
+            }
+            if (now - next > frameTicks * 8) next = now; // after a stall, do not race to catch up
+            audio.Update();
+
+            long d0 = Stopwatch.GetTimestamp();
+            var list = world.Snapshot();
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new Color(24, 19, 30, 255));
+            int vx = (int)(fit.X * swid), vw = (int)MathF.Ceiling(fit.W * swid);
+            Raylib.BeginScissorMode(vx, 0, vw, (int)sh);
+            DrawList(list, sprites, text, scale, ox, oy, vx, vw, (int)sh);
+            Raylib.EndScissorMode();
+            bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
+            if (shotNow)
+            {
+                var img = Raylib.LoadImageFromScreen();
+                bool ok = Raylib.ExportImage(img, options.ScreenshotPath!);
+                Raylib.UnloadImage(img);
+                log.Info(ok ? $"screenshot written to {options.ScreenshotPath}" : $"screenshot: cannot write {options.ScreenshotPath}");
+                screenshotTaken = true;
+            }
+            Raylib.EndDrawing();
+            session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            if (screenshotTaken) break;
+            if (session.Finished && options.ScreenshotPath == null) break;
+        }
+        session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
+        Raylib.CloseWindow();
+        return 0;
+    }
+
+    private static void DrawList(DrawList list, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, int vx, int vw, int vh)
+    {
+        bool clipped = false;
+        for (int i = 0; i < list.Count; i++)
+        {
+            ref var it = ref list[i];
+            if (it.Clipped != clipped || it.Clipped)
+            {
+                Raylib.EndScissorMode();
+                if (it.Clipped)
+                {
+                    int x0 = (int)(ox + it.ClipX0 * s), y0 = (int)(oy - it.ClipY1 * s);
+                    int x1 = (int)(ox + it.ClipX1 * s), y1 = (int)(oy - it.ClipY0 * s);
+                    x0 = Math.Max(x0, vx); x1 = Math.Min(x1, vx + vw);
+                    Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+                }
+                else Raylib.BeginScissorMode(vx, 0, vw, vh);
+                clipped = it.Clipped;
+            }
+            if (it.Kind == DrawKind.Sprite) sprites.Draw(it, s, ox, oy);
+            else text.Draw(it, s, ox, oy);
+        }
+        if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(vx, 0, vw, vh); }
+    }
+
+    private static void SetIcon(Atlas atlas)
+    {
+        int id = atlas.IdOf("icon");
+        if (id < 0) return;
+        var r = atlas.Region(id);
+        var page = atlas.Pages[r.Page];
+        var px = new byte[r.W * r.H * 4];
+        for (int y = 0; y < r.H; y++)
+            Buffer.BlockCopy(page.Rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = r.W, Height = r.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(img);
+        }
+    }
+
+    private static void SaveScreenshot(GameSession session, Engine.Services.ILog log)
+    {
+        string path = Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        var img = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        log.Info(ok ? $"screenshot saved: {path}" : $"screenshot: cannot write {path}");
+    }
+}
+
+/// <summary>Reads the mouse, keyboard and gamepad into queued input edges in canvas units.</summary>
+public sealed class InputMapper
+{
+    private static readonly (KeyboardKey rl, Key key)[] Keys =
+    {
+        (KeyboardKey.Space, Key.Space), (KeyboardKey.W, Key.W), (KeyboardKey.A, Key.A), (KeyboardKey.S, Key.S), (KeyboardKey.D, Key.D),
+        (KeyboardKey.Up, Key.Up), (KeyboardKey.Down, Key.Down), (KeyboardKey.Left, Key.Left), (KeyboardKey.Right, Key.Right),
+        (KeyboardKey.J, Key.J), (KeyboardKey.Z, Key.Z), (KeyboardKey.X, Key.X), (KeyboardKey.C, Key.C), (KeyboardKey.K, Key.K),
+        (KeyboardKey.P, Key.P), (KeyboardKey.Escape, Key.Escape), (KeyboardKey.Enter, Key.Enter), (KeyboardKey.KpEnter, Key.Enter),
+        (KeyboardKey.Backspace, Key.Backspace), (KeyboardKey.Tab, Key.Tab), (KeyboardKey.LeftControl, Key.LeftCtrl),
+        (KeyboardKey.RightControl, Key.RightCtrl), (KeyboardKey.LeftShift, Key.LeftShift), (KeyboardKey.LeftAlt, Key.LeftAlt),
+        (KeyboardKey.One, Key.One), (KeyboardKey.Two, Key.Two), (KeyboardKey.Three, Key.Three), (KeyboardKey.Four, Key.Four),
+        (KeyboardKey.Five, Key.Five), (KeyboardKey.E, Key.E), (KeyboardKey.L, Key.L), (KeyboardKey.O, Key.O), (KeyboardKey.Q, Key.Q),
+        (KeyboardKey.R, Key.R), (KeyboardKey.M, Key.M),
+    };
+
+    private static readonly (GamepadButton rl, Key key)[] Pad =
+    {
+        (GamepadButton.RightFaceDown, Key.PadA), (GamepadButton.RightFaceRight, Key.PadB), (GamepadButton.RightFaceLeft, Key.PadX),
+        (GamepadButton.RightFaceUp, Key.PadY), (GamepadButton.MiddleRight, Key.PadStart), (GamepadButton.MiddleLeft, Key.PadSelect),
+        (GamepadButton.LeftTrigger1, Key.PadLB), (GamepadButton.RightTrigger1, Key.PadRB), (GamepadButton.LeftFaceUp, Key.PadUp),
+        (GamepadButton.LeftFaceDown, Key.PadDown), (GamepadButton.LeftFaceLeft, Key.PadLeft), (GamepadButton.LeftFaceRight, Key.PadRight),
+    };
+
+    private bool _focused = true;
+    private float _lastX = float.NaN, _lastY = float.NaN;
+    public bool ToggleFullscreen { get; private set; }
+    public bool Screenshot { get; private set; }
+
+    public void Poll(InputFrame into, float s, float ox, float oy)
+    {
+        ToggleFullscreen = Raylib.IsKeyPressed(KeyboardKey.F11)
+            || (Raylib.IsKeyPressed(KeyboardKey.Enter) && (Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt)));
+        Screenshot = Raylib.IsKeyPressed(KeyboardKey.F12);
+
+        var m = Raylib.GetMousePosition();
+        float cx = (m.X - ox) / s, cy = (oy - m.Y) / s;
+        if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+
+        bool altEnter = ToggleFullscreen && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        foreach (var (rl, key) in Keys)
+        {
+            if (altEnter && rl is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;
+            if (Raylib.IsKeyPressed(rl)) into.KeyDown(key);
+            if (Raylib.IsKeyReleased(rl)) into.KeyUp(key);
+        }
+        if (Raylib.IsGamepadAvailable(0))
+            foreach (var (rl, key) in Pad)
+            {
+                if (Raylib.IsGamepadButtonPressed(0, rl)) into.KeyDown(key);
+                if (Raylib.IsGamepadButtonReleased(0, rl)) into.KeyUp(key);
+            }
+
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            if (focused) into.FocusGained(); else into.FocusLost();
+            _focused = focused;
+        }
+    }
+}

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Inkdash.Engine;
+using Inkdash.Presentation;
+using Raylib_cs;
+
+namespace Inkdash.Desktop.Render;
+
+/// <summary>Draws the sprites of a draw snapshot from the atlas pages, at window resolution.</summary>
+public sealed unsafe class SpriteRenderer : IDisposable
+{
+    private readonly Atlas _atlas;
+    private readonly Texture2D[] _pages;
+    private readonly HashSet<string> _missingLogged = new();
+    private readonly Action<string> _log;
+    private static readonly Color InkOutline = new(43, 34, 51, 255);
+
+    private readonly Shader? _silhouette;
+
+    private const string SilhouetteFs = @"#version 330
+in vec2 fragTexCoord;
+in vec4 fragColor;
+uniform sampler2D texture0;
+out vec4 finalColor;
+void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a * fragColor.a); }";
+
+    public SpriteRenderer(Atlas atlas, Action<string> log)
+    {
+        _atlas = atlas;
+        _log = log;
+        var sh = Raylib.LoadShaderFromMemory(null, SilhouetteFs);
+        if (Raylib.IsShaderValid(sh) && sh.Id != Rlgl.GetShaderIdDefault()) _silhouette = sh;
+        else log("render: outline shader unavailable; outlines are left out");
+        _pages = new Texture2D[atlas.Pages.Count];
+        for (int i = 0; i < atlas.Pages.Count; i++)
+        {
+            var page = atlas.Pages[i];
+            fixed (byte* p = page.Rgba)
+            {
+                var img = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                _pages[i] = Raylib.LoadTextureFromImage(img);
+            }
+            Raylib.GenTextureMipmaps(ref _pages[i]);
+            Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
+            Raylib.SetTextureWrap(_pages[i], TextureWrap.Clamp);
+        }
+    }
+
+    /// <summary>Draws one sprite item; canvas → window: px = ox + x·s, py = oy − y·s.</summary>
+    public void Draw(in DrawItem it, float s, float ox, float oy)
+    {
+        var tint = ToColor(it.Color);
+        if (tint.A == 0) return;
+        float w = it.W * s, h = it.H * s;
+        float aw = MathF.Abs(w), ah = MathF.Abs(h);
+        if (aw < 0.01f || ah < 0.01f) return;
+        float px = ox + it.X * s, py = oy - it.Y * s;
+        float fill = Math.Clamp(it.Fill, 0f, 1f);
+        if (fill <= 0f) return;
+
+        if (it.SpriteId < 0)
+        {
+            DrawMissing(it, px, py, aw, ah);
+            return;
+        }
+        var r = _atlas.Region(it.SpriteId);
+        float sx = r.X, sy = r.Y, sw = r.W, sh = r.H;
+        float dw = aw, dh = ah;
+        // pivot measured from the left and from the bottom; raylib's origin is from the top-left
+        float originX = it.PivotX * aw, originY = (1f - it.PivotY) * ah;
+        if (fill < 1f)
+        {
+            if (it.FillVertical) { float cut = sh * (1f - fill); sy += cut; sh -= cut; dh *= fill; originY -= ah * (1f - fill); }
+            else { sw *= fill; dw *= fill; }
+        }
+        var src = new Rectangle(sx, sy, w < 0 ? -sw : sw, h < 0 ? -sh : sh);
+        var dest = new Rectangle(px, py, dw, dh);
+        var origin = new Vector2(originX, originY);
+        var tex = _pages[r.Page];
+        if (it.Outline && _silhouette.HasValue)
+        {
+            // the outline switch: a glowing silhouette drawn around the picture
+            float o = MathF.Max(1.5f, 7f * s);
+            var glow = new Color(190, 80, 255, (int)tint.A);
+            Raylib.BeginShaderMode(_silhouette.Value);
+            for (int k = 0; k < 8; k++)
+            {
+                float a = k * MathF.PI / 4f;
+                Raylib.DrawTexturePro(tex, src, new Rectangle(px + MathF.Cos(a) * o, py + MathF.Sin(a) * o, dw, dh), origin, -it.Rotation, glow);
+            }
+            Raylib.EndShaderMode();
+        }
+        Raylib.DrawTexturePro(tex, src, dest, origin, -it.Rotation, tint);
+    }
+
+    private void DrawMissing(in DrawItem it, float px, float py, float aw, float ah)
+    {
+        string key = it.SpriteKey ?? "(none)";
+        if (_missingLogged.Add(key)) _log($"art: no sprite '{key}'; drawing a placeholder");
+        var rect = new Rectangle(px - it.PivotX * aw, py - (1f - it.PivotY) * ah, aw, ah);
+        Raylib.DrawRectangleRec(rect, new Color(255, 0, 200, 160));
+        Raylib.DrawRectangleLinesEx(rect, 3, InkOutline);
+        Raylib.DrawLine((int)rect.X, (int)rect.Y, (int)(rect.X + rect.Width), (int)(rect.Y + rect.Height), InkOutline);
+    }
+
+    public static Color ToColor(Color4 c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        if (_silhouette.HasValue) Raylib.UnloadShader(_silhouette.Value);
+    }
+}
