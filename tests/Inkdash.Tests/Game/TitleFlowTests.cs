@@ -1,0 +1,278 @@
+using Inkdash.Engine.Services;
+using Inkdash.Home;
+using Inkdash.Presentation;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.State;
+using Inkdash.Growth;
+using Inkdash.Engine.UI;
+
+namespace Inkdash.Tests.Game;
+
+[Collection(GameCollection.Name)]
+public class TitleFlowTests
+{
+    [Fact]
+    public void First_start_asks_for_the_language_once_and_remembers_the_answer()
+    {
+        var store = new MemoryStore();
+        var h = new GameHarness(store).Boot();
+        h.Step();
+        Assert.True(TitleMain.instance!.LanguageWindowOpen);
+        Assert.Contains("Leaving", h.Notifications.Channels);
+
+        h.Seconds(1.2f); // the curtain opens
+        h.TapOn("English");
+        h.Step(5);
+        Assert.False(TitleMain.instance!.LanguageWindowOpen);
+        Assert.Equal("English", h.Localization.CurrentLanguage);
+        Assert.True(store.GetBool("firstlogin", false));
+
+        var again = new GameHarness(store).Boot();
+        again.Step();
+        Assert.False(TitleMain.instance!.LanguageWindowOpen);
+    }
+
+    [Fact]
+    public void The_language_window_blocks_the_page_below_it()
+    {
+        var h = new GameHarness().Boot();
+        h.Seconds(1.2f);
+        h.Tap(0, -500); // on the backdrop, over the start area
+        h.Seconds(2f);
+        Assert.Equal("Title", h.World.ActiveScene);
+        Assert.False(FadeController.isFade);
+    }
+
+    [Fact]
+    public void Japanese_is_refused_without_a_Japanese_font()
+    {
+        var h = new GameHarness(language: "English", japaneseFont: false).Boot();
+        h.Seconds(1.2f);
+        h.TapOn("Japanese");
+        h.Step(5);
+        Assert.True(TitleMain.instance!.LanguageWindowOpen);
+        Assert.Equal("English", h.Localization.CurrentLanguage);
+        Assert.NotNull(h.World.Find("FontNote"));
+    }
+
+    private static GameHarness PastLanguage(MemoryStore? store = null)
+    {
+        store ??= new MemoryStore();
+        store.SetBool("firstlogin", true);
+        return new GameHarness(store).Boot();
+    }
+
+    [Fact]
+    public void A_tap_during_the_opening_curtain_starts_nothing_and_a_double_tap_starts_once()
+    {
+        var h = PastLanguage();
+        h.Step(3);
+        h.Tap(0, -500);
+        h.Seconds(2.5f);
+        Assert.Equal("Title", h.World.ActiveScene);
+
+        h.Tap(0, -500);
+        h.Step();
+        h.Tap(0, -500);
+        h.Step();
+        Assert.True(FadeController.isFade);
+        h.Seconds(1.6f);
+        Assert.Equal("Battle", h.World.ActiveScene);
+        Assert.Single(h.Log.Lines, l => l.StartsWith("title: first start"));
+    }
+
+    [Fact]
+    public void A_player_who_never_cleared_stage_0_goes_straight_into_it_with_every_group_loaded()
+    {
+        var store = new MemoryStore();
+        store.SetInt("BreakEnemyCount", 17);      // earned in failed runs
+        store.SetIntArray("ItemNewFlag", Enumerable.Repeat(1, 24).ToArray());
+        store.SetInt("MaxScore", 4321);
+        var h = PastLanguage(store);
+        h.Seconds(1.2f);
+        h.Key(Engine.Input.Key.Enter);
+        h.Seconds(1.7f);
+        Assert.Equal("Battle", h.World.ActiveScene);
+        Assert.Equal(0, BattleController.stagenum);
+        Assert.Equal(0, BattleController.stageArea);
+        Assert.Equal(17, MissionManager.BreakEnemyCount);
+        Assert.All(ItemList.ItemNewFlag, v => Assert.Equal(1, v));
+        Assert.Equal(4321, StageSummonTimeAttack.Maxscore);
+    }
+
+    [Fact]
+    public void A_player_who_cleared_stage_0_goes_home()
+    {
+        var store = new MemoryStore();
+        var clears = new int[33]; clears[0] = 2;
+        store.SetIntArray("ClearCount", clears);
+        var h = PastLanguage(store);
+        h.Seconds(1.2f);
+        h.Tap(300, -500);
+        h.Seconds(1.7f);
+        Assert.Equal("Home", h.World.ActiveScene);
+        // the stand-in home page opens the curtain and offers the way back
+        h.Seconds(1.1f);
+        Assert.False(FadeController.isFade);
+        h.Click("BackButton");
+        h.Seconds(1.6f);
+        Assert.Equal("Title", h.World.ActiveScene);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void Title_characters_wear_their_costumes_and_a_tap_mid_jump_does_not_restart_the_jump()
+    {
+        var store = new MemoryStore();
+        store.SetIntArray("charaAvtorNum", new[] { 3, 5 });
+        var h = PastLanguage(store);
+        h.Step(2);
+        var shiori = h.Find("Shiori").GetComponent<Picture>()!;
+        var fumiaki = h.Find("Fumiaki").GetComponent<Picture>()!;
+        Assert.Equal("title/shiori/c3/idle0", shiori.Sprite);
+        Assert.Equal("title/fumiaki/c5/idle0", fumiaki.Sprite);
+
+        h.Seconds(1.2f);
+        h.TapOn("Shiori");
+        h.Step();
+        Assert.Equal("title/shiori/c3/jump0", shiori.Sprite);
+        h.Step(3);
+        Assert.Equal("title/shiori/c3/jump1", shiori.Sprite);
+        h.TapOn("Shiori"); // mid-jump: ignored
+        h.Step(3);
+        Assert.Equal("title/shiori/c3/jump2", shiori.Sprite);
+        h.Step(9);
+        Assert.False(h.Find("Shiori").GetComponent<Shiori>()!.jump);
+        Assert.Equal("title/shiori/c3/idle0", shiori.Sprite);
+        Assert.Equal("Title", h.World.ActiveScene); // tapping a character never starts the game
+    }
+}
+
+[Collection(GameCollection.Name)]
+public class CurtainTests
+{
+    [Fact]
+    public void Opening_takes_a_second_closing_half_a_second_and_a_second_close_is_dropped()
+    {
+        var h = new GameHarness().Boot();
+        var fc = FadeController.Instance!;
+        Assert.True(FadeController.isFade);
+        var frames = new List<int>();
+        for (int i = 0; i < 30; i++) { h.Step(); frames.Add(fc.MaskFrame); }
+        // frames 0,1,2,3,4 one every 0.1 s, then 0.5 s more before the curtain counts as open
+        Assert.Equal(new[] { 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4 }, frames.Take(14).ToArray());
+        Assert.True(FadeController.isFade);
+        h.Step(2);
+        Assert.False(FadeController.isFade);
+
+        fc.FadeIn();
+        Assert.True(FadeController.isFade);
+        h.Step();
+        fc.BattleFadeIn(); // dropped: the curtain is already closing
+        h.Seconds(0.5f);
+        Assert.Equal(0, fc.MaskFrame);
+        Assert.Equal("", fc.tipstext.Text);
+
+        fc.FadeOut(); // an opening never asks
+        h.Seconds(1.05f);
+        Assert.False(FadeController.isFade);
+    }
+
+    [Theory]
+    [InlineData(0, 5)]
+    [InlineData(1, 13)]
+    [InlineData(8, 23)]
+    [InlineData(33, 37)]
+    public void Tips_grow_with_progress(int clearStageNum, int available)
+    {
+        var rnd = new SeededRandom(7);
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 4000; i++)
+            seen.Add(FadeController.ChooseTip(clearStageNum, rnd, true, Content.Tips.Japanese, Content.Tips.English));
+        Assert.Equal(available, seen.Count);
+        Assert.All(seen, t => Assert.True(Array.IndexOf(Content.Tips.English, t) < available));
+    }
+
+    [Fact]
+    public void Past_the_last_stage_only_tip_0_and_anything_but_English_is_Japanese()
+    {
+        var rnd = new SeededRandom(3);
+        Assert.Equal(Content.Tips.English[0], FadeController.ChooseTip(40, rnd, true, Content.Tips.Japanese, Content.Tips.English));
+        var h = new GameHarness(language: "French").Boot();
+        h.Seconds(1.2f);
+        FadeController.Instance!.BattleFadeIn();
+        h.Step();
+        Assert.Contains(FadeController.Instance.tipstext.Text, Content.Tips.Japanese);
+    }
+}
+
+[Collection(GameCollection.Name)]
+public class OptionsAndAudioTests
+{
+    [Fact]
+    public void Fresh_install_plays_the_title_music_at_0_3_and_effects_at_0_3()
+    {
+        var h = new GameHarness().Boot();
+        h.Seconds(1f);
+        Assert.Equal(0, AudioManager.Instance!.Current);
+        Assert.Equal(0.3f, AudioManager.Instance.audio.Volume, 3);
+        Assert.Equal(0.3f, SEManager.Instance!.audio.Volume, 3);
+    }
+
+    [Fact]
+    public void Asking_for_the_playing_track_restarts_it_with_a_fade_in()
+    {
+        var h = new GameHarness().Boot();
+        h.Seconds(1f);
+        var am = AudioManager.Instance!;
+        am.SetBGM(0);
+        Assert.Equal(0f, am.audio.Volume); // restarted at once from silence
+        h.Seconds(0.5f);
+        Assert.Equal(0.3f, am.audio.Volume, 3);
+        am.SetBGM(1); // another track fades out first
+        h.Seconds(0.3f);
+        Assert.Equal(0, am.Current);
+        h.Seconds(0.3f);
+        Assert.Equal(1, am.Current);
+    }
+
+    [Fact]
+    public void The_slider_moves_every_volume_together_and_closing_the_panel_stores_them()
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store).Boot();
+        h.Seconds(1.2f);
+        var option = h.World.FindObjectOfType<Option>()!;
+        h.Click("OptionButton");
+        h.Step();
+        h.Click("OptionClose"); // still opening: ignored
+        h.Step();
+        Assert.NotEqual(0f, option.OptionPanel.LocalScale.X);
+        h.Seconds(0.2f);
+        Assert.True(option.IsOpen);
+
+        var slider = h.Find("VolumeSlider").GetComponent<Slider>()!;
+        Assert.Equal(0.3f, slider.Value, 3);
+        var grip = h.Where("VolumeSlider");
+        // press at 3/4 of the track
+        var input = new Engine.Input.InputFrame();
+        input.PointerDown(grip.X + 200, grip.Y);
+        h.World.Step(input);
+        input.Clear(); input.PointerUp(grip.X + 200, grip.Y);
+        h.World.Step(input);
+        Assert.Equal(0.75f, slider.Value, 2);
+        Assert.Equal(0.75f, AudioManager.AudioVolume, 2);
+        Assert.Equal(0.75f, AudioManager.SEVolume, 2);
+        Assert.Equal(0.75f, SEManager.Instance!.audio.Volume, 2);
+        Assert.Equal(0.75f, Platform.Scenario.MasterVolume, 2);
+        Assert.False(store.HasKey("AudioVolume")); // stored on close, not on every change
+
+        h.Key(Engine.Input.Key.Escape);
+        h.Step();
+        Assert.Equal(0f, option.OptionPanel.LocalScale.X);
+        Assert.Equal(0.75f, store.GetFloat("AudioVolume", 0), 2);
+        Assert.Equal(0.75f, store.GetFloat("SEVolume", 0), 2);
+    }
+}
