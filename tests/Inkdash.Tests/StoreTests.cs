@@ -150,8 +150,8 @@ public sealed class StoreParityTests
         yield return new Case("date epoch", DateTime.UnixEpoch);
         var local = new DateTime(2030, 7, 1, 8, 30, 0, DateTimeKind.Local).AddTicks(77);
         yield return new Case("date local", local, local.ToUniversalTime());
-        var unspecified = new DateTime(2031, 1, 2, 3, 4, 5, DateTimeKind.Unspecified);
-        yield return new Case("date unspecified", unspecified, DateTime.SpecifyKind(unspecified, DateTimeKind.Utc));
+        var noKind = new DateTime(2031, 1, 2, 3, 4, 5, DateTimeKind.Unspecified);
+        yield return new Case("date of no kind", noKind, DateTime.SpecifyKind(noKind, DateTimeKind.Utc));
     }
 
     private static void Set(IKeyValueStore s, string key, object value)

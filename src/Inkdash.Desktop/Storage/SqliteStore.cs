@@ -99,7 +99,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     public void SetBool(string key, bool value) => Write(key, Kind.Bool, value ? 1 : 0, null);
 
-    /// <summary>A local time is converted to UTC; an unspecified one is taken as UTC already.</summary>
+    /// <summary>A local time is converted to UTC; one of no stated kind is taken as UTC already.</summary>
     public void SetDateTime(string key, DateTime utc) => Write(key, Kind.DateTime, ToUtc(utc).Ticks, null);
 
     /// <summary>The array is copied; a null array is stored as an empty one.</summary>

@@ -6,7 +6,7 @@ namespace Inkdash.Engine.Services;
 /// A save store that lives only in memory: for tests and for a run whose save file cannot be used.
 /// Each key holds one typed value; reading it as another type gives the default. Arrays are copied
 /// in and out, so a caller can never change a stored array behind the store's back. DateTimes are
-/// kept as UTC (a local time is converted, an unspecified one is taken as UTC already).
+/// kept as UTC (a local time is converted, one of no stated kind is taken as UTC already).
 /// BeginGroup does nothing here: every write lands at once anyway. A null key is ignored (reads give the default).
 /// </summary>
 public sealed class MemoryStore : IKeyValueStore

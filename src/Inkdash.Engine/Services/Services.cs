@@ -13,7 +13,7 @@ public interface IKeyValueStore
     void SetBool(string key, bool value);
     /// <summary>The array is copied; changing it afterwards does not change the store.</summary>
     void SetIntArray(string key, int[] value);
-    /// <summary>Stored as UTC: a local time is converted, an unspecified one is taken as UTC already.</summary>
+    /// <summary>Stored as UTC: a local time is converted, one of no stated kind is taken as UTC already.</summary>
     void SetDateTime(string key, DateTime utc);
     int GetInt(string key, int defaultValue);
     float GetFloat(string key, float defaultValue);
