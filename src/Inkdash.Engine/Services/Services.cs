@@ -1,20 +1,34 @@
 namespace Inkdash.Engine.Services;
 
-/// <summary>Typed key-value store persisted on the device. Absent keys (and unreadable values) yield the default.</summary>
+/// <summary>
+/// Typed key-value store persisted on the device. Absent keys (and unreadable values) yield the default.
+/// Each key holds one value of one type; the last Set wins, whatever its type. Reading a key as another
+/// type than it was stored with yields the default. Implementations never throw to the game.
+/// </summary>
 public interface IKeyValueStore
 {
     void SetInt(string key, int value);
+    /// <summary>Kept bit for bit (NaN and -0 included).</summary>
     void SetFloat(string key, float value);
     void SetBool(string key, bool value);
+    /// <summary>The array is copied; changing it afterwards does not change the store.</summary>
     void SetIntArray(string key, int[] value);
+    /// <summary>Stored as UTC: a local time is converted, one of no stated kind is taken as UTC already.</summary>
     void SetDateTime(string key, DateTime utc);
     int GetInt(string key, int defaultValue);
     float GetFloat(string key, float defaultValue);
     bool GetBool(string key, bool defaultValue);
+    /// <summary>A fresh copy each call; <paramref name="defaultValue"/> itself when absent or unreadable.</summary>
     int[] GetIntArray(string key, int[] defaultValue);
+    /// <summary>Of kind UTC when found.</summary>
     DateTime GetDateTime(string key, DateTime defaultValue);
+    /// <summary>True when the key holds a readable value of any type.</summary>
     bool HasKey(string key);
-    /// <summary>Every write between Begin and Commit lands together or not at all.</summary>
+    /// <summary>
+    /// Every write between BeginGroup and disposing the handle lands together or not at all. Groups nest:
+    /// only the outermost dispose commits. Disposing commits what was written, also when a using block is
+    /// left by an exception; disposing a handle twice does nothing. Writes inside a group are readable at once.
+    /// </summary>
     IDisposable BeginGroup();
 }
 
