@@ -31,6 +31,7 @@ public sealed class FontSet : IDisposable
         public bool Owned;
         public string Source = "raylib default font";
         public float Ascent = 0.8f;
+        public float Spacing;
         public readonly Dictionary<int, int> Glyphs = new();
     }
 
@@ -47,7 +48,7 @@ public sealed class FontSet : IDisposable
     public float AscentOf(int slot) => _faces[slot].Ascent;
 
     /// <summary>Extra gap after each glyph, in line heights: raylib's pixel font needs one, outline fonts do not.</summary>
-    public float SpacingOf(int slot) => _faces[slot].Owned ? 0f : 0.1f;
+    public float SpacingOf(int slot) => _faces[slot].Spacing;
 
     /// <summary>The glyph index (into Font.Glyphs / Font.Recs) of a codepoint baked into the slot's face.</summary>
     public bool TryGlyph(int slot, int codepoint, out int glyphIndex) => _faces[slot].Glyphs.TryGetValue(codepoint, out glyphIndex);
@@ -206,7 +207,7 @@ public sealed class FontSet : IDisposable
         if (font.Texture.Id == 0 || font.Glyphs == null || font.Recs == null) return "raylib could not load it";
         if (font.Texture.Id == Raylib.GetFontDefault().Texture.Id) return "raylib fell back to its default font";
         if (font.GlyphCount <= 0 || font.GlyphCount > codepoints.Length) return $"raylib baked {font.GlyphCount} of {codepoints.Length} glyphs";
-        for (int i = 0; i < font.GlyphCount; i++) f.Glyphs.TryAdd(font.Glyphs[i].Value, i);
+        IndexGlyphs(f);
         if (!f.Glyphs.TryGetValue(probe, out int p) || font.Recs[p].Width <= 0 || font.Recs[p].Height <= 0)
             return $"glyph '{(char)probe}' came out empty";
         // The simple packer drops what does not fit in the atlas: the glyphs at the end then get no place.
@@ -228,13 +229,34 @@ public sealed class FontSet : IDisposable
 
     private static Face DefaultFace()
     {
-        var f = new Face { Font = Raylib.GetFontDefault(), Owned = false, Source = "raylib default font", Ascent = 0.8f };
-        unsafe
-        {
-            if (f.Font.Glyphs != null)
-                for (int i = 0; i < f.Font.GlyphCount; i++) f.Glyphs.TryAdd(f.Font.Glyphs[i].Value, i);
-        }
+        var f = new Face { Font = Raylib.GetFontDefault(), Owned = false, Source = "raylib default font", Ascent = 0.8f, Spacing = 0.1f };
+        IndexGlyphs(f);
         return f;
+    }
+
+    private static unsafe void IndexGlyphs(Face f)
+    {
+        if (f.Font.Glyphs == null) return;
+        for (int i = 0; i < f.Font.GlyphCount; i++) f.Glyphs.TryAdd(f.Font.Glyphs[i].Value, i);
+    }
+
+    /// <summary>A set over fonts baked elsewhere (they stay the caller's: Dispose leaves them alone). Without a
+    /// Japanese font the Latin one stands in and <see cref="JapaneseAvailable"/> is false.</summary>
+    public static FontSet FromFonts(Font latin, float latinAscent, Font? japanese, float japaneseAscent)
+    {
+        var set = new FontSet();
+        var a = new Face { Font = latin, Source = "given", Ascent = latinAscent };
+        IndexGlyphs(a);
+        set._faces[LatinSlot] = a;
+        if (japanese is { } j)
+        {
+            var b = new Face { Font = j, Source = "given", Ascent = japaneseAscent };
+            IndexGlyphs(b);
+            set._faces[JapaneseSlot] = b;
+            set.JapaneseAvailable = true;
+        }
+        else set._faces[JapaneseSlot] = a;
+        return set;
     }
 
     public void Dispose()
