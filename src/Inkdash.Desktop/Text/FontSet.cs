@@ -13,6 +13,9 @@ public sealed class FontSet : IDisposable
     /// <summary>Punctuation the game's texts lean on, loaded even when no text asks for it yet.</summary>
     public const string ExtraGlyphs = "…「」『』！？♪×・ー、。（）〜～：％＋－→←↑↓★☆○●";
 
+    /// <summary>Faces tried per slot before giving up: each failed try costs a full read of the font file.</summary>
+    private const int MaxTries = 4;
+
     private readonly Face[] _faces = new Face[2];
     private bool _disposed;
 
@@ -99,6 +102,13 @@ public sealed class FontSet : IDisposable
     public static FontSet Load(IEnumerable<string> texts, ILog log, int basePixelSize = 64)
     {
         var set = new FontSet();
+        if (!Raylib.IsWindowReady())
+        {
+            // Baking needs the GL context: without a window every candidate would fail the same way.
+            log.Warn("fonts: no window yet, so no font can be baked; text uses raylib's default font");
+            set._faces[LatinSlot] = set._faces[JapaneseSlot] = DefaultFace();
+            return set;
+        }
         int[] wanted = CollectCodepoints(texts);
         int japaneseWanted = 0;
         foreach (int cp in wanted) if (IsJapanese(cp)) japaneseWanted++;
@@ -114,8 +124,10 @@ public sealed class FontSet : IDisposable
         var notes = new List<string>();
         Face? ja = null;
         FontFace jaFace = default;
+        int tries = 0;
         foreach (var (face, info, covered) in JapaneseOrder(FontLocator.JapaneseCandidates(all), wanted, japaneseWanted, notes))
         {
+            if (++tries > MaxTries) break;
             ja = TryLoad(face, info, wanted, basePixelSize, probe: 'あ', notes);
             if (ja == null) continue;
             jaFace = face;
@@ -124,8 +136,10 @@ public sealed class FontSet : IDisposable
         }
 
         Face? latin = null;
+        tries = 0;
         foreach (var face in FontLocator.LatinCandidates(all))
         {
+            if (tries >= MaxTries) break;
             if (ja != null && face.Path == jaFace.Path && face.Index == jaFace.Index) { latin = ja; break; }
             SfntInfo info;
             try { info = SfntInfo.Read(face.Path, face.Index); }
@@ -133,6 +147,7 @@ public sealed class FontSet : IDisposable
             if (!info.HasUsableOutlines || !info.HasGlyph('A')) continue;
             var latinWanted = new List<int>(wanted.Length);
             foreach (int cp in wanted) if (!IsJapanese(cp)) latinWanted.Add(cp);
+            tries++;
             latin = TryLoad(face, info, latinWanted.ToArray(), basePixelSize, probe: 'A', notes);
             if (latin != null) break;
         }
@@ -142,9 +157,9 @@ public sealed class FontSet : IDisposable
         set._faces[JapaneseSlot] = ja ?? latin;
         set.JapaneseAvailable = ja != null;
 
-        string glyphs = $"{latin.Glyphs.Count}" + (ja != null && ja != latin ? $"+{ja.Glyphs.Count}" : "");
-        string line = $"fonts: Latin {latin.Source}; " + (ja != null ? $"Japanese {ja.Source}" : "no Japanese font found; install fonts-noto-cjk (Debian) for Japanese text")
-                      + $"; {glyphs} glyphs at {latin.Font.BaseSize} px";
+        string line = $"fonts: Latin {latin.Source} ({latin.Glyphs.Count} glyphs, {latin.Font.BaseSize} px); "
+                      + (ja == null ? "no Japanese font found; install fonts-noto-cjk (Debian) for Japanese text"
+                         : ja == latin ? "Japanese the same face" : $"Japanese {ja.Source} ({ja.Glyphs.Count} glyphs, {ja.Font.BaseSize} px)");
         if (notes.Count > 0)
             line += " (" + string.Join("; ", notes.Count <= 4 ? notes : notes.GetRange(0, 4)) + (notes.Count > 4 ? $"; {notes.Count - 4} more" : "") + ")";
         if (ja == null || latin.Owned == false) log.Warn(line); else log.Info(line);
