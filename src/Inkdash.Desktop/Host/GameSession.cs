@@ -26,9 +26,9 @@ public sealed class GameSession : IDisposable
     {
         Options = options;
         DataDir = DataFolder.Resolve(options.DataDir);
-        Log = new FileLog(Path.Combine(DataDir, "inkdash.log"), echoLog);
+        Log = new FileLog(DataFolder.LogPath(DataDir), echoLog);
         Log.Info($"Inkdash starting ({(options.Headless ? "headless" : "window")}), data folder {DataDir}");
-        Store = new SqliteStore(Path.Combine(DataDir, "save.db"), Log);
+        Store = new SqliteStore(DataFolder.SavePath(DataDir), Log);
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
         Platform.Store = Store;

@@ -118,7 +118,7 @@ public sealed class DrawList
                     it.X = xf.X; it.Y = xf.Y;
                     it.W = xf.Sx; it.H = xf.Sy;
                     it.Rotation = xf.Rot;
-                    it.Color = l.Color;
+                    it.Color = Color4.White; // the label's own colour is already in its runs
                     it.Runs = l.Runs;
                     it.FontSize = l.FontSize * MathF.Abs(xf.Sy);
                     it.Align = l.Align;

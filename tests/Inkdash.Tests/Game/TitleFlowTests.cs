@@ -79,7 +79,7 @@ public class TitleFlowTests
         Assert.True(FadeController.isFade);
         h.Seconds(1.6f);
         Assert.Equal("Battle", h.World.ActiveScene);
-        Assert.Single(h.Log.Lines, l => l.StartsWith("title: first start"));
+        Assert.Equal(1, h.Log.Count("title: first start"));
     }
 
     [Fact]
