@@ -51,7 +51,7 @@ public sealed class GameObject
         _activeSelf = active;
         bool isActive = ActiveInHierarchy;
         if (!wasActive && isActive) NotifyEnabled();
-        else if (wasActive && !isActive) NotifyDisabled();
+        else if (wasActive && !isActive) NotifyDisabled(self: true);
     }
 
     private void NotifyEnabled()
@@ -61,9 +61,10 @@ public sealed class GameObject
         for (int i = 0; i < _children.Count; i++) _children[i].NotifyEnabled();
     }
 
-    private void NotifyDisabled()
+    // self: the object that was just switched off (its own flag is already false; its children's flags decide).
+    private void NotifyDisabled(bool self = false)
     {
-        if (!_activeSelf) return;
+        if (!_activeSelf && !self) return;
         for (int i = 0; i < _components.Count; i++) World.DisableComponent(_components[i]);
         for (int i = 0; i < _children.Count; i++) _children[i].NotifyDisabled();
     }
