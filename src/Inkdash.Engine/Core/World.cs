@@ -28,10 +28,10 @@ public sealed class World
     private readonly List<GameObject> _toDestroy = new();
     private readonly List<GameObject> _delayed = new();
     private readonly List<GameObject> _scratch = new();
+    private readonly Stack<List<GameObject>> _subtreeLists = new();
     private readonly Dictionary<string, Action<World>> _scenes = new();
     private string? _pendingScene;
     private bool _pendingSceneNextFrame;
-    private bool _pendingSceneArmed;
 
     public GameTime Time { get; } = new();
     public IRandom Random { get; set; }
@@ -180,13 +180,14 @@ public sealed class World
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        _scratch.Clear();
-        go.CollectSubtree(_scratch);
+        // A list of its own: OnDisable and OnDestroy may destroy or search other objects while this one goes.
+        var subtree = _subtreeLists.Count > 0 ? _subtreeLists.Pop() : new List<GameObject>();
+        go.CollectSubtree(subtree);
         bool wasActive = go.ActiveInHierarchy;
         go.DetachFromParentForDestroy();
-        for (int i = 0; i < _scratch.Count; i++)
+        for (int i = 0; i < subtree.Count; i++)
         {
-            var o = _scratch[i];
+            var o = subtree[i];
             var comps = o.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -204,7 +205,8 @@ public sealed class World
             Tweens.KillAllOf(o);
             Physics.Remove(o);
         }
-        _scratch.Clear();
+        subtree.Clear();
+        _subtreeLists.Push(subtree);
     }
 
     // ---------------------------------------------------------------- scenes
@@ -217,7 +219,7 @@ public sealed class World
     public void LoadScene(string name) { _pendingScene = name; _pendingSceneNextFrame = false; }
 
     /// <summary>Loads a scene "in the background": it is built at the start of the next frame.</summary>
-    public void LoadSceneAsync(string name) { _pendingScene = name; _pendingSceneNextFrame = true; _pendingSceneArmed = false; }
+    public void LoadSceneAsync(string name) { _pendingScene = name; _pendingSceneNextFrame = true; }
 
     /// <summary>Builds a scene now (used to start the game).</summary>
     public void LoadSceneNow(string name)
@@ -241,11 +243,8 @@ public sealed class World
         Time.UnscaledTime += GameTime.FixedDelta;
 
         // 1. background scene load, input edges, pointer dispatch
-        if (_pendingScene != null && _pendingSceneNextFrame)
-        {
-            if (_pendingSceneArmed) LoadSceneNow(_pendingScene);
-            else _pendingSceneArmed = true;
-        }
+        // (any request made during the last frame or between frames; a request made later in this frame waits for the next)
+        if (_pendingScene != null && _pendingSceneNextFrame) LoadSceneNow(_pendingScene);
         Input.BeginFrame(input);
         Pointer.Dispatch();
 
