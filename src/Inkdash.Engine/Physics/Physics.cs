@@ -9,8 +9,9 @@ public enum BodyType { Dynamic, Kinematic, Static }
 /// <see cref="Gravity"/> units/s² times a body's gravity scale, and the physics steps once per 1/30 s logic frame.
 /// A continuous force is applied for one physics step: Δv = F × step / mass.
 /// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 13 units/s; with gravity scale 4
-/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s, covering about 400 canvas
-/// units of course at 20 units per frame; a double jump doubles both.
+/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s (it lands on the 20th frame),
+/// covering about 400 canvas units of course at 20 units per frame. A second jump at the top of the first doubles
+/// the height (4.3 units) and lands about 1.13 s after the first take-off (about 680 canvas units of course).
 /// </summary>
 public static class PhysicsCalibration
 {
@@ -203,15 +204,19 @@ public sealed class PhysicsWorld
         {
             var b = _bodies[i];
             if (b.Destroyed || !b.Simulated || !b.GameObject.ActiveInHierarchy || b.BodyType == BodyType.Static) { b.PendingForce = b.PendingImpulse = Vec2.Zero; continue; }
+            float fall = 0f; // the speed gravity takes away in this step
             if (b.BodyType == BodyType.Dynamic)
             {
                 float m = b.Mass > 0 ? b.Mass : 1f;
-                b.Velocity.Y -= PhysicsCalibration.Gravity * b.GravityScale * dt;
                 b.Velocity += b.PendingForce * (dt / m) + b.PendingImpulse * (1f / m);
+                fall = PhysicsCalibration.Gravity * b.GravityScale * dt;
+                b.Velocity.Y -= fall;
             }
             b.PendingForce = b.PendingImpulse = Vec2.Zero;
             if (b.FreezeX) b.Velocity.X = 0;
-            Move(b.GameObject, b.Velocity.X * dt * k, b.Velocity.Y * dt * k);
+            // Gravity moves by the step's mean speed, so arcs follow ½·g·t² exactly at any frame rate; a force or an
+            // impulse counts in full from the start of its step (Δv first, then the move).
+            Move(b.GameObject, b.Velocity.X * dt * k, (b.Velocity.Y + 0.5f * fall) * dt * k);
         }
         // resolve dynamic bodies against solid shapes of other objects
         for (int i = 0; i < _colliders.Count; i++)
