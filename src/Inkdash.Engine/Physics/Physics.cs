@@ -65,6 +65,15 @@ public abstract class Collider2D : Component
 
     internal bool Live => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
 
+    // What the physics step knows of this collider during one pass: live or not, and its world bounds.
+    internal bool LiveNow;
+    internal float Cx, Cy, Hx, Hy;
+    internal void Refresh()
+    {
+        LiveNow = Live;
+        if (LiveNow) Bounds(out Cx, out Cy, out Hx, out Hy);
+    }
+
     /// <summary>World-space bounds: centre and half extents (circles give their square).</summary>
     internal abstract void Bounds(out float cx, out float cy, out float hx, out float hy);
 }
@@ -105,13 +114,25 @@ public static class Shapes
     {
         a.Bounds(out float ax, out float ay, out float ahx, out float ahy);
         b.Bounds(out float bx, out float by, out float bhx, out float bhy);
-        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
-            return CircleCircle(ax, ay, ca.WorldRadius, bx, by, cb.WorldRadius, skin);
-        if (a is CircleCollider2D c1 && b is BoxCollider2D)
-            return CircleBox(ax, ay, c1.WorldRadius, bx, by, bhx, bhy, skin);
-        if (a is BoxCollider2D && b is CircleCollider2D c2)
+        return Test(a is CircleCollider2D, ax, ay, ahx, ahy, b is CircleCollider2D, bx, by, bhx, bhy, skin);
+    }
+
+    /// <summary>The same test on the bounds the physics step cached for this pass.</summary>
+    internal static ShapeHit TestCached(Collider2D a, Collider2D b, float skin)
+    {
+        // bounding boxes apart by more than the skin: no contact (a circle lies inside its box)
+        if (MathF.Abs(a.Cx - b.Cx) - a.Hx - b.Hx >= skin || MathF.Abs(a.Cy - b.Cy) - a.Hy - b.Hy >= skin) return default;
+        return Test(a is CircleCollider2D, a.Cx, a.Cy, a.Hx, a.Hy, b is CircleCollider2D, b.Cx, b.Cy, b.Hx, b.Hy, skin);
+    }
+
+    // A circle's bounds are its square: the half extent is the world radius.
+    private static ShapeHit Test(bool aCircle, float ax, float ay, float ahx, float ahy, bool bCircle, float bx, float by, float bhx, float bhy, float skin)
+    {
+        if (aCircle && bCircle) return CircleCircle(ax, ay, ahx, bx, by, bhx, skin);
+        if (aCircle) return CircleBox(ax, ay, ahx, bx, by, bhx, bhy, skin);
+        if (bCircle)
         {
-            var h = CircleBox(bx, by, c2.WorldRadius, ax, ay, ahx, ahy, skin);
+            var h = CircleBox(bx, by, bhx, ax, ay, ahx, ahy, skin);
             return new ShapeHit(h.Overlap, -h.PushX, -h.PushY, h.Depth);
         }
         return BoxBox(ax, ay, ahx, ahy, bx, by, bhx, bhy, skin);
@@ -218,21 +239,25 @@ public sealed class PhysicsWorld
             // impulse counts in full from the start of its step (Δv first, then the move).
             Move(b.GameObject, b.Velocity.X * dt * k, (b.Velocity.Y + 0.5f * fall) * dt * k);
         }
-        // resolve dynamic bodies against solid shapes of other objects
+        // resolve dynamic bodies against solid shapes of other objects (bounds cached once for the pass;
+        // the solids do not move while bodies are pushed out of them)
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.Live) continue;
+            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.LiveNow) continue;
+            a.Refresh(); // an earlier push of the same body may have moved it
             for (int j = 0; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
-                if (b == a || b.IsTrigger || !b.Live || b.Body == a.Body) continue;
+                if (b == a || b.IsTrigger || !b.LiveNow || b.Body == a.Body) continue;
                 if (b.Body != null && b.Body.BodyType == BodyType.Dynamic) continue; // dynamic pairs only touch
-                var hit = Shapes.Test(a, b);
+                var hit = Shapes.TestCached(a, b, 0f);
                 if (!hit.Overlap || hit.Depth <= 0) continue;
                 var body = a.Body;
                 float px = body.FreezeX ? 0 : hit.PushX;
                 Move(body.GameObject, px, hit.PushY);
+                a.Refresh();
                 if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
                 else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
                 if (px > 0 && body.Velocity.X < 0) body.Velocity.X = 0;
@@ -255,18 +280,19 @@ public sealed class PhysicsWorld
         (_pairs, _prevPairs) = (_prevPairs, _pairs);
         _pairs.Clear();
         _current.Clear();
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            if (!a.Live) continue;
+            if (!a.LiveNow) continue;
             for (int j = i + 1; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
-                if (!b.Live) continue;
+                if (!b.LiveNow) continue;
                 if (a.Body == null && b.Body == null) continue;
                 if (a.Body != null && a.Body == b.Body) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                var hit = Shapes.Test(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
+                var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
                 if (!hit.Overlap) continue;
                 long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                 _pairs.Add(key);
