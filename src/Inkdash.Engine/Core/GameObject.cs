@@ -128,15 +128,19 @@ public sealed class GameObject
     public GameObject? Find(string path)
     {
         GameObject? cur = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (true) // walks the path's parts without splitting it (no allocation when called every frame)
         {
+            int slash = path.IndexOf('/', start);
+            var part = path.AsSpan(start, (slash < 0 ? path.Length : slash) - start);
             GameObject? next = null;
             for (int i = 0; i < cur!._children.Count; i++)
-                if (cur._children[i].Name == part && !cur._children[i].IsDestroyed) { next = cur._children[i]; break; }
+                if (!cur._children[i].IsDestroyed && part.SequenceEqual(cur._children[i].Name)) { next = cur._children[i]; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            start = slash + 1;
         }
-        return cur;
     }
 
     /// <summary>Depth-first search of every descendant by name.</summary>
