@@ -13,8 +13,9 @@ namespace Inkdash.Engine;
 ///
 /// One call of <see cref="Step"/> advances exactly one 1/30 s logic frame, in this order:
 ///   1. pending background scene load; input edges of the frame, then pointer dispatch to buttons
-///   2. physics step and its contact callbacks
-///   3. Start of components new this frame, then Update of every active component
+///   2. Start of components added since the last frame (so no contact reaches a component before its Start),
+///      then the physics step and its contact callbacks
+///   3. Start of components added since (by buttons, contacts, other Starts), then Update of every active component
 ///   4. timed sequences
 ///   5. tweens
 ///   6. deferred destruction, then a pending direct scene load
@@ -248,21 +249,12 @@ public sealed class World
         Input.BeginFrame(input);
         Pointer.Dispatch();
 
-        // 2. physics and contacts
+        // 2. first-frame callbacks, physics and contacts
+        RunStarts();
         if (dt > 0f) Physics.Step(dt);
 
         // 3. first-frame then per-frame callbacks
-        for (int i = 0; i < _toStart.Count; i++)
-        {
-            var c = _toStart[i];
-            if (c.Started || c.Destroyed || !c.CbEnabled) continue;
-            c.Started = true;
-            Call(c, Cb.Start);
-        }
-        int ws = 0;
-        for (int i = 0; i < _toStart.Count; i++)
-            if (!_toStart[i].Started && !_toStart[i].Destroyed) _toStart[ws++] = _toStart[i];
-        _toStart.RemoveRange(ws, _toStart.Count - ws);
+        RunStarts();
         int n = _updatables.Count;
         for (int i = 0; i < n; i++)
         {
@@ -286,6 +278,22 @@ public sealed class World
         _toDestroy.Clear();
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.Started || c.Destroyed || !c.CbEnabled) continue;
+            c.Started = true;
+            Call(c, Cb.Start);
+        }
+        int ws = 0;
+        for (int i = 0; i < _toStart.Count; i++)
+            if (!_toStart[i].Started && !_toStart[i].Destroyed) _toStart[ws++] = _toStart[i];
+        _toStart.RemoveRange(ws, _toStart.Count - ws);
     }
 
     private void CompactUpdatables()

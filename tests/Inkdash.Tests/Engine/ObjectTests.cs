@@ -1,4 +1,5 @@
 using Inkdash.Engine;
+using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
 using Xunit;
 
@@ -61,6 +62,28 @@ public class ObjectTests
         log.Clear();
         w.Step();
         Assert.Equal(new[] { "a.Start", "late.Awake", "late.OnEnable", "b.Start", "late.Start", "a.Update", "b.Update", "late.Update" }, log);
+    }
+
+    [Fact]
+    public void A_spawned_component_starts_before_its_first_contact()
+    {
+        var w = EngineKit.NewWorld();
+        var log = new List<string>();
+        EngineKit.Ground(w, "enemy", 0, 0, 200, 200, tag: "Enemy", trigger: true);
+        var gun = Probe.On(w.Create("gun"), log);
+        bool fired = false;
+        gun.OnUpdate = () =>
+        {
+            if (fired) return;
+            fired = true;
+            var (bullet, _, _) = EngineKit.Body(w, "bullet", 0, 0, 20, 20, BodyType.Kinematic, trigger: true);
+            Probe.On(bullet, log);
+        };
+        w.Step();
+        Assert.DoesNotContain(log, l => l.StartsWith("bullet.Trigger"));
+        w.Step();
+        var bulletLog = log.Where(l => l.StartsWith("bullet.") && !l.EndsWith("Awake") && !l.EndsWith("OnEnable")).ToList();
+        Assert.Equal(new[] { "bullet.Start", "bullet.TriggerEnter:enemy/Enemy", "bullet.Update" }, bulletLog);
     }
 
     [Fact]
