@@ -4,7 +4,7 @@ namespace Inkdash.Engine;
 /// Behaviour attached to a scene object. Callback order:
 ///   Awake      — once, when the component is added
 ///   OnEnable   — each time the object becomes active in the hierarchy (also right after Awake when it is)
-///   Start      — once, on the first frame the component is active, before its first Update
+///   Start      — once, on the first frame the component is active, before its first contact callback and Update
 ///   Update     — every logic frame while active
 ///   OnDisable  — each time the object stops being active
 ///   contact callbacks — during the physics phase (see World.Step)

@@ -65,7 +65,7 @@ public sealed class GameObject
         _activeSelf = active;
         bool isActive = ActiveInHierarchy;
         if (!wasActive && isActive) NotifyEnabled();
-        else if (wasActive && !isActive) NotifyDisabled();
+        else if (wasActive && !isActive) NotifyDisabled(self: true);
     }
 
     private void NotifyEnabled()
@@ -75,9 +75,10 @@ public sealed class GameObject
         for (int i = 0; i < _children.Count; i++) _children[i].NotifyEnabled();
     }
 
-    private void NotifyDisabled()
+    // self: the object that was just switched off (its own flag is already false; its children's flags decide).
+    private void NotifyDisabled(bool self = false)
     {
-        if (!_activeSelf) return;
+        if (!_activeSelf && !self) return;
         for (int i = 0; i < _components.Count; i++) World.DisableComponent(_components[i]);
         for (int i = 0; i < _children.Count; i++) _children[i].NotifyDisabled();
     }
@@ -141,15 +142,19 @@ public sealed class GameObject
     public GameObject? Find(string path)
     {
         GameObject? cur = this;
-        foreach (var part in path.Split('/'))
+        int start = 0;
+        while (true) // walks the path's parts without splitting it (no allocation when called every frame)
         {
+            int slash = path.IndexOf('/', start);
+            var part = path.AsSpan(start, (slash < 0 ? path.Length : slash) - start);
             GameObject? next = null;
             for (int i = 0; i < cur!._children.Count; i++)
-                if (cur._children[i].Name == part && !cur._children[i].IsDestroyed) { next = cur._children[i]; break; }
+                if (!cur._children[i].IsDestroyed && part.SequenceEqual(cur._children[i].Name)) { next = cur._children[i]; break; }
             if (next == null) return null;
             cur = next;
+            if (slash < 0) return cur;
+            start = slash + 1;
         }
-        return cur;
     }
 
     /// <summary>Depth-first search of every descendant by name.</summary>

@@ -13,8 +13,9 @@ namespace Inkdash.Engine;
 ///
 /// One call of <see cref="Step"/> advances exactly one 1/30 s logic frame, in this order:
 ///   1. pending background scene load; input edges of the frame, then pointer dispatch to buttons
-///   2. physics step and its contact callbacks
-///   3. Start of components new this frame, then Update of every active component
+///   2. Start of components added since the last frame (so no contact reaches a component before its Start),
+///      then the physics step and its contact callbacks
+///   3. Start of components added since (by buttons, contacts, other Starts), then Update of every active component
 ///   4. timed sequences
 ///   5. tweens
 ///   6. deferred destruction, then a pending direct scene load
@@ -28,10 +29,10 @@ public sealed class World
     private readonly List<GameObject> _toDestroy = new();
     private readonly List<GameObject> _delayed = new();
     private readonly List<GameObject> _scratch = new();
+    private readonly Stack<List<GameObject>> _subtreeLists = new();
     private readonly Dictionary<string, Action<World>> _scenes = new();
     private string? _pendingScene;
     private bool _pendingSceneNextFrame;
-    private bool _pendingSceneArmed;
 
     public GameTime Time { get; } = new();
     public IRandom Random { get; set; }
@@ -188,13 +189,14 @@ public sealed class World
     public void DestroyImmediate(GameObject go)
     {
         if (go.IsDestroyed) return;
-        _scratch.Clear();
-        go.CollectSubtree(_scratch);
+        // A list of its own: OnDisable and OnDestroy may destroy or search other objects while this one goes.
+        var subtree = _subtreeLists.Count > 0 ? _subtreeLists.Pop() : new List<GameObject>();
+        go.CollectSubtree(subtree);
         bool wasActive = go.ActiveInHierarchy;
         go.DetachFromParentForDestroy();
-        for (int i = 0; i < _scratch.Count; i++)
+        for (int i = 0; i < subtree.Count; i++)
         {
-            var o = _scratch[i];
+            var o = subtree[i];
             var comps = o.Components;
             for (int k = 0; k < comps.Count; k++)
             {
@@ -212,7 +214,8 @@ public sealed class World
             Tweens.KillAllOf(o);
             Physics.Remove(o);
         }
-        _scratch.Clear();
+        subtree.Clear();
+        _subtreeLists.Push(subtree);
     }
 
     // ---------------------------------------------------------------- scenes
@@ -225,7 +228,7 @@ public sealed class World
     public void LoadScene(string name) { _pendingScene = name; _pendingSceneNextFrame = false; }
 
     /// <summary>Loads a scene "in the background": it is built at the start of the next frame.</summary>
-    public void LoadSceneAsync(string name) { _pendingScene = name; _pendingSceneNextFrame = true; _pendingSceneArmed = false; }
+    public void LoadSceneAsync(string name) { _pendingScene = name; _pendingSceneNextFrame = true; }
 
     /// <summary>Builds a scene now (used to start the game).</summary>
     public void LoadSceneNow(string name)
@@ -249,29 +252,17 @@ public sealed class World
         Time.UnscaledTime += GameTime.FixedDelta;
 
         // 1. background scene load, input edges, pointer dispatch
-        if (_pendingScene != null && _pendingSceneNextFrame)
-        {
-            if (_pendingSceneArmed) LoadSceneNow(_pendingScene);
-            else _pendingSceneArmed = true;
-        }
+        // (any request made during the last frame or between frames; a request made later in this frame waits for the next)
+        if (_pendingScene != null && _pendingSceneNextFrame) LoadSceneNow(_pendingScene);
         Input.BeginFrame(input);
         Pointer.Dispatch();
 
-        // 2. physics and contacts
+        // 2. first-frame callbacks, physics and contacts
+        RunStarts();
         if (dt > 0f) Physics.Step(dt);
 
         // 3. first-frame then per-frame callbacks
-        for (int i = 0; i < _toStart.Count; i++)
-        {
-            var c = _toStart[i];
-            if (c.Started || c.Destroyed || !c.CbEnabled) continue;
-            c.Started = true;
-            Call(c, Cb.Start);
-        }
-        int ws = 0;
-        for (int i = 0; i < _toStart.Count; i++)
-            if (!_toStart[i].Started && !_toStart[i].Destroyed) _toStart[ws++] = _toStart[i];
-        _toStart.RemoveRange(ws, _toStart.Count - ws);
+        RunStarts();
         int n = _updatables.Count;
         for (int i = 0; i < n; i++)
         {
@@ -295,6 +286,22 @@ public sealed class World
         _toDestroy.Clear();
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+    }
+
+    private void RunStarts()
+    {
+        if (_toStart.Count == 0) return;
+        for (int i = 0; i < _toStart.Count; i++)
+        {
+            var c = _toStart[i];
+            if (c.Started || c.Destroyed || !c.CbEnabled) continue;
+            c.Started = true;
+            Call(c, Cb.Start);
+        }
+        int ws = 0;
+        for (int i = 0; i < _toStart.Count; i++)
+            if (!_toStart[i].Started && !_toStart[i].Destroyed) _toStart[ws++] = _toStart[i];
+        _toStart.RemoveRange(ws, _toStart.Count - ws);
     }
 
     private void CompactUpdatables()

@@ -9,8 +9,9 @@ public enum BodyType { Dynamic, Kinematic, Static }
 /// <see cref="Gravity"/> units/s² times a body's gravity scale, and the physics steps once per 1/30 s logic frame.
 /// A continuous force is applied for one physics step: Δv = F × step / mass.
 /// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 13 units/s; with gravity scale 4
-/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s, covering about 400 canvas
-/// units of course at 20 units per frame; a double jump doubles both.
+/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s (it lands on the 20th frame),
+/// covering about 400 canvas units of course at 20 units per frame. A second jump at the top of the first doubles
+/// the height (4.3 units) and lands about 1.13 s after the first take-off (about 680 canvas units of course).
 /// </summary>
 public static class PhysicsCalibration
 {
@@ -64,6 +65,15 @@ public abstract class Collider2D : Component
 
     internal bool Live => _enabled && !Destroyed && GameObject.ActiveInHierarchy;
 
+    // What the physics step knows of this collider during one pass: live or not, and its world bounds.
+    internal bool LiveNow;
+    internal float Cx, Cy, Hx, Hy;
+    internal void Refresh()
+    {
+        LiveNow = Live;
+        if (LiveNow) Bounds(out Cx, out Cy, out Hx, out Hy);
+    }
+
     /// <summary>World-space bounds: centre and half extents (circles give their square).</summary>
     internal abstract void Bounds(out float cx, out float cy, out float hx, out float hy);
 }
@@ -104,13 +114,25 @@ public static class Shapes
     {
         a.Bounds(out float ax, out float ay, out float ahx, out float ahy);
         b.Bounds(out float bx, out float by, out float bhx, out float bhy);
-        if (a is CircleCollider2D ca && b is CircleCollider2D cb)
-            return CircleCircle(ax, ay, ca.WorldRadius, bx, by, cb.WorldRadius, skin);
-        if (a is CircleCollider2D c1 && b is BoxCollider2D)
-            return CircleBox(ax, ay, c1.WorldRadius, bx, by, bhx, bhy, skin);
-        if (a is BoxCollider2D && b is CircleCollider2D c2)
+        return Test(a is CircleCollider2D, ax, ay, ahx, ahy, b is CircleCollider2D, bx, by, bhx, bhy, skin);
+    }
+
+    /// <summary>The same test on the bounds the physics step cached for this pass.</summary>
+    internal static ShapeHit TestCached(Collider2D a, Collider2D b, float skin)
+    {
+        // bounding boxes apart by more than the skin: no contact (a circle lies inside its box)
+        if (MathF.Abs(a.Cx - b.Cx) - a.Hx - b.Hx >= skin || MathF.Abs(a.Cy - b.Cy) - a.Hy - b.Hy >= skin) return default;
+        return Test(a is CircleCollider2D, a.Cx, a.Cy, a.Hx, a.Hy, b is CircleCollider2D, b.Cx, b.Cy, b.Hx, b.Hy, skin);
+    }
+
+    // A circle's bounds are its square: the half extent is the world radius.
+    private static ShapeHit Test(bool aCircle, float ax, float ay, float ahx, float ahy, bool bCircle, float bx, float by, float bhx, float bhy, float skin)
+    {
+        if (aCircle && bCircle) return CircleCircle(ax, ay, ahx, bx, by, bhx, skin);
+        if (aCircle) return CircleBox(ax, ay, ahx, bx, by, bhx, bhy, skin);
+        if (bCircle)
         {
-            var h = CircleBox(bx, by, c2.WorldRadius, ax, ay, ahx, ahy, skin);
+            var h = CircleBox(bx, by, bhx, ax, ay, ahx, ahy, skin);
             return new ShapeHit(h.Overlap, -h.PushX, -h.PushY, h.Depth);
         }
         return BoxBox(ax, ay, ahx, ahy, bx, by, bhx, bhy, skin);
@@ -203,31 +225,39 @@ public sealed class PhysicsWorld
         {
             var b = _bodies[i];
             if (b.Destroyed || !b.Simulated || !b.GameObject.ActiveInHierarchy || b.BodyType == BodyType.Static) { b.PendingForce = b.PendingImpulse = Vec2.Zero; continue; }
+            float fall = 0f; // the speed gravity takes away in this step
             if (b.BodyType == BodyType.Dynamic)
             {
                 float m = b.Mass > 0 ? b.Mass : 1f;
-                b.Velocity.Y -= PhysicsCalibration.Gravity * b.GravityScale * dt;
                 b.Velocity += b.PendingForce * (dt / m) + b.PendingImpulse * (1f / m);
+                fall = PhysicsCalibration.Gravity * b.GravityScale * dt;
+                b.Velocity.Y -= fall;
             }
             b.PendingForce = b.PendingImpulse = Vec2.Zero;
             if (b.FreezeX) b.Velocity.X = 0;
-            Move(b.GameObject, b.Velocity.X * dt * k, b.Velocity.Y * dt * k);
+            // Gravity moves by the step's mean speed, so arcs follow ½·g·t² exactly at any frame rate; a force or an
+            // impulse counts in full from the start of its step (Δv first, then the move).
+            Move(b.GameObject, b.Velocity.X * dt * k, (b.Velocity.Y + 0.5f * fall) * dt * k);
         }
-        // resolve dynamic bodies against solid shapes of other objects
+        // resolve dynamic bodies against solid shapes of other objects (bounds cached once for the pass;
+        // the solids do not move while bodies are pushed out of them)
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.Live) continue;
+            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.LiveNow) continue;
+            a.Refresh(); // an earlier push of the same body may have moved it
             for (int j = 0; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
-                if (b == a || b.IsTrigger || !b.Live || b.Body == a.Body) continue;
+                if (b == a || b.IsTrigger || !b.LiveNow || b.Body == a.Body) continue;
                 if (b.Body != null && b.Body.BodyType == BodyType.Dynamic) continue; // dynamic pairs only touch
-                var hit = Shapes.Test(a, b);
+                var hit = Shapes.TestCached(a, b, 0f);
                 if (!hit.Overlap || hit.Depth <= 0) continue;
                 var body = a.Body;
                 float px = body.FreezeX ? 0 : hit.PushX;
                 Move(body.GameObject, px, hit.PushY);
+                a.Refresh();
                 if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
                 else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
                 if (px > 0 && body.Velocity.X < 0) body.Velocity.X = 0;
@@ -250,18 +280,19 @@ public sealed class PhysicsWorld
         (_pairs, _prevPairs) = (_prevPairs, _pairs);
         _pairs.Clear();
         _current.Clear();
+        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         for (int i = 0; i < _colliders.Count; i++)
         {
             var a = _colliders[i];
-            if (!a.Live) continue;
+            if (!a.LiveNow) continue;
             for (int j = i + 1; j < _colliders.Count; j++)
             {
                 var b = _colliders[j];
-                if (!b.Live) continue;
+                if (!b.LiveNow) continue;
                 if (a.Body == null && b.Body == null) continue;
                 if (a.Body != null && a.Body == b.Body) continue;
                 bool trigger = a.IsTrigger || b.IsTrigger;
-                var hit = Shapes.Test(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
+                var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
                 if (!hit.Overlap) continue;
                 long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
                 _pairs.Add(key);

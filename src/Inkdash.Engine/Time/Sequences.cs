@@ -26,6 +26,7 @@ public sealed class Sequence
     internal IEnumerator<Wait> Routine = null!;
     internal Wait Current;
     internal double Waited;
+    internal long StartFrame;
     public string Name { get; internal set; } = "";
     public bool Running { get; internal set; }
 
@@ -37,7 +38,6 @@ public sealed class SequenceRunner
 {
     private readonly World _world;
     private readonly List<Sequence> _running = new();
-    private readonly Stack<Sequence> _free = new();
     private const double Epsilon = 1e-6;
 
     internal SequenceRunner(World world) => _world = world;
@@ -54,8 +54,8 @@ public sealed class SequenceRunner
 
     public Sequence Start(GameObject owner, string name, IEnumerator<Wait> routine)
     {
-        var s = _free.Count > 0 ? _free.Pop() : new Sequence();
-        s.Owner = owner; s.Routine = routine; s.Name = name; s.Running = true; s.Waited = 0;
+        // A fresh handle each time: a handle kept after its sequence ended must not stop a later one.
+        var s = new Sequence { Owner = owner, Routine = routine, Name = name, Running = true, StartFrame = _world.Time.FrameCount };
         _running.Add(s);
         // Runs at once up to its first wait.
         Advance(s);
@@ -85,7 +85,11 @@ public sealed class SequenceRunner
     {
         if (!s.Running) return;
         if (s.Owner.IsDestroyed) { s.Running = false; return; }
-        if (!s.Routine.MoveNext()) { s.Running = false; return; }
+        try
+        {
+            if (!s.Routine.MoveNext()) { s.Running = false; return; }
+        }
+        catch (Exception e) { s.Running = false; _world.Report(e); return; }
         s.Current = s.Routine.Current;
         s.Waited = 0;
     }
@@ -93,19 +97,24 @@ public sealed class SequenceRunner
     internal void Tick(float scaledDelta, float unscaledDelta)
     {
         int count = _running.Count; // sequences started during this tick wait for the next frame
+        long frame = _world.Time.FrameCount;
         for (int i = 0; i < count; i++)
         {
             var s = _running[i];
             if (!s.Running) continue;
             if (s.Owner.IsDestroyed) { s.Running = false; continue; }
             if (!s.Owner.ActiveInHierarchy) continue; // an inactive object's sequences are suspended
+            if (s.StartFrame == frame) continue; // started earlier in this frame (Update, a button): its wait counts from the next frame
             bool resume;
             switch (s.Current.Kind)
             {
                 case 0: resume = true; break;
                 case 1: s.Waited += scaledDelta; resume = s.Waited + Epsilon >= s.Current.Duration; break;
                 case 3: s.Waited += unscaledDelta; resume = s.Waited + Epsilon >= s.Current.Duration; break;
-                default: resume = s.Current.Condition == null || s.Current.Condition(); break;
+                default:
+                    try { resume = s.Current.Condition == null || s.Current.Condition(); }
+                    catch (Exception e) { s.Running = false; _world.Report(e); continue; }
+                    break;
             }
             if (resume) Advance(s);
         }
@@ -115,7 +124,6 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.Running) _running[w++] = s;
-            else { s.Routine = null!; s.Owner = null!; _free.Push(s); }
         }
         _running.RemoveRange(w, _running.Count - w);
     }

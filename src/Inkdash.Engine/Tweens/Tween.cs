@@ -26,7 +26,7 @@ public class Tween
     public int Loops { get; private set; } = 1;
     public bool Yoyo { get; private set; }
     public bool IsActive { get; internal set; } = true;
-    public bool IsComplete { get; private set; }
+    public bool IsComplete { get; internal set; }
 
     internal Tween(World world, GameObject? target, float duration, Func<Action<float>>? setup)
     {
@@ -36,8 +36,8 @@ public class Tween
     public Tween SetEase(Ease ease) { Ease = ease; return this; }
     public Tween SetDelay(float seconds) { Delay = MathF.Max(0f, seconds); return this; }
     public Tween SetUpdate(bool unscaled) { Unscaled = unscaled; return this; }
-    /// <summary>-1 loops for ever.</summary>
-    public Tween SetLoops(int loops, bool yoyo = false) { Loops = loops; Yoyo = yoyo; return this; }
+    /// <summary>-1 loops for ever; 0 plays once, like 1.</summary>
+    public Tween SetLoops(int loops, bool yoyo = false) { Loops = loops == 0 ? 1 : loops; Yoyo = yoyo; return this; }
     public Tween OnComplete(Action done) { _onComplete += done; return this; }
 
     /// <summary>Stops the tween where it is (or jumps to its end first when complete is true).</summary>
@@ -152,7 +152,29 @@ public sealed class TweenSequence : Tween
 
     protected override void OnStart() { }
 
+    private int _pass;
+
+    /// <summary>Loops replay the parts from their first start values; a yoyo pass plays the time line backwards.</summary>
     internal override void ApplyAt(double t)
+    {
+        if (Loops == 1 || _length <= 0) { ApplyPass(t); return; }
+        int pass = (int)Math.Floor(t / _length);
+        if (Loops > 0 && pass >= Loops) pass = Loops - 1;
+        while (_pass < pass)
+        {
+            // finish the pass that ended (its last parts and callbacks), then rewind before a forward pass;
+            // a backward (yoyo) pass only moves the parts: no completions or callbacks fire in it
+            ApplyPass(!Yoyo || (_pass & 1) == 0 ? _length : 0);
+            _pass++;
+            if (Yoyo && (_pass & 1) == 1) continue;
+            for (int i = 0; i < _items.Count; i++) { var tw = _items[i].tween; if (tw.IsComplete) { tw.IsComplete = false; tw.IsActive = true; } }
+            for (int i = 0; i < _callbacks.Count; i++) _callbacks[i] = (_callbacks[i].at, _callbacks[i].callback, false);
+        }
+        double local = Math.Min(t - pass * _length, _length);
+        ApplyPass(Yoyo && (pass & 1) == 1 ? _length - local : local);
+    }
+
+    private void ApplyPass(double t)
     {
         for (int i = 0; i < _items.Count; i++)
         {
@@ -204,8 +226,8 @@ public sealed class TweenRunner
     /// <summary>Kills every tween on that object.</summary>
     public int Kill(GameObject target, bool complete = false)
     {
-        int n = 0;
-        for (int i = 0; i < _active.Count; i++)
+        int n = 0, count = _active.Count; // tweens that completion callbacks start now are not killed
+        for (int i = 0; i < count; i++)
         {
             var t = _active[i];
             if (t.IsActive && t.Target == target) { t.Kill(complete); n++; }

@@ -101,11 +101,20 @@ public sealed class Label : Component
     /// <summary>Wrap width in canvas units; 0 means no wrapping.</summary>
     public float BoxWidth;
 
+    /// <summary>The parsed runs. Plain text reuses its one-run array when the text changes: read it, don't keep it.</summary>
     public RichRun[] Runs
     {
         get
         {
-            if (_dirty) { _runs = RichText.Parse(_text, _color, FontSize); _dirty = false; }
+            if (!_dirty) return _runs;
+            _dirty = false;
+            if (_text.Length > 0 && _text.AsSpan().IndexOfAny('<', '\n') < 0)
+            {
+                // plain text (a counter changing every frame): one run, its array reused, nothing to parse
+                if (_runs.Length != 1) _runs = new RichRun[1];
+                _runs[0] = new RichRun(_text, _color, 1f, false);
+            }
+            else _runs = RichText.Parse(_text, _color, FontSize);
             return _runs;
         }
     }

@@ -133,6 +133,9 @@ public sealed class PointerSystem
         if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0 || o.LocalScale.Y == 0) return;
         var pic = o.GetComponent<Picture>();
         if (pic != null && pic.RaycastTarget && !pic.Destroyed && pic.Contains(p)) found = o;
+        // what a scroll view clips away is not drawn, so it cannot be hit either
+        var sv = o.GetComponent<ScrollView>();
+        if (sv != null && !sv.Destroyed && !sv.ViewContains(p)) return;
         var ch = o.Children;
         for (int i = 0; i < ch.Count; i++) Visit(ch[i], p, ref found);
     }
@@ -159,6 +162,15 @@ public sealed class ScrollView : Component
     /// <summary>Length of the content along the axis, canvas units.</summary>
     public float ContentLength = 1000;
     public bool Vertical = true;
+
+    /// <summary>Whether a canvas point lies inside the window (the clip rectangle the content is drawn in).</summary>
+    public bool ViewContains(Vec2 point)
+    {
+        var wp = GameObject.WorldPosition;
+        var ws = GameObject.WorldScale;
+        float hw = ViewSize.X * 0.5f * MathF.Abs(ws.X), hh = ViewSize.Y * 0.5f * MathF.Abs(ws.Y);
+        return MathF.Abs(point.X - wp.X) <= hw && MathF.Abs(point.Y - wp.Y) <= hh;
+    }
 
     /// <summary>0 shows the start of the content (top or left), 1 its end.</summary>
     public float NormalizedPosition

@@ -1,0 +1,61 @@
+using System.Text.Json;
+
+namespace Inkdash.Tests.Desktop;
+
+/// <summary>The executable's command line, run for real in headless mode.</summary>
+public class CommandLineTests
+{
+    [Theory]
+    [InlineData("--frobnicate")]
+    [InlineData("--frames", "zero")]
+    [InlineData("--lang", "fr")]
+    [InlineData("--dev", "DropTables")]
+    [InlineData("--script", "/nonexistent/script.txt")]
+    public void Bad_options_exit_with_2_and_write_nothing(params string[] args)
+    {
+        string dir = ProcessRunner.TempDir();
+        var r = ProcessRunner.Game(args.Concat(new[] { "--headless", "--data-dir", dir }).ToArray());
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("Inkdash:", r.Stderr);
+        Assert.False(File.Exists(Path.Combine(dir, "save.db")));
+    }
+
+    [Fact]
+    public void A_malformed_script_line_names_its_line()
+    {
+        string dir = ProcessRunner.TempDir();
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllLines(script, new[] { "# demo", "10 tap 0 0", "20 jump high" });
+        var r = ProcessRunner.Game("--headless", "--data-dir", Path.Combine(dir, "data"), "--script", script);
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains("line 3", r.Stderr);
+        Assert.False(Directory.Exists(Path.Combine(dir, "data")) && File.Exists(Path.Combine(dir, "data", "save.db")));
+    }
+
+    [Fact]
+    public void A_headless_script_chooses_English_starts_and_reports()
+    {
+        string dir = ProcessRunner.TempDir();
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllLines(script, new[] { "40 click English", "80 key Enter" });
+        string report = Path.Combine(dir, "report.json");
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--seed", "5", "--frames", "200", "--script", script, "--report", report, "--dev", "MaxMoney");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal(200, root.GetProperty("frames").GetInt64());
+        Assert.Equal("Battle", root.GetProperty("scene").GetString());
+        Assert.Equal("English", root.GetProperty("language").GetString());
+        Assert.Equal(0, root.GetProperty("exceptions").GetInt32());
+        Assert.Equal(9999999, root.GetProperty("haveCoin").GetInt32());
+        foreach (var k in new[] { "logicMsMean", "logicMsP99", "allocBytesPerFrame", "gcCount" })
+            Assert.True(root.TryGetProperty(k, out _), k);
+        Assert.True(File.Exists(Path.Combine(dir, "save.db")));
+        Assert.Contains("title: first start", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
+
+        // the second start remembers the language and does not ask again
+        var again = ProcessRunner.Game("--headless", "--data-dir", dir, "--frames", "30", "--report", "-");
+        using var doc2 = JsonDocument.Parse(again.Stdout);
+        Assert.Equal("English", doc2.RootElement.GetProperty("language").GetString());
+    }
+}

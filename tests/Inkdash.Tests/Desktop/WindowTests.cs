@@ -1,0 +1,95 @@
+using System.IO.Compression;
+
+namespace Inkdash.Tests.Desktop;
+
+/// <summary>The real window under a virtual X display.</summary>
+public class WindowTests
+{
+    [Fact]
+    public void The_window_draws_the_title_screen_into_a_screenshot()
+    {
+        string dir = ProcessRunner.TempDir();
+        string png = Path.Combine(dir, "title.png");
+        var r = ProcessRunner.Run("xvfb-run", new[]
+        {
+            "-a", "-s", "-screen 0 1600x900x24", "dotnet", ProcessRunner.DesktopDll,
+            "--data-dir", dir, "--lang", "en", "--frames", "60", "--screenshot", png,
+        }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        Assert.True(File.Exists(png), "no screenshot written");
+        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
+        Assert.Equal(1344, w);
+        Assert.Equal(621, h);
+        // not blank: many distinct colours over the page
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
+        Assert.Contains("start-up:", log);
+    }
+}
+
+/// <summary>Just enough of a PNG reader for screenshots (8-bit RGB or RGBA, not interlaced).</summary>
+public static class Png
+{
+    public static (int w, int h, byte[] rgba) Decode(byte[] file)
+    {
+        int pos = 8, w = 0, h = 0, bpp = 0;
+        var idat = new MemoryStream();
+        while (pos < file.Length)
+        {
+            int len = file[pos] << 24 | file[pos + 1] << 16 | file[pos + 2] << 8 | file[pos + 3];
+            string type = System.Text.Encoding.ASCII.GetString(file, pos + 4, 4);
+            if (type == "IHDR")
+            {
+                w = file[pos + 8] << 24 | file[pos + 9] << 16 | file[pos + 10] << 8 | file[pos + 11];
+                h = file[pos + 12] << 24 | file[pos + 13] << 16 | file[pos + 14] << 8 | file[pos + 15];
+                bpp = file[pos + 17] == 6 ? 4 : 3;
+            }
+            else if (type == "IDAT") idat.Write(file, pos + 8, len);
+            pos += 12 + len;
+        }
+        idat.Position = 0;
+        using var z = new ZLibStream(idat, CompressionMode.Decompress);
+        var raw = new MemoryStream();
+        z.CopyTo(raw);
+        var data = raw.ToArray();
+        int stride = w * bpp;
+        var cur = new byte[stride];
+        var prev = new byte[stride];
+        var rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            int f = data[y * (stride + 1)];
+            Array.Copy(data, y * (stride + 1) + 1, cur, 0, stride);
+            for (int x = 0; x < stride; x++)
+            {
+                int a = x >= bpp ? cur[x - bpp] : 0, b = prev[x], c = x >= bpp ? prev[x - bpp] : 0;
+                int add = f switch
+                {
+                    1 => a,
+                    2 => b,
+                    3 => (a + b) / 2,
+                    4 => Paeth(a, b, c),
+                    _ => 0,
+                };
+                cur[x] = (byte)(cur[x] + add);
+            }
+            for (int x = 0; x < w; x++)
+            {
+                rgba[(y * w + x) * 4] = cur[x * bpp];
+                rgba[(y * w + x) * 4 + 1] = cur[x * bpp + 1];
+                rgba[(y * w + x) * 4 + 2] = cur[x * bpp + 2];
+                rgba[(y * w + x) * 4 + 3] = bpp == 4 ? cur[x * bpp + 3] : (byte)255;
+            }
+            (prev, cur) = (cur, prev);
+        }
+        return (w, h, rgba);
+    }
+
+    private static int Paeth(int a, int b, int c)
+    {
+        int p = a + b - c, pa = Math.Abs(p - a), pb = Math.Abs(p - b), pc = Math.Abs(p - c);
+        return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
+    }
+}
