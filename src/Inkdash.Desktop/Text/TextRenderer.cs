@@ -63,7 +63,7 @@ public sealed class TextRenderer
         if (item.Kind != DrawKind.Text || runs == null || runs.Length == 0) return;
         float px = item.FontSize * scale;
         if (px < 0.5f || item.Color.A <= 0f) return;
-        var layout = GetLayout(runs, item.FontSize, item.BoxWidth);
+        var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
         if (layout.Count == 0) return;
 
         float ax = offsetX + (item.X + CanvasHalfWidth) * scale;
@@ -159,6 +159,7 @@ public sealed class TextRenderer
     {
         public Quad[] Quads = new Quad[32];
         public int Count;
+        public int Version;
         public float Width, Height, Box;
         public int Stamp;
     }
@@ -191,11 +192,13 @@ public sealed class TextRenderer
     private static int BoxKey(float fontSize, float boxWidth) =>
         boxWidth > 0f && fontSize > 0f ? Math.Max(1, (int)MathF.Round(boxWidth / fontSize * 256f)) : 0;
 
-    private Layout GetLayout(RichRun[] runs, float fontSize, float boxWidth)
+    private Layout GetLayout(RichRun[] runs, float fontSize, float boxWidth, int version = 0)
     {
         var key = new LayoutKey(runs, BoxKey(fontSize, boxWidth));
         if (_cache.TryGetValue(key, out var layout))
         {
+            // a label refills the same runs array when its text changes: lay it out again in place
+            if (layout.Version != version) { Build(layout, runs, key.Box / 256f); layout.Version = version; }
             layout.Stamp = ++_stamp;
             return layout;
         }
@@ -209,6 +212,7 @@ public sealed class TextRenderer
         }
         layout ??= new Layout();
         Build(layout, runs, key.Box / 256f);
+        layout.Version = version;
         layout.Stamp = ++_stamp;
         _cache[key] = layout;
         return layout;

@@ -23,6 +23,8 @@ public struct DrawItem
     public bool FillVertical;
     public bool Outline;
     public RichRun[]? Runs;
+    /// <summary>Changes whenever the label's runs change (the array itself may be reused).</summary>
+    public int TextVersion;
     public float FontSize;
     public TextAlign Align;
     /// <summary>Width of the text box (0: no wrapping).</summary>
@@ -120,6 +122,7 @@ public sealed class DrawList
                     it.Rotation = xf.Rot;
                     it.Color = Color4.White; // the label's own colour is already in its runs
                     it.Runs = l.Runs;
+                    it.TextVersion = l.Version;
                     it.FontSize = l.FontSize * MathF.Abs(xf.Sy);
                     it.Align = l.Align;
                     it.BoxWidth = l.BoxWidth * MathF.Abs(xf.Sx);

@@ -102,11 +102,15 @@ public sealed class Label : Component
     public float BoxWidth;
 
     /// <summary>The parsed runs. Plain text reuses its one-run array when the text changes: read it, don't keep it.</summary>
+    /// <summary>Counts rebuilds of <see cref="Runs"/> (the same array may be refilled with new text).</summary>
+    public int Version { get; private set; }
+
     public RichRun[] Runs
     {
         get
         {
             if (!_dirty) return _runs;
+            Version++;
             _dirty = false;
             if (_text.Length > 0 && _text.AsSpan().IndexOfAny('<', '\n') < 0)
             {
