@@ -242,5 +242,5 @@ public static class MusicTracks
         "A5:8 D6 F6 D6 A5:4 F5 | G#5:8 B5 E6 B5 G#6:4 E6 | F6:8 E6 D6 C6 D6 C6 B5 G5 | E6:4 D6 B5 G#5 |";
 
     /// <summary>The lead again, an octave down on the chip pulse, quietly under it.</summary>
-    private static MelodyPart Double(string line) => new(Chip, line, 0.22f, 0.2f) { Shift = -12 };
+    private static MelodyPart Double(string line) => new(Chip, line, 0.28f, 0.2f) { Shift = -12 };
 }

@@ -71,17 +71,17 @@ public static class SoundEffects
         // 0: coin: a quick two-note ping.
         new("battle/0",
         [
-            Tone(Wave.Square, 0, 0.07, 988, 988, 0.35f) with { Cutoff = 5000 },
-            Tone(Wave.Sine, 0, 0.07, 988, 988, 0.5f),
-            Tone(Wave.Square, 0.07, 0.28, 1319, 1319, 0.35f) with { Cutoff = 5000, Decay = 0.09 },
-            Tone(Wave.Sine, 0.07, 0.28, 1319, 1319, 0.5f) with { Decay = 0.1 },
+            Tone(Wave.Square, 0, 0.07, 988, 988, 0.25f) with { Cutoff = 2500 },
+            Tone(Wave.Sine, 0, 0.07, 988, 988, 0.6f),
+            Tone(Wave.Square, 0.07, 0.28, 1319, 1319, 0.25f) with { Cutoff = 2800, Decay = 0.09 },
+            Tone(Wave.Sine, 0.07, 0.28, 1319, 1319, 0.6f) with { Decay = 0.1 },
         ]) { PeakDb = -3 },
         // 1: the hero is hurt: a muffled thud.
         new("battle/1",
         [
             Tone(Wave.Sine, 0, 0.25, 160, 55, 1f) with { Decay = 0.07 },
-            Hiss(0, 0.12, 900, 300, 0.6f, FilterMode.LowPass) with { Decay = 0.03 },
-            Tone(Wave.Square, 0, 0.1, 300, 200, 0.25f) with { Cutoff = 800, Decay = 0.03 },
+            Hiss(0, 0.12, 1200, 400, 0.7f, FilterMode.LowPass) with { Decay = 0.03 },
+            Tone(Wave.Square, 0, 0.12, 320, 180, 0.55f) with { Cutoff = 1200, Decay = 0.04 },
         ]),
         // 2: the hero dies: a wobbling fall, a sad little phrase and a last thump.
         new("battle/2",

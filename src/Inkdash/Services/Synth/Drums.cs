@@ -46,20 +46,20 @@ public static class Drums
                     Thump(hit, 185, 40, 0.02, 0.05, 0.45, sr);
                     NoiseHit(hit, ref noise, 0.55, 0.06, 2200, FilterMode.BandPass, sr);
                     break;
-                case Drum.HatClosed: NoiseHit(hit, ref noise, 0.35, 0.015, 7500, FilterMode.HighPass, sr); break;
-                case Drum.HatOpen: NoiseHit(hit, ref noise, 0.3, 0.09, 7000, FilterMode.HighPass, sr); break;
+                case Drum.HatClosed: NoiseHit(hit, ref noise, 0.65, 0.015, 7500, FilterMode.HighPass, sr); break;
+                case Drum.HatOpen: NoiseHit(hit, ref noise, 0.5, 0.09, 7000, FilterMode.HighPass, sr); break;
                 case Drum.Tom: Thump(hit, 120, 60, 0.05, 0.14, 0.8, sr); break;
                 case Drum.Taiko:
                     Thump(hit, 68, 45, 0.04, 0.22, 1.0, sr);
                     NoiseHit(hit, ref noise, 0.12, 0.03, 600, FilterMode.LowPass, sr);
                     break;
-                case Drum.Shaker: NoiseHit(hit, ref noise, 0.25, 0.025, 5500, FilterMode.BandPass, sr, attack: 0.008); break;
+                case Drum.Shaker: NoiseHit(hit, ref noise, 0.5, 0.025, 5500, FilterMode.BandPass, sr, attack: 0.008); break;
                 default:
                     // Three quick slaps then a short ring.
                     for (int k = 0; k < 3; k++)
                     {
                         int at = (int)(k * 0.011 * sr);
-                        if (at < hit.Length) NoiseHit(hit[at..], ref noise, 0.4, k < 2 ? 0.006 : 0.07, 1300, FilterMode.BandPass, sr);
+                        if (at < hit.Length) NoiseHit(hit[at..], ref noise, 0.6, k < 2 ? 0.006 : 0.07, 1300, FilterMode.BandPass, sr);
                     }
                     break;
             }
