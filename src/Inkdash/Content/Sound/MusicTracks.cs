@@ -1,0 +1,246 @@
+using Inkdash.Services.Synth;
+using static Inkdash.Services.Synth.Instrument;
+
+namespace Inkdash.Content.Sound;
+
+/// <summary>
+/// The game's music, one loop per number. Tunes are written in C major or A minor and moved to their key with
+/// Transpose; each bar is checked when the tune is rendered. Leads are music box or toy piano; the boss tunes use
+/// the same band with a chip-pulse double, firmer bass and a busier kit.
+/// </summary>
+public static class MusicTracks
+{
+    public static IReadOnlyList<Tune> All { get; } =
+    [
+        Title(), Home(), Wonderland(), WolfPlains(), Onigashima(), LandOfSweets(), ForestOfDarkness(),
+        ResultClear(), ResultDefeat(), GachaDraw(),
+        WonderlandBoss(), WolfPlainsBoss(), OnigashimaBoss(), LandOfSweetsBoss(), ForestOfDarknessBoss(),
+        TreasureVault(), BossRush(),
+    ];
+
+    // 0: title. D major, an open music-box tune over rolling plucks.
+    private static Tune Title() => new("bgm/0", "Inkdash", 112, 4,
+        "C:1 | G/B:1 | Am:1 | Em:1 | F:1 | C/E:1 | Dm7:2 G:2 | C:2 G7:2 |",
+        [
+            new MelodyPart(MusicBox,
+                "E5:8 G5 C6:4 B5:8 G5 E5:4 | D5:8 G5 B5:4 A5:8 G5 D5:4 | C5:8 E5 A5:4 G5:8 E5 C5:4 | B4:8 E5 G5:4 B5:2 |" +
+                "A5:4. G5:8 F5:4 A5 | G5:4. F5:8 E5:4 G5 | F5:8 E5 D5 C5 D5:4 G5 | C5:2 R:8 G4 B4 D5 |"),
+            new ChordPart(Pluck, "1 5 8 5 3 5 8 5", "8", "E3", 0.4f),
+            new ChordPart(SoftBass, "1 - - 5", "4", "E2", 0.75f, Echo: 0, Bass: true),
+            new DrumPart("k h x h k h x h", "8", 0.4f),
+        ]) { Transpose = 2 };
+
+    // 1: home. F major, a cosy toy-piano tune on seventh chords with a light shuffle.
+    private static Tune Home() => new("bgm/1", "Home", 100, 4,
+        "Cmaj7:1 | Fmaj7:1 | Em7:1 | Am7:1 | Dm7:1 | G7:1 | Em7:2 A7:2 | Dm7:2 G7:2 |",
+        [
+            new MelodyPart(ToyPiano,
+                "E5:4. D5:8 E5:4 G5 | A5:4. G5:8 A5:4 C6 | B5:4 G5:8 E5:4. D5:4 | C5:2 R:4 E5:8 G5 |" +
+                "F5:4. E5:8 F5:4 A5 | G5:4. F5:8 D5:4 B4 | E5:8 G5 B5:4 A5:8 G5 C#6:4 | D6:4 A5:8 F5 G5:4 D5 |"),
+            new ChordPart(Pluck, "1 5 7 5 3 5 7 5", "8", "F3", 0.32f),
+            new ChordPart(SoftBass, "1 - 5 -", "4", "E2", 0.75f, Echo: 0),
+            new DrumPart("k h x h . h x h", "8", 0.35f),
+        ]) { Transpose = 5, Swing = 0.1 };
+
+    // 2: Wonderland. G major waltz, a music box that wanders off on chromatic neighbours.
+    private static Tune Wonderland() => new("bgm/2", "Wonderland", 168, 3,
+        "C:2. | C | Dm | G7 | G7 | G7 | C | C | C7 | F | Fm | C | D7 | G7 | C | G7 |",
+        [
+            new MelodyPart(MusicBox,
+                "E5:4 G5 C6 | B5:8 C6 G5:4 E5 | F5:4 A5 D6 | C#6:8 D6 B5:4 G5 |" +
+                "F5:4 G5:8 F5 D5:4 | B4:4 D5 F5 | E5:2 G5:4 | C5:2. |" +
+                "E5:4 G5 Bb5 | A5:8 Bb5 A5:4 F5 | Ab5:4 G5 F5 | E5:2 G5:4 |" +
+                "F#5:4 A5 C6 | B5:8 C6 B5:4 F5 | E5:4 C5 G4 | D5:4 F5:8 E5 D5:4 |"),
+            new ChordPart(Pluck, ". 3+5 3+5", "4", "G3", 0.4f),
+            new ChordPart(SoftBass, "1 . .", "4", "E2", 0.8f, Echo: 0),
+            new DrumPart("k x x", "4", 0.35f),
+        ]) { Transpose = 7 };
+
+    // 3: Wolf Plains. G major, pastoral: long music-box phrases, a flute answering, a rolling pluck.
+    private static Tune WolfPlains() => new("bgm/3", "Wolf Plains", 100, 4,
+        "C:1 | F:1 | C:1 | G:1 | Am:1 | F:1 | C:2 G:2 | C:1 |",
+        [
+            new MelodyPart(MusicBox,
+                "G5:4 E5:8 D5 C5:4 E5 | F5:4. A5:8 C6:2 | G5:4 A5:8 G5 E5:4 C5 | D5:2. R:4 |" +
+                "E5:8 G5 A5:4 C6 B5:8 A5 | C6:4. A5:8 F5:4 A5 | G5:4 E5 D5 B4 | C5:2. R:4 |"),
+            new MelodyPart(Flute,
+                "E4:1 | F4:2 A4:2 | G4:1 | B4:2 D5:4 B4 | C5:1 | A4:2 F4 | E4 D4 | E4:1 |", 0.3f, 0.4f),
+            new ChordPart(Pluck, "1 5 8 10 12 10 8 5", "8", "E3", 0.28f),
+            new ChordPart(SoftBass, "1 - - - 5 - - -", "8", "E2", 0.7f, Echo: 0),
+            new DrumPart("k . x . . . x . | k . x . k . x .", "8", 0.3f),
+        ]) { Transpose = -5 };
+
+    // 4: Onigashima. B minor pentatonic: toy piano over a koto ostinato and big drums.
+    private static Tune Onigashima() => new("bgm/4", "Onigashima", 120, 4,
+        "Am:1 | Am:1 | G:1 | Am:1 | F:1 | G:1 | Em:1 | Am:1 |",
+        [
+            new MelodyPart(ToyPiano,
+                "A5:4 C6:8 A5 G5:4 E5 | D5:8 E5 G5 A5 E5:2 | D6:4 C6:8 A5 G5:4. E5:8 | A5:2. R:4 |" +
+                "C6:4 A5:8 G5 A5:4 C6 | D6:4. C6:8 D6 E6 D6:4 | E6:8 D6 C6 A5 G5:4 E5 | A5:2 G5:8 E5 D5 E5 |"),
+            new ChordPart(Koto, "1 5 8 5 12 8 5 8", "8", "A3", 0.4f, Echo: 0.3f),
+            new ChordPart(SoftBass, "1 - . 1 5 - 1 .", "8", "E2", 0.7f, Echo: 0),
+            new DrumPart("D . . d t . x . | D . t . d . x x", "8", 0.55f),
+        ]) { Transpose = 2, Brightness = 6500 };
+
+    // 5: Land of Sweets. F major, bouncy: staccato toy piano, oom-pah bass, off-beat square stabs, a shuffle.
+    private static Tune LandOfSweets() => new("bgm/5", "Land of Sweets", 132, 4,
+        "C:1 | A7:1 | Dm:1 | G7:1 | C:1 | A7:1 | Dm:2 G7:2 | C:2 G7:2 |",
+        [
+            new MelodyPart(ToyPiano,
+                "C5:8 E5 G5 E5 C6:4 G5 | C#6:8 E6 C#6 A5 E5:4 G5 | F5:8 A5 D6 A5 F5:4 A5:8 F5 | G5:4 B5:8 D6 F6:4 R |" +
+                "E6:8 D6 C6 G5 E5:4 C5 | C#5:8 E5 A5 C#6 E6:4 R | F6:8 E6 D6:4 D6:8 C6 B5:4 | C6:4 G5 F5:8 E5 D5 B4 |"),
+            new ChordPart(Square, ". 3+5", "8", "G4", 0.22f, Echo: 0.1f),
+            new ChordPart(SoftBass, "1 . L5 .", "8", "E2", 0.75f, Echo: 0),
+            new DrumPart("k h s h k k s h", "8", 0.45f),
+        ]) { Transpose = 5, Swing = 0.12 };
+
+    // 6: Forest of Darkness. D minor, a lonely music box over a dark pad and a long echo.
+    private static Tune ForestOfDarkness() => new("bgm/6", "Forest of Darkness", 100, 4,
+        "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:2 Bdim:2 | E7:1 |",
+        [
+            new MelodyPart(MusicBox,
+                "E5:4 A5 C6 B5:8 A5 | C6:4. A5:8 F5:2 | D5:4 F5 A5 G#5:8 A5 | B5:2 G#5:4 E5 |" +
+                "A5:4 C6 E6 D6:8 C6 | D6:4 C6:8 A5 F5:2 | F5:4 E5 D5 F5 | E5:2 D5:4 B4 |", 1f, 0.6f),
+            new ChordPart(Pad, "1+3+5", "1", "E3", 0.3f, Echo: 0.3f),
+            new ChordPart(Pluck, "1 5 10 5 8 5 10 5", "8", "E3", 0.22f, Echo: 0.5f),
+            new ChordPart(SoftBass, "1 - - 1", "4", "E2", 0.7f, Echo: 0),
+            new DrumPart("k . . . . . h . | k . . k . . h .", "8", 0.3f),
+        ]) { Transpose = 5, Brightness = 5000, EchoFeedback = 0.4f, EchoLevel = 0.45f };
+
+    // 7: results after a clear. D major, short and happy.
+    private static Tune ResultClear() => new("bgm/7", "Clear", 116, 4,
+        "C:1 | F:2 G:2 | Em:2 Am:2 | Dm:2 G7:2 |",
+        [
+            new MelodyPart(MusicBox,
+                "G5:8 E5 G5 C6 E6:4 C6 | A5:8 C6 F6:4 G5:8 B5 D6:4 | E6:4 B5 C6:8 E6 A5:4 | F5:8 A5 D6 F6 D6:4 B5 |"),
+            new ChordPart(Pluck, "1 3 5 8", "8", "C4", 0.32f),
+            new ChordPart(SoftBass, "1 . 8 . 5 . 8 .", "8", "E2", 0.7f, Echo: 0),
+            new DrumPart("k h s h k k s h", "8", 0.4f),
+        ]) { Transpose = 2 };
+
+    // 8: results after a defeat. G minor, slow and soft, no drums.
+    private static Tune ResultDefeat() => new("bgm/8", "Defeat", 72, 4,
+        "Am:1 | Dm:1 | F:2 E:2 | Am:2 E7:2 |",
+        [
+            new MelodyPart(MusicBox, "E5:4 C5 A4:2 | F5:4. E5:8 D5:2 | C5:4 A4 B4:2 | A4:2 G#4:4 B4 |", 1f, 0.6f),
+            new ChordPart(Pad, "1+3+5", "1", "E3", 0.35f, Echo: 0.3f),
+            new ChordPart(Pluck, "1 5 8 5", "8", "A2", 0.22f, Echo: 0.4f),
+            new ChordPart(SoftBass, "1 - - -", "4", "E2", 0.6f, Echo: 0),
+        ]) { Transpose = -2, Brightness = 5000, EchoFeedback = 0.4f, EchoLevel = 0.4f };
+
+    // 9: gacha draw. Sparkling bell arpeggios, a heartbeat bass, the music box climbing.
+    private static Tune GachaDraw() => new("bgm/9", "Gacha", 132, 4,
+        "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:1 | E7:1 |",
+        [
+            new MelodyPart(MusicBox, "E5:2 A5 | C6:2 A5 | D6:2 F6:4 E6 | B5:1 | E6:2 C6:4 A5 | F6:2 C6 | F6:4 E6 D6 C6 | B5:2 G#5 |"),
+            new ChordPart(Bell, "1 3 5 8 10 8 5 3", "16", "A4", 0.25f, Echo: 0.5f),
+            new ChordPart(ChipBass, "1 1 1 1 1 1 1 1", "8", "E2", 0.5f, Echo: 0),
+            new DrumPart("K . h h x . h h k . h h x . h H", "16", 0.35f),
+        ]) { Brightness = 8000 };
+
+    // 10: Wonderland boss. E minor march for the card soldiers: doubled lead, driving bass, snare rolls.
+    private static Tune WonderlandBoss() => new("bgm/10", "Wonderland Boss", 144, 4,
+        "Am:1 | G:1 | F:1 | E:1 | Am:1 | G:1 | F:2 E:2 | Am:2 E7:2 |",
+        [
+            new MelodyPart(ToyPiano, QueenLine),
+            Double(QueenLine),
+            new ChordPart(Square, "1 5 8 5", "16", "A3", 0.18f, Echo: 0.1f),
+            new ChordPart(ChipBass, "1 8 1 8", "8", "E2", 0.6f, Echo: 0),
+            new DrumPart("K . h . S . h . k . k . S . h . | K . h . S . h . k . k . S . s s", "16", 0.55f),
+        ]) { Transpose = -5 };
+
+    private const string QueenLine =
+        "A5:8 A5 E5 A5 C6:4 B5:8 A5 | B5:8 B5 G5 B5 D6:4 C6:8 B5 | C6:4 A5 F5 A5:8 C6 | B5:4. G#5:8 E5:2 |" +
+        "E6:8 E6 C6 A5 E6:4 D6:8 C6 | D6:8 D6 B5 G5 D6:4 C6:8 B5 | C6:4 A5 B5 G#5 | A5:4 E5 G#5:8 A5 B5:4 |";
+
+    // 11: Wolf Plains boss. D minor hunt: galloping bass and toms under a doubled music box.
+    private static Tune WolfPlainsBoss() => new("bgm/11", "Wolf Plains Boss", 152, 4,
+        "Am:1 | C:1 | G:1 | D:1 | Am:1 | C:1 | Dm:2 E:2 | Am:1 |",
+        [
+            new MelodyPart(MusicBox, WolfLine),
+            Double(WolfLine),
+            new ChordPart(Square, "1 5 8 5", "8", "A3", 0.18f, Echo: 0.1f),
+            new ChordPart(ChipBass, "1 . 1 1", "16", "E2", 0.55f, Echo: 0),
+            new DrumPart("K . . k S . . k K . . k S . t t", "16", 0.55f),
+        ]) { Transpose = 5 };
+
+    private const string WolfLine =
+        "E5:4 A5 B5:8 C6 B5 A5 | G5:4 E5 G5:8 A5 G5 E5 | D5:4 G5 A5:8 B5 A5 G5 | F#5:2 A5 |" +
+        "E6:4 C6 D6:8 E6 D6 C6 | C6:4 G5 A5:8 C6 E6:4 | D6:4 F5 E5 G#5 | A5:2. R:4 |";
+
+    // 12: Onigashima boss. B minor pentatonic: fast koto, big drums, toy piano with a chip double.
+    private static Tune OnigashimaBoss() => new("bgm/12", "Onigashima Boss", 140, 4,
+        "Am:1 | G:1 | F:1 | G:1 | Am:1 | G:1 | F:2 G:2 | Am:1 |",
+        [
+            new MelodyPart(ToyPiano, OniLine),
+            Double(OniLine),
+            new ChordPart(Koto, "1 5 8 5", "16", "A3", 0.32f, Echo: 0.2f),
+            new ChordPart(ChipBass, "1 1 8 1", "8", "E2", 0.55f, Echo: 0),
+            new DrumPart("D h d D t h t T", "8", 0.6f),
+        ]) { Transpose = 2, Brightness = 6500 };
+
+    private const string OniLine =
+        "A5:8 C6 D6 E6 D6:4 C6:8 A5 | G5:8 A5 C6 D6 C6:4 A5 | C6:4. A5:8 G5:4 A5 | D6:2 R:8 E6 D6 C6 |" +
+        "E6:8 E6 D6 C6 D6:4 E6 | D6:4 C6:8 A5 G5:4 A5 | C6:4 A5 B5 D6 | A5:2 E5:4 G5 |";
+
+    // 13: Land of Sweets boss. G minor, a bouncing witch's dance round the circle of fifths.
+    private static Tune LandOfSweetsBoss() => new("bgm/13", "Land of Sweets Boss", 156, 4,
+        "Am:1 | Dm:1 | G7:1 | C:2 E7:2 | Am:1 | Dm:1 | Bdim:2 E7:2 | Am:2 E7:2 |",
+        [
+            new MelodyPart(ToyPiano, SweetsLine),
+            Double(SweetsLine),
+            new ChordPart(Square, ". 3+5", "8", "E4", 0.2f, Echo: 0.1f),
+            new ChordPart(ChipBass, "1 8 5 8", "8", "E2", 0.55f, Echo: 0),
+            new DrumPart("K h S h K k S h", "8", 0.55f),
+        ]) { Transpose = -2, Swing = 0.1 };
+
+    private const string SweetsLine =
+        "A5:8 C6 E6 C6 A5 E5 A5:4 | D6:8 F6 A5 D6 F5:4 R | B5:8 D6 G5 B5 F6:4 D6 | E6:4 C6 B5 G#5 |" +
+        "A5:8 A5 C6 E6 A6:4 E6 | F6:8 E6 D6 C6 D6:4 A5 | D6:8 C6 B5 A5 G#5:4 B5 | A5:4 E5 G#5:8 B5 E6:4 |";
+
+    // 14: Forest of Darkness boss. C minor: the forest theme's chords at a run, pulsing bass, a dark pad.
+    private static Tune ForestOfDarknessBoss() => new("bgm/14", "Forest of Darkness Boss", 138, 4,
+        "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:2 E:2 | E7:1 |",
+        [
+            new MelodyPart(MusicBox, ForestLine),
+            Double(ForestLine),
+            new ChordPart(Pad, "1+3+5", "1", "E3", 0.22f, Echo: 0.2f),
+            new ChordPart(Pluck, "1 5 8 5", "16", "A3", 0.2f, Echo: 0.5f),
+            new ChordPart(ChipBass, "1 1 1 1 1 1 8 1", "8", "E2", 0.55f, Echo: 0),
+            new DrumPart("K . . h S . . h K . k h S . h h", "16", 0.55f),
+        ]) { Transpose = 3, Brightness = 6000, EchoFeedback = 0.35f };
+
+    private const string ForestLine =
+        "A4:8 B4 C5 E5 A5:4 G#5:8 E5 | F5:4 E5:8 C5 A4:4 C5 | D5:8 E5 F5 A5 D6:4 C6:8 A5 | B5:4. G#5:8 E5:2 |" +
+        "E6:8 D6 C6 B5 C6:4 A5 | F6:8 E6 D6 C6 A5:2 | D6:4 A5 B5 G#5 | E6:4 D6:8 B5 G#5:4 E5 |";
+
+    // 15: treasure vault. E-flat lydian: glittering bells round a music box, a soft groove.
+    private static Tune TreasureVault() => new("bgm/15", "Treasure Vault", 116, 4,
+        "Cmaj7:1 | D/C:1 | Cmaj7:1 | D/C:1 | Am7:1 | D7:1 | Fmaj7:2 G:2 | Cmaj7:2 G7sus4:2 |",
+        [
+            new MelodyPart(MusicBox,
+                "G5:8 B5 E6:4 D6:8 B5 G5:4 | F#5:8 A5 D6:4 C6:8 A5 F#5:4 | E5:8 G5 B5 E6 G6:4 E6 | F#6:4. E6:8 D6:2 |" +
+                "C6:4 A5:8 G5 E5:4 G5 | F#5:4 A5:8 C6 D6:4 F#6 | E6:4 C6 D6 B5 | C6:2 D5:8 F5 G5 F5 |"),
+            new ChordPart(Bell, "1 5 8 10 12 10 8 5", "16", "C5", 0.16f, Echo: 0.6f),
+            new ChordPart(SoftBass, "1 - . 1 5 - . .", "8", "E2", 0.65f, Echo: 0, Bass: true),
+            new DrumPart("k h x h k h x h", "8", 0.32f),
+        ]) { Transpose = 3, Brightness = 8500 };
+
+    // 16: the treasure-vault boss and the boss rush. A minor at full tilt.
+    private static Tune BossRush() => new("bgm/16", "Boss Rush", 160, 4,
+        "Am:1 | F:1 | C:1 | G:1 | Dm:1 | E:1 | F:2 G:2 | E7:1 |",
+        [
+            new MelodyPart(ToyPiano, RushLine),
+            Double(RushLine),
+            new ChordPart(Square, "1 5 8 10", "16", "A3", 0.16f, Echo: 0.1f),
+            new ChordPart(ChipBass, "1 8 1 8", "8", "E2", 0.6f, Echo: 0),
+            new DrumPart("K . h h S . h h K . K h S . h h | K . h h S . h h K . K h S . S S", "16", 0.6f),
+        ]);
+
+    private const string RushLine =
+        "A5:8 E5 A5 B5 C6 B5 A5 E5 | F5:8 A5 C6 F6 E6:4 C6 | G5:8 C6 E6 G6 E6:4 C6 | D6:4. B5:8 G5:4 B5 |" +
+        "A5:8 D6 F6 D6 A5:4 F5 | G#5:8 B5 E6 B5 G#6:4 E6 | F6:8 E6 D6 C6 D6 C6 B5 G5 | E6:4 D6 B5 G#5 |";
+
+    /// <summary>The lead again, an octave down on the chip pulse, quietly under it.</summary>
+    private static MelodyPart Double(string line) => new(Chip, line, 0.28f, 0.2f) { Shift = -12 };
+}

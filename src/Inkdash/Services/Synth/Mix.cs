@@ -1,0 +1,101 @@
+namespace Inkdash.Services.Synth;
+
+/// <summary>Mixing helpers: adding buses, wrapping tails round a loop, loop-safe echo and filtering, the final level.</summary>
+public static class Mix
+{
+    public static void Add(Span<float> dst, ReadOnlySpan<float> src, float gain = 1f)
+    {
+        int n = Math.Min(dst.Length, src.Length);
+        for (int i = 0; i < n; i++) dst[i] += src[i] * gain;
+    }
+
+    /// <summary>
+    /// Adds everything past <paramref name="loopLength"/> back onto the start (as often as needed), so notes that
+    /// ring over the end of a loop carry on at its beginning. The part past the loop is cleared.
+    /// </summary>
+    public static void FoldLoop(Span<float> buffer, int loopLength)
+    {
+        if (loopLength <= 0) return;
+        for (int i = loopLength; i < buffer.Length; i++)
+        {
+            buffer[i % loopLength] += buffer[i];
+            buffer[i] = 0;
+        }
+    }
+
+    /// <summary>
+    /// Echo of a looping signal: returns only the delayed repeats (each one softer and a little darker), computed
+    /// round the loop so the repeats of the last notes sound at the start.
+    /// </summary>
+    public static float[] LoopEcho(ReadOnlySpan<float> send, int delay, float feedback, double damping, int sr)
+    {
+        int n = send.Length;
+        var wet = new float[n];
+        if (n == 0 || delay <= 0) return wet;
+        var lp = new OnePole(damping, sr);
+        // Two trips round the loop: the first fills the repeats in, the second settles the ones that cross the seam.
+        for (int pass = 0; pass < 2; pass++)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int j = i - delay;
+                j %= n;
+                if (j < 0) j += n;
+                wet[i] = lp.Process(send[j] + feedback * wet[j]);
+            }
+        }
+        return wet;
+    }
+
+    /// <summary>
+    /// Gentle low-pass over a loop. The filter first runs once round the loop to warm up, so its state at the seam
+    /// is the state it has at the end: no step where the loop restarts.
+    /// </summary>
+    public static void LowPassLoop(Span<float> loop, double cutoff, int sr)
+    {
+        var f = new Svf(cutoff, 0.6, sr);
+        for (int i = 0; i < loop.Length; i++) f.LowPass(loop[i]);
+        for (int i = 0; i < loop.Length; i++) loop[i] = f.LowPass(loop[i]);
+    }
+
+    /// <summary>Low-pass for a one-shot (starts from silence).</summary>
+    public static void LowPass(Span<float> x, double cutoff, int sr)
+    {
+        var f = new Svf(cutoff, 0.6, sr);
+        for (int i = 0; i < x.Length; i++) x[i] = f.LowPass(x[i]);
+    }
+
+    /// <summary>Soft clip: straight below the knee, rounding smoothly towards 1 above it.</summary>
+    public static double SoftClip(double x)
+    {
+        const double knee = 0.6;
+        double a = Math.Abs(x);
+        if (a <= knee) return x;
+        double y = knee + (1.0 - knee) * Math.Tanh((a - knee) / (1.0 - knee));
+        return Math.Sign(x) * y;
+    }
+
+    /// <summary>
+    /// Final level: scales the mix so its loudest moments just press into the soft clip, then sets the peak to
+    /// <paramref name="targetPeak"/> (of full scale) and converts to 16-bit samples.
+    /// </summary>
+    public static short[] ToPcm(ReadOnlySpan<float> x, double targetPeak)
+    {
+        var pcm = new short[x.Length];
+        double peak = 0;
+        for (int i = 0; i < x.Length; i++) peak = Math.Max(peak, Math.Abs(x[i]));
+        if (peak < 1e-9) return pcm;
+        const double drive = 1.15;
+        double inGain = drive / peak;
+        double outGain = targetPeak / SoftClip(drive) * 32767.0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double y = SoftClip(x[i] * inGain) * outGain;
+            pcm[i] = (short)Math.Clamp(Math.Round(y), -32767, 32767);
+        }
+        return pcm;
+    }
+
+    /// <summary>Decibels relative to full scale to a linear level.</summary>
+    public static double Db(double db) => Math.Pow(10.0, db / 20.0);
+}

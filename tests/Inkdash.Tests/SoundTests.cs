@@ -1,0 +1,236 @@
+using Inkdash.Content.Sound;
+using Inkdash.Desktop.Audio;
+using Inkdash.Engine.Audio;
+using Inkdash.Services.Synth;
+using Xunit;
+
+namespace Inkdash.Tests;
+
+/// <summary>Renders the whole sound book once for the checks that only read it.</summary>
+public sealed class SoundBookFixture
+{
+    public IReadOnlyList<AudioClipData> Clips { get; } = SoundBook.RenderAll();
+    public AudioClipData Get(string key) => Clips.Single(c => c.Key == key);
+}
+
+public sealed class SoundTests : IClassFixture<SoundBookFixture>
+{
+    private readonly SoundBookFixture _book;
+
+    public SoundTests(SoundBookFixture book) => _book = book;
+
+    private static IEnumerable<string> ExpectedKeys() =>
+        Enumerable.Range(0, SoundBook.MusicCount).Select(SoundBook.MusicKey)
+            .Concat(Enumerable.Range(0, SoundBook.UiCount).Select(SoundBook.UiKey))
+            .Concat(Enumerable.Range(0, SoundBook.BattleCount).Select(SoundBook.BattleKey));
+
+    private IEnumerable<AudioClipData> Music => _book.Clips.Where(c => c.Key.StartsWith("bgm/", StringComparison.Ordinal));
+    private IEnumerable<AudioClipData> Effects => _book.Clips.Where(c => !c.Key.StartsWith("bgm/", StringComparison.Ordinal));
+
+    [Fact]
+    public void Every_numbered_clip_exists_exactly_once_and_music_alone_loops()
+    {
+        Assert.Equal(17, SoundBook.MusicCount);
+        Assert.Equal("bgm/9", SoundBook.MusicKey(9));
+        Assert.Equal("ui/7", SoundBook.UiKey(7));
+        Assert.Equal("battle/15", SoundBook.BattleKey(15));
+
+        var keys = _book.Clips.Select(c => c.Key).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.Equal(ExpectedKeys().OrderBy(k => k, StringComparer.Ordinal), keys.OrderBy(k => k, StringComparer.Ordinal));
+        foreach (AudioClipData clip in _book.Clips)
+        {
+            Assert.Equal(clip.Key.StartsWith("bgm/", StringComparison.Ordinal), clip.Loop);
+            Assert.Equal(SoundBook.SampleRate, clip.SampleRate);
+        }
+    }
+
+    [Fact]
+    public void Music_loops_are_whole_beats_between_8_and_20_seconds_and_click_free_at_the_seam()
+    {
+        foreach (Tune tune in MusicTracks.All)
+        {
+            AudioClipData clip = _book.Get(tune.Key);
+            short[] s = clip.Samples;
+            int spb = TuneRenderer.SamplesPerBeat(tune, clip.SampleRate);
+            Assert.Equal(TuneRenderer.LoopBeats(tune) * spb, s.Length);
+            Assert.InRange(clip.Seconds, 8f, 20f);
+
+            // Round the seam the wave bends no more sharply than it usually does: compare the second difference
+            // at the last and first samples (taken round the loop) with its median over the loop. A cut-off tail
+            // or a filter restarting at the seam shows up as a bend many times the usual one.
+            int n = s.Length;
+            int Bend(int i) => Math.Abs(s[(i + 1) % n] - 2 * s[i] + s[(i - 1 + n) % n]);
+            var bends = new int[n];
+            for (int i = 0; i < n; i++) bends[i] = Bend(i);
+            Array.Sort(bends);
+            int median = Math.Max(bends[n / 2], 1);
+            int seam = Math.Max(Bend(n - 1), Bend(0));
+            Assert.True(seam <= 3 * median, $"{tune.Key}: bend at the seam {seam} vs median {median}");
+
+            // Loudness across the seam is like loudness elsewhere in the loop.
+            int w = clip.SampleRate / 10;
+            double seamRms = Rms(s.AsSpan(s.Length - w, w), s.AsSpan(0, w));
+            var windows = new List<double>();
+            for (int at = 0; at + 2 * w <= s.Length; at += w) windows.Add(Rms(s.AsSpan(at, 2 * w), default));
+            windows.Sort();
+            double low = windows[windows.Count / 20], high = windows[windows.Count * 19 / 20];
+            Assert.True(seamRms >= 0.5 * low && seamRms <= 2 * high,
+                $"{tune.Key}: seam RMS {seamRms:0} outside {low:0}..{high:0}");
+        }
+    }
+
+    [Fact]
+    public void A_note_ringing_past_the_end_of_a_loop_carries_on_at_its_start()
+    {
+        // One music-box note on the last beat of a two-second loop: its tail must come round to the beginning.
+        var tune = new Tune("test/wrap", "wrap", 120, 4, "C:1", [new MelodyPart(Instrument.MusicBox, "R:2. C5:4", Echo: 0)]);
+        short[] s = TuneRenderer.Render(tune, 22050).Samples;
+        int beat = TuneRenderer.SamplesPerBeat(tune, 22050);
+        Assert.Equal(4 * beat, s.Length);
+
+        double head = Rms(s.AsSpan(0, 1000), default);
+        double tail = Rms(s.AsSpan(s.Length - 1000, 1000), default);
+        double silentPart = Rms(s.AsSpan(beat, 1000), default); // after the wrapped tail has died away more
+        Assert.True(head > 0.5 * tail, $"tail {tail:0} does not continue at the start ({head:0})");
+        Assert.True(head > silentPart, "the loop start should be louder than a later, more decayed point");
+        int localStep = Math.Abs(s[^1] - s[^2]) + Math.Abs(s[1] - s[0]);
+        Assert.True(Math.Abs(s[0] - s[^1]) <= 2 * localStep + 8, "the seam jumps");
+    }
+
+    [Fact]
+    public void Nothing_clips_and_levels_sit_just_under_full_scale_with_effects_above_the_music()
+    {
+        foreach (AudioClipData clip in _book.Clips)
+        {
+            int atFullScale = clip.Samples.Count(v => v >= 32767 || v <= -32767);
+            Assert.True(atFullScale <= clip.Samples.Length / 10000, $"{clip.Key}: {atFullScale} samples at full scale");
+            double peakDb = 20 * Math.Log10(clip.Samples.Max(v => Math.Abs((int)v)) / 32767.0);
+            Assert.InRange(peakDb, -8.0, -0.5);
+        }
+        double loudestMusic = Music.Max(c => c.Samples.Max(v => Math.Abs((int)v)));
+        int louder = Effects.Count(c => c.Samples.Max(v => Math.Abs((int)v)) > loudestMusic);
+        Assert.True(louder > Effects.Count() / 2, "most effects should peak above the music");
+    }
+
+    [Fact]
+    public void Effects_are_short_audible_and_start_and_end_at_silence()
+    {
+        foreach (AudioClipData clip in Effects)
+        {
+            Assert.InRange(clip.Seconds, 0.05f, 2f);
+            double rmsDb = 20 * Math.Log10(Rms(clip.Samples, default) / 32767.0);
+            Assert.True(rmsDb > -30, $"{clip.Key} is nearly silent ({rmsDb:0.0} dBFS)");
+            Assert.True(Math.Abs((int)clip.Samples[0]) < 330, $"{clip.Key} starts with a jump");
+            Assert.True(Math.Abs((int)clip.Samples[^1]) < 330, $"{clip.Key} ends with a jump");
+        }
+    }
+
+    [Fact]
+    public void Rendering_is_the_same_every_time()
+    {
+        IReadOnlyList<AudioClipData> again = SoundBook.RenderAll();
+        Assert.Equal(_book.Clips.Count, again.Count);
+        for (int i = 0; i < again.Count; i++)
+        {
+            Assert.Equal(_book.Clips[i].Key, again[i].Key);
+            Assert.True(_book.Clips[i].Samples.AsSpan().SequenceEqual(again[i].Samples), $"{again[i].Key} differs between renders");
+        }
+    }
+
+    [Theory]
+    [InlineData("C4", 60)]
+    [InlineData("A4", 69)]
+    [InlineData("Bb3", 58)]
+    [InlineData("F#5", 78)]
+    [InlineData("C-1", 0)]
+    public void Pitch_names_map_to_midi_numbers(string name, int midi) => Assert.Equal(midi, Notation.ParsePitch(name));
+
+    [Theory]
+    [InlineData("4", 1.0)]
+    [InlineData("8", 0.5)]
+    [InlineData("2.", 3.0)]
+    [InlineData("16", 0.25)]
+    [InlineData("8t", 1.0 / 3)]
+    public void Note_values_map_to_beats(string value, double beats) => Assert.Equal(beats, Notation.ParseLength(value), 9);
+
+    [Fact]
+    public void Note_lines_keep_lengths_repeat_groups_tie_notes_and_check_bars()
+    {
+        var notes = Notation.ParseNotes("[C4:8 D4]x2 E4+G4:4 _:8 R:8 | C5:1 |", 4);
+        Assert.Equal([0, 0.5, 1, 1.5, 2, 2, 4], notes.Select(n => n.Start));
+        Assert.Equal([60, 62, 60, 62, 64, 67, 72], notes.Select(n => n.Midi));
+        Assert.Equal(1.5, notes[4].Beats, 9); // E4 tied on by an eighth
+        Assert.Equal(1.5, notes[5].Beats, 9); // and G4 with it
+        Assert.Equal(4, notes[6].Beats, 9);
+
+        Assert.Throws<FormatException>(() => Notation.ParseNotes("C4:4 D4 | E4:1 |", 4));   // first bar two beats short
+        Assert.Throws<FormatException>(() => Notation.ParseNotes("[C4:4 D4", 4));           // unclosed group
+        Assert.Throws<FormatException>(() => Notation.ParseNotes("H4:4", 4));               // no such note
+        Assert.Throws<FormatException>(() => Notation.ParseChords("Cwhatever:1", 4));
+    }
+
+    [Fact]
+    public void Chord_patterns_voice_from_the_floor_and_use_the_slash_bass()
+    {
+        var tune = new Tune("test/chords", "chords", 120, 4, "G/B:2 Am7:2", []);
+        var chords = Notation.ParseChords(tune.Chords, 4);
+        var bass = TuneRenderer.ChordEvents(new ChordPart(Instrument.SoftBass, "1 5", "4", "E2", Bass: true), chords, tune);
+        // G/B: the bass plays B2 (slash) then D3 (the fifth above the G root at G2); Am7: A2 then E3.
+        Assert.Equal([47, 50, 45, 52], bass.Select(n => n.Midi));
+        var arp = TuneRenderer.ChordEvents(new ChordPart(Instrument.Pluck, "3+7 -", "4", "C4"), chords, tune);
+        // Triad: 7 falls back to the octave; "-" holds the pair for a second beat.
+        Assert.Equal([71, 79, 72, 79], arp.Select(n => n.Midi));
+        Assert.All(arp, n => Assert.Equal(2.0, n.Beats, 9));
+    }
+
+    [Fact]
+    public void Audio_output_without_a_device_stays_silent_and_never_throws()
+    {
+        var clips = new[]
+        {
+            SoundBook.Render(SoundBook.BattleKey(0))!,
+            SoundBook.Render(SoundBook.UiKey(1))!,
+            new AudioClipData("test/empty", [], 22050, loop: false),
+        };
+        var logs = new List<string>();
+        using (var off = new RaylibAudioOutput(clips, logs.Add, useDevice: false))
+        {
+            Assert.False(off.Available);
+            Exercise(off);
+        }
+        Assert.Equal(["audio: sound turned off, running silent"], logs);
+
+        // The real device path: on a machine without sound it must say so once and carry on silently;
+        // where a device exists it must load and play without throwing (at zero volume).
+        logs.Clear();
+        using var output = new RaylibAudioOutput(clips, logs.Add);
+        if (!output.Available)
+            Assert.Contains(logs, l => l.Contains("running silent", StringComparison.Ordinal));
+        Exercise(output);
+    }
+
+    private static void Exercise(IAudioOutput output)
+    {
+        output.SetVolume(1, 0f);
+        output.Play(1, SoundBook.BattleKey(0), loop: false);
+        output.PlayOneShot(1, SoundBook.UiKey(1), 0f);
+        output.PlayOneShot(1, "no/such", 0f);
+        output.Play(1, "no/such", loop: true);
+        output.Pause(1);
+        output.Resume(1);
+        output.Update();
+        output.Stop(1);
+        output.Stop(99);
+        output.Pause(98);
+    }
+
+    private static double Rms(ReadOnlySpan<short> a, ReadOnlySpan<short> b)
+    {
+        double sum = 0;
+        foreach (short v in a) sum += (double)v * v;
+        foreach (short v in b) sum += (double)v * v;
+        int n = a.Length + b.Length;
+        return n == 0 ? 0 : Math.Sqrt(sum / n);
+    }
+}
