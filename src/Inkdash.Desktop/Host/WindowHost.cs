@@ -8,7 +8,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;
 using Inkdash.Presentation;
-using Inkdash.Services.Synth;
+using Inkdash.Content.Sound;
 using Raylib_cs;
 
 namespace Inkdash.Desktop.Host;
@@ -48,7 +48,7 @@ public static unsafe class WindowHost
         // the atlas and the sounds are made while the window opens
         var sw = Stopwatch.StartNew();
         var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
-        var soundTask = Task.Run(SoundBook.RenderAll);
+        var soundTask = Task.Run(() => SoundBook.RenderAll(log.Warn));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);

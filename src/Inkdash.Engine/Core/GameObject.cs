@@ -22,6 +22,8 @@ public sealed class GameObject
     public Vec3 LocalEuler;
     public bool IsDestroyed { get; internal set; }
     internal bool PendingDestroy;
+    /// <summary>Destroyed, or to be destroyed at the end of this frame.</summary>
+    public bool PendingDestroyOrDestroyed => PendingDestroy || IsDestroyed;
     internal double DestroyAt = double.PositiveInfinity;
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool Persistent { get; internal set; }

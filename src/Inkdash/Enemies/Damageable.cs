@@ -1,0 +1,77 @@
+using Inkdash.Engine;
+
+namespace Inkdash.Enemies;
+
+/// <summary>Whatever a shot can hurt: ordinary enemies and bosses (their hit points and defeat).</summary>
+public interface IDamageable
+{
+    void Damage(int damage);
+}
+
+/// <summary>The pool of hit sparks shown wherever a shot lands. It grows only until a spark is first reused;
+/// from then on hits beyond the pool's size show no spark.</summary>
+public sealed class HitEffectManager : Component
+{
+    public static HitEffectManager? instance { get; private set; }
+    public Prefab? HitEffect;
+    public readonly List<GameObject> HitList = new();
+    public bool success;
+
+    static HitEffectManager() => State.GameState.ResetSingletons += () => instance = null;
+
+    protected override void Awake()
+    {
+        HitList.Clear();
+        if (instance != null && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        instance = this;
+    }
+
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void EffectStart(Vec3 posi)
+    {
+        for (int i = 0; i < HitList.Count; i++)
+        {
+            var e = HitList[i];
+            if (e.LocalPosition.Y >= 1500f)
+            {
+                e.LocalPosition = posi;
+                e.GetComponent<HitEffect>()?.StartEffect();
+                success = true;
+                return;
+            }
+        }
+        if (success || HitEffect == null) return;
+        var fx = World.Instantiate(HitEffect, Stage.BattleController.parent);
+        fx.LocalPosition = posi;
+        HitList.Add(fx);
+        fx.GetComponent<HitEffect>()?.StartEffect();
+    }
+}
+
+/// <summary>A hit spark: two frames, 0.05 s each, then it parks.</summary>
+public sealed class HitEffect : Component
+{
+    public string[] images = { "fx/hit0", "fx/hit1" };
+    private Engine.UI.Picture? _image;
+
+    protected override void Awake()
+    {
+        _image = GameObject.GetComponent<Engine.UI.Picture>();
+        StartSequence("moveimage", MoveImage());
+    }
+
+    public void StartEffect()
+    {
+        if (_image != null) _image.Sprite = images[0];
+        StartSequence("moveimage", MoveImage());
+    }
+
+    private IEnumerator<Wait> MoveImage()
+    {
+        yield return Wait.Seconds(0.05f);
+        if (_image != null) _image.Sprite = images[1];
+        yield return Wait.Seconds(0.05f);
+        GameObject.LocalPosition = new Vec3(0, 1700, 0);
+    }
+}

@@ -1,0 +1,372 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Services;
+using Inkdash.State;
+using Inkdash.Story;
+
+namespace Inkdash.Stage;
+
+/// <summary>
+/// Runs one stage in the Battle scene: the start direction, the run, the boss warning, pause, resume and retire,
+/// and the hand-over to the result when the hero wins or falls.
+/// </summary>
+public partial class BattleController
+{
+    public static BattleController? instance { get; private set; }
+    public static bool PushRetire;
+    public static GameObject parent = null!;
+    public static GameObject PlayerParent = null!;
+    public static int BreakCount;
+    public static int GetMaseki;
+    public static int TotalMaseki;
+    public static readonly List<GameObject> masekiStock = new();
+    public static Vec3 masekiPosi;
+
+    public Prefab MasekiObj = null!;
+    public Prefab ClearObj = null!;
+    public GameObject Maseki = null!;
+    public GameObject ResaultCanvas = null!;
+    public GameObject Battlecanvas = null!;
+    public PlayerController playercontroller = null!;
+    public GameObject PauseButton = null!;
+    public GameObject PauseMenu = null!;
+    public GameObject[] StartDirection0 = new GameObject[2];
+    public GameObject[] StartDirection1 = new GameObject[2];
+    public GameObject BossDirection = null!;
+    public GameObject ClearDirection = null!;
+    public bool ClearFlag;
+    public Label stagename = null!;
+    public Label MasekiText = null!;
+    public BGSlide[] bgslide = new BGSlide[6];
+    public GameObject[] progressKind = new GameObject[4];
+
+    /// <summary>How the run ended so far, for the report: running, cleared, defeated or retired.</summary>
+    public static string Outcome = "running";
+    /// <summary>How many times the result step ran in this stage (never more than once).</summary>
+    public static int ResultCount;
+
+    static BattleController() => GameState.ResetSingletons += ResetRun;
+
+    /// <summary>Every per-run field back to its start: called when a Battle scene starts and by the reset point.</summary>
+    public static void ResetRun()
+    {
+        instance = null;
+        PushRetire = false;
+        BreakCount = 0;
+        GetMaseki = 0;
+        TotalMaseki = 0;
+        masekiStock.Clear();
+        masekiPosi = Vec3.Zero;
+        Outcome = "running";
+        ResultCount = 0;
+        PlayerStatus.ResetBattle();
+        PlayerController.WinWait = false;
+        BGManager.BGState = BGManager.State.Wait;
+        Skills.GrimAnimation.OpenBook = false;
+        StageManager.ResetRun();
+    }
+
+    protected override void Start()
+    {
+        PauseButton.LocalScale = ClearCount[0] != 0 ? Vec3.One : Vec3.Zero;
+        ClearFlag = false;
+        GetMaseki = 0;
+        TotalMaseki = 0;
+        PushRetire = false;
+        BreakCount = 0;
+        masekiStock.Clear();
+        foreach (var s in StartDirection0) s?.SetActive(false);
+        foreach (var s in StartDirection1) s?.SetActive(false);
+        stagename.GameObject.LocalScale = Vec3.Zero;
+        BossDirection.LocalScale = Vec3.Zero;
+        PauseMenu.LocalScale = Vec3.Zero;
+        ClearDirection.SetActive(false);
+        for (int i = 0; i < progressKind.Length; i++)
+        {
+            bool show = stagenum == 35 ? i == 1 : stagenum == 36 ? i is 2 or 3 : i == 0;
+            progressKind[i]?.SetActive(show);
+        }
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        instance = this;
+        var progress = ProgressChara.instance;
+        if (stagenum <= 33)
+        {
+            progress?.SetClearIcon(StageManager.Script(stagenum).isThereBoss);
+            progress?.SetProgress(1);
+        }
+        else if (stagenum == 34) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
+        else progress?.SetProgress(0);
+        ResaultCanvas.LocalScale = Vec3.Zero;
+        parent = Battlecanvas;
+        PlayerParent = playercontroller.GameObject;
+        masekiPosi = Maseki.LocalPosition;
+        GetMaseki = 0;
+        MasekiUpdate(0);
+        Platform.Ads.HideBanner();
+        BattleScenario.CheckStartScenario(this);
+    }
+
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void MasekiUpdate(int num)
+    {
+        GetMaseki += num;
+        MasekiText.Text = GetMaseki.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    private void BeginRun()
+    {
+        BGManager.BGState = BGManager.State.Move;
+        foreach (var layer in bgslide) layer?.StartMove();
+        TileManager.instance?.StartMove();
+        StageManager.instance?.SummonStart();
+    }
+
+    private static int FieldMusic(bool afterScene)
+    {
+        if (stagenum == 36) return afterScene ? StageManager.BossRushFieldBGM : StageManager.TimeAttackFieldBGM;
+        if (stagenum == 35) return StageManager.BossRushFieldBGM;
+        if (stagenum == 34) return StageManager.CoinRushFieldBGM;
+        return StageManager.Script(stagenum).FieldBGM;
+    }
+
+    public void StartStageNoScenario() => StartSequence("StartStageCorNoScenario", StartNoScenario());
+
+    private IEnumerator<Wait> StartNoScenario()
+    {
+        FadeController.Instance?.BattleFadeOut();
+        Platform.Ads.HideBanner();
+        AudioManager.Instance?.SetBGM(FieldMusic(false));
+        yield return Wait.Seconds(1f);
+        StartSequence("StartDirectionAnime", StartDirectionAnime());
+        yield return Wait.Seconds(2.5f);
+        BeginRun();
+    }
+
+    public void StartStageIsScenario() => StartSequence("StartStageCorIsScenario", StartIsScenario());
+
+    private IEnumerator<Wait> StartIsScenario()
+    {
+        FadeController.Instance?.BattleFadeOut();
+        Platform.Ads.HideBanner();
+        AudioManager.Instance?.SetBGM(FieldMusic(true));
+        yield return Wait.Seconds(1f);
+        StartSequence("StartDirectionAnime", StartDirectionAnime());
+        yield return Wait.Seconds(2.3f);
+        CheckTutorialScenario();
+    }
+
+    private void CheckTutorialScenario()
+    {
+        (string label, int flag) = stagenum switch { 0 => ("100", 0), 1 => ("101", 1), 5 => ("102", 2), _ => ("", -1) };
+        if (flag >= 0 && BattleScenario.BattleTutorialFlag[flag] == 0)
+        {
+            BattleScenario.BattleTutorialScenario(this, label, flag);
+            return;
+        }
+        BeginRun();
+        ResetResultLabels();
+    }
+
+    /// <summary>After an in-battle tutorial scene.</summary>
+    public void EndScenario() => StartSequence("StartCor", StartCor());
+
+    private IEnumerator<Wait> StartCor()
+    {
+        Platform.Ads.HideBanner();
+        StartSequence("StartDirectionAnime", StartDirectionAnime());
+        yield return Wait.Seconds(2.3f);
+        BeginRun();
+        ResetResultLabels();
+    }
+
+    private void ResetResultLabels() => StageResult.instance?.ResetLabels();
+
+    private IEnumerator<Wait> StartDirectionAnime()
+    {
+        int c = PlayerStatus.ChooseChara is 0 or 1 ? PlayerStatus.ChooseChara : 0;
+        bool showName = !(stagenum == 0 && ClearCount[0] == 0);
+        if (showName)
+        {
+            stagename.Text = stagenametext;
+            stagename.GameObject.DOScale(1f, 0.1f).SetEase(Ease.Linear);
+            yield return Wait.Seconds(0.7f);
+        }
+        StartDirection0[c].SetActive(true);
+        yield return Wait.Seconds(1f);
+        StartDirection0[c].SetActive(false);
+        StartDirection1[c].SetActive(true);
+        stagename.GameObject.DOScale(0f, 0.2f);
+        yield return Wait.Seconds(1f);
+        StartDirection1[c].SetActive(false);
+    }
+
+    public void BossAppears() => StartSequence("BossDirectionAnime", BossDirectionAnime());
+
+    private IEnumerator<Wait> BossDirectionAnime()
+    {
+        BossDirection.LocalScale = Vec3.Zero;
+        BossDirection.LocalEuler = Vec3.Zero;
+        for (int i = 0; i < 10; i++)
+        {
+            BossDirection.LocalEuler += new Vec3(0, 0, 36);
+            BossDirection.LocalScale += new Vec3(0.1f, 0.1f, 0.1f);
+            yield return Wait.Seconds(0.02f);
+        }
+        BossDirection.DOScale(new Vec3(1.1f, 1.1f, 0f), 1.5f);
+        yield return Wait.Seconds(1f);
+        if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
+        {
+            if (stagenum == 35) AudioManager.Instance?.RestartBGM();
+            else AudioManager.Instance?.SetBGM(StageManager.Script(stagenum).BossBGM);
+        }
+        yield return Wait.Seconds(0.5f);
+        World.Tweens.Kill(BossDirection);
+        BossDirection.LocalScale = Vec3.Zero;
+    }
+
+    // ---------------------------------------------------------------- pause and retire
+
+    public bool Paused => PauseMenu.LocalScale.X > 0f;
+
+    public void OpenPause()
+    {
+        var life = PlayerStatus.PlayerLifeState;
+        if (life == PlayerStatus.LifeState.Clear || life == PlayerStatus.LifeState.Death) return;
+        if (BGManager.BGState != BGManager.State.Move) return;
+        if (Paused) return;
+        SEManager.UI(3);
+        PauseMenu.LocalScale = Vec3.One;
+        World.Time.TimeScale = 0f;
+    }
+
+    public void ClosePause()
+    {
+        SEManager.UI(2);
+        PauseMenu.LocalScale = Vec3.Zero;
+        World.Time.TimeScale = 1f;
+    }
+
+    public void ClosePause2()
+    {
+        SEManager.UI(1);
+        PauseMenu.LocalScale = Vec3.Zero;
+        World.Time.TimeScale = 1f;
+    }
+
+    public void OpenPauseButton() { SEManager.UI(3); PauseButton.LocalScale = Vec3.One; }
+    public void DispPauseButton() => PauseButton.LocalScale = Vec3.One;
+    public void ClosePauseButton() => PauseButton.LocalScale = Vec3.Zero;
+
+    public void Retire()
+    {
+        if (PushRetire) return;
+        PushRetire = true;
+        SEManager.UI(2);
+        PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Death;
+        BGManager.BGState = BGManager.State.Wait;
+        World.Time.TimeScale = 1f;
+        SaveLoad.MissionSave();
+        Outcome = "retired";
+        StartSequence("Retirecor", Retirecor());
+    }
+
+    private IEnumerator<Wait> Retirecor()
+    {
+        FadeController.Instance?.BattleFadeIn();
+        yield return Wait.Seconds(1.5f);
+        World.LoadSceneAsync("Home");
+    }
+
+    // ---------------------------------------------------------------- the end of the run
+
+    public void ClearShowResault()
+    {
+        if (ClearFlag) return;
+        ClearFlag = true;
+        StartSequence("ClearDirectionAnime", ClearDirectionAnime());
+    }
+
+    private IEnumerator<Wait> ClearDirectionAnime()
+    {
+        ClearDirection.SetActive(true);
+        yield return Wait.Seconds(2.5f);
+        BattleScenario.CheckendScenario(this);
+    }
+
+    public void isScenarioShowresault()
+    {
+        AudioManager.Instance?.SetBGM(7);
+        Outcome = "cleared";
+        SetResault();
+        if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) Platform.Ads.Show("Interstitial_Android");
+    }
+
+    public void DefeatShowResault()
+    {
+        // a hero that has won does not fall afterwards
+        if (Outcome == "cleared") return;
+        AudioManager.Instance?.SetBGM(8);
+        Outcome = "defeated";
+        SetResault();
+        if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) Platform.Ads.Show("Interstitial_Android");
+    }
+
+    /// <summary>The result of the stage: computed once per stage, however it is reached.</summary>
+    public void SetResault()
+    {
+        if (ResultCount > 0) return;
+        ResultCount++;
+        StageResult.instance?.Show(Outcome == "cleared");
+    }
+}
+
+/// <summary>The little figure walking along the progress bar while the stage runs.</summary>
+public sealed class ProgressChara : Component
+{
+    public static ProgressChara? instance { get; private set; }
+    public GameObject progress = null!;
+    public Picture images = null!;
+    public string[] CriSprite = Content.BattleLayout.ProgressWalk;
+    public Tween? tweener;
+    public Picture Clearimages = null!;
+    public string[] ClearSprite = { "battle/progress_boss", "battle/progress_goal" };
+
+    static ProgressChara() => GameState.ResetSingletons += () => instance = null;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        instance = this;
+        GameObject.LocalPosition = new Vec3(-310, 100, 0);
+        StartSequence("ProgressWalk", Walk());
+    }
+
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    private IEnumerator<Wait> Walk()
+    {
+        int c = PlayerStatus.ChooseChara is 0 or 1 ? PlayerStatus.ChooseChara : 0;
+        int i = 0;
+        while (true)
+        {
+            images.Sprite = CriSprite[4 * c + i];
+            yield return Wait.Seconds(0.5f);
+            i = (i + 1) & 3;
+        }
+    }
+
+    public void Move(float time)
+    {
+        tweener?.Kill();
+        tweener = GameObject.DOLocalMoveX(300f, time).SetEase(Ease.Linear);
+        tweener.OnComplete(() => tweener = null);
+    }
+
+    public void Stop() { tweener?.Kill(); tweener = null; }
+
+    public void SetClearIcon(bool type) => Clearimages.Sprite = type ? ClearSprite[0] : ClearSprite[1];
+
+    public void SetProgress(int num) => progress.LocalScale = num == 1 ? Vec3.One : Vec3.Zero;
+}

@@ -1,0 +1,261 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Tweens;
+using Inkdash.Growth;
+using Inkdash.Services;
+using Inkdash.State;
+
+namespace Inkdash.Stage;
+
+/// <summary>Lays the coin patterns (or a heart) on each placed tile, from three pools of coins.</summary>
+public sealed class MoneyMake : Component
+{
+    public Prefab[] Maseki = new Prefab[3];
+    public Prefab Heal = null!;
+    public static readonly List<GameObject> MasekiList = new();
+    public static readonly List<GameObject> MasekiList2 = new();
+    public static readonly List<GameObject> MasekiList3 = new();
+
+    static MoneyMake() => GameState.ResetSingletons += ClearPools;
+
+    private static void ClearPools() { MasekiList.Clear(); MasekiList2.Clear(); MasekiList3.Clear(); }
+
+    protected override void Awake() => ClearPools();
+
+    /// <summary>Hearts placed this run (tests and the report).</summary>
+    public int HeartsPlaced { get; private set; }
+
+    public void MakeMaseki(int Tilenum, float plusy)
+    {
+        var rnd = World.Random;
+        int a = rnd.Range(0, 2);
+        float p = plusy;
+        if (Tilenum <= 2)
+        {
+            int area = BattleController.stageArea;
+            int variants = area <= 1 ? 3 : area == 2 ? 4 : 5;
+            int v = rnd.Range(0, variants);
+            switch (v)
+            {
+                case 0:
+                    Row(3000, 150, 7, p + 300); Row(3000, 150, 7, p + 150); Row(3000, 150, 7, p);
+                    break;
+                case 1:
+                    Row(3000, 150, 6, p - 100);
+                    break;
+                case 2:
+                {
+                    int stage = BattleController.stagenum;
+                    if (stage == 33 || stage == 34 || stage == 36) break;
+                    int m = rnd.Range(0, 100);
+                    if (m <= 20 + 0.3 * PlayerStatus.DropUp) PutHeart();
+                    else Row(3000, 150, 6, p - 100);
+                    break;
+                }
+                case 3:
+                    Row(3000, 150, 7, p + 300);
+                    Put(0, 3000, p + 150); Put(0, 3150, p + 150); Put(0, 3300, p + 150); Put(1, 3450, p + 150);
+                    Put(0, 3600, p + 150); Put(0, 3750, p + 150); Put(0, 3900, p + 150);
+                    Row(3000, 150, 7, p);
+                    break;
+                default:
+                    Row(3000, 150, 7, p + 300);
+                    Put(1, 3000, p + 150); Put(1, 3150, p + 150); Put(1, 3300, p + 150); Put(2, 3450, p + 150);
+                    Put(1, 3600, p + 150); Put(1, 3750, p + 150); Put(1, 3900, p + 150);
+                    Row(3000, 150, 7, p);
+                    break;
+            }
+            return;
+        }
+        if (a != 0) return; // high and special tiles carry a pattern one time in two
+        switch (Tilenum)
+        {
+            case 3:
+                for (int i = 0; i < 4; i++) Put(0, 3750 + 150 * i, p - 300);
+                for (int i = 0; i < 4; i++) Put(0, 2850 + 150 * i, p - 100);
+                break;
+            case 4:
+                Put(0, 2850, p - 100); Put(0, 2950, p - 50); Put(0, 3050, p); Put(1, 3150, p + 50);
+                Put(0, 3250, p); Put(0, 3350, p + 50); Put(0, 3450, p + 100); Put(1, 3550, p + 150);
+                break;
+            case 5:
+                Put(0, 2650, p - 200); Put(0, 2750, p - 200); Put(0, 2850, p - 200); Put(0, 2950, p - 100);
+                Put(1, 3050, p - 50); Put(0, 3150, p - 50); Put(0, 3300, p - 100); Put(0, 3400, p - 100);
+                Put(0, 3500, p - 100); Put(0, 3600, p); Put(1, 3700, p + 50); Put(0, 3800, p + 50);
+                Put(0, 3920, p); Put(0, 4020, p); Put(0, 4120, p);
+                break;
+            case 6:
+                Column(2910, p - 250); Column(3270, p - 300); Column(3670, p - 250); Column(4070, p - 200);
+                break;
+            case 7:
+                Put(0, 2900, p - 250); Put(0, 2950, p - 150); Put(0, 3000, p - 50);
+                Put(0, 3400, p - 150); Put(0, 3450, p - 50); Put(0, 3500, p + 50); Put(1, 3550, p + 150);
+                break;
+        }
+    }
+
+    private void Row(float x0, float dx, int n, float y) { for (int i = 0; i < n; i++) Put(0, x0 + dx * i, y); }
+
+    private void Column(float x, float yBottom) { Put(0, x, yBottom); Put(0, x, yBottom + 100); Put(1, x, yBottom + 200); }
+
+    private void Put(int kind, float x, float y)
+    {
+        var posi = new Vec3(x, y, 0);
+        switch (kind)
+        {
+            case 0: FindBullet(posi, 0); break;
+            case 1: FindBullet2(posi, 1); break;
+            default: FindBullet3(posi, 2); break;
+        }
+    }
+
+    public void FindBullet(Vec3 posi, int masekinum) => FindIn(MasekiList, posi, masekinum);
+    public void FindBullet2(Vec3 posi, int masekinum) => FindIn(MasekiList2, posi, masekinum);
+    public void FindBullet3(Vec3 posi, int masekinum) => FindIn(MasekiList3, posi, masekinum);
+
+    private void FindIn(List<GameObject> pool, Vec3 posi, int kind)
+    {
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var c = pool[i];
+            if (c.LocalPosition.Y >= 3000f)
+            {
+                c.LocalPosition = posi;
+                c.GetComponent<TileMasekiMove>()!.MoveGo();
+                return;
+            }
+        }
+        var coin = World.Instantiate(Maseki[kind], BattleController.parent);
+        coin.LocalPosition = posi;
+        coin.GetComponent<TileMasekiMove>()!.MoveGo();
+        pool.Add(coin);
+    }
+
+    private void PutHeart()
+    {
+        var h = World.Instantiate(Heal, BattleController.parent);
+        h.LocalPosition = new Vec3(3500, 200, 0);
+        HeartsPlaced++;
+    }
+}
+
+/// <summary>A coin on the course: scrolls with the ground; touched by the hero it flies to the counter.</summary>
+public sealed class TileMasekiMove : Component
+{
+    /// <summary>The coin kind's grade: the value is (grade + 1) × (stage / 4 + 1).</summary>
+    public int masekiGet;
+    public int value;
+    public Tween? mySequence;
+    public static readonly Vec3 RestScale = new(1, 1, 1);
+    private bool _collecting;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Awake()
+    {
+        int n = BattleController.stagenum < 33 ? BattleController.stagenum : BattleController.ClearStageNum;
+        value = (masekiGet + 1) * (n / 4 + 1);
+    }
+
+    public void MoveGo()
+    {
+        StopSequence(ScrollName);
+        StartSequence(ScrollName, MoveGou());
+    }
+
+    // each coin scrolls on its own sequence; its name is unique to the coin so one coin never stops another
+    private string? _scrollName;
+    private string ScrollName => _scrollName ??= "MoveGou#" + GameObject.GetHashCode();
+
+    private IEnumerator<Wait> MoveGou()
+    {
+        var go = GameObject;
+        while (go.LocalPosition.Y < 3000f)
+        {
+            if (BGManager.BGState == BGManager.State.Move) go.LocalPosition.X -= TileManager.speed;
+            yield return Wait.Seconds(0.01f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (GameObject.LocalPosition.X <= -3000f && GameObject.LocalPosition.Y < 3000f) Kill();
+    }
+
+    protected override void OnTriggerEnter(Engine.Physics.Collider2D other)
+    {
+        if (other.Tag != "Player" || _collecting || GameObject.LocalPosition.Y >= 3000f) return;
+        var life = PlayerStatus.PlayerLifeState;
+        if (life != PlayerStatus.LifeState.Alive && life != PlayerStatus.LifeState.Damage) return;
+        _collecting = true;
+        StartSequence(MoveName, Move());
+    }
+
+    private string? _moveName;
+    private string MoveName => _moveName ??= "CoinMove#" + GameObject.GetHashCode();
+
+    private IEnumerator<Wait> Move()
+    {
+        SEManager.Battle(0);
+        var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
+        mySequence = GameObject.DOLocalPath(new[] { target }, 0.21f).SetEase(Ease.Linear).OnComplete(Kill);
+        for (int i = 0; i < 10; i++)
+        {
+            GameObject.LocalScale = GameObject.LocalScale * 0.95f;
+            yield return Wait.Seconds(0.02f);
+        }
+        BattleController.instance?.MasekiUpdate(value);
+        MissionManager.PickupCoin += 1;
+    }
+
+    public void Kill()
+    {
+        StopSequence(ScrollName);
+        GameObject.LocalScale = RestScale;
+        mySequence?.Kill();
+        mySequence = null;
+        _collecting = false;
+        GameObject.LocalPosition = new Vec3(0, 3000, 0);
+    }
+}
+
+/// <summary>A coin picture bursting from a defeated enemy and flying to the counter (it pays nothing itself).</summary>
+public sealed class MasekiMove : Component
+{
+    public Tween? mySequence;
+
+    public void GetMove() => StartSequence(SeqName, Move());
+
+    private string? _name;
+    private string SeqName => _name ??= "MasekiMove#" + GameObject.GetHashCode();
+
+    private IEnumerator<Wait> Move()
+    {
+        var go = GameObject;
+        var rnd = World.Random;
+        go.LocalScale = Vec3.Zero;
+        float r1 = rnd.Range(-30f, 30f), r2 = rnd.Range(-30f, 30f);
+        var p = go.LocalPosition;
+        go.DOLocalMove(new Vec3(p.X - r1, p.Y - r2, p.Z), 0.1f);
+        for (int i = 0; i < 10; i++)
+        {
+            go.LocalScale += new Vec3(0.4f, 0.4f, 0f);
+            yield return Wait.Seconds(0.01f);
+        }
+        yield return Wait.Seconds(rnd.Range(0f, 0.5f));
+        var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
+        mySequence = go.DOLocalPath(new[] { target }, 0.51f).SetEase(Ease.Linear).OnComplete(Park);
+        for (int i = 0; i < 10; i++)
+        {
+            go.LocalScale = go.LocalScale * 0.8f;
+            yield return Wait.Seconds(0.05f);
+        }
+    }
+
+    private void Park()
+    {
+        mySequence?.Kill();
+        mySequence = null;
+        GameObject.LocalScale = new Vec3(1, 1, 0);
+        GameObject.LocalPosition = new Vec3(0, 3000, 0);
+    }
+}

@@ -1,0 +1,132 @@
+using Inkdash.Engine;
+using Inkdash.Engine.UI;
+using Inkdash.Growth;
+using Inkdash.Services;
+using Inkdash.Stage;
+
+namespace Inkdash.State;
+
+/// <summary>The hero's working numbers in a stage, its hits, heals and death.</summary>
+public partial class PlayerStatus
+{
+    public enum State { Wait = 0, Move = 1, Jump = 2 }
+    public enum LifeState { Alive = 0, Damage = 1, Death = 2, Clear = 3 }
+
+    public static int MAXHP;
+    public static int Defence;
+    public static float setAtkWait = 1.5f;
+    public static int HP;
+    public static int dmgcount;
+    public static int AtkUp;
+    public static int DefUp;
+    /// <summary>Skill cool-downs in seconds.</summary>
+    public static readonly int[] CoolTime = { 20, 25, 20, 40, 25 };
+    public static State PlayerState;
+    public static LifeState PlayerLifeState;
+
+    public int DefaultMAXHP = 9;
+    public float DefaultAtkWait = 1.5f;
+    public HPbar? sliderHP;
+    public PlayerController playercontroller = null!;
+    public Picture? image;
+    public Prefab? healeffect;
+
+    /// <summary>Puts the battle values back to their start (the reset point calls this).</summary>
+    public static void ResetBattle()
+    {
+        MAXHP = 10; Defence = 1; setAtkWait = 1.5f; HP = 10; dmgcount = 0; AtkUp = 0; DefUp = 0;
+        PlayerState = State.Wait; PlayerLifeState = LifeState.Alive;
+    }
+
+    protected override void Awake()
+    {
+        PlayerState = State.Move;
+        PlayerLifeState = LifeState.Alive;
+        setAtkWait = DefaultAtkWait - 0.001f * AtkWait;
+        MAXHP = DefaultMAXHP + MAXHPLv;
+        Defence = DEF;
+        AtkUp = 0;
+        DefUp = 0;
+        HP = MAXHP;
+        dmgcount = 0;
+        SetStatus();
+    }
+
+    /// <summary>The worn costume's bonus.</summary>
+    private static void SetStatus()
+    {
+        int c = ChooseChara is 0 or 1 ? ChooseChara : 0;
+        int k = Costume.NowCosEffectKind[c];
+        int v = Costume.NowCosEffectLv[c];
+        switch (k)
+        {
+            case 1: MAXHP += v; HP = MAXHP; break;
+            case 2: Defence += v; break;
+            case 3: setAtkWait -= 0.001f * v; break;
+        }
+    }
+
+    /// <summary>A hit that defence reduces (at least 1).</summary>
+    public void CheckHP(int damage)
+    {
+        if (HP <= 0 || PlayerLifeState != LifeState.Alive) return;
+        int d = damage - Defence - DefUp;
+        if (d <= 1) d = 1;
+        TakeHit(d);
+    }
+
+    /// <summary>A hit that defence does not reduce (holes, enemy bodies).</summary>
+    public void CheckUnderLineHP(int damage)
+    {
+        if (HP <= 0 || PlayerLifeState != LifeState.Alive) return;
+        TakeHit(damage);
+    }
+
+    private void TakeHit(int d)
+    {
+        HP -= d;
+        dmgcount += 1;
+        if (!PlayerController.WinWait) PlayerLifeState = LifeState.Damage;
+        if (HP <= 0) HP = 0;
+        StartSequence("DamegeAnimation", DamegeAnimation());
+    }
+
+    private IEnumerator<Wait> DamegeAnimation()
+    {
+        sliderHP?.HPbarSet();
+        if (HP <= 0)
+        {
+            PlayerLifeState = LifeState.Death;
+            playercontroller.deathAnime();
+            BGManager.BGState = BGManager.State.Wait;
+            ProgressChara.instance?.Stop();
+            yield break;
+        }
+        playercontroller.Damegeanime();
+        for (int i = 0; i < 10; i++)
+        {
+            if (image != null) image.Color = new Color4(1, 1, 1, i % 2 == 0 ? 150f / 255f : 0f);
+            yield return Wait.Seconds(0.1f);
+        }
+        if (image != null) image.Color = Color4.White;
+        if (!PlayerController.WinWait) PlayerLifeState = LifeState.Alive;
+    }
+
+    /// <summary>Heals up to the maximum; a blinking hero can be healed, a fallen or winning one cannot.</summary>
+    public void HealHP(int heal)
+    {
+        if (HP <= 0 || PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
+        HP = Math.Min(MAXHP, HP + heal);
+        sliderHP?.HPbarSet();
+        StartSequence("HealAnimation", HealAnimation());
+    }
+
+    private IEnumerator<Wait> HealAnimation()
+    {
+        if (healeffect == null || BattleController.PlayerParent == null) yield break;
+        var fx = World.Instantiate(healeffect, BattleController.PlayerParent);
+        fx.LocalPosition = new Vec3(0, -60, 0);
+        yield return Wait.Seconds(0.8f);
+        fx.Destroy();
+    }
+}
