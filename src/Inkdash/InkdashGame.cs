@@ -26,7 +26,7 @@ public sealed class InkdashGame
         World.OnException = e => Platform.Log.Warn("error: " + e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e));
         World.RegisterScene(TitleScene.Name, TitleScene.Build);
         World.RegisterScene("Home", PlaceholderScenes.BuildHome);
-        World.RegisterScene("Battle", PlaceholderScenes.BuildBattle);
+        World.RegisterScene(BattleScene.Name, BattleScene.Build);
         Platform.World = World;
     }
 
@@ -36,6 +36,20 @@ public sealed class InkdashGame
         GameState.ResetAll();
         Platform.World = World;
         World.LoadSceneNow(scene);
+    }
+
+    /// <summary>Goes straight into a stage, with every group loaded that the title and home screens would load,
+    /// and the stage's area and title set as the stage list sets them.</summary>
+    public void BootStage(int stagenum)
+    {
+        GameState.ResetAll();
+        Platform.World = World;
+        SaveLoad.TitleLoad();
+        SaveLoad.HomeGroupsLoad();
+        Stage.BattleController.stagenum = stagenum;
+        Stage.BattleController.stageArea = Content.StageNames.AreaIndex(stagenum);
+        Stage.BattleController.stagenametext = Content.StageNames.StartTitle(stagenum, Platform.English);
+        World.LoadSceneNow(BattleScene.Name);
     }
 
     public void Step(InputFrame? input = null) => World.Step(input);

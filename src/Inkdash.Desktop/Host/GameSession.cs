@@ -49,7 +49,9 @@ public sealed class GameSession : IDisposable
             SaveLoad.RunDeveloperOperation(op);
             Log.Info($"developer operation {op} done");
         }
-        Game.Boot();
+        Stage.Autoplay.Enabled = Options.Autoplay;
+        if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value);
+        else Game.Boot();
     }
 
     /// <summary>Adds the scripted events of the coming frame to the input.</summary>

@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string[] DevOperations = Array.Empty<string>();
     public bool Help;
     public string? StoreStressDir;
+    public int? Stage;
+    public bool Autoplay;
 
     public const string Usage =
 @"Inkdash — a picture-book run-action game.
@@ -37,6 +39,8 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
   --report FILE|-       at exit, write a JSON report (- for standard output)
   --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney
+  --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
+  --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)
   --help                this text
 
 In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.";
@@ -107,6 +111,14 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     o.DevOperations = ops;
                     break;
                 }
+                case "--stage":
+                {
+                    var v = Next();
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 36) { error = "--stage takes a stage number from 0 to 36"; return null; }
+                    o.Stage = n;
+                    break;
+                }
+                case "--autoplay": o.Autoplay = true; break;
                 case "--store-stress":
                     o.StoreStressDir = Next();
                     if (string.IsNullOrWhiteSpace(o.StoreStressDir)) { error = "--store-stress needs a folder"; return null; }

@@ -23,6 +23,15 @@ public static class Texts
     public static readonly Loc Back = new("タイトルへ", "Back to title");
     public static readonly Loc HomeNotBuilt = new("ホーム画面はまだ準備中です", "The home screen is not built yet");
     public static readonly Loc BattleNotBuilt = new("ステージはまだ準備中です", "The stages are not built yet");
+    public static readonly Loc StageClear = new("ステージクリア！", "Stage clear!");
+    public static readonly Loc StageFailed = new("ざんねん…", "Too bad...");
+    public static readonly Loc CoinsOfRun = new("手に入れたコイン", "Coins this run");
+    public static readonly Loc Retry = new("もう一度", "Retry");
+    public static readonly Loc Home = new("ホーム", "Home");
+    public static readonly Loc Pause = new("ポーズ", "Pause");
+    public static readonly Loc Resume = new("つづける", "Resume");
+    public static readonly Loc Retire = new("リタイア", "Retire");
+    public static readonly Loc AreaStage = new("エリア{0} ステージ{1}", "Area{0} Stage{1}");
     public static readonly Loc Copyright = new("© Inkdash", "© Inkdash");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
@@ -42,6 +51,9 @@ public static class GameTexts
         foreach (var t in Tips.Japanese) yield return t;
         foreach (var t in Tips.English) yield return t;
         foreach (var s in Extra) yield return s;
+        foreach (var a in StageNames.Areas) { yield return a.Ja; yield return a.En; }
+        foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }
+        yield return "AreaStage";
     }
 
     /// <summary>Registered by later content tables (stage names, costume names, ...).</summary>

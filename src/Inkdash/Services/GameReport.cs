@@ -17,5 +17,17 @@ public static class GameReport
         r["haveCoin"] = PlayerStatus.HaveCoin;
         r["haveMaseki"] = PlayerStatus.HaveMaseki;
         r["objects"] = w?.ObjectCount ?? 0;
+        if (w?.ActiveScene == "Battle")
+        {
+            var player = BattleController.instance?.playercontroller;
+            r["stage"] = BattleController.stagenum;
+            r["outcome"] = BattleController.Outcome;
+            r["hp"] = PlayerStatus.HP;
+            r["maxHp"] = PlayerStatus.MAXHP;
+            r["coinsOfRun"] = BattleController.GetMaseki;
+            r["jumps"] = player?.Jumps ?? 0;
+            r["holeFalls"] = player?.HoleFalls ?? 0;
+            r["dmgcount"] = PlayerStatus.dmgcount;
+        }
     }
 }

@@ -1,4 +1,3 @@
-using Inkdash.Bosses;
 using Inkdash.Enemies;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;

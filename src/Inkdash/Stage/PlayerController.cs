@@ -94,7 +94,7 @@ public sealed class PlayerController : Component
     public void TotchRelease()
     {
         if (PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
-        if (PlayerState == State.Wait || Jump > 1) return;
+        if (PlayerState == PlayerStatus.State.Wait || Jump > 1) return;
         Jump += 1;
         Jumps++;
         if (Jump == 2)

@@ -1,0 +1,303 @@
+using Inkdash.Content;
+using Inkdash.Enemies;
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Physics;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Presentation;
+using Inkdash.Services;
+using Inkdash.Skills;
+using Inkdash.Stage;
+using Inkdash.State;
+using L = Inkdash.Content.BattleLayout;
+
+namespace Inkdash.Scenes;
+
+/// <summary>Scene "Battle": the course, the hero, the screen parts and the managers of one stage.</summary>
+public static class BattleScene
+{
+    public const string Name = "Battle";
+
+    public static void Build(World w)
+    {
+        Managers.Ensure(w);
+        BattleController.ResetRun();
+        var root = Ui.Node(w, null, "BattleRoot");
+        var canvas = Ui.Node(w, root, "Battlecanvas");
+
+        // background layers, far to near, each shown as two side-by-side copies
+        var bgManager = root.AddComponent<BGManager>();
+        var slides = new BGSlide[6];
+        int[] speeds = { 1, 1, 3, 3, 5, 5 };
+        int[] waits = { 1, 1, 0, 0, 0, 0 };
+        for (int i = 0; i < 6; i++)
+        {
+            var pic = Ui.Pic(w, canvas, "BG" + i, "bg/0/" + i / 2, i % 2 == 0 ? 0 : 2732, 0, 2734, 1242);
+            bgManager.images[i] = pic;
+            slides[i] = pic.GameObject.AddComponent(new BGSlide { speed = speeds[i], waitnum = waits[i] });
+        }
+
+        // the eight tiles: kinds 0 and 1 lie under the hero, the rest wait parked
+        var tiles = root.AddComponent<TileManager>();
+        for (int k = 0; k < 8; k++)
+        {
+            float width = L.TileWidth[k];
+            var pos = k < 2 ? L.StartTiles[k] : (5000f, 5000f);
+            var pic = Ui.Pic(w, canvas, "Tile" + k, "tile/0/0", pos.Item1, pos.Item2, width, L.TileDepth);
+            pic.PivotOverride = new Vec2(L.TileLeftOfOrigin / width, (L.TileDepth + L.TileTopBelowOrigin) / L.TileDepth);
+            var go = pic.GameObject;
+            go.Tag = "Tile";
+            var box = go.AddComponent<BoxCollider2D>();
+            box.Size = new Vec2(width, L.TileDepth);
+            box.Offset = new Vec2(-L.TileLeftOfOrigin + width / 2f, -L.TileTopBelowOrigin - L.TileDepth / 2f);
+            go.AddComponent<TileSlide>();
+            tiles.Tile[k] = go;
+            tiles.Tileimage[k] = pic;
+        }
+        var money = root.AddComponent(new MoneyMake
+        {
+            Maseki = new[] { CoinPrefab(0), CoinPrefab(1), CoinPrefab(2) },
+            Heal = HeartPrefab(),
+        });
+        tiles.moneyMake = money;
+
+        // the hole catcher below the course
+        var under = Ui.Node(w, canvas, "UnderLine", 0, -900);
+        under.Tag = "UnderLine";
+        var ub = under.AddComponent<BoxCollider2D>();
+        ub.Size = new Vec2(12000, 100);
+        ub.IsTrigger = true;
+
+        // the hero
+        var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroSize.h / 2f, L.HeroSize.w, L.HeroSize.h);
+        hero.PivotOverride = new Vec2(0.5f, 0.5f);
+        var heroGo = hero.GameObject;
+        heroGo.Tag = "Player";
+        var rb = new Rigidbody2D { Mass = PhysicsCalibration.HeroMass, GravityScale = 4f };
+        heroGo.AddComponent(rb);
+        var hb = heroGo.AddComponent<BoxCollider2D>();
+        hb.Size = new Vec2(L.HeroBox.w, L.HeroBox.h);
+        hb.Offset = new Vec2(0, -L.HeroSize.h / 2f + L.HeroBox.h / 2f);
+        var book = Ui.Pic(w, heroGo, "Book", "book/open0", -120, 60, 150, 130);
+        var grim = book.GameObject.AddComponent(new GrimAnimation { images = book });
+        var player = new PlayerController { rb = rb, image = hero, grimeanime = grim, parent = canvas, Bullet = BulletPrefab(), canvasHeight = w.CanvasHeight };
+        heroGo.AddComponent(player);
+        var status = new PlayerStatus { playercontroller = player, image = hero, healeffect = HealPrefab() };
+        heroGo.AddComponent(status);
+        player.status = status;
+
+        // the curled page edge hides the far left of the course
+        Ui.Pic(w, root, "GutterLeft", "battle/gutter_left", -w.CanvasWidth / 2f - 60, 0, 420, 1300).PivotOverride = new Vec2(0f, 0.5f);
+
+        // ---- the screen parts ----
+        var hud = Ui.Node(w, root, "BattleHud");
+        var touch = Ui.Cover(w, hud, "TouchArea", Color4.Clear);
+        var touchButton = touch.GameObject.AddComponent<Button>();
+        touchButton.Up += player.TotchRelease;
+
+        var hpFrame = Ui.Pic(w, hud, "HPBar", "battle/hp_frame", L.HpBar.x, L.HpBar.y, 700, 70);
+        var hpFill = Ui.Pic(w, hpFrame.GameObject, "Fill", "battle/hp_fill", -310, 0, 640, 44);
+        hpFill.PivotOverride = new Vec2(0f, 0.5f);
+        var bar = hpFrame.GameObject.AddComponent(new Bar { Fill = hpFill });
+        var hpBar = hpFrame.GameObject.AddComponent(new HPbar { sliderHP = bar });
+        status.sliderHP = hpBar;
+
+        Ui.Pic(w, hud, "CoinPlate", "battle/counter_plate", L.CoinCounter.x + 90, L.CoinCounter.y, 300, 90);
+        var coinIcon = Ui.Pic(w, hud, "Maseki", "battle/coin_icon", L.CoinCounter.x, L.CoinCounter.y, 90, 90);
+        var coinText = Ui.Text(w, hud, "MasekiText", "0", L.CoinCounter.x + 130, L.CoinCounter.y - 4, 64, Ui.Ink, TextAlign.Center);
+
+        var progressKind = new GameObject[4];
+        var bar0 = Ui.Node(w, hud, "Progress", L.ProgressBar.x, L.ProgressBar.y);
+        progressKind[0] = bar0;
+        var progressBar = Ui.Pic(w, bar0, "Bar", "battle/progress_bar", 0, 0, 720, 36);
+        var clearIcon = Ui.Pic(w, bar0, "ClearIcon", "battle/progress_goal", 360, 10, 90, 90);
+        var walker = Ui.Pic(w, bar0, "Walker", "battle/walk/shiori0", -310, 0, 80, 90);
+        walker.PivotOverride = new Vec2(0.5f, 0f);
+        walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
+        _ = progressBar;
+        for (int i = 1; i < 4; i++) progressKind[i] = Ui.Node(w, hud, "ProgressKind" + i, L.ProgressBar.x, L.ProgressBar.y);
+
+        var pauseMenu = Ui.Node(w, hud, "PauseMenu");
+        var bc = new BattleController();
+        var pause = Ui.Button(w, hud, "PauseButton", "battle/pause", L.PauseButton.x, L.PauseButton.y, 130, 130, () => bc.OpenPause());
+        var attack = Ui.Pic(w, hud, "AttackButton", "battle/attack", L.AttackButton.x, L.AttackButton.y, 260, 260, raycast: true);
+        var attackButton = attack.GameObject.AddComponent<Button>();
+        attackButton.Down += player.OnAtkButton;
+        attackButton.Down += () => attack.Sprite = "battle/attack_pressed";
+        attackButton.Up += player.OutAtkButton;
+        attackButton.Up += () => attack.Sprite = "battle/attack";
+
+        var stageName = Ui.Text(w, hud, "StageName", "", 0, 200, 96, Ui.Paper, TextAlign.Center);
+        var start0 = new GameObject[2];
+        var start1 = new GameObject[2];
+        for (int c = 0; c < 2; c++)
+        {
+            start0[c] = Ui.Pic(w, hud, "StartDirection0_" + c, "battle/start0_" + c, 0, -40, 1500, 520).GameObject;
+            start1[c] = Ui.Pic(w, hud, "StartDirection1_" + c, "battle/start1_" + c, 0, -40, 1500, 520).GameObject;
+        }
+        var bossWarning = Ui.Pic(w, hud, "BossDirection", "battle/boss_warning", 0, 60, 1300, 420).GameObject;
+        var clearBanner = Ui.Pic(w, hud, "ClearDirection", "battle/clear", 0, 80, 1500, 560).GameObject;
+
+        // the pause menu sits above everything of the run and blocks it
+        pauseMenu.SetAsLastSibling();
+        Ui.Cover(w, pauseMenu, "PauseMask", Color4.Ink.WithAlpha(0.5f));
+        Ui.Pic(w, pauseMenu, "PauseWindow", "ui/window", 0, 0, 1200, 760, raycast: true);
+        Ui.Text(w, pauseMenu, "PauseTitle", Texts.Pause, 0, 260, 100);
+        Ui.Button(w, pauseMenu, "PauseClose", "ui/close", 540, 300, 120, 120, () => bc.ClosePause2());
+        Ui.Button(w, pauseMenu, "ResumeButton", "ui/button", 0, 40, 560, 160, () => bc.ClosePause(), Texts.Resume, 68);
+        Ui.Button(w, pauseMenu, "RetireButton", "ui/button_gray", 0, -180, 560, 160, () => bc.Retire(), Texts.Retire, 68);
+
+        // the result panel (above the pause menu)
+        var resultCanvas = Ui.Node(w, hud, "ResaultCanvas");
+        var resultPanel = Ui.Node(w, resultCanvas, "ResultPanel");
+        Ui.Cover(w, resultPanel, "ResultMask", Color4.Ink.WithAlpha(0.45f));
+        Ui.Pic(w, resultPanel, "ResultWindow", "ui/window", 0, 0, 1400, 800, raycast: true);
+        var resultTitle = Ui.Text(w, resultPanel, "ResultTitle", "", 0, 250, 110);
+        Ui.Text(w, resultPanel, "ResultCoinsLabel", Texts.CoinsOfRun, -150, 60, 64);
+        Ui.Pic(w, resultPanel, "ResultCoinIcon", "battle/coin_icon", 250, 60, 90, 90);
+        var resultCoins = Ui.Text(w, resultPanel, "ResultCoins", "0", 420, 60, 80);
+        var result = resultCanvas.AddComponent(new StageResult { panel = resultPanel, title = resultTitle, coins = resultCoins });
+        Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -320, -220, 520, 160, result.Retry, Texts.Retry, 68, Ui.Paper, Key.R);
+        Ui.Button(w, resultPanel, "HomeButton", "ui/button", 320, -220, 520, 160, result.Home, Texts.Home, 68, null, Key.Enter);
+        resultPanel.LocalScale = Vec3.Zero;
+
+        // the managers of the run
+        root.AddComponent(new HitEffectManager { HitEffect = HitPrefab() });
+        root.AddComponent<StageManager>();
+        bc.MasekiObj = MasekiObjPrefab();
+        bc.ClearObj = GoalPrefab();
+        bc.Maseki = coinIcon.GameObject;
+        bc.ResaultCanvas = resultCanvas;
+        bc.Battlecanvas = canvas;
+        bc.playercontroller = player;
+        bc.PauseButton = pause.GameObject;
+        bc.PauseMenu = pauseMenu;
+        bc.StartDirection0 = start0;
+        bc.StartDirection1 = start1;
+        bc.BossDirection = bossWarning;
+        bc.ClearDirection = clearBanner;
+        bc.stagename = stageName;
+        bc.MasekiText = coinText;
+        bc.bgslide = slides;
+        bc.progressKind = progressKind;
+        root.AddComponent(bc);
+        root.AddComponent(new BattleInput { player = player, battle = bc });
+        resultCanvas.LocalScale = Vec3.Zero;
+        resultCanvas.SetAsLastSibling();
+        if (Autoplay.Enabled) root.AddComponent<Autoplay>();
+    }
+
+    private static Prefab CoinPrefab(int kind) => new("Coin" + kind, go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "coin/" + kind;
+        pic.Size = kind == 0 ? new Vec2(80, 80) : kind == 1 ? new Vec2(90, 90) : new Vec2(100, 100);
+        go.Tag = "Coin";
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 40;
+        c.IsTrigger = true;
+        go.AddComponent(new TileMasekiMove { masekiGet = kind });
+    });
+
+    private static Prefab HeartPrefab() => new("Heart", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "heart";
+        pic.Size = new Vec2(100, 90);
+        go.Tag = "Heart";
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 45;
+        c.IsTrigger = true;
+        go.AddComponent<Heart>();
+        go.AddComponent<ObjectRoopMove>();
+    });
+
+    private static Prefab BulletPrefab() => new("Bullet", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "fx/inkstar";
+        pic.Size = new Vec2(60, 60);
+        go.Tag = "PlayerBullet";
+        go.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0 });
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 28;
+        c.IsTrigger = true;
+        go.AddComponent<Bullet>();
+        go.AddComponent<BulletStock>();
+        go.AddComponent(new ObjectRotationMove { rotate_z = -30 });
+    });
+
+    private static Prefab HealPrefab() => new("HealEffect", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "fx/heal";
+        pic.Size = new Vec2(220, 220);
+        go.LocalScale = new Vec3(0.6f, 0.6f, 1);
+        go.DOScale(1.2f, 0.8f);
+        pic.DOColorAlpha(0f, 0.4f).SetDelay(0.4f);
+    });
+
+    private static Prefab HitPrefab() => new("HitEffect", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "fx/hit0";
+        pic.Size = new Vec2(150, 150);
+        go.AddComponent<HitEffect>();
+    });
+
+    private static Prefab MasekiObjPrefab() => new("MasekiObj", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "coin/0";
+        pic.Size = new Vec2(30, 30);
+        go.AddComponent<MasekiMove>();
+    });
+
+    private static Prefab GoalPrefab() => new("ClearObj", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "goal/flag";
+        pic.Size = new Vec2(260, 620);
+        pic.PivotOverride = new Vec2(0.5f, 0f);
+        go.Tag = "Clear";
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vec2(160, 2400);
+        box.IsTrigger = true;
+        go.AddComponent<ClearFlag>();
+    });
+}
+
+/// <summary>Keys and the gamepad in a stage: jump, attack while held, pause; a lost focus pauses the run.</summary>
+public sealed class BattleInput : Component
+{
+    public PlayerController player = null!;
+    public BattleController battle = null!;
+    private static readonly Key[] JumpKeys = { Key.Space, Key.W, Key.Up, Key.PadA };
+    private static readonly Key[] AttackKeys = { Key.J, Key.Z, Key.LeftCtrl, Key.PadX };
+    private static readonly Key[] PauseKeys = { Key.Escape, Key.P, Key.PadStart };
+    private bool _attackHeldByKeys;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        var input = World.Input;
+        bool blocked = battle.Paused || (StageResult.instance?.Showing ?? false);
+        for (int i = 0; i < PauseKeys.Length; i++)
+            if (input.GetKeyDown(PauseKeys[i]))
+            {
+                if (battle.Paused) battle.ClosePause();
+                else if (!blocked) battle.OpenPause();
+                return;
+            }
+        if (input.FocusLostThisFrame) battle.OpenPause();
+        if (blocked) return;
+        for (int i = 0; i < JumpKeys.Length; i++)
+            if (input.GetKeyDown(JumpKeys[i])) { player.TotchRelease(); break; }
+        bool held = false;
+        for (int i = 0; i < AttackKeys.Length; i++) held |= input.GetKey(AttackKeys[i]) && !input.GetKeyUp(AttackKeys[i]) || input.GetKeyDown(AttackKeys[i]);
+        if (held && !_attackHeldByKeys) { _attackHeldByKeys = true; player.OnAtkButton(); }
+        else if (!held && _attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); }
+    }
+}

@@ -1,0 +1,91 @@
+using Inkdash.Engine;
+using Inkdash.State;
+using L = Inkdash.Content.BattleLayout;
+
+namespace Inkdash.Stage;
+
+/// <summary>
+/// A built-in player for demos, soaks and benchmarks. It looks at the course ahead and presses only what a player
+/// can press: the jump input and the attack button (and, at the result, its buttons).
+/// </summary>
+public sealed class Autoplay : Component
+{
+    /// <summary>Set by the command line (or a test) before the Battle scene is built.</summary>
+    public static bool Enabled;
+
+    private PlayerController? _player;
+    private bool _attacking;
+    private int _cooldown;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Start() => _player = BattleController.instance?.playercontroller;
+
+    private struct Ground { public float Left, Right, Top; }
+
+    private static Ground TileGround(GameObject tile, int kind)
+    {
+        var p = tile.LocalPosition;
+        float left = p.X - L.TileLeftOfOrigin;
+        return new Ground { Left = left, Right = left + L.TileWidth[kind], Top = p.Y - L.TileTopBelowOrigin };
+    }
+
+    protected override void Update()
+    {
+        var player = _player;
+        var tiles = TileManager.instance;
+        if (player == null || tiles == null) return;
+        if (World.Time.TimeScale == 0f) return;
+        if (PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) { Release(player); return; }
+        if (BGManager.BGState != BGManager.State.Move) return;
+
+        if (!_attacking) { player.OnAtkButton(); _attacking = true; }
+        if (_cooldown > 0) { _cooldown--; return; }
+
+        var hero = player.GameObject.LocalPosition;
+        float half = L.HeroBox.w / 2f;
+        float front = hero.X + half, back = hero.X - half;
+        float feet = hero.Y - L.HeroSize.h / 2f;
+
+        // the ground under the hero and the next ground ahead
+        Ground? under = null, next = null;
+        for (int k = 0; k < tiles.Tile.Length; k++)
+        {
+            var t = tiles.Tile[k];
+            if (t.LocalPosition.Y >= 4000f) continue;
+            var g = TileGround(t, k);
+            if (g.Left <= front && g.Right >= back) { if (under == null || g.Top > under.Value.Top) under = g; }
+            else if (g.Left > front && (next == null || g.Left < next.Value.Left)) next = g;
+        }
+
+        float vy = player.rb.Velocity.Y;
+        if (player.Jump == 0 && player.OnTile && under.HasValue)
+        {
+            float toEdge = under.Value.Right - front;
+            bool wallAhead = next.HasValue && next.Value.Top > under.Value.Top + 20f && next.Value.Left - front < 140f;
+            if (toEdge < 40f || wallAhead) { Jump(player); return; }
+        }
+        else if (player.Jump == 1 && vy < 0f && next.HasValue)
+        {
+            // falling short of the next ground: use the second jump
+            bool overGap = under == null;
+            if (overGap && feet < next.Value.Top + 120f && next.Value.Left > back) Jump(player);
+        }
+        else if (player.Jump == 0 && !player.OnTile && under == null && next.HasValue && vy < -2f)
+        {
+            // walked off an edge without jumping
+            Jump(player);
+        }
+    }
+
+    private void Jump(PlayerController player)
+    {
+        player.TotchRelease();
+        _cooldown = 4;
+    }
+
+    private void Release(PlayerController player)
+    {
+        if (_attacking) { player.OutAtkButton(); _attacking = false; }
+    }
+}
