@@ -198,10 +198,15 @@ public sealed class TileMasekiMove : Component
         SEManager.Battle(0);
         var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
         mySequence = GameObject.DOLocalPath(new[] { target }, 0.21f).SetEase(Ease.Linear).OnComplete(Kill);
-        for (int i = 0; i < 10; i++)
+        // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the
+        // coin reaches the counter at 0.21 s (a frame lasts longer than one step)
+        double start = World.Time.Time;
+        int done = 0;
+        while (done < 10)
         {
-            GameObject.LocalScale = GameObject.LocalScale * 0.95f;
-            yield return Wait.Seconds(0.02f);
+            yield return Wait.NextFrame;
+            int due = Math.Min(10, (int)((World.Time.Time - start) / 0.02 + 1e-6));
+            for (; done < due; done++) GameObject.LocalScale = GameObject.LocalScale * 0.95f;
         }
         BattleController.instance?.MasekiUpdate(value);
         MissionManager.PickupCoin += 1;

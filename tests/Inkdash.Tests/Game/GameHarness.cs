@@ -39,6 +39,31 @@ public sealed class GameHarness
 
     public GameHarness Boot(string scene = "Title") { Game.Boot(scene); return this; }
 
+    /// <summary>Straight into a stage; with <paramref name="courseSeconds"/> 0 the goal never comes.</summary>
+    public GameHarness BootStage(int stage, float courseSeconds = 45f, bool autoplay = false)
+    {
+        Inkdash.Stage.StageManager.CourseSeconds = courseSeconds;
+        Inkdash.Stage.Autoplay.Enabled = autoplay;
+        Game.BootStage(stage);
+        Inkdash.Stage.StageManager.CourseSeconds = courseSeconds;
+        return this;
+    }
+
+    /// <summary>Steps until the course moves (the start direction is over).</summary>
+    public void UntilRunning(int maxFrames = 300)
+    {
+        for (int i = 0; i < maxFrames && Inkdash.Stage.BGManager.BGState != Inkdash.Stage.BGManager.State.Move; i++) Step();
+        if (Inkdash.Stage.BGManager.BGState != Inkdash.Stage.BGManager.State.Move) throw new Xunit.Sdk.XunitException("the run never began");
+    }
+
+    /// <summary>Steps until the condition holds (fails after maxFrames).</summary>
+    public int Until(Func<bool> cond, int maxFrames = 600, string what = "condition")
+    {
+        for (int i = 0; i < maxFrames; i++) { if (cond()) return i; Step(); }
+        if (cond()) return maxFrames;
+        throw new Xunit.Sdk.XunitException($"{what} not reached in {maxFrames} frames");
+    }
+
     /// <summary>Runs frames; input queued before the call goes into the first of them.</summary>
     public void Step(int frames = 1)
     {
