@@ -11,6 +11,11 @@ public static class ArtBook
     {
         var list = new List<SpriteDef>(1200);
         list.AddRange(Characters.All());
+        list.AddRange(Title.All());
+        list.AddRange(Curtain.All());
+        list.AddRange(Ui.All());
+        list.AddRange(Fx.All());
+        list.AddRange(Icon.All());
         return list;
     }
 }

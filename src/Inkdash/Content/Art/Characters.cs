@@ -7,7 +7,7 @@ internal static class Characters
 {
     public static readonly string[] Heroes = ["shiori", "fumiaki"];
     public const float FrameW = 200, FrameWide = 300, FrameH = 260;
-    public const float TitleW = 420, TitleH = 540, TitleScale = 2.05f;
+    public const float TitleW = 420, TitleH = 540, TitleScale = 1.86f;
 
     public static Look LookOf(string hero, int costume) => hero == "shiori" ? Costumes.Shiori(costume) : Costumes.Fumiaki(costume);
 

@@ -72,7 +72,7 @@ internal static class Poses
         {
             NearHip = 40, NearKnee = 20, FarHip = 20, FarKnee = 40, Lean = -10, HeadTilt = -10,
             NearArm = 235, NearElbow = -25, FarArm = 95, FarElbow = 40, Reach = 1.15f, Eyes = Eyes.Wide, Mouth = Mouth.O, Sweat = true,
-            Spin = -32, SpinPivot = new Vec2(-8, 0), Wind = new Vec2(14, -6), Blush = false,
+            Spin = -32, SpinPivot = new Vec2(-8, 0), Offset = new Vec2(36, 0), Wind = new Vec2(14, -6), Blush = false,
         },
         10 => Stand with
         {
@@ -129,9 +129,13 @@ internal static class Poses
 
     private static Pose Lying(int v) => Stand with
     {
-        Grounded = false, NearHip = 75, NearKnee = 55, FarHip = 55, FarKnee = 60, Lean = -2, HeadTilt = -4 + v * 3,
-        NearArm = 235 + v * 8, NearElbow = -20, FarArm = 110, FarElbow = 30, Reach = 1.1f, Eyes = Eyes.Dizzy, Mouth = Mouth.Wince,
-        Spin = -90, SpinPivot = new Vec2(0, -70), Offset = new Vec2(30, 34), DizzyStars = true, Variant = v, Blush = false,
+        // first the knees are still up from the fall, then everything flops flat
+        Grounded = false, NearHip = v == 0 ? 75 : 12, NearKnee = v == 0 ? 55 : 8, FarHip = v == 0 ? 55 : 4, FarKnee = v == 0 ? 60 : 6,
+        NearToe = v == 0 ? 0 : -30, FarToe = v == 0 ? 0 : -30,
+        Lean = v == 0 ? -2 : 4, HeadTilt = v == 0 ? -4 : 6,
+        NearArm = v == 0 ? 235 : 30, NearElbow = v == 0 ? -20 : 10, FarArm = v == 0 ? 110 : 200, FarElbow = 30, Reach = 1.1f,
+        Eyes = Eyes.Dizzy, Mouth = v == 0 ? Mouth.Wince : Mouth.O,
+        Spin = -90, SpinPivot = new Vec2(0, -70), Offset = new Vec2(v == 0 ? 30 : 18, 2), DizzyStars = true, Variant = v, Blush = false,
         Wind = new Vec2(0, 14),
     };
 
@@ -140,7 +144,7 @@ internal static class Poses
     public static Pose Idle(int f) => Stand with
     {
         NearHip = 4, NearKnee = 2, FarHip = -5, FarKnee = 2,
-        NearArm = -12 + f * 0.5f, NearElbow = 25, FarArm = 12, FarElbow = 25,
+        NearArm = -16 + f * 0.6f, NearElbow = 14, FarArm = 14, FarElbow = 20,
         BodyY = f switch { 1 => -1.5f, 2 => -2.5f, 3 => -1f, _ => 0 },
         Grounded = true,
         SquashY = f switch { 1 => 1.01f, 2 => 1.018f, 3 => 1.006f, _ => 1f },
