@@ -92,14 +92,23 @@ public sealed class PixelCanvas
     public float OriginX { get; }
     public float OriginY { get; }
 
+    /// <summary>Work buffers of the rasterizer. Many canvases drawn one after another on one thread may share one,
+    /// so the buffers are not allocated again for every picture.</summary>
+    public sealed class Scratch
+    {
+        internal Coverage? A, B;
+        internal readonly Stack<Coverage> Clips = new();
+    }
+
     private State _s;
     private readonly Stack<State> _stack = new();
-    private Coverage? _a, _b;
+    private readonly Scratch _scratch;
     private Coverage? _clip;
     private int _shapeCounter;
 
-    public PixelCanvas(int width, int height, float scale = 1f, float originX = 0f, float originY = 0f)
+    public PixelCanvas(int width, int height, float scale = 1f, float originX = 0f, float originY = 0f, Scratch? scratch = null)
     {
+        _scratch = scratch ?? new Scratch();
         Width = Math.Max(1, width);
         Height = Math.Max(1, height);
         Scale = scale > 0 ? scale : 1f;
@@ -319,7 +328,7 @@ public sealed class PixelCanvas
     public void Polygon(ReadOnlySpan<Vec2> points, Paint fill, Color4? shade = null, bool outline = true, Action<PixelCanvas>? inside = null)
     {
         if (points.Length < 3) return;
-        var pts = _s.Wobble > 0 ? Shapes.Wobble(points, _s.Wobble, NextSeed(), true) : points.ToArray();
+        var pts = _s.Wobble > 0 ? Shapes.Wobble(points, _s.Wobble, NextSeed(), true, WavelengthFor(points)) : points.ToArray();
         var px = Transform(pts);
         var a = A();
         if (!RasterFill(a, [px])) { NextSeed(); return; }
@@ -339,14 +348,18 @@ public sealed class PixelCanvas
         if (inside != null)
         {
             var saved = _clip;
-            var clip = new Coverage();
+            var clip = _scratch.Clips.Count > 0 ? _scratch.Clips.Pop() : new Coverage();
             clip.CopyFrom(a);
             if (saved != null) clip.Intersect(saved);
             _clip = clip;
             Save();
-            inside(this);
-            Restore();
-            _clip = saved;
+            try { inside(this); }
+            finally
+            {
+                Restore();
+                _clip = saved;
+                _scratch.Clips.Push(clip);
+            }
         }
         if (outline && _s.InkWidth > 0)
         {
@@ -431,9 +444,17 @@ public sealed class PixelCanvas
 
     // ================================================================ internals
 
-    private Coverage A() => _a ??= new Coverage();
-    private Coverage B() => _b ??= new Coverage();
+    private Coverage A() => _scratch.A ??= new Coverage();
+    private Coverage B() => _scratch.B ??= new Coverage();
     private int NextSeed() => unchecked(_shapeCounter++ * 7919 + 13);
+
+    /// <summary>Big shapes wobble in long gentle waves, small ones in short ones.</summary>
+    private static float WavelengthFor(ReadOnlySpan<Vec2> pts)
+    {
+        float per = 0;
+        for (int i = 0; i < pts.Length; i++) per += (pts[(i + 1) % pts.Length] - pts[i]).Length;
+        return Math.Clamp(per / 10f, 40f, 260f);
+    }
 
     private int SegmentsFor(float radiusUnits)
     {
@@ -660,7 +681,7 @@ public sealed class PixelCanvas
     private static byte ToByte(float v) => v <= 0 ? (byte)0 : v >= 1 ? (byte)255 : (byte)(v * 255f + 0.5f);
 
     /// <summary>A coverage buffer over a pixel rectangle (row stride W + 2 so the area accumulation can spill right).</summary>
-    private sealed class Coverage
+    internal sealed class Coverage
     {
         public float[] Buf = [];
         public int X0, Y0, W, H, Stride;
@@ -1020,7 +1041,7 @@ public static class Shapes
         if (total <= 0) return new float[n];
         Span<float> freq = stackalloc float[3];
         Span<float> phase = stackalloc float[3];
-        Span<float> amp = [0.62f, 0.28f, 0.14f];
+        Span<float> amp = [0.66f, 0.28f, 0.06f];
         float[] lambda = [wavelength, wavelength * 0.47f, wavelength * 0.23f];
         for (int j = 0; j < 3; j++)
         {

@@ -130,11 +130,11 @@ public sealed class Atlas : ISpriteCatalog
         for (int i = 0; i < n; i++) byArea[i] = i;
         Array.Sort(byArea, (a, b) => ((long)pw[b] * ph[b]).CompareTo((long)pw[a] * ph[a]));
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.For(0, n, k =>
+        Parallel.For(0, n, () => new Worker(), (k, _, worker) =>
         {
             int i = byArea[k];
             var r = regions[i];
-            var canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, scale[i], Padding, Padding);
+            var canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, scale[i], Padding, Padding, worker.Scratch);
             try { list[i].Draw(canvas); }
             catch (Exception e)
             {
@@ -142,12 +142,13 @@ public sealed class Atlas : ISpriteCatalog
                 canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, 1f);
                 Placeholder(canvas);
             }
-            FinishEdges(canvas.Pixels, canvas.Width, canvas.Height);
+            FinishEdges(canvas.Pixels, canvas.Width, canvas.Height, worker);
             var page = pages[r.Page];
             int rowBytes = canvas.Width * 4;
             for (int y = 0; y < canvas.Height; y++)
                 Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
-        });
+            return worker;
+        }, _ => { });
         foreach (var e in errors) Warn(e);
         clock.Stop();
         return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
@@ -158,12 +159,21 @@ public sealed class Atlas : ISpriteCatalog
         public int Page, Y, X, Height;
     }
 
+    /// <summary>What one rasterizing thread keeps between sprites.</summary>
+    private sealed class Worker
+    {
+        public readonly PixelCanvas.Scratch Scratch = new();
+        public byte[] Copy = [];
+    }
+
     /// <summary>Clear pixels take the average colour of painted neighbours, then the padding repeats the edge.</summary>
-    private static void FinishEdges(byte[] p, int w, int h)
+    private static void FinishEdges(byte[] p, int w, int h, Worker worker)
     {
         int pad = Padding;
         // colour bleed into clear pixels next to painted ones (alpha stays 0)
-        var src = (byte[])p.Clone();
+        if (worker.Copy.Length < p.Length) worker.Copy = new byte[p.Length];
+        var src = worker.Copy;
+        Buffer.BlockCopy(p, 0, src, 0, p.Length);
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
             {

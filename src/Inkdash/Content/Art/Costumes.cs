@@ -155,9 +155,9 @@ internal static class Costumes
         // The slow-footed turtle: all greens and a shell on his back
         7 => new Look
         {
-            Girl = false, Hair = BoyHair, HairShine = BoyShine, Eye = BoyEye,
+            Girl = false, Hair = BoyHair, HairShine = BoyShine, Eye = BoyEye, Scarf = false,
             Top = H(0x78b45a), Skirt = H(0x78b45a), Sleeve = H(0x8cc46c), Legs = H(0x5a8a44), Shoes = H(0x4a7038),
-            Accent = H(0xe8d25a), Sash = H(0x4a7038),
+            Accent = H(0xe8d25a), Sash = H(0xe8d25a),
             Prop = (c, r, l) => { if (l == PropLayer.Back) Props.Shell(c, r); },
         },
         // The Mad Hatter: a green tailcoat, an orange cravat and the hat

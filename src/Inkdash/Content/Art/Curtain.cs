@@ -42,16 +42,30 @@ internal static class Curtain
             return;
         }
         float half = W / 2 * k;
-        var left = Shapes.Smooth([V(-20, -20), V(half, -20), V(half + 26, Hh * 0.5f), V(half, Hh + 20), V(-20, Hh + 20)], true, 10);
-        var right = Shapes.Smooth([V(W + 20, -20), V(W - half, -20), V(W - half - 26, Hh * 0.5f), V(W - half, Hh + 20), V(W + 20, Hh + 20)], true, 10);
-        c.Polygon(left, Night, null, false, cv => Pattern(cv, 0, half + 30));
-        c.Polygon(right, Night, null, false, cv => Pattern(cv, W - half - 30, W));
-        // gold page edges
-        c.InkLine(Shapes.Translate(Shapes.Smooth([V(half, -20), V(half + 26, Hh * 0.5f), V(half, Hh + 20)], false, 10), -34, 0), 5, false, Gold);
-        c.InkLine(Shapes.Translate(Shapes.Smooth([V(W - half, -20), V(W - half - 26, Hh * 0.5f), V(W - half, Hh + 20)], false, 10), 34, 0), 5, false, Gold);
-        c.InkLine(Shapes.Smooth([V(half, -20), V(half + 26, Hh * 0.5f), V(half, Hh + 20)], false, 10), 8, false, H(0x1e1830));
-        c.InkLine(Shapes.Smooth([V(W - half, -20), V(W - half - 26, Hh * 0.5f), V(W - half, Hh + 20)], false, 10), 8, false, H(0x1e1830));
+        var leftEdge = Edge(half, 1);
+        var rightEdge = Edge(W - half, -1);
+        var left = new List<Vec2> { V(-20, -20) }; left.AddRange(leftEdge); left.Add(V(-20, Hh + 20));
+        var right = new List<Vec2> { V(W + 20, -20) }; right.AddRange(rightEdge); right.Add(V(W + 20, Hh + 20));
+        c.Polygon(left.ToArray(), Night, null, false, cv => Pattern(cv, 0, half + 30));
+        c.Polygon(right.ToArray(), Night, null, false, cv => Pattern(cv, W - half - 30, W));
+        // gold rules just inside the page edges, and the edges themselves in ink
+        c.InkLine(Shapes.Translate(leftEdge, -34, 0), 5, false, Gold);
+        c.InkLine(Shapes.Translate(rightEdge, 34, 0), 5, false, Gold);
+        c.InkLine(leftEdge, 8, false, H(0x1e1830));
+        c.InkLine(rightEdge, 8, false, H(0x1e1830));
         RibbonAt(c, half - 110, 420 + 300 * k);
+    }
+
+    /// <summary>A page edge from top to bottom that bows gently toward the middle of the screen.</summary>
+    private static Vec2[] Edge(float x, float toward)
+    {
+        var pts = new Vec2[25];
+        for (int i = 0; i < pts.Length; i++)
+        {
+            float t = i / (float)(pts.Length - 1);
+            pts[i] = V(x + toward * 24 * MathF.Sin(t * MathF.PI), -20 + (Hh + 40) * t);
+        }
+        return pts;
     }
 
     private static void Pattern(PixelCanvas c, float x0, float x1)

@@ -91,19 +91,19 @@ internal static class Poses
         },
         14 => Stand with
         {
-            NearHip = 25, NearKnee = 45, FarHip = -20, FarKnee = 20, Lean = -14, HeadTilt = -10, BodyX = -6,
+            NearHip = 25, NearKnee = 45, FarHip = -20, FarKnee = 20, Lean = -10, HeadTilt = -10, BodyX = 4,
             NearArm = 238, NearElbow = -30, FarArm = 90, FarElbow = 40, Reach = 1.1f, Eyes = Eyes.Wince, Mouth = Mouth.Wince, Sweat = true,
             SquashX = 1.05f, SquashY = 0.93f, Wind = new Vec2(12, -4), Blush = false,
         },
         15 => Stand with
         {
-            NearHip = -10, NearKnee = 40, FarHip = 30, FarKnee = 50, Lean = -20, HeadTilt = -12, BodyX = -4,
+            NearHip = -10, NearKnee = 40, FarHip = 30, FarKnee = 50, Lean = -13, HeadTilt = -12, BodyX = 8,
             NearArm = 232, NearElbow = -35, FarArm = -30, FarElbow = 20, Reach = 1.15f, Eyes = Eyes.Wince, Mouth = Mouth.Open, Tears = true, Impact = true,
             SquashX = 0.94f, SquashY = 1.04f, Wind = new Vec2(14, -2), Blush = false,
         },
         16 => Stand with
         {
-            NearHip = 0, NearKnee = 35, FarHip = 35, FarKnee = 60, Lean = -24, HeadTilt = -14, BodyX = -8,
+            NearHip = 0, NearKnee = 35, FarHip = 35, FarKnee = 60, Lean = -15, HeadTilt = -14, BodyX = 10,
             NearArm = 245, NearElbow = -15, FarArm = -40, FarElbow = 30, Reach = 1.15f, Eyes = Eyes.Wince, Mouth = Mouth.Wince, Tears = true, Sweat = true,
             SquashX = 0.96f, SquashY = 1.02f, Wind = new Vec2(16, -4), Blush = false,
         },

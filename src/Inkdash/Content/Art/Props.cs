@@ -265,12 +265,12 @@ internal static class Props
 
     public static void Shell(PixelCanvas c, Rig r)
     {
-        var ctr = r.Hip + V(-20, -26);
+        var ctr = r.Hip + V(-24, -26);
         var shell = H(0x9a8a48);
         c.Save();
         c.RotateAround(12, ctr.X, ctr.Y);
-        c.Ellipse(ctr.X, ctr.Y, 26, 34, H(0xd9c27a), null);
-        c.Ellipse(ctr.X - 3, ctr.Y, 22, 30, shell, Pal.Shade(shell), true, cv =>
+        c.Ellipse(ctr.X + 2, ctr.Y, 30, 38, H(0xe6cf84), null);
+        c.Ellipse(ctr.X - 3, ctr.Y, 25, 33, shell, Pal.Shade(shell), true, cv =>
         {
             cv.Wobble = 0;
             var hex = new Vec2[6];

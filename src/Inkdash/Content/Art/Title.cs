@@ -52,6 +52,15 @@ internal static class Title
         c.Polygon(Shapes.Smooth([V(1330, 1000), V(1420, 940), V(1600, 900), V(1800, 850), V(1930, 800), V(1950, 806), V(1840, 866), V(1660, 920), V(1500, 966), V(1440, 1000)], true, 8), H(0xf1d9a4), null);
         c.Restore();
 
+        // flowers in the grass
+        foreach (var (fx, fy, col) in new[] { (150f, 950f, H(0xf7a0b4)), (330f, 930f, Pal.White), (2440f, 930f, H(0xf6d45a)), (2600f, 960f, H(0xf7a0b4)), (1040f, 880f, Pal.White), (1760f, 890f, H(0xf6d45a)) })
+        {
+            c.Save(); c.InkWidth = 3.5f; c.Wobble = 0.4f;
+            for (int k = 0; k < 5; k++) { float a = k * MathF.Tau / 5; c.Circle(fx + MathF.Cos(a) * 9, fy + MathF.Sin(a) * 9, 7, col, null); }
+            c.Circle(fx, fy, 5, Pal.Gold, null);
+            c.Restore();
+        }
+
         // the big open storybook the scene rises from
         Book(c);
 
@@ -78,9 +87,8 @@ internal static class Title
             float yy = y - amp * (0.6f * MathF.Sin(t * waves * MathF.Tau + phase) + 0.4f * MathF.Sin(t * waves * 2.3f * MathF.Tau + phase * 1.7f));
             pts.Add(V(x0 - 20 + (w + 40) * t, yy));
         }
-        pts.Add(V(x0 + w + 20, ScreenH + 20));
-        pts.Add(V(x0 - 20, ScreenH + 20));
-        return [.. pts];
+        var top = new List<Vec2>(Shapes.Smooth(pts.ToArray(), false, 6)) { V(x0 + w + 20, ScreenH + 20), V(x0 - 20, ScreenH + 20) };
+        return [.. top];
     }
 
     internal static void Cloud(PixelCanvas c, float x, float y, float s)
@@ -139,11 +147,13 @@ internal static class Title
         // a stack of page edges, then the two open pages
         for (int layer = 2; layer >= 0; layer--)
         {
-            float d = layer * 14;
-            var paper = layer == 0 ? H(0xfdf7e8) : H(0xefe2c4);
-            Page(c, cx, top - 30 + d, bottom, -1, 1130 - d * 0.5f, paper, layer == 0);
-            Page(c, cx, top - 30 + d, bottom, 1, 1130 - d * 0.5f, paper, layer == 0);
+            float d = layer * 12;
+            var paper = layer == 0 ? H(0xfdf7e8) : H(0xf0e3c6);
+            Page(c, cx, top - 30 + d, bottom, -1, 1110 + d, paper, layer == 0);
+            Page(c, cx, top - 30 + d, bottom, 1, 1110 + d, paper, layer == 0);
         }
+        // a ribbon bookmark lying across the right page
+        c.Polygon(Shapes.Smooth([V(cx + 6, top + 20), V(cx + 46, top + 30), V(cx + 150, top + 170), V(cx + 250, top + 330), V(cx + 214, top + 340), V(cx + 120, top + 190), V(cx + 10, top + 60)], true, 8), H(0xd2404c), null);
         // the spine's shadow
         c.FillRect(cx - 40, top, 80, bottom - top, new LinearGradient(V(cx - 40, 0), V(cx + 40, 0), H(0x8a6a4a, 0), H(0x8a6a4a, 0.22f), H(0x8a6a4a, 0)));
         c.Restore();
@@ -151,11 +161,11 @@ internal static class Title
 
     private static void Page(PixelCanvas c, float cx, float top, float bottom, float side, float width, Color4 paper, bool lines)
     {
-        var pts = Shapes.Smooth([
-            V(cx, top + 50), V(cx + side * width * 0.25f, top - 10), V(cx + side * width * 0.6f, top - 24), V(cx + side * width, top + 10),
-            V(cx + side * (width + 6), bottom), V(cx, bottom)], true, 12);
-        if (!lines) { c.Polygon(pts, paper, null); return; }
-        c.Polygon(pts, paper, null, true, cv =>
+        // the top edge curls up from the spine and flattens toward the outer corner
+        var edge = Shapes.Smooth([V(cx, top + 56), V(cx + side * width * 0.12f, top + 4), V(cx + side * width * 0.5f, top - 22), V(cx + side * width, top + 8)], false, 16);
+        var pts = new List<Vec2>(edge) { V(cx + side * (width + 5), top + 30), V(cx + side * (width + 6), bottom), V(cx, bottom) };
+        if (!lines) { c.Polygon(pts.ToArray(), paper, null); return; }
+        c.Polygon(pts.ToArray(), paper, null, true, cv =>
         {
             cv.Wobble = 0;
             var ink = H(0x8a7a6a, 0.3f);

@@ -78,7 +78,7 @@ internal static class Ui
         c.InkWidth = 6;
         // the side below the face (hidden when pressed down onto it)
         c.RoundRect(pad, pad + side, w - 2 * pad, faceH, faceH / 2, Pal.Shade(Pal.Shade(col)), null);
-        var face = pressed ? Pal.Shade(col) : col;
+        var face = pressed ? Pal.Mix(col, Pal.Shade(col), 0.45f) : col;
         c.RoundRect(pad, top, w - 2 * pad, faceH, faceH / 2, new LinearGradient(V(0, top), V(0, top + faceH), Pal.Light(face, 0.18f), face), null, true, cv =>
         {
             cv.Wobble = 0;
