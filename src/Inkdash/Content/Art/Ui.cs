@@ -150,18 +150,18 @@ internal static class Ui
     private static void Badge(PixelCanvas c, Color4 light, Color4 deep, bool blossom)
     {
         const float w = 300, h = 200;
-        c.Wobble = 0.4f;
+        c.Wobble = 0;
         c.InkWidth = 6;
         // a scalloped book-plate
         var pts = new List<Vec2>();
-        int n = 36;
+        int n = 160;
         for (int i = 0; i < n; i++)
         {
             float t = i * MathF.Tau / n;
-            float rr = 1 + 0.035f * MathF.Cos(t * 12);
+            float rr = 1 + 0.022f * MathF.Abs(MathF.Cos(t * 10));
             pts.Add(V(w / 2 + MathF.Cos(t) * (w / 2 - 14) * rr, h / 2 + MathF.Sin(t) * (h / 2 - 14) * rr));
         }
-        c.Polygon(Shapes.Smooth(pts.ToArray(), true, 4), light, Pal.Shade(light), true, cv =>
+        c.Polygon(pts.ToArray(), light, Pal.Shade(light), true, cv =>
         {
             cv.Wobble = 0;
             cv.InkLine(Shapes.Ellipse(w / 2, h / 2, w / 2 - 40, h / 2 - 38, 60), 3, true, Pal.White.WithAlpha(0.8f));
