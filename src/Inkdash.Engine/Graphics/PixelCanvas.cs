@@ -388,8 +388,8 @@ public sealed class PixelCanvas
     // ---------------------------------------------------------------- texture
 
     /// <summary>Paper grain: brightens and darkens painted pixels a little with soft noise of about
-    /// <paramref name="cellUnits"/> units plus a fine speckle. Alpha is kept.</summary>
-    public void Grain(float amount, float cellUnits, int seed, float speckle = 0.5f)
+    /// <paramref name="cellUnits"/> units plus a fine fleck. Alpha is kept.</summary>
+    public void Grain(float amount, float cellUnits, int seed, float fleck = 0.5f)
     {
         if (amount <= 0) return;
         float inv = 1f / (Math.Max(0.5f, cellUnits) * Scale);
@@ -405,7 +405,7 @@ public sealed class PixelCanvas
                 float n = Noise.Value2(x * inv, y * inv, seed) * 0.6f
                         + Noise.Value2(x * inv * 3.1f, y * inv * 2.3f, seed + 17) * 0.4f;
                 float fine = Noise.Hash01(seed + 91, x, y);
-                float k = 1f + amount * ((n - 0.5f) * 2f * (1 - speckle) + (fine - 0.5f) * 2f * speckle);
+                float k = 1f + amount * ((n - 0.5f) * 2f * (1 - fleck) + (fine - 0.5f) * 2f * fleck);
                 p[i] = ToByte(p[i] / 255f * k);
                 p[i + 1] = ToByte(p[i + 1] / 255f * k);
                 p[i + 2] = ToByte(p[i + 2] / 255f * k);

@@ -15,7 +15,7 @@ internal static class Curtain
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
 
-    private static readonly Color4 Night = H(0x2e2646), Speck = H(0x473d6a), Gold = H(0xd9a84a), Ribbon = H(0xc8343e);
+    private static readonly Color4 Night = H(0x2e2646), Fleck = H(0x473d6a), Gold = H(0xd9a84a), Ribbon = H(0xc8343e);
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -78,8 +78,8 @@ internal static class Curtain
             {
                 float jx = Noise.Hash01(5, ix, iy) * step * 0.7f, jy = Noise.Hash01(6, ix, iy) * step * 0.7f;
                 float x = ix * step + jx, y = iy * step + jy;
-                if (Noise.Hash01(7, ix, iy) < 0.22f) c.FillPolygon(Shapes.Star(x, y, 13, 5.5f, 5, -90 + ix * 9), Speck);
-                else c.FillCircle(x, y, 3 + Noise.Hash01(8, ix, iy) * 3, Speck);
+                if (Noise.Hash01(7, ix, iy) < 0.22f) c.FillPolygon(Shapes.Star(x, y, 13, 5.5f, 5, -90 + ix * 9), Fleck);
+                else c.FillCircle(x, y, 3 + Noise.Hash01(8, ix, iy) * 3, Fleck);
             }
     }
 
