@@ -1,0 +1,69 @@
+using Inkdash.Engine;
+
+namespace Inkdash.Content.Art;
+
+/// <summary>Small effects: the two tap pictures and the hero's ink-star shot.</summary>
+internal static class Fx
+{
+    private static Vec2 V(float x, float y) => new(x, y);
+    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
+
+    public static IEnumerable<SpriteDef> All()
+    {
+        yield return new SpriteDef("fx/tap0", 160, 160, 0.5f, 0.5f, TapSplash);
+        yield return new SpriteDef("fx/tap1", 160, 160, 0.5f, 0.5f, TapSparkles);
+        yield return new SpriteDef("fx/inkstar", 60, 60, 0.5f, 0.5f, InkStar);
+    }
+
+    /// <summary>A splash star with droplets flying off.</summary>
+    private static void TapSplash(PixelCanvas c)
+    {
+        c.Wobble = 0.6f;
+        c.InkWidth = 5;
+        var ctr = V(80, 80);
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8 + 0.2f;
+            var d = V(MathF.Cos(a), MathF.Sin(a));
+            if (i % 2 == 0) c.InkLine([ctr + d * 52, ctr + d * 70], 5.5f, false, H(0xf29a3a));
+            else c.Circle(ctr.X + d.X * 60, ctr.Y + d.Y * 60, 6.5f, Pal.Gold, null);
+        }
+        c.Polygon(Shapes.Star(ctr.X, ctr.Y, 44, 21, 5, -90, 5), Pal.Gold, Pal.GoldShade, true, cv =>
+        {
+            cv.Wobble = 0;
+            cv.FillEllipse(ctr.X - 10, ctr.Y - 12, 7, 4.5f, Pal.White.WithAlpha(0.85f));
+        });
+    }
+
+    /// <summary>A ring of sparkles.</summary>
+    private static void TapSparkles(PixelCanvas c)
+    {
+        c.Wobble = 0;
+        c.InkWidth = 3.5f;
+        var ctr = V(80, 80);
+        c.InkLine(Shapes.Ellipse(ctr.X, ctr.Y, 40, 40, 48), 4, true, H(0xf6c544));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.Tau / 8;
+            var p = ctr + V(MathF.Cos(a), MathF.Sin(a)) * 60;
+            float r = i % 2 == 0 ? 14 : 9;
+            c.Polygon(Shapes.Star(p.X, p.Y, r, r * 0.32f, 4, -90, r * 0.06f), i % 2 == 0 ? Pal.Gold : Pal.White, null);
+        }
+    }
+
+    /// <summary>The hero's shot: a glossy drop of ink in the shape of a little star.</summary>
+    private static void InkStar(PixelCanvas c)
+    {
+        c.Wobble = 0;
+        var ctr = V(30, 31);
+        c.FillPolygon(Shapes.Star(ctr.X, ctr.Y, 29, 16, 5, -90, 5), H(0xd8d0ff, 0.45f));
+        c.InkWidth = 4;
+        c.Polygon(Shapes.Star(ctr.X, ctr.Y, 24, 12, 5, -90, 4.5f),
+            new LinearGradient(V(0, 8), V(0, 54), H(0x5a54c8), H(0x2c2474)), null, true, cv =>
+            {
+                cv.Wobble = 0;
+                cv.FillEllipse(ctr.X - 6, ctr.Y - 7, 5, 3.2f, Pal.White.WithAlpha(0.95f));
+                cv.FillCircle(ctr.X + 6, ctr.Y + 5, 1.8f, Pal.White.WithAlpha(0.7f));
+            });
+    }
+}

@@ -1,0 +1,219 @@
+using System.Diagnostics;
+using Inkdash.Content.Art;
+using Inkdash.Engine;
+using Inkdash.Engine.Services;
+
+namespace Inkdash.Presentation;
+
+/// <summary>One texture page of the atlas: RGBA8, straight alpha, rows top to bottom.</summary>
+public sealed record AtlasPage(int Width, int Height, byte[] Rgba);
+
+/// <summary>Where a sprite sits: the page and its pixel rectangle (without the padding around it).</summary>
+public readonly record struct AtlasRegion(int Page, int X, int Y, int W, int H);
+
+/// <summary>
+/// Every sprite of the art book rasterized at start-up and shelf-packed into as few pages as fit.
+/// Each sprite keeps <see cref="Padding"/> pixels around it, filled by repeating its edge pixels, so filtering
+/// never bleeds a neighbour in; fully clear pixels take the colour of their painted neighbours so edges
+/// scale down without dark fringes.
+/// </summary>
+public sealed class Atlas : ISpriteCatalog
+{
+    public const int Padding = 2;
+
+    private readonly Dictionary<string, int> _ids;
+    private readonly string[] _keys;
+    private readonly SpriteInfo[] _infos;
+    private readonly AtlasRegion[] _regions;
+
+    public IReadOnlyList<AtlasPage> Pages { get; }
+    public float PixelsPerUnit { get; }
+    public int Count => _keys.Length;
+    /// <summary>How long <see cref="Build"/> took (rasterizing and packing).</summary>
+    public TimeSpan BuildTime { get; }
+    /// <summary>Bytes held by all pages.</summary>
+    public long PageBytes
+    {
+        get { long n = 0; foreach (var p in Pages) n += p.Rgba.LongLength; return n; }
+    }
+
+    private Atlas(Dictionary<string, int> ids, string[] keys, SpriteInfo[] infos, AtlasRegion[] regions, List<AtlasPage> pages, float ppu, TimeSpan time)
+    {
+        _ids = ids; _keys = keys; _infos = infos; _regions = regions;
+        Pages = pages; PixelsPerUnit = ppu; BuildTime = time;
+    }
+
+    public int IdOf(string key) => key != null && _ids.TryGetValue(key, out int id) ? id : -1;
+
+    public SpriteInfo Info(int id) => (uint)id < (uint)_infos.Length ? _infos[id] : new SpriteInfo(100, 100, 0.5f, 0.5f);
+
+    public AtlasRegion Region(int id) => (uint)id < (uint)_regions.Length ? _regions[id] : new AtlasRegion(-1, 0, 0, 0, 0);
+
+    public string KeyOf(int id) => (uint)id < (uint)_keys.Length ? _keys[id] : "";
+
+    /// <summary>Rasterizes every sprite at <paramref name="pixelsPerUnit"/> (in parallel) and packs them into pages of at most
+    /// <paramref name="pageSize"/>². Duplicate keys keep the first; a drawing that throws becomes a magenta placeholder.</summary>
+    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null)
+    {
+        var clock = Stopwatch.StartNew();
+        void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
+        if (!(pixelsPerUnit > 0) || float.IsInfinity(pixelsPerUnit)) { Warn($"atlas: pixels per unit {pixelsPerUnit} is not usable, using 0.5"); pixelsPerUnit = 0.5f; }
+        pageSize = Math.Clamp(pageSize, 64, 16384);
+
+        // ---- the sprite list, without duplicates
+        var ids = new Dictionary<string, int>(defs.Count, StringComparer.Ordinal);
+        var list = new List<SpriteDef>(defs.Count);
+        foreach (var d in defs)
+        {
+            if (d == null || string.IsNullOrEmpty(d.Key)) { Warn("atlas: a sprite without a key was skipped"); continue; }
+            if (ids.ContainsKey(d.Key)) { Warn($"atlas: duplicate sprite key '{d.Key}', the first one is kept"); continue; }
+            ids[d.Key] = list.Count;
+            list.Add(d);
+        }
+        int n = list.Count;
+        var keys = new string[n];
+        var infos = new SpriteInfo[n];
+        var scale = new float[n];
+        var pw = new int[n];
+        var ph = new int[n];
+        int maxInner = pageSize - 2 * Padding;
+        for (int i = 0; i < n; i++)
+        {
+            var d = list[i];
+            keys[i] = d.Key;
+            float w = d.Width > 0 ? d.Width : 1, h = d.Height > 0 ? d.Height : 1;
+            infos[i] = new SpriteInfo(w, h, d.PivotX, d.PivotY);
+            float s = pixelsPerUnit;
+            // a sprite bigger than a page is drawn smaller; it still fills its size in canvas units
+            float fit = Math.Min(maxInner / (w * s), maxInner / (h * s));
+            if (fit < 1) { s *= fit; Warn($"atlas: '{d.Key}' is larger than a page and is drawn at {s:0.###} px/unit"); }
+            scale[i] = s;
+            pw[i] = Math.Min(maxInner, Math.Max(1, (int)MathF.Ceiling(w * s - 0.01f)));
+            ph[i] = Math.Min(maxInner, Math.Max(1, (int)MathF.Ceiling(h * s - 0.01f)));
+        }
+
+        // ---- shelf packing, tallest first
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        Array.Sort(order, (a, b) => ph[b] != ph[a] ? ph[b].CompareTo(ph[a]) : pw[b] != pw[a] ? pw[b].CompareTo(pw[a]) : a.CompareTo(b));
+        var shelves = new List<Shelf>();
+        var pageUsed = new List<(int w, int h)>();
+        var regions = new AtlasRegion[n];
+        foreach (int i in order)
+        {
+            int w = pw[i] + 2 * Padding, h = ph[i] + 2 * Padding;
+            Shelf? target = null;
+            foreach (var s in shelves)
+                if (s.Height >= h && s.X + w <= pageSize) { target = s; break; }
+            if (target == null)
+            {
+                int page = pageUsed.Count - 1;
+                if (page < 0 || pageUsed[page].h + h > pageSize) { pageUsed.Add((0, 0)); page++; }
+                target = new Shelf { Page = page, Y = pageUsed[page].h, Height = h };
+                pageUsed[page] = (pageUsed[page].w, pageUsed[page].h + h);
+                shelves.Add(target);
+            }
+            regions[i] = new AtlasRegion(target.Page, target.X + Padding, target.Y + Padding, pw[i], ph[i]);
+            target.X += w;
+            var u = pageUsed[target.Page];
+            pageUsed[target.Page] = (Math.Max(u.w, target.X), u.h);
+        }
+        var pages = new List<AtlasPage>(pageUsed.Count);
+        foreach (var (w, h) in pageUsed)
+        {
+            int pwid = Math.Max(4, (w + 3) & ~3), phei = Math.Max(4, (h + 3) & ~3);
+            pages.Add(new AtlasPage(pwid, phei, new byte[pwid * phei * 4]));
+        }
+
+        // ---- rasterize, biggest first so the long ones start early; each writes only its own rectangle
+        var byArea = new int[n];
+        for (int i = 0; i < n; i++) byArea[i] = i;
+        Array.Sort(byArea, (a, b) => ((long)pw[b] * ph[b]).CompareTo((long)pw[a] * ph[a]));
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Parallel.For(0, n, () => new Worker(), (k, _, worker) =>
+        {
+            int i = byArea[k];
+            var r = regions[i];
+            var canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, scale[i], Padding, Padding, worker.Scratch);
+            try { list[i].Draw(canvas); }
+            catch (Exception e)
+            {
+                errors.Enqueue($"atlas: drawing '{keys[i]}' failed ({e.GetType().Name}: {e.Message}); a placeholder is used");
+                canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, 1f);
+                Placeholder(canvas);
+            }
+            FinishEdges(canvas.Pixels, canvas.Width, canvas.Height, worker);
+            var page = pages[r.Page];
+            int rowBytes = canvas.Width * 4;
+            for (int y = 0; y < canvas.Height; y++)
+                Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
+            return worker;
+        }, _ => { });
+        foreach (var e in errors) Warn(e);
+        clock.Stop();
+        return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
+    }
+
+    private sealed class Shelf
+    {
+        public int Page, Y, X, Height;
+    }
+
+    /// <summary>What one rasterizing thread keeps between sprites.</summary>
+    private sealed class Worker
+    {
+        public readonly PixelCanvas.Scratch Scratch = new();
+        public byte[] Copy = [];
+    }
+
+    /// <summary>Clear pixels take the average colour of painted neighbours, then the padding repeats the edge.</summary>
+    private static void FinishEdges(byte[] p, int w, int h, Worker worker)
+    {
+        int pad = Padding;
+        // colour bleed into clear pixels next to painted ones (alpha stays 0)
+        if (worker.Copy.Length < p.Length) worker.Copy = new byte[p.Length];
+        var src = worker.Copy;
+        Buffer.BlockCopy(p, 0, src, 0, p.Length);
+        for (int y = 0; y < h; y++)
+            for (int x = 0; x < w; x++)
+            {
+                int i = (y * w + x) * 4;
+                if (src[i + 3] != 0) continue;
+                int r = 0, g = 0, b = 0, cnt = 0;
+                for (int dy = -1; dy <= 1; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= h) continue;
+                    for (int dx = -1; dx <= 1; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx < 0 || xx >= w) continue;
+                        int j = (yy * w + xx) * 4;
+                        if (src[j + 3] == 0) continue;
+                        r += src[j]; g += src[j + 1]; b += src[j + 2]; cnt++;
+                    }
+                }
+                if (cnt > 0) { p[i] = (byte)(r / cnt); p[i + 1] = (byte)(g / cnt); p[i + 2] = (byte)(b / cnt); }
+            }
+        // extrude the sprite's border into the padding
+        for (int y = 0; y < h; y++)
+        {
+            int sy = Math.Clamp(y, pad, h - 1 - pad);
+            for (int x = 0; x < w; x++)
+            {
+                if (y >= pad && y < h - pad && x >= pad && x < w - pad) { x = w - pad - 1; continue; }
+                int sx = Math.Clamp(x, pad, w - 1 - pad);
+                int d = (y * w + x) * 4, s = (sy * w + sx) * 4;
+                p[d] = p[s]; p[d + 1] = p[s + 1]; p[d + 2] = p[s + 2]; p[d + 3] = p[s + 3];
+            }
+        }
+    }
+
+    private static void Placeholder(PixelCanvas c)
+    {
+        c.Clear(new Color4(1, 0, 1, 1));
+        c.Wobble = 0;
+        c.Stroke([new Vec2(0, 0), new Vec2(c.Width, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
+        c.Stroke([new Vec2(c.Width, 0), new Vec2(0, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
+    }
+}
