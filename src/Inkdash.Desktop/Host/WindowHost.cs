@@ -64,12 +64,12 @@ public static unsafe class WindowHost
 
         var atlas = atlasTask.GetAwaiter().GetResult();
         SetIcon(atlas);
-        using var sprites = new SpriteRenderer(atlas, log.Warn);
-        using var fonts = FontSet.Load(GameTexts.All(), log, 64);
+        var sprites = new SpriteRenderer(atlas, log.Warn);
+        var fonts = FontSet.Load(GameTexts.All(), log, 64);
         session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
         var text = new TextRenderer(fonts);
         IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
-        using var audio = new RaylibAudioOutput(clips, log.Warn);
+        var audio = new RaylibAudioOutput(clips, log.Warn);
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
 
         session.Start(atlas, audio);
@@ -133,6 +133,10 @@ public static unsafe class WindowHost
             if (session.Finished && options.ScreenshotPath == null) break;
         }
         session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
+        // textures, fonts and sounds go before the window and the audio device they live in
+        sprites.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
         Raylib.CloseWindow();
         return 0;
     }
@@ -157,7 +161,7 @@ public static unsafe class WindowHost
                 clipped = it.Clipped;
             }
             if (it.Kind == DrawKind.Sprite) sprites.Draw(it, s, ox, oy);
-            else text.Draw(it, s, ox, oy);
+            else text.Draw(it, s, ox - 1344f * s, oy - 621f * s); // the text renderer measures from the top-left corner of the page
         }
         if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(vx, 0, vw, vh); }
     }

@@ -16,6 +16,7 @@ public class Tween
     internal bool StartedFlag;
     internal bool Registered;
     internal TweenSequence? Owner;
+    internal long BornFrame = -1;
     private Action? _onComplete;
 
     public float Duration { get; internal set; }
@@ -211,6 +212,8 @@ public sealed class TweenRunner
 
     internal T Register<T>(T t) where T : Tween
     {
+        // like a timed sequence, a tween made during a frame first moves on the next one
+        t.BornFrame = _world.Time.FrameCount;
         t.Registered = true;
         _active.Add(t);
         return t;
@@ -253,7 +256,7 @@ public sealed class TweenRunner
         for (int i = 0; i < n; i++)
         {
             var t = _active[i];
-            if (!t.IsActive) continue;
+            if (!t.IsActive || t.BornFrame == _world.Time.FrameCount) continue;
             double dt = t.Unscaled ? unscaled : scaled;
             if (dt <= 0) continue;
             try { t.Advance(dt); }

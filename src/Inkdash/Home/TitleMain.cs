@@ -24,8 +24,6 @@ public partial class TitleMain : Component
     protected override void Start()
     {
         SaveLoad.TitleLoad();
-        // the title characters wear their costumes, so the costume group is loaded here too
-        SaveLoad.SetCosLoad();
         Platform.Notifications.RegisterChannel("Leaving", "Inkdash", "Push");
         if (firstlogin)
         {

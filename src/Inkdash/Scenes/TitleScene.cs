@@ -17,6 +17,8 @@ public static class TitleScene
     public static void Build(World w)
     {
         Managers.Ensure(w);
+        // the title characters wear their costumes, so the costume group is loaded before they are made
+        State.SaveLoad.SetCosLoad();
         var canvas = Ui.Node(w, null, "TitleCanvas");
         Ui.Pic(w, canvas, "Background", "title/bg", 0, 0, w.CanvasWidth, w.CanvasHeight);
 
@@ -45,7 +47,7 @@ public static class TitleScene
         var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
         var window = Ui.Node(w, canvas, "LanguageWindow");
         Ui.Pic(w, window, "Frame", "ui/window", 0, 0, 1400, 800, raycast: true);
-        Ui.Text(w, window, "Title", "言語を選んでね\nChoose your language", 0, 220, 80);
+        Ui.Text(w, window, "Title", "言語を選んでね\nChoose your language", 0, 160, 76);
         bool ja = Platform.Localization.JapaneseAvailable;
         var jaButton = Ui.Button(w, window, "Japanese", ja ? "ui/button" : "ui/button_gray", -330, -90, 520, 170,
             () => title.ChooseLanguage("Japanese"), Texts.LanguageJapanese, 72, null, Key.Left, Key.J);

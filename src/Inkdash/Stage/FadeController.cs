@@ -80,6 +80,8 @@ public sealed class FadeController : Component
     private IEnumerator<Wait> Closing(bool withTip)
     {
         if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.Random, Platform.English, Tips, TipsEn);
+        loadtext.LocalScale = Vec3.One;
+        tipstext.GameObject.LocalScale = Vec3.One;
         loadtext.LocalPosition = new Vec3(-1500, 0, 0);
         tipstext.GameObject.LocalPosition = new Vec3(-1500, -140, 0);
         loadtext.DOLocalMoveX(0, 0.5f);
@@ -102,6 +104,9 @@ public sealed class FadeController : Component
             yield return Wait.Seconds(0.1f);
         }
         yield return Wait.Seconds(0.5f);
+        // parked off the page, the long texts would still peek in at the left edge: hide them until the next close
+        loadtext.LocalScale = Vec3.Zero;
+        tipstext.GameObject.LocalScale = Vec3.Zero;
         isFade = false;
         BattleScenario.Wait = false;
     }

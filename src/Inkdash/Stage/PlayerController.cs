@@ -79,7 +79,8 @@ public sealed class PlayerController : Component
             if (go.LocalPosition.X > Column) go.LocalPosition.X = Column;
         }
 
-        if (atkcool >= setAtkWait && AtkButtonOn)
+        // a frozen (paused) game never fires, even with a full cool-down
+        if (atkcool >= setAtkWait && AtkButtonOn && World.Time.TimeScale > 0f)
         {
             MakeBullet();
             grimeanime?.Shot();

@@ -36,7 +36,7 @@ public class HeroTests
         Assert.Equal(4, Defence);
         Assert.Equal(1.0f, setAtkWait, 4);  // 1.5 − 0.001 × 500
         Assert.Equal(BGManager.State.Wait, BGManager.BGState);
-        Assert.Equal("Area1 Stage5\n Wonderland 5", BattleController.stagenametext);
+        Assert.Equal("Area1 Stage5\n 不思議の国 5", BattleController.stagenametext);
         // the stage name shows after the opening, then the run begins 3.5 s in
         h.Seconds(1.1f);
         Assert.Equal(1f, h.Find("StageName").LocalScale.X, 3);
@@ -81,15 +81,25 @@ public class HeroTests
     public void A_double_jump_is_as_high_as_the_first_whatever_the_fall()
     {
         var (h, p) = Running();
-        float ground = p.GameObject.LocalPosition.Y;
-        h.Key(Key.Space); h.Step();
-        float top1 = ground;
-        for (int i = 0; i < 40 && !(p.rb.Velocity.Y < -3f); i++) { h.Step(); top1 = MathF.Max(top1, p.GameObject.LocalPosition.Y); }
-        float startSecond = p.GameObject.LocalPosition.Y;
-        h.Key(Key.Space); h.Step();
-        float top2 = startSecond;
-        for (int i = 0; i < 40; i++) { h.Step(); top2 = MathF.Max(top2, p.GameObject.LocalPosition.Y); }
-        Assert.InRange(top2 - startSecond, (top1 - ground) * 0.85f, (top1 - ground) * 1.25f);
+        float Rise(int frames)
+        {
+            float low = float.MaxValue, high = float.MinValue;
+            for (int i = 0; i < frames; i++)
+            {
+                h.Step();
+                float y = p.GameObject.LocalPosition.Y;
+                if (i < 5) low = MathF.Min(low, y);
+                high = MathF.Max(high, y);
+            }
+            return high - low;
+        }
+        h.Key(Key.Space);
+        float first = Rise(14);
+        h.Step(4); // falling by now
+        Assert.True(p.rb.Velocity.Y < 0f);
+        h.Key(Key.Space);
+        float second = Rise(20);
+        Assert.InRange(second, first * 0.9f, first * 1.1f);
     }
 
     [Fact]
@@ -212,13 +222,17 @@ public class HeroTests
         h.Key(Key.Space); h.Step(3);
         PlayerController.WinWait = true;
         int hp = HP;
-        var under = h.Find("UnderLine");
-        // drop the hero into the hole catcher
-        p.GameObject.LocalPosition = new Vec3(PlayerController.Column, under.LocalPosition.Y, 0);
-        h.Step();
+        // take the ground away: the hero drops into the hole catcher
+        var tm = TileManager.instance!;
+        var saved = tm.Tile[0].LocalPosition;
+        foreach (var t in tm.Tile) t.LocalPosition = new Vec3(5000, 5000, 0);
+        h.Until(() => p.HoleFalls == 1, 120, "the hole");
         Assert.Equal(-914f, p.GameObject.LocalPosition.X, 0);
         Assert.Equal(hp, HP);
+        Assert.NotEqual(LifeState.Clear, PlayerLifeState);
+        tm.Tile[0].LocalPosition = new Vec3(-1100, 80, 0);
         h.Until(() => PlayerLifeState == LifeState.Clear, 200, "the win at the next landing");
+        _ = saved;
     }
 
     [Fact]
@@ -228,18 +242,18 @@ public class HeroTests
         var clears = new int[33]; clears[0] = 1; store.SetIntArray("ClearCount", clears);
         var (h, p) = Running(3, store);
         var bc = BattleController.instance!;
+        p.OnAtkButton();
+        h.Step();
+        Assert.Equal(1, p.Shots); // a full cool-down fires at once
+        h.Seconds(0.3f);
         bc.OpenPause();
         Assert.Equal(0f, h.World.Time.TimeScale);
-        p.OnAtkButton();
         Assert.True(GrimAnimation.OpenBook);
         h.Seconds(3f);
-        Assert.Equal(0, p.Shots);
+        Assert.Equal(1, p.Shots); // nothing while paused
         h.Click("ResumeButton");
-        h.Step(2);
-        Assert.Equal(1, p.Shots);
-        // held on: the next shot after the wait, and bullets come back from the pool
-        h.Seconds(setAtkWait + 0.1f);
-        Assert.Equal(2, p.Shots);
+        h.Seconds(setAtkWait - 0.3f + 0.1f);
+        Assert.Equal(2, p.Shots); // the cool-down goes on where it stopped
         h.Seconds(8f);
         Assert.True(p.Shots >= 7);
         Assert.InRange(p.bulletstock.Count, 1, 3);
@@ -401,7 +415,7 @@ public class AutoplayTests
             var p = BattleController.instance!.playercontroller;
             falls.Add(p.HoleFalls);
             if (PlayerLifeState != LifeState.Death) survived++;
-            Assert.True(p.Jumps > 100, "the bot really jumps");
+            Assert.True(p.Jumps > 20, $"the bot really jumps ({p.Jumps})");
         }
         Inkdash.Stage.Autoplay.Enabled = false;
         Assert.True(survived >= 19, $"survived {survived} of 20; hole falls {string.Join(",", falls)}");

@@ -91,7 +91,7 @@ public class TitleFlowTests
         store.SetInt("MaxScore", 4321);
         var h = PastLanguage(store);
         h.Seconds(1.2f);
-        h.Key(Engine.Input.Key.Enter);
+        h.Key(Inkdash.Engine.Input.Key.Enter);
         h.Seconds(1.7f);
         Assert.Equal("Battle", h.World.ActiveScene);
         Assert.Equal(0, BattleController.stagenum);
@@ -159,12 +159,11 @@ public class CurtainTests
         var fc = FadeController.Instance!;
         Assert.True(FadeController.isFade);
         var frames = new List<int>();
-        for (int i = 0; i < 30; i++) { h.Step(); frames.Add(fc.MaskFrame); }
-        // frames 0,1,2,3,4 one every 0.1 s, then 0.5 s more before the curtain counts as open
-        Assert.Equal(new[] { 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4 }, frames.Take(14).ToArray());
-        Assert.True(FadeController.isFade);
-        h.Step(2);
-        Assert.False(FadeController.isFade);
+        var open = new List<bool>();
+        for (int i = 0; i < 32; i++) { h.Step(); frames.Add(fc.MaskFrame); open.Add(!FadeController.isFade); }
+        // frames 0,1,2,3,4 one every 0.1 s (three logic frames), then 0.5 s more before the curtain counts as open
+        Assert.Equal(new[] { 0, 0, 0, 1, 1, 1, 2, 2, 2, 3, 3, 3, 4, 4, 4 }, frames.Take(15).ToArray());
+        Assert.Equal(31, open.IndexOf(true) + 1); // open 1.0 s after the first frame started it
 
         fc.FadeIn();
         Assert.True(FadeController.isFade);
@@ -214,7 +213,7 @@ public class OptionsAndAudioTests
     public void Fresh_install_plays_the_title_music_at_0_3_and_effects_at_0_3()
     {
         var h = new GameHarness().Boot();
-        h.Seconds(1f);
+        h.Seconds(1.3f);
         Assert.Equal(0, AudioManager.Instance!.Current);
         Assert.Equal(0.3f, AudioManager.Instance.audio.Volume, 3);
         Assert.Equal(0.3f, SEManager.Instance!.audio.Volume, 3);
@@ -257,7 +256,7 @@ public class OptionsAndAudioTests
         Assert.Equal(0.3f, slider.Value, 3);
         var grip = h.Where("VolumeSlider");
         // press at 3/4 of the track
-        var input = new Engine.Input.InputFrame();
+        var input = new Inkdash.Engine.Input.InputFrame();
         input.PointerDown(grip.X + 200, grip.Y);
         h.World.Step(input);
         input.Clear(); input.PointerUp(grip.X + 200, grip.Y);
@@ -269,7 +268,7 @@ public class OptionsAndAudioTests
         Assert.Equal(0.75f, Platform.Scenario.MasterVolume, 2);
         Assert.False(store.HasKey("AudioVolume")); // stored on close, not on every change
 
-        h.Key(Engine.Input.Key.Escape);
+        h.Key(Inkdash.Engine.Input.Key.Escape);
         h.Step();
         Assert.Equal(0f, option.OptionPanel.LocalScale.X);
         Assert.Equal(0.75f, store.GetFloat("AudioVolume", 0), 2);
