@@ -8,16 +8,17 @@ public enum BodyType { Dynamic, Kinematic, Static }
 /// (the reference layout 2688×1242 at 100 pixels per unit). Velocities are in physics units per second, gravity is
 /// <see cref="Gravity"/> units/s² times a body's gravity scale, and the physics steps once per 1/30 s logic frame.
 /// A continuous force is applied for one physics step: Δv = F × step / mass.
-/// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 13 units/s; with gravity scale 4
-/// (39.24 units/s²) a jump rises 2.15 units (215 canvas units) and stays up 0.66 s (it lands on the 20th frame),
-/// covering about 400 canvas units of course at 20 units per frame. A second jump at the top of the first doubles
-/// the height (4.3 units) and lands about 1.13 s after the first take-off (about 680 canvas units of course).
+/// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 16 units/s; with gravity scale 4
+/// (39.24 units/s²) a jump rises 3.26 units (326 canvas units) and stays up 0.82 s, covering about 490 canvas
+/// units of course at 20 units per frame — most of the course's holes (580–800 units, less the hero's width)
+/// take one well-timed jump. A second jump at the top doubles the height (6.5 units) and lands about 1.4 s after
+/// the first take-off (about 830 units of course), enough for every hole.
 /// </summary>
 public static class PhysicsCalibration
 {
     public const float CanvasUnitsPerUnit = 100f;
     public const float Gravity = 9.81f;
-    public const float HeroMass = 650f / 30f / 13f;
+    public const float HeroMass = 650f / 30f / 16f;
     /// <summary>Solid contacts closer than this (canvas units) still count as touching.</summary>
     public const float ContactSkin = 1.5f;
 }

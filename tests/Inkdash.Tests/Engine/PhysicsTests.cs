@@ -216,17 +216,17 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void The_jump_force_gives_13_units_per_second()
+    public void The_jump_force_gives_16_units_per_second()
     {
         var (w, _, body, _) = HeroOnGround();
         Jump(body);
         body.GravityScale = 0;
         w.Step();
-        Assert.Equal(13f, body.Velocity.Y, 3);
+        Assert.Equal(16f, body.Velocity.Y, 3);
     }
 
     [Fact]
-    public void A_jump_rises_215_canvas_units_and_lands_after_two_thirds_of_a_second()
+    public void A_jump_rises_326_canvas_units_and_lands_after_0_8_seconds()
     {
         var (w, hero, body, log) = HeroOnGround();
         float ground = hero.LocalPosition.Y, top = ground;
@@ -236,9 +236,9 @@ public class PhysicsTests
             top = MathF.Max(top, hero.LocalPosition.Y);
             return log.Contains("hero.CollisionEnter:tile/Tile");
         });
-        Assert.InRange(top - ground, 212f, 216f);          // 2.15 units
-        Assert.InRange(frames * Dt, 0.63f, 0.7f);         // 0.66 s in the air
-        Assert.InRange(frames * 20f, 380f, 420f);        // about 400 canvas units of course at 20 a frame
+        Assert.InRange(top - ground, 322f, 330f);          // 3.26 units
+        Assert.InRange(frames * Dt, 0.78f, 0.86f);        // 0.82 s in the air
+        Assert.InRange(frames * 20f, 470f, 520f);        // about 490 canvas units of course at 20 a frame
         Assert.Equal("hero.CollisionExit:tile/Tile", log[0]);
         Assert.Equal(ground, hero.LocalPosition.Y, 1);
     }
@@ -256,7 +256,7 @@ public class PhysicsTests
             top = MathF.Max(top, hero.LocalPosition.Y);
             return log.Contains("hero.CollisionEnter:tile/Tile");
         });
-        Assert.InRange(top - ground, 424f, 434f); // 4.3 units
-        Assert.InRange((frames + 10) * Dt, 1.08f, 1.2f);
+        Assert.InRange(top - ground, 645f, 660f); // 6.5 units
+        Assert.InRange((frames + 12) * Dt, 1.32f, 1.46f);
     }
 }
