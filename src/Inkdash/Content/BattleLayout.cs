@@ -43,7 +43,8 @@ public static class BattleLayout
     public static readonly (float x, float y)[] StartTiles = { (-1100f, 80f), (3000f, 80f) };
 
     // ---- the hero ----
-    public const float HeroY = -130f;
+    /// <summary>The hero's origin sits at its chest, 200 units above its feet: shots leave from there.</summary>
+    public const float HeroOriginAboveFeet = 200f;
     public static readonly (float w, float h) HeroSize = (200f, 260f);
     public static readonly (float w, float h) HeroBox = (120f, 230f);
 
@@ -65,6 +66,10 @@ public static class BattleLayout
         "battle/walk/shiori0", "battle/walk/shiori1", "battle/walk/shiori2", "battle/walk/shiori3",
         "battle/walk/fumiaki0", "battle/walk/fumiaki1", "battle/walk/fumiaki2", "battle/walk/fumiaki3",
     };
+
+    /// <summary>Where the spawners put their enemies (a random 0–299 is added to y, less 100): from just above
+    /// the ground to a little over the hero's head, so most can be shot and the rest jumped.</summary>
+    public static readonly (float x, float y) SummonPosition = (1600f, -150f);
 
     // ---- the screen parts ----
     public static readonly (float x, float y) HpBar = (-900f, 540f);

@@ -64,22 +64,22 @@ public static class BattleScene
 
         // the hole catcher below the course
         var under = Ui.Node(w, canvas, "UnderLine", 0, -900);
-        under.Tag = "UnderLine";
+        under.Tag = "UnderLine2";
         var ub = under.AddComponent<BoxCollider2D>();
         ub.Size = new Vec2(12000, 100);
         ub.IsTrigger = true;
 
         // the hero
-        var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroSize.h / 2f, L.HeroSize.w, L.HeroSize.h);
-        hero.PivotOverride = new Vec2(0.5f, 0.5f);
+        var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroOriginAboveFeet, L.HeroSize.w, L.HeroSize.h);
+        hero.PivotOverride = new Vec2(0.5f, L.HeroOriginAboveFeet / L.HeroSize.h);
         var heroGo = hero.GameObject;
         heroGo.Tag = "Player";
         var rb = new Rigidbody2D { Mass = PhysicsCalibration.HeroMass, GravityScale = 4f };
         heroGo.AddComponent(rb);
         var hb = heroGo.AddComponent<BoxCollider2D>();
         hb.Size = new Vec2(L.HeroBox.w, L.HeroBox.h);
-        hb.Offset = new Vec2(0, -L.HeroSize.h / 2f + L.HeroBox.h / 2f);
-        var book = Ui.Pic(w, heroGo, "Book", "book/open0", -120, 60, 150, 130);
+        hb.Offset = new Vec2(0, -L.HeroOriginAboveFeet + L.HeroBox.h / 2f);
+        var book = Ui.Pic(w, heroGo, "Book", "book/open0", -120, -40, 150, 130);
         var grim = book.GameObject.AddComponent(new GrimAnimation { images = book });
         var player = new PlayerController { rb = rb, image = hero, grimeanime = grim, parent = canvas, Bullet = BulletPrefab(), canvasHeight = w.CanvasHeight };
         heroGo.AddComponent(player);
@@ -116,7 +116,16 @@ public static class BattleScene
         walker.PivotOverride = new Vec2(0.5f, 0f);
         walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
         _ = progressBar;
-        for (int i = 1; i < 4; i++) progressKind[i] = Ui.Node(w, hud, "ProgressKind" + i, L.ProgressBar.x, L.ProgressBar.y);
+        // the boss rush's counter, the score attack's clock and score
+        progressKind[1] = Ui.Node(w, hud, "BossRushCount", L.ProgressBar.x, L.ProgressBar.y);
+        Ui.Pic(w, progressKind[1], "BossIcon", "battle/progress_boss", -80, 0, 90, 90);
+        var bossCount = Ui.Text(w, progressKind[1], "BossCount", "× 0", 60, -4, 72, Ui.Paper, TextAlign.Left);
+        progressKind[2] = Ui.Node(w, hud, "TimeCount", L.ProgressBar.x - 200, L.ProgressBar.y);
+        Ui.Pic(w, progressKind[2], "TimePlate", "battle/counter_plate", 0, 0, 260, 90);
+        var timeText = Ui.Text(w, progressKind[2], "TimeText", "60", 0, -4, 68, Ui.Ink);
+        progressKind[3] = Ui.Node(w, hud, "ScoreCount", L.ProgressBar.x + 200, L.ProgressBar.y);
+        Ui.Pic(w, progressKind[3], "ScorePlate", "battle/counter_plate", 0, 0, 300, 90);
+        var scoreText = Ui.Text(w, progressKind[3], "ScoreText", "0", 0, -4, 68, Ui.Ink);
 
         var pauseMenu = Ui.Node(w, hud, "PauseMenu");
         var bc = new BattleController();
@@ -164,9 +173,21 @@ public static class BattleScene
 
         // the managers of the run
         root.AddComponent(new HitEffectManager { HitEffect = HitPrefab() });
-        root.AddComponent<StageManager>();
+        var sm = root.AddComponent<StageManager>();
+        var spawners = Ui.Node(w, root, "Spawners");
+        sm.stageScript = new StageSummon[StageTable.Stages.Length];
+        for (int i = 0; i < sm.stageScript.Length; i++)
+            sm.stageScript[i] = Ui.Node(w, spawners, "StageSummon" + i).AddComponent(StageSummon.FromDef(StageTable.Stages[i]));
+        var rushMons = new Prefab[StageTable.CoinRushMons.Length];
+        for (int i = 0; i < rushMons.Length; i++) rushMons[i] = EnemyBook.Prefab(StageTable.CoinRushMons[i]);
+        sm.stageCoinRush2 = spawners.AddComponent(new StageSummonCoinRush2 { stageMons = rushMons });
+        sm.stageBossRush = spawners.AddComponent(new StageSummonBossRush { stageBoss = Bosses.BossBook.All.ToArray(), bosscount = bossCount });
+        var scoreMons = new Prefab[StageTable.ScoreAttackMons.Length];
+        for (int i = 0; i < scoreMons.Length; i++) scoreMons[i] = EnemyBook.Prefab(StageTable.ScoreAttackMons[i]);
+        sm.stageSummonTimeAttack = spawners.AddComponent(new StageSummonTimeAttack { stageMons = scoreMons, timecount = timeText, scoretext = scoreText });
         bc.MasekiObj = MasekiObjPrefab();
         bc.ClearObj = GoalPrefab();
+        bc.DropDiamond = DropDiamondPrefab();
         bc.Maseki = coinIcon.GameObject;
         bc.ResaultCanvas = resultCanvas;
         bc.Battlecanvas = canvas;
@@ -252,6 +273,14 @@ public static class BattleScene
         pic.Sprite = "coin/0";
         pic.Size = new Vec2(30, 30);
         go.AddComponent<MasekiMove>();
+    });
+
+    private static Prefab DropDiamondPrefab() => new("DropDiamond", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "maseki";
+        pic.Size = new Vec2(90, 90);
+        go.AddComponent<DropItem>();
     });
 
     private static Prefab GoalPrefab() => new("ClearObj", go =>

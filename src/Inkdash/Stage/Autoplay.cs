@@ -45,7 +45,7 @@ public sealed class Autoplay : Component
         var hero = player.GameObject.LocalPosition;
         float half = L.HeroBox.w / 2f;
         float front = hero.X + half, back = hero.X - half;
-        float feet = hero.Y - L.HeroSize.h / 2f;
+        float feet = hero.Y - L.HeroOriginAboveFeet;
 
         // the ground under the hero and the next ground ahead
         Ground? under = null, next = null;

@@ -25,6 +25,7 @@ public partial class BattleController
 
     public Prefab MasekiObj = null!;
     public Prefab ClearObj = null!;
+    public Prefab? DropDiamond;
     public GameObject Maseki = null!;
     public GameObject ResaultCanvas = null!;
     public GameObject Battlecanvas = null!;

@@ -1,48 +1,53 @@
+using Inkdash.Bosses;
+using Inkdash.Content;
+using Inkdash.Enemies;
 using Inkdash.Engine;
+using Inkdash.Engine.UI;
 using Inkdash.Services;
+using Inkdash.State;
 
 namespace Inkdash.Stage;
 
-/// <summary>What a stage's spawner entry holds that the run itself reads.</summary>
-public sealed record StageEntry(int FieldBGM, int BossBGM, bool isThereBoss);
-
-/// <summary>
-/// The stage's wave spawner. The enemy waves and stage modes are not built yet: <see cref="SummonStart"/> runs the
-/// course with no enemies for a stretch and then brings the goal flag.
-/// </summary>
+/// <summary>Hands the run to the spawner of the stage's mode.</summary>
 public sealed class StageManager : Component
 {
     public static StageManager? instance { get; private set; }
+    public StageSummon[] stageScript = Array.Empty<StageSummon>();
+    public StageSummonBossRush stageBossRush = null!;
+    public StageSummonCoinRush2 stageCoinRush2 = null!;
+    public StageSummonTimeAttack stageSummonTimeAttack = null!;
+
     /// <summary>Every wave has been sent: the next placed tile brings the goal flag.</summary>
-    public static bool Goal;
-    public static bool CoinRushGoal;
-    /// <summary>Objects the spawner has put on the course (the goal flag among them).</summary>
-    public static readonly List<GameObject> MonsList = new();
+    public static bool Goal { get => StageSummon.Goal; set => StageSummon.Goal = value; }
+    public static bool CoinRushGoal { get => StageSummonCoinRush2.Goal; set => StageSummonCoinRush2.Goal = value; }
+    public static List<GameObject> MonsList => StageSummon.MonsList;
 
     public const int CoinRushFieldBGM = 15;
     public const int BossRushFieldBGM = 16;
     public const int TimeAttackFieldBGM = 15;
 
-    /// <summary>Seconds of course before the goal flag, until the waves exist. 0 keeps the course running for ever.</summary>
-    public static float CourseSeconds = 45f;
+    /// <summary>Tests only: run the course with no waves, for ever (0) or for that many seconds before the goal.</summary>
+    public static float? CourseOnlySeconds;
 
-    static StageManager() => State.GameState.ResetSingletons += () => { instance = null; CourseSeconds = 45f; };
+    static StageManager() => GameState.ResetSingletons += () => { instance = null; CourseOnlySeconds = null; };
 
     public static void ResetRun()
     {
-        Goal = false;
-        CoinRushGoal = false;
-        MonsList.Clear();
+        StageSummon.Goal = false;
+        StageSummonCoinRush2.Goal = false;
+        StageSummon.MonsList.Clear();
+        StageSummonCoinRush2.MonsList.Clear();
+        StageSummonBossRush.MonsList.Clear();
+        StageSummonTimeAttack.MonsList.Clear();
+        StageSummonCoinRush2.getMaseki = 0;
+        StageSummonBossRush.breakcount = 0;
+        StageSummonTimeAttack.score = 0;
+        StageSummonTimeAttack.defeatcount = 0;
     }
 
-    /// <summary>The entry of a stage number: field and boss music by area, and whether a boss ends it.</summary>
-    public static StageEntry Script(int stagenum)
-    {
-        int area = AreaOf(stagenum);
-        int field = area < 5 ? 2 + area : 15;
-        int boss = area < 5 ? 10 + area : 16;
-        return new StageEntry(field, boss, false);
-    }
+    /// <summary>The entry of a stage number.</summary>
+    public static StageDef Script(int stagenum) =>
+        StageTable.Stages[Math.Clamp(stagenum, 0, StageTable.Stages.Length - 1)];
 
     /// <summary>Story area of a stage number (0–4), 5 for the daily stage and the coin rush, 6 for the others.</summary>
     public static int AreaOf(int stagenum) => stagenum switch
@@ -67,17 +72,330 @@ public sealed class StageManager : Component
 
     public void SummonStart()
     {
-        // ---- stand-in until the wave spawners land: no enemies, a stretch of course, then the goal flag ----
-        if (CourseSeconds <= 0f) return;
-        ProgressChara.instance?.Move(CourseSeconds);
-        StartSequence("SummonStandIn", StandIn());
+        if (CourseOnlySeconds.HasValue) { StartSequence("CourseOnly", CourseOnly(CourseOnlySeconds.Value)); return; }
+        int n = BattleController.stagenum;
+        if (n == 34) stageCoinRush2.SummonStart();
+        else if (n == 35) stageBossRush.SummonStart();
+        else if (n == 36) stageSummonTimeAttack.SummonStart();
+        else stageScript[n].SummonStart();
     }
 
-    private IEnumerator<Wait> StandIn()
+    private IEnumerator<Wait> CourseOnly(float seconds)
     {
-        yield return Wait.Seconds(CourseSeconds);
-        if (BattleController.stagenum == 34) CoinRushGoal = true;
-        else Goal = true;
-        Platform.Log.Info("waves done: the goal flag comes with the next tile");
+        if (seconds <= 0f) yield break;
+        ProgressChara.instance?.Move(seconds);
+        yield return Wait.Seconds(seconds);
+        if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
     }
+
+    /// <summary>Spawns a template under the course at a spawn point + (0, r), r in −100…199.</summary>
+    internal static GameObject MakeEnemy(World w, Prefab template, Vec3 summonposi, int hp, int coinvalue, List<GameObject> list)
+    {
+        var e = w.Instantiate(template, BattleController.parent);
+        var death = e.GetComponent<EnemyDeath>();
+        if (death != null) { death.HP = hp; death.coinvalue = coinvalue; }
+        e.LocalPosition = summonposi + new Vec3(0, w.Random.Range(-100, 200), 0);
+        list.Add(e);
+        return e;
+    }
+
+    internal static void ResetList(List<GameObject> list)
+    {
+        for (int i = 0; i < list.Count; i++) if (!list[i].IsDestroyed) list[i].Destroy();
+        list.Clear();
+    }
+
+    internal static bool RunOver => PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear;
+
+    internal static Vec3 DefaultSummon => new(BattleLayout.SummonPosition.x, BattleLayout.SummonPosition.y, 0);
+}
+
+/// <summary>The spawner of a story stage or the daily stage.</summary>
+public sealed class StageSummon : Component
+{
+    public Prefab[] stageMons = Array.Empty<Prefab>();
+    public Prefab? stageBoss;
+    public int BossAtkKind;
+    public int EnemyHP, BossHP, coinvalue, bosscoinvalue, clearcoin;
+    public int summon_count = 5;
+    public float summon_time = 4f;
+    public int summon_count_now;
+    public int pop_num;
+    public int enemyATK;
+    public int FieldBGM, BossBGM;
+    public bool isThereBoss;
+    public Vec3 summonposi = StageManager.DefaultSummon;
+    public static bool Goal;
+    public static readonly List<GameObject> MonsList = new();
+    public int StageNumber;
+
+    public static StageSummon FromDef(StageDef d) => new()
+    {
+        StageNumber = d.Stage,
+        stageMons = new[] { EnemyBook.Prefab(d.Mons0), EnemyBook.Prefab(d.Mons1) },
+        stageBoss = d.Boss != null ? BossBook.Prefab(d.Boss, d.BossAtkKind) : null,
+        BossAtkKind = d.BossAtkKind,
+        EnemyHP = d.EnemyHP, BossHP = d.BossHP, coinvalue = d.coinvalue, bosscoinvalue = d.bosscoinvalue,
+        clearcoin = d.clearcoin, summon_count = d.summon_count, summon_time = d.summon_time, enemyATK = d.enemyATK,
+        FieldBGM = d.FieldBGM, BossBGM = d.BossBGM, isThereBoss = d.isThereBoss,
+    };
+
+    public void SummonStart()
+    {
+        Goal = false;
+        float d = isThereBoss ? summon_time * summon_count : summon_time * (summon_count + 2);
+        ProgressChara.instance?.Move(d);
+        if (StageNumber == 33) setValue();
+        StartSequence("summon", Summon());
+    }
+
+    /// <summary>The daily stage pays by the hero's levels.</summary>
+    public void setValue()
+    {
+        int s = 40 * PlayerStatus.ATK + 30 * PlayerStatus.DEF + 30 * PlayerStatus.HP + 10 * PlayerStatus.AtkWait
+            + 20 * PlayerStatus.CoinUp + 10 * PlayerStatus.DropUp;
+        int a = (s / 13) / 100;
+        coinvalue = 10 * a + 10;
+        clearcoin = 50 * a + 50;
+        Platform.Log.Info(coinvalue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    private IEnumerator<Wait> Summon()
+    {
+        summon_count_now = 0;
+        StageManager.ResetList(MonsList);
+        while (summon_count_now < summon_count && !StageManager.RunOver)
+        {
+            pop_num = World.Random.Range(0, 2);
+            StageManager.MakeEnemy(World, stageMons[pop_num], summonposi, EnemyHP, coinvalue, MonsList);
+            summon_count_now += 1;
+            yield return Wait.Seconds(summon_time);
+        }
+        if (PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Death) yield break;
+        // ---- until the bosses land, a stage whose boss has no template ends with the goal flag ----
+        if (isThereBoss && stageBoss != null) StartSequence("SummonBossAnime", SummonBossAnime());
+        else Goal = true;
+    }
+
+    private IEnumerator<Wait> SummonBossAnime()
+    {
+        AudioManager.Instance?.endBGM();
+        BattleController.instance?.BossAppears();
+        SEManager.Battle(3);
+        yield return Wait.Seconds(2f);
+        var boss = World.Instantiate(stageBoss!, BattleController.parent);
+        var bd = boss.GetComponent<BossDeath>();
+        if (bd != null) { bd.HP = BossHP; bd.coinvalue = bosscoinvalue; }
+        boss.LocalPosition = summonposi;
+    }
+}
+
+/// <summary>The coin rush: coin bags and, in planned waves, gem carriers that drop maseki.</summary>
+public sealed class StageSummonCoinRush2 : Component
+{
+    public Prefab[] stageMons = Array.Empty<Prefab>();
+    public int EnemyHP = StageTable.CoinRushEnemyHP;
+    public int coinvalue;
+    public int summon_count = StageTable.CoinRushCount;
+    public float summon_time = StageTable.CoinRushTime;
+    public int summon_count_now, pop_num;
+    public int FieldBGM = StageManager.CoinRushFieldBGM;
+    public int masekimobcount;
+    public int[] masekimobnum = Array.Empty<int>();
+    public Vec3 summonposi = StageManager.DefaultSummon;
+    public static int getMaseki;
+    public static bool Goal;
+    public static readonly List<GameObject> MonsList = new();
+    /// <summary>Maseki waves sent this run (tests and the report).</summary>
+    public int MasekiWaves { get; private set; }
+
+    public void SummonStart()
+    {
+        masekimobcount = World.Random.Range(2, 5);
+        masekimobnum = new int[masekimobcount];
+        for (int i = 0; i < masekimobnum.Length; i++)
+            masekimobnum[i] = World.Random.Range(0, 2) + summon_count / masekimobcount * i;
+        masekimobcount = 0;
+        getMaseki = 0;
+        Goal = false;
+        StartSequence("summon", Summon());
+        ProgressChara.instance?.Move(summon_time * summon_count);
+        int s = 40 * PlayerStatus.ATK + 30 * PlayerStatus.DEF + 30 * PlayerStatus.HP + 10 * PlayerStatus.AtkWait
+            + 20 * PlayerStatus.CoinUp + 10 * PlayerStatus.DropUp;
+        int a = (s / 18) / 100;
+        coinvalue = 10 * a + 10;
+    }
+
+    /// <summary>Whether the spawn number n is a maseki wave of the plan (and advances the plan when it is).</summary>
+    public bool TakeMasekiWave(int n)
+    {
+        if (masekimobcount < masekimobnum.Length && n == masekimobnum[masekimobcount])
+        {
+            masekimobcount += 1;
+            return true;
+        }
+        return false;
+    }
+
+    private IEnumerator<Wait> Summon()
+    {
+        summon_count_now = 0;
+        StageManager.ResetList(MonsList);
+        while (summon_count_now < summon_count && !StageManager.RunOver)
+        {
+            pop_num = World.Random.Range(0, 3);
+            if (TakeMasekiWave(summon_count_now)) { pop_num += 2; MasekiWaves++; }
+            StageManager.MakeEnemy(World, stageMons[Math.Min(pop_num, stageMons.Length - 1)], summonposi, EnemyHP, coinvalue, MonsList);
+            summon_count_now += 1;
+            yield return Wait.Seconds(summon_time);
+        }
+        if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death) Goal = true;
+    }
+}
+
+/// <summary>The boss rush: one boss after another, each 100 hit points and 10 attack stronger.</summary>
+public sealed class StageSummonBossRush : Component
+{
+    public Prefab[] stageBoss = Array.Empty<Prefab>();
+    public int enemyATK;
+    public int FieldBGM = StageManager.BossRushFieldBGM;
+    public Label? bosscount;
+    public Vec3 summonposi = StageManager.DefaultSummon;
+    public static int breakcount;
+    public static readonly List<GameObject> MonsList = new();
+
+    public void SummonStart()
+    {
+        breakcount = 0;
+        if (bosscount != null) bosscount.Text = "× " + breakcount;
+        enemyATK = 75;
+        StartSequence("summon", SummonCor());
+    }
+
+    private IEnumerator<Wait> SummonCor()
+    {
+        StageManager.ResetList(MonsList);
+        if (StageManager.RunOver) yield break;
+        yield return Wait.Seconds(1f);
+        StartSequence("SummonBossAnime", SummonBossAnime());
+    }
+
+    private IEnumerator<Wait> SummonBossAnime()
+    {
+        AudioManager.Instance?.StopBGM();
+        BattleController.instance?.BossAppears();
+        SEManager.Battle(3);
+        yield return Wait.Seconds(1.5f);
+        SummonBoss();
+    }
+
+    /// <summary>The last boss brought (tests).</summary>
+    public GameObject? LastBoss { get; private set; }
+
+    public void SummonBoss()
+    {
+        // ---- until the bosses land, the chain waits here when no boss template is known ----
+        if (stageBoss.Length == 0) { Platform.Log.Warn("boss rush: no boss templates yet; the chain waits"); return; }
+        var t = stageBoss[World.Random.Range(0, stageBoss.Length)];
+        var boss = World.Instantiate(t, BattleController.parent);
+        var bd = boss.GetComponent<BossDeath>();
+        if (bd != null)
+        {
+            bd.HP = 1700 + 100 * breakcount;
+            bd.coinvalue = 500 + 50 * breakcount;
+            bd.isRush = true;
+        }
+        boss.LocalPosition = summonposi;
+        LastBoss = boss;
+    }
+
+    /// <summary>A rush boss was defeated: count it and bring the next.</summary>
+    public void Summon()
+    {
+        breakcount += 1;
+        if (bosscount != null) bosscount.Text = "× " + breakcount;
+        enemyATK += 10;
+        StartSequence("summon", SummonCor());
+    }
+}
+
+/// <summary>The score attack: 60 seconds, at most six enemies alive, tougher and richer as it goes on.</summary>
+public sealed partial class StageSummonTimeAttack
+{
+    public Prefab[] stageMons = Array.Empty<Prefab>();
+    public int EnemyHP, coinvalue, summon_count_now, pop_num;
+    public int FieldBGM = StageManager.TimeAttackFieldBGM;
+    public Label? timecount, scoretext;
+    public int time;
+    public Vec3 summonposi = StageManager.DefaultSummon;
+    public static int score;
+    public static int defeatcount;
+    public static readonly List<GameObject> MonsList = new();
+
+    public void SummonStart()
+    {
+        EnemyHP = 30;
+        coinvalue = 20;
+        score = 0;
+        summon_count_now = 0;
+        defeatcount = 0;
+        time = 60;
+        ShowTime();
+        ShowScore();
+        StartSequence("summon", Summon());
+        StartSequence("TimeCount", TimeCount());
+    }
+
+    private void ShowTime() { if (timecount != null) timecount.Text = time.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+    private void ShowScore() { if (scoretext != null) scoretext.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+
+    private IEnumerator<Wait> TimeCount()
+    {
+        time -= 1;
+        ShowTime();
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (time <= 0) PlayerController.WinWait = true;
+            if (StageManager.RunOver || PlayerController.WinWait) yield break;
+            time -= 1;
+            ShowTime();
+        }
+    }
+
+    private IEnumerator<Wait> Summon()
+    {
+        StageManager.ResetList(MonsList);
+        summon_count_now += 1;
+        MakeEnemy0(World.Random.Range(0, 3));
+        while (true)
+        {
+            yield return Wait.Seconds(1f);
+            if (StageManager.RunOver) continue;
+            if (MonsList.Count <= 5)
+            {
+                summon_count_now += 1;
+                MakeEnemy0(World.Random.Range(0, 3));
+            }
+        }
+    }
+
+    public void MakeEnemy0(int num)
+    {
+        if (MonsList.Count > 5) return;
+        var e = StageManager.MakeEnemy(World, stageMons[num], summonposi, EnemyHP + defeatcount / 3, summon_count_now + coinvalue, MonsList);
+        var d = e.GetComponent<EnemyDeath>();
+        if (d != null) d.score = summon_count_now + 10;
+    }
+
+    public void DeathSummon(int num)
+    {
+        defeatcount += 1;
+        score += num;
+        coinvalue += 1;
+        ShowScore();
+        MakeEnemy0(World.Random.Range(0, 3));
+    }
+
+    public void NotDeathSummon() => MakeEnemy0(World.Random.Range(0, 3));
 }

@@ -2,7 +2,7 @@ using Inkdash.Engine;
 
 namespace Inkdash.Stage;
 
-public partial class StageSummonTimeAttack : Component
+public sealed partial class StageSummonTimeAttack : Component
 {
     /// <summary>Best score of the score attack.</summary>
     public static int Maxscore;

@@ -39,13 +39,13 @@ public sealed class GameHarness
 
     public GameHarness Boot(string scene = "Title") { Game.Boot(scene); return this; }
 
-    /// <summary>Straight into a stage; with <paramref name="courseSeconds"/> 0 the goal never comes.</summary>
-    public GameHarness BootStage(int stage, float courseSeconds = 45f, bool autoplay = false)
+    /// <summary>Straight into a stage. With <paramref name="courseOnly"/> the stage sends no waves: the course
+    /// runs for that many seconds before the goal flag, or for ever with 0.</summary>
+    public GameHarness BootStage(int stage, float? courseOnly = null, bool autoplay = false)
     {
-        Inkdash.Stage.StageManager.CourseSeconds = courseSeconds;
         Inkdash.Stage.Autoplay.Enabled = autoplay;
         Game.BootStage(stage);
-        Inkdash.Stage.StageManager.CourseSeconds = courseSeconds;
+        Inkdash.Stage.StageManager.CourseOnlySeconds = courseOnly;
         return this;
     }
 

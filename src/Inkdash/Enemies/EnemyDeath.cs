@@ -1,0 +1,139 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Physics;
+using Inkdash.Engine.Tweens;
+using Inkdash.Growth;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.State;
+
+namespace Inkdash.Enemies;
+
+/// <summary>An ordinary enemy's hit points and defeat: counters, coins, the coin burst, the spin off the page.</summary>
+public sealed class EnemyDeath : Component, IDamageable
+{
+    public int HP;
+    public int score;
+    public bool isDrop = true;
+    public bool isDropMaseki;
+    public bool Thrrow;
+    public bool isNotAtk = true;
+    public int coinvalue;
+    public Component? enemyActionThrrow, enemyAction;
+    public Collider2D? boxCollider2D;
+    public Tween? mySequence;
+
+    /// <summary>How many times the defeat ran (never more than once).</summary>
+    public int DeathCount { get; private set; }
+
+    protected override void Awake()
+    {
+        boxCollider2D = GameObject.GetComponent<Collider2D>();
+        if (!isNotAtk)
+        {
+            if (Thrrow) enemyActionThrrow = GameObject.GetComponent<EnemyActionThrrow>();
+            else enemyAction = GameObject.GetComponent<EnemyAction>();
+        }
+    }
+
+    public void SetHP(int num) => HP = num;
+
+    public void Damage(int damage)
+    {
+        if (HP <= 0) return;
+        HP -= damage;
+        if (HP > 0) return;
+        if (!isNotAtk) StopSequence(Thrrow ? EnemyActionThrrow.AtkName(GameObject) : EnemyAction.AtkName(GameObject));
+        Death();
+    }
+
+    public void Death()
+    {
+        DeathCount++;
+        BattleController.BreakCount += 1;
+        MissionManager.BreakEnemyCount += 1;
+        if (BattleController.stagenum == 36)
+        {
+            StageSummonTimeAttack.MonsList.Remove(GameObject);
+            StageManager.instance?.stageSummonTimeAttack.DeathSummon(score);
+        }
+        if (boxCollider2D != null) boxCollider2D.Enabled = false;
+        if (isDrop)
+        {
+            if (isDropMaseki)
+            {
+                StageSummonCoinRush2.getMaseki += 1;
+                SEManager.Battle(0);
+                var bc = BattleController.instance;
+                if (bc?.DropDiamond != null)
+                {
+                    var d = World.Instantiate(bc.DropDiamond, BattleController.parent);
+                    d.LocalPosition = GameObject.LocalPosition;
+                }
+            }
+            else
+                for (int i = 0; i < 5; i++) { SEManager.Battle(0); MasekiDrop(GameObject); }
+        }
+        int coins = (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
+        BattleController.instance?.MasekiUpdate(coins);
+        StartSequence(RotateName, Rotate());
+        float r = World.Random.Range(200f, 800f);
+        mySequence = GameObject.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
+            .SetEase(Ease.Linear).OnComplete(Kill);
+    }
+
+    private string? _rotateName;
+    private string RotateName => _rotateName ??= "Rotate#" + GameObject.GetHashCode();
+
+    private IEnumerator<Wait> Rotate()
+    {
+        while (true)
+        {
+            GameObject.LocalEuler += new Vec3(0, 0, 30);
+            yield return Wait.Seconds(0.005f);
+        }
+    }
+
+    public void Kill()
+    {
+        mySequence?.Kill();
+        GameObject.Destroy();
+    }
+
+    /// <summary>One coin picture flies from a defeated enemy or boss to the counter.</summary>
+    public static void MasekiDrop(GameObject from)
+    {
+        var world = from.World;
+        var pool = BattleController.masekiStock;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            var m = pool[i];
+            if (m.LocalPosition.Y >= 3000f)
+            {
+                m.LocalPosition = from.LocalPosition;
+                m.LocalEuler = new Vec3(0, 0, world.Random.Range(0f, 180f));
+                m.GetComponent<MasekiMove>()?.GetMove();
+                return;
+            }
+        }
+        var bc = BattleController.instance;
+        if (bc == null) return;
+        var n = world.Instantiate(bc.MasekiObj, BattleController.parent);
+        n.LocalPosition = from.LocalPosition;
+        n.GetComponent<MasekiMove>()?.GetMove();
+        pool.Add(n);
+    }
+}
+
+/// <summary>The drop a defeat leaves behind (the coin-rush maseki): it waits, shrinks and goes.</summary>
+public sealed class DropItem : Component
+{
+    protected override void Start() => StartSequence("AutoDelete", AutoDelete());
+
+    private IEnumerator<Wait> AutoDelete()
+    {
+        yield return Wait.Seconds(1f);
+        GameObject.DOScale(Vec3.Zero, 0.5f);
+        yield return Wait.Seconds(0.5f);
+        GameObject.Destroy();
+    }
+}

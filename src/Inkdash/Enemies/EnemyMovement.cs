@@ -1,0 +1,225 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Physics;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Stage;
+using Inkdash.State;
+
+namespace Inkdash.Enemies;
+
+/// <summary>What every way of leaving the field without a defeat shares: the score attack replaces the enemy.</summary>
+internal static class EnemyLeave
+{
+    public static void ScoreAttackReplacement(GameObject enemy)
+    {
+        if (BattleController.stagenum != 36) return;
+        StageSummonTimeAttack.MonsList.Remove(enemy);
+        StageManager.instance?.stageSummonTimeAttack.NotDeathSummon();
+    }
+
+    public static int TouchDamage => PlayerStatus.MAXHP <= 5 ? 1 : PlayerStatus.MAXHP / 6;
+
+    /// <summary>The vanish after a touch: contact off, five halvings 0.1 s apart, gone.</summary>
+    public static IEnumerator<Wait> Vanish(GameObject go)
+    {
+        var box = go.GetComponent<Collider2D>();
+        if (box != null) box.Enabled = false;
+        for (int i = 0; i < 5; i++)
+        {
+            go.LocalScale = go.LocalScale * 0.5f;
+            yield return Wait.Seconds(0.1f);
+        }
+        go.Destroy();
+    }
+
+    public static void Touch(Component who, Collider2D other, bool hurts)
+    {
+        if (other.Tag != "Player") return;
+        var go = who.GameObject;
+        if (go.PendingDestroyOrDestroyed) return;
+        var death = go.GetComponent<EnemyDeath>();
+        if (death != null && death.HP <= 0) return; // a defeated enemy flying away touches nothing
+        var box = go.GetComponent<Collider2D>();
+        if (box != null && !box.Enabled) return;
+        ScoreAttackReplacement(go);
+        if (hurts) other.GameObject.GetComponent<PlayerStatus>()?.CheckUnderLineHP(TouchDamage);
+        who.StartSequence("death#" + go.GetHashCode(), Vanish(go));
+    }
+}
+
+/// <summary>A moving enemy: travels 4000 units left over <see cref="MoveSpeed"/> seconds with a slow bob; a touch hurts.</summary>
+public class Enemymove : Component
+{
+    public float MoveSpeed = 20f;
+    public Vec3 myposiLocal;
+    public Tween? mySequence;
+    protected virtual bool Hurts => true;
+
+    protected override void Start()
+    {
+        myposiLocal = GameObject.LocalPosition;
+        mySequence = GameObject.DOLocalMoveX(myposiLocal.X - 4000f, MoveSpeed).OnComplete(Kill);
+        StartSequence("Bob#" + GameObject.GetHashCode(), Bob());
+    }
+
+    private IEnumerator<Wait> Bob()
+    {
+        while (true)
+        {
+            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1.5f);
+            yield return Wait.Seconds(1.5f);
+            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1.5f);
+            yield return Wait.Seconds(1.5f);
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other) => EnemyLeave.Touch(this, other, Hurts);
+
+    public void Kill()
+    {
+        EnemyLeave.ScoreAttackReplacement(GameObject);
+        mySequence?.Kill();
+        GameObject.Destroy();
+    }
+}
+
+/// <summary>The coin rush's moving enemy: the same, but a touch never hurts.</summary>
+public sealed class EnemymoveCoin : Enemymove
+{
+    protected override bool Hurts => false;
+}
+
+/// <summary>A standing enemy: falls onto the ground, then scrolls with it; a touch hurts.</summary>
+public class EnemyDontMove : Component
+{
+    public bool tileon;
+    public Rigidbody2D rb = null!;
+    protected virtual bool Hurts => true;
+    protected virtual bool StopsWhenRunEnds => true;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Awake() => rb = GameObject.GetComponent<Rigidbody2D>()!;
+
+    protected override void OnCollisionEnter(Collider2D other)
+    {
+        switch (other.Tag)
+        {
+            case "Tile":
+                if (tileon) return;
+                tileon = true;
+                rb.BodyType = BodyType.Kinematic;
+                rb.Velocity = Vec2.Zero;
+                StartSequence("Scroll#" + GameObject.GetHashCode(), Scroll());
+                break;
+            case "UnderLine2":
+                Recover(false);
+                break;
+            case "Player":
+                EnemyLeave.Touch(this, other, Hurts);
+                break;
+        }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag == "UnderLine2") Recover(true);
+    }
+
+    private void Recover(bool makeDynamic)
+    {
+        var life = PlayerStatus.PlayerLifeState;
+        if (life is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) return;
+        GameObject.LocalPosition = new Vec3(1600, 1000, 0);
+        if (makeDynamic) { rb.BodyType = BodyType.Dynamic; rb.Velocity = Vec2.Zero; }
+    }
+
+    private IEnumerator<Wait> Scroll()
+    {
+        while (tileon)
+        {
+            if (StopsWhenRunEnds && PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) yield break;
+            GameObject.LocalPosition.X -= TileManager.speed;
+            yield return Wait.Seconds(0.01f);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (GameObject.LocalPosition.X <= -2000f && !GameObject.PendingDestroyOrDestroyed)
+        {
+            EnemyLeave.ScoreAttackReplacement(GameObject);
+            GameObject.Destroy();
+        }
+    }
+}
+
+/// <summary>The coin rush's standing enemy: never hurts, keeps scrolling after the run ends.</summary>
+public sealed class EnemyDontMoveCoin : EnemyDontMove
+{
+    protected override bool Hurts => false;
+    protected override bool StopsWhenRunEnds => false;
+}
+
+/// <summary>Frame-by-frame picture loop (or once, holding the last frame).</summary>
+public sealed class EnemyWalkAnimation : Component
+{
+    public string[] SetSprite = Array.Empty<string>();
+    public Picture? images;
+    public float animespeed = 0.2f;
+    public bool isOneAnime;
+
+    protected override void Awake()
+    {
+        images = GameObject.GetComponent<Picture>();
+        Restart();
+    }
+
+    public void Restart()
+    {
+        StopSequence(SeqName);
+        StartSequence(SeqName, MoveImage());
+    }
+
+    private string? _name;
+    private string SeqName => _name ??= "moveimage#" + GameObject.GetHashCode();
+
+    private IEnumerator<Wait> MoveImage()
+    {
+        int i = 0;
+        while (true)
+        {
+            if (i >= SetSprite.Length)
+            {
+                if (isOneAnime) yield break;
+                i = 0;
+            }
+            if (images != null && SetSprite.Length > 0) images.Sprite = SetSprite[i];
+            yield return Wait.Seconds(animespeed);
+            i++;
+        }
+    }
+}
+
+/// <summary>Hurts the hero at every new touch (defence applies), and stays.</summary>
+public sealed class DirectAttack : Component
+{
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag != "Player" || PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Alive) return;
+        int d = PlayerStatus.MAXHP <= 4 ? 1 : PlayerStatus.MAXHP / 5;
+        other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(d);
+    }
+}
+
+/// <summary>A shooting enemy's attack cycle (its shots come with the attacks).</summary>
+public class EnemyAction : Component
+{
+    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
+}
+
+/// <summary>A throwing enemy's attack cycle (its throws come with the attacks).</summary>
+public class EnemyActionThrrow : Component
+{
+    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
+}
