@@ -28,6 +28,22 @@ public static class GameReport
             r["jumps"] = player?.Jumps ?? 0;
             r["holeFalls"] = player?.HoleFalls ?? 0;
             r["dmgcount"] = PlayerStatus.dmgcount;
+            r["breakCount"] = BattleController.BreakCount;
+            var sm = StageManager.instance;
+            int n = BattleController.stagenum;
+            if (sm != null)
+            {
+                r["summoned"] = n switch
+                {
+                    34 => sm.stageCoinRush2.summon_count_now,
+                    35 => StageSummonBossRush.breakcount,
+                    36 => sm.stageSummonTimeAttack.summon_count_now,
+                    _ => sm.stageScript[n].summon_count_now,
+                };
+                if (n == 34) r["masekiOfRun"] = StageSummonCoinRush2.getMaseki;
+                if (n == 35) r["breakcount"] = StageSummonBossRush.breakcount;
+                if (n == 36) { r["score"] = StageSummonTimeAttack.score; r["timeLeft"] = sm.stageSummonTimeAttack.time; }
+            }
         }
     }
 }

@@ -59,6 +59,11 @@ public sealed class Autoplay : Component
         }
 
         float vy = player.rb.Velocity.Y;
+        if (player.Jump == 0 && player.OnTile && EnemyAhead(front, feet, feet + L.HeroBox.h))
+        {
+            Jump(player);
+            return;
+        }
         if (player.Jump == 0 && player.OnTile && under.HasValue)
         {
             float toEdge = under.Value.Right - front;
@@ -76,6 +81,32 @@ public sealed class Autoplay : Component
             // walked off an edge without jumping
             Jump(player);
         }
+    }
+
+    /// <summary>An enemy about to reach the hero at body height that the shots will not bring down in time.</summary>
+    private static bool EnemyAhead(float front, float bottom, float top)
+    {
+        return Check(StageSummon.MonsList, front, bottom, top) || Check(StageSummonCoinRush2.MonsList, front, bottom, top)
+            || Check(StageSummonTimeAttack.MonsList, front, bottom, top);
+    }
+
+    private static bool Check(List<GameObject> list, float front, float bottom, float top)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.IsDestroyed) continue;
+            var death = e.GetComponent<Enemies.EnemyDeath>();
+            if (death == null || death.HP <= 0) continue;
+            var p = e.LocalPosition;
+            float half = 70f;
+            float gap = p.X - half - front;
+            if (gap < -40f || gap > 230f) continue;
+            if (p.Y + half < bottom || p.Y - half > top) continue;
+            // a shot or two will not do: jump over it
+            if (death.HP > PlayerStatus.ATK + PlayerStatus.AtkUp || gap < 120f) return true;
+        }
+        return false;
     }
 
     private void Jump(PlayerController player)
