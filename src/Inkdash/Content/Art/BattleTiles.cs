@@ -275,7 +275,7 @@ internal static class BattleTiles
             }
             case 4:
             {
-                // lumpy moss with a few glowing specks
+                // lumpy moss with a few glowing flecks
                 var lower = Lumps(x0, x1, top + band * 0.8f, 90, band * 0.45f, seed);
                 c.FillPolygon([V(x0 - 20, y0), V(x1 + 20, y0), .. lower.Reverse()], st.Top);
                 c.InkLine(lower, 7, false, ink);
