@@ -81,7 +81,8 @@ public static unsafe class WindowHost
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
         bool screenshotTaken = false;
 
-        Raylib.SetTargetFPS(60);
+        // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
+        Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
         while (!Raylib.WindowShouldClose())
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());

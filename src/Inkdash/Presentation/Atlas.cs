@@ -83,7 +83,8 @@ public sealed class Atlas : ISpriteCatalog
             keys[i] = d.Key;
             float w = d.Width > 0 ? d.Width : 1, h = d.Height > 0 ? d.Height : 1;
             infos[i] = new SpriteInfo(w, h, d.PivotX, d.PivotY);
-            float s = pixelsPerUnit;
+            // big soft pictures ask for less detail; they still fill their size in canvas units
+            float s = pixelsPerUnit * (d.Detail > 0 ? d.Detail : 1f);
             // a sprite bigger than a page is drawn smaller; it still fills its size in canvas units
             float fit = Math.Min(maxInner / (w * s), maxInner / (h * s));
             if (fit < 1) { s *= fit; Warn($"atlas: '{d.Key}' is larger than a page and is drawn at {s:0.###} px/unit"); }

@@ -112,7 +112,9 @@ public static class BattleScene
         progressKind[0] = bar0;
         var progressBar = Ui.Pic(w, bar0, "Bar", "battle/progress_bar", 0, 0, 720, 36);
         var clearIcon = Ui.Pic(w, bar0, "ClearIcon", "battle/progress_goal", 360, 10, 90, 90);
-        var walker = Ui.Pic(w, bar0, "Walker", "battle/walk/shiori0", -310, 0, 80, 90);
+        // the walking figure sits at (−310, 100) of its lane, so the lane lies 100 below the bar's line
+        var lane = Ui.Node(w, bar0, "WalkerLane", 0, -100 + 2);
+        var walker = Ui.Pic(w, lane, "Walker", "battle/walk/shiori0", -310, 0, 80, 90);
         walker.PivotOverride = new Vec2(0.5f, 0f);
         walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
         _ = progressBar;

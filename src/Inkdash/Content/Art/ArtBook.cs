@@ -16,6 +16,7 @@ public static class ArtBook
         list.AddRange(Ui.All());
         list.AddRange(Fx.All());
         list.AddRange(Icon.All());
+        list.AddRange(BattleArt.All());
         return list;
     }
 }
