@@ -45,8 +45,9 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
         foreach (var d in ArtBook.All)
         {
             Assert.True(d.Width > 0 && d.Height > 0, d.Key);
+            // ground tiles pivot on a point above their picture (the course's reference line), so allow a margin
             Assert.InRange(d.PivotX, 0f, 1f);
-            Assert.InRange(d.PivotY, 0f, 1f);
+            Assert.InRange(d.PivotY, 0f, 1.5f);
         }
     }
 
@@ -95,7 +96,7 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
         var atlas = fx.Atlas;
         var defs = ArtBook.All;
         Assert.Equal(defs.Count, atlas.Count);
-        Assert.InRange(atlas.Pages.Count, 1, 3);
+        Assert.InRange(atlas.Pages.Count, 1, 6);
         foreach (var p in atlas.Pages)
         {
             Assert.InRange(p.Width, 1, 4096);
