@@ -111,8 +111,8 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
             Assert.Equal(d.Key, atlas.KeyOf(id));
             Assert.Equal(new SpriteInfo(d.Width, d.Height, d.PivotX, d.PivotY), atlas.Info(id));
             var r = atlas.Region(id);
-            Assert.Equal((int)MathF.Ceiling(d.Width * ArtAtlasFixture.Ppu - 0.01f), r.W);
-            Assert.Equal((int)MathF.Ceiling(d.Height * ArtAtlasFixture.Ppu - 0.01f), r.H);
+            Assert.Equal((int)MathF.Ceiling(d.Width * ArtAtlasFixture.Ppu * d.Detail - 0.01f), r.W);
+            Assert.Equal((int)MathF.Ceiling(d.Height * ArtAtlasFixture.Ppu * d.Detail - 0.01f), r.H);
             var page = atlas.Pages[r.Page];
             int p = Atlas.Padding;
             Assert.True(r.X - p >= 0 && r.Y - p >= 0 && r.X + r.W + p <= page.Width && r.Y + r.H + p <= page.Height, $"{d.Key} leaves its page");
