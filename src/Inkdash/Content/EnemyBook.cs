@@ -73,6 +73,38 @@ public static class EnemyBook
         return p;
     }
 
+    private static readonly string[] ThrownSprites = { "throw/teacup", "throw/bone", "throw/peach", "throw/cookie", "throw/acorn" };
+    private static readonly Prefab?[] Shots = new Prefab?[5];
+    private static readonly Prefab?[] Throws = new Prefab?[5];
+
+    /// <summary>An area's straight shot: flies left by the velocity its shooter gives it.</summary>
+    public static Prefab ShotPrefab(int area) => Shots[area] ??= new Prefab("EnemyShot" + area, go =>
+    {
+        go.Tag = "EnemyBullet";
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "shot/" + area;
+        pic.Size = new Vec2(90, 50);
+        go.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0 });
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 26;
+        c.IsTrigger = true;
+        go.AddComponent<EnemyBullet>();
+    });
+
+    /// <summary>An area's thrown object: a lob that falls, stopped by the ground, hurting on a solid touch.</summary>
+    public static Prefab ThrowPrefab(int area) => Throws[area] ??= new Prefab("EnemyThrow" + area, go =>
+    {
+        go.Tag = "EnemyBullet";
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = ThrownSprites[area];
+        pic.Size = new Vec2(80, 80);
+        go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 1.5f });
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 34;
+        go.AddComponent<EnemyBulletThrrow>();
+        go.AddComponent(new Presentation.ObjectRotationMove { rotate_z = 25 });
+    });
+
     private static void Make(GameObject go, EnemyDef def)
     {
         go.Tag = "Enemy";
@@ -93,10 +125,11 @@ public static class EnemyBook
             box.Size = new Vec2(def.Box, def.Box);
             box.IsTrigger = true;
         }
+        int area = def.Name.Length > 1 && def.Name[0] == 'a' ? def.Name[1] - '0' : 0;
         switch (def.Attack)
         {
-            case EnemyAttackKind.Shoot: go.AddComponent<EnemyAction>(); break;
-            case EnemyAttackKind.Throw: go.AddComponent<EnemyActionThrrow>(); break;
+            case EnemyAttackKind.Shoot: go.AddComponent(new EnemyAction { bulletobj = ShotPrefab(area), atkwait = 5f, shotSpeed = 9f }); break;
+            case EnemyAttackKind.Throw: go.AddComponent(new EnemyActionThrrow { bulletobj = ThrowPrefab(area), atkwait = 5f }); break;
         }
         go.AddComponent(new EnemyDeath
         {

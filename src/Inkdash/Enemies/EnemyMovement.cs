@@ -212,14 +212,3 @@ public sealed class DirectAttack : Component
     }
 }
 
-/// <summary>A shooting enemy's attack cycle (its shots come with the attacks).</summary>
-public class EnemyAction : Component
-{
-    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
-}
-
-/// <summary>A throwing enemy's attack cycle (its throws come with the attacks).</summary>
-public class EnemyActionThrrow : Component
-{
-    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
-}

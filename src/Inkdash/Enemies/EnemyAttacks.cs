@@ -1,0 +1,288 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Physics;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.State;
+
+namespace Inkdash.Enemies;
+
+/// <summary>The attack value of the current stage's projectiles.</summary>
+internal static class StageAttack
+{
+    public static int Current
+    {
+        get
+        {
+            var sm = StageManager.instance;
+            if (sm == null) return 1;
+            if (BattleController.stagenum == 35) return sm.stageBossRush.enemyATK;
+            return StageManager.Script(BattleController.stagenum).enemyATK;
+        }
+    }
+}
+
+/// <summary>A shooter: a straight shot to the left every <see cref="atkwait"/> seconds, after a short wind-up.</summary>
+public class EnemyAction : Component
+{
+    public Prefab? bulletobj;
+    public float atkwait = 5f;
+    public float shotSpeed = 20f;
+    public int ATK = 1;
+    public float bulletz;
+    public BoxCollider2D? boxcollider;
+    public Vec2 collidersize;
+    /// <summary>Shots fired (tests).</summary>
+    public int Shots { get; protected set; }
+
+    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
+
+    protected override void Start()
+    {
+        boxcollider = GameObject.GetComponent<BoxCollider2D>();
+        if (boxcollider != null) collidersize = boxcollider.Size;
+        ATK = BattleController.stagenum == 35 ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
+        StartSequence(AtkName(GameObject), Atk());
+    }
+
+    private IEnumerator<Wait> Atk()
+    {
+        yield return Wait.Seconds(atkwait);
+        while (true)
+        {
+            if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
+            GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
+            yield return Wait.Seconds(0.3f);
+            if (boxcollider != null) boxcollider.Size = collidersize;
+            Shoot();
+            yield return Wait.Seconds(atkwait);
+        }
+    }
+
+    protected virtual void Shoot()
+    {
+        if (bulletobj == null) return;
+        var b = World.Instantiate(bulletobj, BattleController.parent);
+        b.SetWorldPosition(GameObject.WorldPosition);
+        b.LocalEuler = new Vec3(0, 0, bulletz);
+        var shot = b.GetComponent<EnemyBullet>();
+        if (shot != null) shot.ATK = ATK;
+        var rb = b.GetComponent<Rigidbody2D>();
+        if (rb != null) rb.Velocity = new Vec2(-shotSpeed, 0);
+        Shots++;
+    }
+}
+
+/// <summary>A thrower: a lob up and to the left (13–32° above the horizontal) at speed 15.</summary>
+public class EnemyActionThrrow : Component
+{
+    public Prefab? bulletobj;
+    public float atkwait = 5f;
+    public int ATK = 1;
+    public BoxCollider2D? boxcollider;
+    public Vec2 collidersize;
+    public int Shots { get; private set; }
+
+    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
+
+    protected override void Start()
+    {
+        boxcollider = GameObject.GetComponent<BoxCollider2D>();
+        if (boxcollider != null) collidersize = boxcollider.Size;
+        ATK = StageManager.Script(BattleController.stagenum).enemyATK;
+        StartSequence(AtkName(GameObject), Atk());
+    }
+
+    private IEnumerator<Wait> Atk()
+    {
+        yield return Wait.Seconds(atkwait);
+        while (true)
+        {
+            if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
+            GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
+            yield return Wait.Seconds(0.3f);
+            if (boxcollider != null) boxcollider.Size = collidersize;
+            Throw();
+            yield return Wait.Seconds(atkwait);
+        }
+    }
+
+    /// <summary>The launch direction for a draw a in [−10, 10): (−944, 200) turned clockwise by 10 − a degrees… toward the vertical.</summary>
+    public static Vec2 ThrowVelocity(int a)
+    {
+        double len = Math.Sqrt(944.0 * 944.0 + 200.0 * 200.0);
+        double dx = -944.0 / len, dy = 200.0 / len;
+        // a turn of (a − 10)° about z: negative angles turn the leftward vector up, toward the vertical
+        double t = (a - 10) * Math.PI / 180.0;
+        double rx = dx * Math.Cos(t) - dy * Math.Sin(t), ry = dx * Math.Sin(t) + dy * Math.Cos(t);
+        return new Vec2((float)(rx * 15.0), (float)(ry * 15.0));
+    }
+
+    private void Throw()
+    {
+        if (bulletobj == null) return;
+        var b = World.Instantiate(bulletobj, BattleController.parent);
+        b.LocalPosition = GameObject.LocalPosition + new Vec3(-50, 0, 0);
+        var thrown = b.GetComponent<EnemyBulletThrrow>();
+        if (thrown != null) thrown.ATK = ATK;
+        var shot = b.GetComponent<EnemyBullet>();
+        if (shot != null) shot.ATK = ATK;
+        var rb = b.GetComponent<Rigidbody2D>();
+        if (rb != null) rb.Velocity = ThrowVelocity(World.Random.Range(-10, 10));
+        Shots++;
+    }
+}
+
+/// <summary>Shared by every projectile: the off-field bounds.</summary>
+public abstract class EnemyProjectile : Component
+{
+    public int ATK = 1;
+    protected virtual bool RemovedBelowField => true;
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        var p = GameObject.LocalPosition;
+        if (p.X <= -2000f || (RemovedBelowField && p.Y <= -1000f)) { GameObject.Destroy(); return; }
+        OnUpdate();
+    }
+
+    protected virtual void OnUpdate() { }
+
+    protected static bool HeroAlive => PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Alive;
+    protected static bool RunOver => PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear;
+}
+
+/// <summary>A straight shot: hurts on a trigger contact with the hero while the hero can be hit, then goes.</summary>
+public sealed class EnemyBullet : EnemyProjectile
+{
+    protected override bool RemovedBelowField => false;
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed) return;
+        other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
+        GameObject.Destroy();
+    }
+}
+
+/// <summary>A thrown object: the ground stops it; the hero is hurt by a solid touch.</summary>
+public sealed class EnemyBulletThrrow : EnemyProjectile
+{
+    protected override void OnCollisionEnter(Collider2D other)
+    {
+        if (GameObject.PendingDestroyOrDestroyed) return;
+        if (other.Tag == "Tile") { GameObject.Destroy(); return; }
+        if (other.Tag == "Player")
+        {
+            if (HeroAlive) other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
+            GameObject.Destroy();
+        }
+    }
+}
+
+/// <summary>A bomb: stops at the hero or the ground and explodes in a growing circle that hurts once.</summary>
+public sealed class EnemyBulletBom : EnemyProjectile
+{
+    public bool DMG, BOM;
+    public string[] Explotion = { "bomb/explode0", "bomb/explode1", "bomb/explode2", "bomb/explode3", "bomb/explode4" };
+    public Picture? image;
+    public CircleCollider2D? collider;
+
+    protected override void Awake()
+    {
+        image = GameObject.GetComponent<Picture>();
+        collider = GameObject.GetComponent<CircleCollider2D>();
+    }
+
+    private void StopBody()
+    {
+        var rb = GameObject.GetComponent<Rigidbody2D>();
+        if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = false; }
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag == "Player" && !DMG && HeroAlive)
+        {
+            DMG = true;
+            StopBody();
+            other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
+            if (!BOM) { BOM = true; StartSequence("explotion#" + GameObject.GetHashCode(), Explode()); }
+        }
+        else if (other.Tag == "Tile" && HeroAlive && !BOM)
+        {
+            StopBody();
+            BOM = true;
+            StartSequence("explotion#" + GameObject.GetHashCode(), Explode());
+        }
+    }
+
+    private IEnumerator<Wait> Explode()
+    {
+        for (int i = 0; ; i++)
+        {
+            if (i >= Explotion.Length) { GameObject.Destroy(); yield break; }
+            if (image != null) { image.Sprite = Explotion[i]; image.Size = new Vec2(300, 300); }
+            if (collider != null) collider.Radius += 2f;
+            yield return Wait.Seconds(0.05f);
+        }
+    }
+}
+
+/// <summary>Food thrown by an enemy: two in three hurt (drawn with the outline), the rest heal.</summary>
+public sealed class EnemyBulletFood : EnemyProjectile
+{
+    public Picture? img;
+    public bool dmgobj;
+    public string[] randsprite = { "food/0", "food/1", "food/2", "food/3" };
+
+    protected override void Awake()
+    {
+        img = GameObject.GetComponent<Picture>();
+        dmgobj = World.Random.Range(0, 3) != 0;
+        if (img != null)
+        {
+            img.Outline = dmgobj;
+            img.Sprite = randsprite[World.Random.Range(0, randsprite.Length)];
+        }
+    }
+
+    protected override void OnUpdate()
+    {
+        if (!RunOver) GameObject.LocalPosition.X -= TileManager.speed;
+    }
+
+    protected override void OnTriggerEnter(Collider2D other)
+    {
+        if (other.Tag != "Player" || RunOver || GameObject.PendingDestroyOrDestroyed) return;
+        var status = other.GameObject.GetComponent<PlayerStatus>();
+        if (dmgobj) { SEManager.Battle(12); status?.CheckHP(20); }
+        else { SEManager.Battle(14); status?.HealHP(5); }
+        GameObject.Destroy();
+    }
+}
+
+/// <summary>A projectile that bobs ±30 around the height it started at while it flies.</summary>
+public sealed class EnemyBulletWave : Component
+{
+    public Vec3 myposiLocal;
+
+    protected override void Start()
+    {
+        myposiLocal = GameObject.LocalPosition;
+        StartSequence("Wave#" + GameObject.GetHashCode(), Wave());
+    }
+
+    private IEnumerator<Wait> Wave()
+    {
+        while (true)
+        {
+            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1f);
+            yield return Wait.Seconds(1f);
+            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1f);
+            yield return Wait.Seconds(1f);
+        }
+    }
+}
