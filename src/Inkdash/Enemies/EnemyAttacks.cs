@@ -23,14 +23,13 @@ internal static class StageAttack
     }
 }
 
-/// <summary>A shooter: a straight shot to the left every <see cref="atkwait"/> seconds, after a short wind-up.</summary>
-public class EnemyAction : Component
+/// <summary>The attack cycle shooters and throwers share: wait, wind up (the contact box shrinks, the body
+/// punches), release, and again, until the enemy is defeated (its defeat stops the sequence "Atk").</summary>
+public abstract class EnemyAttackCycle : Component
 {
     public Prefab? bulletobj;
     public float atkwait = 5f;
-    public float shotSpeed = 20f;
     public int ATK = 1;
-    public float bulletz;
     public BoxCollider2D? boxcollider;
     public Vec2 collidersize;
     /// <summary>Shots fired (tests).</summary>
@@ -38,11 +37,14 @@ public class EnemyAction : Component
 
     public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
 
+    protected abstract int AttackValue();
+    protected abstract void Release();
+
     protected override void Start()
     {
         boxcollider = GameObject.GetComponent<BoxCollider2D>();
         if (boxcollider != null) collidersize = boxcollider.Size;
-        ATK = BattleController.stagenum == 35 ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
+        ATK = AttackValue();
         StartSequence(AtkName(GameObject), Atk());
     }
 
@@ -55,74 +57,53 @@ public class EnemyAction : Component
             GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
             yield return Wait.Seconds(0.3f);
             if (boxcollider != null) boxcollider.Size = collidersize;
-            Shoot();
+            if (bulletobj != null) { Release(); Shots++; }
             yield return Wait.Seconds(atkwait);
         }
     }
+}
 
-    protected virtual void Shoot()
+/// <summary>A shooter: a straight shot to the left every <see cref="EnemyAttackCycle.atkwait"/> seconds.</summary>
+public class EnemyAction : EnemyAttackCycle
+{
+    public float shotSpeed = 20f;
+    public float bulletz;
+
+    /// <summary>The stage's attack value; in the boss rush half of what its bosses carry.</summary>
+    protected override int AttackValue() =>
+        BattleController.stagenum == 35 ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
+
+    protected override void Release()
     {
-        if (bulletobj == null) return;
-        var b = World.Instantiate(bulletobj, BattleController.parent);
+        var b = World.Instantiate(bulletobj!, BattleController.parent);
         b.SetWorldPosition(GameObject.WorldPosition);
         b.LocalEuler = new Vec3(0, 0, bulletz);
         var shot = b.GetComponent<EnemyBullet>();
         if (shot != null) shot.ATK = ATK;
         var rb = b.GetComponent<Rigidbody2D>();
         if (rb != null) rb.Velocity = new Vec2(-shotSpeed, 0);
-        Shots++;
     }
 }
 
 /// <summary>A thrower: a lob up and to the left (13–32° above the horizontal) at speed 15.</summary>
-public class EnemyActionThrrow : Component
+public class EnemyActionThrrow : EnemyAttackCycle
 {
-    public Prefab? bulletobj;
-    public float atkwait = 5f;
-    public int ATK = 1;
-    public BoxCollider2D? boxcollider;
-    public Vec2 collidersize;
-    public int Shots { get; private set; }
+    protected override int AttackValue() => StageManager.Script(BattleController.stagenum).enemyATK;
 
-    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
-
-    protected override void Start()
-    {
-        boxcollider = GameObject.GetComponent<BoxCollider2D>();
-        if (boxcollider != null) collidersize = boxcollider.Size;
-        ATK = StageManager.Script(BattleController.stagenum).enemyATK;
-        StartSequence(AtkName(GameObject), Atk());
-    }
-
-    private IEnumerator<Wait> Atk()
-    {
-        yield return Wait.Seconds(atkwait);
-        while (true)
-        {
-            if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
-            GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
-            yield return Wait.Seconds(0.3f);
-            if (boxcollider != null) boxcollider.Size = collidersize;
-            Throw();
-            yield return Wait.Seconds(atkwait);
-        }
-    }
-
-    /// <summary>The launch direction for a draw a in [−10, 10): (−944, 200) turned clockwise by 10 − a degrees… toward the vertical.</summary>
+    /// <summary>The launch velocity for a draw a in [−10, 10): (−944, 200) normalised, turned by (a − 10)° toward
+    /// the vertical, times 15.</summary>
     public static Vec2 ThrowVelocity(int a)
     {
         double len = Math.Sqrt(944.0 * 944.0 + 200.0 * 200.0);
         double dx = -944.0 / len, dy = 200.0 / len;
-        // a turn of (a − 10)° about z: negative angles turn the leftward vector up, toward the vertical
         double t = (a - 10) * Math.PI / 180.0;
         double rx = dx * Math.Cos(t) - dy * Math.Sin(t), ry = dx * Math.Sin(t) + dy * Math.Cos(t);
         return new Vec2((float)(rx * 15.0), (float)(ry * 15.0));
     }
 
-    private void Throw()
+    protected override void Release()
     {
-        if (bulletobj == null) return;
-        var b = World.Instantiate(bulletobj, BattleController.parent);
+        var b = World.Instantiate(bulletobj!, BattleController.parent);
         b.LocalPosition = GameObject.LocalPosition + new Vec3(-50, 0, 0);
         var thrown = b.GetComponent<EnemyBulletThrrow>();
         if (thrown != null) thrown.ATK = ATK;
@@ -130,7 +111,6 @@ public class EnemyActionThrrow : Component
         if (shot != null) shot.ATK = ATK;
         var rb = b.GetComponent<Rigidbody2D>();
         if (rb != null) rb.Velocity = ThrowVelocity(World.Random.Range(-10, 10));
-        Shots++;
     }
 }
 

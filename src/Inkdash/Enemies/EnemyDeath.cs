@@ -42,7 +42,7 @@ public sealed class EnemyDeath : Component, IDamageable
         if (HP <= 0) return;
         HP -= damage;
         if (HP > 0) return;
-        if (!isNotAtk) StopSequence(Thrrow ? EnemyActionThrrow.AtkName(GameObject) : EnemyAction.AtkName(GameObject));
+        if (!isNotAtk) StopSequence(EnemyAttackCycle.AtkName(GameObject));
         Death();
     }
 
