@@ -1,43 +1,179 @@
 using Inkdash.Enemies;
 using Inkdash.Engine;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Growth;
+using Inkdash.Home;
+using Inkdash.Services;
 using Inkdash.Stage;
+using Inkdash.State;
 
 namespace Inkdash.Bosses;
 
-/// <summary>A boss's hit points and defeat. (Its entrance, bar, attacks and drops come with the bosses.)</summary>
+/// <summary>
+/// A boss's hit points, health bar and defeat: the entrance swallows hits, the bar follows the hit points, and at
+/// zero the boss may drop a collection item, bursts into five coin pictures, pays its coins, spins off the page
+/// and hands the run to the hero's victory (or, in the boss rush, to the next boss).
+/// </summary>
 public sealed class BossDeath : Component, IDamageable
 {
     public int HP;
-    public int coinvalue;
+    public int[] dropitem = { 0, 1, 2 };
+    public bool isDrop;
     public bool isRush;
+    public bool death;
+    public Tween? mySequence;
+    public int coinvalue;
+    public Bar? sliderHP;
+    public bool firstmove = true;
+    /// <summary>The bar template (a picture frame with a fill); made under the boss when it is created.</summary>
+    public Prefab? BossHpBar;
+
     public int DeathCount { get; private set; }
+    /// <summary>The collection item dropped by this boss, or −1.</summary>
+    public int DroppedItem { get; private set; } = -1;
+
+    protected override void Awake()
+    {
+        death = false;
+        isDrop = false;
+        firstmove = true;
+        var template = BossHpBar ?? BattleController.instance?.BossHpBar;
+        if (template != null)
+        {
+            var bar = World.Instantiate(template, GameObject);
+            sliderHP = bar.GetComponent<Bar>();
+        }
+        if (sliderHP != null) { sliderHP.MaxValue = Math.Max(1, HP); sliderHP.Value = HP; }
+    }
+
+    /// <summary>The entrance is over: the bar takes the real hit points and hits count from now on.</summary>
+    public void EndMove()
+    {
+        if (sliderHP != null) { sliderHP.MaxValue = Math.Max(1, HP); sliderHP.Value = HP; }
+        firstmove = false;
+    }
+
+    public void SetHP(int num) => HP = num;
 
     public void Damage(int damage)
     {
-        if (HP <= 0) return;
+        if (HP <= 0 || firstmove) return;
         HP -= damage;
-        if (HP > 0) return;
+        if (sliderHP != null) sliderHP.Value = HP;
+        if (HP > 0 || death) return;
+        death = true;
+        if (sliderHP != null) sliderHP.GameObject.LocalScale = Vec3.Zero;
+        RollItem();
+        Death();
+        if (BattleController.stagenum != 35) PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
+        GameObject.GetComponent<BossMove>()?.Kill();
+        StartSequence("Rotate#" + GameObject.GetHashCode(), Rotate());
+        float r = World.Random.Range(200f, 800f);
+        mySequence = GameObject.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
+            .SetEase(Ease.Linear).OnComplete(Kill);
+    }
+
+    /// <summary>30 in 101 chances of one of this boss's items not collected yet; saved at once.</summary>
+    private void RollItem()
+    {
+        var owned = ItemList.ItemGetFlag;
+        bool anyLeft = false;
+        foreach (int i in dropitem) if (i >= 0 && i < owned.Length && owned[i] == 0) anyLeft = true;
+        if (!anyLeft || World.Random.Range(0, 101) >= 30) return;
+        isDrop = true;
+        int c;
+        do c = World.Random.Range(0, 3); while (owned[dropitem[c]] == 1);
+        int item = dropitem[c];
+        ItemList.ItemGetFlag[item] = 1;
+        ItemList.ItemNewFlag[item] = 1;
+        SaveLoad.ItemSave();
+        SaveLoad.ItemNewSave();
+        MissionManager.ItemGetCount += 1;
+        SaveLoad.MissionSave();
+        DroppedItem = item;
+        ItemsDropped++;
+    }
+
+    /// <summary>Items dropped in this run (the report).</summary>
+    public static int ItemsDropped;
+    /// <summary>Bosses defeated in this run (the report).</summary>
+    public static int BossesDefeated;
+
+    static BossDeath() => GameState.ResetSingletons += () => { ItemsDropped = 0; BossesDefeated = 0; };
+
+    public void Death()
+    {
         DeathCount++;
+        BossesDefeated++;
+        if (isDrop) ItemDrop();
+        for (int i = 0; i < 5; i++) { SEManager.Battle(0); EnemyDeath.MasekiDrop(GameObject); }
         BattleController.BreakCount += 1;
-        int coins = (int)((1.0 + State.PlayerStatus.CoinUp * 0.01) * coinvalue);
+        int coins = (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
         BattleController.instance?.MasekiUpdate(coins);
-        if (isRush) StageManager.instance?.stageBossRush.Summon();
-        else BattleController.instance?.playercontroller.WinAnime();
-        GameObject.Destroy();
+    }
+
+    private void ItemDrop()
+    {
+        var t = BattleController.instance?.ItemDrop;
+        if (t == null) return;
+        var d = World.Instantiate(t, BattleController.parent);
+        d.LocalPosition = GameObject.LocalPosition;
+    }
+
+    private IEnumerator<Wait> Rotate()
+    {
+        while (true)
+        {
+            GameObject.LocalEuler += new Vec3(0, 0, 30);
+            yield return Wait.Seconds(0.005f);
+        }
+    }
+
+    public void Kill()
+    {
+        mySequence?.Kill();
+        if (isRush)
+        {
+            StageManager.instance?.stageBossRush.Summon();
+            GameObject.Destroy();
+        }
+        else
+        {
+            GameObject.Destroy();
+            BattleController.instance?.playercontroller.WinAnime();
+        }
     }
 }
 
-/// <summary>The boss templates by name. The bosses themselves are not built yet, so none is known: stages that
-/// would end with a boss end with the goal flag, and the boss rush waits.</summary>
-public static class BossBook
+/// <summary>The boss's entrance (a 2 s glide to x 1000) and its slow bob.</summary>
+public sealed class BossMove : Component
 {
-    private static readonly Dictionary<string, Prefab> Known = new();
+    public Vec3 myposiLocal;
+    public Tween? mySequence;
 
-    public static Prefab? Prefab(string name, int atkkind = 0) => Known.TryGetValue(name, out var p) ? p : null;
+    protected override void Start()
+    {
+        myposiLocal = GameObject.LocalPosition;
+        mySequence = GameObject.DOLocalMoveX(1000f, 2f).OnComplete(Kill);
+        StartSequence("BossBob#" + GameObject.GetHashCode(), Bob());
+    }
 
-    public static IReadOnlyCollection<Prefab> All => Known.Values;
+    private IEnumerator<Wait> Bob()
+    {
+        while (true)
+        {
+            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1.5f);
+            yield return Wait.Seconds(1.5f);
+            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1.5f);
+            yield return Wait.Seconds(1.5f);
+        }
+    }
 
-    /// <summary>Tests register stand-in bosses here.</summary>
-    public static void Register(string name, Prefab p) => Known[name] = p;
-    public static void Clear() => Known.Clear();
+    public void Kill()
+    {
+        GameObject.GetComponent<BossDeath>()?.EndMove();
+        mySequence?.Kill();
+        mySequence = null;
+    }
 }

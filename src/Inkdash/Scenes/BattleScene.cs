@@ -183,13 +183,15 @@ public static class BattleScene
         var rushMons = new Prefab[StageTable.CoinRushMons.Length];
         for (int i = 0; i < rushMons.Length; i++) rushMons[i] = EnemyBook.Prefab(StageTable.CoinRushMons[i]);
         sm.stageCoinRush2 = spawners.AddComponent(new StageSummonCoinRush2 { stageMons = rushMons });
-        sm.stageBossRush = spawners.AddComponent(new StageSummonBossRush { stageBoss = Bosses.BossBook.All.ToArray(), bosscount = bossCount });
+        sm.stageBossRush = spawners.AddComponent(new StageSummonBossRush { stageBoss = System.Linq.Enumerable.ToArray(Bosses.BossBook.All), bosscount = bossCount });
         var scoreMons = new Prefab[StageTable.ScoreAttackMons.Length];
         for (int i = 0; i < scoreMons.Length; i++) scoreMons[i] = EnemyBook.Prefab(StageTable.ScoreAttackMons[i]);
         sm.stageSummonTimeAttack = spawners.AddComponent(new StageSummonTimeAttack { stageMons = scoreMons, timecount = timeText, scoretext = scoreText });
         bc.MasekiObj = MasekiObjPrefab();
         bc.ClearObj = GoalPrefab();
         bc.DropDiamond = DropDiamondPrefab();
+        bc.BossHpBar = BossBarPrefab();
+        bc.ItemDrop = ItemDropPrefab();
         bc.Maseki = coinIcon.GameObject;
         bc.ResaultCanvas = resultCanvas;
         bc.Battlecanvas = canvas;
@@ -275,6 +277,25 @@ public static class BattleScene
         pic.Sprite = "coin/0";
         pic.Size = new Vec2(30, 30);
         go.AddComponent<MasekiMove>();
+    });
+
+    private static Prefab BossBarPrefab() => new("BossHpBar", go =>
+    {
+        go.LocalPosition = new Vec3(0, 230, 0);
+        var frame = go.AddComponent<Picture>();
+        frame.Sprite = "boss/hpbar_frame";
+        frame.Size = new Vec2(420, 50);
+        var fill = Ui.Pic(go.World, go, "Fill", "boss/hpbar_fill", -200, 0, 400, 34);
+        fill.PivotOverride = new Vec2(0f, 0.5f);
+        go.AddComponent(new Bar { Fill = fill });
+    });
+
+    private static Prefab ItemDropPrefab() => new("ItemDrop", go =>
+    {
+        var pic = go.AddComponent<Picture>();
+        pic.Sprite = "ui/star_gold";
+        pic.Size = new Vec2(120, 120);
+        go.AddComponent<DropItem>();
     });
 
     private static Prefab DropDiamondPrefab() => new("DropDiamond", go =>

@@ -26,6 +26,8 @@ public partial class BattleController
     public Prefab MasekiObj = null!;
     public Prefab ClearObj = null!;
     public Prefab? DropDiamond;
+    public Prefab? BossHpBar;
+    public Prefab? ItemDrop;
     public GameObject Maseki = null!;
     public GameObject ResaultCanvas = null!;
     public GameObject Battlecanvas = null!;

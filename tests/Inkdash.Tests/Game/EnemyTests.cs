@@ -262,8 +262,11 @@ public class EnemyTests
             Assert.Equal("× 0", h.Find("BossCount").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
             for (int i = 0; i < 4; i++)
             {
-                rush.LastBoss!.GetComponent<BossDeath>()!.Damage(99999);
-                h.Seconds(2.6f);
+                var boss = rush.LastBoss!.GetComponent<BossDeath>()!;
+                boss.EndMove();
+                boss.Damage(99999);
+                Assert.Equal(LifeState.Alive, PlayerLifeState); // the rush goes on
+                h.Seconds(1.05f + 2.6f);                      // the spin off the page, then the next boss
             }
             var fifth = rush.LastBoss!.GetComponent<BossDeath>()!;
             Assert.Equal(2100, fifth.HP);
