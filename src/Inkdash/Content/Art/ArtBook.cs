@@ -17,6 +17,9 @@ public static class ArtBook
         list.AddRange(Fx.All());
         list.AddRange(Icon.All());
         list.AddRange(BattleArt.All());
+        list.AddRange(EnemyArt.All());
+        list.AddRange(BossArt.All());
+        list.AddRange(AllyArt.All());
         return list;
     }
 }
