@@ -108,6 +108,8 @@ public sealed class StageManager : Component
     internal static bool RunOver => PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear;
 
     internal static Vec3 DefaultSummon => new(BattleLayout.SummonPosition.x, BattleLayout.SummonPosition.y, 0);
+    /// <summary>Bosses are taller: they enter a little higher so they stand on the course.</summary>
+    internal static Vec3 BossSummon => new(BattleLayout.SummonPosition.x, BattleLayout.SummonPosition.y + 80f, 0);
 }
 
 /// <summary>The spawner of a story stage or the daily stage.</summary>
@@ -186,7 +188,7 @@ public sealed class StageSummon : Component
         var boss = World.Instantiate(stageBoss!, BattleController.parent);
         var bd = boss.GetComponent<BossDeath>();
         if (bd != null) { bd.HP = BossHP; bd.coinvalue = bosscoinvalue; }
-        boss.LocalPosition = summonposi;
+        boss.LocalPosition = StageManager.BossSummon;
     }
 }
 
@@ -305,7 +307,7 @@ public sealed class StageSummonBossRush : Component
             bd.coinvalue = 500 + 50 * breakcount;
             bd.isRush = true;
         }
-        boss.LocalPosition = summonposi;
+        boss.LocalPosition = StageManager.BossSummon;
         LastBoss = boss;
     }
 
