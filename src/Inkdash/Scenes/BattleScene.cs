@@ -139,7 +139,14 @@ public static class BattleScene
         attackButton.Up += player.OutAtkButton;
         attackButton.Up += () => attack.Sprite = "battle/attack";
 
-        var stageName = Ui.Text(w, hud, "StageName", "", 0, 200, 96, Ui.Paper, TextAlign.Center);
+        // the stage name sits on a paper plate (both scale together)
+        var nameNode = Ui.Node(w, hud, "StageName", 0, 210);
+        var plate = nameNode.AddComponent<Picture>();
+        plate.Sprite = "ui/panel";
+        plate.Size = new Vec2(1150, 250);
+        var stageName = nameNode.AddComponent<Label>();
+        stageName.FontSize = 84;
+        stageName.Color = Ui.Ink;
         var start0 = new GameObject[2];
         var start1 = new GameObject[2];
         for (int c = 0; c < 2; c++)
