@@ -29,6 +29,8 @@ public static class GameReport
             r["holeFalls"] = player?.HoleFalls ?? 0;
             r["dmgcount"] = PlayerStatus.dmgcount;
             r["breakCount"] = BattleController.BreakCount;
+            r["bossesDefeated"] = Bosses.BossDeath.BossesDefeated;
+            r["itemsDropped"] = Bosses.BossDeath.ItemsDropped;
             var sm = StageManager.instance;
             int n = BattleController.stagenum;
             if (sm != null)

@@ -67,6 +67,8 @@ public partial class BattleController
         PlayerController.WinWait = false;
         BGManager.BGState = BGManager.State.Wait;
         Skills.GrimAnimation.OpenBook = false;
+        Bosses.BossDeath.BossesDefeated = 0;
+        Bosses.BossDeath.ItemsDropped = 0;
         StageManager.ResetRun();
     }
 
