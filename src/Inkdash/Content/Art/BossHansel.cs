@@ -65,7 +65,7 @@ internal static class BossHansel
         (new Act { Crouch = 0.1f, NearHand = V(40, -30), FarArm = -60, FarElbow = 40, Prop = 1, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-6, 0) },
          new Act { Crouch = 0.3f, Step = 0.3f, NearHand = V(36, -30), FarArm = -30, FarElbow = 40, Lean = 10, HeadTilt = 6, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-6, 0) }, 1),
         (new Act { NearHand = V(40, -40), FarArm = -160, FarElbow = 10, Prop = 1, Lean = -4, Eyes = BEyes.Angry, Mouth = BMouth.Grin, Wind = V(-4, 6) },
-         new Act { Step = 0.5f, NearArm = -150, NearElbow = 30, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) }, 1),
+         new Act { Step = 0.5f, NearArm = -64, NearElbow = -24, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) }, 1),
         (new Act { Step = 0.4f, NearHand = V(44, -34), FarArm = -110, FarElbow = 20, Lean = 6, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-16, -2) },
          new Act { Step = 0.9f, NearArm = 108, NearElbow = -14, FarArm = -50, FarElbow = 20, Lean = 16, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -4) }, 0),
     ];

@@ -66,7 +66,19 @@ internal static class BossMomotaro
     public static void Draw(PixelCanvas c, KidLook look, Act a)
     {
         if (a.Fx == 3) SpeedLines(c, -150, -60, -210, -60, 5, 7);
-        if (a.Fx == 4) Slash(c, 40, -150, 110, -110, 60, 34, H(0xf7a0a6));
+        if (a.Fx == 4)
+        {
+            Slash(c, 40, -150, 110, -110, 60, 34, H(0xf7a0a6));
+            // the blade's blur trailing down through the swing
+            c.Save(); c.Wobble = 0;
+            var pivot = V(46, -150);
+            foreach (var (deg, alpha) in new[] { (128f, 0.5f), (104f, 0.35f), (80f, 0.22f) })
+            {
+                var d = Dir(deg);
+                c.StrokeTapered([pivot + d * 30, pivot + d * 110], [10, 3], Pal.White.WithAlpha(alpha));
+            }
+            c.Restore();
+        }
         if (a.Fx == 5) Slash(c, 30, -140, 100, -80, 80, 22, H(0xf7a0a6));
         Kid.Draw(c, look, a);
         if (a.Fx == 1)

@@ -58,14 +58,22 @@ internal static class BossQueen
 
         Gown(c, waist, sway);
         Bodice(c, waist);
+        // the sceptre raised high goes up behind her head
+        bool raised = a.NearArm > 110;
+        if (raised) NearArm(c, sN, a);
         RuffAndHead(c, head, waist, a);
+        if (!raised) NearArm(c, sN, a);
+        else Sleeve(c, sN, Red);
+        c.Restore();
+    }
 
+    private static void NearArm(PixelCanvas c, Vec2 sN, Act a)
+    {
         var (_, hn) = Arm(c, sN, a.NearArm, a.NearElbow, UpArm, ForeArm, 24, Red, Glove, 1.2f, 14, false);
         Sleeve(c, sN, Red);
         Sceptre(c, hn, a.Prop, a.Fx);
         Fist(c, hn, 14, Glove);
         if (a.Fx == 3) HeartGust(c, hn + Dir(a.Prop) * 112);
-        c.Restore();
     }
 
     private static void Gown(PixelCanvas c, Vec2 w, float sway)
