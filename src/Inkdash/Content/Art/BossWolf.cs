@@ -5,7 +5,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>
 /// The big bad Wolf dressed as Grandma: a grey wolf with a long snout, yellow eyes and a toothy grin, in a pink
-/// nightgown with frills, a white nightcap his ears poke through, and Grandma's little spectacles on his nose.
+/// nightgown with frills, a white nightcap his ears poke through, and Grandma's little round glasses on his nose.
 /// </summary>
 internal static class BossWolf
 {
@@ -225,7 +225,7 @@ internal static class BossWolf
         float brow = a.Eyes == BEyes.Angry ? 8 : 3;
         c.InkLine([e + V(-16, -16 - brow * 0.3f), e + V(16, -12 + brow)], 6);
         c.Restore();
-        // Grandma's spectacles, perched on the snout
+        // Grandma's glasses, perched on the snout
         c.Save(); c.Wobble = 0; c.InkWidth = 3.5f;
         var g = hd + V(74, -16);
         c.Ellipse(g.X, g.Y, 11, 10, H(0xdff1ff, 0.45f), null);
