@@ -47,6 +47,14 @@ internal static class AllyAlice
 
     private static void DanceFx(PixelCanvas c, Act a)
     {
+        if (a.Fx == 2)
+        {
+            // the twirl: ink swirls round her skirt
+            c.Save(); c.Wobble = 0;
+            c.InkLine(Shapes.Arc(0, -66, 84, 20, 20, 160, 16), 3.5f);
+            c.InkLine(Shapes.Arc(0, -92, 70, 16, 35, 145, 14), 3f);
+            c.Restore();
+        }
         // hearts, spades and sparkles swirling round her as she dances
         float t = a.Variant * 0.9f;
         for (int i = 0; i < 4; i++)
@@ -72,10 +80,10 @@ internal static class AllyAlice
 
     public static readonly Act[] Dance =
     [
-        // a twirl on one foot, arms out; a hop; a curtsy; arms up with a wink
-        new() { Step = 0.5f, NearArm = 100, NearElbow = 20, FarArm = -100, FarElbow = -10, Lean = -4, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-24, -6), Fx = 1, Variant = 0 },
-        new() { Step = -0.4f, Lift = 26, NearArm = 165, NearElbow = -10, FarArm = -120, FarElbow = 20, Lean = 6, HeadTilt = 6, Eyes = BEyes.Happy, Mouth = BMouth.Grin, Wind = V(18, 14), Fx = 1, Variant = 1, SquashX = 0.96f, SquashY = 1.04f },
-        new() { Step = 0.3f, Crouch = 0.35f, NearArm = 40, NearElbow = 10, FarArm = -40, FarElbow = 20, Lean = 10, HeadTilt = 10, Eyes = BEyes.Closed, Mouth = BMouth.Smile, Wind = V(-14, -10), Fx = 1, Variant = 2, SquashX = 1.05f, SquashY = 0.95f },
-        new() { NearArm = 160, NearElbow = 20, FarArm = 200, FarElbow = -20, Lean = -6, HeadTilt = -6, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-10, 12), Fx = 1, Variant = 3 },
+        // a sway with the arms out; a twirl that lifts the skirt; a curtsy holding the skirt; a hop and a kick
+        new() { Step = 0.5f, NearArm = 78, NearElbow = -30, FarArm = -78, FarElbow = 30, Lean = -4, HeadTilt = 6, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-24, -6), Fx = 1, Variant = 0 },
+        new() { Step = 0.1f, Lift = 10, NearArm = 96, NearElbow = -10, FarArm = -96, FarElbow = 10, HeadTilt = -4, Eyes = BEyes.Closed, Mouth = BMouth.Grin, Wind = V(10, -22), Fx = 2, Variant = 1 },
+        new() { Step = 0.3f, Crouch = 0.35f, NearHand = V(48, -6), FarHand = V(-40, -8), Lean = 8, HeadTilt = 10, Eyes = BEyes.Closed, Mouth = BMouth.Smile, Wind = V(-14, -14), Fx = 1, Variant = 2, SquashX = 1.04f, SquashY = 0.96f },
+        new() { Step = -0.8f, Lift = 24, NearArm = 122, NearElbow = 10, FarArm = -124, FarElbow = -10, Lean = -6, HeadTilt = -6, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-10, 12), Fx = 1, Variant = 3, SquashX = 0.97f, SquashY = 1.03f },
     ];
 }

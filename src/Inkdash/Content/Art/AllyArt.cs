@@ -81,11 +81,11 @@ public static class AllyArt
 
     private static readonly Portrait[] Portraits =
     [
-        new(H(0xbfe0f7), V(9, -214), 0.78f, c => Kid.Draw(c, AllyAlice.Look, new Act { Eyes = BEyes.Open, Mouth = BMouth.Open })),
-        new(H(0xf7d9c4), V(9, -214), 0.72f, c => Kid.Draw(c, BossRedHood.LookFor(BossRedHood.Holding.Nothing, false, false), new Act { Eyes = BEyes.Happy, Mouth = BMouth.Grin })),
+        new(H(0xbfe0f7), V(16, -212), 0.76f, c => Kid.Draw(c, AllyAlice.Look, new Act { Eyes = BEyes.Open, Mouth = BMouth.Open })),
+        new(H(0xf7d9c4), V(16, -212), 0.7f, c => Kid.Draw(c, BossRedHood.LookFor(BossRedHood.Holding.Nothing, false, false), new Act { Eyes = BEyes.Happy, Mouth = BMouth.Grin })),
         new(H(0xfbe0b8), V(6, -222), 0.72f, c => Kid.Draw(c, BossMomotaro.LookFor(BossMomotaro.Holding.Sheathed, false), new Act { Eyes = BEyes.Open, Mouth = BMouth.Grin })),
-        new(H(0xd8ecc4), V(2, -212), 0.5f, c => BossHansel.DrawPair(c, new Act { NearHand = V(40, -32), Eyes = BEyes.Happy, Mouth = BMouth.Open }, new Act { Eyes = BEyes.Open, Mouth = BMouth.Grin }, 2, 0)),
-        new(H(0xf6e7a8), V(14, -290), 0.62f, c => BossPiper.Draw(c, BossPiper.Playing(62) with { Eyes = BEyes.Closed, Mouth = BMouth.Flat })),
+        new(H(0xd8ecc4), V(12, -222), 0.46f, c => BossHansel.DrawPair(c, new Act { NearHand = V(40, -32), Eyes = BEyes.Happy, Mouth = BMouth.Open }, new Act { Eyes = BEyes.Open, Mouth = BMouth.Grin }, 2, 0)),
+        new(H(0xf6e7a8), V(22, -262), 0.66f, c => BossPiper.Draw(c, BossPiper.Playing(62) with { Eyes = BEyes.Closed, Mouth = BMouth.Flat })),
     ];
 
     private static void Icon(PixelCanvas c, Portrait p)

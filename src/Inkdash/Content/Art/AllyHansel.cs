@@ -20,8 +20,8 @@ internal static class AllyHansel
         var (g, h, s) = BossHansel.Throw[i];
         var (ge, gm, he, hm) = Faces[i];
         c.Save();
-        c.Translate(-14, 0);
-        c.ScaleBy(0.82f);
+        c.Translate(-24, 0);
+        c.ScaleBy(0.86f);
         BossHansel.DrawPair(c, g with { Eyes = ge, Mouth = gm }, h with { Eyes = he, Mouth = hm }, s, i == 2 ? 1 : 0);
         c.Restore();
     }

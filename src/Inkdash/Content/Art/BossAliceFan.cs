@@ -16,14 +16,14 @@ internal static class BossAliceFan
 
     public static IEnumerable<SpriteDef> All()
     {
-        for (int i = 0; i < Walk.Length; i++) { var a = Walk[i]; yield return Boss($"boss/alicefan/walk{i}", c => Draw(c, a)); }
-        for (int i = 0; i < Attack.Length; i++) { var a = Attack[i]; yield return Boss($"boss/alicefan/atk{i}", c => Draw(c, a)); }
+        for (int i = 0; i < Walk.Length; i++) { var a = Walk[i]; yield return Boss($"boss/alicefan/walk{i}", c => { c.ScaleBy(0.95f); Draw(c, a); }, 34); }
+        for (int i = 0; i < Attack.Length; i++) { var a = Attack[i]; yield return Boss($"boss/alicefan/atk{i}", c => { c.ScaleBy(0.95f); Draw(c, a); }, 34); }
     }
 
     private static readonly Act[] Walk =
     [
         new() { Step = 0.55f, NearArm = 112, NearElbow = 40, FarArm = 40, FarElbow = 50, Eyes = BEyes.Happy, Mouth = BMouth.Grin, Wind = V(-16, -4), Prop = 10 },
-        new() { Step = -0.55f, NearArm = 50, NearElbow = 60, FarArm = 165, FarElbow = 15, Eyes = BEyes.Open, Mouth = BMouth.Open, Wind = V(-12, 6), Prop = -10, Lean = 3 },
+        new() { Step = -0.55f, NearArm = 50, NearElbow = 60, FarArm = 165, FarElbow = 15, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-12, 6), Prop = -10, Lean = 3 },
     ];
 
     private static readonly Act[] Attack =
@@ -31,9 +31,9 @@ internal static class BossAliceFan
         // crouch with the sticks crossed low, glasses flashing
         new() { Crouch = 0.4f, Step = 0.2f, NearArm = -30, NearElbow = 70, FarArm = -20, FarElbow = 80, Lean = 10, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-6, 0), Fx = 1 },
         // up on the toes, both sticks high in a V
-        new() { Lift = 8, NearArm = 120, NearElbow = 45, FarArm = 196, FarElbow = 16, Lean = -8, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-4, 14), Fx = 2, SquashX = 0.96f, SquashY = 1.04f },
+        new() { NearArm = 146, NearElbow = 8, FarArm = -148, FarElbow = -12, Lean = -8, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-4, 14), Fx = 2, SquashX = 0.96f, SquashY = 1.04f },
         // the cheer: both sticks thrust forward in a burst of hearts
-        new() { Step = 0.8f, NearArm = 100, NearElbow = -14, FarArm = 88, FarElbow = -4, Lean = 14, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -2), Fx = 3 },
+        new() { Step = 0.8f, NearArm = 80, NearElbow = 36, FarArm = 70, FarElbow = 50, Lean = 6, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -2), Fx = 3 },
     ];
 
     public static void Draw(PixelCanvas c, Act a)
@@ -64,13 +64,21 @@ internal static class BossAliceFan
         Upper(c, h, a, () =>
         {
             Body(c, h);
+            // a stick thrown up high goes behind the big head
+            bool raised = a.NearArm > 135;
+            if (raised) NearArm(c, sN, head, a);
             Head(c, head, a);
-            var (_, hn) = Arm(c, sN, a.NearArm, a.NearElbow, UpArm, ForeArm, 30, Shirt, Skin, 0.55f, 16, false);
-            Stick(c, hn, a.NearArm + a.NearElbow + a.Prop, Pink, a.Fx);
-            Fist(c, hn, 16, Skin);
-            if (a.Fx == 3) CheerBurst(c, hn, head);
+            if (!raised) NearArm(c, sN, head, a);
         });
         c.Restore();
+    }
+
+    private static void NearArm(PixelCanvas c, Vec2 sN, Vec2 head, Act a)
+    {
+        var (_, hn) = Arm(c, sN, a.NearArm, a.NearElbow, UpArm, ForeArm, 30, Shirt, Skin, 0.55f, 16, false);
+        Stick(c, hn, a.NearArm + a.NearElbow + a.Prop, Pink, a.Fx);
+        Fist(c, hn, 16, Skin);
+        if (a.Fx == 3) CheerBurst(c, hn + Dir(a.NearArm + a.NearElbow) * 100, head);
     }
 
     private static void Upper(PixelCanvas c, Vec2 hip, Act a, Action draw)
@@ -236,21 +244,22 @@ internal static class BossAliceFan
         c.Wobble = 0;
         c.Stroke([b + d * 6 + V(-d.Y, d.X) * 3, t - d * 6 + V(-d.Y, d.X) * 3], 4, Pal.White.WithAlpha(0.9f));
         c.Restore();
-        if (fx == 2) { Sparkle(c, t + d * 22 + V(-d.Y, d.X) * 10, 14, col); Sparkle(c, t + d * 6 - V(-d.Y, d.X) * 26, 10, Pal.White); }
+        if (fx == 2) { Sparkle(c, t + d * 4 + V(-d.Y, d.X) * 24, 13, col); Sparkle(c, t - d * 16 - V(-d.Y, d.X) * 26, 10, Pal.White); }
     }
 
-    private static void CheerBurst(PixelCanvas c, Vec2 hand, Vec2 head)
+    private static void CheerBurst(PixelCanvas c, Vec2 tip, Vec2 head)
     {
-        var at = hand + V(86, 0);
-        Glow(c, at, 90, Pink);
-        Burst(c, at, 46, 76, -70, 70, 5, 5);
+        // hearts and stars burst from the tip of the stick
+        var at = tip + V(-46, -30);
+        Glow(c, at, 62, Pink);
+        Burst(c, at, 36, 58, -80, 40, 4, 5);
         c.Save(); c.InkWidth = 4;
-        c.Polygon(Heart(at.X, at.Y - 4, 30, 12), Pink, Pal.Shade(Pink));
-        c.Polygon(Heart(at.X + 30, at.Y - 62, 17, -10), H(0xffb3d9), null);
-        c.Polygon(Heart(at.X + 16, at.Y + 56, 14, 20), Mint, null);
+        c.Polygon(Heart(at.X, at.Y, 24, 12), Pink, Pal.Shade(Pink));
+        c.Polygon(Heart(at.X - 40, at.Y - 40, 14, -10), H(0xffb3d9), null);
+        c.Polygon(Heart(at.X + 4, at.Y + 52, 12, 20), Mint, null);
         c.Restore();
-        StarBurst(c, at + V(-10, -66), 16, Pal.Gold);
-        Sparkle(c, at + V(48, 26), 12, Pal.White);
-        Sparkle(c, head + V(90, -60), 12, Pal.Gold);
+        StarBurst(c, at + V(-54, 10), 14, Pal.Gold);
+        Sparkle(c, at + V(18, -44), 11, Pal.White);
+        Sparkle(c, head + V(-70, -70), 12, Pal.Gold);
     }
 }

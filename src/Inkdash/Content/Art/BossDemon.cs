@@ -40,7 +40,7 @@ internal static class BossDemon
         c.ScaleBy(0.9f);
         var g = Stand(a, 44, 46, 44, 14);
         var h = g.Hip;
-        var sN = h + V(44, -136);
+        var sN = h + V(38, -126);
         var sF = h + V(-40, -140);
 
         Upper(c, h, a, () =>
@@ -58,7 +58,7 @@ internal static class BossDemon
             // a club swung up overhead goes behind the head
             bool overhead = a.NearArm < -150;
             if (overhead) NearArmAndClub(c, sN, a);
-            Head(c, h + V(22, -196), a);
+            Head(c, h + V(22, -204), a);
             if (!overhead) NearArmAndClub(c, sN, a);
         });
         if (a.Fx == 1)
@@ -87,7 +87,7 @@ internal static class BossDemon
     private static void NearArmAndClub(PixelCanvas c, Vec2 sN, Act a)
     {
         var (e, hn) = a.NearHand is Vec2 t
-            ? ArmTo(c, sN, sN + (t - V(44, -136)))
+            ? ArmTo(c, sN, sN + (t - V(38, -126)))
             : Arm(c, sN, a.NearArm, a.NearElbow, UpArm, ForeArm, 42, Skin, Skin, 0, 24, false);
         Club(c, hn, a.Prop);
         c.Circle(hn.X, hn.Y, 24, Skin);

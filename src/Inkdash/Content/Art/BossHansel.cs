@@ -38,7 +38,7 @@ internal static class BossHansel
             if (l == KidLayer.NearHand)
             {
                 if (sweet == 1) Candy(c, r.NearHand + V(4, -16), 13, H(0x6fb8e8), 20);
-                if (sweet == 2) Lollipop(c, r.NearHand + V(0, -30), 18, H(0xf2a33a), 0);
+                if (sweet == 2) Lollipop(c, r.NearHand + V(12, -30), 18, H(0xf2a33a), -20);
             }
         },
     };
@@ -54,9 +54,9 @@ internal static class BossHansel
     private static readonly (Act Gretel, Act Hansel, int Sweet)[] Walk =
     [
         (new Act { Step = 0.5f, NearHand = V(40, -32), FarArm = -24, FarElbow = 30, Eyes = BEyes.Sly, Mouth = BMouth.Smirk, Wind = V(-14, -2) },
-         new Act { Step = -0.5f, NearHand = V(30, -70), FarArm = 30, FarElbow = 30, Eyes = BEyes.Sly, Mouth = BMouth.Grin, Wind = V(-12, 0) }, 2),
+         new Act { Step = -0.5f, NearHand = V(40, -30), FarArm = 30, FarElbow = 30, Eyes = BEyes.Sly, Mouth = BMouth.Grin, Wind = V(-12, 0) }, 2),
         (new Act { Step = -0.5f, NearHand = V(40, -36), FarArm = 20, FarElbow = 40, Eyes = BEyes.Sly, Mouth = BMouth.Smile, HeadTilt = 3, Wind = V(-10, 4) },
-         new Act { Step = 0.5f, NearHand = V(32, -74), FarArm = -26, FarElbow = 30, Eyes = BEyes.Sly, Mouth = BMouth.Smirk, HeadTilt = -3, Wind = V(-14, 4) }, 2),
+         new Act { Step = 0.5f, NearHand = V(42, -34), FarArm = -26, FarElbow = 30, Eyes = BEyes.Sly, Mouth = BMouth.Smirk, HeadTilt = -3, Wind = V(-14, 4) }, 2),
     ];
 
     /// <summary>The throw (used by the rival and, with kinder faces, by the ally): pick a sweet, wind up, let fly.</summary>
@@ -65,7 +65,7 @@ internal static class BossHansel
         (new Act { Crouch = 0.1f, NearHand = V(40, -30), FarArm = -60, FarElbow = 40, Prop = 1, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-6, 0) },
          new Act { Crouch = 0.3f, Step = 0.3f, NearHand = V(36, -30), FarArm = -30, FarElbow = 40, Lean = 10, HeadTilt = 6, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-6, 0) }, 1),
         (new Act { NearHand = V(40, -40), FarArm = -160, FarElbow = 10, Prop = 1, Lean = -4, Eyes = BEyes.Angry, Mouth = BMouth.Grin, Wind = V(-4, 6) },
-         new Act { Step = 0.5f, NearArm = -150, NearElbow = 30, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) }, 1),
+         new Act { Step = 0.5f, NearArm = -64, NearElbow = -24, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) }, 1),
         (new Act { Step = 0.4f, NearHand = V(44, -34), FarArm = -110, FarElbow = 20, Lean = 6, Eyes = BEyes.Happy, Mouth = BMouth.Open, Wind = V(-16, -2) },
          new Act { Step = 0.9f, NearArm = 108, NearElbow = -14, FarArm = -50, FarElbow = 20, Lean = 16, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -4) }, 0),
     ];
@@ -80,11 +80,11 @@ internal static class BossHansel
         {
             // sweets flying ahead
             c.Save(); c.Wobble = 0;
-            for (int i = 0; i < 4; i++) c.FillCircle(92 - i * 14, -168 + i * 8, 3.6f - i * 0.6f, c.Ink);
+            for (int i = 0; i < 4; i++) c.FillCircle(128 - i * 13, -122 + i * 7, 3.6f - i * 0.6f, c.Ink);
             c.Restore();
-            Candy(c, V(126, -184), 13, H(0x6fb8e8), -30);
-            Candy(c, V(112, -232), 10, H(0xf06a9a), 40);
-            Candy(c, V(138, -134), 10, H(0xf2c94a), 10);
+            Candy(c, V(148, -150), 12, H(0x6fb8e8), -30);
+            Candy(c, V(150, -200), 9, H(0xf06a9a), 40);
+            Candy(c, V(152, -104), 9, H(0xf2c94a), 10);
         }
         c.Restore();
     }

@@ -42,16 +42,16 @@ internal static class BossMomotaro
         var star = LookFor(Holding.Shuriken, true);
         var drawn = LookFor(Holding.Drawn, true);
         // walking with a hand on the hilt
-        yield return Frame("walk0", walk, new Act { Step = 0.55f, NearHand = V(50, -37), FarArm = -34, FarElbow = 30, Eyes = BEyes.Angry, Mouth = BMouth.Smirk, Wind = V(-18, -4) });
-        yield return Frame("walk1", walk, new Act { Step = -0.55f, NearHand = V(50, -36), FarArm = 30, FarElbow = 40, Eyes = BEyes.Angry, Mouth = BMouth.Flat, Wind = V(-14, 6), HeadTilt = 3 });
+        yield return Frame("walk0", walk, new Act { Step = 0.55f, NearHand = V(56, -37), FarArm = -34, FarElbow = 30, Eyes = BEyes.Angry, Mouth = BMouth.Smirk, Wind = V(-18, -4) });
+        yield return Frame("walk1", walk, new Act { Step = -0.55f, NearHand = V(56, -36), FarArm = 30, FarElbow = 40, Eyes = BEyes.Angry, Mouth = BMouth.Flat, Wind = V(-14, 6), HeadTilt = 3 });
         // shuriken: out from the kimono, cocked back, thrown
         yield return Frame("atk0", star, new Act { Crouch = 0.2f, NearHand = V(22, -52), FarArm = -20, FarElbow = 30, Lean = 6, Eyes = BEyes.Sly, Mouth = BMouth.Smirk, Wind = V(-6, 0) });
-        yield return Frame("atk1", star, new Act { Step = 0.5f, NearArm = -140, NearElbow = 30, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 6) });
+        yield return Frame("atk1", star, new Act { Step = 0.5f, NearArm = -112, NearElbow = -36, FarArm = 70, FarElbow = 20, Lean = -12, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 6) });
         yield return Frame("atk2", walk, new Act { Step = 0.9f, Crouch = 0.1f, NearArm = 100, NearElbow = -12, FarArm = -60, FarElbow = 20, Lean = 16, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -4), Fx = 1 });
         // the slashing rush: draw, lunge, slash, follow-through, recover
-        yield return Frame("slash0", walk, new Act { Crouch = 0.45f, Step = 0.4f, NearHand = V(50, -38), FarHand = V(30, -30), Lean = 14, Eyes = BEyes.Angry, Mouth = BMouth.Flat, Wind = V(-6, 0), Fx = 2 });
+        yield return Frame("slash0", walk, new Act { Crouch = 0.45f, Step = 0.4f, NearHand = V(56, -38), FarHand = V(36, -30), Lean = 14, Eyes = BEyes.Angry, Mouth = BMouth.Flat, Wind = V(-6, 0), Fx = 2 });
         yield return Frame("slash1", drawn, new Act { Step = 1f, Crouch = 0.35f, NearArm = -40, NearElbow = 10, FarArm = -70, FarElbow = 10, Prop = -70, Lean = 26, HeadTilt = 8, Offset = V(14, 0), Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-30, -6), Fx = 3 });
-        yield return Frame("slash2", drawn, new Act { Step = 0.9f, Crouch = 0.2f, NearArm = 150, NearElbow = 10, FarArm = 60, FarElbow = 40, Prop = 168, Lean = 4, HeadTilt = -4, Offset = V(10, 0), Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-18, 10), Fx = 4 });
+        yield return Frame("slash2", drawn, new Act { Step = 0.9f, Crouch = 0.2f, NearArm = 140, NearElbow = 10, FarArm = 60, FarElbow = 40, Prop = 158, Lean = 4, HeadTilt = -4, Offset = V(10, 0), Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-18, 10), Fx = 4 });
         yield return Frame("slash3", drawn, new Act { Step = 0.9f, Crouch = 0.4f, NearArm = 70, NearElbow = -10, FarArm = -50, FarElbow = 20, Prop = 48, Lean = 20, HeadTilt = 6, Offset = V(6, 0), Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-12, -10), Fx = 5 });
         yield return Frame("slash4", drawn, new Act { Step = 0.2f, NearArm = 40, NearElbow = 10, FarArm = -10, FarElbow = 40, Prop = 40, HeadTilt = -3, Eyes = BEyes.Closed, Mouth = BMouth.Smirk, Wind = V(-6, 4), Fx = 6 });
     }
@@ -66,7 +66,19 @@ internal static class BossMomotaro
     public static void Draw(PixelCanvas c, KidLook look, Act a)
     {
         if (a.Fx == 3) SpeedLines(c, -150, -60, -210, -60, 5, 7);
-        if (a.Fx == 4) Slash(c, 40, -150, 110, -110, 60, 34, H(0xf7a0a6));
+        if (a.Fx == 4)
+        {
+            Slash(c, 40, -150, 110, -110, 60, 34, H(0xf7a0a6));
+            // the blade's blur trailing down through the swing
+            c.Save(); c.Wobble = 0;
+            var pivot = V(46, -150);
+            foreach (var (deg, alpha) in new[] { (128f, 0.5f), (104f, 0.35f), (80f, 0.22f) })
+            {
+                var d = Dir(deg);
+                c.StrokeTapered([pivot + d * 30, pivot + d * 110], [10, 3], Pal.White.WithAlpha(alpha));
+            }
+            c.Restore();
+        }
         if (a.Fx == 5) Slash(c, 30, -140, 100, -80, 80, 22, H(0xf7a0a6));
         Kid.Draw(c, look, a);
         if (a.Fx == 1)
@@ -117,7 +129,7 @@ internal static class BossMomotaro
 
     private static void Sheath(PixelCanvas c, KidRig r, bool withSword)
     {
-        var grip = r.Hip + V(42, -34);
+        var grip = r.Hip + V(36, -32);
         if (withSword) Katana(c, grip, -76, 104, true, H(0x3a2f4a));
         else
         {
@@ -132,7 +144,7 @@ internal static class BossMomotaro
     {
         var w = r.Wind;
         var foot = r.Hip + V(-26, -30);
-        var top = r.Hip + V(-60, -250);
+        var top = r.Hip + V(-60, -232);
         c.Save();
         c.InkWidth = 4.5f;
         c.StrokeOutlined([foot, top], 8, H(0x8a5a36));

@@ -21,7 +21,7 @@ internal static class BossPiper
         for (int i = 0; i < BossFrames.Length; i++)
         {
             var a = BossFrames[i];
-            yield return Boss(i < 2 ? $"boss/piper/walk{i}" : $"boss/piper/atk{i - 2}", c => { c.ScaleBy(0.95f); Draw(c, a); }, 22);
+            yield return Boss(i < 2 ? $"boss/piper/walk{i}" : $"boss/piper/atk{i - 2}", c => { c.ScaleBy(0.9f); Draw(c, a); }, 22);
         }
     }
 
@@ -166,7 +166,7 @@ internal static class BossPiper
         var w = a.Wind;
         Props.Feather(c, b + V(-28, -24), b + V(-96 + w.X * 0.6f, -86 + w.Y * 0.4f), 14, H(0xf7f1e4));
         // a tall sugar-loaf crown, bent a little at the top
-        c.Polygon(Shapes.Smooth([b + V(-40, 2), b + V(-34, -50), b + V(-22, -100), b + V(-2, -124), b + V(18, -118), b + V(22, -96), b + V(32, -48), b + V(42, 2)], true, 6), HatC, Pal.Shade(HatC), true, cv =>
+        c.Polygon(Shapes.Smooth([b + V(-40, 2), b + V(-34, -44), b + V(-22, -84), b + V(-4, -104), b + V(16, -98), b + V(22, -80), b + V(32, -42), b + V(42, 2)], true, 6), HatC, Pal.Shade(HatC), true, cv =>
         {
             cv.Wobble = 0;
             cv.FillPolygon([b + V(-42, -10), b + V(44, -10), b + V(40, -28), b + V(-38, -28)], Yellow);
@@ -198,12 +198,12 @@ internal static class BossPiper
         switch (a.Fx)
         {
             case 1:
-                Note(c, h + V(-60 - v * 8, -290 + v * 10), 0.8f, col1, false, -14 + v * 20);
-                Note(c, h + V(-110 + v * 10, -236 - v * 6), 0.7f, col2, true, 10);
+                Note(c, h + V(-64 - v * 8, -262 + v * 10), 0.8f, col1, false, -14 + v * 20);
+                Note(c, h + V(-112 + v * 10, -200 - v * 6), 0.7f, col2, true, 10);
                 break;
             case 2:
-                Note(c, h + V(96, -300), 0.9f, col1, true, -20);
-                Note(c, h + V(-90, -300), 0.8f, col2, false, 16);
+                Note(c, h + V(96, -270), 0.9f, col1, true, -20);
+                Note(c, h + V(-90, -270), 0.8f, col2, false, 16);
                 Note(c, h + V(-120, -200), 0.7f, col1, false, -8);
                 Burst(c, h + V(100, -220), 60, 84, -80, 0, 3, 4.5f);
                 break;
@@ -211,8 +211,8 @@ internal static class BossPiper
                 var end = h + Mouth + Dir(a.Prop) * 128;
                 Note(c, end + V(-30, -70), 0.9f, col2, true, -10);
                 Note(c, end + V(-10, 50), 0.8f, col1, false, 10);
-                Bat(c, end + V(6, -24), 1f);
-                Bat(c, h + V(90, -300), 0.75f);
+                Bat(c, end + V(-16, -40), 1f);
+                Bat(c, h + V(70, -270), 0.75f);
                 break;
         }
     }

@@ -19,7 +19,7 @@ internal static class BossQueen
         for (int i = 0; i < Frames.Length; i++)
         {
             var a = Frames[i];
-            yield return Boss(i < 2 ? $"boss/queen/walk{i}" : $"boss/queen/atk{i - 2}", c => Draw(c, a));
+            yield return Boss(i < 2 ? $"boss/queen/walk{i}" : $"boss/queen/atk{i - 2}", c => { c.ScaleBy(0.95f); Draw(c, a); });
         }
     }
 
@@ -58,14 +58,22 @@ internal static class BossQueen
 
         Gown(c, waist, sway);
         Bodice(c, waist);
+        // the sceptre raised high goes up behind her head
+        bool raised = a.NearArm > 110;
+        if (raised) NearArm(c, sN, a);
         RuffAndHead(c, head, waist, a);
+        if (!raised) NearArm(c, sN, a);
+        else Sleeve(c, sN, Red);
+        c.Restore();
+    }
 
+    private static void NearArm(PixelCanvas c, Vec2 sN, Act a)
+    {
         var (_, hn) = Arm(c, sN, a.NearArm, a.NearElbow, UpArm, ForeArm, 24, Red, Glove, 1.2f, 14, false);
         Sleeve(c, sN, Red);
         Sceptre(c, hn, a.Prop, a.Fx);
         Fist(c, hn, 14, Glove);
         if (a.Fx == 3) HeartGust(c, hn + Dir(a.Prop) * 112);
-        c.Restore();
     }
 
     private static void Gown(PixelCanvas c, Vec2 w, float sway)
@@ -196,7 +204,7 @@ internal static class BossQueen
         c.RotateAround(6, b.X, b.Y);
         var pts = new[]
         {
-            b + V(-44, 8), b + V(-52, -52), b + V(-26, -26), b + V(-12, -70), b + V(6, -30), b + V(22, -70), b + V(36, -26), b + V(58, -52), b + V(48, 8),
+            b + V(-44, 8), b + V(-52, -46), b + V(-26, -24), b + V(-12, -62), b + V(6, -28), b + V(22, -62), b + V(36, -24), b + V(58, -46), b + V(48, 8),
         };
         c.Polygon(Shapes.RoundCorners(pts, 3), Pal.Gold, Pal.GoldShade, true, cv =>
         {
@@ -205,7 +213,7 @@ internal static class BossQueen
             cv.Stroke([b + V(-30, -20), b + V(-36, -40)], 3, Pal.White.WithAlpha(0.7f));
         });
         c.InkWidth = 3.5f;
-        foreach (var p in new[] { b + V(-52, -56), b + V(-12, -74), b + V(22, -74), b + V(58, -56) })
+        foreach (var p in new[] { b + V(-52, -50), b + V(-12, -66), b + V(22, -66), b + V(58, -50) })
             c.Polygon(Heart(p.X, p.Y - 4, 8), HeartRed, null);
         c.Polygon(Heart(b.X + 5, b.Y - 16, 12), HeartRed, Pal.Shade(HeartRed), true, cv =>
         {

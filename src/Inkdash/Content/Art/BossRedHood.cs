@@ -40,7 +40,7 @@ internal static class BossRedHood
         yield return Frame("walk1", Walker, new Act { Step = -0.5f, NearArm = 30, NearElbow = 30, FarArm = 24, FarElbow = 76, Eyes = BEyes.Sly, Mouth = BMouth.Smile, Wind = V(-12, 6), HeadTilt = 3 });
         // a hand in the basket; a lit bomb cocked back over the shoulder; the throw
         yield return Frame("atk0", LookFor(Holding.Bomb, true, true), new Act { Crouch = 0.2f, NearHand = V(16, -16), FarArm = 36, FarElbow = 60, Lean = 8, HeadTilt = 6, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-6, 0) });
-        yield return Frame("atk1", LookFor(Holding.LitBomb, true, true), new Act { Step = 0.45f, NearArm = -150, NearElbow = 20, FarArm = 50, FarElbow = 50, Lean = -10, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) });
+        yield return Frame("atk1", LookFor(Holding.LitBomb, true, true), new Act { Step = 0.45f, NearArm = -112, NearElbow = -36, FarArm = 50, FarElbow = 50, Lean = -10, HeadTilt = -6, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 8) });
         yield return Frame("atk2", LookFor(Holding.Nothing, true, true), new Act { Step = 0.8f, NearArm = 112, NearElbow = -16, FarArm = 16, FarElbow = 60, Lean = 14, HeadTilt = 6, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -4), Fx = 1 });
     }
 
@@ -51,7 +51,7 @@ internal static class BossRedHood
         if (a.Fx == 1)
         {
             // the bomb flies off ahead, spinning, with a dotted trail
-            var at = V(126, -160);
+            var at = V(120, -112);
             c.Save(); c.Wobble = 0;
             for (int i = 0; i < 4; i++) c.FillCircle(at.X - 30 - i * 16, at.Y + 16 + i * 9, 4f - i * 0.6f, c.Ink);
             c.Restore();

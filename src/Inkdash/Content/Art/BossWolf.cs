@@ -5,7 +5,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>
 /// The big bad Wolf dressed as Grandma: a grey wolf with a long snout, yellow eyes and a toothy grin, in a pink
-/// nightgown with frills, a white nightcap his ears poke through, and Grandma's little spectacles on his nose.
+/// nightgown with frills, a white nightcap his ears poke through, and Grandma's little round glasses on his nose.
 /// </summary>
 internal static class BossWolf
 {
@@ -30,7 +30,7 @@ internal static class BossWolf
         new() { Step = -0.6f, Lean = 12, NearArm = 74, NearElbow = -50, FarArm = 86, FarElbow = -66, Eyes = BEyes.Sly, Mouth = BMouth.Teeth, Wind = V(-8, 4), Prop = -8, HeadTilt = 4 },
         // crouched and coiled, paws back; rearing up, claws high, jaws wide; the lunge and swipe
         new() { Step = 0.3f, Crouch = 0.4f, Lean = 22, NearArm = -40, NearElbow = 40, FarArm = -56, FarElbow = 40, Eyes = BEyes.Angry, Mouth = BMouth.Teeth, Wind = V(-4, 0), Prop = 30 },
-        new() { Step = 0.2f, Lift = 6, Lean = -14, NearArm = 100, NearElbow = 44, FarArm = -150, FarElbow = -10, Eyes = BEyes.Angry, Mouth = BMouth.Open, Wind = V(-4, 10), Prop = 40, HeadTilt = -22, Fx = 1 },
+        new() { Step = 0.2f, Lean = -14, NearArm = 76, NearElbow = 50, FarArm = -150, FarElbow = -10, Eyes = BEyes.Angry, Mouth = BMouth.Open, Wind = V(-4, 10), Prop = 40, HeadTilt = -22, Fx = 1 },
         new() { Step = 1f, Crouch = 0.15f, Lean = 28, NearArm = 66, NearElbow = 4, FarArm = 110, FarElbow = 10, Eyes = BEyes.Angry, Mouth = BMouth.Shout, Wind = V(-22, -6), Prop = 0, HeadTilt = 8, Fx = 2 },
     ];
 
@@ -216,7 +216,7 @@ internal static class BossWolf
         c.Ellipse(hd.X + 124, hd.Y - 6, 13, 10, Nose, null, true, cv => { cv.Wobble = 0; cv.FillEllipse(hd.X + 120, hd.Y - 10, 4, 2.5f, Pal.White.WithAlpha(0.8f)); });
         c.Restore();
         // the eye: yellow with a small pupil and a heavy brow
-        var e = hd + V(28, -28);
+        var e = hd + V(36, -14);
         c.Save(); c.Wobble = 0;
         c.FillEllipse(e.X, e.Y, 14, 12, Pal.Ink);
         c.FillEllipse(e.X, e.Y, 11, 9, EyeY);
@@ -225,12 +225,12 @@ internal static class BossWolf
         float brow = a.Eyes == BEyes.Angry ? 8 : 3;
         c.InkLine([e + V(-16, -16 - brow * 0.3f), e + V(16, -12 + brow)], 6);
         c.Restore();
-        // Grandma's spectacles, perched on the snout
+        // Grandma's glasses, perched on the snout
         c.Save(); c.Wobble = 0; c.InkWidth = 3.5f;
-        var g = hd + V(70, -22);
+        var g = hd + V(74, -16);
         c.Ellipse(g.X, g.Y, 11, 10, H(0xdff1ff, 0.45f), null);
         c.Stroke([g + V(-7, -4), g + V(-2, -8)], 2.5f, Pal.White);
-        c.InkLine([g + V(-11, -2), e + V(14, -2)], 3);
+        c.InkLine([g + V(-11, -2), e + V(12, -6)], 3);
         c.Restore();
         NightCap(c, hd);
         if (a.Fx == 1) Burst(c, hd + V(130, 10), 30, 56, -40, 40, 3, 5);
