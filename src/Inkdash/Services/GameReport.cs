@@ -22,6 +22,7 @@ public static class GameReport
             var player = BattleController.instance?.playercontroller;
             r["stage"] = BattleController.stagenum;
             r["outcome"] = BattleController.Outcome;
+            r["resultFrame"] = BattleController.ResultFrame;
             r["hp"] = PlayerStatus.HP;
             r["maxHp"] = PlayerStatus.MAXHP;
             r["coinsOfRun"] = BattleController.GetMaseki;

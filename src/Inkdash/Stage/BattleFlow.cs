@@ -48,6 +48,8 @@ public partial class BattleController
     public static string Outcome = "running";
     /// <summary>How many times the result step ran in this stage (never more than once).</summary>
     public static int ResultCount;
+    /// <summary>The logic frame at which the result step ran (the report).</summary>
+    public static long ResultFrame;
 
     static BattleController() => GameState.ResetSingletons += ResetRun;
 
@@ -63,6 +65,7 @@ public partial class BattleController
         masekiPosi = Vec3.Zero;
         Outcome = "running";
         ResultCount = 0;
+        ResultFrame = 0;
         PlayerStatus.ResetBattle();
         PlayerController.WinWait = false;
         BGManager.BGState = BGManager.State.Wait;
@@ -323,6 +326,7 @@ public partial class BattleController
     {
         if (ResultCount > 0) return;
         ResultCount++;
+        ResultFrame = World.Time.FrameCount;
         StageResult.instance?.Show(Outcome == "cleared");
     }
 }
