@@ -59,7 +59,7 @@ public sealed class Autoplay : Component
         }
 
         float vy = player.rb.Velocity.Y;
-        if (player.Jump == 0 && player.OnTile && EnemyAhead(front, feet, feet + L.HeroBox.h))
+        if (player.Jump == 0 && player.OnTile && (EnemyAhead(front, feet, feet + L.HeroBox.h) || ShotAhead(front, feet, feet + L.HeroBox.h)))
         {
             Jump(player);
             return;
@@ -105,6 +105,27 @@ public sealed class Autoplay : Component
             if (p.Y + half < bottom || p.Y - half > top) continue;
             // a shot or two will not do: jump over it
             if (death.HP > PlayerStatus.ATK + PlayerStatus.AtkUp || gap < 120f) return true;
+        }
+        return false;
+    }
+
+    /// <summary>A projectile that will reach the hero at body height within about a third of a second.</summary>
+    private bool ShotAhead(float front, float bottom, float top)
+    {
+        var cols = World.Physics.Colliders;
+        for (int i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            var go = c.GameObject;
+            if (go.Tag != "EnemyBullet" || go.PendingDestroyOrDestroyed || !go.ActiveInHierarchy) continue;
+            var p = go.LocalPosition;
+            if (p.Y + 60f < bottom || p.Y - 60f > top + 40f) continue;
+            float gap = p.X - 60f - front;
+            if (gap < -60f) continue;
+            var rb = go.GetComponent<Engine.Physics.Rigidbody2D>();
+            float closing = TileManager.speed * 30f - (rb != null ? rb.Velocity.X * 100f : 0f); // canvas units per second
+            if (closing <= 0f) continue;
+            if (gap / closing < 0.35f) return true;
         }
         return false;
     }
