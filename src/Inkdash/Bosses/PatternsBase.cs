@@ -167,12 +167,12 @@ public abstract class BossPattern : Component
         b.LocalPosition = local;
         var comps = b.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is EnemyProjectile ep) ep.ATK = ATK;
-        Spawned++;
+        OnSpawn?.Invoke(b);
         return b;
     }
 
-    /// <summary>Projectiles and summons made so far (tests).</summary>
-    public int Spawned { get; private set; }
+    /// <summary>Told of every projectile this boss makes (tests and effects).</summary>
+    public Action<GameObject>? OnSpawn;
 
     protected GameObject? Fire(Prefab? p, Vec2 dir, float speed, bool faced, Vec3 offset = default)
     {

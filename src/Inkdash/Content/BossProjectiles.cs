@@ -83,7 +83,8 @@ public static class BossProjectiles
     {
         go.Tag = "EnemyBullet";
         Pic(go, "bomb/0", 90, 90);
-        go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 2.5f });
+        // light enough that a lob launched at 20 comes down about where the hero runs
+        go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 1.2f });
         TriggerCircle(go, 36);
         go.AddComponent<EnemyBulletBom>();
     });
@@ -143,10 +144,10 @@ public static class BossProjectiles
     public static Prefab Tornado => Once("BossTornado", go =>
     {
         go.Tag = "EnemyBullet";
-        Pic(go, "tornado/0", 140, 220);
+        Pic(go, "tornado/0", 170, 300);
         go.AddComponent(new Rigidbody2D { BodyType = BodyType.Kinematic, GravityScale = 0 });
         var box = go.AddComponent<BoxCollider2D>();
-        box.Size = new Vec2(90, 180);
+        box.Size = new Vec2(110, 270);
         box.IsTrigger = true;
         go.AddComponent<EnemyBullet>();
         go.AddComponent(new EnemyWalkAnimation { SetSprite = new[] { "tornado/0", "tornado/1", "tornado/2" }, animespeed = 0.08f });
