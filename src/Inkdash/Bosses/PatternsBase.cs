@@ -224,6 +224,7 @@ public abstract class BossPattern : Component
         GameObject.DOLocalMove(new Vec3(-900, p.Y, 0), dash).SetEase(Ease.InCirc);
         yield return Wait.Seconds(dash);
         StopSequence(Seq("RushMove"));
+        OnRushEnd();
         yield return Wait.Seconds(0.3f);
         StartWaitMove();
         GameObject.DOLocalMove(p, 0.5f);
@@ -234,6 +235,9 @@ public abstract class BossPattern : Component
         }
         mySequence = GameObject.DOLocalMoveX(1000f, 2f);
     }
+
+    /// <summary>The picture held while the boss waits at the far end.</summary>
+    protected virtual void OnRushEnd() { }
 
     protected virtual IEnumerator<Wait> RushFrames() => Loop(WalkSprite, WalkSprite.Length, 0.1f);
 }

@@ -89,6 +89,9 @@ public sealed class BossActionAnimeMomotaro : BossPattern
         }
     }
 
+    // the slash frames run a frame past the dash, so the end pose is put up when he stops
+    protected override void OnRushEnd() => Show(SlashSprite, 4);
+
     protected override IEnumerator<Wait> RushFrames()
     {
         Show(SlashSprite, 0);

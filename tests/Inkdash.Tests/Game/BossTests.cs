@@ -308,4 +308,103 @@ public class BossTests
         Assert.True(open2.PendingDestroyOrDestroyed);
         Assert.Equal(hp - Math.Max(1, 50 - Defence - DefUp), HP);
     }
+
+    public static IEnumerable<object[]> FallingTraps => new[]
+    {
+        new object[] { "snap" }, new object[] { "open" }, new object[] { "fire" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FallingTraps))]
+    public void Traps_dropped_from_the_sky_land_on_the_course_and_ride_it(string kind)
+    {
+        var h = Running(20);
+        var p = kind == "snap" ? BossProjectiles.SnapTrap : kind == "open" ? BossProjectiles.OpenTrap : BossProjectiles.FireTrap;
+        // the course has holes: drop it when ground will be under it as it lands (the ground runs 20 a frame)
+        bool GroundAhead()
+        {
+            for (float x = 500; x <= 2000; x += 50)
+            {
+                var w = BattleController.parent.TransformPoint(new Vec3(x, -400, 0));
+                if (h.World.Physics.OverlapPoint(new Vec2(w.X, w.Y), "Tile") == null) return false;
+            }
+            return true;
+        }
+        h.Until(GroundAhead, 900, "ground ahead");
+        var t = h.World.Instantiate(p, BattleController.parent);
+        t.LocalPosition = new Vec3(600, 1000, 0);
+        var trap = t.GetComponent<EnemyTrapBase>()!;
+        h.Until(() => trap.tileon, 90, "landing");
+        Assert.InRange(t.LocalPosition.Y, -400f, -150f);
+        float x = t.LocalPosition.X;
+        h.Step(5);
+        Assert.Equal(x - 5 * TileManager.speed, t.LocalPosition.X, 0);
+        if (kind == "open") Assert.True(t.GetComponent<BoxCollider2D>()!.IsTrigger);
+        if (kind == "snap") Assert.Equal(BodyType.Kinematic, t.GetComponent<Rigidbody2D>()!.BodyType);
+    }
+
+    [Fact]
+    public void The_pipers_bats_grow_in_place_for_half_a_second_before_they_fly()
+    {
+        var h = Running(27);
+        var piper = Spawn(h, "piper", 3, atkwait: 1000f).GetComponent<BossActionAnimeHarmeln>()!;
+        h.Step();
+        var bats = new List<GameObject>();
+        piper.OnSpawn = bats.Add;
+        piper.RandomAtk(0);
+        Assert.Equal(4, bats.Count);
+        for (int i = 0; i < 4; i++) Assert.Equal(new Vec3(1100, 200 * i - 200, 0), bats[i].LocalPosition);
+        h.Seconds(0.4f);
+        foreach (var b in bats)
+        {
+            Assert.Equal(1100f, b.LocalPosition.X);
+            Assert.Equal(3.5f, b.LocalScale.X, 2);
+        }
+        h.Seconds(0.2f);
+        foreach (var b in bats)
+        {
+            var v = b.GetComponent<Rigidbody2D>()!.Velocity;
+            Assert.Equal(15.0, Math.Sqrt(v.X * v.X + v.Y * v.Y), 3);
+            Assert.InRange(Math.Abs(Degrees(new Vec2(-v.X, v.Y))), 0, 6.1); // left, a little up or down
+            Assert.Equal(Wrap(Degrees(v) - 180), Wrap(b.LocalEuler.Z), 0.01);
+            Assert.True(b.LocalPosition.X < 1100f);
+        }
+    }
+
+    [Fact]
+    public void Hansel_and_gretels_sweets_come_in_order_1_2_seconds_apart()
+    {
+        var h = Running(24);
+        var hg = Spawn(h, "hansel", atkwait: 1000f).GetComponent<BossActionAnimeHenzel>()!;
+        h.Step();
+        var sweets = new List<GameObject>();
+        hg.OnSpawn = sweets.Add;
+        hg.RandomAtk(3);
+        Assert.Single(hg.FoodLog);
+        h.Seconds(1.1f);
+        Assert.Single(hg.FoodLog);
+        h.Seconds(0.2f);
+        Assert.Equal(2, hg.FoodLog.Count);
+        h.Seconds(2.5f);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, hg.FoodLog);
+        Assert.All(sweets, f => Assert.NotNull(f.GetComponent<EnemyBulletFood>()));
+        Assert.InRange(sweets[3].LocalPosition.Y, 0f, 200f);
+    }
+
+    [Fact]
+    public void Momotaro_bobs_on_his_own_and_his_rush_crosses_the_field_and_comes_back()
+    {
+        var h = Running(18);
+        var boss = Spawn(h, "momotaro", atkwait: 1000f);
+        var mo = boss.GetComponent<BossActionAnimeMomotaro>()!;
+        h.Step();
+        Assert.False(h.World.Sequences.IsRunning("BossBob#" + boss.GetHashCode()));
+        h.Seconds(2.1f); // the entrance
+        mo.RandomAtk(2);
+        h.Seconds(0.6f); // at the far end, holding for 0.3 s
+        Assert.Equal(-900f, boss.LocalPosition.X, 0);
+        Assert.Equal("boss/momotaro/slash4", boss.GetComponent<Inkdash.Engine.UI.Picture>()!.Sprite);
+        h.Seconds(1.4f);
+        Assert.Equal(1000f, boss.LocalPosition.X, 0);
+    }
 }
