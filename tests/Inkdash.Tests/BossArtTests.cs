@@ -81,8 +81,9 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
             Assert.True(d.Width == w && d.Height == h, $"{key} is {d.Width}×{d.Height}, wants {w}×{h}");
             Assert.True(d.PivotX == 0.5f && d.PivotY == 0.5f, $"{key} pivot ({d.PivotX}, {d.PivotY})");
         }
-        var book = ArtBook.All.Select(d => d.Key).ToHashSet();
-        Assert.DoesNotContain(keys, book.Contains);
+        // the art book holds each of these keys once: nothing else draws under the same name
+        var counts = ArtBook.All.GroupBy(d => d.Key).ToDictionary(g => g.Key, g => g.Count());
+        Assert.All(keys, k => Assert.Equal(1, counts.GetValueOrDefault(k)));
     }
 
     [Fact]
