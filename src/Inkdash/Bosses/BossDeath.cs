@@ -156,18 +156,7 @@ public sealed class BossMove : Component
     {
         myposiLocal = GameObject.LocalPosition;
         mySequence = GameObject.DOLocalMoveX(1000f, 2f).OnComplete(Kill);
-        StartSequence("BossBob#" + GameObject.GetHashCode(), Bob());
-    }
-
-    private IEnumerator<Wait> Bob()
-    {
-        while (true)
-        {
-            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-        }
+        StartSequence("BossBob#" + GameObject.GetHashCode(), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
     }
 
     public void Kill()

@@ -120,18 +120,7 @@ public abstract class BossPattern : Component
     public Vec3 myposiLocal;
     public Tween? mySequence;
 
-    protected void StartBob() => StartSequence(Seq("Move"), Bob());
-
-    private IEnumerator<Wait> Bob()
-    {
-        while (true)
-        {
-            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-        }
-    }
+    protected void StartBob() => StartSequence(Seq("Move"), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
 
     // ---- aiming and firing ----
 

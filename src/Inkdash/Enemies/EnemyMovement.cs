@@ -59,18 +59,7 @@ public class Enemymove : Component
     {
         myposiLocal = GameObject.LocalPosition;
         mySequence = GameObject.DOLocalMoveX(myposiLocal.X - 4000f, MoveSpeed).OnComplete(Kill);
-        StartSequence("Bob#" + GameObject.GetHashCode(), Bob());
-    }
-
-    private IEnumerator<Wait> Bob()
-    {
-        while (true)
-        {
-            GameObject.DOLocalMoveY(myposiLocal.Y + 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-            GameObject.DOLocalMoveY(myposiLocal.Y - 30f, 1.5f);
-            yield return Wait.Seconds(1.5f);
-        }
+        StartSequence("Bob#" + GameObject.GetHashCode(), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
     }
 
     protected override void OnTriggerEnter(Collider2D other) => EnemyLeave.Touch(this, other, Hurts);
