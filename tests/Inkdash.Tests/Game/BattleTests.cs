@@ -332,6 +332,11 @@ public class CourseTests
             money.MakeMaseki(0, 80);
             hearts += money.HeartsPlaced - before;
             trials++;
+            // park the coins again so the pools are reused and the test stays quick
+            foreach (var c in MoneyMake.MasekiList) c.LocalPosition = new Vec3(0, 3000, 0);
+            foreach (var c in MoneyMake.MasekiList2) c.LocalPosition = new Vec3(0, 3000, 0);
+            foreach (var c in MoneyMake.MasekiList3) c.LocalPosition = new Vec3(0, 3000, 0);
+            if (i % 20 == 19) h.Step(); // parked coins end their scroll steps
         }
         // variant 2 comes one time in three on area 0
         double perVariant2 = hearts / (trials / 3.0);
