@@ -156,29 +156,21 @@ public sealed class TileMasekiMove : Component
         value = (masekiGet + 1) * (n / 4 + 1);
     }
 
-    public void MoveGo()
-    {
-        StopSequence(ScrollName);
-        StartSequence(ScrollName, MoveGou());
-    }
+    /// <summary>Starts the coin's scroll step: one course step per frame while the course moves (and the game is
+    /// not paused), until the coin is parked. Run from Update, so placing a coin allocates nothing.</summary>
+    public void MoveGo() => _scrolling = true;
 
-    // each coin scrolls on its own sequence; its name is unique to the coin so one coin never stops another
-    private string? _scrollName;
-    private string ScrollName => _scrollName ??= "MoveGou#" + GameObject.GetHashCode();
-
-    private IEnumerator<Wait> MoveGou()
-    {
-        var go = GameObject;
-        while (go.LocalPosition.Y < 3000f)
-        {
-            if (BGManager.BGState == BGManager.State.Move) go.LocalPosition.X -= TileManager.speed;
-            yield return Wait.Seconds(0.01f);
-        }
-    }
+    private bool _scrolling;
 
     protected override void Update()
     {
-        if (GameObject.LocalPosition.X <= -3000f && GameObject.LocalPosition.Y < 3000f) Kill();
+        var go = GameObject;
+        if (_scrolling)
+        {
+            if (go.LocalPosition.Y >= 3000f) _scrolling = false;
+            else if (BGManager.BGState == BGManager.State.Move && World.Time.TimeScale > 0f) go.LocalPosition.X -= TileManager.speed;
+        }
+        if (go.LocalPosition.X <= -3000f && go.LocalPosition.Y < 3000f) Kill();
     }
 
     protected override void OnTriggerEnter(Engine.Physics.Collider2D other)
@@ -214,7 +206,7 @@ public sealed class TileMasekiMove : Component
 
     public void Kill()
     {
-        StopSequence(ScrollName);
+        _scrolling = false;
         GameObject.LocalScale = RestScale;
         mySequence?.Kill();
         mySequence = null;
