@@ -68,10 +68,7 @@ public sealed class BossDeath : Component, IDamageable
         Death();
         if (BattleController.stagenum != 35) PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
         GameObject.GetComponent<BossMove>()?.Kill();
-        StartSequence("Rotate#" + GameObject.GetHashCode(), Rotate());
-        float r = World.Random.Range(200f, 800f);
-        mySequence = GameObject.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
-            .SetEase(Ease.Linear).OnComplete(Kill);
+        mySequence = Defeat.KnockAway(this, Kill);
     }
 
     /// <summary>30 in 101 chances of one of this boss's items not collected yet; saved at once.</summary>
@@ -109,8 +106,7 @@ public sealed class BossDeath : Component, IDamageable
         if (isDrop) ItemDrop();
         for (int i = 0; i < 5; i++) { SEManager.Battle(0); EnemyDeath.MasekiDrop(GameObject); }
         BattleController.BreakCount += 1;
-        int coins = (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
-        BattleController.instance?.MasekiUpdate(coins);
+        Defeat.PayCoins(coinvalue);
     }
 
     private void ItemDrop()
@@ -119,15 +115,6 @@ public sealed class BossDeath : Component, IDamageable
         if (t == null) return;
         var d = World.Instantiate(t, BattleController.parent);
         d.LocalPosition = GameObject.LocalPosition;
-    }
-
-    private IEnumerator<Wait> Rotate()
-    {
-        while (true)
-        {
-            GameObject.LocalEuler += new Vec3(0, 0, 30);
-            yield return Wait.Seconds(0.005f);
-        }
     }
 
     public void Kill()

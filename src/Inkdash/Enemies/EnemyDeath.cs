@@ -73,24 +73,8 @@ public sealed class EnemyDeath : Component, IDamageable
             else
                 for (int i = 0; i < 5; i++) { SEManager.Battle(0); MasekiDrop(GameObject); }
         }
-        int coins = (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
-        BattleController.instance?.MasekiUpdate(coins);
-        StartSequence(RotateName, Rotate());
-        float r = World.Random.Range(200f, 800f);
-        mySequence = GameObject.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
-            .SetEase(Ease.Linear).OnComplete(Kill);
-    }
-
-    private string? _rotateName;
-    private string RotateName => _rotateName ??= "Rotate#" + GameObject.GetHashCode();
-
-    private IEnumerator<Wait> Rotate()
-    {
-        while (true)
-        {
-            GameObject.LocalEuler += new Vec3(0, 0, 30);
-            yield return Wait.Seconds(0.005f);
-        }
+        Defeat.PayCoins(coinvalue);
+        mySequence = Defeat.KnockAway(this, Kill);
     }
 
     public void Kill()
@@ -121,6 +105,35 @@ public sealed class EnemyDeath : Component, IDamageable
         n.LocalPosition = from.LocalPosition;
         n.GetComponent<MasekiMove>()?.GetMove();
         pool.Add(n);
+    }
+}
+
+/// <summary>What the defeat of an enemy and of a boss share: the coins with the bonus, the spin and the flight off
+/// the page to the right.</summary>
+public static class Defeat
+{
+    /// <summary>(1 + CoinUp %) × the coin value, in double precision, truncated toward zero.</summary>
+    public static int Coins(int coinvalue) => (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
+
+    public static void PayCoins(int coinvalue) => BattleController.instance?.MasekiUpdate(Coins(coinvalue));
+
+    /// <summary>Spins the object for ever and flies it through (1250, r) and (1600, r/2) in 1 s, r in 200…800.</summary>
+    public static Tween KnockAway(Component owner, Action done)
+    {
+        var go = owner.GameObject;
+        owner.StartSequence("Rotate#" + go.GetHashCode(), Spin(go));
+        float r = go.World.Random.Range(200f, 800f);
+        return go.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
+            .SetEase(Ease.Linear).OnComplete(done);
+    }
+
+    private static IEnumerator<Wait> Spin(GameObject go)
+    {
+        while (true)
+        {
+            go.LocalEuler += new Vec3(0, 0, 30);
+            yield return Wait.Seconds(0.005f);
+        }
     }
 }
 

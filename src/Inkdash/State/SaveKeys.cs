@@ -21,38 +21,31 @@ public abstract class SaveKey
     public abstract object Current { get; }
 }
 
-public sealed class IntKey : SaveKey
+/// <summary>A plain stored value (int, float or bool): read with its default, written as it is.</summary>
+public class ValueKey<T> : SaveKey
 {
-    private readonly int _def; private readonly Func<int> _get; private readonly Action<int> _set;
-    public IntKey(string key, int def, Func<int> get, Action<int> set) : base(key) { _def = def; _get = get; _set = set; }
-    public override void Load(IKeyValueStore s) => _set(s.GetInt(Key, _def));
-    public override void Save(IKeyValueStore s) => s.SetInt(Key, _get());
+    private readonly T _def; private readonly Func<T> _get; private readonly Action<T> _set;
+    private readonly Func<IKeyValueStore, string, T, T> _read; private readonly Action<IKeyValueStore, string, T> _write;
+
+    protected ValueKey(string key, T def, Func<T> get, Action<T> set,
+        Func<IKeyValueStore, string, T, T> read, Action<IKeyValueStore, string, T> write) : base(key)
+    { _def = def; _get = get; _set = set; _read = read; _write = write; }
+
+    public override void Load(IKeyValueStore s) => _set(_read(s, Key, _def));
+    public override void Save(IKeyValueStore s) => _write(s, Key, _get());
     public override void Reset() => _set(_def);
-    public override object DefaultValue => _def;
-    public override object Current => _get();
+    public override object DefaultValue => _def!;
+    public override object Current => _get()!;
 }
 
-public sealed class FloatKey : SaveKey
-{
-    private readonly float _def; private readonly Func<float> _get; private readonly Action<float> _set;
-    public FloatKey(string key, float def, Func<float> get, Action<float> set) : base(key) { _def = def; _get = get; _set = set; }
-    public override void Load(IKeyValueStore s) => _set(s.GetFloat(Key, _def));
-    public override void Save(IKeyValueStore s) => s.SetFloat(Key, _get());
-    public override void Reset() => _set(_def);
-    public override object DefaultValue => _def;
-    public override object Current => _get();
-}
+public sealed class IntKey(string key, int def, Func<int> get, Action<int> set)
+    : ValueKey<int>(key, def, get, set, static (s, k, d) => s.GetInt(k, d), static (s, k, v) => s.SetInt(k, v));
 
-public sealed class BoolKey : SaveKey
-{
-    private readonly bool _def; private readonly Func<bool> _get; private readonly Action<bool> _set;
-    public BoolKey(string key, bool def, Func<bool> get, Action<bool> set) : base(key) { _def = def; _get = get; _set = set; }
-    public override void Load(IKeyValueStore s) => _set(s.GetBool(Key, _def));
-    public override void Save(IKeyValueStore s) => s.SetBool(Key, _get());
-    public override void Reset() => _set(_def);
-    public override object DefaultValue => _def;
-    public override object Current => _get();
-}
+public sealed class FloatKey(string key, float def, Func<float> get, Action<float> set)
+    : ValueKey<float>(key, def, get, set, static (s, k, d) => s.GetFloat(k, d), static (s, k, v) => s.SetFloat(k, v));
+
+public sealed class BoolKey(string key, bool def, Func<bool> get, Action<bool> set)
+    : ValueKey<bool>(key, def, get, set, static (s, k, d) => s.GetBool(k, d), static (s, k, v) => s.SetBool(k, v));
 
 /// <summary>An int array. A stored array of another length (a damaged or foreign save) is fitted to the length
 /// the game always writes — missing entries take the default, extra ones are dropped — so no screen indexes past its end.</summary>
