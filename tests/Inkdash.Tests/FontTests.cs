@@ -11,7 +11,15 @@ namespace Inkdash.Tests;
 public sealed class NotoCjkFactAttribute : FactAttribute
 {
     public const string Regular = "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc";
+    public const string Bold = "/usr/share/fonts/opentype/noto/NotoSansCJK-Bold.ttc";
     public NotoCjkFactAttribute() { if (!File.Exists(Regular)) Skip = "fonts-noto-cjk is not installed"; }
+}
+
+/// <summary>Runs only where fonts-mplus is installed (CI installs it): the family the game draws all its text with.</summary>
+public sealed class MplusFactAttribute : FactAttribute
+{
+    public const string ExtraBold = "/usr/share/fonts/opentype/mplus/Mplus2-ExtraBold.otf";
+    public MplusFactAttribute() { if (!File.Exists(ExtraBold)) Skip = "fonts-mplus is not installed"; }
 }
 
 /// <summary>Builds small font files by hand, and checks font files the way a strict reader would.</summary>
@@ -373,35 +381,90 @@ public class FontLocatorTests
         Assert.True(faces.Find(f => f.Path == "/f/NotoSansCJK-Bold.ttc" && f.Index == 1).IsCollection);
     }
 
-    [Fact]
-    public void Latin_and_Japanese_candidates_come_in_the_order_we_prefer()
+    // fontconfig's lines for the bold family, as fc-list prints them: its extra weights carry ",Regular" too, and
+    // it does not list the family under :lang=ja.
+    private const string MplusList =
+        "/m/Mplus2-Regular.otf\t0\tM PLUS 2\tRegular\ten|fr\n" +
+        "/m/Mplus2-Thin.otf\t0\tM PLUS 2,M PLUS 2 Thin\tThin,Regular\ten|fr\n" +
+        "/m/Mplus2-Black.otf\t0\tM PLUS 2,M PLUS 2 Black\tBlack,Regular\ten|fr\n" +
+        "/m/Mplus2-Bold.otf\t0\tM PLUS 2\tBold\ten|fr\n" +
+        "/m/Mplus2-ExtraBold.otf\t0\tM PLUS 2,M PLUS 2 ExtraBold\tExtraBold,Regular\ten|fr\n" +
+        "/m/Mplus1Code-Bold.otf\t0\tM PLUS 1 Code\tBold\ten\n" +
+        "/m/Mplus1-Bold.otf\t0\tM PLUS 1\tBold\ten\n";
+
+    public static TheoryData<string, string, string[], string[]> CandidateCases => new()
     {
-        var faces = FontLocator.ParseFcList(FcList);
-        Assert.Equal(new[]
         {
-            "/f/DotGothic16-Regular.ttf#0 Regular",
-            "/f/NotoSansCJK-Bold.ttc#0 Bold",
-            "/f/NotoSansCJK-Regular.ttc#0 Regular",
-            "/f/DejaVuSans-Bold.ttf#0 Bold",
-            "/f/DejaVuSans.ttf#0 Book",
-        }, Names(FontLocator.LatinCandidates(faces)));
-        Assert.Equal(new[]
+            "with the bold family installed, it comes first for both, heaviest text weight first",
+            MplusList + FcList,
+            [
+                "/m/Mplus2-ExtraBold.otf#0 ExtraBold,Regular", "/m/Mplus2-Bold.otf#0 Bold", "/m/Mplus2-Black.otf#0 Black,Regular",
+                "/m/Mplus2-Regular.otf#0 Regular", "/m/Mplus2-Thin.otf#0 Thin,Regular", "/m/Mplus1-Bold.otf#0 Bold",
+                "/f/NotoSansCJK-Bold.ttc#0 Bold", "/f/NotoSansCJK-Regular.ttc#0 Regular",
+                "/f/DejaVuSans-Bold.ttf#0 Bold", "/f/DejaVuSans.ttf#0 Book",
+            ],
+            [
+                "/m/Mplus2-ExtraBold.otf#0 ExtraBold,Regular", "/m/Mplus2-Bold.otf#0 Bold", "/m/Mplus2-Black.otf#0 Black,Regular",
+                "/m/Mplus2-Regular.otf#0 Regular", "/m/Mplus2-Thin.otf#0 Thin,Regular", "/m/Mplus1-Bold.otf#0 Bold",
+                "/f/NotoSansCJK-Bold.ttc#0 Bold", "/f/NotoSansCJK-Regular.ttc#0 Regular", "/f/NotoSansCJK-Bold.ttc#5 Bold",
+                "/f/NotoSansCJK-Bold.ttc#1 Bold", "/f/DotGothic16-Regular.ttf#0 Regular", "/f/DroidSansFallbackFull.ttf#0 Regular",
+                "/f/Other.otf#2 W3", "/f/NotoSerifCJK-Regular.ttc#0 Regular",
+            ]
+        },
         {
-            "/f/NotoSansCJK-Bold.ttc#0 Bold",
-            "/f/NotoSansCJK-Regular.ttc#0 Regular",
-            "/f/DotGothic16-Regular.ttf#0 Regular",
-            "/f/NotoSansCJK-Bold.ttc#5 Bold",
-            "/f/NotoSansCJK-Bold.ttc#1 Bold",
-            "/f/DroidSansFallbackFull.ttf#0 Regular",
-            "/f/Other.otf#2 W3",
-            "/f/NotoSerifCJK-Regular.ttc#0 Regular",
-        }, Names(FontLocator.JapaneseCandidates(faces)));
+            "without it, Noto's JP face in bold draws both; the pixel face never draws Latin",
+            FcList,
+            [
+                "/f/NotoSansCJK-Bold.ttc#0 Bold", "/f/NotoSansCJK-Regular.ttc#0 Regular",
+                "/f/DejaVuSans-Bold.ttf#0 Bold", "/f/DejaVuSans.ttf#0 Book",
+            ],
+            [
+                "/f/NotoSansCJK-Bold.ttc#0 Bold", "/f/NotoSansCJK-Regular.ttc#0 Regular", "/f/NotoSansCJK-Bold.ttc#5 Bold",
+                "/f/NotoSansCJK-Bold.ttc#1 Bold", "/f/DotGothic16-Regular.ttf#0 Regular", "/f/DroidSansFallbackFull.ttf#0 Regular",
+                "/f/Other.otf#2 W3", "/f/NotoSerifCJK-Regular.ttc#0 Regular",
+            ]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(CandidateCases))]
+    public void Latin_and_Japanese_candidates_come_in_the_order_we_prefer(string what, string fcList, string[] latin, string[] japanese)
+    {
+        var faces = FontLocator.ParseFcList(fcList);
+        Assert.True(latin.SequenceEqual(Names(FontLocator.LatinCandidates(faces))), what + ": Latin " + string.Join(" | ", Names(FontLocator.LatinCandidates(faces))));
+        Assert.True(japanese.SequenceEqual(Names(FontLocator.JapaneseCandidates(faces))), what + ": Japanese " + string.Join(" | ", Names(FontLocator.JapaneseCandidates(faces))));
+    }
+
+    [MplusFact]
+    public void On_this_machine_one_extra_bold_face_draws_Latin_and_Japanese_with_every_letter_and_kanji_of_the_games_texts()
+    {
+        var all = FontLocator.Scan();
+        var latin = FontLocator.LatinCandidates(all)[0];
+        var ja = FontLocator.JapaneseCandidates(all)[0];
+        Assert.Equal(MplusFactAttribute.ExtraBold, latin.Path);
+        Assert.Equal(latin, ja);
+        var info = SfntInfo.Read(latin.Path, latin.Index);
+        Assert.True(info.HasUsableOutlines);
+        Assert.Equal("M PLUS 2", info.FamilyName);
+
+        // The marks it lacks (♪, ★, arrows, full-width signs) are baked from Noto's bold JP face; nothing else may be.
+        var noto = File.Exists(NotoCjkFactAttribute.Bold) ? SfntInfo.Read(NotoCjkFactAttribute.Bold, 0) : null;
+        var missing = new List<string>();
+        foreach (int cp in FontSet.CollectCodepoints(Inkdash.Content.GameTexts.All()))
+        {
+            if (info.HasGlyph(cp)) continue;
+            bool mark = !FontSet.IsKanaOrKanji(cp) && !char.IsAsciiLetterOrDigit((char)cp) && cp > 0x7F;
+            if (!mark || noto == null || !noto.HasGlyph(cp)) missing.Add($"U+{cp:X4} {char.ConvertFromUtf32(cp)}");
+        }
+        Assert.True(missing.Count == 0, "no glyph for " + string.Join(", ", missing));
+        Assert.True(info.HasGlyph('あ') && info.HasGlyph('魔') && info.HasGlyph('Q') && info.HasGlyph('×'));
     }
 
     [NotoCjkFact]
-    public void On_a_machine_with_Noto_CJK_the_first_Japanese_candidate_is_its_JP_face()
+    public void On_a_machine_with_Noto_CJK_its_first_Japanese_candidate_is_the_JP_face()
     {
-        var best = FontLocator.JapaneseCandidates(FontLocator.Scan())[0];
+        var noto = FontLocator.Scan().FindAll(f => f.Family.StartsWith("Noto", StringComparison.Ordinal));
+        var best = FontLocator.JapaneseCandidates(noto)[0];
         Assert.True(File.Exists(best.Path));
         Assert.Contains("Noto Sans CJK JP", best.Family);
         var info = SfntInfo.Read(best.Path, best.Index);
@@ -435,7 +498,8 @@ public sealed class TextLayoutTests : IDisposable
         var ja = new List<(int, int)>();
         for (int c = 32; c <= 126; c++) ja.Add((c, 6)); // the Japanese face's own Latin letters are a little wider
         foreach (char c in "あいうえおかきくけこ。「」♪") ja.Add((c, 10));
-        _fonts = FontSet.FromFonts(MakeFont(latin), 0.8f, MakeFont(ja), 0.8f);
+        var marks = new List<(int, int)> { ('★', 8), ('→', 8), ('A', 3) };
+        _fonts = FontSet.FromFonts(MakeFont(latin), 0.8f, MakeFont(ja), 0.8f, MakeFont(marks), 0.8f);
         _text = new TextRenderer(_fonts);
     }
 
@@ -464,7 +528,8 @@ public sealed class TextLayoutTests : IDisposable
 
     private Vec2 Measure(string rich, float box) => _text.Measure(RichText.Parse(rich, Color4.Ink, Size), Size, box);
 
-    // Latin letters are 10 units wide at size 20, Japanese ones 20; every line is 20 tall at scale 1.
+    // Latin letters are 10 units wide at size 20, Japanese ones 20, the symbol face's marks 16; every line is 20 tall
+    // at scale 1.
     public static TheoryData<string, string, float, float, float> Cases => new()
     {
         { "one line", "AB CD", 0, 50, 20 },
@@ -480,6 +545,9 @@ public sealed class TextLayoutTests : IDisposable
         { "an empty line still takes its height", "A\n\nB", 0, 10, 60 },
         { "Japanese texts draw their Latin letters with the Japanese face", "Aあ", 0, 32, 20 },
         { "a glyph the Latin face lacks comes from the Japanese one", "A♪", 0, 30, 20 },
+        { "a mark neither face has comes from the symbol face", "A★", 0, 26, 20 },
+        { "in a Japanese text too", "あ→い", 0, 56, 20 },
+        { "the symbol face never takes a letter the main faces have", "AAA", 0, 30, 20 },
     };
 
     [Theory]

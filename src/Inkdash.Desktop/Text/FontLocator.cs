@@ -13,19 +13,27 @@ public readonly record struct FontFace(string Path, int Index, string Family, st
 /// usual font folders. Two lists come out, best first: faces for Latin text and faces that can draw Japanese.</summary>
 public static class FontLocator
 {
-    /// <summary>Latin faces we like, best first. A family matches when it starts with the name.</summary>
+    /// <summary>Latin faces we like, best first. A family matches when it starts with the name. The first ones are
+    /// the Japanese favourites too, so Latin and Japanese text come out of one bold family.</summary>
     private static readonly string[] LatinPreference =
     [
-        "DotGothic16", "M PLUS Rounded 1c", "Rounded M+ 1c", "M+ 1c", "M+ 2p", "Noto Sans CJK JP", "DejaVu Sans",
+        "M PLUS 2", "M PLUS 1", "M PLUS Rounded 1c", "Rounded M+ 1c", "Noto Sans CJK JP", "Source Han Sans JP", "M+ 1c", "M+ 2p",
+        "DejaVu Sans",
     ];
 
-    /// <summary>Japanese faces we like, best first; anything else that can draw Japanese comes after them.</summary>
+    /// <summary>Japanese faces we like, best first; anything else that can draw Japanese comes after them. The pixel
+    /// face is a last resort: it draws kana where nothing else can.</summary>
     private static readonly string[] JapanesePreference =
     [
-        "Noto Sans CJK JP", "Source Han Sans JP", "Source Han Sans", "DotGothic16", "M PLUS Rounded 1c", "Rounded M+ 1c",
+        "M PLUS 2", "M PLUS 1", "M PLUS Rounded 1c", "Rounded M+ 1c", "Noto Sans CJK JP", "Source Han Sans JP", "Source Han Sans",
         "M+ 1c", "M+ 2p", "IPAexGothic", "IPAGothic", "IPAPGothic", "TakaoPGothic", "VL PGothic", "Noto Sans Mono CJK JP",
-        "Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK KR", "Noto Sans CJK HK", "Droid Sans Fallback",
+        "Noto Sans CJK SC", "Noto Sans CJK TC", "Noto Sans CJK KR", "Noto Sans CJK HK", "DotGothic16", "Droid Sans Fallback",
     ];
+
+    /// <summary>Families that draw the kana and the everyday kanji although fontconfig does not list them under
+    /// :lang=ja (its list asks for more kanji than they have); how much of the game's own texts they cover is checked
+    /// against the font's cmap when it is loaded.</summary>
+    private static readonly string[] KnownJapaneseFamilies = ["M PLUS 2", "M PLUS 1", "M PLUS Rounded 1c", "Rounded M+ 1c", "M+ 1c", "M+ 2p", "DotGothic16"];
 
     /// <summary>Every usable face on this machine (TrueType / OpenType files only).</summary>
     public static List<FontFace> Scan()
@@ -79,9 +87,7 @@ public static class FontLocator
         return (JapanesePreference.Length + kind) * 100 + StyleRank(f.Style);
     }
 
-    // DotGothic16 covers the kana and the everyday kanji but fontconfig does not list it under :lang=ja; the coverage
-    // of the game's own texts is checked against the font's cmap when it is loaded.
-    private static bool IsKnownJapaneseFamily(int index) => JapanesePreference[index] == "DotGothic16";
+    private static bool IsKnownJapaneseFamily(int index) => Array.IndexOf(KnownJapaneseFamilies, JapanesePreference[index]) >= 0;
 
     private static int FamilyIndex(string families, string[] preference)
     {
@@ -99,38 +105,42 @@ public static class FontLocator
         return best;
     }
 
-    // Weights named as families ("M PLUS Rounded 1c Medium") match their family; the monospaced and condensed
-    // relatives ("DejaVu Sans Mono", "Noto Sans Mono CJK JP") do not.
+    // Weights named as families ("M PLUS 2 ExtraBold") match their family; the monospaced and condensed relatives
+    // ("DejaVu Sans Mono", "M PLUS 1 Code", "DejaVu Sans Condensed") do not.
     private static bool Matches(string family, string wanted) =>
         family.Equals(wanted, StringComparison.OrdinalIgnoreCase) ||
         (family.StartsWith(wanted, StringComparison.OrdinalIgnoreCase) && family.Length > wanted.Length && family[wanted.Length] == ' '
          && !family.AsSpan(wanted.Length).Contains("Mono", StringComparison.OrdinalIgnoreCase)
+         && !family.AsSpan(wanted.Length).Contains("Code", StringComparison.OrdinalIgnoreCase)
          && !family.AsSpan(wanted.Length).Contains("Condensed", StringComparison.OrdinalIgnoreCase));
 
     private static bool IsUnwantedCut(string style) =>
         style.Contains("Italic", StringComparison.OrdinalIgnoreCase) || style.Contains("Oblique", StringComparison.OrdinalIgnoreCase) ||
         style.Contains("Condensed", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Bold reads best over busy art; medium next; then regular; thin cuts last.</summary>
+    /// <summary>Heavy letters match the rounded lettering of the logo and banners and read best over busy art:
+    /// extra bold first, then bold, black, semibold, medium, regular; thin cuts last.</summary>
     private static int StyleRank(string styles)
     {
-        int best = 9;
+        // fontconfig names a family's extra weights twice ("Thin,Regular"): the named weight is the real one
+        int best = 9, regular = 9;
         foreach (var raw in styles.Split(','))
         {
             string s = raw.Trim().ToLowerInvariant();
+            if (s is "regular" or "book" or "normal") { regular = 5; continue; }
             int r = s switch
             {
-                "bold" => 0,
-                "medium" or "semibold" or "demibold" => 1,
-                "extrabold" or "heavy" => 2,
-                "black" => 3,
-                "regular" or "book" or "normal" => 4,
-                "light" or "demilight" => 6,
+                "extrabold" or "ultrabold" or "heavy" => 0,
+                "bold" => 1,
+                "black" => 2,
+                "semibold" or "demibold" => 3,
+                "medium" => 4,
+                "light" or "demilight" => 7,
                 _ => 8,
             };
             best = Math.Min(best, r);
         }
-        return best;
+        return best < 9 ? best : regular;
     }
 
     /// <summary>Reads fc-list's output (file, face index, families, styles, languages; tab separated).</summary>

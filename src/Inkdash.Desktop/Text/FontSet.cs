@@ -3,12 +3,14 @@ using Raylib_cs;
 
 namespace Inkdash.Desktop.Text;
 
-/// <summary>The two faces the game draws with, baked once at start-up with exactly the glyphs its texts use: a Latin
-/// face for English and a Japanese face (which also has Latin letters) for Japanese. Needs the window (a GL context).
-/// Never throws for missing or broken fonts: it logs one line and falls back, last of all to raylib's own font.</summary>
+/// <summary>The faces the game draws with, baked once at start-up with exactly the glyphs its texts use: a Latin face
+/// for English and a Japanese face (which also has Latin letters) for Japanese — one bold family for both where it is
+/// installed — and a symbol face for the few marks (♪, ★, arrows) that family lacks. Needs the window (a GL
+/// context). Never throws for missing or broken fonts: it logs one line and falls back, last of all to raylib's own
+/// font.</summary>
 public sealed class FontSet : IDisposable
 {
-    public const int LatinSlot = 0, JapaneseSlot = 1;
+    public const int LatinSlot = 0, JapaneseSlot = 1, SymbolSlot = 2;
 
     /// <summary>Punctuation the game's texts lean on, loaded even when no text asks for it yet.</summary>
     public const string ExtraGlyphs = "…「」『』！？♪×・ー、。（）〜～：％＋－→←↑↓★☆○●";
@@ -16,7 +18,7 @@ public sealed class FontSet : IDisposable
     /// <summary>Faces tried per slot before giving up: each failed try costs a full read of the font file.</summary>
     private const int MaxTries = 4;
 
-    private readonly Face[] _faces = new Face[2];
+    private readonly Face[] _faces = new Face[3];
     private bool _disposed;
 
     /// <summary>True when a face that can draw the game's Japanese texts was found and loaded.</summary>
@@ -27,6 +29,8 @@ public sealed class FontSet : IDisposable
     /// <summary>Where each face came from ("raylib default font" for the last resort), for logs and tests.</summary>
     public string LatinSource => _faces[LatinSlot].Source;
     public string JapaneseSource => _faces[JapaneseSlot].Source;
+    /// <summary>Where the marks the other two faces lack come from (the Latin face's source when none were needed).</summary>
+    public string SymbolSource => _faces[SymbolSlot].Source;
 
     private sealed class Face
     {
@@ -106,12 +110,12 @@ public sealed class FontSet : IDisposable
         {
             // Baking needs the GL context: without a window every candidate would fail the same way.
             log.Warn("fonts: no window yet, so no font can be baked; text uses raylib's default font");
-            set._faces[LatinSlot] = set._faces[JapaneseSlot] = DefaultFace();
+            set._faces[LatinSlot] = set._faces[JapaneseSlot] = set._faces[SymbolSlot] = DefaultFace();
             return set;
         }
         int[] wanted = CollectCodepoints(texts);
         int japaneseWanted = 0;
-        foreach (int cp in wanted) if (IsJapanese(cp)) japaneseWanted++;
+        foreach (int cp in wanted) if (IsKanaOrKanji(cp)) japaneseWanted++;
 
         List<FontFace> all;
         try { all = FontLocator.Scan(); }
@@ -156,14 +160,56 @@ public sealed class FontSet : IDisposable
         set._faces[LatinSlot] = latin;
         set._faces[JapaneseSlot] = ja ?? latin;
         set.JapaneseAvailable = ja != null;
+        var symbols = LoadSymbols(all, wanted, latin, ja, basePixelSize, notes);
+        set._faces[SymbolSlot] = symbols ?? latin;
 
         string line = $"fonts: Latin {latin.Source} ({latin.Glyphs.Count} glyphs, {latin.Font.BaseSize} px); "
-                      + (ja == null ? "no Japanese font found; install fonts-noto-cjk (Debian) for Japanese text"
-                         : ja == latin ? "Japanese the same face" : $"Japanese {ja.Source} ({ja.Glyphs.Count} glyphs, {ja.Font.BaseSize} px)");
+                      + (ja == null ? "no Japanese font found; install fonts-mplus or fonts-noto-cjk (Debian) for Japanese text"
+                         : ja == latin ? "Japanese the same face" : $"Japanese {ja.Source} ({ja.Glyphs.Count} glyphs, {ja.Font.BaseSize} px)")
+                      + (symbols == null ? "" : $"; symbols {symbols.Source} ({symbols.Glyphs.Count} glyphs)");
         if (notes.Count > 0)
             line += " (" + string.Join("; ", notes.Count <= 4 ? notes : notes.GetRange(0, 4)) + (notes.Count > 4 ? $"; {notes.Count - 4} more" : "") + ")";
         if (ja == null || latin.Owned == false) log.Warn(line); else log.Info(line);
         return set;
+    }
+
+    /// <summary>Kana and kanji: what a face must have to draw the game's Japanese. Marks and full-width forms it lacks
+    /// come from the symbol face.</summary>
+    public static bool IsKanaOrKanji(int cp) =>
+        cp is (>= 0x3040 and <= 0x30FF) or (>= 0x31F0 and <= 0x31FF) or (>= 0x3400 and <= 0x4DBF) or (>= 0x4E00 and <= 0x9FFF)
+            or (>= 0xF900 and <= 0xFAFF) or (>= 0x20000 and <= 0x2FFFF);
+
+    /// <summary>The glyphs neither face has, baked from the first other face (Japanese candidates first, they carry the
+    /// most marks) that has the most of them. Null when nothing is missing or no face has any of them.</summary>
+    private static Face? LoadSymbols(IReadOnlyList<FontFace> all, int[] wanted, Face latin, Face? ja, int basePixelSize, List<string> notes)
+    {
+        var left = new List<int>();
+        foreach (int cp in wanted)
+            if (cp > ' ' && !latin.Glyphs.ContainsKey(cp) && (ja == null || !ja.Glyphs.ContainsKey(cp))) left.Add(cp);
+        if (left.Count == 0) return null;
+
+        var candidates = FontLocator.JapaneseCandidates(all);
+        candidates.AddRange(FontLocator.LatinCandidates(all));
+        (FontFace Face, SfntInfo Info, int Covered) best = default;
+        var seen = new HashSet<(string, int)>();
+        foreach (var face in candidates)
+        {
+            if (!seen.Add((face.Path, face.Index)) || latin.Source == face.ToString() || ja?.Source == face.ToString()) continue;
+            SfntInfo info;
+            try { info = SfntInfo.Read(face.Path, face.Index); }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { continue; }
+            if (!info.HasUsableOutlines) continue;
+            int covered = 0;
+            foreach (int cp in left) if (info.HasGlyph(cp)) covered++;
+            if (covered > best.Covered) best = (face, info, covered);
+            if (covered == left.Count) break;
+        }
+        if (best.Covered == 0 || best.Info == null) { notes.Add($"no face has {left.Count} mark(s) of the texts"); return null; }
+        int probe = 0;
+        foreach (int cp in left) if (best.Info.HasGlyph(cp)) { probe = cp; break; }
+        var face1 = TryLoad(best.Face, best.Info, left.ToArray(), basePixelSize, probe, notes);
+        if (face1 != null && best.Covered < left.Count) notes.Add($"{left.Count - best.Covered} mark(s) missing from {best.Face.Family}");
+        return face1;
     }
 
     /// <summary>Japanese candidates that can draw the wanted kana/kanji: every face covering all of them first (in
@@ -179,7 +225,7 @@ public sealed class FontSet : IDisposable
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException) { notes.Add($"{face}: {e.Message}"); continue; }
             if (!info.HasUsableOutlines || !info.HasGlyph('あ') || !info.HasGlyph('ア')) continue;
             int covered = 0;
-            foreach (int cp in wanted) if (IsJapanese(cp) && info.HasGlyph(cp)) covered++;
+            foreach (int cp in wanted) if (IsKanaOrKanji(cp) && info.HasGlyph(cp)) covered++;
             if (covered == japaneseWanted) yield return (face, info, covered);
             else partial.Add((face, info, covered, i));
         }
@@ -256,8 +302,9 @@ public sealed class FontSet : IDisposable
     }
 
     /// <summary>A set over fonts baked elsewhere (they stay the caller's: Dispose leaves them alone). Without a
-    /// Japanese font the Latin one stands in and <see cref="JapaneseAvailable"/> is false.</summary>
-    public static FontSet FromFonts(Font latin, float latinAscent, Font? japanese, float japaneseAscent)
+    /// Japanese font the Latin one stands in and <see cref="JapaneseAvailable"/> is false; without a symbol font the
+    /// Latin one stands in for it.</summary>
+    public static FontSet FromFonts(Font latin, float latinAscent, Font? japanese, float japaneseAscent, Font? symbols = null, float symbolAscent = 0.8f)
     {
         var set = new FontSet();
         var a = new Face { Font = latin, Source = "given", Ascent = latinAscent };
@@ -271,6 +318,13 @@ public sealed class FontSet : IDisposable
             set.JapaneseAvailable = true;
         }
         else set._faces[JapaneseSlot] = a;
+        if (symbols is { } sy)
+        {
+            var c = new Face { Font = sy, Source = "given", Ascent = symbolAscent };
+            IndexGlyphs(c);
+            set._faces[SymbolSlot] = c;
+        }
+        else set._faces[SymbolSlot] = a;
         return set;
     }
 
@@ -281,7 +335,9 @@ public sealed class FontSet : IDisposable
         if (!Raylib.IsWindowReady()) return; // the GL context is gone with the window, and the fonts with it
         var a = _faces[LatinSlot];
         var b = _faces[JapaneseSlot];
+        var c = _faces[SymbolSlot];
         if (a is { Owned: true }) Raylib.UnloadFont(a.Font);
         if (b is { Owned: true } && b != a) Raylib.UnloadFont(b.Font);
+        if (c is { Owned: true } && c != a && c != b) Raylib.UnloadFont(c.Font);
     }
 }

@@ -109,6 +109,7 @@ public sealed class TextRenderer
         var quads = layout.Quads;
         var t0 = _fonts.FontOf(FontSet.LatinSlot).Texture;
         var t1 = _fonts.FontOf(FontSet.JapaneseSlot).Texture;
+        var t2 = _fonts.FontOf(FontSet.SymbolSlot).Texture;
         int lastRun = -1;
         Color tint = default;
         for (int i = 0; i < layout.Count; i++)
@@ -124,7 +125,7 @@ public sealed class TextRenderer
             if (tint.A == 0) continue;
             float x = (q.X + AlignShift(align, layout.Box, q.LineWidth)) * px, y = q.Y * px;
             var dest = new Rectangle(ax + x * cos - y * sin, ay + x * sin + y * cos, q.W * px, q.H * px);
-            Raylib.DrawTexturePro(q.Slot == FontSet.LatinSlot ? t0 : t1, new Rectangle(q.SrcX, q.SrcY, q.SrcW, q.SrcH), dest, Vector2.Zero, angle, tint);
+            Raylib.DrawTexturePro(q.Slot == FontSet.LatinSlot ? t0 : q.Slot == FontSet.JapaneseSlot ? t1 : t2, new Rectangle(q.SrcX, q.SrcY, q.SrcW, q.SrcH), dest, Vector2.Zero, angle, tint);
         }
     }
 
@@ -383,6 +384,7 @@ public sealed class TextRenderer
         if (_fonts.TryGlyph(primary, cp, out glyph)) { slot = (byte)primary; return; }
         int other = 1 - primary;
         if (_fonts.TryGlyph(other, cp, out glyph)) { slot = (byte)other; return; }
+        if (_fonts.TryGlyph(FontSet.SymbolSlot, cp, out glyph)) { slot = FontSet.SymbolSlot; return; }
         if (_reportedMissing.Add(cp))
             _log?.Warn($"text: no glyph for U+{cp:X4} '{char.ConvertFromUtf32(cp)}'; pass the text to FontSet.Load to bake it");
         slot = (byte)primary;

@@ -15,7 +15,7 @@ public static class Texts
     public static readonly Loc LanguageTitle = new("言語を選んでね", "Choose your language");
     public static readonly Loc LanguageJapanese = new("日本語", "日本語");
     public static readonly Loc LanguageEnglish = new("English", "English");
-    public static readonly Loc JapaneseFontMissing = new("Japanese needs a Japanese font (install fonts-noto-cjk)", "Japanese needs a Japanese font (install fonts-noto-cjk)");
+    public static readonly Loc JapaneseFontMissing = new("Japanese needs a Japanese font (install fonts-mplus)", "Japanese needs a Japanese font (install fonts-mplus)");
     public static readonly Loc Language = new("言語", "Language");
     public static readonly Loc Options = new("オプション", "Options");
     public static readonly Loc Volume = new("音量", "Volume");

@@ -26,6 +26,12 @@ public class WindowTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
         Assert.Contains("start-up:", log);
+        // with the bold family installed, one face of it bakes every text, Latin and Japanese
+        if (File.Exists(MplusFactAttribute.ExtraBold))
+        {
+            Assert.Contains("fonts: Latin M PLUS 2,M PLUS 2 ExtraBold ExtraBold,Regular (" + MplusFactAttribute.ExtraBold + ")", log);
+            Assert.Contains("; Japanese the same face", log);
+        }
     }
 }
 
