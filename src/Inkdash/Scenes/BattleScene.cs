@@ -161,8 +161,8 @@ public static class BattleScene
         pauseMenu.SetAsLastSibling();
         Ui.Cover(w, pauseMenu, "PauseMask", Color4.Ink.WithAlpha(0.5f));
         Ui.Pic(w, pauseMenu, "PauseWindow", "ui/window", 0, 0, 1200, 760, raycast: true);
-        Ui.Text(w, pauseMenu, "PauseTitle", Texts.Pause, 0, 260, 100);
-        Ui.Button(w, pauseMenu, "PauseClose", "ui/close", 540, 300, 120, 120, () => bc.ClosePause2());
+        Ui.Header(w, pauseMenu, "PauseTitle", Texts.Pause, 760);
+        Ui.Button(w, pauseMenu, "PauseClose", "ui/close", 540, Ui.HeaderY(760), 120, 120, () => bc.ClosePause2());
         Ui.Button(w, pauseMenu, "ResumeButton", "ui/button", 0, 40, 560, 160, () => bc.ClosePause(), Texts.Resume, 68);
         Ui.Button(w, pauseMenu, "RetireButton", "ui/button_gray", 0, -180, 560, 160, () => bc.Retire(), Texts.Retire, 68);
 
@@ -171,7 +171,7 @@ public static class BattleScene
         var resultPanel = Ui.Node(w, resultCanvas, "ResultPanel");
         Ui.Cover(w, resultPanel, "ResultMask", Color4.Ink.WithAlpha(0.45f));
         Ui.Pic(w, resultPanel, "ResultWindow", "ui/window", 0, 0, 1400, 800, raycast: true);
-        var resultTitle = Ui.Text(w, resultPanel, "ResultTitle", "", 0, 250, 110);
+        var resultTitle = Ui.Header(w, resultPanel, "ResultTitle", "", 800);
         Ui.Text(w, resultPanel, "ResultCoinsLabel", Texts.CoinsOfRun, -150, 60, 64);
         Ui.Pic(w, resultPanel, "ResultCoinIcon", "battle/coin_icon", 250, 60, 90, 90);
         var resultCoins = Ui.Text(w, resultPanel, "ResultCoins", "0", 420, 60, 80);

@@ -15,19 +15,22 @@ public static class OptionsPanel
         var panel = Ui.Node(w, holder, "OptionPanel");
         Ui.Cover(w, panel, "OptionMask", Color4.Ink.WithAlpha(0.45f));
         Ui.Pic(w, panel, "OptionWindow", "ui/window", 0, 0, 1400, 800, raycast: true);
-        Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, 290, 96);
+        Ui.Header(w, panel, "OptionTitle", Texts.Options, 800);
         Ui.Pic(w, panel, "SpeakerIcon", "ui/speaker", -560, 20, 120, 120);
         Ui.Text(w, panel, "VolumeLabel", Texts.Volume, -560, -80, 56);
 
-        // the slider is a generous invisible grip around the thin track
+        // the slider is a generous invisible grip around the thin track; the track, the fill and the knob's travel
+        // all run the same 800 units, centred on the grip
+        const float trackWidth = 800;
         var grip = Ui.Pic(w, panel, "VolumeSlider", "ui/mask", 80, 20, 960, 140, Color4.Clear, raycast: true);
-        Ui.Pic(w, grip.GameObject, "Track", "ui/slider_track", 0, 0, 800, 40);
-        var fill = Ui.Pic(w, grip.GameObject, "Fill", "ui/slider_fill", -400, 0, 800, 40);
+        var trackPic = Ui.Pic(w, grip.GameObject, "Track", "ui/slider_track", -trackWidth / 2, 0, trackWidth, 40);
+        trackPic.PivotOverride = new Vec2(0f, 0.5f);
+        var fill = Ui.Pic(w, grip.GameObject, "Fill", "ui/slider_fill", -trackWidth / 2, 0, trackWidth, 40);
         fill.PivotOverride = new Vec2(0f, 0.5f);
         var knob = Ui.Pic(w, grip.GameObject, "Knob", "ui/slider_knob", 0, 0, 90, 90);
         var track = grip;
         track.GameObject.AddComponent<Button>();
-        var slider = new Slider { Fill = fill, Knob = knob.GameObject, Width = 800 };
+        var slider = new Slider { Fill = fill, Knob = knob.GameObject, Width = trackWidth };
         track.GameObject.AddComponent(slider);
         track.GameObject.AddComponent<VolumeChange>();
         var keys = track.GameObject.AddComponent<SliderKeys>();
@@ -35,7 +38,7 @@ public static class OptionsPanel
 
         var option = new Option { OptionPanel = panel };
         holder.AddComponent(option);
-        Ui.Button(w, panel, "OptionClose", "ui/close", 620, 320, 120, 120, option.ClosePanel, shortcuts: Key.Escape);
+        Ui.Button(w, panel, "OptionClose", "ui/close", 620, Ui.HeaderY(800), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
         Ui.Button(w, panel, "OptionOk", "ui/button", 0, -270, 520, 150, option.ClosePanel, Texts.Close, 64, null, Key.Enter, Key.PadB);
         panel.LocalScale = Vec3.Zero;
         return option;

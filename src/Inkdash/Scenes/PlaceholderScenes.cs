@@ -23,7 +23,8 @@ public static class PlaceholderScenes
         Ui.Pic(w, canvas, "Background", "title/bg", 0, 0, w.CanvasWidth, w.CanvasHeight);
         Ui.Cover(w, canvas, "Dim", Color4.Ink.WithAlpha(0.35f));
         Ui.Pic(w, canvas, "Panel", "ui/window", 0, 0, 1400, 800, raycast: true);
-        Ui.Text(w, canvas, "Notice", message, 0, 120, 72, box: 1200);
+        Ui.Header(w, canvas, "NoticeTitle", Texts.Notice, 800);
+        Ui.Text(w, canvas, "Notice", message, 0, 100, 72, box: 1200);
         var back = canvas.AddComponent<BackToTitle>();
         Ui.Button(w, canvas, "BackButton", "ui/button", 0, -200, 620, 170, back.Push, Texts.Back, 64, null, Key.Enter, Key.Escape, Key.PadA);
         FadeController.Instance?.FadeOut();

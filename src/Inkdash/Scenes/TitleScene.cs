@@ -47,7 +47,8 @@ public static class TitleScene
         var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
         var window = Ui.Node(w, canvas, "LanguageWindow");
         Ui.Pic(w, window, "Frame", "ui/window", 0, 0, 1400, 800, raycast: true);
-        Ui.Text(w, window, "Title", "言語を選んでね\nChoose your language", 0, 160, 76);
+        Ui.Header(w, window, "Header", Texts.Language.Ja + " / " + Texts.Language.En, 800);
+        Ui.Text(w, window, "Title", Texts.LanguageTitle.Ja + "\n" + Texts.LanguageTitle.En, 0, 100, 68);
         bool ja = Platform.Localization.JapaneseAvailable;
         var jaButton = Ui.Button(w, window, "Japanese", ja ? "ui/button" : "ui/button_gray", -330, -90, 520, 170,
             () => title.ChooseLanguage("Japanese"), Texts.LanguageJapanese, 72, null, Key.Left, Key.J);

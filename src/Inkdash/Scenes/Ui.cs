@@ -53,6 +53,23 @@ public static class Ui
         return l;
     }
 
+    /// <summary>Size of a window's title in a window of the sheet's own height.</summary>
+    public const float HeaderSize = 92;
+
+    /// <summary>A window's title, centred in the window's header band (the window picture is centred on the
+    /// parent's origin and <paramref name="windowHeight"/> tall); it shrinks with a shorter window, so no letter
+    /// reaches the band's ink line.</summary>
+    public static Label Header(World w, GameObject parent, string name, Loc text, float windowHeight) =>
+        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.Ui.WindowHeight);
+
+    /// <summary>A title in both languages at once (the language window, before one is chosen).</summary>
+    public static Label Header(World w, GameObject parent, string name, string text, float windowHeight) =>
+        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.Ui.WindowHeight);
+
+    /// <summary>The middle of a window's header band, from the window's centre.</summary>
+    public static float HeaderY(float windowHeight) =>
+        windowHeight * (0.5f - Content.Art.Ui.WindowBandMiddle / Content.Art.Ui.WindowHeight);
+
     /// <summary>A pressable button: a picture that catches the pointer, a caption, the press animation, and a handler.</summary>
     public static Button Button(World w, GameObject? parent, string name, string sprite, float x, float y, float width, float height,
         Action onClick, Loc? caption = null, float fontSize = 64, Color4? captionColor = null, params Key[] shortcuts)

@@ -274,4 +274,48 @@ public class OptionsAndAudioTests
         Assert.Equal(0.75f, store.GetFloat("AudioVolume", 0), 2);
         Assert.Equal(0.75f, store.GetFloat("SEVolume", 0), 2);
     }
+
+    private static (float Left, float Right) Span(Picture p)
+    {
+        float w = p.DrawSize.X * p.GameObject.WorldScale.X;
+        float left = p.GameObject.WorldPosition.X - p.Pivot.X * w;
+        return (left, left + w);
+    }
+
+    // The track runs from x −320 to 480 on the title; the grip around it reaches from −400 to 560.
+    [Theory]
+    [InlineData(-320f, 0f, -320f)]
+    [InlineData(-390f, 0f, -320f)]
+    [InlineData(-160f, 0.2f, -160f)]
+    [InlineData(80f, 0.5f, 80f)]
+    [InlineData(380f, 0.875f, 380f)]
+    [InlineData(480f, 1f, 480f)]
+    [InlineData(550f, 1f, 480f)]
+    public void The_volume_knob_and_fill_stay_on_the_track_wherever_it_is_pressed(float pressX, float value, float knobX)
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store).Boot();
+        h.Seconds(1.2f);
+        h.Key(Inkdash.Engine.Input.Key.O);
+        h.Seconds(0.3f);
+        var grip = h.Where("VolumeSlider");
+        var input = new Inkdash.Engine.Input.InputFrame();
+        input.PointerDown(pressX, grip.Y);
+        h.World.Step(input);
+        input.Clear(); input.PointerUp(pressX, grip.Y);
+        h.World.Step(input);
+
+        var slider = h.Find("VolumeSlider").GetComponent<Slider>()!;
+        Assert.Equal(value, slider.Value, 3);
+        var (left, right) = Span(h.Find("Track").GetComponent<Picture>()!);
+        Assert.Equal(-320f, left, 1);
+        Assert.Equal(480f, right, 1);
+        Assert.Equal(knobX, h.Find("Knob").WorldPosition.X, 1);
+        // the fill starts where the track starts and ends under the knob
+        var fill = h.Find("Fill").GetComponent<Picture>()!;
+        var (fillLeft, fillRight) = Span(fill);
+        Assert.Equal(-320f, fillLeft, 1);
+        Assert.Equal(knobX, fillLeft + (fillRight - fillLeft) * fill.FillAmount, 1);
+    }
 }

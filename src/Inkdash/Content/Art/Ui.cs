@@ -10,10 +10,18 @@ internal static class Ui
 
     private static readonly Color4 Orange = H(0xf29a3a), Blue = H(0x5fa0dc), Gray = H(0xb8b0b8);
 
+    /// <summary>The window sheet's size in sprite units; windows of other sizes stretch it.</summary>
+    public const float WindowWidth = 1400, WindowHeight = 800;
+    /// <summary>Where the sheet's top edge and the ink line under its header band sit, in sprite units from the top:
+    /// a window's title sits between them (see Scenes.Ui.Header) so no line crosses a letter.</summary>
+    public const float WindowTop = 10, WindowBandLine = 166;
+    /// <summary>The middle of the header band, in sprite units from the top.</summary>
+    public const float WindowBandMiddle = (WindowTop + WindowBandLine - 8) / 2;
+
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("ui/panel", 600, 400, 0.5f, 0.5f, c => Panel(c, 600, 400, false));
-        yield return new SpriteDef("ui/window", 1400, 800, 0.5f, 0.5f, c => Panel(c, 1400, 800, true));
+        yield return new SpriteDef("ui/window", WindowWidth, WindowHeight, 0.5f, 0.5f, c => Panel(c, WindowWidth, WindowHeight, true));
         yield return new SpriteDef("ui/button", 520, 150, 0.5f, 0.5f, c => Button(c, Orange, false));
         yield return new SpriteDef("ui/button_pressed", 520, 150, 0.5f, 0.5f, c => Button(c, Orange, true));
         yield return new SpriteDef("ui/button_blue", 520, 150, 0.5f, 0.5f, c => Button(c, Blue, false));
@@ -49,19 +57,21 @@ internal static class Ui
             cv.FillRect(0, h - 2 * pad - 60, w, 60, new LinearGradient(V(0, h - 2 * pad - 60), V(0, h - 2 * pad), H(0xefe0c0, 0), H(0xefe0c0)));
             if (window)
             {
-                cv.FillRect(0, 0, w, 130, H(0xf6c766));
-                cv.FillRect(0, 122, w, 10, H(0xe0a545));
-                cv.InkLine([V(pad, 132), V(w - pad, 132)], 5);
+                // the header band: a title sits inside it, between the sheet's top edge and the ink line
+                cv.FillRect(0, 0, w, WindowBandLine, H(0xf6c766));
+                cv.FillRect(0, WindowBandLine - 10, w, 10, H(0xe0a545));
+                cv.InkLine([V(pad, WindowBandLine), V(w - pad, WindowBandLine)], 5);
             }
-            cv.InkLine(Shapes.RoundRect(pad + 22, (window ? 150 : pad + 22), w - 2 * pad - 44, h - 2 * pad - 8 - 22 - (window ? 150 : pad + 22), r - 20, 8), 2.5f, true, H(0xc9b48e));
+            float inner = window ? WindowBandLine + 18 : pad + 22;
+            cv.InkLine(Shapes.RoundRect(pad + 22, inner, w - 2 * pad - 44, h - 2 * pad - 8 - 22 - inner, r - 20, 8), 2.5f, true, H(0xc9b48e));
         });
         if (!window) c.Grain(0.025f, 10, 303, 0.6f);
         else
         {
             // little ink flourishes by the title band
             c.Save(); c.InkWidth = 4;
-            c.Polygon(Shapes.Star(70, 70, 22, 9, 5, -90, 2.5f), H(0xfcf5e4), null);
-            c.Polygon(Shapes.Star(w - 70, 70, 22, 9, 5, -90, 2.5f), H(0xfcf5e4), null);
+            c.Polygon(Shapes.Star(70, WindowBandMiddle, 22, 9, 5, -90, 2.5f), H(0xfcf5e4), null);
+            c.Polygon(Shapes.Star(w - 70, WindowBandMiddle, 22, 9, 5, -90, 2.5f), H(0xfcf5e4), null);
             c.Restore();
             c.Grain(0.02f, 10, 304, 0.6f);
         }
