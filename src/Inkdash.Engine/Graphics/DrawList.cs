@@ -32,6 +32,8 @@ public struct DrawItem
     /// <summary>Clip rectangle in canvas units (x0, y0, x1, y1); all zero when unclipped.</summary>
     public float ClipX0, ClipY0, ClipX1, ClipY1;
     public readonly bool Clipped => ClipX1 > ClipX0;
+    /// <summary>The picture or label this item was drawn from (tests ask what a player sees through it).</summary>
+    public Component? Source;
 }
 
 /// <summary>The draw snapshot: everything visible, back to front (scene order: roots, then children in sibling order).</summary>
@@ -96,6 +98,7 @@ public sealed class DrawList
                 {
                     ref var it = ref Add();
                     it.Kind = DrawKind.Sprite;
+                    it.Source = p;
                     int id = p.SpriteId;
                     it.SpriteId = id;
                     it.SpriteKey = p.Sprite;
@@ -116,6 +119,7 @@ public sealed class DrawList
                 {
                     ref var it = ref Add();
                     it.Kind = DrawKind.Text;
+                    it.Source = l;
                     it.SpriteId = -1;
                     it.X = xf.X; it.Y = xf.Y;
                     it.W = xf.Sx; it.H = xf.Sy;

@@ -50,10 +50,12 @@ public sealed class PointerSystem
     public event Action<string>? ClickTargetMissing;
     /// <summary>True while the current press started over a raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
+    /// <summary>True when a key pressed a button through its shortcut this frame (so the key means nothing else).</summary>
+    public bool ShortcutTaken { get; private set; }
 
     internal void Dispatch()
     {
-        DownOverUi = UpOverUi = false;
+        DownOverUi = UpOverUi = ShortcutTaken = false;
         var events = _world.Input.Events;
         for (int i = 0; i < events.Count; i++)
         {
@@ -105,6 +107,7 @@ public sealed class PointerSystem
             var b = _shortcutScratch[i];
             if (!b.Interactable) continue;
             b.SimulateClick();
+            ShortcutTaken = true;
             break;
         }
         _shortcutScratch.Clear();

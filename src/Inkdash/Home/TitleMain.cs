@@ -15,6 +15,10 @@ public partial class TitleMain : Component
     public static TitleMain? instance { get; private set; }
     public GameObject windowmask = null!;
     public GameObject window = null!;
+    /// <summary>The window's two language buttons; the current language's one answers Enter and Space.</summary>
+    public Engine.UI.Button? JapaneseButton, EnglishButton;
+    private static readonly Engine.Input.Key[] ChooseKeys = { Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.PadA };
+    private Engine.Input.Key[]? _jaKeys, _enKeys;
 
     static TitleMain() => GameState.ResetSingletons += () => instance = null;
 
@@ -48,6 +52,38 @@ public partial class TitleMain : Component
     {
         windowmask.LocalScale = Vec3.One;
         window.LocalScale = Vec3.One;
+        SetDefaultLanguageButton();
+    }
+
+    /// <summary>Enter and Space choose the language already in use (English when Japanese cannot be shown).</summary>
+    private void SetDefaultLanguageButton()
+    {
+        if (JapaneseButton == null || EnglishButton == null) return;
+        _jaKeys ??= JapaneseButton.Shortcuts;
+        _enKeys ??= EnglishButton.Shortcuts;
+        bool japanese = Platform.Localization.CurrentLanguage != "English" && JapaneseButton.Interactable;
+        JapaneseButton.Shortcuts = japanese ? Concat(_jaKeys, ChooseKeys) : _jaKeys;
+        EnglishButton.Shortcuts = japanese ? _enKeys : Concat(_enKeys, ChooseKeys);
+    }
+
+    private static Engine.Input.Key[] Concat(Engine.Input.Key[] a, Engine.Input.Key[] b)
+    {
+        var r = new Engine.Input.Key[a.Length + b.Length];
+        a.CopyTo(r, 0);
+        b.CopyTo(r, a.Length);
+        return r;
+    }
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        // Esc closes the window once a language has been chosen before; the very first start must choose one
+        if (firstlogin && LanguageWindowOpen && World.Input.GetKeyDown(Engine.Input.Key.Escape))
+        {
+            SEManager.UI(1);
+            CloseLanguageWindow();
+        }
     }
 
     public void CloseLanguageWindow()

@@ -163,7 +163,7 @@ public static class BattleScene
         Ui.Pic(w, pauseMenu, "PauseWindow", "ui/window", 0, 0, 1200, 760, raycast: true);
         Ui.Header(w, pauseMenu, "PauseTitle", Texts.Pause, 760);
         Ui.Button(w, pauseMenu, "PauseClose", "ui/close", 540, Ui.HeaderY(760), 120, 120, () => bc.ClosePause2());
-        Ui.Button(w, pauseMenu, "ResumeButton", "ui/button", 0, 40, 560, 160, () => bc.ClosePause(), Texts.Resume, 68);
+        Ui.Button(w, pauseMenu, "ResumeButton", "ui/button", 0, 40, 560, 160, () => bc.ClosePause(), Texts.Resume, 68, null, Key.Enter, Key.Space, Key.PadA);
         Ui.Button(w, pauseMenu, "RetireButton", "ui/button_gray", 0, -180, 560, 160, () => bc.Retire(), Texts.Retire, 68);
 
         // the result panel (above the pause menu)
@@ -176,8 +176,8 @@ public static class BattleScene
         Ui.Pic(w, resultPanel, "ResultCoinIcon", "battle/coin_icon", 250, 60, 90, 90);
         var resultCoins = Ui.Text(w, resultPanel, "ResultCoins", "0", 420, 60, 80);
         var result = resultCanvas.AddComponent(new StageResult { panel = resultPanel, title = resultTitle, coins = resultCoins });
-        Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -320, -220, 520, 160, result.Retry, Texts.Retry, 68, Ui.Paper, Key.R);
-        Ui.Button(w, resultPanel, "HomeButton", "ui/button", 320, -220, 520, 160, result.Home, Texts.Home, 68, null, Key.Enter);
+        Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -320, -220, 520, 160, result.Retry, Texts.Retry, 68, Ui.Paper, Key.R, Key.PadX);
+        Ui.Button(w, resultPanel, "HomeButton", "ui/button", 320, -220, 520, 160, result.Home, Texts.Home, 68, null, Key.Enter, Key.Space, Key.PadA);
         resultPanel.LocalScale = Vec3.Zero;
 
         // the managers of the run
@@ -351,7 +351,8 @@ public sealed class BattleInput : Component
                 return;
             }
         if (input.FocusLostThisFrame) battle.OpenPause();
-        if (blocked) return;
+        // a key that pressed a button this frame (Space on "Resume") does not also jump
+        if (blocked || World.Pointer.ShortcutTaken) return;
         for (int i = 0; i < JumpKeys.Length; i++)
             if (input.GetKeyDown(JumpKeys[i])) { player.TotchRelease(); break; }
         bool held = false;

@@ -39,7 +39,7 @@ public static class OptionsPanel
         var option = new Option { OptionPanel = panel };
         holder.AddComponent(option);
         Ui.Button(w, panel, "OptionClose", "ui/close", 620, Ui.HeaderY(800), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
-        Ui.Button(w, panel, "OptionOk", "ui/button", 0, -270, 520, 150, option.ClosePanel, Texts.Close, 64, null, Key.Enter, Key.PadB);
+        Ui.Button(w, panel, "OptionOk", "ui/button", 0, -270, 520, 150, option.ClosePanel, Texts.Close, 64, null, Key.Enter, Key.Space, Key.PadB);
         panel.LocalScale = Vec3.Zero;
         return option;
     }

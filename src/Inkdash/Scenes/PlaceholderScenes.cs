@@ -26,7 +26,7 @@ public static class PlaceholderScenes
         Ui.Header(w, canvas, "NoticeTitle", Texts.Notice, 800);
         Ui.Text(w, canvas, "Notice", message, 0, 100, 72, box: 1200);
         var back = canvas.AddComponent<BackToTitle>();
-        Ui.Button(w, canvas, "BackButton", "ui/button", 0, -200, 620, 170, back.Push, Texts.Back, 64, null, Key.Enter, Key.Escape, Key.PadA);
+        Ui.Button(w, canvas, "BackButton", "ui/button", 0, -200, 620, 170, back.Push, Texts.Back, 64, null, Key.Enter, Key.Space, Key.Escape, Key.PadA);
         FadeController.Instance?.FadeOut();
         w.Time.TimeScale = 1f;
     }

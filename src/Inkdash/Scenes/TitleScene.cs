@@ -53,13 +53,15 @@ public static class TitleScene
         var jaButton = Ui.Button(w, window, "Japanese", ja ? "ui/button" : "ui/button_gray", -330, -90, 520, 170,
             () => title.ChooseLanguage("Japanese"), Texts.LanguageJapanese, 72, null, Key.Left, Key.J);
         jaButton.Interactable = ja;
-        Ui.Button(w, window, "English", "ui/button", 330, -90, 520, 170,
+        var enButton = Ui.Button(w, window, "English", "ui/button", 330, -90, 520, 170,
             () => title.ChooseLanguage("English"), Texts.LanguageEnglish, 72, null, Key.Right, Key.E);
         if (!ja)
             Ui.Text(w, window, "FontNote", Texts.JapaneseFontMissing.En, 0, -280, 44, Color4.FromHex(0x9a3b3b));
 
         title.windowmask = mask.GameObject;
         title.window = window;
+        title.JapaneseButton = jaButton;
+        title.EnglishButton = enButton;
         start.Click += () =>
         {
             // while a window is up the page underneath does not start the game

@@ -19,7 +19,10 @@ public sealed class StageResult : Component
     public Label coins = null!;
     private bool _pushed;
 
-    static StageResult() => GameState.ResetSingletons += () => instance = null;
+    /// <summary>Set once a result panel has been put on screen in this process (the run report reads it).</summary>
+    public static bool EverShown { get; private set; }
+
+    static StageResult() => GameState.ResetSingletons += () => { instance = null; EverShown = false; };
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
@@ -32,11 +35,15 @@ public sealed class StageResult : Component
         Platform.Log.Info($"stage {BattleController.stagenum} {(cleared ? "cleared" : "failed")} with {BattleController.GetMaseki} coins of the run (results are not paid yet)");
         title.Text = (cleared ? Texts.StageClear : Texts.StageFailed).ToString();
         coins.Text = BattleController.GetMaseki.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // the whole result screen comes up, then its panel grows in
+        GameObject.LocalScale = new Vec3(1f, 1f, 0f);
         panel.LocalScale = Vec3.Zero;
         panel.DOScale(1f, 0.1f);
+        EverShown = true;
     }
 
-    public bool Showing => panel.LocalScale.X > 0f;
+    /// <summary>True while the result screen is up (its canvas and its panel both shown).</summary>
+    public bool Showing => GameObject.LocalScale.X > 0f && panel.LocalScale.X > 0f;
 
     /// <summary>Plays the same stage again.</summary>
     public void Retry() => Leave("Battle");

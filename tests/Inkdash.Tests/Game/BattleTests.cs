@@ -251,7 +251,7 @@ public class HeroTests
         Assert.True(GrimAnimation.OpenBook);
         h.Seconds(3f);
         Assert.Equal(1, p.Shots); // nothing while paused
-        h.Click("ResumeButton");
+        h.Press("ResumeButton");
         h.Seconds(setAtkWait - 0.3f + 0.1f);
         Assert.Equal(2, p.Shots); // the cool-down goes on where it stopped
         h.Seconds(8f);

@@ -115,7 +115,7 @@ public class TitleFlowTests
         // the stand-in home page opens the curtain and offers the way back
         h.Seconds(1.1f);
         Assert.False(FadeController.isFade);
-        h.Click("BackButton");
+        h.Press("BackButton");
         h.Seconds(1.6f);
         Assert.Equal("Title", h.World.ActiveScene);
         Assert.Equal(0, h.World.ExceptionCount);
@@ -244,9 +244,9 @@ public class OptionsAndAudioTests
         var h = new GameHarness(store).Boot();
         h.Seconds(1.2f);
         var option = h.World.FindObjectOfType<Option>()!;
-        h.Click("OptionButton");
-        h.Step();
-        h.Click("OptionClose"); // still opening: ignored
+        h.Press("OptionButton");
+        h.Step(2);
+        h.Press("OptionClose"); // still opening: ignored
         h.Step();
         Assert.NotEqual(0f, option.OptionPanel.LocalScale.X);
         h.Seconds(0.2f);
