@@ -130,6 +130,7 @@ public sealed class DrawList
                     it.FontSize = l.FontSize * MathF.Abs(xf.Sy);
                     it.Align = l.Align;
                     it.BoxWidth = l.BoxWidth * MathF.Abs(xf.Sx);
+                    it.Outline = l.Outline;
                     SetClip(ref it, clip);
                     break;
                 }

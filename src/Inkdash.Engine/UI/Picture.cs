@@ -100,6 +100,8 @@ public sealed class Label : Component
     public TextAlign Align = TextAlign.Center;
     /// <summary>Wrap width in canvas units; 0 means no wrapping.</summary>
     public float BoxWidth;
+    /// <summary>Ring the letters with a dark ink outline (light text over art or coloured buttons).</summary>
+    public bool Outline;
 
     /// <summary>The parsed runs. Plain text reuses its one-run array when the text changes: read it, don't keep it.</summary>
     /// <summary>Counts rebuilds of <see cref="Runs"/> (the same array may be refilled with new text).</summary>

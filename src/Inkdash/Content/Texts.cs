@@ -34,6 +34,8 @@ public static class Texts
     public static readonly Loc AreaStage = new("エリア{0} ステージ{1}", "Area{0} Stage{1}");
     public static readonly Loc Copyright = new("© Inkdash", "© Inkdash");
     public static readonly Loc Notice = new("お知らせ", "Notice");
+    public static readonly Loc TimeLabel = new("タイム", "Time");
+    public static readonly Loc ScoreLabel = new("スコア", "Score");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
     public static IEnumerable<Loc> All()

@@ -17,6 +17,9 @@ namespace Inkdash.Scenes;
 /// <summary>Scene "Battle": the course, the hero, the screen parts and the managers of one stage.</summary>
 public static class BattleScene
 {
+    /// <summary>The word on a counter plate ("Time", "Score"): a softer ink than its number.</summary>
+    private static readonly Color4 CounterWord = Color4.FromHex(0x6a5060);
+
     public const string Name = "Battle";
 
     public static void Build(World w)
@@ -119,15 +122,19 @@ public static class BattleScene
         walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
         _ = progressBar;
         // the boss rush's counter, the score attack's clock and score
+        // (ink numbers on paper plates like the coin counter; each of the score attack's plates says what it counts)
         progressKind[1] = Ui.Node(w, hud, "BossRushCount", L.ProgressBar.x, L.ProgressBar.y);
-        Ui.Pic(w, progressKind[1], "BossIcon", "battle/progress_boss", -80, 0, 90, 90);
-        var bossCount = Ui.Text(w, progressKind[1], "BossCount", "× 0", 60, -4, 72, Ui.Paper, TextAlign.Left);
-        progressKind[2] = Ui.Node(w, hud, "TimeCount", L.ProgressBar.x - 200, L.ProgressBar.y);
-        Ui.Pic(w, progressKind[2], "TimePlate", "battle/counter_plate", 0, 0, 260, 90);
-        var timeText = Ui.Text(w, progressKind[2], "TimeText", "60", 0, -4, 68, Ui.Ink);
-        progressKind[3] = Ui.Node(w, hud, "ScoreCount", L.ProgressBar.x + 200, L.ProgressBar.y);
-        Ui.Pic(w, progressKind[3], "ScorePlate", "battle/counter_plate", 0, 0, 300, 90);
-        var scoreText = Ui.Text(w, progressKind[3], "ScoreText", "0", 0, -4, 68, Ui.Ink);
+        Ui.Pic(w, progressKind[1], "BossPlate", "battle/counter_plate", 30, 0, 300, 90);
+        Ui.Pic(w, progressKind[1], "BossIcon", "battle/progress_boss", -120, 0, 90, 90);
+        var bossCount = Ui.Text(w, progressKind[1], "BossCount", "× 0", 50, -4, 64, Ui.Ink);
+        progressKind[2] = Ui.Node(w, hud, "TimeCount", L.ProgressBar.x - 190, L.ProgressBar.y);
+        Ui.Pic(w, progressKind[2], "TimePlate", "battle/counter_plate", 0, 0, 340, 90);
+        Ui.Text(w, progressKind[2], "TimeLabel", Texts.TimeLabel, -140, -2, 42, CounterWord, TextAlign.Left);
+        var timeText = Ui.Text(w, progressKind[2], "TimeText", "60", 140, -4, 64, Ui.Ink, TextAlign.Right);
+        progressKind[3] = Ui.Node(w, hud, "ScoreCount", L.ProgressBar.x + 220, L.ProgressBar.y);
+        Ui.Pic(w, progressKind[3], "ScorePlate", "battle/counter_plate", 0, 0, 400, 90);
+        Ui.Text(w, progressKind[3], "ScoreLabel", Texts.ScoreLabel, -170, -2, 42, CounterWord, TextAlign.Left);
+        var scoreText = Ui.Text(w, progressKind[3], "ScoreText", "0", 170, -4, 64, Ui.Ink, TextAlign.Right);
 
         var pauseMenu = Ui.Node(w, hud, "PauseMenu");
         var bc = new BattleController();

@@ -34,9 +34,11 @@ public static class TitleScene
         AddCharacter<Shiori>(w, canvas, "Shiori", -880, -600);
         AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);
 
-        var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -330, 84, Ui.Ink);
+        // the prompt and the copyright sit on a paper label pasted over the book's gutter
+        Ui.Pic(w, canvas, "PromptPlate", "title/plate", 0, -440);
+        var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -405, 84, Ui.Ink);
         tap.GameObject.AddComponent<Blink>();
-        Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -575, 36, Ui.Ink.WithAlpha(0.7f));
+        Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -495, 38, Ui.Ink.WithAlpha(0.75f));
 
         var option = OptionsPanel.Build(w, canvas);
         Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);

@@ -40,9 +40,13 @@ public static class Ui
         l.Color = color ?? Ink;
         l.Align = align;
         l.BoxWidth = box;
+        l.Outline = IsLight(l.Color);
         l.Text = text;
         return l;
     }
+
+    /// <summary>Light letters read only with a dark ring around them: the builders give every light label its outline.</summary>
+    public static bool IsLight(Color4 c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B > 0.6f;
 
     /// <summary>A label that follows the current language.</summary>
     public static Label Text(World w, GameObject? parent, string name, Loc text, float x, float y, float size,

@@ -15,7 +15,12 @@ internal static class Title
         yield return new SpriteDef("title/bg", ScreenW, ScreenH, 0.5f, 0.5f, Background);
         yield return new SpriteDef("title/logo", 1400, 360, 0.5f, 0.5f, Logo);
         yield return new SpriteDef("title/tap", 160, 160, 0.5f, 0.5f, Tap);
+        yield return new SpriteDef("title/plate", PlateW, PlateH, 0.5f, 0.5f, Plate);
     }
+
+    /// <summary>The paper label pasted over the book's gutter that carries "tap to start" and the copyright: clear
+    /// paper under both, so the book's edge, spine and ribbon never cross a letter.</summary>
+    public const float PlateW = 1240, PlateH = 270;
 
     // ------------------------------------------------------------------ the page
 
@@ -250,6 +255,37 @@ internal static class Title
         }
         c.FillCircle(at.X - r * 0.18f, at.Y - r * 0.2f, r * 0.12f, H(0xffffff, 0.7f));
         c.Restore();
+    }
+
+    // ------------------------------------------------------------------ the label for the prompt
+
+    private static void Plate(PixelCanvas c)
+    {
+        const float pad = 14, r = 46;
+        float w = PlateW - 2 * pad, h = PlateH - 2 * pad - 8;
+        c.Wobble = 0.8f;
+        c.InkWidth = 6;
+        // a flat shadow under the label, then the paper with a faint lower tone
+        c.FillRoundRect(pad + 6, pad + 12, w - 4, h, r, H(0x5a4260, 0.25f));
+        c.RoundRect(pad, pad, w, h, r, H(0xfdf7e8), null, true, cv =>
+        {
+            cv.Wobble = 0;
+            cv.FillRect(0, pad + h - 56, PlateW, 56, new LinearGradient(V(0, pad + h - 56), V(0, pad + h), H(0xefe0c0, 0), H(0xefe0c0, 0.8f)));
+            // a hand-ruled frame well inside the edge, clear of the letters
+            cv.InkLine(Shapes.RoundRect(pad + 18, pad + 18, w - 36, h - 36, r - 18, 8), 2.5f, true, H(0xc9b48e));
+        });
+        // two strips of tape hold it to the pages
+        c.Save(); c.Wobble = 0.3f; c.InkWidth = 0;
+        foreach (var (tx, rot) in new[] { (pad + 60f, -24f), (PlateW - pad - 60f, 24f) })
+        {
+            c.Save();
+            c.RotateAround(rot, tx, pad + 6);
+            c.FillRect(tx - 70, pad - 16, 140, 44, H(0xf6c766, 0.75f));
+            c.FillRect(tx - 70, pad - 16, 140, 6, H(0xffffff, 0.35f));
+            c.Restore();
+        }
+        c.Restore();
+        c.Grain(0.025f, 10, 515, 0.6f);
     }
 
     // ------------------------------------------------------------------ tap hint
