@@ -1,0 +1,129 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Services;
+using Inkdash.Engine.UI;
+using Inkdash.Stage;
+
+namespace Inkdash.Tests.Game;
+
+/// <summary>Rules of the screens' layout that a player would see broken: titles inside their header band, light
+/// letters with an ink ring, counters that say what they count.</summary>
+[Collection(GameCollection.Name)]
+public class UiLayoutTests
+{
+    /// <summary>Opens a screen the way a player does and returns the harness showing it.</summary>
+    private static GameHarness Open(string screen, string language)
+    {
+        var store = new MemoryStore();
+        if (screen != "language window") store.SetBool("firstlogin", true);
+        var h = new GameHarness(store, language: language);
+        switch (screen)
+        {
+            case "language window":
+                h.Boot();
+                h.Seconds(1.2f);
+                break;
+            case "options":
+                h.Boot();
+                h.Seconds(1.2f);
+                h.Key(Key.O);
+                h.Seconds(0.3f);
+                break;
+            case "pause":
+                h.BootStage(10, courseOnly: 0);
+                h.UntilRunning();
+                h.Key(Key.Escape);
+                h.Seconds(0.3f);
+                break;
+            case "home notice":
+                h.Boot("Home");
+                h.Seconds(1.2f);
+                break;
+            case "result":
+                h.BootStage(10, courseOnly: 0); // the panel is laid out, still hidden
+                h.Step();
+                break;
+        }
+        return h;
+    }
+
+    // The band of a window 800 tall runs from its top edge (390 above the centre) down to its ink line (234 above);
+    // the pause window is 760 tall: 370.5 down to 222.3. The line is 5 thick.
+    [Theory]
+    [InlineData("language window", "Frame", "Header", 234f, 390f, "言語 / Language")]
+    [InlineData("options", "OptionWindow", "OptionTitle", 234f, 390f, "オプション")]
+    [InlineData("pause", "PauseWindow", "PauseTitle", 222.3f, 370.5f, "ポーズ")]
+    [InlineData("home notice", "Panel", "NoticeTitle", 234f, 390f, "お知らせ")]
+    [InlineData("result", "ResultWindow", "ResultTitle", 234f, 390f, null)]
+    public void Each_window_title_sits_inside_its_header_band(string screen, string window, string header, float line, float top, string? text)
+    {
+        var h = Open(screen, "Japanese");
+        var frame = h.World.Find(window)!.GetComponent<Picture>()!;
+        var title = h.World.Find(header)!.GetComponent<Label>()!;
+        Assert.Same(frame.GameObject.Parent, title.GameObject.Parent);
+        // in the window's own units, so a panel still hidden (scale 0) is measured as it will show
+        float mid = frame.GameObject.LocalPosition.Y;
+        float lower = title.GameObject.LocalPosition.Y - title.FontSize / 2, upper = title.GameObject.LocalPosition.Y + title.FontSize / 2;
+        Assert.True(lower > mid + line + 2.5f, $"{screen}: the title's letters reach down to {lower}, the band's line is at {mid + line}");
+        Assert.True(upper < mid + top, $"{screen}: the title's letters reach up to {upper}, the sheet ends at {mid + top}");
+        Assert.True(title.FontSize >= 80, $"{screen}: a title of size {title.FontSize} is too small for its band");
+        if (text == null) return;
+        Assert.Equal(text, title.Text);
+        Assert.True(h.IsShown(title.GameObject), $"{screen}: the title is not shown");
+    }
+
+    private static bool Light(Color4 c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B > 0.6f;
+
+    [Theory]
+    [InlineData("language window", "English")]
+    [InlineData("options", "Japanese")]
+    [InlineData("pause", "English")]
+    [InlineData("home notice", "Japanese")]
+    public void Light_letters_are_drawn_with_an_ink_outline_and_the_title_has_some(string screen, string language)
+    {
+        var h = Open(screen, language);
+        var wrong = new List<string>();
+        int light = 0;
+        foreach (ref readonly var it in h.World.Snapshot().Items)
+        {
+            if (it.Kind != DrawKind.Text || it.Source is not Label l || !Light(l.Color)) continue;
+            light++;
+            if (!it.Outline) wrong.Add($"'{l.Text}' on {l.GameObject.Name}");
+        }
+        Assert.True(wrong.Count == 0, $"{screen}: light text without an outline: " + string.Join(", ", wrong));
+        // the title screen's blue Language button behind the windows has a light caption
+        if (screen is "language window" or "options") Assert.True(light > 0, $"{screen}: no light text was drawn at all");
+    }
+
+    [Theory]
+    [InlineData(35, "Japanese", "BossCount", "× 0", null)]
+    [InlineData(36, "Japanese", "TimeText", "60", "タイム")]
+    [InlineData(36, "Japanese", "ScoreText", "0", "スコア")]
+    [InlineData(36, "English", "TimeText", "60", "Time")]
+    [InlineData(36, "English", "ScoreText", "0", "Score")]
+    public void The_special_stages_counters_are_ink_on_a_plate_and_say_what_they_count(int stage, string language, string number, string shown, string? word)
+    {
+        var h = new GameHarness(language: language);
+        h.BootStage(stage);
+        h.Step(2);
+        var n = h.Find(number).GetComponent<Label>()!;
+        Assert.Equal(shown, n.Text);
+        Assert.False(Light(n.Color), $"{number} is light text");
+        Assert.True(h.IsShown(n.GameObject));
+        // the number sits on its plate (the plate is drawn under it, within the plate's width)
+        Picture? plate = null;
+        foreach (var c in n.GameObject.Parent!.Children)
+            if (c.GetComponent<Picture>() is { Sprite: "battle/counter_plate" } p) plate = p;
+        Assert.NotNull(plate);
+        float half = plate!.DrawSize.X / 2;
+        Assert.InRange(n.GameObject.LocalPosition.X, plate.GameObject.LocalPosition.X - half, plate.GameObject.LocalPosition.X + half);
+        if (word == null) return;
+        Label? label = null;
+        foreach (var c in n.GameObject.Parent!.Children)
+            if (c.GetComponent<Label>() is { } l && l != n) label = l;
+        Assert.NotNull(label);
+        Assert.Equal(word, label!.Text);
+        Assert.True(h.IsShown(label.GameObject));
+        Assert.True(label.GameObject.LocalPosition.X < n.GameObject.LocalPosition.X, "the word comes before its number");
+    }
+}
