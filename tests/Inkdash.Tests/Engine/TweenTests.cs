@@ -156,6 +156,32 @@ public class TweenTests
         Assert.Equal(0, w.Tweens.Count);
     }
 
+    /// <summary>What is destroyed → which tweens still run to their end (a child goes with its parent; a sequence
+    /// with no object of its own goes on past a destroyed part).</summary>
+    [Theory]
+    [InlineData("", "coinX enemyX seq shadowX ui")]
+    [InlineData("coin", "enemyX seq shadowX ui")]
+    [InlineData("enemy", "coinX seq ui")]
+    [InlineData("shadow", "coinX enemyX seq ui")]
+    public void Destroying_an_object_stops_only_its_own_tweens(string destroyed, string finished)
+    {
+        var w = EngineKit.NewWorld();
+        var coin = w.Create("coin");
+        var enemy = w.Create("enemy");
+        var shadow = w.Create("shadow", enemy);
+        var ui = w.Create("ui");
+        var done = new List<string>();
+        coin.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("coinX"));
+        enemy.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("enemyX"));
+        shadow.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("shadowX"));
+        w.Tweens.Sequence().Append(coin.DOLocalMoveY(50, 0.3f)).Join(enemy.DOLocalMoveY(50, 0.3f)).OnComplete(() => done.Add("seq"));
+        ui.DelayedCall(0.4f, () => done.Add("ui"));
+        w.Steps(3);
+        if (destroyed.Length > 0) w.Find(destroyed)!.Destroy();
+        w.Steps(30);
+        Assert.Equal(finished, string.Join(" ", done.OrderBy(d => d, StringComparer.Ordinal)));
+    }
+
     public static TheoryData<int, float> PunchCases => new()
     {
         { 10, 1f }, { 10, 0.5f }, { 10, 0f }, { 4, 1f }, { 1, 1f }, { 6, 0.3f },
