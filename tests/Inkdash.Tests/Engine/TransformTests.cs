@@ -250,13 +250,15 @@ public class TransformTests
     {
         var w = EngineKit.NewWorld();
         var parent = w.Create("parent");
-        parent.LocalPosition = new Vec3(px, py);
-        parent.LocalScale = new Vec3(psx, psy, 1);
+        parent.LocalPosition = new Vec3(px, py, 10);
+        parent.LocalScale = new Vec3(psx, psy, 2);
         parent.LocalEuler = new Vec3(0, 0, turn);
         var child = w.Create("child", parent);
-        child.SetWorldPosition(new Vec3(worldX, worldY));
+        child.SetWorldPosition(new Vec3(worldX, worldY, 30));
         Near(localX, child.LocalPosition.X, "local x");
         Near(localY, child.LocalPosition.Y, "local y");
+        Near(10, child.LocalPosition.Z, "local z");      // z: 10 + 2 · 10 = 30
+        Near(2, child.WorldScale.Z, "world z scale");
         Near(worldX, child.WorldPosition.X, "world x");
         Near(worldY, child.WorldPosition.Y, "world y");
     }
