@@ -178,31 +178,27 @@ public sealed class GameObject
 
     public void DestroyImmediate() => World.DestroyImmediate(this);
 
-    /// <summary>World position: the chain of parents applied (scale, z rotation, translation).</summary>
-    public Vec3 WorldPosition
-    {
-        get
-        {
-            var p = LocalPosition;
-            for (var o = Parent; o != null; o = o.Parent)
-                p = o.TransformPoint(p);
-            return p;
-        }
-    }
+    // ---------------------------------------------------------------- transform
+    //
+    // One path for every question about where an object is: each object's local transform is
+    // translate · turn (Euler z) · scale (LocalScale x/y squashed by the cosines of Euler y/x), and its local-to-world
+    // matrix is the parent's matrix times its own. The draw snapshot, the pointer's hit tests, scroll-view clips and the
+    // world accessors below all compose that same product, root first, so an object is hit where it is drawn.
+    // Nothing is cached: the accessors walk the parent chain (no allocation), the snapshot and the hit test walk the
+    // tree once and carry the parent's matrix down.
 
-    /// <summary>Product of every scale up the chain.</summary>
-    public Vec3 WorldScale
-    {
-        get
-        {
-            var s = LocalScale;
-            for (var o = Parent; o != null; o = o.Parent)
-                s = new Vec3(s.X * o.LocalScale.X, s.Y * o.LocalScale.Y, s.Z * o.LocalScale.Z);
-            return s;
-        }
-    }
+    /// <summary>This object's own transform: maps its local space into its parent's space (canvas units).</summary>
+    public Affine2D LocalMatrix => Affine2D.Trs(LocalPosition.X, LocalPosition.Y, LocalEuler.Z, ScaleXSquashed, ScaleYSquashed);
 
-    public float WorldRotationZ
+    private float ScaleXSquashed => LocalEuler.Y == 0f ? LocalScale.X : LocalScale.X * MathF.Cos(LocalEuler.Y * (MathF.PI / 180f));
+    private float ScaleYSquashed => LocalEuler.X == 0f ? LocalScale.Y : LocalScale.Y * MathF.Cos(LocalEuler.X * (MathF.PI / 180f));
+
+    /// <summary>Maps this object's local space onto the canvas: <c>LocalToWorld.Apply(p)</c> is where a local point
+    /// is drawn. The parent's <see cref="LocalToWorld"/> times <see cref="LocalMatrix"/>.</summary>
+    public Affine2D LocalToWorld => Parent == null ? LocalMatrix : Parent.LocalToWorld * LocalMatrix;
+
+    /// <summary>Sum of the Euler z turns up the chain: tells a turn from a mirror when the world matrix is split.</summary>
+    internal float RotationHint
     {
         get
         {
@@ -212,30 +208,63 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>World position: where this object's origin (the pivot of its pictures) is drawn on the canvas.
+    /// Z is the local z carried up the chain by the parents' z scale and position.</summary>
+    public Vec3 WorldPosition
+    {
+        get
+        {
+            var o2 = Parent == null ? new Vec2(LocalPosition.X, LocalPosition.Y) : Parent.LocalToWorld.Apply(LocalPosition.XY);
+            float z = LocalPosition.Z;
+            for (var o = Parent; o != null; o = o.Parent) z = z * o.LocalScale.Z + o.LocalPosition.Z;
+            return new Vec3(o2.X, o2.Y, z);
+        }
+    }
+
+    /// <summary>Drawn scale: the length of the world x axis, and the part of the world y axis square to it, each signed
+    /// (negative when mirrored); Euler x/y squashes count. Z is the product of the z scales.</summary>
+    public Vec3 WorldScale
+    {
+        get
+        {
+            LocalToWorld.Decompose(RotationHint, out _, out float sx, out float sy);
+            float z = LocalScale.Z;
+            for (var o = Parent; o != null; o = o.Parent) z *= o.LocalScale.Z;
+            return new Vec3(sx, sy, z);
+        }
+    }
+
+    /// <summary>Drawn turn in degrees (counter-clockwise): the direction of the world x axis. Under parents with a
+    /// uniform positive scale it is the sum of the Euler z turns; a mirror or an uneven parent scale changes it.</summary>
+    public float WorldRotationZ
+    {
+        get
+        {
+            LocalToWorld.Decompose(RotationHint, out float rot, out _, out _);
+            return rot;
+        }
+    }
+
     /// <summary>Maps a point in this object's local space to its parent's space.</summary>
     public Vec3 TransformPoint(Vec3 local)
     {
-        float x = local.X * LocalScale.X * MathF.Cos(LocalEuler.Y * MathF.PI / 180f);
-        float y = local.Y * LocalScale.Y * MathF.Cos(LocalEuler.X * MathF.PI / 180f);
-        if (LocalEuler.Z != 0f)
-        {
-            float a = LocalEuler.Z * MathF.PI / 180f;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            (x, y) = (x * c - y * s, x * s + y * c);
-        }
-        return new Vec3(x + LocalPosition.X, y + LocalPosition.Y, local.Z * LocalScale.Z + LocalPosition.Z);
+        var p = LocalMatrix.Apply(local.XY);
+        return new Vec3(p.X, p.Y, local.Z * LocalScale.Z + LocalPosition.Z);
     }
 
-    /// <summary>Sets the local position so that the world position becomes the given point (parents without rotation).</summary>
+    /// <summary>Sets the local position so that the world position becomes the given point (through turned and
+    /// scaled parents; along an axis a parent has flattened to 0 the local coordinate becomes 0).</summary>
     public void SetWorldPosition(Vec3 world)
     {
         if (Parent == null) { LocalPosition = world; return; }
-        var pw = Parent.WorldPosition;
-        var ps = Parent.WorldScale;
+        var pm = Parent.LocalToWorld;
+        float pz = Parent.WorldPosition.Z, psz = Parent.WorldScale.Z;
+        float lz = psz != 0 ? (world.Z - pz) / psz : 0;
+        if (pm.TryInverse(world.XY, out var local)) { LocalPosition = new Vec3(local.X, local.Y, lz); return; }
         LocalPosition = new Vec3(
-            ps.X != 0 ? (world.X - pw.X) / ps.X : 0,
-            ps.Y != 0 ? (world.Y - pw.Y) / ps.Y : 0,
-            ps.Z != 0 ? (world.Z - pw.Z) / ps.Z : 0);
+            pm.A != 0 ? (world.X - pm.Tx) / pm.A : 0,
+            pm.D != 0 ? (world.Y - pm.Ty) / pm.D : 0,
+            lz);
     }
 
     internal void DetachFromParentForDestroy()

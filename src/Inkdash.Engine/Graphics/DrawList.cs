@@ -57,13 +57,7 @@ public sealed class DrawList
         Count = 0;
         var roots = world.Roots;
         for (int i = 0; i < roots.Count; i++)
-            Visit(roots[i], new Xform(0, 0, 1, 1, 0, 1), default);
-    }
-
-    private readonly struct Xform
-    {
-        public readonly float X, Y, Sx, Sy, Rot, Alpha;
-        public Xform(float x, float y, float sx, float sy, float rot, float alpha) { X = x; Y = y; Sx = sx; Sy = sy; Rot = rot; Alpha = alpha; }
+            Visit(roots[i], Affine2D.Identity, 0f, default);
     }
 
     private readonly struct Clip
@@ -73,21 +67,15 @@ public sealed class DrawList
         public bool On => X1 > X0;
     }
 
-    private void Visit(GameObject o, Xform parent, Clip clip)
+    // parent: the parent's local-to-world matrix; hint: the sum of the parents' Euler z turns (see Affine2D.Decompose)
+    private void Visit(GameObject o, in Affine2D parent, float parentHint, Clip clip)
     {
         if (!o.ActiveSelf || o.IsDestroyed) return;
-        var lp = o.LocalPosition;
-        float lx = lp.X * parent.Sx, ly = lp.Y * parent.Sy;
-        if (parent.Rot != 0)
-        {
-            float a = parent.Rot * MathF.PI / 180f;
-            float c = MathF.Cos(a), s = MathF.Sin(a);
-            (lx, ly) = (lx * c - ly * s, lx * s + ly * c);
-        }
-        float sx = parent.Sx * o.LocalScale.X * MathF.Cos(o.LocalEuler.Y * MathF.PI / 180f);
-        float sy = parent.Sy * o.LocalScale.Y * MathF.Cos(o.LocalEuler.X * MathF.PI / 180f);
-        var xf = new Xform(parent.X + lx, parent.Y + ly, sx, sy, parent.Rot + o.LocalEuler.Z, parent.Alpha);
-        if (sx == 0f || sy == 0f) return; // hidden by scale
+        var m = parent * o.LocalMatrix;
+        if (m.IsDegenerate) return; // hidden by scale
+        float hint = parentHint + o.LocalEuler.Z;
+        bool split = false;
+        float rot = 0f, sx = 0f, sy = 0f;
 
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)
@@ -96,6 +84,7 @@ public sealed class DrawList
             {
                 case UI.Picture p when !p.Hidden:
                 {
+                    if (!split) { m.Decompose(hint, out rot, out sx, out sy); split = true; }
                     ref var it = ref Add();
                     it.Kind = DrawKind.Sprite;
                     it.Source = p;
@@ -103,11 +92,12 @@ public sealed class DrawList
                     it.SpriteId = id;
                     it.SpriteKey = p.Sprite;
                     var size = p.DrawSize;
-                    it.W = size.X * xf.Sx * (p.FlipX ? -1 : 1);
-                    it.H = size.Y * xf.Sy;
-                    it.PivotX = p.Pivot.X; it.PivotY = p.Pivot.Y;
-                    it.X = xf.X; it.Y = xf.Y;
-                    it.Rotation = xf.Rot;
+                    var pv = p.Pivot;
+                    it.W = size.X * sx * (p.FlipX ? -1 : 1);
+                    it.H = size.Y * sy;
+                    it.PivotX = pv.X; it.PivotY = pv.Y;
+                    it.X = m.Tx; it.Y = m.Ty;
+                    it.Rotation = rot;
                     it.Color = p.Color;
                     it.Fill = p.FillAmount;
                     it.FillVertical = p.FillVertical;
@@ -117,35 +107,36 @@ public sealed class DrawList
                 }
                 case UI.Label l when l.Text.Length > 0:
                 {
+                    if (!split) { m.Decompose(hint, out rot, out sx, out sy); split = true; }
                     ref var it = ref Add();
                     it.Kind = DrawKind.Text;
                     it.Source = l;
                     it.SpriteId = -1;
-                    it.X = xf.X; it.Y = xf.Y;
-                    it.W = xf.Sx; it.H = xf.Sy;
-                    it.Rotation = xf.Rot;
+                    it.X = m.Tx; it.Y = m.Ty;
+                    it.W = sx; it.H = sy;
+                    it.Rotation = rot;
                     it.Color = Color4.White; // the label's own colour is already in its runs
                     it.Runs = l.Runs;
                     it.TextVersion = l.Version;
-                    it.FontSize = l.FontSize * MathF.Abs(xf.Sy);
+                    it.FontSize = l.FontSize * MathF.Abs(sy);
                     it.Align = l.Align;
-                    it.BoxWidth = l.BoxWidth * MathF.Abs(xf.Sx);
+                    it.BoxWidth = l.BoxWidth * MathF.Abs(sx);
                     it.Outline = l.Outline;
                     SetClip(ref it, clip);
                     break;
                 }
                 case UI.ScrollView sv:
                 {
-                    float hw = sv.ViewSize.X * 0.5f * MathF.Abs(xf.Sx), hh = sv.ViewSize.Y * 0.5f * MathF.Abs(xf.Sy);
-                    var c = new Clip(xf.X - hw, xf.Y - hh, xf.X + hw, xf.Y + hh);
-                    clip = clip.On ? new Clip(MathF.Max(c.X0, clip.X0), MathF.Max(c.Y0, clip.Y0), MathF.Min(c.X1, clip.X1), MathF.Min(c.Y1, clip.Y1)) : c;
+                    if (!split) { m.Decompose(hint, out rot, out sx, out sy); split = true; }
+                    sv.ViewBounds(m, rot, sx, sy, out float x0, out float y0, out float x1, out float y1);
+                    clip = clip.On ? new Clip(MathF.Max(x0, clip.X0), MathF.Max(y0, clip.Y0), MathF.Min(x1, clip.X1), MathF.Min(y1, clip.Y1)) : new Clip(x0, y0, x1, y1);
                     if (!clip.On) return;
                     break;
                 }
             }
         }
         var ch = o.Children;
-        for (int i = 0; i < ch.Count; i++) Visit(ch[i], xf, clip);
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i], m, hint, clip);
     }
 
     private static void SetClip(ref DrawItem it, Clip clip)

@@ -175,19 +175,33 @@ public sealed class TweenSequence : Tween
         ApplyPass(Yoyo && (pass & 1) == 1 ? _length - local : local);
     }
 
+    // Puts every part where the time line says at time t of one pass. A part that has started and lies after t is put
+    // back to its start (a new pass or a yoyo pass going back), one that lies before t is held at its end, and the parts
+    // running at t go last, so the running one wins when two parts move the same value. Parts that have never
+    // started are left alone: they take their start values when they first start.
     private void ApplyPass(double t)
     {
-        for (int i = 0; i < _items.Count; i++)
+        for (int i = _items.Count - 1; i >= 0; i--) // ahead of t: the earliest wins
         {
             var (start, tw) = _items[i];
-            if (!tw.IsActive && !tw.IsComplete) continue;
-            if (tw.Target != null && tw.Target.IsDestroyed) continue;
-            double local = t - start - tw.Delay;
-            if (local < 0) continue;
-            tw.EnsureStarted();
-            double len = tw.Duration * Math.Max(1, tw.Loops);
-            tw.ApplyAt(Math.Min(local, len));
-            if (local + 1e-9 >= len && tw.IsActive) tw.Finish();
+            if (!tw.StartedFlag || !Usable(tw) || t - start - tw.Delay >= 0) continue;
+            tw.ApplyAt(0);
+        }
+        for (int pass = 0; pass < 2; pass++) // behind t (held at their ends), then running at t
+        {
+            for (int i = 0; i < _items.Count; i++)
+            {
+                var (start, tw) = _items[i];
+                if (!Usable(tw)) continue;
+                double local = t - start - tw.Delay;
+                if (local < 0) continue;
+                double len = tw.Duration * Math.Max(1, tw.Loops);
+                bool behind = local > len;
+                if (behind != (pass == 0)) continue;
+                tw.EnsureStarted();
+                tw.ApplyAt(Math.Min(local, len));
+                if (local + 1e-9 >= len && tw.IsActive) tw.Finish();
+            }
         }
         for (int i = 0; i < _callbacks.Count; i++)
         {
@@ -195,6 +209,8 @@ public sealed class TweenSequence : Tween
             if (!c.done && t + 1e-9 >= c.at) { _callbacks[i] = (c.at, c.callback, true); c.callback(); }
         }
     }
+
+    private static bool Usable(Tween tw) => (tw.IsActive || tw.IsComplete) && !(tw.Target != null && tw.Target.IsDestroyed);
 }
 
 /// <summary>Runs every tween of a world once per frame, after the timed sequences.</summary>

@@ -61,18 +61,31 @@ public sealed class Picture : Component
         }
     }
 
-    /// <summary>Whether a canvas point is inside the drawn rectangle (rotation ignored).</summary>
-    public bool Contains(Vec2 point)
+    /// <summary>
+    /// The rectangle the draw snapshot gives this picture, on the canvas: its pivot's position, its drawn size, its
+    /// turn. The pointer hits exactly this rectangle. Hidden, inactive or scaled-away pictures still report where
+    /// they would be (an object scaled to 0 has an empty rectangle); clipping by scroll views is not applied here.
+    /// </summary>
+    public DrawnRect WorldRect
     {
-        var wp = GameObject.WorldPosition;
-        var ws = GameObject.WorldScale;
+        get
+        {
+            var m = GameObject.LocalToWorld;
+            m.Decompose(GameObject.RotationHint, out float rot, out float sx, out float sy);
+            return RectFor(m, rot, sx, sy);
+        }
+    }
+
+    // m: the object's local-to-world matrix, split by Affine2D.Decompose into rot, sx, sy (as the snapshot does)
+    internal DrawnRect RectFor(in Affine2D m, float rot, float sx, float sy)
+    {
         var size = DrawSize;
         var pv = Pivot;
-        float w = MathF.Abs(size.X * ws.X), h = MathF.Abs(size.Y * ws.Y);
-        if (w == 0 || h == 0) return false;
-        float x0 = wp.X - pv.X * w, y0 = wp.Y - pv.Y * h;
-        return point.X >= x0 && point.X <= x0 + w && point.Y >= y0 && point.Y <= y0 + h;
+        return new DrawnRect(m.Origin, MathF.Abs(size.X * sx), MathF.Abs(size.Y * sy), pv.X, pv.Y, rot);
     }
+
+    /// <summary>Whether a canvas point is inside the drawn rectangle (<see cref="WorldRect"/>, turn included).</summary>
+    public bool Contains(Vec2 point) => WorldRect.Contains(point);
 }
 
 /// <summary>A text label. Rich-text colour and size tags are honoured.</summary>

@@ -127,20 +127,34 @@ public sealed class PointerSystem
     {
         GameObject? found = null;
         var roots = _world.Roots;
-        for (int i = 0; i < roots.Count; i++) Visit(roots[i], p, ref found);
+        for (int i = 0; i < roots.Count; i++) Visit(roots[i], Affine2D.Identity, 0f, p, ref found);
         return found;
     }
 
-    private static void Visit(GameObject o, Vec2 p, ref GameObject? found)
+    // walks the tree as the draw snapshot does, carrying the parent's matrix and turn hint down
+    private static void Visit(GameObject o, in Affine2D parent, float parentHint, Vec2 p, ref GameObject? found)
     {
-        if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0 || o.LocalScale.Y == 0) return;
+        if (!o.ActiveSelf || o.IsDestroyed) return;
+        var m = parent * o.LocalMatrix;
+        if (m.IsDegenerate) return; // hidden by scale, and so is everything under it
+        float hint = parentHint + o.LocalEuler.Z;
         var pic = o.GetComponent<Picture>();
-        if (pic != null && pic.RaycastTarget && !pic.Destroyed && pic.Contains(p)) found = o;
-        // what a scroll view clips away is not drawn, so it cannot be hit either
         var sv = o.GetComponent<ScrollView>();
-        if (sv != null && !sv.Destroyed && !sv.ViewContains(p)) return;
+        bool wantPic = pic != null && pic.RaycastTarget && !pic.Destroyed;
+        bool wantView = sv != null && !sv.Destroyed;
+        if (wantPic || wantView)
+        {
+            m.Decompose(hint, out float rot, out float sx, out float sy);
+            if (wantPic && pic!.RectFor(m, rot, sx, sy).Contains(p)) found = o;
+            // what a scroll view clips away is not drawn, so it cannot be hit either
+            if (wantView)
+            {
+                sv!.ViewBounds(m, rot, sx, sy, out float x0, out float y0, out float x1, out float y1);
+                if (!(p.X >= x0 && p.X <= x1 && p.Y >= y0 && p.Y <= y1)) return;
+            }
+        }
         var ch = o.Children;
-        for (int i = 0; i < ch.Count; i++) Visit(ch[i], p, ref found);
+        for (int i = 0; i < ch.Count; i++) Visit(ch[i], m, hint, p, ref found);
     }
 }
 
@@ -166,13 +180,46 @@ public sealed class ScrollView : Component
     public float ContentLength = 1000;
     public bool Vertical = true;
 
-    /// <summary>Whether a canvas point lies inside the window (the clip rectangle the content is drawn in).</summary>
+    /// <summary>The window's rectangle on the canvas (centred on the object, <see cref="ViewSize"/> scaled and turned
+    /// with it).</summary>
+    public DrawnRect ViewRect
+    {
+        get
+        {
+            var m = GameObject.LocalToWorld;
+            m.Decompose(GameObject.RotationHint, out float rot, out float sx, out float sy);
+            return new DrawnRect(m.Origin, MathF.Abs(ViewSize.X * sx), MathF.Abs(ViewSize.Y * sy), 0.5f, 0.5f, rot);
+        }
+    }
+
+    /// <summary>The clip the content is drawn in: the upright box around <see cref="ViewRect"/>, (x0, y0) bottom-left,
+    /// (x1, y1) top-right, canvas units. Scroll views inside scroll views clip to the overlap of their boxes.</summary>
+    public void ClipBounds(out float x0, out float y0, out float x1, out float y1)
+    {
+        var m = GameObject.LocalToWorld;
+        m.Decompose(GameObject.RotationHint, out float rot, out float sx, out float sy);
+        ViewBounds(m, rot, sx, sy, out x0, out y0, out x1, out y1);
+    }
+
+    // the box around the turned window, from the object's matrix split as the snapshot splits it
+    internal void ViewBounds(in Affine2D m, float rot, float sx, float sy, out float x0, out float y0, out float x1, out float y1)
+    {
+        float hw = ViewSize.X * 0.5f * MathF.Abs(sx), hh = ViewSize.Y * 0.5f * MathF.Abs(sy);
+        if (rot != 0f)
+        {
+            float a = rot * (MathF.PI / 180f);
+            float c = MathF.Abs(MathF.Cos(a)), s = MathF.Abs(MathF.Sin(a));
+            (hw, hh) = (hw * c + hh * s, hw * s + hh * c);
+        }
+        x0 = m.Tx - hw; x1 = m.Tx + hw;
+        y0 = m.Ty - hh; y1 = m.Ty + hh;
+    }
+
+    /// <summary>Whether a canvas point lies inside the window (the clip the content is drawn in, <see cref="ClipBounds"/>).</summary>
     public bool ViewContains(Vec2 point)
     {
-        var wp = GameObject.WorldPosition;
-        var ws = GameObject.WorldScale;
-        float hw = ViewSize.X * 0.5f * MathF.Abs(ws.X), hh = ViewSize.Y * 0.5f * MathF.Abs(ws.Y);
-        return MathF.Abs(point.X - wp.X) <= hw && MathF.Abs(point.Y - wp.Y) <= hh;
+        ClipBounds(out float x0, out float y0, out float x1, out float y1);
+        return point.X >= x0 && point.X <= x1 && point.Y >= y0 && point.Y <= y1;
     }
 
     /// <summary>0 shows the start of the content (top or left), 1 its end.</summary>

@@ -51,11 +51,9 @@ public sealed class Slider : Component
     protected internal override void Update()
     {
         if (_button == null || !_button.IsPressed) return;
-        var p = World.Input.PointerPosition;
-        var wp = GameObject.WorldPosition;
-        float w = Width * GameObject.WorldScale.X;
-        if (w <= 0) return;
-        Value = (p.X - (wp.X - w * 0.5f)) / w;
+        // the pointer in the track's own space, so a scaled or turned slider follows the finger along its track
+        if (Width <= 0 || !GameObject.LocalToWorld.TryInverse(World.Input.PointerPosition, out var local)) return;
+        Value = (local.X + Width * 0.5f) / Width;
     }
 
     private void Refresh()

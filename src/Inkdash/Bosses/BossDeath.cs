@@ -66,7 +66,9 @@ public sealed class BossDeath : Component, IDamageable
         if (sliderHP != null) sliderHP.GameObject.LocalScale = Vec3.Zero;
         RollItem();
         Death();
-        if (BattleController.stagenum != 35) PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
+        // a shot still in flight can bring the boss down after the hero has fallen: the fall stands
+        if (BattleController.stagenum != 35 && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
+            PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
         GameObject.GetComponent<BossMove>()?.Kill();
         mySequence = Defeat.KnockAway(this, Kill);
     }

@@ -32,7 +32,8 @@ public static class BattleLayout
     // ---- the course ----
     // A tile's position is a point 1250 units in from its left edge (so a tile placed at x 2600 appears beyond the
     // right edge of the page); its top is 350 units below its position. Tiles follow each other 4100 units apart,
-    // so the hole after a tile is 4100 minus its width. The holes run 580–800 units: one jump clears
+    // and a new tile takes its first step as it is placed, so the hole after a tile is 4080 minus its width.
+    // The holes run 560–780 units: one jump clears
     // most of them with good timing, a double jump clears every one.
     public const float TileLeftOfOrigin = 1250f;
     public const float TileTopBelowOrigin = 350f;

@@ -74,6 +74,10 @@ public static class EnemyBook
     }
 
     private static readonly string[] ThrownSprites = { "throw/teacup", "throw/bone", "throw/peach", "throw/cookie", "throw/acorn" };
+    /// <summary>What a thrown object of each area hurts, before defence. Throwers appear in the middle stages of
+    /// an area, where the straight shots carry about 7–10, 19–21, 28–30, 36–38 and 44–46; a lob is slower and
+    /// easier to read than a shot, so it hits a little softer.</summary>
+    public static readonly int[] ThrownATK = { 6, 17, 26, 34, 42 };
     private static readonly Prefab?[] Shots = new Prefab?[5];
     private static readonly Prefab?[] Throws = new Prefab?[5];
 
@@ -101,7 +105,7 @@ public static class EnemyBook
         go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 1.5f });
         var c = go.AddComponent<CircleCollider2D>();
         c.Radius = 34;
-        go.AddComponent<EnemyBulletThrrow>();
+        go.AddComponent(new EnemyBulletThrrow { ATK = ThrownATK[area] });
         go.AddComponent(new Presentation.ObjectRotationMove { rotate_z = 25 });
     });
 

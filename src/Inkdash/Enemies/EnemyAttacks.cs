@@ -105,8 +105,7 @@ public class EnemyActionThrrow : EnemyAttackCycle
     {
         var b = World.Instantiate(bulletobj!, BattleController.parent);
         b.LocalPosition = GameObject.LocalPosition + new Vec3(-50, 0, 0);
-        var thrown = b.GetComponent<EnemyBulletThrrow>();
-        if (thrown != null) thrown.ATK = ATK;
+        // only a straight-shot part takes the stage's value; a thrown object hurts by its template's own
         var shot = b.GetComponent<EnemyBullet>();
         if (shot != null) shot.ATK = ATK;
         var rb = b.GetComponent<Rigidbody2D>();

@@ -54,7 +54,10 @@ public static class BattleScene
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vec2(width, L.TileDepth);
             box.Offset = new Vec2(-L.TileLeftOfOrigin + width / 2f, -L.TileTopBelowOrigin - L.TileDepth / 2f);
-            go.AddComponent<TileSlide>();
+            var slide = go.AddComponent<TileSlide>();
+            // the first tile's successor is the second starting tile, laid 4100 units after it: it asks for none,
+            // or the first tile placed would land on top of the second starting tile
+            if (k == 0) slide.tileMake = 1;
             tiles.Tile[k] = go;
             tiles.Tileimage[k] = pic;
         }

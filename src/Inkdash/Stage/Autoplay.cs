@@ -6,7 +6,7 @@ namespace Inkdash.Stage;
 
 /// <summary>
 /// A built-in player for demos, soaks and benchmarks. It looks at the course ahead and presses only what a player
-/// can press: the jump input and the attack button (and, at the result, its buttons).
+/// can press: the jump input and the attack button. It leaves the result screen to the player (or a script).
 /// </summary>
 public sealed class Autoplay : Component
 {

@@ -29,6 +29,9 @@ public sealed class PlayerController : Component
     public bool bulletCre;
     public float atkcool;
     public bool OnTile;
+    /// <summary>Tiles touched now: the course's tiles can overlap, and leaving one of them while standing on
+    /// another still leaves the hero on the ground.</summary>
+    private int _tilesTouched;
     /// <summary>The stage has been won; the win sequence runs, or starts at the next landing.</summary>
     public static bool WinWait;
     public PlayerStatus status = null!;
@@ -137,6 +140,7 @@ public sealed class PlayerController : Component
     protected override void OnCollisionEnter(Collider2D other)
     {
         if (other.Tag != "Tile") return;
+        _tilesTouched++;
         OnTile = true;
         rb.GravityScale = 4f;
         if (Jump != 0 && PlayerLifeState != LifeState.Death && !WinWait)
@@ -153,7 +157,9 @@ public sealed class PlayerController : Component
 
     protected override void OnCollisionExit(Collider2D other)
     {
-        if (other.Tag == "Tile") OnTile = false;
+        if (other.Tag != "Tile") return;
+        if (_tilesTouched > 0) _tilesTouched--;
+        if (_tilesTouched == 0) OnTile = false;
     }
 
     private void StopOther()

@@ -86,7 +86,8 @@ public partial class PlayerStatus
     {
         HP -= d;
         dmgcount += 1;
-        if (!PlayerController.WinWait) PlayerLifeState = LifeState.Damage;
+        // every hit blinks for 1 s, also once the stage is won and the hero is still on its way to the ground
+        PlayerLifeState = LifeState.Damage;
         if (HP <= 0) HP = 0;
         StartSequence("DamegeAnimation", DamegeAnimation());
     }
@@ -109,7 +110,8 @@ public partial class PlayerStatus
             yield return Wait.Seconds(0.1f);
         }
         if (image != null) image.Color = Color4.White;
-        if (!PlayerController.WinWait) PlayerLifeState = LifeState.Alive;
+        // only the blink itself ends here: a win, a fall or a retire during it stands
+        if (PlayerLifeState == LifeState.Damage) PlayerLifeState = LifeState.Alive;
     }
 
     /// <summary>Heals up to the maximum; a blinking hero can be healed, a fallen or winning one cannot.</summary>

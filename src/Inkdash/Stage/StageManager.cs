@@ -33,6 +33,7 @@ public sealed class StageManager : Component
 
     public static void ResetRun()
     {
+        LostFlags = 0;
         StageSummon.Goal = false;
         StageSummonCoinRush2.Goal = false;
         StageSummon.MonsList.Clear();
@@ -86,7 +87,41 @@ public sealed class StageManager : Component
         ProgressChara.instance?.Move(seconds);
         yield return Wait.Seconds(seconds);
         if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+        StartSequence("GoalWatch", GoalWatch());
     }
+
+    /// <summary>How far a flag's reference point may lie behind the hero's before it can no longer be touched: its
+    /// own half width (80) and the hero's (60), and a margin.</summary>
+    internal const float FlagOutOfReach = 200f;
+
+    /// <summary>
+    /// Once the goal is due, until the hero wins or falls: a hero held back by a raised tile is carried along with
+    /// the course while the flag rides on ahead, and when the low tile under it runs out it drops through the hole
+    /// and comes back at its column with the flag behind it. A flag behind the hero can never be touched, so it is
+    /// taken away and the next tile brings another.
+    /// </summary>
+    internal static IEnumerator<Wait> GoalWatch()
+    {
+        while (!RunOver && !PlayerController.WinWait)
+        {
+            var hero = BattleController.instance?.playercontroller;
+            var list = StageSummon.MonsList;
+            for (int i = list.Count - 1; i >= 0 && hero != null; i--)
+            {
+                var flag = list[i];
+                if (flag.Tag != "Clear" || flag.PendingDestroyOrDestroyed) continue;
+                if (flag.LocalPosition.X + FlagOutOfReach >= hero.GameObject.LocalPosition.X) continue;
+                list.RemoveAt(i);
+                flag.Destroy();
+                if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+                LostFlags++;
+            }
+            yield return Wait.Seconds(0.01f);
+        }
+    }
+
+    /// <summary>Flags taken away because they went by out of reach (tests).</summary>
+    public static int LostFlags;
 
     /// <summary>Spawns a template under the course at a spawn point + (0, r), r in −100…199.</summary>
     internal static GameObject MakeEnemy(World w, Prefab template, Vec3 summonposi, int hp, int coinvalue, List<GameObject> list)
@@ -176,7 +211,7 @@ public sealed class StageSummon : Component
         if (PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Death) yield break;
         // ---- until the bosses land, a stage whose boss has no template ends with the goal flag ----
         if (isThereBoss && stageBoss != null) StartSequence("SummonBossAnime", SummonBossAnime());
-        else Goal = true;
+        else { Goal = true; StartSequence("GoalWatch", StageManager.GoalWatch()); }
     }
 
     private IEnumerator<Wait> SummonBossAnime()
@@ -220,12 +255,13 @@ public sealed class StageSummonCoinRush2 : Component
         masekimobcount = 0;
         getMaseki = 0;
         Goal = false;
-        StartSequence("summon", Summon());
-        ProgressChara.instance?.Move(summon_time * summon_count);
+        // the value first: the first enemy is sent the moment the sequence starts
         int s = 40 * PlayerStatus.ATK + 30 * PlayerStatus.DEF + 30 * PlayerStatus.HP + 10 * PlayerStatus.AtkWait
             + 20 * PlayerStatus.CoinUp + 10 * PlayerStatus.DropUp;
         int a = (s / 18) / 100;
         coinvalue = 10 * a + 10;
+        StartSequence("summon", Summon());
+        ProgressChara.instance?.Move(summon_time * summon_count);
     }
 
     /// <summary>Whether the spawn number n is a maseki wave of the plan (and advances the plan when it is).</summary>
@@ -251,7 +287,11 @@ public sealed class StageSummonCoinRush2 : Component
             summon_count_now += 1;
             yield return Wait.Seconds(summon_time);
         }
-        if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death) Goal = true;
+        if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
+        {
+            Goal = true;
+            StartSequence("GoalWatch", StageManager.GoalWatch());
+        }
     }
 }
 

@@ -68,6 +68,7 @@ internal sealed class Probe : Component
     public Action? OnUpdate;
     public Action? OnStartCb;
     public Action? OnDestroyCb;
+    public Action<Collider2D>? OnTriggerEnterCb;
     public bool Ticks = true;
     private string N => Id.Length > 0 ? Id : GameObject.Name;
 
@@ -78,7 +79,7 @@ internal sealed class Probe : Component
     protected override void Update() { Log.Add(N + ".Update"); OnUpdate?.Invoke(); }
     protected override void OnDisable() => Log.Add(N + ".OnDisable");
     protected override void OnDestroy() { Log.Add(N + ".OnDestroy"); OnDestroyCb?.Invoke(); }
-    protected override void OnTriggerEnter(Collider2D other) => Log.Add($"{N}.TriggerEnter:{other.GameObject.Name}/{other.Tag}");
+    protected override void OnTriggerEnter(Collider2D other) { Log.Add($"{N}.TriggerEnter:{other.GameObject.Name}/{other.Tag}"); OnTriggerEnterCb?.Invoke(other); }
     protected override void OnTriggerExit(Collider2D other) => Log.Add($"{N}.TriggerExit:{other.GameObject.Name}/{other.Tag}");
     protected override void OnCollisionEnter(Collider2D other) => Log.Add($"{N}.CollisionEnter:{other.GameObject.Name}/{other.Tag}");
     protected override void OnCollisionExit(Collider2D other) => Log.Add($"{N}.CollisionExit:{other.GameObject.Name}/{other.Tag}");

@@ -51,6 +51,62 @@ public class ObjectTests
         Assert.Equal(expected, log);
     }
 
+    /// <summary>One scene through a script of switches, a move into a trigger that spawns, sort changes and a destroy;
+    /// every callback is written down in order, "|" closing each frame.</summary>
+    [Fact]
+    public void A_scripted_scene_gets_its_callbacks_in_order()
+    {
+        var w = EngineKit.NewWorld();
+        var log = new List<string>();
+        var stage = w.Create("stage");
+        var hero = w.Create("hero", stage);
+        Probe.On(hero, log);
+        var book = w.Create("book", hero);
+        var bookProbe = Probe.On(book, log);
+        EngineKit.Ground(w, "enemy", 500, 0, 100, 100, tag: "Enemy", trigger: true);
+        var (bullet, _, _) = EngineKit.Body(w, "bullet", 0, 0, 20, 20, BodyType.Kinematic, trigger: true);
+        var bulletProbe = Probe.On(bullet, log);
+        bulletProbe.OnTriggerEnterCb = _ => Probe.On(w.Create("spark"), log); // a hit spark spawned by the contact
+        var ui = w.Create("ui");
+        ui.SortOrder = 5;
+        var fx = w.Create("fx");
+        void Roots() => log.Add("roots:" + string.Join(",", w.Roots.Select(r => r.Name)));
+        void Frame() { w.Step(); log.Add("|"); }
+
+        log.Add("|");
+        Frame();                                                   // 1: everyone starts, then updates
+        stage.SetActive(false); book.SetActive(false); stage.SetActive(true);
+        Frame();                                                   // 2: the book stays off with its own switch
+        book.SetActive(true);
+        Frame();                                                   // 3
+        stage.SetActive(false); stage.SetActive(true);
+        Frame();                                                   // 4: the whole branch comes back on
+        bullet.LocalPosition = new Vec3(500, 0);
+        Frame();                                                   // 5: the spark starts and updates in the frame of the hit
+        Roots();
+        ui.SortOrder = -1; fx.SortOrder = -1;
+        Roots();
+        int n = 0;
+        bookProbe.OnUpdate = () => { if (++n == 1) hero.Destroy(); };
+        Frame();                                                   // 6: the hero goes at the end of the frame
+        Frame();                                                   // 7
+
+        Assert.Equal(new[]
+        {
+            "hero.Awake", "hero.OnEnable", "book.Awake", "book.OnEnable", "bullet.Awake", "bullet.OnEnable", "|",
+            "hero.Start", "book.Start", "bullet.Start", "hero.Update", "book.Update", "bullet.Update", "|",
+            "hero.OnDisable", "book.OnDisable", "hero.OnEnable", "hero.Update", "bullet.Update", "|",
+            "book.OnEnable", "hero.Update", "book.Update", "bullet.Update", "|",
+            "hero.OnDisable", "book.OnDisable", "hero.OnEnable", "book.OnEnable", "hero.Update", "book.Update", "bullet.Update", "|",
+            "bullet.TriggerEnter:enemy/Enemy", "spark.Awake", "spark.OnEnable", "spark.Start",
+            "hero.Update", "book.Update", "bullet.Update", "spark.Update", "|",
+            "roots:stage,enemy,bullet,fx,spark,ui",
+            "roots:ui,fx,stage,enemy,bullet,spark",
+            "hero.Update", "book.Update", "bullet.Update", "spark.Update", "hero.OnDisable", "hero.OnDestroy", "book.OnDisable", "book.OnDestroy", "|",
+            "bullet.Update", "spark.Update", "|",
+        }, log);
+    }
+
     [Fact]
     public void Components_added_together_start_together_before_anyone_updates()
     {

@@ -259,4 +259,95 @@ public class PhysicsTests
         Assert.InRange(top - ground, 645f, 660f); // 6.5 units
         Assert.InRange((frames + 12) * Dt, 1.32f, 1.46f);
     }
+
+    private static Collider2D Shape(GameObject go, string shape)
+    {
+        if (shape == "box") { var b = go.AddComponent<BoxCollider2D>(); b.Size = new Vec2(100, 100); return b; }
+        var c = go.AddComponent<CircleCollider2D>();
+        c.Radius = 50;
+        return c;
+    }
+
+    /// <summary>A body of 100 across (box, or circle of radius 50) moving at 3 units/s (10 canvas units a frame) into
+    /// a solid of the same size at the origin, from one side, starting just touching it; gliding along the face at
+    /// 1.5 units/s too where that keeps the contact on the face. After one step: the push the overlap asks for,
+    /// where the body ends up and its velocity (the part into the solid gone, the part along it kept).</summary>
+    [Theory]
+    [InlineData("box", "box", "left", -10, 0, 10, -100, 5, 0, 1.5f)]
+    [InlineData("box", "box", "right", 10, 0, 10, 100, 5, 0, 1.5f)]
+    [InlineData("box", "box", "above", 0, 10, 10, 5, 100, 1.5f, 0)]
+    [InlineData("box", "box", "below", 0, -10, 10, 5, -100, 1.5f, 0)]
+    [InlineData("circle", "box", "left", -10, 0, 10, -100, 5, 0, 1.5f)]
+    [InlineData("circle", "box", "right", 10, 0, 10, 100, 5, 0, 1.5f)]
+    [InlineData("circle", "box", "above", 0, 10, 10, 5, 100, 1.5f, 0)]
+    [InlineData("circle", "box", "below", 0, -10, 10, 5, -100, 1.5f, 0)]
+    [InlineData("box", "circle", "left", -10, 0, 10, -100, 5, 0, 1.5f)]
+    [InlineData("box", "circle", "right", 10, 0, 10, 100, 5, 0, 1.5f)]
+    [InlineData("box", "circle", "above", 0, 10, 10, 5, 100, 1.5f, 0)]
+    [InlineData("box", "circle", "below", 0, -10, 10, 5, -100, 1.5f, 0)]
+    [InlineData("circle", "circle", "left", -10, 0, 10, -100, 0, 0, 0)]
+    [InlineData("circle", "circle", "right", 10, 0, 10, 100, 0, 0, 0)]
+    [InlineData("circle", "circle", "above", 0, 10, 10, 0, 100, 0, 0)]
+    [InlineData("circle", "circle", "below", 0, -10, 10, 0, -100, 0, 0)]
+    public void A_body_driven_into_a_solid_is_pushed_back_out_of_the_side_it_came_from(string mover, string solid, string side,
+        float pushX, float pushY, float depth, float endX, float endY, float velX, float velY)
+    {
+        var w = EngineKit.NewWorld();
+        var log = new List<string>();
+        var wallGo = w.Create("wall");
+        wallGo.Tag = "Tile";
+        var wall = Shape(wallGo, solid);
+        var go = w.Create("mover");
+        var body = go.AddComponent<Rigidbody2D>();
+        body.GravityScale = 0;
+        var col = Shape(go, mover);
+        Probe.On(go, log);
+        float glide = mover == "circle" && solid == "circle" ? 0f : 1.5f;
+        (float sx, float sy, Vec2 v) = side switch
+        {
+            "left" => (-100f, 0f, new Vec2(3, glide)),
+            "right" => (100f, 0f, new Vec2(-3, glide)),
+            "above" => (0f, 100f, new Vec2(glide, -3)),
+            _ => (0f, -100f, new Vec2(glide, 3)),
+        };
+        // the overlap after one frame of motion, as the shapes see it
+        go.LocalPosition = new Vec3(sx + v.X * Dt * K, sy + v.Y * Dt * K);
+        var hit = Inkdash.Engine.Physics.Shapes.Test(col, wall);
+        Assert.True(hit.Overlap);
+        Assert.Equal((pushX, pushY, depth), (MathF.Round(hit.PushX, 2), MathF.Round(hit.PushY, 2), MathF.Round(hit.Depth, 2)));
+
+        go.LocalPosition = new Vec3(sx, sy);
+        body.Velocity = v;
+        w.Step();
+        Assert.Equal((endX, endY), (MathF.Round(go.LocalPosition.X, 2), MathF.Round(go.LocalPosition.Y, 2)));
+        Assert.Equal((velX, velY), (body.Velocity.X, body.Velocity.Y));
+        Assert.Contains("mover.CollisionEnter:wall/Tile", log);
+    }
+
+    /// <summary>An impulse changes the velocity at once by I/m (a force by F·dt/m), both in the step they are given
+    /// in and only then; kinematic bodies take neither. Velocity after the first and the second step (units/s), canvas units moved in the first.</summary>
+    [Theory]
+    [InlineData("dynamic", 1f, 6f, 0f, 0f, 6f, 0f, 20f, 0f)]
+    [InlineData("dynamic", 2f, 6f, 0f, 0f, 3f, 0f, 10f, 0f)]
+    [InlineData("dynamic", 0.5f, 0f, 4f, 0f, 0f, 8f, 0f, 26.67f)]
+    [InlineData("dynamic", 1f, 3f, 0f, 90f, 6f, 0f, 20f, 0f)]
+    [InlineData("dynamic", 1f, -3f, 0f, 90f, 0f, 0f, 0f, 0f)]
+    [InlineData("kinematic", 1f, 6f, 4f, 90f, 0f, 0f, 0f, 0f)]
+    public void Impulses_change_the_velocity_once_by_I_over_m(string type, float mass, float ix, float iy, float fx, float vx, float vy, float movedX, float movedY)
+    {
+        var w = EngineKit.NewWorld();
+        var go = w.Create("crate");
+        var body = go.AddComponent<Rigidbody2D>();
+        body.BodyType = type == "kinematic" ? BodyType.Kinematic : BodyType.Dynamic;
+        body.GravityScale = 0;
+        body.Mass = mass;
+        body.AddImpulse(new Vec2(ix, iy));
+        body.AddForce(new Vec2(fx, 0));
+        w.Step();
+        Assert.Equal((vx, vy), (MathF.Round(body.Velocity.X, 3), MathF.Round(body.Velocity.Y, 3)));
+        // it moved by the new velocity in the same step
+        Assert.Equal((movedX, movedY), (MathF.Round(go.LocalPosition.X, 2), MathF.Round(go.LocalPosition.Y, 2)));
+        w.Step();
+        Assert.Equal((vx, vy), (MathF.Round(body.Velocity.X, 3), MathF.Round(body.Velocity.Y, 3)));
+    }
 }

@@ -156,6 +156,32 @@ public class TweenTests
         Assert.Equal(0, w.Tweens.Count);
     }
 
+    /// <summary>What is destroyed → which tweens still run to their end (a child goes with its parent; a sequence
+    /// with no object of its own goes on past a destroyed part).</summary>
+    [Theory]
+    [InlineData("", "coinX enemyX seq shadowX ui")]
+    [InlineData("coin", "enemyX seq shadowX ui")]
+    [InlineData("enemy", "coinX seq ui")]
+    [InlineData("shadow", "coinX enemyX seq ui")]
+    public void Destroying_an_object_stops_only_its_own_tweens(string destroyed, string finished)
+    {
+        var w = EngineKit.NewWorld();
+        var coin = w.Create("coin");
+        var enemy = w.Create("enemy");
+        var shadow = w.Create("shadow", enemy);
+        var ui = w.Create("ui");
+        var done = new List<string>();
+        coin.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("coinX"));
+        enemy.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("enemyX"));
+        shadow.DOLocalMoveX(100, 0.5f).OnComplete(() => done.Add("shadowX"));
+        w.Tweens.Sequence().Append(coin.DOLocalMoveY(50, 0.3f)).Join(enemy.DOLocalMoveY(50, 0.3f)).OnComplete(() => done.Add("seq"));
+        ui.DelayedCall(0.4f, () => done.Add("ui"));
+        w.Steps(3);
+        if (destroyed.Length > 0) w.Find(destroyed)!.Destroy();
+        w.Steps(30);
+        Assert.Equal(finished, string.Join(" ", done.OrderBy(d => d, StringComparer.Ordinal)));
+    }
+
     public static TheoryData<int, float> PunchCases => new()
     {
         { 10, 1f }, { 10, 0.5f }, { 10, 0f }, { 4, 1f }, { 1, 1f }, { 6, 0.3f },
@@ -320,6 +346,61 @@ public class TweenTests
         Assert.Equal((1, 1), (cb, done));
         w.Steps(5);
         Assert.Equal((1, 1), (cb, done));
+    }
+
+    private static Tween X(GameObject go, float duration = 0.1f) => go.DOLocalMoveX(30, duration).SetEase(Ease.Linear);
+    private static Tween Y(GameObject go, float duration = 0.1f) => go.DOLocalMoveY(30, duration).SetEase(Ease.Linear);
+
+    private static Tween Timeline(World w, GameObject go, string layout) => layout switch
+    {
+        "looped part, then another" => w.Tweens.Sequence().Append(X(go).SetLoops(3)).Append(Y(go)),
+        "yoyo part, then another" => w.Tweens.Sequence().Append(X(go).SetLoops(2, true)).Append(Y(go)),
+        "delayed part, then another" => w.Tweens.Sequence().Append(X(go).SetDelay(0.1f)).Append(Y(go)),
+        "joined part with a delay" => w.Tweens.Sequence().Append(X(go, 0.2f)).Join(Y(go).SetDelay(0.2f)),
+        "inserted part with a delay" => w.Tweens.Sequence().Append(X(go)).Insert(0.1f, Y(go).SetDelay(0.1f)),
+        "yoyo sequence" => w.Tweens.Sequence().Append(X(go)).Append(Y(go)).SetLoops(2, true),
+        "looping sequence with a delayed part" => w.Tweens.Sequence().Append(X(go)).Append(Y(go).SetDelay(0.1f)).SetLoops(2),
+        "killed with completion in a part's delay" => w.Tweens.Sequence().Append(X(go)).Append(Y(go).SetDelay(0.2f)),
+        "killed with completion in its own delay" => w.Tweens.Sequence().Append(X(go)).Append(Y(go)).SetDelay(0.2f),
+        "lone tween killed with completion in its delay" => X(go).SetDelay(0.2f),
+        _ => throw new ArgumentException(layout),
+    };
+
+    /// <summary>Parts of 0.1 s (3 frames) moving x or y from 0 to 30, linear. Samples are "frame:x,y" after that
+    /// frame; killAt kills the sequence with completion after that frame; done is the frame its completion fires on;
+    /// length is its Duration (one pass).</summary>
+    [Theory]
+    [InlineData("looped part, then another", 0.4f, "1:10,0 5:20,0 8:20,0 10:30,10 11:30,20", 0, 12)]
+    [InlineData("yoyo part, then another", 0.3f, "2:20,0 4:20,0 5:10,0 7:0,10 8:0,20", 0, 9)]
+    [InlineData("delayed part, then another", 0.3f, "2:0,0 4:10,0 5:20,0 7:30,10", 0, 9)]
+    [InlineData("joined part with a delay", 0.3f, "3:15,0 4:20,0 7:30,10 8:30,20", 0, 9)]
+    [InlineData("inserted part with a delay", 0.3f, "2:20,0 4:30,0 5:30,0 7:30,10", 0, 9)]
+    [InlineData("yoyo sequence", 0.2f, "1:10,0 4:30,10 7:30,20 8:30,10 10:20,0 11:10,0", 0, 12)]
+    [InlineData("looping sequence with a delayed part", 0.3f, "2:20,0 5:30,0 8:30,20 10:10,0 11:20,0 17:30,20", 0, 18)]
+    [InlineData("killed with completion in a part's delay", 0.4f, "2:20,0", 5, 5)]
+    [InlineData("killed with completion in its own delay", 0.2f, "2:0,0", 3, 3)]
+    [InlineData("lone tween killed with completion in its delay", 0.1f, "2:0,0", 3, 3)]
+    public void A_sequence_time_line_places_looped_delayed_and_yoyo_parts(string layout, float length, string samples, int killAt, int done)
+    {
+        var w = EngineKit.NewWorld();
+        var go = w.Create("o");
+        var seq = Timeline(w, go, layout);
+        int doneAt = -1, completions = 0;
+        seq.OnComplete(() => { doneAt = (int)w.Time.FrameCount; completions++; });
+        Assert.Equal(length, seq.Duration, 4);
+        var expect = samples.Split(' ').Select(s => s.Split(':', ',')).ToDictionary(p => int.Parse(p[0]), p => (x: float.Parse(p[1]), y: float.Parse(p[2])));
+        for (int f = 1; f <= 24; f++)
+        {
+            w.Step();
+            if (f == killAt) seq.Kill(complete: true);
+            if (expect.TryGetValue(f, out var e))
+                Assert.Equal((f, e.x, e.y), (f, MathF.Round(go.LocalPosition.X, 2), MathF.Round(go.LocalPosition.Y, 2)));
+        }
+        Assert.Equal(done, doneAt);
+        Assert.Equal(1, completions);
+        // where every layout ends: a yoyo sequence back at the start, every other one with both parts done
+        var end = layout == "yoyo sequence" ? (0f, 0f) : layout.StartsWith("lone") ? (30f, 0f) : (layout.StartsWith("yoyo part") ? 0f : 30f, 30f);
+        Assert.Equal(end, (MathF.Round(go.LocalPosition.X, 2), MathF.Round(go.LocalPosition.Y, 2)));
     }
 
     private sealed class RecordingAudio : IAudioOutput
