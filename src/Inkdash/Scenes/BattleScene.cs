@@ -51,7 +51,9 @@ public static class BattleScene
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vec2(width, L.TileDepth);
             box.Offset = new Vec2(-L.TileLeftOfOrigin + width / 2f, -L.TileTopBelowOrigin - L.TileDepth / 2f);
-            go.AddComponent<TileSlide>();
+            // the first tile's successor is the second starting tile, already laid: it must not ask for another,
+            // or the new tile lands on top of the second and every tile after overlaps the one before
+            go.AddComponent(new TileSlide { tileMake = k == 0 ? 1 : 0 });
             tiles.Tile[k] = go;
             tiles.Tileimage[k] = pic;
         }

@@ -362,6 +362,43 @@ public class CourseTests
         _ = p;
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(23, 5)]
+    [InlineData(30, 7)]
+    [InlineData(35, 9)]
+    public void Tiles_follow_each_other_across_a_hole_and_the_hero_stays_in_its_column(int stage, int seed)
+    {
+        // the built-in player jumps the holes; a hole it misses costs a sixth of the hit points
+        var h = new GameHarness(seed: seed).BootStage(stage, 0f, autoplay: true);
+        h.UntilRunning();
+        var tm = TileManager.instance!;
+        var hero = BattleController.instance!.playercontroller;
+        var last = TileManager.TileList[^1];
+        int placed = tm.PlacedCount, checkedGaps = 0, framesOnTile = 0;
+        float furthestLeft = 0;
+        for (int f = 0; f < 30 * 120; f++)
+        {
+            h.Step();
+            if (tm.PlacedCount != placed)
+            {
+                placed = tm.PlacedCount;
+                var next = TileManager.TileList[^1];
+                float lastRight = last.LocalPosition.X - 1250f + Inkdash.Content.BattleLayout.TileWidth[last.Name[^1] - '0'];
+                float nextLeft = next.LocalPosition.X - 1250f;
+                Assert.InRange(nextLeft - lastRight, 560f, 800f);
+                last = next;
+                checkedGaps++;
+            }
+            if (hero.OnTile) { framesOnTile++; furthestLeft = Math.Min(furthestLeft, hero.GameObject.LocalPosition.X); }
+        }
+        Inkdash.Stage.Autoplay.Enabled = false;
+        Assert.True(checkedGaps >= 15, $"only {checkedGaps} tiles placed");
+        Assert.True(framesOnTile > 30 * 60, $"the hero stood for only {framesOnTile} frames");
+        // standing on the course the hero is never carried off towards the page's edge by a tile's side
+        Assert.True(furthestLeft >= -1000f, $"the hero was carried to x {furthestLeft} while standing");
+    }
+
     [Fact]
     public void Tile_rules_hold_over_many_placements()
     {
