@@ -75,6 +75,12 @@ public static class BattleLayout
     public static readonly (float x, float y) HpBar = (-900f, 540f);
     public static readonly (float x, float y) CoinCounter = (-330f, 540f);
     public static readonly (float x, float y) ProgressBar = (350f, 545f);
+    /// <summary>The progress trail sits lower than the counters: the walking figure (90 tall) stands on its line and
+    /// its head must stay inside the page's top edge (y 621).</summary>
+    public static readonly (float x, float y) ProgressTrail = (350f, 505f);
+    /// <summary>The stage name's plate at the start: under the HUD (whose lowest part is at y 495) and above the start
+    /// picture's medallion (top at y 153).</summary>
+    public static readonly (float x, float y, float w, float h) StageNamePlate = (0f, 310f, 1080f, 230f);
     public static readonly (float x, float y) PauseButton = (1230f, 530f);
     public static readonly (float x, float y) AttackButton = (1110f, -430f);
 }

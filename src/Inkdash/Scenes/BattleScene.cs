@@ -110,7 +110,7 @@ public static class BattleScene
         var coinText = Ui.Text(w, hud, "MasekiText", "0", L.CoinCounter.x + 130, L.CoinCounter.y - 4, 64, Ui.Ink, TextAlign.Center);
 
         var progressKind = new GameObject[4];
-        var bar0 = Ui.Node(w, hud, "Progress", L.ProgressBar.x, L.ProgressBar.y);
+        var bar0 = Ui.Node(w, hud, "Progress", L.ProgressTrail.x, L.ProgressTrail.y);
         progressKind[0] = bar0;
         var progressBar = Ui.Pic(w, bar0, "Bar", "battle/progress_bar", 0, 0, 720, 36);
         var clearIcon = Ui.Pic(w, bar0, "ClearIcon", "battle/progress_goal", 360, 10, 90, 90);
@@ -142,12 +142,13 @@ public static class BattleScene
         attackButton.Up += () => attack.Sprite = "battle/attack";
 
         // the stage name sits on a paper plate (both scale together)
-        var nameNode = Ui.Node(w, hud, "StageName", 0, 210);
+        // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
+        var nameNode = Ui.Node(w, hud, "StageName", L.StageNamePlate.x, L.StageNamePlate.y);
         var plate = nameNode.AddComponent<Picture>();
         plate.Sprite = "ui/panel";
-        plate.Size = new Vec2(1150, 250);
+        plate.Size = new Vec2(L.StageNamePlate.w, L.StageNamePlate.h);
         var stageName = nameNode.AddComponent<Label>();
-        stageName.FontSize = 84;
+        stageName.FontSize = 74;
         stageName.Color = Ui.Ink;
         var start0 = new GameObject[2];
         var start1 = new GameObject[2];
