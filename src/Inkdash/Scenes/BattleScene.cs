@@ -318,15 +318,14 @@ public static class BattleScene
 
     private static Prefab GoalPrefab() => new("ClearObj", go =>
     {
-        var pic = go.AddComponent<Picture>();
-        pic.Sprite = "goal/flag";
-        pic.Size = new Vec2(260, 620);
+        // the pole is a child, so the flag can be planted in the tile it comes with (see ClearFlag.Plant)
+        var pic = Ui.Pic(go.World, go, "Pole", "goal/flag", 0, 0, 260, 620);
         pic.PivotOverride = new Vec2(0.5f, 0f);
         go.Tag = "Clear";
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vec2(160, 2400);
         box.IsTrigger = true;
-        go.AddComponent<ClearFlag>();
+        go.AddComponent(new ClearFlag { pole = pic.GameObject });
     });
 }
 

@@ -399,6 +399,36 @@ public class CourseTests
         Assert.True(furthestLeft >= -1000f, $"the hero was carried to x {furthestLeft} while standing");
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(10, 2)]
+    [InlineData(23, 6)]
+    [InlineData(33, 4)]
+    public void The_goal_flag_is_planted_in_the_tile_it_comes_with(int stage, int seed)
+    {
+        var h = new GameHarness(seed: seed).BootStage(stage, 3f, autoplay: true);
+        h.UntilRunning();
+        h.Until(() => h.World.Find("ClearObj") != null, 30 * 30, "the goal flag");
+        Inkdash.Stage.Autoplay.Enabled = false;
+        var flag = h.World.Find("ClearObj")!;
+        var pole = h.World.Find("Pole")!;
+        GameObject? under = null;
+        foreach (var t in TileManager.TileList)
+        {
+            var box = t.GetComponent<BoxCollider2D>()!;
+            float left = t.LocalPosition.X + box.Offset.X - box.Size.X / 2f, right = left + box.Size.X;
+            if (flag.LocalPosition.X >= left && flag.LocalPosition.X <= right) under = t;
+        }
+        Assert.NotNull(under);
+        var b = under!.GetComponent<BoxCollider2D>()!;
+        float top = under.LocalPosition.Y + b.Offset.Y + b.Size.Y / 2f;
+        // the picture's bottom is 16 below the mound at the pole's foot; the mound sits on the tile's top line
+        float foot = flag.LocalPosition.Y + pole.LocalPosition.Y + 16f;
+        Assert.InRange(foot - top, -1f, 1f);
+        // and the top of the pole stays well below the HUD (whose lowest part is at y 495)
+        Assert.True(foot - 16f + 620f < 400f, $"the flag's top is at {foot - 16f + 620f}");
+    }
+
     [Fact]
     public void Tile_rules_hold_over_many_placements()
     {
