@@ -67,6 +67,23 @@ public static class BattleLayout
         "battle/walk/fumiaki0", "battle/walk/fumiaki1", "battle/walk/fumiaki2", "battle/walk/fumiaki3",
     };
 
+    // ---- where figures stand ----
+    /// <summary>The top line of the highest ordinary tile (a height offset of 119 less the 350 to the top). Raised
+    /// tiles are platforms; every other tile's top lies between −300 and this.</summary>
+    public const float HighestGroundTop = 119f - TileTopBelowOrigin;
+    /// <summary>How far enemies and bosses bob up and down around their line.</summary>
+    public const float BobAmplitude = 30f;
+    /// <summary>An enemy's feet are painted this far below its origin (the ground line of its 180-unit frame, with
+    /// the outline); a standing enemy's contact box ends there, so it stands on the tile's top line.</summary>
+    public const float EnemyFeetBelowOrigin = 86f;
+    /// <summary>A boss's feet are painted this far below its origin (the bottom of its 400-unit picture).</summary>
+    public const float BossFeetBelowOrigin = 200f;
+    /// <summary>The lowest line a moving enemy travels on: at the bottom of its bob its feet touch the highest
+    /// ordinary ground, so it never wades through the course.</summary>
+    public const float MoverLowestY = HighestGroundTop + EnemyFeetBelowOrigin + BobAmplitude;
+    /// <summary>Where bosses enter: at the bottom of its bob a boss's feet touch the highest ordinary ground.</summary>
+    public static readonly (float x, float y) BossPosition = (1600f, HighestGroundTop + BossFeetBelowOrigin + BobAmplitude);
+
     /// <summary>Where the spawners put their enemies (a random 0–299 is added to y, less 100): from just above
     /// the ground to a little over the hero's head, so most can be shot and the rest jumped.</summary>
     public static readonly (float x, float y) SummonPosition = (1600f, -150f);
