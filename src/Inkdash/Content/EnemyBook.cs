@@ -150,5 +150,6 @@ public static class EnemyBook
             else go.AddComponent(new Enemymove { MoveSpeed = def.MoveSpeed });
         }
         go.AddComponent(new EnemyWalkAnimation { SetSprite = frames, animespeed = def.AnimeSpeed });
+        go.AddComponent<Presentation.HitFlash>();
     }
 }
