@@ -115,9 +115,10 @@ public static unsafe class WindowHost
             var list = world.Snapshot();
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
-            int vx = (int)(fit.X * swid), vw = (int)MathF.Ceiling(fit.W * swid);
-            Raylib.BeginScissorMode(vx, 0, vw, (int)sh);
-            DrawList(list, sprites, text, scale, ox, oy, vx, vw, (int)sh);
+            // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
+            var page = PageRect(scale, ox, oy, swid, sh);
+            Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
+            DrawList(list, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
@@ -142,7 +143,17 @@ public static unsafe class WindowHost
         return 0;
     }
 
-    private static void DrawList(DrawList list, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, int vx, int vw, int vh)
+    /// <summary>The page (the 2688×1242 reference layout) in window pixels, inside the window.</summary>
+    public static (int x, int y, int w, int h) PageRect(float s, float ox, float oy, float windowW, float windowH)
+    {
+        int x0 = Math.Max(0, (int)MathF.Floor(ox - StableAspect.RefWidth * 0.5f * s));
+        int x1 = Math.Min((int)windowW, (int)MathF.Ceiling(ox + StableAspect.RefWidth * 0.5f * s));
+        int y0 = Math.Max(0, (int)MathF.Floor(oy - StableAspect.RefHeight * 0.5f * s));
+        int y1 = Math.Min((int)windowH, (int)MathF.Ceiling(oy + StableAspect.RefHeight * 0.5f * s));
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    private static void DrawList(DrawList list, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
     {
         bool clipped = false;
         for (int i = 0; i < list.Count; i++)
@@ -155,16 +166,17 @@ public static unsafe class WindowHost
                 {
                     int x0 = (int)(ox + it.ClipX0 * s), y0 = (int)(oy - it.ClipY1 * s);
                     int x1 = (int)(ox + it.ClipX1 * s), y1 = (int)(oy - it.ClipY0 * s);
-                    x0 = Math.Max(x0, vx); x1 = Math.Min(x1, vx + vw);
+                    x0 = Math.Max(x0, page.x); x1 = Math.Min(x1, page.x + page.w);
+                    y0 = Math.Max(y0, page.y); y1 = Math.Min(y1, page.y + page.h);
                     Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
                 }
-                else Raylib.BeginScissorMode(vx, 0, vw, vh);
+                else Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
                 clipped = it.Clipped;
             }
             if (it.Kind == DrawKind.Sprite) sprites.Draw(it, s, ox, oy);
             else text.Draw(it, s, ox - 1344f * s, oy - 621f * s); // the text renderer measures from the top-left corner of the page
         }
-        if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(vx, 0, vw, vh); }
+        if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(page.x, page.y, page.w, page.h); }
     }
 
     private static void SetIcon(Atlas atlas)

@@ -75,6 +75,7 @@ public static class BossBook
         go.AddComponent(new BossDeath { dropitem = def.DropItems, HP = 100 });
         if (def.UsesBossMove) go.AddComponent<BossMove>();
         if (def.DirectAttack) go.AddComponent<DirectAttack>();
+        go.AddComponent<Presentation.HitFlash>();
         BossPatterns.Attach(go, def.Name, atkkind);
     }
 }

@@ -61,6 +61,8 @@ public sealed class BossDeath : Component, IDamageable
         if (HP <= 0 || firstmove) return;
         HP -= damage;
         if (sliderHP != null) sliderHP.Value = HP;
+        // the figure flashes white and its bar shakes, so every hit shows
+        if (GameObject.GetComponent<Presentation.HitFlash>() is { } flash) { flash.bar ??= sliderHP?.GameObject; flash.Flash(); }
         if (HP > 0 || death) return;
         death = true;
         if (sliderHP != null) sliderHP.GameObject.LocalScale = Vec3.Zero;

@@ -68,6 +68,23 @@ public static class BattleLayout
         "battle/walk/fumiaki0", "battle/walk/fumiaki1", "battle/walk/fumiaki2", "battle/walk/fumiaki3",
     };
 
+    // ---- where figures stand ----
+    /// <summary>The top line of the highest ordinary tile (a height offset of 119 less the 350 to the top). Raised
+    /// tiles are platforms; every other tile's top lies between −300 and this.</summary>
+    public const float HighestGroundTop = 119f - TileTopBelowOrigin;
+    /// <summary>How far enemies and bosses bob up and down around their line.</summary>
+    public const float BobAmplitude = 30f;
+    /// <summary>An enemy's feet are painted this far below its origin (the ground line of its 180-unit frame, with
+    /// the outline); a standing enemy's contact box ends there, so it stands on the tile's top line.</summary>
+    public const float EnemyFeetBelowOrigin = 86f;
+    /// <summary>A boss's feet are painted this far below its origin (the bottom of its 400-unit picture).</summary>
+    public const float BossFeetBelowOrigin = 200f;
+    /// <summary>The lowest line a moving enemy travels on: at the bottom of its bob its feet touch the highest
+    /// ordinary ground, so it never wades through the course.</summary>
+    public const float MoverLowestY = HighestGroundTop + EnemyFeetBelowOrigin + BobAmplitude;
+    /// <summary>Where bosses enter: at the bottom of its bob a boss's feet touch the highest ordinary ground.</summary>
+    public static readonly (float x, float y) BossPosition = (1600f, HighestGroundTop + BossFeetBelowOrigin + BobAmplitude);
+
     /// <summary>Where the spawners put their enemies (a random 0–299 is added to y, less 100): from just above
     /// the ground to a little over the hero's head, so most can be shot and the rest jumped.</summary>
     public static readonly (float x, float y) SummonPosition = (1600f, -150f);
@@ -76,6 +93,12 @@ public static class BattleLayout
     public static readonly (float x, float y) HpBar = (-900f, 540f);
     public static readonly (float x, float y) CoinCounter = (-330f, 540f);
     public static readonly (float x, float y) ProgressBar = (350f, 545f);
+    /// <summary>The progress trail sits lower than the counters: the walking figure (90 tall) stands on its line and
+    /// its head must stay inside the page's top edge (y 621).</summary>
+    public static readonly (float x, float y) ProgressTrail = (350f, 505f);
+    /// <summary>The stage name's plate at the start: under the HUD (whose lowest part is at y 495) and above the start
+    /// picture's medallion (top at y 153).</summary>
+    public static readonly (float x, float y, float w, float h) StageNamePlate = (0f, 310f, 1080f, 230f);
     public static readonly (float x, float y) PauseButton = (1230f, 530f);
     public static readonly (float x, float y) AttackButton = (1110f, -430f);
 }

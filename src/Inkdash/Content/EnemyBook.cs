@@ -122,6 +122,8 @@ public static class EnemyBook
             go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 3f, FreezeX = true });
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vec2(def.Box, def.Box);
+            // the box ends at the painted feet, so a landed enemy stands on the tile's top line
+            box.Offset = new Vec2(0, -BattleLayout.EnemyFeetBelowOrigin + def.Box / 2f);
         }
         else
         {
@@ -152,5 +154,6 @@ public static class EnemyBook
             else go.AddComponent(new Enemymove { MoveSpeed = def.MoveSpeed });
         }
         go.AddComponent(new EnemyWalkAnimation { SetSprite = frames, animespeed = def.AnimeSpeed });
+        go.AddComponent<Presentation.HitFlash>();
     }
 }

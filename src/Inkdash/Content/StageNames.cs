@@ -38,6 +38,24 @@ public static class StageNames
         return new Loc($"{Areas[area].Ja} {m}", $"{Areas[area].En} {m}");
     }
 
+    /// <summary>A start title as the plate shows it: a space between a word and its number ("Area 5 Stage 3") and no
+    /// stray space at the start of a line, so the centred lines sit straight. The stored title is left as it is.</summary>
+    public static string Readable(string title)
+    {
+        if (string.IsNullOrEmpty(title)) return title ?? "";
+        var sb = new System.Text.StringBuilder(title.Length + 4);
+        bool lineStart = true;
+        for (int i = 0; i < title.Length; i++)
+        {
+            char ch = title[i];
+            if (lineStart && ch == ' ') continue;
+            lineStart = ch == '\n';
+            if (char.IsAsciiDigit(ch) && sb.Length > 0 && char.IsAsciiLetter(sb[^1])) sb.Append(' ');
+            sb.Append(ch);
+        }
+        return sb.ToString();
+    }
+
     /// <summary>The title shown at the start of a stage: "Area" n " Stage" m, a line break and the name.</summary>
     public static string StartTitle(int stagenum, bool english)
     {

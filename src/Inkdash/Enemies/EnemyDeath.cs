@@ -41,6 +41,7 @@ public sealed class EnemyDeath : Component, IDamageable
     {
         if (HP <= 0) return;
         HP -= damage;
+        GameObject.GetComponent<Presentation.HitFlash>()?.Flash();
         if (HP > 0) return;
         if (!isNotAtk) StopSequence(EnemyAttackCycle.AtkName(GameObject));
         Death();

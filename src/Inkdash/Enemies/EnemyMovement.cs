@@ -57,6 +57,8 @@ public class Enemymove : Component
 
     protected override void Start()
     {
+        // a mover spawned lower than its lowest line would wade through the ground: it travels on that line instead
+        if (GameObject.LocalPosition.Y < Content.BattleLayout.MoverLowestY) GameObject.LocalPosition.Y = Content.BattleLayout.MoverLowestY;
         myposiLocal = GameObject.LocalPosition;
         mySequence = GameObject.DOLocalMoveX(myposiLocal.X - 4000f, MoveSpeed).OnComplete(Kill);
         StartSequence("Bob#" + GameObject.GetHashCode(), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
@@ -99,6 +101,7 @@ public class EnemyDontMove : Component
                 tileon = true;
                 rb.BodyType = BodyType.Kinematic;
                 rb.Velocity = Vec2.Zero;
+                StandOnTop(other);
                 StartSequence("Scroll#" + GameObject.GetHashCode(), Scroll());
                 break;
             case "UnderLine2":
@@ -113,6 +116,17 @@ public class EnemyDontMove : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Tag == "UnderLine2") Recover(true);
+    }
+
+    /// <summary>An enemy falling past a tile's edge is caught by the tile's side (it cannot be pushed sideways):
+    /// it is set on the tile's top line instead of standing sunk in the ground.</summary>
+    private void StandOnTop(Collider2D tile)
+    {
+        if (tile is not BoxCollider2D tb || GameObject.GetComponent<BoxCollider2D>() is not { } own) return;
+        if (tile.GameObject.Parent != GameObject.Parent) return;
+        float top = tile.GameObject.LocalPosition.Y + tb.Offset.Y + tb.Size.Y / 2f;
+        float bottom = GameObject.LocalPosition.Y + own.Offset.Y - own.Size.Y / 2f;
+        if (bottom < top) GameObject.LocalPosition.Y += top - bottom;
     }
 
     private void Recover(bool makeDynamic)

@@ -54,10 +54,9 @@ public static class BattleScene
             var box = go.AddComponent<BoxCollider2D>();
             box.Size = new Vec2(width, L.TileDepth);
             box.Offset = new Vec2(-L.TileLeftOfOrigin + width / 2f, -L.TileTopBelowOrigin - L.TileDepth / 2f);
-            var slide = go.AddComponent<TileSlide>();
-            // the first tile's successor is the second starting tile, laid 4100 units after it: it asks for none,
-            // or the first tile placed would land on top of the second starting tile
-            if (k == 0) slide.tileMake = 1;
+            // the first tile's successor is the second starting tile, already laid: it must not ask for another,
+            // or the new tile lands on top of the second and every tile after overlaps the one before
+            go.AddComponent(new TileSlide { tileMake = k == 0 ? 1 : 0 });
             tiles.Tile[k] = go;
             tiles.Tileimage[k] = pic;
         }
@@ -114,7 +113,7 @@ public static class BattleScene
         var coinText = Ui.Text(w, hud, "MasekiText", "0", L.CoinCounter.x + 130, L.CoinCounter.y - 4, 64, Ui.Ink, TextAlign.Center);
 
         var progressKind = new GameObject[4];
-        var bar0 = Ui.Node(w, hud, "Progress", L.ProgressBar.x, L.ProgressBar.y);
+        var bar0 = Ui.Node(w, hud, "Progress", L.ProgressTrail.x, L.ProgressTrail.y);
         progressKind[0] = bar0;
         var progressBar = Ui.Pic(w, bar0, "Bar", "battle/progress_bar", 0, 0, 720, 36);
         var clearIcon = Ui.Pic(w, bar0, "ClearIcon", "battle/progress_goal", 360, 10, 90, 90);
@@ -150,12 +149,13 @@ public static class BattleScene
         attackButton.Up += () => attack.Sprite = "battle/attack";
 
         // the stage name sits on a paper plate (both scale together)
-        var nameNode = Ui.Node(w, hud, "StageName", 0, 210);
+        // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
+        var nameNode = Ui.Node(w, hud, "StageName", L.StageNamePlate.x, L.StageNamePlate.y);
         var plate = nameNode.AddComponent<Picture>();
         plate.Sprite = "ui/panel";
-        plate.Size = new Vec2(1150, 250);
+        plate.Size = new Vec2(L.StageNamePlate.w, L.StageNamePlate.h);
         var stageName = nameNode.AddComponent<Label>();
-        stageName.FontSize = 84;
+        stageName.FontSize = 74;
         stageName.Color = Ui.Ink;
         var start0 = new GameObject[2];
         var start1 = new GameObject[2];
@@ -325,15 +325,14 @@ public static class BattleScene
 
     private static Prefab GoalPrefab() => new("ClearObj", go =>
     {
-        var pic = go.AddComponent<Picture>();
-        pic.Sprite = "goal/flag";
-        pic.Size = new Vec2(260, 620);
+        // the pole is a child, so the flag can be planted in the tile it comes with (see ClearFlag.Plant)
+        var pic = Ui.Pic(go.World, go, "Pole", "goal/flag", 0, 0, 260, 620);
         pic.PivotOverride = new Vec2(0.5f, 0f);
         go.Tag = "Clear";
         var box = go.AddComponent<BoxCollider2D>();
         box.Size = new Vec2(160, 2400);
         box.IsTrigger = true;
-        go.AddComponent<ClearFlag>();
+        go.AddComponent(new ClearFlag { pole = pic.GameObject });
     });
 }
 

@@ -197,7 +197,7 @@ public partial class BattleController
         bool showName = !(stagenum == 0 && ClearCount[0] == 0);
         if (showName)
         {
-            stagename.Text = stagenametext;
+            stagename.Text = Content.StageNames.Readable(stagenametext);
             stagename.GameObject.DOScale(1f, 0.1f).SetEase(Ease.Linear);
             yield return Wait.Seconds(0.7f);
         }

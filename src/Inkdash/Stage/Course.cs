@@ -130,6 +130,7 @@ public sealed class TileManager : Component
         {
             var flag = World.Instantiate(BattleController.instance!.ClearObj, BattleController.parent);
             flag.LocalPosition = new Vec3(3900f, 0f, 0f);
+            flag.GetComponent<ClearFlag>()?.Plant(plusy - Content.BattleLayout.TileTopBelowOrigin);
             StageManager.MonsList.Add(flag);
             StageManager.Goal = false;
             StageManager.CoinRushGoal = false;
@@ -177,6 +178,17 @@ public sealed class TileSlide : Component
 /// <summary>The goal flag: scrolls with the course until the hero has won or fallen.</summary>
 public sealed class ClearFlag : Component
 {
+    /// <summary>The picture of the pole and its bookmark; its foot is a mound of earth 16 units above the bottom.</summary>
+    public GameObject? pole;
+    public const float MoundAboveBottom = 16f;
+
+    /// <summary>Plants the pole in the ground whose top line is at <paramref name="groundTop"/> (course units): the
+    /// flag comes 1300 units into the tile placed with it, so that tile's top is the ground under it.</summary>
+    public void Plant(float groundTop)
+    {
+        if (pole != null) pole.LocalPosition = new Vec3(0f, groundTop - MoundAboveBottom - GameObject.LocalPosition.Y, 0f);
+    }
+
     protected override void OnEnable() => StartSequence("ClearFlagMove", Move());
 
     private IEnumerator<Wait> Move()

@@ -143,8 +143,8 @@ public sealed class StageManager : Component
     internal static bool RunOver => PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear;
 
     internal static Vec3 DefaultSummon => new(BattleLayout.SummonPosition.x, BattleLayout.SummonPosition.y, 0);
-    /// <summary>Bosses are taller: they enter a little higher so they stand on the course.</summary>
-    internal static Vec3 BossSummon => new(BattleLayout.SummonPosition.x, BattleLayout.SummonPosition.y + 80f, 0);
+    /// <summary>Bosses are taller: they enter higher so their feet meet the course.</summary>
+    internal static Vec3 BossSummon => new(BattleLayout.BossPosition.x, BattleLayout.BossPosition.y, 0);
 }
 
 /// <summary>The spawner of a story stage or the daily stage.</summary>

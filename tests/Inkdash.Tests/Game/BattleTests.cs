@@ -362,6 +362,73 @@ public class CourseTests
         _ = p;
     }
 
+    [Theory]
+    [InlineData(0, 3)]
+    [InlineData(23, 5)]
+    [InlineData(30, 7)]
+    [InlineData(35, 9)]
+    public void Tiles_follow_each_other_across_a_hole_and_the_hero_stays_in_its_column(int stage, int seed)
+    {
+        // the built-in player jumps the holes; a hole it misses costs a sixth of the hit points
+        var h = new GameHarness(seed: seed).BootStage(stage, 0f, autoplay: true);
+        h.UntilRunning();
+        var tm = TileManager.instance!;
+        var hero = BattleController.instance!.playercontroller;
+        var last = TileManager.TileList[^1];
+        int placed = tm.PlacedCount, checkedGaps = 0, framesOnTile = 0;
+        float furthestLeft = 0;
+        for (int f = 0; f < 30 * 120; f++)
+        {
+            h.Step();
+            if (tm.PlacedCount != placed)
+            {
+                placed = tm.PlacedCount;
+                var next = TileManager.TileList[^1];
+                float lastRight = last.LocalPosition.X - 1250f + Inkdash.Content.BattleLayout.TileWidth[last.Name[^1] - '0'];
+                float nextLeft = next.LocalPosition.X - 1250f;
+                Assert.InRange(nextLeft - lastRight, 560f, 800f);
+                last = next;
+                checkedGaps++;
+            }
+            if (hero.OnTile) { framesOnTile++; furthestLeft = Math.Min(furthestLeft, hero.GameObject.LocalPosition.X); }
+        }
+        Inkdash.Stage.Autoplay.Enabled = false;
+        Assert.True(checkedGaps >= 15, $"only {checkedGaps} tiles placed");
+        Assert.True(framesOnTile > 30 * 60, $"the hero stood for only {framesOnTile} frames");
+        // standing on the course the hero is never carried off towards the page's edge by a tile's side
+        Assert.True(furthestLeft >= -1000f, $"the hero was carried to x {furthestLeft} while standing");
+    }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(10, 2)]
+    [InlineData(23, 6)]
+    [InlineData(33, 4)]
+    public void The_goal_flag_is_planted_in_the_tile_it_comes_with(int stage, int seed)
+    {
+        var h = new GameHarness(seed: seed).BootStage(stage, 3f, autoplay: true);
+        h.UntilRunning();
+        h.Until(() => h.World.Find("ClearObj") != null, 30 * 30, "the goal flag");
+        Inkdash.Stage.Autoplay.Enabled = false;
+        var flag = h.World.Find("ClearObj")!;
+        var pole = h.World.Find("Pole")!;
+        GameObject? under = null;
+        foreach (var t in TileManager.TileList)
+        {
+            var box = t.GetComponent<BoxCollider2D>()!;
+            float left = t.LocalPosition.X + box.Offset.X - box.Size.X / 2f, right = left + box.Size.X;
+            if (flag.LocalPosition.X >= left && flag.LocalPosition.X <= right) under = t;
+        }
+        Assert.NotNull(under);
+        var b = under!.GetComponent<BoxCollider2D>()!;
+        float top = under.LocalPosition.Y + b.Offset.Y + b.Size.Y / 2f;
+        // the picture's bottom is 16 below the mound at the pole's foot; the mound sits on the tile's top line
+        float foot = flag.LocalPosition.Y + pole.LocalPosition.Y + 16f;
+        Assert.InRange(foot - top, -1f, 1f);
+        // and the top of the pole stays well below the HUD (whose lowest part is at y 495)
+        Assert.True(foot - 16f + 620f < 400f, $"the flag's top is at {foot - 16f + 620f}");
+    }
+
     [Fact]
     public void Tile_rules_hold_over_many_placements()
     {

@@ -79,6 +79,8 @@ public sealed class GameHarness
 
     public void Tap(float x, float y) { _input.PointerDown(x, y); _input.PointerUp(x, y); }
     public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
+    public void KeyDown(Key k) => _input.KeyDown(k);
+    public void KeyUp(Key k) => _input.KeyUp(k);
 
     public GameObject Find(string name) => World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
 

@@ -29,3 +29,31 @@ public class StableAspectTests
         }
     }
 }
+
+public class StageTitleTests
+{
+    [Theory]
+    [InlineData("Area5 Stage3\n Forest of Darkness 3", "Area 5 Stage 3\nForest of Darkness 3")]
+    [InlineData("Area1 Stage10\n 不思議の国 10", "Area 1 Stage 10\n不思議の国 10")]
+    [InlineData("Boss Rush", "Boss Rush")]
+    [InlineData("Area 2 Stage 4", "Area 2 Stage 4")]
+    [InlineData("", "")]
+    public void The_plate_puts_a_space_before_each_number_and_none_at_a_line_start(string stored, string shown)
+        => Assert.Equal(shown, Inkdash.Content.StageNames.Readable(stored));
+}
+
+[Collection(GameCollection.Name)]
+public class StageTitlePlateTests
+{
+    [Fact]
+    public void The_start_plate_reads_the_stage_readably_and_leaves_the_stored_title_alone()
+    {
+        var store = new Inkdash.Engine.Services.MemoryStore();
+        var clears = new int[33]; clears[0] = 1; store.SetIntArray("ClearCount", clears);
+        var h = new GameHarness(store, language: "English").BootStage(30);
+        h.Seconds(1.1f);
+        var label = h.Find("StageName").GetComponent<Inkdash.Engine.UI.Label>()!;
+        Assert.Equal("Area 5 Stage 3\nForest of Darkness 3", label.Text);
+        Assert.Equal("Area5 Stage3\n Forest of Darkness 3", Inkdash.Stage.BattleController.stagenametext);
+    }
+}

@@ -20,6 +20,25 @@ public static class ArtBook
         list.AddRange(EnemyArt.All());
         list.AddRange(BossArt.All());
         list.AddRange(AllyArt.All());
+        // a white silhouette of every enemy and boss frame, laid over the figure when it is hit
+        int n = list.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var d = list[i];
+            bool figure = d.Key.StartsWith("enemy/", StringComparison.Ordinal)
+                || (d.Key.StartsWith("boss/", StringComparison.Ordinal) && !d.Key.StartsWith("boss/hpbar", StringComparison.Ordinal));
+            if (figure) list.Add(Silhouette(d));
+        }
         return list;
     }
+
+    private static SpriteDef Silhouette(SpriteDef d) => new(Presentation.HitFlash.FlashKey(d.Key), d.Width, d.Height, d.PivotX, d.PivotY, c =>
+    {
+        d.Draw(c);
+        var px = c.Pixels;
+        for (int i = 0; i < px.Length; i += 4) { px[i] = 255; px[i + 1] = 255; px[i + 2] = 255; }
+    })
+    {
+        Detail = d.Detail,
+    };
 }

@@ -138,10 +138,11 @@ internal static class BattleBanners
         else
         {
             c.Save(); c.InkWidth = 8;
-            BattleLetters.Word(c, "READY?", 890, 342, 150, 44, new LinearGradient(V(0, 190), V(0, 342), Pal.White, H(0xf6e3b8)), H(0x2b2233, 0.45f), 12, 16);
+            BattleLetters.Word(c, "READY?", 915, 338, 140, 44, new LinearGradient(V(0, 190), V(0, 342), Pal.White, H(0xf6e3b8)), H(0x2b2233, 0.45f), 12, 16);
             c.Restore();
         }
-        Medallion(c, 250, 262, 205, girl, go);
+        // the medallion stays left of the word: its rim ends some 45 units before the first letter
+        Medallion(c, 238, 262, 192, girl, go);
         c.Save(); c.Wobble = 0;
         Twinkle(c, 1300, 140, 34, Pal.White);
         Twinkle(c, 1400, 420, 22, Pal.White);

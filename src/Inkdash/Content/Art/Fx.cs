@@ -51,19 +51,22 @@ internal static class Fx
         }
     }
 
-    /// <summary>The hero's shot: a glossy drop of ink in the shape of a little star.</summary>
+    /// <summary>The hero's shot: a little star of ink with a light core and a thick dark rim, in a pale halo, so
+    /// it reads on the lilac and indigo skies as well as on the bright ones.</summary>
     private static void InkStar(PixelCanvas c)
     {
         c.Wobble = 0;
         var ctr = V(30, 31);
-        c.FillPolygon(Shapes.Star(ctr.X, ctr.Y, 29, 16, 5, -90, 5), H(0xd8d0ff, 0.45f));
-        c.InkWidth = 4;
+        // the halo: a soft pale star behind the rim
+        c.FillPolygon(Shapes.Star(ctr.X, ctr.Y, 30, 17, 5, -90, 6), H(0xffffff, 0.55f));
+        c.InkWidth = 5.5f;
+        c.Ink = H(0x1e1838);
         c.Polygon(Shapes.Star(ctr.X, ctr.Y, 24, 12, 5, -90, 4.5f),
-            new LinearGradient(V(0, 8), V(0, 54), H(0x5a54c8), H(0x2c2474)), null, true, cv =>
+            new LinearGradient(V(0, 8), V(0, 54), H(0xfffbea), H(0xd9d2ff), H(0x8f86e8)), null, true, cv =>
             {
                 cv.Wobble = 0;
-                cv.FillEllipse(ctr.X - 6, ctr.Y - 7, 5, 3.2f, Pal.White.WithAlpha(0.95f));
-                cv.FillCircle(ctr.X + 6, ctr.Y + 5, 1.8f, Pal.White.WithAlpha(0.7f));
+                cv.FillEllipse(ctr.X - 5, ctr.Y - 6, 5, 3.4f, Pal.White);
+                cv.FillCircle(ctr.X + 6, ctr.Y + 6, 2f, Pal.White.WithAlpha(0.8f));
             });
     }
 }
