@@ -129,8 +129,12 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             }
         }
         if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.DataDir != null && (error = CheckFolder("--data-dir", o.DataDir)) != null) return null;
+        if (o.ReportPath != null && o.ReportPath != "-" && (error = CheckOutputFile("--report", o.ReportPath)) != null) return null;
+        if (o.ScreenshotPath != null && (error = CheckOutputFile("--screenshot", o.ScreenshotPath)) != null) return null;
         if (o.ScriptPath != null)
         {
+            if (Directory.Exists(o.ScriptPath)) { error = $"--script: '{o.ScriptPath}' is a folder, not a file"; return null; }
             if (!File.Exists(o.ScriptPath)) { error = $"--script: no such file '{o.ScriptPath}'"; return null; }
             string[] lines;
             try { lines = File.ReadAllLines(o.ScriptPath); }
@@ -140,5 +144,33 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             o.Script = script;
         }
         return o;
+    }
+
+    /// <summary>Null when <paramref name="dir"/> is a folder or could become one; otherwise why not
+    /// (it, or a folder above it, is a file).</summary>
+    private static string? CheckFolder(string option, string dir)
+    {
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) { return $"{option}: '{dir}' is not a usable path ({e.Message})"; }
+        if (File.Exists(full)) return $"{option}: '{dir}' is a file, not a folder";
+        for (string? up = Path.GetDirectoryName(full); up != null; up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) return null;
+            if (File.Exists(up)) return $"{option}: '{dir}' cannot be a folder: '{up}' is a file";
+        }
+        return null;
+    }
+
+    /// <summary>Null when <paramref name="file"/> can be written later: its folder exists and it is not a folder.</summary>
+    private static string? CheckOutputFile(string option, string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) { return $"{option}: '{file}' is not a usable path ({e.Message})"; }
+        if (Directory.Exists(full)) return $"{option}: '{file}' is a folder, not a file";
+        string? dir = Path.GetDirectoryName(full);
+        if (dir != null && !Directory.Exists(dir)) return $"{option}: the folder '{dir}' does not exist";
+        return null;
     }
 }

@@ -33,6 +33,7 @@ public static class Texts
     public static readonly Loc Retire = new("リタイア", "Retire");
     public static readonly Loc AreaStage = new("エリア{0} ステージ{1}", "Area{0} Stage{1}");
     public static readonly Loc Copyright = new("© Inkdash", "© Inkdash");
+    public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
     public static IEnumerable<Loc> All()

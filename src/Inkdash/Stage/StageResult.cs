@@ -14,6 +14,8 @@ namespace Inkdash.Stage;
 public sealed class StageResult : Component
 {
     public static StageResult? instance { get; private set; }
+    /// <summary>True once the panel has been shown in this run of the game.</summary>
+    public static bool EverShown;
     public GameObject panel = null!;
     public Label title = null!;
     public Label coins = null!;
@@ -28,6 +30,7 @@ public sealed class StageResult : Component
 
     public void Show(bool cleared)
     {
+        EverShown = true;
         // ---- stand-in until stage results land: nothing is paid or recorded yet ----
         Platform.Log.Info($"stage {BattleController.stagenum} {(cleared ? "cleared" : "failed")} with {BattleController.GetMaseki} coins of the run (results are not paid yet)");
         title.Text = (cleared ? Texts.StageClear : Texts.StageFailed).ToString();

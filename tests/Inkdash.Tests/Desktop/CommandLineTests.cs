@@ -20,6 +20,30 @@ public class CommandLineTests
         Assert.False(File.Exists(Path.Combine(dir, "save.db")));
     }
 
+    [Theory]
+    [InlineData("999", "line 2")]
+    [InlineData("-3", "line 2")]
+    [InlineData("data-dir-is-a-file", "is a file, not a folder")]
+    [InlineData("report-folder-missing", "does not exist")]
+    public void Bad_input_stops_before_the_data_folder_is_made(string what, string message)
+    {
+        string dir = ProcessRunner.TempDir();
+        string data = Path.Combine(dir, "data");
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllLines(script, new[] { "5 key Enter", what.StartsWith('-') || char.IsDigit(what[0]) ? $"10 key {what}" : "10 key Space" });
+        var args = new List<string> { "--headless", "--frames", "30", "--script", script, "--data-dir", data };
+        if (what == "data-dir-is-a-file") { File.WriteAllText(data, "mine"); }
+        if (what == "report-folder-missing") args.AddRange(new[] { "--report", Path.Combine(dir, "nowhere", "r.json") });
+
+        var r = ProcessRunner.Game(args.ToArray());
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr); // a message, not a stack trace
+        if (what == "data-dir-is-a-file") Assert.Equal("mine", File.ReadAllText(data));
+        else Assert.False(Directory.Exists(data));
+    }
+
     [Fact]
     public void A_malformed_script_line_names_its_line()
     {
