@@ -34,6 +34,7 @@ public sealed class GameHarness
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
         Platform.Scenario = new NoScenarioPlayer();
+        Platform.SaveReadOnly = false;
         Game = new InkdashGame(new SeededRandom(seed));
     }
 
