@@ -26,7 +26,7 @@ public sealed class LaunchOptions
 
 usage: dotnet run --project src/Inkdash.Desktop -- [options]
 
-  --data-dir DIR        where saves and the log live (default: $XDG_DATA_HOME/Inkdash or ~/.local/share/Inkdash)
+  --data-dir DIR        where saves and the log live, made if missing (default: $XDG_DATA_HOME/Inkdash or ~/.local/share/Inkdash)
   --lang ja|en          show the game in Japanese or English (remembered like a choice in the game)
   --seed N              seed of the random source (default: from the clock)
   --headless            run the same game loop with no window, audio or fonts, as fast as it can
@@ -34,10 +34,11 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --script FILE         timed input, one event per line (canvas units, x -1344..1344, y -621..621, y up):
                           FRAME tap X Y | FRAME down X Y | FRAME up X Y
                           FRAME key NAME | FRAME keydown NAME | FRAME keyup NAME
+                            (NAME: Enter, Space, J, Escape, ... in any case; 1-5 for the digit keys)
                           FRAME click OBJECTNAME     (a click on the named button)
-                        blank lines and lines starting with # are ignored
+                        events of one frame run in file order; blank lines and lines starting with # are ignored
   --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
-  --report FILE|-       at exit, write a JSON report (- for standard output)
+  --report FILE|-       at exit, write a JSON report into an existing folder (- for standard output)
   --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
   --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)

@@ -44,6 +44,20 @@ public class CommandLineTests
         else Assert.False(Directory.Exists(data));
     }
 
+    [Theory]
+    [InlineData(150, false)]  // still in the opening of the stage
+    [InlineData(3000, true)]  // the built-in player has cleared stage 0 and the result panel is up
+    public void The_report_says_whether_the_result_panel_was_shown(int frames, bool shown)
+    {
+        string dir = ProcessRunner.TempDir();
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--seed", "3", "--stage", "0", "--autoplay",
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", "-");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        Assert.Equal(shown, doc.RootElement.GetProperty("resultShown").GetBoolean());
+        Assert.False(doc.RootElement.GetProperty("saveReadOnly").GetBoolean());
+    }
+
     [Fact]
     public void A_malformed_script_line_names_its_line()
     {
