@@ -21,26 +21,27 @@ public class CommandLineTests
     }
 
     [Theory]
-    [InlineData("999", "line 2")]
-    [InlineData("-3", "line 2")]
-    [InlineData("data-dir-is-a-file", "is a file, not a folder")]
-    [InlineData("report-folder-missing", "does not exist")]
-    public void Bad_input_stops_before_the_data_folder_is_made(string what, string message)
+    [InlineData("10 key 999", "", "line 2")]
+    [InlineData("10 key -3", "", "line 2")]
+    [InlineData("10 tap NaN Infinity", "", "line 2")]
+    [InlineData("10 key Space", "data-dir-is-a-file", "is a file, not a folder")]
+    [InlineData("10 key Space", "report-folder-missing", "does not exist")]
+    public void Bad_input_stops_before_the_data_folder_is_made(string scriptLine, string place, string message)
     {
         string dir = ProcessRunner.TempDir();
         string data = Path.Combine(dir, "data");
         string script = Path.Combine(dir, "s.txt");
-        File.WriteAllLines(script, new[] { "5 key Enter", what.StartsWith('-') || char.IsDigit(what[0]) ? $"10 key {what}" : "10 key Space" });
+        File.WriteAllLines(script, new[] { "5 key Enter", scriptLine });
         var args = new List<string> { "--headless", "--frames", "30", "--script", script, "--data-dir", data };
-        if (what == "data-dir-is-a-file") { File.WriteAllText(data, "mine"); }
-        if (what == "report-folder-missing") args.AddRange(new[] { "--report", Path.Combine(dir, "nowhere", "r.json") });
+        if (place == "data-dir-is-a-file") File.WriteAllText(data, "mine");
+        if (place == "report-folder-missing") args.AddRange(new[] { "--report", Path.Combine(dir, "nowhere", "r.json") });
 
         var r = ProcessRunner.Game(args.ToArray());
 
         Assert.Equal(2, r.ExitCode);
         Assert.Contains(message, r.Stderr);
         Assert.DoesNotContain("   at ", r.Stderr); // a message, not a stack trace
-        if (what == "data-dir-is-a-file") Assert.Equal("mine", File.ReadAllText(data));
+        if (place == "data-dir-is-a-file") Assert.Equal("mine", File.ReadAllText(data));
         else Assert.False(Directory.Exists(data));
     }
 
