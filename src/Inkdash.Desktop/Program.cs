@@ -16,6 +16,16 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (options.StoreStressDir != null) return StoreStress.Run(options.StoreStressDir);
+        if (options.DataDir != null)
+        {
+            // a folder named on the command line is used or refused, never swapped for another
+            try { Directory.CreateDirectory(Path.GetFullPath(options.DataDir)); }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Inkdash: --data-dir: cannot make the folder '{options.DataDir}': {e.Message}");
+                return 2;
+            }
+        }
         try
         {
             return options.Headless ? HeadlessHost.Run(options) : WindowHost.Run(options);
@@ -26,11 +36,9 @@ public static class Program
             Console.Error.WriteLine($"Inkdash stopped: {e.GetType().Name}: {e.Message}");
             try
             {
-                string dir = DataFolder.Resolve(options.DataDir);
-                File.AppendAllText(Path.Combine(dir, "inkdash.log"), $"{DateTime.Now:O} fatal: {e}\n");
+                CrashReport.Write(DataFolder.Resolve(options.DataDir), e);
             }
-            catch (IOException) { }
-            catch (UnauthorizedAccessException) { }
+            catch (Exception) { }
             return 1;
         }
     }

@@ -51,6 +51,14 @@ internal static class RawDb
         cmd.ExecuteNonQuery();
     }
 
+    public static object? Scalar(string path, string sql)
+    {
+        using SqliteConnection c = Open(path);
+        using SqliteCommand cmd = c.CreateCommand();
+        cmd.CommandText = sql;
+        return cmd.ExecuteScalar();
+    }
+
     /// <summary>The value column of a key as committed in the file, or null when the row is absent.</summary>
     public static object? Value(string path, string key)
     {
@@ -602,6 +610,97 @@ public sealed class SqliteStoreTests
         Assert.Equal(1, log.Count("will not be kept"));
     }
 
+    /// <summary>A medium that refuses writes (a read-only folder or file system, a full disk) stood in for by a
+    /// fault at one writing step of opening: the save is read, shown, and left as it was.</summary>
+    [Theory]
+    [InlineData("journal")]
+    [InlineData("trial")]
+    public void ASaveThatCannotBeWrittenIsReadAndLeftAsItWas(string failingStep)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.db");
+        using (var first = new SqliteStore(path, new MemoryLog()))
+        {
+            first.SetInt("HaveCoin", 1234);
+            first.SetIntArray("ClearCount", new[] { 2, 1, 0 });
+            first.SetBool("firstlogin", true);
+            first.SetFloat("AudioVolume", 0.75f);
+        }
+        byte[] before = File.ReadAllBytes(path);
+
+        var log = new MemoryLog();
+        var steps = new List<string>();
+        using (var s = new SqliteStore(path, log, step =>
+        {
+            steps.Add(step);
+            if (step == failingStep) throw new IOException("Read-only file system");
+        }))
+        {
+            Assert.True(s.IsReadOnly);
+            Assert.False(s.KeepsProgress);
+            Assert.Equal(1234, s.GetInt("HaveCoin", 0));
+            Assert.Equal(new[] { 2, 1, 0 }, s.GetIntArray("ClearCount", Array.Empty<int>()));
+            Assert.True(s.GetBool("firstlogin", false));
+            Assert.Equal(0.75f, s.GetFloat("AudioVolume", 0f));
+
+            // the run goes on from memory, quietly: no failed-write line for each save
+            s.SetInt("HaveCoin", 99);
+            using (s.BeginGroup())
+                s.SetInt("ClearStageNum", 3);
+            Assert.Equal(99, s.GetInt("HaveCoin", 0));
+            Assert.Equal(3, s.GetInt("ClearStageNum", 0));
+            Assert.Equal(0, log.Count("could not write"));
+        }
+        Assert.Equal(failingStep, steps[^1]);
+        Assert.Equal(1, log.Count("will not be kept"));
+        Assert.Equal(1, log.Count("read-only (4 keys)"));
+        Assert.Equal(before, File.ReadAllBytes(path));
+
+        // once the medium takes writes again, the same save opens as before
+        using var again = new SqliteStore(path, new MemoryLog());
+        Assert.True(again.KeepsProgress);
+        Assert.Equal(1234, again.GetInt("HaveCoin", 0));
+        Assert.False(again.HasKey("ClearStageNum"));
+    }
+
+    [Fact]
+    public void NoSaveOnAMediumThatRefusesWritesStartsEmptyAndKeepsNothing()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.db");
+        var log = new MemoryLog();
+        using (var s = new SqliteStore(path, log, step => throw new IOException("No space left on device")))
+        {
+            Assert.False(s.KeepsProgress);
+            Assert.Equal(0, s.Count);
+            s.SetInt("HaveCoin", 5);
+            Assert.Equal(5, s.GetInt("HaveCoin", 0));
+        }
+        Assert.Equal(1, log.Count("will not be kept"));
+        using var again = new SqliteStore(path, new MemoryLog());
+        Assert.True(again.KeepsProgress);
+        Assert.False(again.HasKey("HaveCoin"));
+    }
+
+    [Fact]
+    public void AWritableSaveKeepsProgressAndItsBytesAtOpen()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.db");
+        using (var first = new SqliteStore(path, new MemoryLog()))
+            first.SetInt("HaveCoin", 7);
+        var steps = new List<string>();
+        using (var s = new SqliteStore(path, new MemoryLog(), steps.Add))
+        {
+            Assert.False(s.IsReadOnly);
+            Assert.True(s.KeepsProgress);
+            Assert.Equal(7, s.GetInt("HaveCoin", 0));
+        }
+        Assert.Equal(new[] { "journal", "trial" }, steps);
+        Assert.Equal(7L, RawDb.Value(path, "HaveCoin"));
+        Assert.Equal(0L, RawDb.Scalar(path, "PRAGMA user_version")); // the trial write changes nothing
+    }
+
     [Fact]
     public void RepeatedWritesDoNotAllocateMuch()
     {
@@ -791,6 +890,53 @@ public sealed class FileLogTests
         Assert.Equal(1600, lines.Length);
         Assert.All(lines, l => Assert.Matches(@" INFO thread \d line \d+$", l));
         Assert.Equal(1600, lines.Select(l => l[24..]).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData("two\nlines", "two | lines")]
+    [InlineData("windows\r\nbreak", "windows | break")]
+    [InlineData("lone\rreturn", "lone return")]
+    [InlineData("a\n\nb\n", "a |  | b | ")]
+    public void AnEntryWithLineBreaksStaysOnOneLine(string text, string written)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("inkdash.log");
+        using (var log = new FileLog(path))
+        {
+            log.Warn(text);
+            log.Info("next");
+        }
+        string[] lines = File.ReadAllText(path).Split('\n');
+        Assert.Equal(3, lines.Length); // two lines and the end
+        Assert.EndsWith(" WARN " + written, lines[0]);
+        Assert.EndsWith(" INFO next", lines[1]);
+        Assert.Equal("", lines[2]);
+    }
+
+    [Fact]
+    public void ACrashLeavesOneLogLineAndTheWholeTraceBesideIt()
+    {
+        using var dir = new TempDir();
+        string logPath = DataFolder.LogPath(dir.Path);
+        File.WriteAllText(logPath, "2025-01-01 10:00:00.000 INFO before\n");
+        Exception crash;
+        try { ThrowDeep(3); throw new InvalidOperationException("unreachable"); }
+        catch (Exception e) { crash = e; }
+
+        CrashReport.Write(dir.Path, crash);
+
+        string[] lines = File.ReadAllLines(logPath);
+        Assert.Equal(2, lines.Length);
+        Assert.Matches(@"^\d{4}-\d\d-\d\d \d\d:\d\d:\d\d\.\d{3} FATAL stopped: InvalidOperationException: the page tore \| at line 2 at .*ThrowDeep.* \(the whole trace is in inkdash-crash\.txt\)$", lines[1]);
+        string details = File.ReadAllText(Path.Combine(dir.Path, CrashReport.FileName));
+        Assert.Contains("System.InvalidOperationException: the page tore", details);
+        Assert.True(details.Split('\n').Count(l => l.TrimStart().StartsWith("at ") && l.Contains("ThrowDeep")) >= 3, details);
+    }
+
+    private static int ThrowDeep(int n)
+    {
+        if (n == 0) throw new InvalidOperationException("the page tore\nat line 2");
+        return ThrowDeep(n - 1) + 1; // not a tail call: every level keeps its frame
     }
 
     [Fact]

@@ -274,7 +274,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetVolume(int sourceId, float volume)
     {
-        if (!Available) return;
+        if (!Available || !float.IsFinite(volume)) return; // a volume that is not a number keeps the last one
         Source src = SourceOf(sourceId);
         src.Volume = Math.Clamp(volume, 0f, 1f);
         if (src.Music != null) Raylib.SetMusicVolume(src.Music.Music, src.Volume);

@@ -32,6 +32,7 @@ public sealed class GameSession : IDisposable
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
         Platform.Store = Store;
+        Platform.SaveReadOnly = !Store.KeepsProgress;
         Platform.Log = Log;
         Platform.Clock = new SystemClock();
         Platform.Localization = Localization;
@@ -76,6 +77,8 @@ public sealed class GameSession : IDisposable
         if (Options.ReportPath == null) return;
         var r = Stats.ToReport();
         GameReport.Fill(r);
+        r["resultShown"] = Stage.StageResult.EverShown;
+        r["saveReadOnly"] = Platform.SaveReadOnly;
         if (extra != null) foreach (var kv in extra) r[kv.Key] = kv.Value;
         try { RunStats.Write(Options.ReportPath, r); }
         catch (Exception e) { Log.Warn($"report: cannot write {Options.ReportPath}: {e.Message}"); }

@@ -26,7 +26,7 @@ public sealed class LaunchOptions
 
 usage: dotnet run --project src/Inkdash.Desktop -- [options]
 
-  --data-dir DIR        where saves and the log live (default: $XDG_DATA_HOME/Inkdash or ~/.local/share/Inkdash)
+  --data-dir DIR        where saves and the log live, made if missing (default: $XDG_DATA_HOME/Inkdash or ~/.local/share/Inkdash)
   --lang ja|en          show the game in Japanese or English (remembered like a choice in the game)
   --seed N              seed of the random source (default: from the clock)
   --headless            run the same game loop with no window, audio or fonts, as fast as it can
@@ -34,10 +34,11 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --script FILE         timed input, one event per line (canvas units, x -1344..1344, y -621..621, y up):
                           FRAME tap X Y | FRAME down X Y | FRAME up X Y
                           FRAME key NAME | FRAME keydown NAME | FRAME keyup NAME
+                            (NAME: Enter, Space, J, Escape, ... in any case; 1-5 for the digit keys)
                           FRAME click OBJECTNAME     (a click on the named button)
-                        blank lines and lines starting with # are ignored
+                        events of one frame run in file order; blank lines and lines starting with # are ignored
   --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
-  --report FILE|-       at exit, write a JSON report (- for standard output)
+  --report FILE|-       at exit, write a JSON report into an existing folder (- for standard output)
   --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
   --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)
@@ -129,8 +130,12 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             }
         }
         if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.DataDir != null && (error = CheckFolder("--data-dir", o.DataDir)) != null) return null;
+        if (o.ReportPath != null && o.ReportPath != "-" && (error = CheckOutputFile("--report", o.ReportPath)) != null) return null;
+        if (o.ScreenshotPath != null && (error = CheckOutputFile("--screenshot", o.ScreenshotPath)) != null) return null;
         if (o.ScriptPath != null)
         {
+            if (Directory.Exists(o.ScriptPath)) { error = $"--script: '{o.ScriptPath}' is a folder, not a file"; return null; }
             if (!File.Exists(o.ScriptPath)) { error = $"--script: no such file '{o.ScriptPath}'"; return null; }
             string[] lines;
             try { lines = File.ReadAllLines(o.ScriptPath); }
@@ -140,5 +145,33 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             o.Script = script;
         }
         return o;
+    }
+
+    /// <summary>Null when <paramref name="dir"/> is a folder or could become one; otherwise why not
+    /// (it, or a folder above it, is a file).</summary>
+    private static string? CheckFolder(string option, string dir)
+    {
+        string full;
+        try { full = Path.GetFullPath(dir); }
+        catch (Exception e) { return $"{option}: '{dir}' is not a usable path ({e.Message})"; }
+        if (File.Exists(full)) return $"{option}: '{dir}' is a file, not a folder";
+        for (string? up = Path.GetDirectoryName(full); up != null; up = Path.GetDirectoryName(up))
+        {
+            if (Directory.Exists(up)) return null;
+            if (File.Exists(up)) return $"{option}: '{dir}' cannot be a folder: '{up}' is a file";
+        }
+        return null;
+    }
+
+    /// <summary>Null when <paramref name="file"/> can be written later: its folder exists and it is not a folder.</summary>
+    private static string? CheckOutputFile(string option, string file)
+    {
+        string full;
+        try { full = Path.GetFullPath(file); }
+        catch (Exception e) { return $"{option}: '{file}' is not a usable path ({e.Message})"; }
+        if (Directory.Exists(full)) return $"{option}: '{file}' is a folder, not a file";
+        string? dir = Path.GetDirectoryName(full);
+        if (dir != null && !Directory.Exists(dir)) return $"{option}: the folder '{dir}' does not exist";
+        return null;
     }
 }

@@ -24,15 +24,13 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
             switch (verb)
             {
                 case "tap": case "down": case "up":
-                    if (parts.Length != 4
-                        || !float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out float x)
-                        || !float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out float y))
-                    { error = where + $" — {verb} takes X Y in canvas units"; return null; }
+                    if (parts.Length != 4 || !TryParseCoordinate(parts[2], out float x) || !TryParseCoordinate(parts[3], out float y))
+                    { error = where + $" — {verb} takes X Y in canvas units (plain numbers)"; return null; }
                     list.Add(new ScriptEvent(frame, verb == "tap" ? ScriptKind.Tap : verb == "down" ? ScriptKind.Down : ScriptKind.Up, x, y, Key.None, null));
                     break;
                 case "key": case "keydown": case "keyup":
-                    if (parts.Length != 3 || !Enum.TryParse(parts[2], true, out Key key) || key == Key.None)
-                    { error = where + $" — {verb} takes a key name ({string.Join(", ", Enum.GetNames<Key>()[1..])})"; return null; }
+                    if (parts.Length != 3 || !TryParseKey(parts[2], out Key key))
+                    { error = where + $" — {verb} takes a key name ({KeyNameList}) or a digit 1-{DigitKeys.Length}"; return null; }
                     list.Add(new ScriptEvent(frame, verb == "key" ? ScriptKind.Key : verb == "keydown" ? ScriptKind.KeyDown : ScriptKind.KeyUp, 0, 0, key, null));
                     break;
                 case "click":
@@ -44,9 +42,39 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
                     return null;
             }
         }
-        list.Sort((a, b) => a.Frame.CompareTo(b.Frame));
-        return list.ToArray();
+        // a stable sort: events of one frame keep the order of the file (a down before its up)
+        return list.OrderBy(e => e.Frame).ToArray();
     }
+
+    /// <summary>The digit keys the game reads, 1 to 5.</summary>
+    private static readonly Key[] DigitKeys = { Key.One, Key.Two, Key.Three, Key.Four, Key.Five };
+
+    private static readonly string KeyNameList = string.Join(", ", Enum.GetNames<Key>()[1..]);
+
+    /// <summary>A key by its name in any case (<c>Enter</c>, <c>space</c>), or a digit for the digit keys.
+    /// Numbers are not names: <c>17</c> or <c>-3</c> are refused rather than taken as whatever key has that index.</summary>
+    public static bool TryParseKey(string text, out Key key)
+    {
+        key = Key.None;
+        if (text.Length == 1 && text[0] is >= '1' and <= '9')
+        {
+            int d = text[0] - '1';
+            if (d >= DigitKeys.Length) return false;
+            key = DigitKeys[d];
+            return true;
+        }
+        foreach (var name in Enum.GetNames<Key>())
+        {
+            if (!string.Equals(name, text, StringComparison.OrdinalIgnoreCase)) continue;
+            key = Enum.Parse<Key>(name);
+            return key != Key.None;
+        }
+        return false;
+    }
+
+    /// <summary>A finite number in canvas units; NaN and infinities are refused.</summary>
+    private static bool TryParseCoordinate(string text, out float v) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out v) && float.IsFinite(v);
 
     /// <summary>Adds this event to the input of its frame.</summary>
     public void AddTo(InputFrame frame)

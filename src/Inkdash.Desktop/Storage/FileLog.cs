@@ -5,7 +5,7 @@ using Inkdash.Engine.Services;
 namespace Inkdash.Desktop.Storage;
 
 /// <summary>
-/// The game's log file: one line per entry, <c>2025-06-01 14:03:22.517 WARN  text</c> (local time).
+/// The game's log file: one line per entry (line breaks inside an entry are folded to " | "), <c>2025-06-01 14:03:22.517 WARN  text</c> (local time).
 /// A file over 1 MB is moved to <c>inkdash.log.1</c> (replacing the older one) when the log opens, and again
 /// if it passes 1 MB during a run. Every line is flushed at once so a crash loses nothing.
 /// Safe to call from any thread. Never throws: if the file cannot be written, lines go to stderr instead.
@@ -57,6 +57,9 @@ public sealed class FileLog : ILog, IDisposable
 
     public void Warn(string line) => Write("WARN ", line);
 
+    /// <summary>The line written when the game stops on an error it could not handle.</summary>
+    public void Fatal(string line) => Write("FATAL ", line);
+
     public void Dispose()
     {
         lock (_gate)
@@ -71,6 +74,9 @@ public sealed class FileLog : ILog, IDisposable
     private void Write(string level, string line)
     {
         line ??= "";
+        // one entry, one line: a message that carries line breaks is folded
+        if (line.AsSpan().IndexOfAny('\r', '\n') >= 0)
+            line = line.Replace("\r\n", " | ").Replace('\r', ' ').Replace("\n", " | ");
         lock (_gate)
         {
             int n = FormatStamp();

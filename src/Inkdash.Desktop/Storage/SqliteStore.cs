@@ -24,8 +24,13 @@ namespace Inkdash.Desktop.Storage;
 /// Nothing here throws to the game. A row of the wrong type or with a bad encoding reads as the default and
 /// logs one line per key per run. A file that is not a database, fails <c>PRAGMA quick_check</c> or has
 /// another shape is renamed to <c>save.db.corrupt-YYYYMMDD-HHMMSS</c> (with its -wal/-shm/-journal) and a
-/// new save is started. A write that fails is logged and the value lives on in memory for the run. If no
-/// file can be used at all the store runs from memory only (<see cref="IsPersistent"/> is false).
+/// new save is started. A write that fails is logged and the value lives on in memory for the run.
+/// </para>
+/// <para>
+/// A save that can be read but not written (a read-only folder or file system, a full disk, another copy of the
+/// game holding the file) is opened for reading: its progress shows, changes live in memory for the run and
+/// <see cref="IsReadOnly"/> is true. If no file can be used at all the store runs from memory only
+/// (<see cref="IsPersistent"/> is false).
 /// </para>
 /// Use it from one thread (the game thread).
 /// </summary>
@@ -63,11 +68,20 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     private int _writeFailures;
     private bool _warnedNullKey;
     private bool _disposed;
+    private readonly Action<string>? _beforeOpenWrite;
 
     /// <summary>Opens (or creates) the save at <paramref name="path"/>. Never throws for a bad or missing file.</summary>
-    public SqliteStore(string path, ILog log)
+    public SqliteStore(string path, ILog log) : this(path, log, null) { }
+
+    /// <summary>
+    /// As above; <paramref name="beforeOpenWrite"/> runs before each step of opening that writes to the file
+    /// (the journal mode, the table, a trial write), named by its step. Throwing there stands for a medium that
+    /// refuses writes, which tests cannot arrange otherwise when they run with every permission.
+    /// </summary>
+    public SqliteStore(string path, ILog log, Action<string>? beforeOpenWrite)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
+        _beforeOpenWrite = beforeOpenWrite;
         Path = System.IO.Path.GetFullPath(path);
         try
         {
@@ -86,6 +100,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     /// <summary>False when no file could be opened and the store runs from memory only.</summary>
     public bool IsPersistent => _db is not null;
+
+    /// <summary>True when the save was read but cannot be written: changes last for this run only.</summary>
+    public bool IsReadOnly { get; private set; }
+
+    /// <summary>True when changes reach the file.</summary>
+    public bool KeepsProgress => IsPersistent && !IsReadOnly;
 
     /// <summary>Where a damaged save was moved at open, or null when the file was fine.</summary>
     public string? MovedAsidePath { get; private set; }
@@ -240,7 +260,7 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
 
     private void Persist(string key, Kind kind, long bits, byte[]? blob)
     {
-        if (_db is null || _upsert is null)
+        if (_db is null || _upsert is null || IsReadOnly)
             return;
 
         if (_groupDepth > 0)
@@ -372,6 +392,22 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             else
                 reason = "the damaged file could not be moved aside";
         }
+        if (result == OpenResult.Failed)
+        {
+            // The file may still be readable: show its progress rather than start over with defaults.
+            CloseQuietly();
+            _cache.Clear();
+            string writeReason = reason;
+            result = TryOpenReadOnly(out reason);
+            if (result == OpenResult.Opened)
+            {
+                IsReadOnly = true;
+                _log.Warn($"save: cannot write {Path} ({writeReason}); showing its progress read-only ({_cache.Count} keys), progress will not be kept this run");
+                return;
+            }
+            CloseQuietly();
+            reason = writeReason + "; reading it: " + reason;
+        }
         if (result != OpenResult.Opened)
         {
             CloseQuietly();
@@ -382,7 +418,33 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         _log.Info($"save: opened {Path} ({_cache.Count} keys)");
     }
 
+    /// <summary>Opens the save for reading only. A save in WAL mode whose folder cannot hold the shared-memory
+    /// file is read as an unchanging file as a last resort.</summary>
+    private OpenResult TryOpenReadOnly(out string reason)
+    {
+        if (!File.Exists(Path))
+        {
+            reason = "there is no save to read";
+            return OpenResult.Failed;
+        }
+        OpenResult r = TryOpen(out reason, readOnly: true, immutable: false);
+        if (r == OpenResult.Opened)
+            return r;
+        CloseQuietly();
+        _cache.Clear();
+        return TryOpen(out reason, readOnly: true, immutable: true);
+    }
+
     private static ReadOnlySpan<byte> SqliteHeader => "SQLite format 3\0"u8;
+
+    /// <summary>The save as a URI that tells SQLite the file will not change under it, so it needs no side files.</summary>
+    private static string ImmutableUri(string path)
+    {
+        string p = path.Replace('\\', '/').Replace("%", "%25").Replace("?", "%3f").Replace("#", "%23");
+        if (!p.StartsWith('/'))
+            p = "/" + p;
+        return "file://" + p + "?immutable=1";
+    }
 
     /// <summary>True for a missing or empty file (a new save) and for one that starts with SQLite's header.</summary>
     private bool LooksLikeSqlite(out string reason)
@@ -407,15 +469,15 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
     }
 
-    private OpenResult TryOpen(out string reason)
+    private OpenResult TryOpen(out string reason, bool readOnly = false, bool immutable = false)
     {
         reason = "";
         try
         {
             var cs = new SqliteConnectionStringBuilder
             {
-                DataSource = Path,
-                Mode = SqliteOpenMode.ReadWriteCreate,
+                DataSource = immutable ? ImmutableUri(Path) : Path,
+                Mode = readOnly ? SqliteOpenMode.ReadOnly : SqliteOpenMode.ReadWriteCreate,
                 Pooling = false,
                 DefaultTimeout = 1,
             };
@@ -438,18 +500,40 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
                 return OpenResult.Damaged;
             }
 
+            if (readOnly)
+            {
+                if (hasTable)
+                    LoadAll();
+                return OpenResult.Opened;
+            }
+
+            // SQLite quietly opens a file it may not write for reading only; that is no save to write to
+            if (SQLitePCL.raw.sqlite3_db_readonly(_db.Handle, "main") == 1)
+            {
+                reason = "the file or its folder cannot be written";
+                return OpenResult.Failed;
+            }
+            _beforeOpenWrite?.Invoke("journal");
             string mode = Convert.ToString(Scalar("PRAGMA journal_mode=WAL"), CultureInfo.InvariantCulture) ?? "";
             if (!string.Equals(mode, "wal", StringComparison.OrdinalIgnoreCase))
                 _log.Info($"save: journal mode is '{mode}' (WAL not available here)");
             Exec("PRAGMA synchronous=FULL");
             if (!hasTable)
+            {
+                _beforeOpenWrite?.Invoke("table");
                 Exec("CREATE TABLE kv(key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB)");
+            }
+            // A trial write, committed: a full disk or a read-only medium shows here rather than at the first
+            // save of the run. Writing the header's user version back unchanged alters nothing.
+            _beforeOpenWrite?.Invoke("trial");
+            long version = Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture);
+            Exec("PRAGMA user_version = " + version.ToString(CultureInfo.InvariantCulture));
 
             LoadAll();
             PrepareUpsert();
             return OpenResult.Opened;
         }
-        catch (SqliteException e) when ((e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADb)
+        catch (SqliteException e) when (!readOnly && (e.SqliteErrorCode & 0xFF) is SqliteCorrupt or SqliteNotADb)
         {
             reason = e.Message;
             return OpenResult.Damaged;

@@ -13,6 +13,8 @@ public sealed class Slider : Component
     /// <summary>Width of the track in canvas units (before scale).</summary>
     public float Width = 800f;
     public event Action<float>? ValueChanged;
+    /// <summary>The value taken for one that is not a number or is infinite.</summary>
+    public float DefaultValue;
     private Button? _button;
 
     protected internal override bool WantsUpdate => true;
@@ -28,6 +30,7 @@ public sealed class Slider : Component
 
     private void SetValue(float v, bool notify)
     {
+        if (!float.IsFinite(v)) v = DefaultValue;
         v = Math.Clamp(v, 0f, 1f);
         bool changed = v != _value;
         _value = v;

@@ -36,6 +36,7 @@ public static class Texts
     public static readonly Loc Notice = new("お知らせ", "Notice");
     public static readonly Loc TimeLabel = new("タイム", "Time");
     public static readonly Loc ScoreLabel = new("スコア", "Score");
+    public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
     public static IEnumerable<Loc> All()

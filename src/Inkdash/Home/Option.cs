@@ -39,15 +39,26 @@ public sealed class VolumeChange : Component
 {
     private Slider? _slider;
 
+    private static float DefaultVolume => (float)SaveKeys.Find("AudioVolume").DefaultValue;
+
     protected override void Awake()
     {
         _slider = GameObject.GetComponent<Slider>();
-        if (_slider != null) _slider.ValueChanged += _ => OnValueChanged();
+        if (_slider == null) return;
+        _slider.DefaultValue = DefaultVolume;
+        _slider.ValueChanged += _ => OnValueChanged();
     }
 
     protected override void Start()
     {
         if (_slider == null) return;
+        // a stored volume that is not a number (a damaged save) is not carried on and written back
+        if (!float.IsFinite(AudioManager.AudioVolume) || !float.IsFinite(AudioManager.SEVolume))
+        {
+            if (!float.IsFinite(AudioManager.AudioVolume)) AudioManager.AudioVolume = DefaultVolume;
+            if (!float.IsFinite(AudioManager.SEVolume)) AudioManager.SEVolume = (float)SaveKeys.Find("SEVolume").DefaultValue;
+            AudioManager.Instance?.SoundVolumeSet();
+        }
         _slider.SetValueWithoutNotify(AudioManager.AudioVolume);
         Platform.Scenario.MasterVolume = _slider.Value;
     }

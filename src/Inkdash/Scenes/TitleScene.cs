@@ -39,6 +39,7 @@ public static class TitleScene
         var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -405, 84, Ui.Ink);
         tap.GameObject.AddComponent<Blink>();
         Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -495, 38, Ui.Ink.WithAlpha(0.75f));
+        SaveNotice.AddTo(w, canvas);
 
         var option = OptionsPanel.Build(w, canvas);
         Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);

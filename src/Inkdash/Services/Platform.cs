@@ -22,6 +22,10 @@ public static class Platform
     public static IRatePrompt Rate { get; set; } = new LoggedRatePrompt();
     public static IVideoPlayer Video { get; set; } = new NoVideoPlayer();
 
+    /// <summary>True when the save cannot be written this run (a read-only folder, a full disk): the stored progress
+    /// shows, but nothing of this run is kept. The title says so once.</summary>
+    public static bool SaveReadOnly { get; set; }
+
     /// <summary>The world the game runs in (one at a time).</summary>
     public static World World { get; set; } = null!;
 

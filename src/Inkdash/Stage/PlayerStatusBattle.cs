@@ -43,7 +43,7 @@ public partial class PlayerStatus
         PlayerState = State.Move;
         PlayerLifeState = LifeState.Alive;
         setAtkWait = DefaultAtkWait - 0.001f * AtkWait;
-        MAXHP = DefaultMAXHP + MAXHPLv;
+        MAXHP = HitPoints((long)DefaultMAXHP + MAXHPLv);
         Defence = DEF;
         AtkUp = 0;
         DefUp = 0;
@@ -60,19 +60,21 @@ public partial class PlayerStatus
         int v = Costume.NowCosEffectLv[c];
         switch (k)
         {
-            case 1: MAXHP += v; HP = MAXHP; break;
+            case 1: MAXHP = HitPoints((long)MAXHP + v); HP = MAXHP; break;
             case 2: Defence += v; break;
             case 3: setAtkWait -= 0.001f * v; break;
         }
     }
 
+    /// <summary>Hit points worked out in a wider type (a stored level can be anything) and kept in 1..int.MaxValue.</summary>
+    private static int HitPoints(long hp) => (int)Math.Clamp(hp, 1L, int.MaxValue);
+
     /// <summary>A hit that defence reduces (at least 1).</summary>
     public void CheckHP(int damage)
     {
         if (HP <= 0 || PlayerLifeState != LifeState.Alive) return;
-        int d = damage - Defence - DefUp;
-        if (d <= 1) d = 1;
-        TakeHit(d);
+        long d = (long)damage - Defence - DefUp;
+        TakeHit((int)Math.Clamp(d, 1L, int.MaxValue));
     }
 
     /// <summary>A hit that defence does not reduce (holes, enemy bodies).</summary>
@@ -118,7 +120,7 @@ public partial class PlayerStatus
     public void HealHP(int heal)
     {
         if (HP <= 0 || PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
-        HP = Math.Min(MAXHP, HP + heal);
+        HP = (int)Math.Min(MAXHP, (long)HP + heal);
         sliderHP?.HPbarSet();
         StartSequence("HealAnimation", HealAnimation());
     }

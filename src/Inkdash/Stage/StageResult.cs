@@ -14,15 +14,14 @@ namespace Inkdash.Stage;
 public sealed class StageResult : Component
 {
     public static StageResult? instance { get; private set; }
+    /// <summary>True once the panel has been shown in this run of the game.</summary>
+    public static bool EverShown;
     public GameObject panel = null!;
     public Label title = null!;
     public Label coins = null!;
     private bool _pushed;
 
-    /// <summary>Set once a result panel has been put on screen in this process (the run report reads it).</summary>
-    public static bool EverShown { get; private set; }
-
-    static StageResult() => GameState.ResetSingletons += () => { instance = null; EverShown = false; };
+    static StageResult() => GameState.ResetSingletons += () => instance = null;
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }

@@ -21,6 +21,7 @@ public static class GameState
         BattleController.stageArea = 0;
         BattleController.stagenametext = "";
         BattleScenario.Wait = false;
+        StageResult.EverShown = false;
         ResetSingletons?.Invoke();
     }
 

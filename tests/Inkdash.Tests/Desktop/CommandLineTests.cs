@@ -20,6 +20,45 @@ public class CommandLineTests
         Assert.False(File.Exists(Path.Combine(dir, "save.db")));
     }
 
+    [Theory]
+    [InlineData("10 key 999", "", "line 2")]
+    [InlineData("10 key -3", "", "line 2")]
+    [InlineData("10 tap NaN Infinity", "", "line 2")]
+    [InlineData("10 key Space", "data-dir-is-a-file", "is a file, not a folder")]
+    [InlineData("10 key Space", "report-folder-missing", "does not exist")]
+    public void Bad_input_stops_before_the_data_folder_is_made(string scriptLine, string place, string message)
+    {
+        string dir = ProcessRunner.TempDir();
+        string data = Path.Combine(dir, "data");
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllLines(script, new[] { "5 key Enter", scriptLine });
+        var args = new List<string> { "--headless", "--frames", "30", "--script", script, "--data-dir", data };
+        if (place == "data-dir-is-a-file") File.WriteAllText(data, "mine");
+        if (place == "report-folder-missing") args.AddRange(new[] { "--report", Path.Combine(dir, "nowhere", "r.json") });
+
+        var r = ProcessRunner.Game(args.ToArray());
+
+        Assert.Equal(2, r.ExitCode);
+        Assert.Contains(message, r.Stderr);
+        Assert.DoesNotContain("   at ", r.Stderr); // a message, not a stack trace
+        if (place == "data-dir-is-a-file") Assert.Equal("mine", File.ReadAllText(data));
+        else Assert.False(Directory.Exists(data));
+    }
+
+    [Theory]
+    [InlineData(150, false)]  // still in the opening of the stage
+    [InlineData(3000, true)]  // the built-in player has cleared stage 0 and the result panel is up
+    public void The_report_says_whether_the_result_panel_was_shown(int frames, bool shown)
+    {
+        string dir = ProcessRunner.TempDir();
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--seed", "3", "--stage", "0", "--autoplay",
+            "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--report", "-");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        Assert.Equal(shown, doc.RootElement.GetProperty("resultShown").GetBoolean());
+        Assert.False(doc.RootElement.GetProperty("saveReadOnly").GetBoolean());
+    }
+
     [Fact]
     public void A_malformed_script_line_names_its_line()
     {

@@ -162,4 +162,32 @@ public class PointerTests
         w.Step(Tap(0, -600));
         Assert.Equal((1, 0), (i, o));
     }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(2f, 1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0.3f)]
+    [InlineData(float.PositiveInfinity, 0.3f)]
+    [InlineData(float.NegativeInfinity, 0.3f)]
+    public void A_slider_keeps_its_value_in_range_and_takes_a_non_number_as_its_default(float given, float shown)
+    {
+        var w = EngineKit.NewWorld();
+        var (go, _) = MakeButton(w, "track", 0, 0);
+        var slider = go.AddComponent<Slider>();
+        slider.DefaultValue = 0.3f;
+        var knob = w.Create("knob", go);
+        slider.Knob = knob;
+        slider.SetValueWithoutNotify(0.8f);
+        var changes = new List<float>();
+        slider.ValueChanged += changes.Add;
+        w.Step();
+
+        slider.Value = given;
+        Assert.Equal(shown, slider.Value);
+        Assert.Equal(-400f + 800f * shown, knob.LocalPosition.X, 2);
+        Assert.Equal(new[] { shown }, changes);
+        slider.SetValueWithoutNotify(float.NaN);
+        Assert.Equal(0.3f, slider.Value);
+    }
 }

@@ -34,6 +34,7 @@ public sealed class GameHarness
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
         Platform.Scenario = new NoScenarioPlayer();
+        Platform.SaveReadOnly = false;
         // the art book's sizes and pivots, so pictures are laid out and hit as in the window
         Game = new InkdashGame(new SeededRandom(seed), Inkdash.Presentation.ArtCatalog.Book);
     }

@@ -1,0 +1,135 @@
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Services;
+using Inkdash.Engine.UI;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.State;
+using static Inkdash.State.PlayerStatus;
+
+namespace Inkdash.Tests.Game;
+
+/// <summary>Stored values no build of the game writes (a damaged or edited save), and a save that cannot be written.</summary>
+[Collection(GameCollection.Name)]
+public class DamagedSaveTests
+{
+    [Theory]
+    [InlineData(int.MaxValue, 0, 0, int.MaxValue)]
+    [InlineData(int.MaxValue - 9, 0, 0, int.MaxValue)]   // 9 + level lands exactly on the largest
+    [InlineData(int.MaxValue - 12, 0, 0, 2147483644)]
+    [InlineData(int.MaxValue - 3, 1, 5, int.MaxValue)]   // the costume's bonus on top
+    [InlineData(2147483000, 1, 2000, int.MaxValue)]
+    [InlineData(int.MinValue, 0, 0, 1)]
+    [InlineData(-50, 0, 0, 1)]
+    [InlineData(1, 0, 0, 10)]
+    public void Hit_points_of_any_stored_level_stay_positive(int level, int costumeKind, int costumeLevel, int expected)
+    {
+        var store = new MemoryStore();
+        store.SetInt("MAXHPLv", level);
+        store.SetIntArray("NowCosEffectKind", new[] { costumeKind, 0 });
+        store.SetIntArray("NowCosEffectLv", new[] { costumeLevel, 0 });
+        var h = new GameHarness(store).BootStage(4, 0f);
+        h.Step();
+        Assert.Equal(expected, MAXHP);
+        Assert.Equal(expected, HP);
+
+        // a heal at the top stays at the top, a hit costs what it should
+        var status = BattleController.instance!.playercontroller.status;
+        status.HealHP(5);
+        status.HealHP(int.MaxValue);
+        Assert.Equal(expected, HP);
+        h.UntilRunning();
+        status.CheckUnderLineHP(1);
+        Assert.Equal(expected - 1, HP);
+    }
+
+    [Fact]
+    public void A_huge_defence_with_a_defence_buff_still_takes_one_point()
+    {
+        var store = new MemoryStore();
+        store.SetInt("DEF", int.MaxValue);
+        var h = new GameHarness(store).BootStage(4, 0f);
+        h.UntilRunning();
+        var status = BattleController.instance!.playercontroller.status;
+        DefUp = 10; // as the defence skill raises it
+        int before = HP;
+        status.CheckHP(5);
+        Assert.Equal(before - 1, HP);
+        Assert.Equal(LifeState.Damage, PlayerLifeState);
+    }
+
+    [Theory]
+    [InlineData(float.NaN, 0.5f, 0.3f, 0.3f, 0.5f)]
+    [InlineData(float.PositiveInfinity, float.PositiveInfinity, 0.3f, 0.3f, 0.3f)]
+    [InlineData(float.NegativeInfinity, float.NaN, 0.3f, 0.3f, 0.3f)]
+    [InlineData(0.6f, float.NaN, 0.6f, 0.6f, 0.3f)]
+    public void A_volume_that_is_not_a_number_shows_and_stores_as_the_default(
+        float storedMusic, float storedEffects, float slider, float music, float effects)
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        store.SetFloat("AudioVolume", storedMusic);
+        store.SetFloat("SEVolume", storedEffects);
+        var h = new GameHarness(store).Boot();
+        h.Seconds(1.2f);
+        Assert.Equal(music, AudioManager.AudioVolume, 3);
+        Assert.Equal(effects, AudioManager.SEVolume, 3);
+        Assert.Equal(music, AudioManager.Instance!.audio.Volume, 3);
+        Assert.Equal(effects, SEManager.Instance!.audio.Volume, 3);
+        Assert.Equal(music, Platform.Scenario.MasterVolume, 3);
+
+        h.TapOn("OptionButton");
+        h.Seconds(0.3f);
+        Assert.Equal(slider, h.Find("VolumeSlider").GetComponent<Slider>()!.Value, 3);
+
+        h.Key(Key.Escape); // closing the panel stores the volumes
+        h.Step();
+        Assert.Equal(0f, h.World.FindObjectOfType<Inkdash.Home.Option>()!.OptionPanel.LocalScale.X);
+        Assert.Equal(music, store.GetFloat("AudioVolume", -1f), 3);
+        Assert.Equal(effects, store.GetFloat("SEVolume", -1f), 3);
+    }
+
+    [Theory]
+    [InlineData("Japanese", "進行状況は保存されません")]
+    [InlineData("English", "Progress will not be saved")]
+    public void A_save_that_cannot_be_written_is_told_once_on_the_title(string language, string text)
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var clears = new int[33]; clears[0] = 1;
+        store.SetIntArray("ClearCount", clears);
+        var h = new GameHarness(store, language: language);
+        Platform.SaveReadOnly = true;
+        try
+        {
+            h.Boot();
+            h.Step();
+            Assert.Equal(text, h.Find("SaveNotice").GetComponentInChildren<Label>()!.Text);
+
+            // home and back: the title does not say it again
+            h.Seconds(1.2f);
+            h.Tap(0, -500);
+            h.Seconds(1.7f);
+            Assert.Equal("Home", h.World.ActiveScene);
+            h.Seconds(1.1f);
+            h.TapOn("BackButton");
+            h.Seconds(1.6f);
+            Assert.Equal("Title", h.World.ActiveScene);
+            Assert.Null(h.World.Find("SaveNotice"));
+        }
+        finally
+        {
+            Platform.SaveReadOnly = false;
+        }
+    }
+
+    [Fact]
+    public void A_save_that_can_be_written_shows_no_note()
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store).Boot();
+        h.Step();
+        Assert.NotNull(h.World.Find("TapToStart"));
+        Assert.Null(h.World.Find("SaveNotice"));
+    }
+}
