@@ -1,30 +1,21 @@
-using System.Diagnostics;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Inkdash.Tests;
 
-/// <summary>The boss and ally pictures rasterized once at the default window scale, in parallel, timed.</summary>
+/// <summary>The boss and ally pictures rasterized once at the default window scale, in parallel (the time it takes
+/// is measured by the benchmark: <c>bench/Inkdash.Bench -- --art</c>).</summary>
 public sealed class BossArtFixture
 {
     public const float Ppu = 0.5f;
     public IReadOnlyList<SpriteDef> Defs { get; }
     public Dictionary<string, PixelCanvas> Pics { get; } = [];
-    public TimeSpan FirstBuild { get; }
-    public TimeSpan BestBuild { get; }
 
     public BossArtFixture()
     {
         Defs = [.. BossArt.All(), .. AllyArt.All()];
-        var sw = Stopwatch.StartNew();
         var pics = Rasterize(Defs);
-        FirstBuild = sw.Elapsed;
-        // a second run without the first-call warm-up is what the game pays on a normal start
-        sw.Restart();
-        Rasterize(Defs);
-        BestBuild = sw.Elapsed;
         for (int i = 0; i < Defs.Count; i++) Pics[Defs[i].Key] = pics[i];
     }
 
@@ -41,7 +32,7 @@ public sealed class BossArtFixture
     }
 }
 
-public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : IClassFixture<BossArtFixture>
+public sealed class BossArtTests(BossArtFixture fx) : IClassFixture<BossArtFixture>
 {
     private static readonly string[] Bosses = ["alicefan", "queen", "redhood", "wolf", "momotaro", "demon", "hansel", "piper"];
 
@@ -158,13 +149,6 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
             int area = Count(fx.Pics[a]).painted;
             Assert.InRange(area, heroArea * 0.8, heroArea * 2.6);
         }
-    }
-
-    [Fact]
-    public void Rasterizing_all_of_them_in_parallel_is_quick()
-    {
-        output.WriteLine($"{fx.Defs.Count} sprites at {BossArtFixture.Ppu} px/unit: first {fx.FirstBuild.TotalMilliseconds:0} ms, again {fx.BestBuild.TotalMilliseconds:0} ms");
-        Assert.True(fx.BestBuild < TimeSpan.FromSeconds(2), $"took {fx.BestBuild.TotalMilliseconds:0} ms");
     }
 
     private static int Alpha(PixelCanvas c, int x, int y) => c.Pixels[(y * c.Width + x) * 4 + 3];

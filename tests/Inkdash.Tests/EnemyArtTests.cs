@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Inkdash.Tests;
 
@@ -37,7 +35,7 @@ public sealed class EnemyArtFixture
     public static bool InFrame(PixelCanvas c, int x, int y) => x >= Pad && y >= Pad && x < c.Width - Pad && y < c.Height - Pad;
 }
 
-public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) : IClassFixture<EnemyArtFixture>
+public sealed class EnemyArtTests(EnemyArtFixture fx) : IClassFixture<EnemyArtFixture>
 {
     /// <summary>Every picture the game asks for by name, with its size in units.</summary>
     private static IEnumerable<(string Key, float W, float H)> Required()
@@ -172,30 +170,6 @@ public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) 
                 if (test(c.Pixels[i], c.Pixels[i + 1], c.Pixels[i + 2])) hits++;
             }
             Assert.True(hits >= painted * share, $"{key}: only {hits} of {painted} solid pixels are {colour} (need {share:P0})");
-        }
-    }
-
-    [Fact]
-    public void Rasterising_all_the_enemy_art_at_game_size_takes_well_under_a_second()
-    {
-        var defs = fx.Defs;
-        Draw(defs);
-        var sw = Stopwatch.StartNew();
-        long pixels = Draw(defs);
-        sw.Stop();
-        output.WriteLine($"{defs.Count} enemy sprites, {pixels} pixels at {EnemyArtFixture.Ppu} px/unit, in {sw.ElapsedMilliseconds} ms");
-        Assert.True(sw.ElapsedMilliseconds < 1000, $"rasterising took {sw.ElapsedMilliseconds} ms");
-
-        static long Draw(IReadOnlyList<SpriteDef> defs)
-        {
-            long total = 0;
-            Parallel.For(0, defs.Count, () => 0L, (i, _, sum) =>
-            {
-                var c = PixelCanvas.ForSprite(defs[i].Width, defs[i].Height, EnemyArtFixture.Ppu);
-                defs[i].Draw(c);
-                return sum + (long)c.Width * c.Height;
-            }, sum => Interlocked.Add(ref total, sum));
-            return total;
         }
     }
 
