@@ -19,9 +19,14 @@ public class ResetTests
     {
         ["Inkdash.Services.Platform.*"] = "the host's services (store, log, clock, world, …): the window, the headless runner or the test sets them before it boots",
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
-        ["Inkdash.Content.EnemyBook.Cache"] = "enemy templates built once from the content table; a template is a recipe and holds no object of a world",
-        ["Inkdash.Bosses.BossBook.Cache"] = "boss templates built once from the content table; a template is a recipe and holds no object of a world",
     };
+
+    /// <summary>Template caches (a dictionary or array of templates, filled on first use) are not compared either: a
+    /// template is a recipe, a name and a build function, made once from the content tables; it holds no object of
+    /// a world, so keeping it across a reset keeps nothing of an old game alive.</summary>
+    private static bool IsTemplateCache(FieldInfo f) =>
+        f.FieldType == typeof(Inkdash.Engine.Prefab?[]) || f.FieldType.IsGenericType
+        && f.FieldType.GetGenericTypeDefinition() == typeof(Dictionary<,>) && f.FieldType.GetGenericArguments()[1] == typeof(Inkdash.Engine.Prefab);
 
     [Fact]
     public void After_a_played_stage_ResetAll_puts_every_static_field_back_to_its_value_at_load()
@@ -40,11 +45,13 @@ public class ResetTests
 
         GameState.ResetAll();
         var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly);
+        var caches = TemplateCaches();
+        Assert.Contains("Inkdash.Content.EnemyBook.Cache", caches);
 
         var differ = new List<string>();
         foreach (var (field, value) in atLoad)
         {
-            if (IsExcluded(field)) continue;
+            if (IsExcluded(field) || caches.Contains(field)) continue;
             if (!after.TryGetValue(field, out var now)) { differ.Add($"{field}: missing after the reset"); continue; }
             if (now != value) differ.Add($"{field}: {Short(now)}, at load {Short(value)}");
         }
@@ -123,6 +130,15 @@ public class ResetTests
         Assert.False(FadeController.isFade);
         Assert.Equal(0, h.Log.Count("error:"));
         _ = c;
+    }
+
+    private static HashSet<string> TemplateCaches()
+    {
+        var set = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var type in typeof(GameState).Assembly.GetTypes())
+            foreach (var f in type.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                if (IsTemplateCache(f)) set.Add(Key(f));
+        return set;
     }
 
     private static IEnumerable<(string Key, FieldInfo Field)> WritableFields(params Assembly[] assemblies)
