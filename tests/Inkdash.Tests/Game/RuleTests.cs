@@ -151,7 +151,7 @@ public class RuleTests
         return go;
     }
 
-    [Fact(Skip = "the coin rush's run does not end yet: when the goal flag comes near, the hero drifts left off its column at the course's speed and the flag never reaches it")]
+    [Fact]
     public void The_coin_rush_ends_with_the_goal_flag_after_its_last_wave()
     {
         // the built-in player jumps the holes (a hero falling through one when the flag passes would miss it)
