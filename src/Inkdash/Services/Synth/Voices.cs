@@ -157,7 +157,7 @@ public static class Voices
         if (f >= nyquistSafe) return;
         double tau = BellTau(f);
         // The modulator sits at 3.5 times the note, so the k-th pair of sidebands reaches f * (1 + 3.5 k). High notes
-        // get a smaller index, so the first pair that would pass the top of the band stays 40 dB down.
+        // get a smaller index, so the first pair that would pass the top of the band stays well under -40 dB.
         double index0 = Math.Min(1.6 * Math.Min(1.0, 1200.0 / f) + 0.2, BellIndexLimit(f, sr));
         double floor = Math.Min(0.2, index0);
         bool octave = 2.0 * f < nyquistSafe;
@@ -181,7 +181,7 @@ public static class Voices
 
     /// <summary>
     /// Largest FM index for a bell note at <paramref name="f"/> Hz whose sidebands past 0.45 of the sample rate stay
-    /// under 1 % (-40 dB) of full level. Sideband pair n has level J_n(index), close to (index/2)^n / n! for the small
+    /// under half a percent (-46 dB) of full level. Sideband pair n has level J_n(index), close to (index/2)^n / n! for the small
     /// indices involved.
     /// </summary>
     internal static double BellIndexLimit(double f, int sr)
@@ -191,7 +191,7 @@ public static class Voices
         if (n > 8) return double.MaxValue;
         double factorial = 1;
         for (int k = 2; k <= n; k++) factorial *= k;
-        return 2.0 * Math.Pow(0.01 * factorial, 1.0 / n);
+        return 2.0 * Math.Pow(0.005 * factorial, 1.0 / n);
     }
 
     private static void Koto(Span<float> dst, double f, float v, int sr, uint seed)
