@@ -3,7 +3,7 @@ namespace Inkdash.Services.Synth;
 /// <summary>
 /// Loudness as a listener hears it, in LUFS (mono): the signal is K-weighted (a high shelf of about +4 dB above
 /// 2 kHz and a gentle cut below 60 Hz), its mean square taken in 400 ms blocks that overlap by three quarters, and
-/// the blocks averaged after two gates: blocks under -70 LUFS are silence, blocks more than 10 LU under the
+/// the blocks (four steps of 100 ms) averaged after two gates: blocks under -70 LUFS are silence, blocks more than 10 LU under the
 /// average of the rest are pauses. A clip shorter than one block is one block of its own length. A loop is
 /// measured round its seam (the weighting filters warm up on one trip first and the last blocks run on into the
 /// start), so every sample of it counts equally.
@@ -13,7 +13,6 @@ public static class Loudness
     /// <summary>Loudness reported for silence.</summary>
     public const double Silence = -120.0;
 
-    private const double BlockSeconds = 0.4;
     private const double StepSeconds = 0.1;
     private const double AbsoluteGate = -70.0;
     private const double RelativeGate = -10.0;
@@ -31,46 +30,39 @@ public static class Loudness
     {
         int n = samples.Length;
         if (n == 0 || sampleRate <= 0) return Silence;
-        double[] sq = Weighted(samples, sampleRate, loop);
+        int step = Math.Max(1, (int)Math.Round(StepSeconds * sampleRate));
+        int block = 4 * step;
 
-        int block = (int)Math.Round(BlockSeconds * sampleRate);
-        int step = (int)Math.Round(StepSeconds * sampleRate);
-        // Running sums of the squares make each block's mean one subtraction; a loop reads on past its end.
+        Biquad shelf = Biquad.Shelf(sampleRate), highPass = Biquad.HighPass(sampleRate);
+        if (loop)
+            for (int i = 0; i < n; i++) highPass.Process(shelf.Process(samples[i]));
+
+        // Energy per 100 ms step; a block is four steps. A loop reads on one block past its end, into its start.
         int span = loop ? n + block : n;
-        var sums = new double[span + 1];
-        for (int i = 0; i < span; i++) sums[i + 1] = sums[i] + sq[i % n];
-
-        var blocks = new List<double>();
-        if (n < block && !loop)
+        var steps = new double[span / step + 1];
+        double total = 0;
+        for (int i = 0; i < span; i++)
         {
-            blocks.Add(sums[n] / n);
+            double y = highPass.Process(shelf.Process(samples[i < n ? i : i % n]));
+            steps[i / step] += y * y;
+            if (i < n) total += y * y;
+        }
+
+        var blocks = new List<double>(n / step + 1);
+        if (!loop && n < block)
+        {
+            blocks.Add(total / n);
         }
         else
         {
-            int last = loop ? n - 1 : n - block;
-            int len = Math.Min(block, loop ? n : block);
-            for (int at = 0; at <= last; at += step) blocks.Add((sums[at + len] - sums[at]) / len);
+            for (int j = 0; loop ? j * step < n : j * step + block <= n; j++)
+                blocks.Add((steps[j] + steps[j + 1] + steps[j + 2] + steps[j + 3]) / block);
         }
 
         double absMean = GatedMean(blocks, Energy(AbsoluteGate));
         if (absMean <= 0) return Silence;
         double mean = GatedMean(blocks, Math.Max(Energy(AbsoluteGate), absMean * Math.Pow(10.0, RelativeGate / 10.0)));
         return mean <= 0 ? Silence : Lufs(mean);
-    }
-
-    /// <summary>Squares of the K-weighted signal, one per sample.</summary>
-    private static double[] Weighted(ReadOnlySpan<float> x, int sr, bool loop)
-    {
-        Biquad shelf = Biquad.Shelf(sr), highPass = Biquad.HighPass(sr);
-        if (loop)
-            for (int i = 0; i < x.Length; i++) highPass.Process(shelf.Process(x[i]));
-        var sq = new double[x.Length];
-        for (int i = 0; i < x.Length; i++)
-        {
-            double y = highPass.Process(shelf.Process(x[i]));
-            sq[i] = y * y;
-        }
-        return sq;
     }
 
     private static double GatedMean(List<double> blocks, double threshold)

@@ -161,18 +161,19 @@ public static class Voices
         double index0 = Math.Min(1.6 * Math.Min(1.0, 1200.0 / f) + 0.2, BellIndexLimit(f, sr));
         double floor = Math.Min(0.2, index0);
         bool octave = 2.0 * f < nyquistSafe;
-        double dt = 1.0 / sr;
         double pc = 0, pm = 0, stepC = f / sr, stepM = f * 3.5 / sr;
         int attack = Math.Max(1, (int)(0.001 * sr));
+        // The three decays fall by a constant factor each sample.
+        double level = v, sweep = index0 - floor, shine = 0.2;
+        double levelFall = Math.Exp(-1.0 / (tau * sr)), sweepFall = Math.Exp(-1.0 / (0.2 * sr)), shineFall = Math.Exp(-2.0 / (tau * sr));
         for (int i = 0; i < dst.Length; i++)
         {
-            double t = i * dt;
-            double index = (index0 - floor) * Math.Exp(-t / 0.2) + floor;
-            double amp = v * Math.Exp(-t / tau) * (i < attack ? (double)i / attack : 1.0);
-            double mod = index * Osc.Sine(pm) / (2.0 * Math.PI);
+            double amp = i < attack ? level * i / attack : level;
+            double mod = (sweep + floor) * Osc.Sine(pm) / (2.0 * Math.PI);
             double s = Osc.Sine(pc + mod);
-            if (octave) s += 0.2 * Osc.Sine(2.0 * pc) * Math.Exp(-t / (tau * 0.5));
+            if (octave) s += shine * Osc.Sine(2.0 * pc);
             dst[i] += (float)(amp * s);
+            level *= levelFall; sweep *= sweepFall; shine *= shineFall;
             pc += stepC; pm += stepM;
             if (pc >= 1) pc -= 1;
             if (pm >= 1) pm -= 1;
