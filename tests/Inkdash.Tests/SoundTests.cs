@@ -175,6 +175,21 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
     }
 
     [Theory]
+    [InlineData(0.003, 0.18, 0.12, 0.06, 0.25)]   // a pluck released during its decay
+    [InlineData(0.2, 0.6, 0.7, 0.35, 0.1)]       // a pad released before its attack is over
+    [InlineData(0.0, 0.0, 1.0, 0.0, 1.0)]        // shortest attack, decay and release the envelope allows
+    [InlineData(0.04, 0.3, 0.8, 0.12, 0.0)]      // a note with no gate at all
+    public void Walking_an_envelope_sample_by_sample_gives_its_levels(double attack, double decay, double sustain,
+        double release, double gate)
+    {
+        var env = new Adsr(attack, decay, sustain, release);
+        var walk = new AdsrWalk(env, gate, 44100);
+        double worst = 0;
+        for (int i = 0; i < 88200; i++) worst = Math.Max(worst, Math.Abs(walk.Next() - env.Level(i / 44100.0, gate)));
+        Assert.True(worst < 1e-6, $"walk strays {worst:g3} from the envelope");
+    }
+
+    [Theory]
     // Sidebands of the FM bell lie at f * (1 + 3.5 k). Past 0.45 of the rate they must be gone: either folded back
     // (22050 Hz rate, E7: the first pair at 11867 Hz would fold to 10183 Hz) or sitting at the very top.
     [InlineData(22050, 100, 10183.4, -999, -40)]

@@ -161,22 +161,26 @@ public static class Voices
         double index0 = Math.Min(1.6 * Math.Min(1.0, 1200.0 / f) + 0.2, BellIndexLimit(f, sr));
         double floor = Math.Min(0.2, index0);
         bool octave = 2.0 * f < nyquistSafe;
-        double pc = 0, pm = 0, stepC = f / sr, stepM = f * 3.5 / sr;
+        double pc = 0, stepC = f / sr;
         int attack = Math.Max(1, (int)(0.001 * sr));
-        // The three decays fall by a constant factor each sample.
+        // The modulator and the octave turn as rotating pairs, and the three decays fall by a constant factor
+        // each sample: one table look-up per sample for the bell itself.
+        double wm = 2.0 * Math.PI * f * 3.5 / sr, cm = Math.Cos(wm), sm = Math.Sin(wm), mx = 1.0, my = 0.0;
+        double wo = 4.0 * Math.PI * f / sr, co = Math.Cos(wo), so = Math.Sin(wo), ox = 1.0, oy = 0.0;
         double level = v, sweep = index0 - floor, shine = 0.2;
         double levelFall = Math.Exp(-1.0 / (tau * sr)), sweepFall = Math.Exp(-1.0 / (0.2 * sr)), shineFall = Math.Exp(-2.0 / (tau * sr));
         for (int i = 0; i < dst.Length; i++)
         {
             double amp = i < attack ? level * i / attack : level;
-            double mod = (sweep + floor) * Osc.Sine(pm) / (2.0 * Math.PI);
+            double mod = (sweep + floor) * my / (2.0 * Math.PI);
             double s = Osc.Sine(pc + mod);
-            if (octave) s += shine * Osc.Sine(2.0 * pc);
+            if (octave) s += shine * oy;
             dst[i] += (float)(amp * s);
             level *= levelFall; sweep *= sweepFall; shine *= shineFall;
-            pc += stepC; pm += stepM;
+            double nx = mx * cm - my * sm; my = mx * sm + my * cm; mx = nx;
+            nx = ox * co - oy * so; oy = ox * so + oy * co; ox = nx;
+            pc += stepC;
             if (pc >= 1) pc -= 1;
-            if (pm >= 1) pm -= 1;
         }
     }
 
@@ -251,10 +255,11 @@ public static class Voices
             _ => new Svf(6000, 0.6, sr),
         };
         var breath = new Svf(f * 2, 1.5, sr);
+        var walk = new AdsrWalk(env, gate, sr);
         for (int i = 0; i < dst.Length; i++)
         {
             double t = i * dt;
-            double e = env.Level(t, gate);
+            double e = walk.Next();
             float s;
             double vib = 1.0;
             switch (instrument)
@@ -301,7 +306,7 @@ public static class Voices
     {
         if (t <= delay) return 1.0;
         double fadeIn = Math.Min(1.0, (t - delay) / 0.25);
-        return Math.Pow(2.0, semitones * fadeIn * Osc.Sine(rate * (t - delay)) / 12.0);
+        return Math.Exp(semitones * fadeIn * Osc.Sine(rate * (t - delay)) * (Math.Log(2.0) / 12.0));
     }
 
     /// <summary>Raised-cosine fade over the last few milliseconds, so a note always ends at silence.</summary>
