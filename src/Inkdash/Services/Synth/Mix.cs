@@ -24,14 +24,16 @@ public static class Mix
     }
 
     /// <summary>
-    /// Echo of a looping signal: returns only the delayed repeats (each one softer and a little darker), computed
-    /// round the loop so the repeats of the last notes sound at the start.
+    /// Echo of a looping signal: writes only the delayed repeats (each one softer and a little darker) into
+    /// <paramref name="wet"/> (as long as the send), computed round the loop so the repeats of the last notes sound
+    /// at the start.
     /// </summary>
-    public static float[] LoopEcho(ReadOnlySpan<float> send, int delay, float feedback, double damping, int sr)
+    public static void LoopEcho(ReadOnlySpan<float> send, Span<float> wet, int delay, float feedback, double damping, int sr)
     {
         int n = send.Length;
-        var wet = new float[n];
-        if (n == 0 || delay <= 0) return wet;
+        wet = wet[..n];
+        wet.Clear();
+        if (n == 0 || delay <= 0) return;
         var lp = new OnePole(damping, sr);
         // Two trips round the loop: the first fills the repeats in, the second settles the ones that cross the seam.
         for (int pass = 0; pass < 2; pass++)
@@ -44,7 +46,6 @@ public static class Mix
                 wet[i] = lp.Process(send[j] + feedback * wet[j]);
             }
         }
-        return wet;
     }
 
     /// <summary>

@@ -71,7 +71,9 @@ public static class TuneRenderer
         }
 
         int delay = (int)Math.Round(tune.EchoBeats * spb);
-        float[] wet = Mix.LoopEcho(send, delay, tune.EchoFeedback, 3000, sampleRate);
+        // Every part is in the mix now, so the part buffer takes the echo's repeats.
+        Span<float> wet = part.AsSpan(0, n);
+        Mix.LoopEcho(send, wet, delay, tune.EchoFeedback, 3000, sampleRate);
         Mix.Add(main, wet, tune.EchoLevel);
         Mix.LowPassLoop(main, tune.Brightness, sampleRate);
         Mix.HighPassLoop(main, sampleRate);
