@@ -109,12 +109,8 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
         var problems = new List<string>();
         foreach (AudioClipData clip in _book.Clips)
         {
-            (double target, double band) = clip.Key.Split('/')[0] switch
-            {
-                "bgm" => (-16.0, 1.0),
-                "ui" => (-18.0, 2.0),
-                _ => (-18.0, 2.0),
-            };
+            // Music within 1 LU of -16 LUFS; menu and stage-run effects within 2 LU of -18.
+            (double target, double band) = clip.Loop ? (-16.0, 1.0) : (-18.0, 2.0);
             double lufs = Loudness.Integrated(clip.Samples, clip.SampleRate, clip.Loop);
             if (Math.Abs(lufs - target) > band) problems.Add($"{clip.Key}: {lufs:0.0} LUFS, wanted {target} ± {band}");
 
