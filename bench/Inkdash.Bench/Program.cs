@@ -12,13 +12,15 @@ namespace Inkdash.Bench;
 /// Frame cost of the engine with a busy scene: 2,000 objects, 200 looping tweens, 300 looping timed sequences and
 /// 200 bodies resting on (and hopping off) ground boxes. Measures World.Step + Snapshot per frame and the bytes
 /// allocated per frame once everything has settled.
-/// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]
+/// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]; with --physics, the
+/// physics step alone at 100, 300 and 1,000 colliders (see PhysicsBench).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);
+        if (Array.IndexOf(args, "--physics") >= 0) return PhysicsBench.Run(frames, warmup);
         var world = BusyWorld.Build(out var counts);
         Console.WriteLine($"objects {world.ObjectCount}, pictures {counts.pictures}, labels {counts.labels}, updaters {counts.updaters}, " +
                           $"tweens {world.Tweens.Count}, sequences {world.Sequences.Count}, bodies {world.Physics.BodyCount}, colliders {world.Physics.Colliders.Count}");

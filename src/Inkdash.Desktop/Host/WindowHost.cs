@@ -80,6 +80,7 @@ public static unsafe class WindowHost
         long next = Stopwatch.GetTimestamp();
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
         bool screenshotTaken = false;
+        int drawnFrames = 0;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -117,6 +118,11 @@ public static unsafe class WindowHost
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
             var page = PageRect(scale, ox, oy, swid, sh);
+            // what the scissor lets through, in canvas units: pictures and texts wholly outside it are left out
+            float vx0 = (page.x - ox) / scale, vx1 = (page.x + page.w - ox) / scale;
+            float vy0 = (oy - page.y - page.h) / scale, vy1 = (oy - page.y) / scale;
+            sprites.SetView(vx0, vy0, vx1, vy1);
+            text.SetView(vx0, vy0, vx1, vy1);
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
             DrawList(list, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
@@ -131,10 +137,17 @@ public static unsafe class WindowHost
             }
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            drawnFrames++;
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
-        session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
+        double PerFrame(int n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
+        session.WriteReport(new Dictionary<string, object?>
+        {
+            ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
+            ["picturesDrawnPerFrame"] = PerFrame(sprites.Drawn), ["picturesCulledPerFrame"] = PerFrame(sprites.Culled),
+            ["textsDrawnPerFrame"] = PerFrame(text.Drawn), ["textsCulledPerFrame"] = PerFrame(text.Culled),
+        });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
         fonts.Dispose();

@@ -32,6 +32,14 @@ public sealed class TextRenderer
     /// <summary>Apply the item's clip rectangle with a scissor (turn off when the caller already did).</summary>
     public bool ApplyClip { get; set; } = true;
 
+    private float _vx0 = float.NegativeInfinity, _vy0 = float.NegativeInfinity, _vx1 = float.PositiveInfinity, _vy1 = float.PositiveInfinity;
+
+    /// <summary>Texts drawn and texts left out (wholly outside the view) since the counters were last read.</summary>
+    public int Drawn, Culled;
+
+    /// <summary>The part of the canvas the window shows (canvas units, y up): texts wholly outside it are left out.</summary>
+    public void SetView(float x0, float y0, float x1, float y1) { _vx0 = x0; _vy0 = y0; _vx1 = x1; _vy1 = y1; }
+
     public TextRenderer(FontSet fonts, ILog? log = null)
     {
         _fonts = fonts;
@@ -65,6 +73,8 @@ public sealed class TextRenderer
         if (px < 0.5f || item.Color.A <= 0f) return;
         var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
         if (layout.Count == 0) return;
+        if (!MayShow(item, layout, scale)) { Culled++; return; }
+        Drawn++;
 
         float ax = offsetX + (item.X + CanvasHalfWidth) * scale;
         float ay = offsetY + (CanvasHalfHeight - item.Y) * scale;
@@ -102,6 +112,28 @@ public sealed class TextRenderer
         DrawPass(layout, runs, item.Align, ax, ay, px, cos, sin, angle, alpha, null);
 
         if (clipped) Raylib.EndScissorMode();
+    }
+
+    // The glyphs' box about the anchor (every line's alignment shift taken at its extremes), turned with the text,
+    // widened by the outline and two pixels of rounding.
+    private bool MayShow(in DrawItem item, Layout layout, float scale)
+    {
+        float shiftMin, shiftMax;
+        switch (item.Align)
+        {
+            case TextAlign.Left: shiftMin = shiftMax = layout.Box > 0f ? -layout.Box * 0.5f : 0f; break;
+            case TextAlign.Right:
+                shiftMax = layout.Box > 0f ? layout.Box * 0.5f : 0f;
+                shiftMin = shiftMax - layout.Width;
+                break;
+            default: shiftMin = -layout.Width * 0.5f; shiftMax = 0f; break;
+        }
+        float em = item.FontSize;
+        // the layout runs y down from the anchor; the canvas runs y up
+        DrawBounds.Turned(item.X, item.Y, (layout.MinX + shiftMin) * em, -layout.MaxY * em, (layout.MaxX + shiftMax) * em, -layout.MinY * em,
+            item.Rotation, out float x0, out float y0, out float x1, out float y1);
+        float margin = (MathF.Max(1f, OutlineWidth * em * scale) + 2f) / scale;
+        return DrawBounds.MayShow(item, x0, y0, x1, y1, margin, _vx0, _vy0, _vx1, _vy1);
     }
 
     private void DrawPass(Layout layout, RichRun[] runs, TextAlign align, float ax, float ay, float px, float cos, float sin, float angle, float alpha, Color4? ink)
@@ -162,6 +194,8 @@ public sealed class TextRenderer
         public int Count;
         public int Version;
         public float Width, Height, Box;
+        /// <summary>Extent of the glyph quads (before the alignment shift), in line heights.</summary>
+        public float MinX, MaxX, MinY, MaxY;
         public int Stamp;
     }
 
@@ -302,6 +336,8 @@ public sealed class TextRenderer
         float top = -total * 0.5f;
         float ascent = _fonts.AscentOf(primary);
         layout.Box = box;
+        layout.MinX = layout.MinY = float.PositiveInfinity;
+        layout.MaxX = layout.MaxY = float.NegativeInfinity;
         for (int li = 0; li < lines; li++)
         {
             ref readonly var line = ref _lines[li];
@@ -332,6 +368,9 @@ public sealed class TextRenderer
                             SrcX = rec.X - pad, SrcY = rec.Y - pad, SrcW = rec.Width + 2 * pad, SrcH = rec.Height + 2 * pad,
                             LineWidth = line.Width, Run = c.Run, Slot = c.Slot,
                         };
+                        ref readonly var q = ref layout.Quads[layout.Count - 1];
+                        layout.MinX = MathF.Min(layout.MinX, q.X); layout.MaxX = MathF.Max(layout.MaxX, q.X + q.W);
+                        layout.MinY = MathF.Min(layout.MinY, q.Y); layout.MaxY = MathF.Max(layout.MaxY, q.Y + q.H);
                     }
                 }
                 pen += c.Advance;
