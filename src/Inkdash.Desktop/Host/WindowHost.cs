@@ -80,7 +80,9 @@ public static unsafe class WindowHost
         long next = Stopwatch.GetTimestamp();
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
         bool screenshotTaken = false;
+        var batch = new DrawBatch();
         int drawnFrames = 0;
+        long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -118,13 +120,9 @@ public static unsafe class WindowHost
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
             var page = PageRect(scale, ox, oy, swid, sh);
-            // what the scissor lets through, in canvas units: pictures and texts wholly outside it are left out
-            float vx0 = (page.x - ox) / scale, vx1 = (page.x + page.w - ox) / scale;
-            float vy0 = (oy - page.y - page.h) / scale, vy1 = (oy - page.y) / scale;
-            sprites.SetView(vx0, vy0, vx1, vy1);
-            text.SetView(vx0, vy0, vx1, vy1);
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
-            DrawList(list, sprites, text, scale, ox, oy, page);
+            Batch(list, batch, sprites, text, scale, ox, oy, page);
+            DrawList(list, batch, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
@@ -138,15 +136,17 @@ public static unsafe class WindowHost
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
             drawnFrames++;
+            itemsDrawn += batch.Count; itemsLeftOut += list.Count - batch.Count;
+            switchesListed += batch.SwitchesAsListed; switchesBatched += batch.Switches;
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
-        double PerFrame(int n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
+        double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
         session.WriteReport(new Dictionary<string, object?>
         {
             ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
-            ["picturesDrawnPerFrame"] = PerFrame(sprites.Drawn), ["picturesCulledPerFrame"] = PerFrame(sprites.Culled),
-            ["textsDrawnPerFrame"] = PerFrame(text.Drawn), ["textsCulledPerFrame"] = PerFrame(text.Culled),
+            ["itemsDrawnPerFrame"] = PerFrame(itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(itemsLeftOut),
+            ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
         });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
@@ -166,12 +166,31 @@ public static unsafe class WindowHost
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static void DrawList(DrawList list, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
+    // Leaves out what draws nothing inside the page (what the scissor lets through) or its clip, and orders the rest
+    // for few texture switches; texts count as one texture (their glyph atlases).
+    private static void Batch(DrawList list, DrawBatch batch, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
     {
-        bool clipped = false;
+        const int TextKey = 1 << 20;
+        float vx0 = (page.x - ox) / s, vx1 = (page.x + page.w - ox) / s;
+        float vy0 = (oy - page.y - page.h) / s, vy1 = (oy - page.y) / s;
+        batch.Clear();
         for (int i = 0; i < list.Count; i++)
         {
             ref var it = ref list[i];
+            float x0, y0, x1, y1;
+            bool draws = it.Kind == DrawKind.Sprite ? SpriteRenderer.Place(it, s, out x0, out y0, out x1, out y1) : text.Place(it, s, out x0, out y0, out x1, out y1);
+            if (!draws || !DrawBounds.MayShow(it, x0, y0, x1, y1, 0f, vx0, vy0, vx1, vy1)) continue;
+            int key = it.Kind == DrawKind.Sprite ? sprites.TextureOf(it) : it.Clipped ? -1 : TextKey;
+            batch.Add(i, key, x0, y0, x1, y1);
+        }
+    }
+
+    private static void DrawList(DrawList list, DrawBatch batch, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
+    {
+        bool clipped = false;
+        for (int k = 0; k < batch.Count; k++)
+        {
+            ref var it = ref list[batch[k]];
             if (it.Clipped != clipped || it.Clipped)
             {
                 Raylib.EndScissorMode();

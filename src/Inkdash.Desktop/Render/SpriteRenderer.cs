@@ -45,13 +45,22 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         }
     }
 
-    private float _vx0 = float.NegativeInfinity, _vy0 = float.NegativeInfinity, _vx1 = float.PositiveInfinity, _vy1 = float.PositiveInfinity;
+    /// <summary>Where a sprite item draws, in canvas units (y up), widened by two pixels of rounding and by its
+    /// outline's glow; false when it draws nothing (transparent, empty, or no fill).</summary>
+    public static bool Place(in DrawItem it, float s, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0f;
+        if (ToColor(it.Color).A == 0 || MathF.Abs(it.W * s) < 0.01f || MathF.Abs(it.H * s) < 0.01f) return false;
+        if (Math.Clamp(it.Fill, 0f, 1f) <= 0f) return false;
+        DrawBounds.Sprite(it, out x0, out y0, out x1, out y1);
+        float margin = 2f / s + (it.Outline ? MathF.Max(1.5f / s, 7f) : 0f);
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        return true;
+    }
 
-    /// <summary>Pictures drawn and pictures left out (wholly outside the view) since the counters were last read.</summary>
-    public int Drawn, Culled;
-
-    /// <summary>The part of the canvas the window shows (canvas units, y up): pictures wholly outside it are left out.</summary>
-    public void SetView(float x0, float y0, float x1, float y1) { _vx0 = x0; _vy0 = y0; _vx1 = x1; _vy1 = y1; }
+    /// <summary>The atlas page a sprite item draws from, or −1 when it needs a state change of its own (a placeholder,
+    /// an outline drawn with the silhouette shader, a clip).</summary>
+    public int TextureOf(in DrawItem it) => it.SpriteId < 0 || it.Outline || it.Clipped ? -1 : _atlas.Region(it.SpriteId).Page;
 
     /// <summary>Draws one sprite item; canvas → window: px = ox + x·s, py = oy − y·s.</summary>
     public void Draw(in DrawItem it, float s, float ox, float oy)
@@ -61,11 +70,6 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         float w = it.W * s, h = it.H * s;
         float aw = MathF.Abs(w), ah = MathF.Abs(h);
         if (aw < 0.01f || ah < 0.01f) return;
-        // two pixels for rounding, and the outline's glow round the picture
-        DrawBounds.Sprite(it, out float bx0, out float by0, out float bx1, out float by1);
-        float margin = 2f / s + (it.Outline ? MathF.Max(1.5f / s, 7f) : 0f);
-        if (!DrawBounds.MayShow(it, bx0, by0, bx1, by1, margin, _vx0, _vy0, _vx1, _vy1)) { Culled++; return; }
-        Drawn++;
         float px = ox + it.X * s, py = oy - it.Y * s;
         float fill = Math.Clamp(it.Fill, 0f, 1f);
         if (fill <= 0f) return;

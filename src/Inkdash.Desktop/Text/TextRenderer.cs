@@ -32,14 +32,6 @@ public sealed class TextRenderer
     /// <summary>Apply the item's clip rectangle with a scissor (turn off when the caller already did).</summary>
     public bool ApplyClip { get; set; } = true;
 
-    private float _vx0 = float.NegativeInfinity, _vy0 = float.NegativeInfinity, _vx1 = float.PositiveInfinity, _vy1 = float.PositiveInfinity;
-
-    /// <summary>Texts drawn and texts left out (wholly outside the view) since the counters were last read.</summary>
-    public int Drawn, Culled;
-
-    /// <summary>The part of the canvas the window shows (canvas units, y up): texts wholly outside it are left out.</summary>
-    public void SetView(float x0, float y0, float x1, float y1) { _vx0 = x0; _vy0 = y0; _vx1 = x1; _vy1 = y1; }
-
     public TextRenderer(FontSet fonts, ILog? log = null)
     {
         _fonts = fonts;
@@ -73,8 +65,6 @@ public sealed class TextRenderer
         if (px < 0.5f || item.Color.A <= 0f) return;
         var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
         if (layout.Count == 0) return;
-        if (!MayShow(item, layout, scale)) { Culled++; return; }
-        Drawn++;
 
         float ax = offsetX + (item.X + CanvasHalfWidth) * scale;
         float ay = offsetY + (CanvasHalfHeight - item.Y) * scale;
@@ -114,10 +104,17 @@ public sealed class TextRenderer
         if (clipped) Raylib.EndScissorMode();
     }
 
-    // The glyphs' box about the anchor (every line's alignment shift taken at its extremes), turned with the text,
-    // widened by the outline and two pixels of rounding.
-    private bool MayShow(in DrawItem item, Layout layout, float scale)
+    /// <summary>Where a text item draws, in canvas units (y up): the glyphs' box about the anchor (every line's
+    /// alignment shift taken at its extremes), turned with the text, widened by the outline and two pixels of
+    /// rounding; false when it draws nothing.</summary>
+    public bool Place(in DrawItem item, float scale, out float x0, out float y0, out float x1, out float y1)
     {
+        x0 = y0 = x1 = y1 = 0f;
+        var runs = item.Runs;
+        if (item.Kind != DrawKind.Text || runs == null || runs.Length == 0) return false;
+        if (item.FontSize * scale < 0.5f || item.Color.A <= 0f) return false;
+        var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
+        if (layout.Count == 0) return false;
         float shiftMin, shiftMax;
         switch (item.Align)
         {
@@ -131,9 +128,10 @@ public sealed class TextRenderer
         float em = item.FontSize;
         // the layout runs y down from the anchor; the canvas runs y up
         DrawBounds.Turned(item.X, item.Y, (layout.MinX + shiftMin) * em, -layout.MaxY * em, (layout.MaxX + shiftMax) * em, -layout.MinY * em,
-            item.Rotation, out float x0, out float y0, out float x1, out float y1);
+            item.Rotation, out x0, out y0, out x1, out y1);
         float margin = (MathF.Max(1f, OutlineWidth * em * scale) + 2f) / scale;
-        return DrawBounds.MayShow(item, x0, y0, x1, y1, margin, _vx0, _vy0, _vx1, _vy1);
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        return true;
     }
 
     private void DrawPass(Layout layout, RichRun[] runs, TextAlign align, float ax, float ay, float px, float cos, float sin, float angle, float alpha, Color4? ink)
