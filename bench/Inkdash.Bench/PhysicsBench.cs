@@ -26,19 +26,21 @@ internal static class PhysicsBench
                 GC.Collect();
                 var ms = new double[frames];
                 long alloc = GC.GetAllocatedBytesForCurrentThread();
+                long touching = 0;
                 long total = Stopwatch.GetTimestamp();
                 for (int i = 0; i < frames; i++)
                 {
                     long t0 = Stopwatch.GetTimestamp();
                     w.Step(input);
                     ms[i] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+                    touching += w.Physics.TouchingPairs;
                 }
                 double mean = (Stopwatch.GetTimestamp() - total) * 1000.0 / Stopwatch.Frequency / frames;
                 alloc = GC.GetAllocatedBytesForCurrentThread() - alloc;
                 Array.Sort(ms);
                 double p99 = ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
                 Console.WriteLine($"  {w.Physics.Colliders.Count,5} colliders, {(allPairs ? "every pair" : "sweep     ")}: mean {mean:0.000} ms, p99 {p99:0.000} ms, " +
-                                  $"{alloc / (double)frames:0.##} bytes/frame, contacts seen {Counter.Seen - contacts}");
+                                  $"{alloc / (double)frames:0.##} bytes/frame, {touching / frames} pairs touching, contacts seen {Counter.Seen - contacts}");
             }
         return 0;
     }

@@ -196,6 +196,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world) => _world = world;
 
     public int BodyCount => _bodies.Count;
+    /// <summary>Pairs of colliders touching after the last step.</summary>
+    public int TouchingPairs => _previous.Count;
 
     internal void AddBody(Rigidbody2D b)
     {
