@@ -306,19 +306,19 @@ public sealed class PhysicsWorld
     // meets everything; the rest are sorted on x. Every cut keeps a slack of a canvas unit plus the float noise of
     // the coordinates over the contact skin, so only pairs the exact test would turn down are ever left out.
     private const float LongHalf = 1024f;
-    private int[] _solid = new int[64];
-    private float[] _solidX = new float[64];
+    private int[] _solid = new int[256];
+    private float[] _solidX = new float[256];
     private int _solidCount;
     private float _solidHalf;
     private int[] _side = new int[16];
     private int _sideCount;
     private int[] _near = new int[64];
     private int _nearCount;
-    private int[] _order = new int[64];
-    private float[] _orderMin = new float[64];
+    private int[] _order = new int[256];
+    private float[] _orderMin = new float[256];
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
-    private long[] _found = new long[64];
+    private long[] _found = new long[256];
     private int _foundCount;
 
     private static float Slack(float a, float b) => PhysicsCalibration.ContactSkin + 1f + (MathF.Abs(a) + MathF.Abs(b)) * 1e-5f;
