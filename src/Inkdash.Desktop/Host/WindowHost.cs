@@ -121,7 +121,7 @@ public static unsafe class WindowHost
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
             var page = PageRect(scale, ox, oy, swid, sh);
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
-            Batch(list, batch, sprites, text, scale, ox, oy, page);
+            PageBatch.Fill(list, batch, sprites, text, scale, ox, oy, page);
             DrawList(list, batch, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
@@ -164,25 +164,6 @@ public static unsafe class WindowHost
         int y0 = Math.Max(0, (int)MathF.Floor(oy - StableAspect.RefHeight * 0.5f * s));
         int y1 = Math.Min((int)windowH, (int)MathF.Ceiling(oy + StableAspect.RefHeight * 0.5f * s));
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
-    }
-
-    // Leaves out what draws nothing inside the page (what the scissor lets through) or its clip, and orders the rest
-    // for few texture switches; texts count as one texture (their glyph atlases).
-    private static void Batch(DrawList list, DrawBatch batch, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
-    {
-        const int TextKey = 1 << 20;
-        float vx0 = (page.x - ox) / s, vx1 = (page.x + page.w - ox) / s;
-        float vy0 = (oy - page.y - page.h) / s, vy1 = (oy - page.y) / s;
-        batch.Clear();
-        for (int i = 0; i < list.Count; i++)
-        {
-            ref var it = ref list[i];
-            float x0, y0, x1, y1;
-            bool draws = it.Kind == DrawKind.Sprite ? SpriteRenderer.Place(it, s, out x0, out y0, out x1, out y1) : text.Place(it, s, out x0, out y0, out x1, out y1);
-            if (!draws || !DrawBounds.MayShow(it, x0, y0, x1, y1, 0f, vx0, vy0, vx1, vy1)) continue;
-            int key = it.Kind == DrawKind.Sprite ? sprites.TextureOf(it) : it.Clipped ? -1 : TextKey;
-            batch.Add(i, key, x0, y0, x1, y1);
-        }
     }
 
     private static void DrawList(DrawList list, DrawBatch batch, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
