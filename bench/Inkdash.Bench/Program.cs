@@ -13,7 +13,8 @@ namespace Inkdash.Bench;
 /// 200 bodies resting on (and hopping off) ground boxes. Measures World.Step + Snapshot per frame and the bytes
 /// allocated per frame once everything has settled.
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]
-/// With <c>--art</c> it times the start-up rasterising of the sprite sets instead (see <see cref="ArtBench"/>).
+/// With <c>--art</c> it times the start-up rasterising of the sprite sets instead (see <see cref="ArtBench"/>); with
+/// <c>--physics</c>, the physics step alone at 100, 300 and 1,000 colliders (see PhysicsBench).
 /// </summary>
 public static class Program
 {
@@ -21,6 +22,7 @@ public static class Program
     {
         if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);
+        if (Array.IndexOf(args, "--physics") >= 0) return PhysicsBench.Run(frames, warmup);
         var world = BusyWorld.Build(out var counts);
         Console.WriteLine($"objects {world.ObjectCount}, pictures {counts.pictures}, labels {counts.labels}, updaters {counts.updaters}, " +
                           $"tweens {world.Tweens.Count}, sequences {world.Sequences.Count}, bodies {world.Physics.BodyCount}, colliders {world.Physics.Colliders.Count}");

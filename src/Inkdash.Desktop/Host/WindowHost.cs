@@ -80,6 +80,9 @@ public static unsafe class WindowHost
         long next = Stopwatch.GetTimestamp();
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
         bool screenshotTaken = false;
+        var batch = new DrawBatch();
+        int drawnFrames = 0;
+        long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -118,7 +121,8 @@ public static unsafe class WindowHost
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
             var page = PageRect(scale, ox, oy, swid, sh);
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
-            DrawList(list, sprites, text, scale, ox, oy, page);
+            PageBatch.Fill(list, batch, sprites, text, scale, ox, oy, page);
+            DrawList(list, batch, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
@@ -131,10 +135,19 @@ public static unsafe class WindowHost
             }
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            drawnFrames++;
+            itemsDrawn += batch.Count; itemsLeftOut += list.Count - batch.Count;
+            switchesListed += batch.SwitchesAsListed; switchesBatched += batch.Switches;
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
-        session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
+        double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
+        session.WriteReport(new Dictionary<string, object?>
+        {
+            ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
+            ["itemsDrawnPerFrame"] = PerFrame(itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(itemsLeftOut),
+            ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
+        });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
         fonts.Dispose();
@@ -153,12 +166,12 @@ public static unsafe class WindowHost
         return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    private static void DrawList(DrawList list, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
+    private static void DrawList(DrawList list, DrawBatch batch, SpriteRenderer sprites, TextRenderer text, float s, float ox, float oy, (int x, int y, int w, int h) page)
     {
         bool clipped = false;
-        for (int i = 0; i < list.Count; i++)
+        for (int k = 0; k < batch.Count; k++)
         {
-            ref var it = ref list[i];
+            ref var it = ref list[batch[k]];
             if (it.Clipped != clipped || it.Clipped)
             {
                 Raylib.EndScissorMode();

@@ -45,6 +45,23 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         }
     }
 
+    /// <summary>Where a sprite item draws, in canvas units (y up), widened by two pixels of rounding and by its
+    /// outline's glow; false when it draws nothing (transparent, empty, or no fill).</summary>
+    public static bool Place(in DrawItem it, float s, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0f;
+        if (ToColor(it.Color).A == 0 || MathF.Abs(it.W * s) < 0.01f || MathF.Abs(it.H * s) < 0.01f) return false;
+        if (Math.Clamp(it.Fill, 0f, 1f) <= 0f) return false;
+        DrawBounds.Sprite(it, out x0, out y0, out x1, out y1);
+        float margin = 2f / s + (it.Outline ? MathF.Max(1.5f / s, 7f) : 0f);
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        return true;
+    }
+
+    /// <summary>The atlas page a sprite item draws from, or −1 when it needs a state change of its own (a placeholder,
+    /// an outline drawn with the silhouette shader, a clip).</summary>
+    public int TextureOf(in DrawItem it) => it.SpriteId < 0 || it.Outline || it.Clipped ? -1 : _atlas.Region(it.SpriteId).Page;
+
     /// <summary>Draws one sprite item; canvas → window: px = ox + x·s, py = oy − y·s.</summary>
     public void Draw(in DrawItem it, float s, float ox, float oy)
     {

@@ -104,6 +104,36 @@ public sealed class TextRenderer
         if (clipped) Raylib.EndScissorMode();
     }
 
+    /// <summary>Where a text item draws, in canvas units (y up): the glyphs' box about the anchor (every line's
+    /// alignment shift taken at its extremes), turned with the text, widened by the outline and two pixels of
+    /// rounding; false when it draws nothing.</summary>
+    public bool Place(in DrawItem item, float scale, out float x0, out float y0, out float x1, out float y1)
+    {
+        x0 = y0 = x1 = y1 = 0f;
+        var runs = item.Runs;
+        if (item.Kind != DrawKind.Text || runs == null || runs.Length == 0) return false;
+        if (item.FontSize * scale < 0.5f || item.Color.A <= 0f) return false;
+        var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
+        if (layout.Count == 0) return false;
+        float shiftMin, shiftMax;
+        switch (item.Align)
+        {
+            case TextAlign.Left: shiftMin = shiftMax = layout.Box > 0f ? -layout.Box * 0.5f : 0f; break;
+            case TextAlign.Right:
+                shiftMax = layout.Box > 0f ? layout.Box * 0.5f : 0f;
+                shiftMin = shiftMax - layout.Width;
+                break;
+            default: shiftMin = -layout.Width * 0.5f; shiftMax = 0f; break;
+        }
+        float em = item.FontSize;
+        // the layout runs y down from the anchor; the canvas runs y up
+        DrawBounds.Turned(item.X, item.Y, (layout.MinX + shiftMin) * em, -layout.MaxY * em, (layout.MaxX + shiftMax) * em, -layout.MinY * em,
+            item.Rotation, out x0, out y0, out x1, out y1);
+        float margin = (MathF.Max(1f, OutlineWidth * em * scale) + 2f) / scale;
+        x0 -= margin; y0 -= margin; x1 += margin; y1 += margin;
+        return true;
+    }
+
     private void DrawPass(Layout layout, RichRun[] runs, TextAlign align, float ax, float ay, float px, float cos, float sin, float angle, float alpha, Color4? ink)
     {
         var quads = layout.Quads;
@@ -162,6 +192,8 @@ public sealed class TextRenderer
         public int Count;
         public int Version;
         public float Width, Height, Box;
+        /// <summary>Extent of the glyph quads (before the alignment shift), in line heights.</summary>
+        public float MinX, MaxX, MinY, MaxY;
         public int Stamp;
     }
 
@@ -302,6 +334,8 @@ public sealed class TextRenderer
         float top = -total * 0.5f;
         float ascent = _fonts.AscentOf(primary);
         layout.Box = box;
+        layout.MinX = layout.MinY = float.PositiveInfinity;
+        layout.MaxX = layout.MaxY = float.NegativeInfinity;
         for (int li = 0; li < lines; li++)
         {
             ref readonly var line = ref _lines[li];
@@ -332,6 +366,9 @@ public sealed class TextRenderer
                             SrcX = rec.X - pad, SrcY = rec.Y - pad, SrcW = rec.Width + 2 * pad, SrcH = rec.Height + 2 * pad,
                             LineWidth = line.Width, Run = c.Run, Slot = c.Slot,
                         };
+                        ref readonly var q = ref layout.Quads[layout.Count - 1];
+                        layout.MinX = MathF.Min(layout.MinX, q.X); layout.MaxX = MathF.Max(layout.MaxX, q.X + q.W);
+                        layout.MinY = MathF.Min(layout.MinY, q.Y); layout.MaxY = MathF.Max(layout.MaxY, q.Y + q.H);
                     }
                 }
                 pen += c.Advance;

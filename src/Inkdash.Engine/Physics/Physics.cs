@@ -196,6 +196,8 @@ public sealed class PhysicsWorld
     internal PhysicsWorld(World world) => _world = world;
 
     public int BodyCount => _bodies.Count;
+    /// <summary>Pairs of colliders touching after the last step.</summary>
+    public int TouchingPairs => _previous.Count;
 
     internal void AddBody(Rigidbody2D b)
     {
@@ -243,28 +245,8 @@ public sealed class PhysicsWorld
         // resolve dynamic bodies against solid shapes of other objects (bounds cached once for the pass;
         // the solids do not move while bodies are pushed out of them)
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
-        for (int i = 0; i < _colliders.Count; i++)
-        {
-            var a = _colliders[i];
-            if (a.IsTrigger || a.Body == null || a.Body.BodyType != BodyType.Dynamic || !a.Body.Simulated || !a.LiveNow) continue;
-            a.Refresh(); // an earlier push of the same body may have moved it
-            for (int j = 0; j < _colliders.Count; j++)
-            {
-                var b = _colliders[j];
-                if (b == a || b.IsTrigger || !b.LiveNow || b.Body == a.Body) continue;
-                if (b.Body != null && b.Body.BodyType == BodyType.Dynamic) continue; // dynamic pairs only touch
-                var hit = Shapes.TestCached(a, b, 0f);
-                if (!hit.Overlap || hit.Depth <= 0) continue;
-                var body = a.Body;
-                float px = body.FreezeX ? 0 : hit.PushX;
-                Move(body.GameObject, px, hit.PushY);
-                a.Refresh();
-                if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
-                else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
-                if (px > 0 && body.Velocity.X < 0) body.Velocity.X = 0;
-                else if (px < 0 && body.Velocity.X > 0) body.Velocity.X = 0;
-            }
-        }
+        if (AllPairs) ResolveAllPairs();
+        else ResolveSwept();
         ReportContacts();
     }
 
@@ -276,30 +258,163 @@ public sealed class PhysicsWorld
         go.LocalPosition.Y += ps.Y != 0 ? dy / ps.Y : 0;
     }
 
+    /// <summary>Test every pair of colliders instead of sweeping along x: the plain reference, for comparisons.
+    /// Both give the same pushes, the same touching pairs and the same callbacks in the same order.</summary>
+    public bool AllPairs { get; set; }
+
+    // A collider that is pushed out of solids: live, solid, on a simulated dynamic body.
+    private static bool Pushable(Collider2D a) =>
+        !a.IsTrigger && a.LiveNow && a.Body != null && a.Body.BodyType == BodyType.Dynamic && a.Body.Simulated;
+
+    // A shape dynamic bodies are pushed out of: live, solid, static, kinematic or without a body (dynamic pairs only touch).
+    private static bool IsSolid(Collider2D b) =>
+        !b.IsTrigger && b.LiveNow && (b.Body == null || b.Body.BodyType != BodyType.Dynamic);
+
+    /// <summary>Pushes <paramref name="a"/>'s body out of <paramref name="b"/>; true when they overlapped.</summary>
+    private static bool Push(Collider2D a, Collider2D b)
+    {
+        var hit = Shapes.TestCached(a, b, 0f);
+        if (!hit.Overlap || hit.Depth <= 0) return false;
+        var body = a.Body!;
+        float px = body.FreezeX ? 0 : hit.PushX;
+        Move(body.GameObject, px, hit.PushY);
+        a.Refresh();
+        if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
+        else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
+        if (px > 0 && body.Velocity.X < 0) body.Velocity.X = 0;
+        else if (px < 0 && body.Velocity.X > 0) body.Velocity.X = 0;
+        return true;
+    }
+
+    private void ResolveAllPairs()
+    {
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!Pushable(a)) continue;
+            a.Refresh(); // an earlier push of the same body may have moved it
+            for (int j = 0; j < _colliders.Count; j++)
+            {
+                var b = _colliders[j];
+                if (b == a || b.Body == a.Body || !IsSolid(b)) continue;
+                Push(a, b);
+            }
+        }
+    }
+
+    // Sweep and prune. Bounds that are not finite, and solids wider than LongHalf, are kept in a side list that
+    // meets everything; the rest are sorted on x. Every cut keeps a slack of a canvas unit plus the float noise of
+    // the coordinates over the contact skin, so only pairs the exact test would turn down are ever left out.
+    private const float LongHalf = 1024f;
+    private int[] _solid = new int[256];
+    private float[] _solidX = new float[256];
+    private int _solidCount;
+    private float _solidHalf;
+    private int[] _side = new int[16];
+    private int _sideCount;
+    private int[] _near = new int[64];
+    private int _nearCount;
+    private int[] _order = new int[256];
+    private float[] _orderMin = new float[256];
+    private int[] _active = new int[64];
+    private float[] _activeMax = new float[64];
+    private long[] _found = new long[256];
+    private int _foundCount;
+
+    private static float Slack(float a, float b) => PhysicsCalibration.ContactSkin + 1f + (MathF.Abs(a) + MathF.Abs(b)) * 1e-5f;
+    private static bool Finite(Collider2D c) => float.IsFinite(c.Cx) && float.IsFinite(c.Hx);
+
+    private static void Put<T>(ref T[] arr, ref int count, T v)
+    {
+        if (count == arr.Length) Array.Resize(ref arr, arr.Length * 2);
+        arr[count++] = v;
+    }
+
+    private void ResolveSwept()
+    {
+        // the solids, sorted on their centre x
+        _solidCount = _sideCount = 0;
+        _solidHalf = 0f;
+        for (int j = 0; j < _colliders.Count; j++)
+        {
+            var b = _colliders[j];
+            if (!IsSolid(b)) continue;
+            if (!Finite(b) || b.Hx > LongHalf) { Put(ref _side, ref _sideCount, j); continue; }
+            if (_solidCount == _solid.Length) { Array.Resize(ref _solid, _solid.Length * 2); Array.Resize(ref _solidX, _solid.Length); }
+            _solid[_solidCount] = j;
+            _solidX[_solidCount++] = b.Cx;
+            if (b.Hx > _solidHalf) _solidHalf = b.Hx;
+        }
+        if (_solidCount + _sideCount == 0) return;
+        Array.Sort(_solidX, _solid, 0, _solidCount);
+
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var a = _colliders[i];
+            if (!Pushable(a)) continue;
+            a.Refresh(); // an earlier push of the same body may have moved it
+            // the all-pairs pass tries the solids in list order, each once, against where the body is by then:
+            // after every push, gather again the solids near its new place that come later in the list
+            int after = -1;
+            bool pushed = true;
+            while (pushed)
+            {
+                pushed = false;
+                GatherSolids(a, after);
+                for (int k = 0; k < _nearCount; k++)
+                {
+                    int j = _near[k];
+                    var b = _colliders[j];
+                    if (b == a || b.Body == a.Body) continue;
+                    if (Push(a, b)) { after = j; pushed = true; break; }
+                }
+            }
+        }
+    }
+
+    // The solids after list index `after` whose x range may meet a's, in list order.
+    private void GatherSolids(Collider2D a, int after)
+    {
+        _nearCount = 0;
+        for (int k = 0; k < _sideCount; k++) if (_side[k] > after) Put(ref _near, ref _nearCount, _side[k]);
+        if (Finite(a))
+        {
+            float reach = a.Hx + _solidHalf + Slack(a.Cx, a.Hx + _solidHalf);
+            float lo = a.Cx - reach, hi = a.Cx + reach;
+            int k = LowerBound(_solidX, _solidCount, lo);
+            for (; k < _solidCount && _solidX[k] <= hi; k++) if (_solid[k] > after) Put(ref _near, ref _nearCount, _solid[k]);
+        }
+        else
+            for (int k = 0; k < _solidCount; k++) if (_solid[k] > after) Put(ref _near, ref _nearCount, _solid[k]);
+        if (_nearCount > 1) Array.Sort(_near, 0, _nearCount);
+    }
+
+    private static int LowerBound(float[] keys, int count, float v)
+    {
+        int lo = 0, hi = count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (keys[mid] < v) lo = mid + 1; else hi = mid;
+        }
+        return lo;
+    }
+
     private void ReportContacts()
     {
         (_pairs, _prevPairs) = (_prevPairs, _pairs);
         _pairs.Clear();
         _current.Clear();
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
-        for (int i = 0; i < _colliders.Count; i++)
+        if (AllPairs)
         {
-            var a = _colliders[i];
-            if (!a.LiveNow) continue;
-            for (int j = i + 1; j < _colliders.Count; j++)
+            for (int i = 0; i < _colliders.Count; i++)
             {
-                var b = _colliders[j];
-                if (!b.LiveNow) continue;
-                if (a.Body == null && b.Body == null) continue;
-                if (a.Body != null && a.Body == b.Body) continue;
-                bool trigger = a.IsTrigger || b.IsTrigger;
-                var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
-                if (!hit.Overlap) continue;
-                long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-                _pairs.Add(key);
-                _current.Add((a, b, trigger));
+                if (!_colliders[i].LiveNow) continue;
+                for (int j = i + 1; j < _colliders.Count; j++) if (_colliders[j].LiveNow) TryContact(i, j);
             }
         }
+        else SweptContacts();
         // ends first, then begins
         for (int i = 0; i < _previous.Count; i++)
         {
@@ -320,6 +435,76 @@ public sealed class PhysicsWorld
         _swap.Clear();
         _swap.AddRange(_current);
         (_previous, _swap) = (_swap, _previous);
+    }
+
+    // One pair of live colliders, list index i < j: recorded when they touch.
+    private void TryContact(int i, int j)
+    {
+        var a = _colliders[i];
+        var b = _colliders[j];
+        if (a.Body == null && b.Body == null) return;
+        if (a.Body != null && a.Body == b.Body) return;
+        bool trigger = a.IsTrigger || b.IsTrigger;
+        var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
+        if (!hit.Overlap) return;
+        long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        _pairs.Add(key);
+        _current.Add((a, b, trigger));
+    }
+
+    // Touching pairs found by sweeping along x, then put in list order (i, then j) as the all-pairs loop finds them.
+    private void SweptContacts()
+    {
+        int n = 0;
+        _sideCount = _foundCount = 0;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.LiveNow) continue;
+            if (!Finite(c)) { Put(ref _side, ref _sideCount, i); continue; }
+            if (n == _order.Length) { Array.Resize(ref _order, n * 2); Array.Resize(ref _orderMin, n * 2); }
+            _order[n] = i;
+            _orderMin[n++] = c.Cx - c.Hx;
+        }
+        Array.Sort(_orderMin, _order, 0, n);
+        int active = 0;
+        for (int k = 0; k < n; k++)
+        {
+            int ci = _order[k];
+            float min = _orderMin[k];
+            for (int t = 0; t < active;)
+            {
+                float max = _activeMax[t];
+                if (min - max > Slack(min, max)) { active--; _active[t] = _active[active]; _activeMax[t] = _activeMax[active]; continue; }
+                Found(ci, _active[t]);
+                t++;
+            }
+            if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
+            var c = _colliders[ci];
+            _active[active] = ci;
+            _activeMax[active++] = c.Cx + c.Hx;
+        }
+        // bounds that are not finite meet every other live collider
+        for (int s = 0; s < _sideCount; s++)
+        {
+            int w = _side[s];
+            for (int k = 0; k < n; k++) Found(w, _order[k]);
+            for (int t = s + 1; t < _sideCount; t++) Found(w, _side[t]);
+        }
+        if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
+        for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
+    }
+
+    // A candidate pair whose x ranges may meet: kept unless the rows cannot meet either (the exact test's own cut).
+    private void Found(int i, int j)
+    {
+        if (i > j) (i, j) = (j, i);
+        var a = _colliders[i];
+        var b = _colliders[j];
+        if (a.Body == null && b.Body == null) return;
+        float skin = a.IsTrigger || b.IsTrigger ? 0f : PhysicsCalibration.ContactSkin;
+        if (MathF.Abs(a.Cy - b.Cy) - a.Hy - b.Hy >= skin) return;
+        Put(ref _found, ref _foundCount, ((long)i << 32) | (uint)j);
     }
 
     private void Send(Collider2D to, Collider2D other, bool trigger, bool begin)
