@@ -53,6 +53,7 @@ public sealed class GameSession : IDisposable
         Stage.Autoplay.Enabled = Options.Autoplay;
         if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value);
         else Game.Boot();
+        Log.Info($"game running, seed {seed}");
     }
 
     /// <summary>Adds the scripted events of the coming frame to the input.</summary>
@@ -87,6 +88,7 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Store.Dispose();
+        Log.Info("save closed, goodbye");
         Log.Dispose();
     }
 }

@@ -83,7 +83,7 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested)
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
@@ -134,6 +134,8 @@ public static unsafe class WindowHost
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
+        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
