@@ -50,7 +50,7 @@ public static unsafe class WindowHost
         var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
         var soundTask = Task.Run(() => SoundBook.RenderAll(log.Warn));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(log); // raylib's warnings go to the log, not the console
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash");
         if (!Raylib.IsWindowReady())

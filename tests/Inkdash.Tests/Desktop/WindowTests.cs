@@ -16,6 +16,8 @@ public class WindowTests
             "--data-dir", dir, "--lang", "en", "--frames", "60", "--screenshot", png,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        // a quiet console: raylib's messages go to the log, and a machine without sound says so there once
+        Assert.Equal("", r.Stderr);
         Assert.True(File.Exists(png), "no screenshot written");
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
         Assert.Equal(1344, w);
@@ -26,6 +28,8 @@ public class WindowTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
         Assert.Contains("start-up:", log);
+        if (!Inkdash.Desktop.Audio.AudioDeviceProbe.MayHaveDevice(Inkdash.Desktop.Audio.AudioDeviceProbe.Real, OperatingSystem.IsLinux(), out _))
+            Assert.Single(log.Split('\n'), l => l.Contains("audio:"));
         // with the bold family installed, one face of it bakes every text, Latin and Japanese
         if (File.Exists(MplusFactAttribute.ExtraBold))
         {
