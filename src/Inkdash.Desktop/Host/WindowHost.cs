@@ -52,7 +52,7 @@ public static unsafe class WindowHost
 
         RaylibLog.RouteTo(log); // raylib's warnings go to the log, not the console
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash");
+        NativeScreenshots.OpenWindowBlind(session.DataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), log);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
@@ -91,7 +91,6 @@ public static unsafe class WindowHost
             float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
             mapper.Poll(input, scale, ox, oy);
             if (mapper.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
-            if (mapper.Screenshot) SaveScreenshot(session, log);
 
             // fixed steps: as many as real time asks for, at most four per drawn frame
             long now = Stopwatch.GetTimestamp();
@@ -120,6 +119,7 @@ public static unsafe class WindowHost
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
             DrawList(list, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
+            if (mapper.Screenshot) SaveScreenshot(session, log); // the finished picture, before it is shown
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
             {
@@ -199,7 +199,7 @@ public static unsafe class WindowHost
 
     private static void SaveScreenshot(GameSession session, Engine.Services.ILog log)
     {
-        string path = Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        string path = NativeScreenshots.NextPath(session.DataDir, DateTime.Now);
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
