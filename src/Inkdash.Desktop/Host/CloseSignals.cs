@@ -4,8 +4,8 @@ namespace Inkdash.Desktop.Host;
 
 /// <summary>
 /// Ctrl+C (SIGINT) and SIGTERM ask the main loop to close instead of killing the process: the frame in hand
-/// finishes, the report is written, the save closes and the log gets its last line. A second signal while the
-/// first is still being handled is taken the same way (the loop is already on its way out).
+/// finishes, the report is written, the save closes and the log gets its last line. A second signal, should the
+/// closing itself hang, ends the process the system's way.
 /// </summary>
 public static class CloseSignals
 {
@@ -49,7 +49,8 @@ public static class CloseSignals
 
     private static void OnSignal(PosixSignalContext context)
     {
+        if (s_received != null) return; // the second one is not cancelled
         context.Cancel = true; // the main loop closes the game itself
-        s_received ??= context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM";
+        s_received = context.Signal == PosixSignal.SIGINT ? "SIGINT" : "SIGTERM";
     }
 }
