@@ -13,11 +13,13 @@ namespace Inkdash.Bench;
 /// 200 bodies resting on (and hopping off) ground boxes. Measures World.Step + Snapshot per frame and the bytes
 /// allocated per frame once everything has settled.
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]
+/// With <c>--art</c> it times the start-up rasterising of the sprite sets instead (see <see cref="ArtBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);
         var world = BusyWorld.Build(out var counts);
         Console.WriteLine($"objects {world.ObjectCount}, pictures {counts.pictures}, labels {counts.labels}, updaters {counts.updaters}, " +
@@ -58,7 +60,7 @@ public static class Program
         return 0;
     }
 
-    private static int Arg(string[] args, string name, int fallback)
+    internal static int Arg(string[] args, string name, int fallback)
     {
         int i = Array.IndexOf(args, name);
         return i >= 0 && i + 1 < args.Length && int.TryParse(args[i + 1], out int v) ? v : fallback;

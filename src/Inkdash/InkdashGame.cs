@@ -30,19 +30,22 @@ public sealed class InkdashGame
         Platform.World = World;
     }
 
-    /// <summary>Resets every static field to its start and builds the first scene.</summary>
-    public void Boot(string scene = TitleScene.Name)
+    /// <summary>Resets every static field to its start and builds the first scene; with <paramref name="autoplay"/>
+    /// the built-in player plays every stage of this session.</summary>
+    public void Boot(string scene = TitleScene.Name, bool autoplay = false)
     {
         GameState.ResetAll();
+        Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         World.LoadSceneNow(scene);
     }
 
     /// <summary>Goes straight into a stage, with every group loaded that the title and home screens would load,
     /// and the stage's area and title set as the stage list sets them.</summary>
-    public void BootStage(int stagenum)
+    public void BootStage(int stagenum, bool autoplay = false)
     {
         GameState.ResetAll();
+        Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         SaveLoad.TitleLoad();
         SaveLoad.HomeGroupsLoad();

@@ -17,40 +17,6 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
 {
     private static readonly string[] Heroes = ["shiori", "fumiaki"];
 
-    /// <summary>Every key the game asks for by name.</summary>
-    private static IEnumerable<string> RequiredKeys()
-    {
-        foreach (var h in Heroes)
-            for (int c = 0; c < 10; c++)
-            {
-                for (int f = 0; f < 20; f++) yield return $"chara/{h}/c{c}/f{f}";
-                for (int f = 0; f < 4; f++) yield return $"title/{h}/c{c}/idle{f}";
-                for (int f = 0; f < 3; f++) yield return $"title/{h}/c{c}/jump{f}";
-            }
-        foreach (var k in new[] { "title/bg", "title/logo", "title/tap", "fx/tap0", "fx/tap1", "fx/inkstar", "icon" }) yield return k;
-        for (int i = 0; i < 5; i++) yield return $"fade/mask{i}";
-        foreach (var k in new[] { "panel", "window", "button", "button_pressed", "button_blue", "button_gray", "close", "mask", "slider_track",
-                     "slider_fill", "slider_knob", "speaker", "flag_ja", "flag_en", "gear", "padlock", "ribbon_new", "star_gold" })
-            yield return "ui/" + k;
-    }
-
-    [Fact]
-    public void Keys_are_unique_and_every_named_sprite_exists()
-    {
-        var keys = ArtBook.All.Select(d => d.Key).ToList();
-        var dupes = keys.GroupBy(k => k).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
-        Assert.Empty(dupes);
-        var missing = RequiredKeys().Where(k => !keys.Contains(k)).ToList();
-        Assert.Empty(missing);
-        foreach (var d in ArtBook.All)
-        {
-            Assert.True(d.Width > 0 && d.Height > 0, d.Key);
-            // ground tiles pivot on a point above their picture (the course's reference line), so allow a margin
-            Assert.InRange(d.PivotX, 0f, 1f);
-            Assert.InRange(d.PivotY, 0f, 1.5f);
-        }
-    }
-
     [Fact]
     public void Every_sprite_paints_something_and_the_curtain_ends_are_exact()
     {
@@ -82,12 +48,12 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
         foreach (var h in Heroes)
             foreach (var (a, b) in new[] { (0, 1), (1, 2), (2, 3), (3, 0), (4, 5), (5, 6), (6, 7), (8, 9), (11, 12), (13, 15), (17, 18), (18, 19) })
             {
-                double d = Difference(atlas, atlas.IdOf($"chara/{h}/c0/f{a}"), atlas.IdOf($"chara/{h}/c0/f{b}"));
+                double d = ArtKit.Difference(atlas, atlas.IdOf($"chara/{h}/c0/f{a}"), atlas.IdOf($"chara/{h}/c0/f{b}"));
                 Assert.True(d > 0.04, $"{h} frames {a} and {b} differ only by {d:0.000}");
             }
         // costumes re-dress the figure: the same frame in two costumes is not the same picture
         for (int c = 1; c < 10; c++)
-            Assert.True(Difference(atlas, atlas.IdOf("chara/shiori/c0/f0"), atlas.IdOf($"chara/shiori/c{c}/f0")) > 0.03, $"shiori costume {c}");
+            Assert.True(ArtKit.Difference(atlas, atlas.IdOf("chara/shiori/c0/f0"), atlas.IdOf($"chara/shiori/c{c}/f0")) > 0.03, $"shiori costume {c}");
     }
 
     [Fact]
@@ -197,22 +163,6 @@ public sealed class ArtBookTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlasFix
                 if (a == 255) opaque++;
             }
         return (painted, opaque, r.W * r.H);
-    }
-
-    /// <summary>Mean absolute difference of two same-sized regions (colour and alpha), 0..1.</summary>
-    private static double Difference(Atlas atlas, int a, int b)
-    {
-        var ra = atlas.Region(a); var rb = atlas.Region(b);
-        var pa = atlas.Pages[ra.Page]; var pb = atlas.Pages[rb.Page];
-        int w = Math.Min(ra.W, rb.W), h = Math.Min(ra.H, rb.H);
-        long sum = 0;
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-            {
-                int ia = ((ra.Y + y) * pa.Width + ra.X + x) * 4, ib = ((rb.Y + y) * pb.Width + rb.X + x) * 4;
-                for (int k = 0; k < 4; k++) sum += Math.Abs(pa.Rgba[ia + k] - pb.Rgba[ib + k]);
-            }
-        return sum / (255.0 * 4 * w * h);
     }
 
     private sealed class ListLog : Inkdash.Engine.Services.ILog

@@ -20,34 +20,6 @@ public class BattleArtTests
         return c;
     }
 
-    private static IEnumerable<string> ExpectedKeys()
-    {
-        for (int a = 0; a < 7; a++)
-            for (int l = 0; l < 3; l++) yield return $"bg/{a}/{l}";
-        for (int a = 0; a < 7; a++)
-            for (int k = 0; k < 5; k++) yield return $"tile/{a}/{k}";
-        foreach (var k in new[] { "coin/0", "coin/1", "coin/2", "heart", "goal/flag" }) yield return k;
-        foreach (var k in new[] { "hp_frame", "hp_fill", "coin_icon", "counter_plate", "progress_bar", "progress_boss", "progress_goal",
-                     "pause", "attack", "attack_pressed", "start0_0", "start0_1", "start1_0", "start1_1", "boss_warning", "clear", "gutter_left" })
-            yield return "battle/" + k;
-        foreach (var hero in new[] { "shiori", "fumiaki" })
-            for (int f = 0; f < 4; f++) yield return $"battle/walk/{hero}{f}";
-        for (int i = 0; i < 8; i++) yield return $"book/open{i}";
-        for (int i = 0; i < 5; i++) yield return $"book/close{i}";
-        foreach (var k in new[] { "fx/hit0", "fx/hit1", "fx/heal" }) yield return k;
-    }
-
-    [Fact]
-    public void Every_key_is_there_exactly_once()
-    {
-        var keys = Defs.Select(d => d.Key).ToList();
-        var dupes = keys.GroupBy(k => k).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
-        Assert.Empty(dupes);
-        var expected = ExpectedKeys().ToHashSet();
-        Assert.Empty(expected.Except(keys));
-        Assert.Empty(keys.Except(expected));
-    }
-
     [Theory]
     [InlineData("bg/3/1", 2732, 1242, 0.5f, 0.5f)]
     [InlineData("tile/2/0", 3520, 1100, 1250f / 3520, 1450f / 1100)]

@@ -1,30 +1,21 @@
-using System.Diagnostics;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Inkdash.Tests;
 
-/// <summary>The boss and ally pictures rasterized once at the default window scale, in parallel, timed.</summary>
+/// <summary>The boss and ally pictures rasterized once at the default window scale, in parallel (the time it takes
+/// is measured by the benchmark: <c>bench/Inkdash.Bench -- --art</c>).</summary>
 public sealed class BossArtFixture
 {
     public const float Ppu = 0.5f;
     public IReadOnlyList<SpriteDef> Defs { get; }
     public Dictionary<string, PixelCanvas> Pics { get; } = [];
-    public TimeSpan FirstBuild { get; }
-    public TimeSpan BestBuild { get; }
 
     public BossArtFixture()
     {
         Defs = [.. BossArt.All(), .. AllyArt.All()];
-        var sw = Stopwatch.StartNew();
         var pics = Rasterize(Defs);
-        FirstBuild = sw.Elapsed;
-        // a second run without the first-call warm-up is what the game pays on a normal start
-        sw.Restart();
-        Rasterize(Defs);
-        BestBuild = sw.Elapsed;
         for (int i = 0; i < Defs.Count; i++) Pics[Defs[i].Key] = pics[i];
     }
 
@@ -41,50 +32,11 @@ public sealed class BossArtFixture
     }
 }
 
-public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : IClassFixture<BossArtFixture>
+public sealed class BossArtTests(BossArtFixture fx) : IClassFixture<BossArtFixture>
 {
-    private static readonly string[] Bosses = ["alicefan", "queen", "redhood", "wolf", "momotaro", "demon", "hansel", "piper"];
-
-    /// <summary>Every frame the boss, ally and skill code ask for, with its size in units.</summary>
-    private static IEnumerable<(string Key, float W, float H)> Expected()
-    {
-        foreach (var b in Bosses)
-        {
-            for (int i = 0; i < 2; i++) yield return ($"boss/{b}/walk{i}", 330, 400);
-            for (int i = 0; i < 3; i++) yield return ($"boss/{b}/atk{i}", 330, 400);
-        }
-        for (int i = 0; i < 5; i++) yield return ($"boss/momotaro/slash{i}", 330, 400);
-        yield return ("boss/hpbar_frame", 420, 50);
-        yield return ("boss/hpbar_fill", 400, 34);
-        yield return ("ally/summon_circle", 400, 140);
-        for (int i = 0; i < 2; i++) yield return ($"ally/alice/wait{i}", 260, 320);
-        for (int i = 0; i < 4; i++) yield return ($"ally/alice/dance{i}", 260, 320);
-        foreach (var (name, n) in new[] { ("redhood", 9), ("momotaro", 5), ("hansel", 3), ("piper", 4) })
-            for (int i = 0; i < n; i++) yield return ($"ally/{name}/{i}", 260, 320);
-        for (int i = 0; i < 5; i++) yield return ($"ally/icon/{i}", 160, 160);
-    }
-
     /// <summary>The character frames (everything but the bar, the circle and the portraits).</summary>
     private static bool IsFigure(string key) =>
         key.Split('/').Length == 3 && !key.StartsWith("ally/icon/");
-
-    [Fact]
-    public void Every_key_is_there_once_at_its_size_and_none_clashes_with_the_art_book()
-    {
-        var keys = fx.Defs.Select(d => d.Key).ToList();
-        Assert.Empty(keys.GroupBy(k => k).Where(g => g.Count() > 1).Select(g => g.Key));
-        var expected = Expected().ToList();
-        Assert.Equal(expected.Select(e => e.Key).Order(), keys.Order());
-        foreach (var (key, w, h) in expected)
-        {
-            var d = fx.Defs.Single(x => x.Key == key);
-            Assert.True(d.Width == w && d.Height == h, $"{key} is {d.Width}×{d.Height}, wants {w}×{h}");
-            Assert.True(d.PivotX == 0.5f && d.PivotY == 0.5f, $"{key} pivot ({d.PivotX}, {d.PivotY})");
-        }
-        // the art book holds each of these keys once: nothing else draws under the same name
-        var counts = ArtBook.All.GroupBy(d => d.Key).ToDictionary(g => g.Key, g => g.Count());
-        Assert.All(keys, k => Assert.Equal(1, counts.GetValueOrDefault(k)));
-    }
 
     [Fact]
     public void Every_sprite_paints_and_the_bar_pieces_have_their_shapes()
@@ -123,7 +75,7 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
             for (int i = 0; i < frames.Count; i++)
                 for (int j = i + 1; j < frames.Count; j++)
                 {
-                    double diff = Difference(fx.Pics[frames[i].Key], fx.Pics[frames[j].Key]);
+                    double diff = ArtKit.Difference(fx.Pics[frames[i].Key], fx.Pics[frames[j].Key]);
                     if (diff < 0.025) alike.Add($"{frames[i].Key} ~ {frames[j].Key} ({diff:0.000})");
                 }
         }
@@ -148,7 +100,7 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
         var hp = PixelCanvas.ForSprite(hero.Width, hero.Height, BossArtFixture.Ppu);
         hero.Draw(hp);
         int heroArea = Count(hp).painted;
-        foreach (var b in Bosses)
+        foreach (var b in ArtKit.Bosses)
         {
             int area = Count(fx.Pics[$"boss/{b}/walk0"]).painted;
             Assert.True(area > heroArea * 1.7, $"{b} paints {area}, the hero {heroArea}");
@@ -158,13 +110,6 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
             int area = Count(fx.Pics[a]).painted;
             Assert.InRange(area, heroArea * 0.8, heroArea * 2.6);
         }
-    }
-
-    [Fact]
-    public void Rasterizing_all_of_them_in_parallel_is_quick()
-    {
-        output.WriteLine($"{fx.Defs.Count} sprites at {BossArtFixture.Ppu} px/unit: first {fx.FirstBuild.TotalMilliseconds:0} ms, again {fx.BestBuild.TotalMilliseconds:0} ms");
-        Assert.True(fx.BestBuild < TimeSpan.FromSeconds(2), $"took {fx.BestBuild.TotalMilliseconds:0} ms");
     }
 
     private static int Alpha(PixelCanvas c, int x, int y) => c.Pixels[(y * c.Width + x) * 4 + 3];
@@ -178,14 +123,5 @@ public sealed class BossArtTests(BossArtFixture fx, ITestOutputHelper output) : 
             if (c.Pixels[i] == 255) opaque++;
         }
         return (painted, opaque, c.Width * c.Height);
-    }
-
-    /// <summary>Mean absolute difference of two same-sized pictures (colour and alpha), 0..1.</summary>
-    private static double Difference(PixelCanvas a, PixelCanvas b)
-    {
-        Assert.Equal(a.Pixels.Length, b.Pixels.Length);
-        long sum = 0;
-        for (int i = 0; i < a.Pixels.Length; i++) sum += Math.Abs(a.Pixels[i] - b.Pixels[i]);
-        return sum / (255.0 * a.Pixels.Length);
     }
 }

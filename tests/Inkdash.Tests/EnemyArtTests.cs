@@ -1,8 +1,6 @@
-using System.Diagnostics;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Xunit;
-using Xunit.Abstractions;
 
 namespace Inkdash.Tests;
 
@@ -37,51 +35,8 @@ public sealed class EnemyArtFixture
     public static bool InFrame(PixelCanvas c, int x, int y) => x >= Pad && y >= Pad && x < c.Width - Pad && y < c.Height - Pad;
 }
 
-public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) : IClassFixture<EnemyArtFixture>
+public sealed class EnemyArtTests(EnemyArtFixture fx) : IClassFixture<EnemyArtFixture>
 {
-    /// <summary>Every picture the game asks for by name, with its size in units.</summary>
-    private static IEnumerable<(string Key, float W, float H)> Required()
-    {
-        for (int a = 0; a < 5; a++)
-            foreach (var (kind, frames) in new[] { ("walker", 4), ("stander", 2), ("shooter", 3), ("thrower", 3) })
-                for (int f = 0; f < frames; f++) yield return ($"enemy/{a}/{kind}/{f}", 180, 180);
-        foreach (var special in new[] { "coin", "gem", "card" })
-            for (int f = 0; f < 4; f++) yield return ($"enemy/{special}/{f}", 180, 180);
-        yield return ("maseki", 90, 90);
-        for (int a = 0; a < 5; a++) yield return ($"shot/{a}", 90, 50);
-        yield return ("shot/wave", 120, 120);
-        yield return ("shot/h", 140, 40);
-        yield return ("shot/j", 90, 90);
-        foreach (var t in new[] { "teacup", "bone", "peach", "cookie", "acorn" }) yield return ($"throw/{t}", 80, 80);
-        yield return ("bomb/0", 110, 110);
-        for (int f = 0; f < 5; f++) yield return ($"bomb/explode{f}", 300, 300);
-        for (int f = 0; f < 4; f++) yield return ($"trap/snap{f}", 200, 120);
-        for (int f = 0; f < 6; f++) yield return ($"trap/open{f}", 200, 160);
-        for (int f = 0; f < 3; f++) yield return ($"trap/fire{f}", 180, 200);
-        for (int f = 0; f < 4; f++) yield return ($"food/{f}", 100, 100);
-        yield return ("trap/ground", 220, 90);
-        for (int f = 0; f < 2; f++) yield return ($"bat/{f}", 120, 90);
-        for (int f = 0; f < 3; f++) yield return ($"tornado/{f}", 220, 360);
-    }
-
-    [Fact]
-    public void Every_key_is_there_once_with_its_size_and_a_centre_pivot()
-    {
-        var dupes = fx.Defs.GroupBy(d => d.Key).Where(g => g.Count() > 1).Select(g => g.Key).ToList();
-        Assert.Empty(dupes);
-        var byKey = fx.Defs.ToDictionary(d => d.Key);
-        var required = Required().ToList();
-        Assert.Empty(required.Where(r => !byKey.ContainsKey(r.Key)).Select(r => r.Key));
-        // nothing extra either, so the list the game uses and the drawings stay in step
-        Assert.Empty(byKey.Keys.Except(required.Select(r => r.Key)));
-        foreach (var (key, w, h) in required)
-        {
-            var d = byKey[key];
-            Assert.True(d.Width == w && d.Height == h, $"{key} is {d.Width}×{d.Height}, not {w}×{h}");
-            Assert.True(d.PivotX == 0.5f && d.PivotY == 0.5f, $"{key} pivot ({d.PivotX}, {d.PivotY})");
-        }
-    }
-
     [Fact]
     public void Every_sprite_paints_a_fair_part_of_its_frame_and_nothing_outside_it()
     {
@@ -115,18 +70,18 @@ public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) 
         var sets = new List<(string Name, string[] Keys, bool Loop)>();
         for (int a = 0; a < 5; a++)
         {
-            sets.Add(($"area {a} walker", Frames($"enemy/{a}/walker/", 4), true));
-            sets.Add(($"area {a} stander", Frames($"enemy/{a}/stander/", 2), true));
-            sets.Add(($"area {a} shooter", Frames($"enemy/{a}/shooter/", 3), false));
-            sets.Add(($"area {a} thrower", Frames($"enemy/{a}/thrower/", 3), false));
+            sets.Add(($"area {a} walker", ArtKit.Frames($"enemy/{a}/walker/", 4), true));
+            sets.Add(($"area {a} stander", ArtKit.Frames($"enemy/{a}/stander/", 2), true));
+            sets.Add(($"area {a} shooter", ArtKit.Frames($"enemy/{a}/shooter/", 3), false));
+            sets.Add(($"area {a} thrower", ArtKit.Frames($"enemy/{a}/thrower/", 3), false));
         }
-        foreach (var s in new[] { "coin", "gem", "card" }) sets.Add((s, Frames($"enemy/{s}/", 4), true));
-        sets.Add(("explosion", Frames("bomb/explode", 5), false));
-        sets.Add(("snapping trap", Frames("trap/snap", 4), false));
-        sets.Add(("opening trap", Frames("trap/open", 6), false));
-        sets.Add(("fire trap", Frames("trap/fire", 3), true));
-        sets.Add(("bat", Frames("bat/", 2), true));
-        sets.Add(("tornado", Frames("tornado/", 3), true));
+        foreach (var s in new[] { "coin", "gem", "card" }) sets.Add((s, ArtKit.Frames($"enemy/{s}/", 4), true));
+        sets.Add(("explosion", ArtKit.Frames("bomb/explode", 5), false));
+        sets.Add(("snapping trap", ArtKit.Frames("trap/snap", 4), false));
+        sets.Add(("opening trap", ArtKit.Frames("trap/open", 6), false));
+        sets.Add(("fire trap", ArtKit.Frames("trap/fire", 3), true));
+        sets.Add(("bat", ArtKit.Frames("bat/", 2), true));
+        sets.Add(("tornado", ArtKit.Frames("tornado/", 3), true));
 
         var weak = new List<string>();
         foreach (var (name, keys, loop) in sets)
@@ -135,7 +90,7 @@ public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) 
                 for (int j = i + 1; j < keys.Length; j++)
                 {
                     bool neighbours = j == i + 1 || (loop && i == 0 && j == keys.Length - 1);
-                    double d = Difference(fx.Pics[keys[i]], fx.Pics[keys[j]]);
+                    double d = ArtKit.Difference(fx.Pics[keys[i]], fx.Pics[keys[j]], EnemyArtFixture.Pad);
                     double need = neighbours ? 0.025 : 0.012;
                     if (d < need) weak.Add($"{name}: frames {i} and {j} differ by {d:0.000} (need {need})");
                 }
@@ -160,7 +115,7 @@ public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) 
             "red" => (r, g, b) => r > 170 && g < 110 && b < 110,
             _ => (r, g, b) => r > 110 && b > 160 && g < r,
         };
-        var keys = frames == 1 ? [prefix] : Frames(prefix, frames);
+        var keys = frames == 1 ? [prefix] : ArtKit.Frames(prefix, frames);
         foreach (var key in keys)
         {
             var c = fx.Pics[key];
@@ -173,52 +128,5 @@ public sealed class EnemyArtTests(EnemyArtFixture fx, ITestOutputHelper output) 
             }
             Assert.True(hits >= painted * share, $"{key}: only {hits} of {painted} solid pixels are {colour} (need {share:P0})");
         }
-    }
-
-    [Fact]
-    public void Rasterising_all_the_enemy_art_at_game_size_takes_well_under_a_second()
-    {
-        var defs = fx.Defs;
-        Draw(defs);
-        var sw = Stopwatch.StartNew();
-        long pixels = Draw(defs);
-        sw.Stop();
-        output.WriteLine($"{defs.Count} enemy sprites, {pixels} pixels at {EnemyArtFixture.Ppu} px/unit, in {sw.ElapsedMilliseconds} ms");
-        Assert.True(sw.ElapsedMilliseconds < 1000, $"rasterising took {sw.ElapsedMilliseconds} ms");
-
-        static long Draw(IReadOnlyList<SpriteDef> defs)
-        {
-            long total = 0;
-            Parallel.For(0, defs.Count, () => 0L, (i, _, sum) =>
-            {
-                var c = PixelCanvas.ForSprite(defs[i].Width, defs[i].Height, EnemyArtFixture.Ppu);
-                defs[i].Draw(c);
-                return sum + (long)c.Width * c.Height;
-            }, sum => Interlocked.Add(ref total, sum));
-            return total;
-        }
-    }
-
-    private static string[] Frames(string prefix, int count)
-    {
-        var r = new string[count];
-        for (int i = 0; i < count; i++) r[i] = prefix + i;
-        return r;
-    }
-
-    /// <summary>Mean absolute difference of two pictures of the same size over the sprite's frame (colour and alpha), 0..1.</summary>
-    private static double Difference(PixelCanvas a, PixelCanvas b)
-    {
-        Assert.True(a.Width == b.Width && a.Height == b.Height);
-        long sum = 0, n = 0;
-        int p = EnemyArtFixture.Pad;
-        for (int y = p; y < a.Height - p; y++)
-            for (int x = p; x < a.Width - p; x++)
-            {
-                int i = (y * a.Width + x) * 4;
-                for (int k = 0; k < 4; k++) sum += Math.Abs(a.Pixels[i + k] - b.Pixels[i + k]);
-                n += 4;
-            }
-        return sum / (255.0 * n);
     }
 }

@@ -9,7 +9,11 @@ namespace Inkdash.Tests;
 /// <summary>Renders the whole sound book once for the checks that only read it.</summary>
 public sealed class SoundBookFixture
 {
-    public IReadOnlyList<AudioClipData> Clips { get; } = SoundBook.RenderAll();
+    public SoundBookFixture() => Clips = SoundBook.RenderAll(RenderLog.Add);
+
+    /// <summary>Lines the render logged: a clip that failed to render (a value that is not a number, a bad note).</summary>
+    public List<string> RenderLog { get; } = [];
+    public IReadOnlyList<AudioClipData> Clips { get; }
     public AudioClipData Get(string key) => Clips.Single(c => c.Key == key);
 }
 
@@ -41,7 +45,7 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
         foreach (AudioClipData clip in _book.Clips)
         {
             Assert.Equal(clip.Key.StartsWith("bgm/", StringComparison.Ordinal), clip.Loop);
-            Assert.Equal(SoundBook.SampleRate, clip.SampleRate);
+            Assert.Equal(44100, clip.SampleRate);
         }
     }
 
@@ -99,18 +103,103 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
     }
 
     [Fact]
-    public void Nothing_clips_and_levels_sit_just_under_full_scale_with_effects_above_the_music()
+    public void Every_clip_renders_at_its_loudness_with_headroom_no_offset_and_no_failure()
     {
+        Assert.Empty(_book.RenderLog);
+        var problems = new List<string>();
         foreach (AudioClipData clip in _book.Clips)
         {
-            int atFullScale = clip.Samples.Count(v => v >= 32767 || v <= -32767);
-            Assert.True(atFullScale <= clip.Samples.Length / 10000, $"{clip.Key}: {atFullScale} samples at full scale");
-            double peakDb = 20 * Math.Log10(clip.Samples.Max(v => Math.Abs((int)v)) / 32767.0);
-            Assert.InRange(peakDb, -8.0, -0.5);
+            // Music within 1 LU of -16 LUFS; menu and stage-run effects within 2 LU of -18.
+            (double target, double band) = clip.Loop ? (-16.0, 1.0) : (-18.0, 2.0);
+            double lufs = Loudness.Integrated(clip.Samples, clip.SampleRate, clip.Loop);
+            if (Math.Abs(lufs - target) > band) problems.Add($"{clip.Key}: {lufs:0.0} LUFS, wanted {target} ± {band}");
+
+            int peak = 0, rounded = 0;
+            long sum = 0;
+            foreach (short v in clip.Samples)
+            {
+                int a = Math.Abs((int)v);
+                peak = Math.Max(peak, a);
+                if (a > 26214) rounded++; // above -1.9 dBFS, where the soft clip bends
+                sum += v;
+            }
+            if (peak > 32113) problems.Add($"{clip.Key}: peak {peak} over -0.2 dBFS");
+            if (rounded > clip.Samples.Length / 100) problems.Add($"{clip.Key}: {rounded} of {clip.Samples.Length} samples in the soft clip");
+            double mean = (double)sum / clip.Samples.Length;
+            if (Math.Abs(mean) > 33) problems.Add($"{clip.Key}: offset {mean:0.0} (over -60 dBFS)");
         }
-        double loudestMusic = Music.Max(c => c.Samples.Max(v => Math.Abs((int)v)));
-        int louder = Effects.Count(c => c.Samples.Max(v => Math.Abs((int)v)) > loudestMusic);
-        Assert.True(louder > Effects.Count() / 2, "most effects should peak above the music");
+        Assert.Empty(problems);
+    }
+
+    [Theory]
+    // A 997 Hz sine at full scale reads -3.01 LUFS on one channel; the weighting is worked out for each rate.
+    [InlineData(48000, 1.0, 0.0, 20.0, 0.0, false, -3.01)]
+    [InlineData(44100, 1.0, 0.0, 20.0, 0.0, false, -3.01)]
+    [InlineData(22050, 0.1, 0.0, 20.0, 0.0, false, -23.01)]
+    // Silence around a tone is gated out.
+    [InlineData(48000, 0.1, 0.0, 20.0, 10.0, false, -23.01)]
+    // 10 s of a tone 16 LU softer on either side of 20 s at -23: the relative gate drops the soft parts
+    // (without it the whole would read -25.9).
+    [InlineData(48000, 0.1, 0.1585, 20.0, 10.0, false, -23.01)]
+    // A clip shorter than one 400 ms block is measured over its own length.
+    [InlineData(44100, 0.1, 0.0, 0.2, 0.0, false, -23.01)]
+    // A loop of whole periods reads as the steady tone.
+    [InlineData(44100, 0.5, 0.0, 1.0, 0.0, true, -9.03)]
+    public void Loudness_of_test_tones_matches_the_standard_readings(int sr, double amplitude, double softFraction,
+        double loudSeconds, double sideSeconds, bool loop, double expected)
+    {
+        int side = (int)(sideSeconds * sr), loud = (int)(loudSeconds * sr);
+        var x = new float[2 * side + loud];
+        double soft = softFraction * amplitude;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double level = i >= side && i < side + loud ? amplitude : soft;
+            x[i] = (float)(level * Math.Sin(2 * Math.PI * 997.0 * i / sr));
+        }
+        Assert.InRange(Loudness.Integrated(x, sr, loop), expected - 0.1, expected + 0.1);
+        Assert.Equal(Loudness.Silence, Loudness.Integrated(new float[sr], sr, loop));
+    }
+
+    [Fact]
+    public void A_mix_holding_a_value_that_is_not_a_number_is_refused()
+    {
+        var mix = new float[4410];
+        mix[100] = float.NaN;
+        Assert.Throws<ArgumentException>(() => Mix.ToPcm(mix, -16, 44100, loop: false));
+        mix[100] = float.PositiveInfinity;
+        Assert.Throws<ArgumentException>(() => Mix.ToPcm(mix, -16, 44100, loop: true));
+    }
+
+    [Theory]
+    [InlineData(0.003, 0.18, 0.12, 0.06, 0.25)]   // a pluck released during its decay
+    [InlineData(0.2, 0.6, 0.7, 0.35, 0.1)]       // a pad released before its attack is over
+    [InlineData(0.0, 0.0, 1.0, 0.0, 1.0)]        // shortest attack, decay and release the envelope allows
+    [InlineData(0.04, 0.3, 0.8, 0.12, 0.0)]      // a note with no gate at all
+    public void Walking_an_envelope_sample_by_sample_gives_its_levels(double attack, double decay, double sustain,
+        double release, double gate)
+    {
+        var env = new Adsr(attack, decay, sustain, release);
+        var walk = new AdsrWalk(env, gate, 44100);
+        double worst = 0;
+        for (int i = 0; i < 88200; i++) worst = Math.Max(worst, Math.Abs(walk.Next() - env.Level(i / 44100.0, gate)));
+        Assert.True(worst < 1e-6, $"walk strays {worst:g3} from the envelope");
+    }
+
+    [Theory]
+    // Sidebands of the FM bell lie at f * (1 + 3.5 k). Past 0.45 of the rate they must be gone: either folded back
+    // (22050 Hz rate, E7: the first pair at 11867 Hz would fold to 10183 Hz) or sitting at the very top.
+    [InlineData(22050, 100, 10183.4, -999, -40)]
+    [InlineData(44100, 100, 21096.2, -999, -40)]
+    [InlineData(44100, 100, 13774.3, -999, -40)]
+    [InlineData(44100, 108, 10612.0, -999, -40)]
+    // Lower notes keep their bright first pair (C6: 4709 Hz).
+    [InlineData(44100, 84, 4709.3, -20, 20)]
+    public void Bell_sidebands_past_the_top_of_the_band_are_held_down(int sr, int midi, double probeHz, double minDb, double maxDb)
+    {
+        var note = new float[4096];
+        Voices.Render(Instrument.Bell, note, Osc.NoteToHz(midi), 0.2, 1f, sr, 1);
+        double level = 20 * Math.Log10(Goertzel(note, probeHz, sr) / Goertzel(note, Osc.NoteToHz(midi), sr));
+        Assert.InRange(level, minDb, maxDb);
     }
 
     [Fact]
@@ -223,6 +312,20 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
         output.Stop(1);
         output.Stop(99);
         output.Pause(98);
+    }
+
+    /// <summary>Amplitude of one frequency in a Hann-windowed block.</summary>
+    private static double Goertzel(ReadOnlySpan<float> x, double hz, int sr)
+    {
+        double w = 2 * Math.PI * hz / sr, c = 2 * Math.Cos(w), s1 = 0, s2 = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double hann = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (x.Length - 1));
+            double s0 = x[i] * hann + c * s1 - s2;
+            s2 = s1;
+            s1 = s0;
+        }
+        return Math.Sqrt(s1 * s1 + s2 * s2 - c * s1 * s2) + 1e-12;
     }
 
     private static double Rms(ReadOnlySpan<short> a, ReadOnlySpan<short> b)

@@ -769,7 +769,10 @@ public sealed class StoreKillTests
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        bool reached = output.Reached.Wait(TimeSpan.FromSeconds(6));
+        // however slow the machine, wait for the groups (or the worker's own end); the long guard only stops a hang
+        var guard = Stopwatch.StartNew();
+        while (!output.Reached.Wait(50) && !p.HasExited && guard.Elapsed < TimeSpan.FromMinutes(2)) { }
+        bool reached = output.Reached.IsSet;
         Thread.SpinWait(rng.Next(1, 200_000)); // somewhere inside a group, or between two
         bool wasRunning = !p.HasExited;
         p.Kill(entireProcessTree: true);
@@ -778,7 +781,7 @@ public sealed class StoreKillTests
         lock (output.Errors)
             errors = output.Errors.ToString();
         Assert.True(wasRunning, "the worker stopped by itself: " + errors);
-        Assert.True(reached, $"only {output.Lines} groups printed in time: {errors}");
+        Assert.True(reached, $"only {output.Lines} groups printed before the worker stopped: {errors}");
         return Volatile.Read(ref output.Last);
     }
 

@@ -50,9 +50,8 @@ public sealed class GameSession : IDisposable
             SaveLoad.RunDeveloperOperation(op);
             Log.Info($"developer operation {op} done");
         }
-        Stage.Autoplay.Enabled = Options.Autoplay;
-        if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value);
-        else Game.Boot();
+        if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
+        else Game.Boot(autoplay: Options.Autoplay);
         Log.Info($"game running, seed {seed}");
     }
 

@@ -101,8 +101,6 @@ public sealed class BossDeath : Component, IDamageable
     /// <summary>Bosses defeated in this run (the report).</summary>
     public static int BossesDefeated;
 
-    static BossDeath() => GameState.ResetSingletons += () => { ItemsDropped = 0; BossesDefeated = 0; };
-
     public void Death()
     {
         DeathCount++;

@@ -229,6 +229,8 @@ public sealed class ChestAnimation : Component
     public static int chestnum;
     public string[] chest = Array.Empty<string>();
 
+    static ChestAnimation() => GameState.ResetSingletons += () => chestnum = 0;
+
     public void Set(int n)
     {
         chestnum = n;

@@ -13,8 +13,6 @@ public sealed class GrimAnimation : Component
     public string[] CloseSprite = Content.BattleLayout.BookClose;
     public Picture images = null!;
 
-    static GrimAnimation() => GameState.ResetSingletons += () => OpenBook = false;
-
     protected override void Start() => images.Sprite = OpenSprite[0];
 
     public void Open()

@@ -10,8 +10,10 @@ namespace Inkdash.Stage;
 /// </summary>
 public sealed class Autoplay : Component
 {
-    /// <summary>Set by the command line (or a test) before the Battle scene is built.</summary>
+    /// <summary>Set when the game boots (the command line or a test); the reset point turns it off.</summary>
     public static bool Enabled;
+
+    static Autoplay() => GameState.ResetSingletons += () => Enabled = false;
 
     private PlayerController? _player;
     private bool _attacking;

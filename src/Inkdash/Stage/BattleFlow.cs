@@ -57,6 +57,8 @@ public partial class BattleController
     public static void ResetRun()
     {
         instance = null;
+        parent = null!;
+        PlayerParent = null!;
         PushRetire = false;
         BreakCount = 0;
         GetMaseki = 0;
@@ -77,6 +79,8 @@ public partial class BattleController
 
     protected override void Start()
     {
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        instance = this;
         PauseButton.LocalScale = ClearCount[0] != 0 ? Vec3.One : Vec3.Zero;
         ClearFlag = false;
         GetMaseki = 0;
@@ -95,8 +99,6 @@ public partial class BattleController
             bool show = stagenum == 35 ? i == 1 : stagenum == 36 ? i is 2 or 3 : i == 0;
             progressKind[i]?.SetActive(show);
         }
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
         var progress = ProgressChara.instance;
         if (stagenum <= 33)
         {

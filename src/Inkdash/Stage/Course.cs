@@ -17,8 +17,6 @@ public sealed class BGManager : Component
     /// <summary>Three pictures per area index 0–6.</summary>
     public string[] BGSprite = Content.BattleLayout.BackgroundSprites();
 
-    static BGManager() => GameState.ResetSingletons += () => BGState = State.Wait;
-
     protected override void Start()
     {
         BGState = State.Wait;
@@ -77,6 +75,8 @@ public sealed class TileManager : Component
 
     protected override void Start()
     {
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        instance = this;
         TileList.Clear();
         int area = BattleController.stageArea;
         if (area >= 0 && area < UseTileByArea.Length) usetile = UseTileByArea[area];
@@ -85,8 +85,6 @@ public sealed class TileManager : Component
             if (pictures != null && Tileimage[k] != null) Tileimage[k].Sprite = pictures[PictureOfKind[k]];
         TileList.Add(Tile[0]);
         TileList.Add(Tile[1]);
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
     }
 
     protected override void OnDestroy() { if (instance == this) instance = null; }

@@ -32,9 +32,9 @@ public sealed class FadeController : Component
 
     protected override void Awake()
     {
-        isFade = true;
         if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
         Instance = this;
+        isFade = true;
         World.DontDestroyOnLoad(GameObject);
         ShowMask(0);
     }

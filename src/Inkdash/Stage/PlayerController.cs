@@ -43,7 +43,6 @@ public sealed class PlayerController : Component
 
     private string[] _frames = Array.Empty<string>();
 
-    static PlayerController() => GameState.ResetSingletons += () => WinWait = false;
 
     protected override bool WantsUpdate => true;
 

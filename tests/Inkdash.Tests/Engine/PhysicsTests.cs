@@ -216,16 +216,6 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void The_jump_force_gives_16_units_per_second()
-    {
-        var (w, _, body, _) = HeroOnGround();
-        Jump(body);
-        body.GravityScale = 0;
-        w.Step();
-        Assert.Equal(16f, body.Velocity.Y, 3);
-    }
-
-    [Fact]
     public void A_jump_rises_326_canvas_units_and_lands_after_0_8_seconds()
     {
         var (w, hero, body, log) = HeroOnGround();

@@ -306,7 +306,7 @@ public class BossTests
         open.DestroyImmediate();
         h.Step(2);
         Assert.True(open2.PendingDestroyOrDestroyed);
-        Assert.Equal(hp - Math.Max(1, 50 - Defence - DefUp), HP);
+        Assert.Equal(hp - 49, HP); // 50 less the defence of level 1
     }
 
     public static IEnumerable<object[]> FallingTraps => new[]

@@ -45,8 +45,7 @@ public sealed class GameHarness
     /// runs for that many seconds before the goal flag, or for ever with 0.</summary>
     public GameHarness BootStage(int stage, float? courseOnly = null, bool autoplay = false)
     {
-        Inkdash.Stage.Autoplay.Enabled = autoplay;
-        Game.BootStage(stage);
+        Game.BootStage(stage, autoplay);
         Inkdash.Stage.StageManager.CourseOnlySeconds = courseOnly;
         return this;
     }

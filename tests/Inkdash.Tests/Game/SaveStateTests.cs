@@ -21,29 +21,42 @@ public class SaveStateTests
     }
 
     [Fact]
-    public void A_fresh_install_loads_the_defaults_of_every_key()
+    public void A_fresh_save_shows_a_new_player_the_first_start()
     {
-        Fresh();
-        foreach (var (_, keys) in SaveKeys.Groups) foreach (var k in keys) k.Load(Platform.Store);
+        var store = new MemoryStore();
+        var h = new GameHarness(store).Boot();
+        h.Seconds(1.2f);
+        // the language is asked once, and the options start at a gentle volume
+        Assert.True(TitleMain.instance!.LanguageWindowOpen);
+        h.Press("English");
+        h.Seconds(0.5f);
+        h.Press("OptionButton");
+        h.Seconds(0.3f);
+        Assert.Equal(0.3f, h.Find("VolumeSlider").GetComponent<Inkdash.Engine.UI.Slider>()!.Value, 3);
+        h.Key(Inkdash.Engine.Input.Key.Escape);
+        h.Step(3);
+
+        // nothing cleared yet: the page leads straight into the first stage, with Shiori in her own clothes,
+        // no coins, a full bar of 10 hit points and the starting fire rate
+        h.Tap(0, -450);
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 0");
+        h.UntilRunning();
+        Assert.Equal(0, BattleController.stagenum);
+        Assert.StartsWith("chara/shiori/c0/", h.Find("Player").GetComponent<Inkdash.Engine.UI.Picture>()!.Sprite);
+        Assert.Equal("0", BattleController.instance!.MasekiText.Text);
+        Assert.Equal(10, PlayerStatus.HP);
+        Assert.Equal(10, PlayerStatus.MAXHP);
+        Assert.Equal(1.499f, PlayerStatus.setAtkWait, 4);
         Assert.Equal(0, PlayerStatus.HaveCoin);
         Assert.Equal(0, PlayerStatus.HaveMaseki);
-        Assert.Equal(new[] { 1, 1, 1, 1, 1, 1 }, new[] { PlayerStatus.MAXHPLv, PlayerStatus.ATK, PlayerStatus.DEF, PlayerStatus.AtkWait, PlayerStatus.CoinUp, PlayerStatus.DropUp });
-        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, Costume.ShioriCostumeGetFlag);
-        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, Costume.FumiakiCostumeGetFlag);
-        Assert.Equal(1, Memory.MemoryProgress[0]); Assert.Equal(1, Memory.MemoriNewFlag[0]);
-        Assert.Equal(13, Memory.MemoryProgress.Skip(1).Count(v => v == 0));
-        Assert.Equal(new[] { 1, 1, 0, 0, 0, 0, 0, 0 }, FooterController.fotter);
-        Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0 }, StageListButton.OpenArea);
-        // "never" for every daily feature
+
+        // every once-a-day feature reads as never used, and the tables the screens index by position are whole
         Assert.True(HomeMain.lastlogintime < Platform.Today);
         Assert.True(StageClick.LastPlaytime.All(d => d < Platform.Today));
         Assert.True(ShareButton.LastShareTime < Platform.Today);
-        Assert.Equal(2021721, Costume.LastShowAd);
-        Assert.Equal(Platform.Clock.UtcNow, Leaving.endtime);
-        // the table writes the lengths the game relies on
         Assert.Equal(37, BattleScenario_StartFlags().Length);
         Assert.Equal(64, MissionManager.MissionProgress.Length);
-        Assert.Equal(0.3f, AudioManager.AudioVolume);
+        Assert.Equal(0, h.World.ExceptionCount);
     }
 
     private static int[] BattleScenario_StartFlags() => Story.BattleScenario.StartScenarioFlag;

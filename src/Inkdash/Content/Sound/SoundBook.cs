@@ -13,7 +13,11 @@ public static class SoundBook
     public const int UiCount = 8;
     public const int BattleCount = 16;
     /// <summary>All clips are mono 16-bit at this rate.</summary>
-    public const int SampleRate = 22050;
+    public const int SampleRate = 44100;
+    /// <summary>Integrated loudness of the menu sounds, LUFS: a little under the music.</summary>
+    public const double UiLoudness = -18.0;
+    /// <summary>Integrated loudness of the stage-run sounds, LUFS: a little under the music.</summary>
+    public const double BattleLoudness = -18.0;
 
     private static readonly string[] MusicKeys = Keys("bgm", MusicCount);
     private static readonly string[] UiKeys = Keys("ui", UiCount);
@@ -47,7 +51,8 @@ public static class SoundBook
             string key = music ? tunes[i].Key : sfx!.Key;
             try
             {
-                clips[i] = music ? TuneRenderer.Render(tunes[i], SampleRate) : EffectRenderer.Render(sfx!, SampleRate);
+                clips[i] = music ? TuneRenderer.Render(tunes[i], SampleRate)
+                    : EffectRenderer.Render(sfx!, SampleRate, i < tunes.Count + ui.Count ? UiLoudness : BattleLoudness);
             }
             catch (Exception e) when (e is FormatException or ArgumentException or IndexOutOfRangeException)
             {
@@ -64,9 +69,9 @@ public static class SoundBook
         foreach (Tune t in MusicTracks.All)
             if (t.Key == key) return TuneRenderer.Render(t, SampleRate);
         foreach (Sfx s in SoundEffects.Ui)
-            if (s.Key == key) return EffectRenderer.Render(s, SampleRate);
+            if (s.Key == key) return EffectRenderer.Render(s, SampleRate, UiLoudness);
         foreach (Sfx s in SoundEffects.Battle)
-            if (s.Key == key) return EffectRenderer.Render(s, SampleRate);
+            if (s.Key == key) return EffectRenderer.Render(s, SampleRate, BattleLoudness);
         return null;
     }
 

@@ -17,13 +17,13 @@ public static class SoundEffects
             Tone(Wave.Sine, 0, 0.08, 700, 1100, 0.8f) with { Decay = 0.03 },
             Tone(Wave.Triangle, 0, 0.06, 1400, 2000, 0.3f) with { Decay = 0.015 },
             Hiss(0, 0.03, 4000, 4000, 0.35f) with { Decay = 0.004 },
-        ]) { PeakDb = -2 },
+        ]),
         // 1: closing: the same pop falling.
         new("ui/1",
         [
             Tone(Wave.Sine, 0, 0.1, 1000, 560, 0.8f) with { Decay = 0.035 },
             Tone(Wave.Triangle, 0, 0.07, 800, 450, 0.25f) with { Decay = 0.02 },
-        ]) { PeakDb = -2 },
+        ]),
         // 2: confirm / start: a bright two-note chime.
         new("ui/2",
         [
@@ -61,9 +61,9 @@ public static class SoundEffects
         // 7: not enough maseki: a low double buzz.
         new("ui/7",
         [
-            Tone(Wave.Square, 0, 0.12, 200, 180, 0.6f) with { Cutoff = 1500 },
+            Tone(Wave.Square, 0, 0.12, 200, 180, 0.6f) with { Cutoff = 1500, Decay = 0.15 },
             Tone(Wave.Square, 0.16, 0.2, 160, 140, 0.6f) with { Cutoff = 1200, Decay = 0.12 },
-        ]) { PeakDb = -2 },
+        ]),
     ];
 
     public static IReadOnlyList<Sfx> Battle { get; } =
@@ -71,11 +71,11 @@ public static class SoundEffects
         // 0: coin: a quick two-note ping.
         new("battle/0",
         [
-            Tone(Wave.Square, 0, 0.07, 988, 988, 0.25f) with { Cutoff = 2500 },
-            Tone(Wave.Sine, 0, 0.07, 988, 988, 0.6f),
+            Tone(Wave.Square, 0, 0.07, 988, 988, 0.25f) with { Cutoff = 2500, Decay = 0.06 },
+            Tone(Wave.Sine, 0, 0.07, 988, 988, 0.6f) with { Decay = 0.07 },
             Tone(Wave.Square, 0.07, 0.28, 1319, 1319, 0.25f) with { Cutoff = 2800, Decay = 0.09 },
             Tone(Wave.Sine, 0.07, 0.28, 1319, 1319, 0.6f) with { Decay = 0.1 },
-        ]) { PeakDb = -3 },
+        ]),
         // 1: the hero is hurt: a muffled thud.
         new("battle/1",
         [
@@ -153,7 +153,7 @@ public static class SoundEffects
             Tone(Wave.Pulse25, 0, 0.1, 1500, 450, 0.35f) with { Cutoff = 4000, Decay = 0.04 },
             Tone(Wave.Sine, 0, 0.1, 1200, 400, 0.4f) with { Decay = 0.035 },
             Hiss(0.03, 0.12, 1500, 700, 0.45f) with { Q = 0.9, Attack = 0.005, Decay = 0.035 },
-        ]) { PeakDb = -6 },
+        ]) { Trim = -1.5 },
         // 12: food: two crunches and a happy blip.
         new("battle/12",
         [
@@ -166,7 +166,7 @@ public static class SoundEffects
         [
             Tone(Wave.Sine, 0, 0.3, 200, 700, 0.9f) with { Glide = 0.12, VibratoRate = 18, VibratoDepth = 2.5, VibratoDecay = 0.1, Decay = 0.12 },
             Tone(Wave.Triangle, 0, 0.3, 400, 1400, 0.25f) with { Glide = 0.12, VibratoRate = 18, VibratoDepth = 2.5, VibratoDecay = 0.1, Decay = 0.08 },
-        ]) { PeakDb = -3 },
+        ]),
         // 14: the food item's second sound: a gulp that bloops back up.
         new("battle/14",
         [

@@ -5,8 +5,8 @@ namespace Inkdash.Services.Synth;
 /// <summary>A sound effect: layers that start at given times and sound together.</summary>
 public sealed record Sfx(string Key, IReadOnlyList<SfxLayer> Layers)
 {
-    /// <summary>Peak level in dBFS; effects sit a little above the music.</summary>
-    public double PeakDb { get; init; } = -1;
+    /// <summary>Loudness in LU against the effect's table (0 = as loud as the others of its kind).</summary>
+    public double Trim { get; init; }
     /// <summary>Cuts the effect at this many seconds with a soft fade (0 = let every layer ring out).</summary>
     public double Length { get; init; }
 }
@@ -52,7 +52,8 @@ public static class EffectRenderer
     public const double MaxLength = 1.9;
     private const double LayerFade = 0.012;
 
-    public static AudioClipData Render(Sfx sfx, int sampleRate)
+    /// <summary>Renders <paramref name="sfx"/> at <paramref name="loudness"/> LUFS plus its own trim.</summary>
+    public static AudioClipData Render(Sfx sfx, int sampleRate, double loudness)
     {
         double length = 0;
         foreach (SfxLayer layer in sfx.Layers) length = Math.Max(length, End(layer));
@@ -71,9 +72,10 @@ public static class EffectRenderer
             if (layer is ToneLayer tone) RenderTone(tone, buffer.AsSpan(start), sampleRate, layerSeed);
             else if (layer is NotesLayer notes) RenderNotes(notes, buffer.AsSpan(start), sampleRate, layerSeed, sfx.Key);
         }
+        Mix.HighPass(buffer, sampleRate);
         // A cut tail fades over a longer stretch so a ringing bell never stops short.
         FadeOut(buffer, cut ? Math.Min(0.15, 0.3 * length) : 0.02, sampleRate);
-        return new AudioClipData(sfx.Key, Mix.ToPcm(buffer, Mix.Db(sfx.PeakDb)), sampleRate, loop: false);
+        return new AudioClipData(sfx.Key, Mix.ToPcm(buffer, loudness + sfx.Trim, sampleRate, loop: false), sampleRate, loop: false);
     }
 
     private static void FadeOut(Span<float> x, double seconds, int sr)

@@ -24,14 +24,16 @@ public static class Mix
     }
 
     /// <summary>
-    /// Echo of a looping signal: returns only the delayed repeats (each one softer and a little darker), computed
-    /// round the loop so the repeats of the last notes sound at the start.
+    /// Echo of a looping signal: writes only the delayed repeats (each one softer and a little darker) into
+    /// <paramref name="wet"/> (as long as the send), computed round the loop so the repeats of the last notes sound
+    /// at the start.
     /// </summary>
-    public static float[] LoopEcho(ReadOnlySpan<float> send, int delay, float feedback, double damping, int sr)
+    public static void LoopEcho(ReadOnlySpan<float> send, Span<float> wet, int delay, float feedback, double damping, int sr)
     {
         int n = send.Length;
-        var wet = new float[n];
-        if (n == 0 || delay <= 0) return wet;
+        wet = wet[..n];
+        wet.Clear();
+        if (n == 0 || delay <= 0) return;
         var lp = new OnePole(damping, sr);
         // Two trips round the loop: the first fills the repeats in, the second settles the ones that cross the seam.
         for (int pass = 0; pass < 2; pass++)
@@ -44,7 +46,6 @@ public static class Mix
                 wet[i] = lp.Process(send[j] + feedback * wet[j]);
             }
         }
-        return wet;
     }
 
     /// <summary>
@@ -65,32 +66,59 @@ public static class Mix
         for (int i = 0; i < x.Length; i++) x[i] = f.LowPass(x[i]);
     }
 
-    /// <summary>Soft clip: straight below the knee, rounding smoothly towards 1 above it.</summary>
+    /// <summary>Level where the soft clip starts to round peaks off (about -1.9 dBFS).</summary>
+    public const double Knee = 0.8;
+    /// <summary>Level the soft clip never quite reaches (about -0.2 dBFS).</summary>
+    public const double Ceiling = 0.98;
+
+    /// <summary>
+    /// Soft clip: straight below <see cref="Knee"/>, rounding smoothly towards <see cref="Ceiling"/> above it. Only the
+    /// odd peak of a mix should ever reach it; steady sound sits well below.
+    /// </summary>
     public static double SoftClip(double x)
     {
-        const double knee = 0.6;
         double a = Math.Abs(x);
-        if (a <= knee) return x;
-        double y = knee + (1.0 - knee) * Math.Tanh((a - knee) / (1.0 - knee));
+        if (a <= Knee) return x;
+        double y = Knee + (Ceiling - Knee) * Math.Tanh((a - Knee) / (Ceiling - Knee));
         return Math.Sign(x) * y;
     }
 
     /// <summary>
-    /// Final level: scales the mix so its loudest moments just press into the soft clip, then sets the peak to
-    /// <paramref name="targetPeak"/> (of full scale) and converts to 16-bit samples.
+    /// Removes DC and rumble below about 20 Hz from a loop. The filter first runs once round the loop, so its state
+    /// at the seam is the state it has at the end.
     /// </summary>
-    public static short[] ToPcm(ReadOnlySpan<float> x, double targetPeak)
+    public static void HighPassLoop(Span<float> loop, int sr)
     {
+        var f = new Svf(RumbleCutoff, 0.7, sr);
+        for (int i = 0; i < loop.Length; i++) f.Process(loop[i], FilterMode.HighPass);
+        for (int i = 0; i < loop.Length; i++) loop[i] = f.Process(loop[i], FilterMode.HighPass);
+    }
+
+    /// <summary>Removes DC and rumble below about 20 Hz from a one-shot (starts from silence).</summary>
+    public static void HighPass(Span<float> x, int sr)
+    {
+        var f = new Svf(RumbleCutoff, 0.7, sr);
+        for (int i = 0; i < x.Length; i++) x[i] = f.Process(x[i], FilterMode.HighPass);
+    }
+
+    private const double RumbleCutoff = 20.0;
+
+    /// <summary>
+    /// Final level: scales the mix to <paramref name="targetLufs"/> of integrated loudness (a loop measured round its
+    /// seam), rounds off the rare peak above <see cref="Knee"/> and converts to 16-bit samples. A mix holding a value
+    /// that is not a number is refused, so one broken note cannot turn a whole clip into noise or silence unseen.
+    /// </summary>
+    public static short[] ToPcm(ReadOnlySpan<float> x, double targetLufs, int sampleRate, bool loop)
+    {
+        for (int i = 0; i < x.Length; i++)
+            if (!float.IsFinite(x[i])) throw new ArgumentException($"the mix holds {x[i]} at sample {i}");
         var pcm = new short[x.Length];
-        double peak = 0;
-        for (int i = 0; i < x.Length; i++) peak = Math.Max(peak, Math.Abs(x[i]));
-        if (peak < 1e-9) return pcm;
-        const double drive = 1.15;
-        double inGain = drive / peak;
-        double outGain = targetPeak / SoftClip(drive) * 32767.0;
+        double lufs = Loudness.Integrated(x, sampleRate, loop);
+        if (lufs <= Loudness.Silence) return pcm;
+        double gain = Db(targetLufs - lufs);
         for (int i = 0; i < x.Length; i++)
         {
-            double y = SoftClip(x[i] * inGain) * outGain;
+            double y = SoftClip(x[i] * gain) * 32767.0;
             pcm[i] = (short)Math.Clamp(Math.Round(y), -32767, 32767);
         }
         return pcm;

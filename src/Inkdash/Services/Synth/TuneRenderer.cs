@@ -11,8 +11,8 @@ public static class TuneRenderer
 {
     /// <summary>Longest tail any note may ring past the end of the loop, seconds.</summary>
     public const double MaxTail = 7.0;
-    /// <summary>Peak level of the music, -3 dBFS.</summary>
-    public static readonly double MusicPeak = Mix.Db(-3);
+    /// <summary>Integrated loudness every tune is set to, LUFS.</summary>
+    public const double MusicLoudness = -16.0;
 
     public static int SamplesPerBeat(Tune tune, int sampleRate) => (int)Math.Round(sampleRate * 60.0 / tune.Tempo);
 
@@ -71,10 +71,13 @@ public static class TuneRenderer
         }
 
         int delay = (int)Math.Round(tune.EchoBeats * spb);
-        float[] wet = Mix.LoopEcho(send, delay, tune.EchoFeedback, 3000, sampleRate);
+        // Every part is in the mix now, so the part buffer takes the echo's repeats.
+        Span<float> wet = part.AsSpan(0, n);
+        Mix.LoopEcho(send, wet, delay, tune.EchoFeedback, 3000, sampleRate);
         Mix.Add(main, wet, tune.EchoLevel);
         Mix.LowPassLoop(main, tune.Brightness, sampleRate);
-        return new AudioClipData(tune.Key, Mix.ToPcm(main, MusicPeak), sampleRate, loop: true);
+        Mix.HighPassLoop(main, sampleRate);
+        return new AudioClipData(tune.Key, Mix.ToPcm(main, MusicLoudness, sampleRate, loop: true), sampleRate, loop: true);
     }
 
     private static void RenderDrums(DrumPart drums, float[] buffer, int loopBeats, Tune tune, int spb, int sr, uint seed, string context)

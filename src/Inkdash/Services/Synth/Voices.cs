@@ -153,22 +153,50 @@ public static class Voices
 
     private static void Bell(Span<float> dst, double f, float v, int sr)
     {
+        double nyquistSafe = sr * 0.45;
+        if (f >= nyquistSafe) return;
         double tau = BellTau(f);
-        double index0 = 1.6 * Math.Min(1.0, 1200.0 / f);
-        double dt = 1.0 / sr;
-        double pc = 0, pm = 0, stepC = f / sr, stepM = f * 3.5 / sr;
+        // The modulator sits at 3.5 times the note, so the k-th pair of sidebands reaches f * (1 + 3.5 k). High notes
+        // get a smaller index, so the first pair that would pass the top of the band stays well under -40 dB.
+        double index0 = Math.Min(1.6 * Math.Min(1.0, 1200.0 / f) + 0.2, BellIndexLimit(f, sr));
+        double floor = Math.Min(0.2, index0);
+        bool octave = 2.0 * f < nyquistSafe;
+        double pc = 0, stepC = f / sr;
         int attack = Math.Max(1, (int)(0.001 * sr));
+        // The modulator and the octave turn as rotating pairs, and the three decays fall by a constant factor
+        // each sample: one table look-up per sample for the bell itself.
+        double wm = 2.0 * Math.PI * f * 3.5 / sr, cm = Math.Cos(wm), sm = Math.Sin(wm), mx = 1.0, my = 0.0;
+        double wo = 4.0 * Math.PI * f / sr, co = Math.Cos(wo), so = Math.Sin(wo), ox = 1.0, oy = 0.0;
+        double level = v, sweep = index0 - floor, shine = 0.2;
+        double levelFall = Math.Exp(-1.0 / (tau * sr)), sweepFall = Math.Exp(-1.0 / (0.2 * sr)), shineFall = Math.Exp(-2.0 / (tau * sr));
         for (int i = 0; i < dst.Length; i++)
         {
-            double t = i * dt;
-            double index = index0 * Math.Exp(-t / 0.2) + 0.2;
-            double amp = v * Math.Exp(-t / tau) * (i < attack ? (double)i / attack : 1.0);
-            double mod = index * Osc.Sine(pm) / (2.0 * Math.PI);
-            dst[i] += (float)(amp * (Osc.Sine(pc + mod) + 0.2 * Osc.Sine(2.0 * pc) * Math.Exp(-t / (tau * 0.5))));
-            pc += stepC; pm += stepM;
+            double amp = i < attack ? level * i / attack : level;
+            double mod = (sweep + floor) * my / (2.0 * Math.PI);
+            double s = Osc.Sine(pc + mod);
+            if (octave) s += shine * oy;
+            dst[i] += (float)(amp * s);
+            level *= levelFall; sweep *= sweepFall; shine *= shineFall;
+            double nx = mx * cm - my * sm; my = mx * sm + my * cm; mx = nx;
+            nx = ox * co - oy * so; oy = ox * so + oy * co; ox = nx;
+            pc += stepC;
             if (pc >= 1) pc -= 1;
-            if (pm >= 1) pm -= 1;
         }
+    }
+
+    /// <summary>
+    /// Largest FM index for a bell note at <paramref name="f"/> Hz whose sidebands past 0.45 of the sample rate stay
+    /// under half a percent (-46 dB) of full level. Sideband pair n has level J_n(index), close to (index/2)^n / n! for the small
+    /// indices involved.
+    /// </summary>
+    internal static double BellIndexLimit(double f, int sr)
+    {
+        int fit = (int)Math.Floor((sr * 0.45 / f - 1.0) / 3.5); // sideband pairs that stay inside the band
+        int n = fit + 1;
+        if (n > 8) return double.MaxValue;
+        double factorial = 1;
+        for (int k = 2; k <= n; k++) factorial *= k;
+        return 2.0 * Math.Pow(0.005 * factorial, 1.0 / n);
     }
 
     private static void Koto(Span<float> dst, double f, float v, int sr, uint seed)
@@ -179,7 +207,11 @@ public static class Voices
         Span<float> line = size <= 2048 ? stackalloc float[size] : new float[size];
         var noise = new Noise(seed);
         var soften = new OnePole(Math.Min(5000, f * 8), sr);
-        for (int i = 0; i < size; i++) line[i] = soften.Process(noise.Next());
+        double sum = 0;
+        for (int i = 0; i < size; i++) sum += line[i] = soften.Process(noise.Next());
+        // The burst is centred, so the string swings about zero and leaves no offset behind.
+        float mean = (float)(sum / size);
+        for (int i = 0; i < size; i++) line[i] -= mean;
         double tau = KotoTau(f);
         // Loss per trip so the string rings for about tau seconds.
         double loss = Math.Exp(-period / (tau * sr));
@@ -223,10 +255,11 @@ public static class Voices
             _ => new Svf(6000, 0.6, sr),
         };
         var breath = new Svf(f * 2, 1.5, sr);
+        var walk = new AdsrWalk(env, gate, sr);
         for (int i = 0; i < dst.Length; i++)
         {
             double t = i * dt;
-            double e = env.Level(t, gate);
+            double e = walk.Next();
             float s;
             double vib = 1.0;
             switch (instrument)
@@ -273,7 +306,7 @@ public static class Voices
     {
         if (t <= delay) return 1.0;
         double fadeIn = Math.Min(1.0, (t - delay) / 0.25);
-        return Math.Pow(2.0, semitones * fadeIn * Osc.Sine(rate * (t - delay)) / 12.0);
+        return Math.Exp(semitones * fadeIn * Osc.Sine(rate * (t - delay)) * (Math.Log(2.0) / 12.0));
     }
 
     /// <summary>Raised-cosine fade over the last few milliseconds, so a note always ends at silence.</summary>
