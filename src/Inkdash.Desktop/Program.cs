@@ -16,6 +16,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (options.StoreStressDir != null) return StoreStress.Run(options.StoreStressDir);
+        CloseSignals.Listen();
         if (options.DataDir != null)
         {
             // a folder named on the command line is used or refused, never swapped for another
@@ -40,6 +41,10 @@ public static class Program
             }
             catch (Exception) { }
             return 1;
+        }
+        finally
+        {
+            CloseSignals.Stop();
         }
     }
 }

@@ -89,6 +89,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             _log("audio: the audio device is already in use by another output, running silent");
             return;
         }
+        if (!AudioDeviceProbe.MayHaveDevice(AudioDeviceProbe.Real, OperatingSystem.IsLinux(), out string missing))
+        {
+            _log($"audio: no sound device ({missing}), running silent");
+            Interlocked.Decrement(ref s_deviceHolders);
+            return;
+        }
+        AudioDeviceProbe.QuietAlsa();
         try
         {
             Raylib.InitAudioDevice();

@@ -52,6 +52,7 @@ public sealed class GameSession : IDisposable
         }
         if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
         else Game.Boot(autoplay: Options.Autoplay);
+        Log.Info($"game running, seed {seed}");
     }
 
     /// <summary>Adds the scripted events of the coming frame to the input.</summary>
@@ -86,29 +87,43 @@ public sealed class GameSession : IDisposable
     public void Dispose()
     {
         Store.Dispose();
+        Log.Info("save closed, goodbye");
         Log.Dispose();
     }
 }
 
-/// <summary>The current language, remembered in the data folder. The first start follows the system language.</summary>
+/// <summary>
+/// The current language, remembered in <c>language.txt</c> in the data folder. The first start follows the system
+/// language. The choice is written to a temporary file that then replaces the old one, so a game killed while
+/// writing keeps either the old choice or the new one, never an empty file; a file that cannot be read or holds
+/// no language is logged and the system language is used.
+/// </summary>
 public sealed class DesktopLocalization : ILocalization
 {
+    public const string FileName = "language.txt";
+
     private readonly string _file;
     private readonly ILog _log;
     private string _language;
 
-    public DesktopLocalization(string dataDir, ILog log)
+    public DesktopLocalization(string dataDir, ILog log) : this(dataDir, log, Environment.GetEnvironmentVariable("LANG")) { }
+
+    /// <param name="systemLanguage">the system's locale name (as in LANG), followed when no choice is stored</param>
+    public DesktopLocalization(string dataDir, ILog log, string? systemLanguage)
     {
-        _file = Path.Combine(dataDir, "language.txt");
+        _file = Path.Combine(dataDir, FileName);
         _log = log;
         string? stored = null;
-        try { if (File.Exists(_file)) stored = File.ReadAllText(_file).Trim(); }
-        catch (Exception e) { log.Warn($"language: cannot read {_file}: {e.Message}"); }
+        try { if (File.Exists(_file) || Directory.Exists(_file)) stored = File.ReadAllText(_file).Trim(); }
+        catch (Exception e) { log.Warn($"language: cannot read {_file}: {e.Message}; following the system language"); }
         if (stored is "Japanese" or "English") _language = stored;
         else
         {
-            string lang = Environment.GetEnvironmentVariable("LANG") ?? "";
-            _language = lang.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "Japanese" : "English";
+            if (stored != null)
+                log.Warn(stored.Length == 0
+                    ? $"language: {_file} is empty; following the system language"
+                    : $"language: {_file} holds '{Shorten(stored)}', not Japanese or English; following the system language");
+            _language = (systemLanguage ?? "").StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "Japanese" : "English";
         }
     }
 
@@ -122,8 +137,28 @@ public sealed class DesktopLocalization : ILocalization
             if (value != "Japanese" && value != "English") return;
             if (_language == value) return;
             _language = value;
-            try { File.WriteAllText(_file, value); }
-            catch (Exception e) { _log.Warn($"language: cannot store the choice: {e.Message}"); }
+            Store(value);
         }
     }
+
+    private void Store(string value)
+    {
+        string temp = _file + ".tmp";
+        try
+        {
+            using (var f = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                f.Write(System.Text.Encoding.UTF8.GetBytes(value));
+                f.Flush(flushToDisk: true);
+            }
+            File.Move(temp, _file, overwrite: true);
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"language: cannot store the choice {value} in {_file}: {e.Message}");
+            try { if (File.Exists(temp)) File.Delete(temp); } catch (Exception) { }
+        }
+    }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
 }

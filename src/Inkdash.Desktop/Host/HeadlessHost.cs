@@ -13,7 +13,7 @@ public static class HeadlessHost
         var world = session.Game.World;
         long frames = options.Frames ?? 30L * 60 * 60; // an hour of game time unless told otherwise
         long limit = frames;
-        while (world.Time.FrameCount < limit)
+        while (world.Time.FrameCount < limit && !CloseSignals.CloseRequested)
         {
             var input = session.ScriptedInput(null);
             long t0 = Stopwatch.GetTimestamp();
@@ -21,7 +21,8 @@ public static class HeadlessHost
             world.Snapshot();
             session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
         }
-        session.Log.Info($"headless run ended after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
+        string why = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        session.Log.Info($"headless run ended{why} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         session.WriteReport();
         return 0;
     }

@@ -50,9 +50,9 @@ public static unsafe class WindowHost
         var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
         var soundTask = Task.Run(() => SoundBook.RenderAll(log.Warn));
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLog.RouteTo(log); // raylib's warnings go to the log, not the console
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash");
+        NativeScreenshots.OpenWindowBlind(session.DataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), log);
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
@@ -86,7 +86,7 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested)
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
@@ -94,7 +94,6 @@ public static unsafe class WindowHost
             float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
             mapper.Poll(input, scale, ox, oy);
             if (mapper.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
-            if (mapper.Screenshot) SaveScreenshot(session, log);
 
             // fixed steps: as many as real time asks for, at most four per drawn frame
             long now = Stopwatch.GetTimestamp();
@@ -124,6 +123,7 @@ public static unsafe class WindowHost
             PageBatch.Fill(list, batch, sprites, text, scale, ox, oy, page);
             DrawList(list, batch, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
+            if (mapper.Screenshot) SaveScreenshot(session, log); // the finished picture, before it is shown
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
             {
@@ -141,6 +141,8 @@ public static unsafe class WindowHost
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
+        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
         session.WriteReport(new Dictionary<string, object?>
         {
@@ -210,7 +212,7 @@ public static unsafe class WindowHost
 
     private static void SaveScreenshot(GameSession session, Engine.Services.ILog log)
     {
-        string path = Path.Combine(session.DataDir, $"screenshot-{DateTime.Now:yyyyMMdd-HHmmss}.png");
+        string path = NativeScreenshots.NextPath(session.DataDir, DateTime.Now);
         var img = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);

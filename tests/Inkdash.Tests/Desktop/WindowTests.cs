@@ -16,6 +16,8 @@ public class WindowTests
             "--data-dir", dir, "--lang", "en", "--frames", "60", "--screenshot", png,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        // a quiet console: raylib's messages go to the log, and a machine without sound says so there once
+        Assert.Equal("", r.Stderr);
         Assert.True(File.Exists(png), "no screenshot written");
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
         Assert.Equal(1344, w);
@@ -26,12 +28,56 @@ public class WindowTests
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
         Assert.Contains("start-up:", log);
+        if (!Inkdash.Desktop.Audio.AudioDeviceProbe.MayHaveDevice(Inkdash.Desktop.Audio.AudioDeviceProbe.Real, OperatingSystem.IsLinux(), out _))
+            Assert.Single(log.Split('\n'), l => l.Contains("audio:"));
         // with the bold family installed, one face of it bakes every text, Latin and Japanese
         if (File.Exists(MplusFactAttribute.ExtraBold))
         {
             Assert.Contains("fonts: Latin M PLUS 2,M PLUS 2 ExtraBold ExtraBold,Regular (" + MplusFactAttribute.ExtraBold + ")", log);
             Assert.Contains("; Japanese the same face", log);
         }
+    }
+
+    [Fact]
+    public void F12_writes_one_picture_into_the_data_folder_and_nothing_into_the_current_folder()
+    {
+        string dir = ProcessRunner.TempDir();
+        string data = Path.Combine(dir, "data"), here = Path.Combine(dir, "here");
+        Directory.CreateDirectory(here);
+        // the game is started from "here"; once it runs, F12 is held for a few drawn frames and let go
+        string script = $"cd '{here}' && dotnet '{ProcessRunner.DesktopDll}' --data-dir '{data}' --lang en --frames 150 & g=$!; "
+                        + $"for i in $(seq 300); do grep -q 'game running' '{data}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; "
+                        + "w=$(xdotool search --name Inkdash | head -1); xdotool windowfocus $w; "
+                        + "xdotool keydown F12; sleep 0.15; xdotool keyup F12; wait $g";
+        var r = ProcessRunner.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1344x700x24", "sh", "-c", script }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+
+        Assert.Empty(Directory.GetFileSystemEntries(here));
+        string[] pictures = Directory.GetFiles(data, "*.png", SearchOption.AllDirectories);
+        string shot = Assert.Single(pictures);
+        Assert.Matches(@"^screenshot-\d{8}-\d{6}\.png$", Path.GetFileName(shot));
+        var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1344, 621), (w, h));
+        var colours = new HashSet<int>();
+        for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture is not of the drawn page");
+        string log = File.ReadAllText(Path.Combine(data, "inkdash.log"));
+        Assert.Contains("screenshot saved: " + shot, log);
+        Assert.DoesNotContain("raylib:", log); // raylib's own F12 attempt is not a problem worth a line
+        Assert.Equal("", r.Stderr);
+    }
+
+    [Theory]
+    [InlineData("", "screenshot-20250601-140322.png")]
+    [InlineData("screenshot-20250601-140322.png", "screenshot-20250601-140322-2.png")]
+    [InlineData("screenshot-20250601-140322.png screenshot-20250601-140322-2.png", "screenshot-20250601-140322-3.png")]
+    [InlineData("screenshot-20250601-140321.png", "screenshot-20250601-140322.png")]
+    public void Two_pictures_in_one_second_keep_both(string existing, string expected)
+    {
+        string dir = ProcessRunner.TempDir();
+        foreach (string f in existing.Split(' ', StringSplitOptions.RemoveEmptyEntries)) File.WriteAllText(Path.Combine(dir, f), "png");
+        string path = Inkdash.Desktop.Host.NativeScreenshots.NextPath(dir, new DateTime(2025, 6, 1, 14, 3, 22, 517));
+        Assert.Equal(Path.Combine(dir, expected), path);
     }
 }
 
