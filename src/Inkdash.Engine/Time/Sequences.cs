@@ -29,6 +29,8 @@ public sealed class Sequence
     internal long StartFrame;
     public string Name { get; internal set; } = "";
     public bool Running { get; internal set; }
+    /// <summary>Started without giving out the handle, so the runner may use it again once it ends.</summary>
+    internal bool Pooled;
 
     public void Stop() => Running = false;
 }
@@ -38,6 +40,7 @@ public sealed class SequenceRunner
 {
     private readonly World _world;
     private readonly List<Sequence> _running = new();
+    private readonly List<Sequence> _free = new();
     private const double Epsilon = 1e-6;
 
     internal SequenceRunner(World world) => _world = world;
@@ -60,6 +63,19 @@ public sealed class SequenceRunner
         // Runs at once up to its first wait.
         Advance(s);
         return s;
+    }
+
+    /// <summary>Starts a sequence like <see cref="Start"/> but keeps no handle for the caller: the runner reuses
+    /// the handles of ended ones, so starting sequences in steady play allocates nothing beyond the routine.</summary>
+    public void Run(GameObject owner, string name, IEnumerator<Wait> routine)
+    {
+        Sequence s;
+        if (_free.Count > 0) { s = _free[^1]; _free.RemoveAt(_free.Count - 1); }
+        else s = new Sequence { Pooled = true };
+        s.Owner = owner; s.Routine = routine; s.Name = name; s.Running = true; s.StartFrame = _world.Time.FrameCount;
+        s.Current = default; s.Waited = 0;
+        _running.Add(s);
+        Advance(s);
     }
 
     public bool IsRunning(string name)
@@ -124,6 +140,7 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.Running) _running[w++] = s;
+            else if (s.Pooled) { s.Owner = null!; s.Routine = null!; _free.Add(s); }
         }
         _running.RemoveRange(w, _running.Count - w);
     }

@@ -49,6 +49,23 @@ public class Tween
         IsActive = false;
     }
 
+    /// <summary>Plays a tween that has ended (finished or killed) again from the start, with a new duration: its
+    /// start values are taken afresh, and like a new tween it first moves on the next frame. Lets a repeating effect
+    /// keep one tween instead of making one per play. False, and nothing changes, while it still runs or when it is
+    /// a part of a sequence.</summary>
+    public bool Restart(float duration)
+    {
+        if (IsActive || Owner != null) return false;
+        if (Target != null && Target.IsDestroyed) return false;
+        Duration = MathF.Max(0f, duration);
+        Elapsed = 0;
+        StartedFlag = false;
+        IsComplete = false;
+        IsActive = true;
+        World.Tweens.Rearm(this);
+        return true;
+    }
+
     internal void EnsureStarted()
     {
         if (StartedFlag) return;
@@ -233,6 +250,12 @@ public sealed class TweenRunner
         t.Registered = true;
         _active.Add(t);
         return t;
+    }
+
+    internal void Rearm(Tween t)
+    {
+        if (t.Registered) t.BornFrame = _world.Time.FrameCount; // still in the list (ended this frame): keep its place
+        else Register(t);
     }
 
     internal void Unregister(Tween t) { t.Registered = false; _active.Remove(t); }
