@@ -145,3 +145,35 @@ public sealed class SequenceRunner
         _running.RemoveRange(w, _running.Count - w);
     }
 }
+
+/// <summary>
+/// A timed sequence written as one step function, that can be run again without allocating: the step is called
+/// with 0, 1, 2, … and gives the wait after that step, or null to end. <see cref="Restart"/> rewinds it to step 0;
+/// restart it only once its last run has ended or been stopped.
+/// </summary>
+public sealed class Routine : IEnumerator<Wait>
+{
+    private readonly Func<int, Wait?> _step;
+    private int _next;
+    private Wait _current;
+
+    public Routine(Func<int, Wait?> step) => _step = step;
+
+    /// <summary>Rewinds to the first step and returns itself, ready to be started as a sequence.</summary>
+    public Routine Restart() { _next = 0; _current = default; return this; }
+
+    public Wait Current => _current;
+    object System.Collections.IEnumerator.Current => _current;
+
+    public bool MoveNext()
+    {
+        if (_next < 0) return false;
+        var w = _step(_next++);
+        if (w == null) { _next = -1; return false; }
+        _current = w.GetValueOrDefault();
+        return true;
+    }
+
+    void System.Collections.IEnumerator.Reset() => Restart();
+    public void Dispose() { }
+}

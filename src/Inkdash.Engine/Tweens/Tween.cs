@@ -392,15 +392,37 @@ public sealed class CatmullRomPath
         int segs = Math.Max(1, _pts.Length - 1);
         _samples = new Vec3[segs * resolution + 1];
         _lengths = new float[_samples.Length];
+        Sample(resolution);
+    }
+
+    public float Length => _lengths[^1];
+
+    /// <summary>Lays the path again from a new start through new waypoints, in place, when there are as many
+    /// waypoints as before at the same resolution (false, and nothing changes, otherwise): a repeating move along
+    /// a path keeps one path instead of making one per move.</summary>
+    public bool Rebuild(Vec3 start, Vec3[] waypoints, int resolution)
+    {
+        resolution = Math.Max(1, resolution);
+        if (waypoints.Length + 1 != _pts.Length) return false;
+        int segs = Math.Max(1, _pts.Length - 1);
+        if (_samples.Length != segs * resolution + 1) return false;
+        _pts[0] = start;
+        for (int i = 0; i < waypoints.Length; i++) _pts[i + 1] = waypoints[i];
+        Sample(resolution);
+        return true;
+    }
+
+    private void Sample(int resolution)
+    {
+        int segs = Math.Max(1, _pts.Length - 1);
         for (int s = 0; s < segs; s++)
             for (int r = 0; r < resolution; r++)
                 _samples[s * resolution + r] = Segment(s, r / (float)resolution);
         _samples[^1] = _pts[^1];
+        _lengths[0] = 0f;
         for (int i = 1; i < _samples.Length; i++)
             _lengths[i] = _lengths[i - 1] + (_samples[i] - _samples[i - 1]).XY.Length + MathF.Abs(_samples[i].Z - _samples[i - 1].Z);
     }
-
-    public float Length => _lengths[^1];
 
     private Vec3 P(int i) => _pts[Math.Clamp(i, 0, _pts.Length - 1)];
 
