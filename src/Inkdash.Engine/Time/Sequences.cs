@@ -60,6 +60,7 @@ public sealed class SequenceRunner
         // A fresh handle each time: a handle kept after its sequence ended must not stop a later one.
         var s = new Sequence { Owner = owner, Routine = routine, Name = name, Running = true, StartFrame = _world.Time.FrameCount };
         _running.Add(s);
+        if (routine is Routine r) r.Owner = s;
         // Runs at once up to its first wait.
         Advance(s);
         return s;
@@ -75,6 +76,7 @@ public sealed class SequenceRunner
         s.Owner = owner; s.Routine = routine; s.Name = name; s.Running = true; s.StartFrame = _world.Time.FrameCount;
         s.Current = default; s.Waited = 0;
         _running.Add(s);
+        if (routine is Routine r) r.Owner = s;
         Advance(s);
     }
 
@@ -140,7 +142,11 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.Running) _running[w++] = s;
-            else if (s.Pooled) { s.Owner = null!; s.Routine = null!; _free.Add(s); }
+            else
+            {
+                if (s.Routine is Routine r && r.Owner == s) { r.Owner = null; }
+                if (s.Pooled) { s.Owner = null!; s.Routine = null!; _free.Add(s); }
+            }
         }
         _running.RemoveRange(w, _running.Count - w);
     }
@@ -156,8 +162,13 @@ public sealed class Routine : IEnumerator<Wait>
     private readonly Func<int, Wait?> _step;
     private int _next;
     private Wait _current;
+    /// <summary>The sequence running it, until that sequence has ended or been stopped and let go.</summary>
+    internal Sequence? Owner;
 
     public Routine(Func<int, Wait?> step) => _step = step;
+
+    /// <summary>No sequence runs it (never started, or its last run has ended or been stopped).</summary>
+    public bool Idle => Owner == null;
 
     /// <summary>Rewinds to the first step and returns itself, ready to be started as a sequence.</summary>
     public Routine Restart() { _next = 0; _current = default; return this; }
@@ -176,4 +187,23 @@ public sealed class Routine : IEnumerator<Wait>
 
     void System.Collections.IEnumerator.Reset() => Restart();
     public void Dispose() { }
+}
+
+/// <summary>Routines of one step function for a sequence that may be started again while earlier runs still go on
+/// (each run has only its step number as state): <see cref="Next"/> gives an idle one, rewound, or a new one.</summary>
+public sealed class RoutinePool
+{
+    private readonly Func<int, Wait?> _step;
+    private readonly List<Routine> _all = new();
+
+    public RoutinePool(Func<int, Wait?> step) => _step = step;
+
+    public Routine Next()
+    {
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Idle) return _all[i].Restart();
+        var r = new Routine(_step);
+        _all.Add(r);
+        return r;
+    }
 }

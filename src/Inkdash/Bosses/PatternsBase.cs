@@ -36,8 +36,17 @@ public abstract class BossPattern : Component
     protected virtual bool IdleAllFrames => true;
 
     private string? _tag;
-    /// <summary>The boss's own sequence name for a given part ("Atk", "WaitMove", …).</summary>
-    protected string Seq(string part) => part + "#" + (_tag ??= GameObject.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly List<KeyValuePair<string, string>> _seqNames = new();
+
+    /// <summary>The boss's own sequence name for a given part ("Atk", "WaitMove", …), made once per part.</summary>
+    protected string Seq(string part)
+    {
+        for (int i = 0; i < _seqNames.Count; i++)
+            if (_seqNames[i].Key == part) return _seqNames[i].Value;
+        string name = part + "#" + (_tag ??= GameObject.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _seqNames.Add(new KeyValuePair<string, string>(part, name));
+        return name;
+    }
 
     protected override void Start()
     {
@@ -64,7 +73,7 @@ public abstract class BossPattern : Component
             StopSequence(Seq("WaitMove"));
             Show(AtkSprite, 0);
             yield return Wait.Seconds(0.5f);
-            GameObject.DOPunchScale(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
+            WindUpPunch();
             yield return Wait.Seconds(0.2f);
             Show(AtkSprite, 1);
             yield return Wait.Seconds(0.25f);
@@ -75,6 +84,11 @@ public abstract class BossPattern : Component
             yield return Wait.Seconds(atkwait);
         }
     }
+
+    private Presentation.ReusablePunchScale? _punch;
+
+    /// <summary>The punch of the wind-up (one tween, played again each attack).</summary>
+    protected void WindUpPunch() => (_punch ??= new Presentation.ReusablePunchScale(GameObject)).Play(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
 
     /// <summary>Attack 0 after any other; after a 0, one of the others, drawn uniformly.</summary>
     public int ChooseAttack()
@@ -102,10 +116,22 @@ public abstract class BossPattern : Component
         if (images != null && i >= 0 && i < frames.Length && frames[i] != null) images.Sprite = frames[i];
     }
 
+    private Routine? _waitMove;
+
+    /// <summary>The idle frames between attacks; the boss keeps one routine for them and runs it again each time.</summary>
     protected void StartWaitMove()
     {
         StopSequence(Seq("WaitMove"));
-        StartSequence(Seq("WaitMove"), Loop(WalkSprite, IdleAllFrames ? WalkSprite.Length : WalkSprite.Length - 1, 0.2f));
+        RunSequence(Seq("WaitMove"), (_waitMove ??= new Routine(WaitMoveStep)).Restart());
+    }
+
+    // one idle picture per step, 0.2 s each, round and round (none when there are no frames to show)
+    private Wait? WaitMoveStep(int step)
+    {
+        int count = IdleAllFrames ? WalkSprite.Length : WalkSprite.Length - 1;
+        if (count <= 0) return null;
+        Show(WalkSprite, step % count);
+        return Wait.Seconds(0.2f);
     }
 
     protected IEnumerator<Wait> Loop(string[] frames, int count, float each)

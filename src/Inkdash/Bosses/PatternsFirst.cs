@@ -52,7 +52,7 @@ public sealed class BossActionAnimeOokami : BossPattern
 
     private IEnumerator<Wait> BomAnime()
     {
-        GameObject.DOPunchScale(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
+        WindUpPunch();
         yield return Wait.Seconds(0.2f);
         Show(AtkSprite, 1);
         yield return Wait.Seconds(0.2f);

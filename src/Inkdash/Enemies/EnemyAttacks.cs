@@ -48,13 +48,15 @@ public abstract class EnemyAttackCycle : Component
         StartSequence(AtkName(GameObject), Atk());
     }
 
+    private Presentation.ReusablePunchScale? _punch;
+
     private IEnumerator<Wait> Atk()
     {
         yield return Wait.Seconds(atkwait);
         while (true)
         {
             if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
-            GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
+            (_punch ??= new Presentation.ReusablePunchScale(GameObject)).Play(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
             yield return Wait.Seconds(0.3f);
             if (boxcollider != null) boxcollider.Size = collidersize;
             if (bulletobj != null) { Release(); Shots++; }
