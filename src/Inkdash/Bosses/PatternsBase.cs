@@ -232,10 +232,55 @@ public abstract class BossPattern : Component
     /// <summary>The boss dashes across to x −900 and glides back; the picture runs its rush frames meanwhile.</summary>
     protected IEnumerator<Wait> RushTo(float dash, bool momotaro)
     {
+        // one rush at a time reuses the boss's routine and tweens; a rush asked for while one still runs gets its own
+        if (_rush != null && !_rush.Idle) return RushOnce(dash, momotaro);
+        _rushDash = dash;
+        _rushMomotaro = momotaro;
+        return (_rush ??= new Routine(RushStep)).Restart();
+    }
+
+    private Routine? _rush, _rushFrames;
+    private float _rushDash;
+    private bool _rushMomotaro;
+    private Vec3 _rushFrom;
+    private Presentation.ReusableMove? _rushOut, _rushBack;
+    private Presentation.ReusableMoveX? _rushSlide;
+
+    private Wait? RushStep(int step)
+    {
+        switch (step)
+        {
+            case 0:
+                _rushFrom = GameObject.LocalPosition;
+                if (_rushMomotaro) StopSequence(Seq("Move"));
+                StopSequence(Seq("WaitMove"));
+                if (_rushFrames == null || _rushFrames.Idle) RunSequence(Seq("RushMove"), (_rushFrames ??= new Routine(RushFramesStep)).Restart());
+                else RunSequence(Seq("RushMove"), new Routine(RushFramesStep));
+                (_rushOut ??= new Presentation.ReusableMove(GameObject)).Play(new Vec3(-900, _rushFrom.Y, 0), _rushDash, Ease.InCirc);
+                return Wait.Seconds(_rushDash);
+            case 1:
+                StopSequence(Seq("RushMove"));
+                OnRushEnd();
+                return Wait.Seconds(0.3f);
+            case 2:
+                StartWaitMove();
+                (_rushBack ??= new Presentation.ReusableMove(GameObject)).Play(_rushFrom, 0.5f);
+                if (_rushMomotaro) return Wait.Seconds(0.5f);
+                mySequence = (_rushSlide ??= new Presentation.ReusableMoveX(GameObject, 1000f)).Play(2f);
+                return null;
+            default:
+                StartBob();
+                mySequence = (_rushSlide ??= new Presentation.ReusableMoveX(GameObject, 1000f)).Play(2f);
+                return null;
+        }
+    }
+
+    private IEnumerator<Wait> RushOnce(float dash, bool momotaro)
+    {
         var p = GameObject.LocalPosition;
         if (momotaro) StopSequence(Seq("Move"));
         StopSequence(Seq("WaitMove"));
-        StartSequence(Seq("RushMove"), RushFrames());
+        RunSequence(Seq("RushMove"), new Routine(RushFramesStep));
         GameObject.DOLocalMove(new Vec3(-900, p.Y, 0), dash).SetEase(Ease.InCirc);
         yield return Wait.Seconds(dash);
         StopSequence(Seq("RushMove"));
@@ -254,5 +299,12 @@ public abstract class BossPattern : Component
     /// <summary>The picture held while the boss waits at the far end.</summary>
     protected virtual void OnRushEnd() { }
 
-    protected virtual IEnumerator<Wait> RushFrames() => Loop(WalkSprite, WalkSprite.Length, 0.1f);
+    /// <summary>One step of the rush frames (the walk pictures, 0.1 s each, round and round, unless a boss has its own).</summary>
+    protected virtual Wait? RushFramesStep(int step)
+    {
+        int count = WalkSprite.Length;
+        if (count <= 0) return null;
+        Show(WalkSprite, step % count);
+        return Wait.Seconds(0.1f);
+    }
 }

@@ -65,6 +65,19 @@ public sealed class ReusableMoveY : ReusableTween
     protected override void Set(float p) => Go.LocalPosition.Y = _from + (_to - _from) * p;
 }
 
+/// <summary>A move of the local x to a fixed value (like <c>DOLocalMoveX</c>).</summary>
+public sealed class ReusableMoveX : ReusableTween
+{
+    private readonly float _to;
+    private float _from;
+
+    public ReusableMoveX(GameObject go, float to) : base(go) => _to = to;
+
+    public Tween Play(float seconds) => Busy ? OneOff(Go.DOLocalMoveX(_to, seconds), Ease.OutQuad) : PlayFor(seconds, Ease.OutQuad);
+    protected override void Begin() => _from = Go.LocalPosition.X;
+    protected override void Set(float p) => Go.LocalPosition.X = _from + (_to - _from) * p;
+}
+
 /// <summary>A move of the local position (like <c>DOLocalMove</c>).</summary>
 public sealed class ReusableMove : ReusableTween
 {
