@@ -178,7 +178,7 @@ public abstract class BossPattern : Component
     /// <summary>Spawns a template under the battle layer at a local position; it carries this boss's attack.</summary>
     protected GameObject Spawn(Prefab p, Vec3 local)
     {
-        var b = World.Instantiate(p, BattleController.parent);
+        var b = ShotStock.Take(World, p, BattleController.parent);
         b.LocalPosition = local;
         var comps = b.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is EnemyProjectile ep) ep.ATK = ATK;

@@ -77,7 +77,7 @@ public class EnemyAction : EnemyAttackCycle
 
     protected override void Release()
     {
-        var b = World.Instantiate(bulletobj!, BattleController.parent);
+        var b = ShotStock.Take(World, bulletobj!, BattleController.parent);
         b.SetWorldPosition(GameObject.WorldPosition);
         b.LocalEuler = new Vec3(0, 0, bulletz);
         var shot = b.GetComponent<EnemyBullet>();
@@ -125,8 +125,23 @@ public abstract class EnemyProjectile : Component
     protected override void Update()
     {
         var p = GameObject.LocalPosition;
-        if (p.X <= -2000f || (RemovedBelowField && p.Y <= -1000f)) { GameObject.Destroy(); return; }
+        if (p.X <= -2000f || (RemovedBelowField && p.Y <= -1000f)) { Go(); return; }
         OnUpdate();
+    }
+
+    /// <summary>Kept in a shot stock: it parks when it goes, instead of being destroyed.</summary>
+    internal bool Stocked;
+
+    /// <summary>Parked in its stock (free for the next shot).</summary>
+    protected bool Parked => Stocked && GameObject.LocalPosition.Y >= 3000f;
+
+    /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock.</summary>
+    protected void Go()
+    {
+        if (!Stocked) { GameObject.Destroy(); return; }
+        var rb = GameObject.GetComponent<Rigidbody2D>();
+        if (rb != null) rb.Velocity = Vec2.Zero;
+        GameObject.LocalPosition = new Vec3(0, 3000, -100);
     }
 
     protected virtual void OnUpdate() { }
@@ -140,11 +155,78 @@ public sealed class EnemyBullet : EnemyProjectile
 {
     protected override bool RemovedBelowField => false;
 
+    // as the template made it, for a stocked shot fired again
+    private Vec3 _madeEuler, _madeScale;
+
+    protected override void Awake() { _madeEuler = GameObject.LocalEuler; _madeScale = GameObject.LocalScale; }
+
+    internal void Renew() { GameObject.LocalEuler = _madeEuler; GameObject.LocalScale = _madeScale; }
+
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed) return;
+        if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed || Parked) return;
         other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
-        GameObject.Destroy();
+        Go();
+    }
+}
+
+/// <summary>
+/// The straight shots of shooters and bosses are kept and fired again: a shot that hits or leaves the field parks
+/// at local (0, 3000, −100) and counts as free while its local y ≥ 3000; a new shot takes the first free one of its
+/// template's stock, searched from the start, or is made and appended (a stock never shrinks). A reused shot is
+/// moved to the end of its siblings so it is drawn where a new one would be. Only templates whose one behaviour
+/// is the plain straight shot are kept; anything else is made and destroyed each time. The stocks are emptied when
+/// a stage starts.
+/// </summary>
+public static class ShotStock
+{
+    private static readonly Dictionary<Prefab, List<GameObject>?> Stocks = new();
+
+    static ShotStock() => GameState.ResetSingletons += Clear;
+
+    public static void Clear() => Stocks.Clear();
+
+    /// <summary>How many shots of that template are kept (tests).</summary>
+    public static int Count(Prefab p) => Stocks.TryGetValue(p, out var l) && l != null ? l.Count : 0;
+
+    public static GameObject Take(World world, Prefab prefab, GameObject? parent)
+    {
+        if (Stocks.TryGetValue(prefab, out var stock))
+        {
+            if (stock == null) return world.Instantiate(prefab, parent);
+            for (int i = 0; i < stock.Count; i++)
+            {
+                var s = stock[i];
+                if (s.IsDestroyed || s.Parent != parent || s.LocalPosition.Y < 3000f) continue;
+                s.SetAsLastSibling();
+                s.GetComponent<EnemyBullet>()?.Renew();
+                return s;
+            }
+        }
+        var made = world.Instantiate(prefab, parent);
+        if (stock == null && !Stocks.ContainsKey(prefab))
+        {
+            stock = PlainShot(made) ? new List<GameObject>() : null;
+            Stocks[prefab] = stock;
+        }
+        if (stock == null) return made;
+        made.GetComponent<EnemyBullet>()!.Stocked = true;
+        stock.Add(made);
+        return made;
+    }
+
+    // a picture, a body, a contact shape and the straight shot, nothing more
+    private static bool PlainShot(GameObject go)
+    {
+        bool shot = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is EnemyBullet) shot = true;
+            else if (c is not (Picture or Rigidbody2D or Collider2D)) return false;
+        }
+        return shot && go.Children.Count == 0;
     }
 }
 
