@@ -135,13 +135,34 @@ public abstract class EnemyProjectile : Component
     /// <summary>Parked in its stock (free for the next shot).</summary>
     protected bool Parked => Stocked && GameObject.LocalPosition.Y >= 3000f;
 
-    /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock.</summary>
+    /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock
+    /// (its body stopped and out of the simulation, so a parked bomb does not fall).</summary>
     protected void Go()
     {
         if (!Stocked) { GameObject.Destroy(); return; }
         var rb = GameObject.GetComponent<Rigidbody2D>();
-        if (rb != null) rb.Velocity = Vec2.Zero;
+        if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = false; }
         GameObject.LocalPosition = new Vec3(0, 3000, -100);
+    }
+
+    private Vec3 _madeEuler, _madeScale;
+    private bool _madeSimulated;
+
+    /// <summary>Notes the state the template made, to be put back each time the stocked projectile is fired again.</summary>
+    internal virtual void Remember()
+    {
+        _madeEuler = GameObject.LocalEuler;
+        _madeScale = GameObject.LocalScale;
+        _madeSimulated = GameObject.GetComponent<Rigidbody2D>()?.Simulated ?? true;
+    }
+
+    /// <summary>Back to the state the template made (the one who fires sets position, velocity and attack).</summary>
+    internal virtual void Renew()
+    {
+        GameObject.LocalEuler = _madeEuler;
+        GameObject.LocalScale = _madeScale;
+        var rb = GameObject.GetComponent<Rigidbody2D>();
+        if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = _madeSimulated; }
     }
 
     protected virtual void OnUpdate() { }
@@ -155,13 +176,6 @@ public sealed class EnemyBullet : EnemyProjectile
 {
     protected override bool RemovedBelowField => false;
 
-    // as the template made it, for a stocked shot fired again
-    private Vec3 _madeEuler, _madeScale;
-
-    protected override void Awake() { _madeEuler = GameObject.LocalEuler; _madeScale = GameObject.LocalScale; }
-
-    internal void Renew() { GameObject.LocalEuler = _madeEuler; GameObject.LocalScale = _madeScale; }
-
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed || Parked) return;
@@ -171,11 +185,11 @@ public sealed class EnemyBullet : EnemyProjectile
 }
 
 /// <summary>
-/// The straight shots of shooters and bosses are kept and fired again: a shot that hits or leaves the field parks
+/// The straight shots and bombs of shooters and bosses are kept and fired again: one that hits, bursts or leaves the field parks
 /// at local (0, 3000, −100) and counts as free while its local y ≥ 3000; a new shot takes the first free one of its
 /// template's stock, searched from the start, or is made and appended (a stock never shrinks). A reused shot is
 /// moved to the end of its siblings so it is drawn where a new one would be. Only templates whose one behaviour
-/// is the plain straight shot are kept; anything else is made and destroyed each time. The stocks are emptied when
+/// is the plain straight shot or the bomb are kept; anything else is made and destroyed each time. The stocks are emptied when
 /// a stage starts.
 /// </summary>
 public static class ShotStock
@@ -199,7 +213,7 @@ public static class ShotStock
                 var s = stock[i];
                 if (s.IsDestroyed || s.Parent != parent || s.LocalPosition.Y < 3000f) continue;
                 s.SetAsLastSibling();
-                s.GetComponent<EnemyBullet>()?.Renew();
+                s.GetComponent<EnemyProjectile>()!.Renew();
                 return s;
             }
         }
@@ -210,12 +224,14 @@ public static class ShotStock
             Stocks[prefab] = stock;
         }
         if (stock == null) return made;
-        made.GetComponent<EnemyBullet>()!.Stocked = true;
+        var kept = made.GetComponent<EnemyProjectile>()!;
+        kept.Stocked = true;
+        kept.Remember();
         stock.Add(made);
         return made;
     }
 
-    // a picture, a body, a contact shape and the straight shot, nothing more
+    // a picture, a body, a contact shape and the straight shot or the bomb, nothing more
     private static bool PlainShot(GameObject go)
     {
         bool shot = false;
@@ -223,7 +239,7 @@ public static class ShotStock
         for (int i = 0; i < comps.Count; i++)
         {
             var c = comps[i];
-            if (c is EnemyBullet) shot = true;
+            if (c is EnemyBullet or EnemyBulletBom) { if (shot) return false; shot = true; }
             else if (c is not (Picture or Rigidbody2D or Collider2D)) return false;
         }
         return shot && go.Children.Count == 0;
@@ -259,6 +275,26 @@ public sealed class EnemyBulletBom : EnemyProjectile
         collider = GameObject.GetComponent<CircleCollider2D>();
     }
 
+    private string? _madeSprite;
+    private Vec2 _madeSize;
+    private float _madeRadius;
+
+    internal override void Remember()
+    {
+        base.Remember();
+        _madeSprite = image?.Sprite;
+        _madeSize = image?.Size ?? default;
+        _madeRadius = collider?.Radius ?? 0f;
+    }
+
+    internal override void Renew()
+    {
+        base.Renew();
+        DMG = BOM = false;
+        if (image != null) { image.Sprite = _madeSprite; image.Size = _madeSize; }
+        if (collider != null) collider.Radius = _madeRadius;
+    }
+
     private void StopBody()
     {
         var rb = GameObject.GetComponent<Rigidbody2D>();
@@ -272,25 +308,29 @@ public sealed class EnemyBulletBom : EnemyProjectile
             DMG = true;
             StopBody();
             other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
-            if (!BOM) { BOM = true; StartSequence("explotion#" + GameObject.GetHashCode(), Explode()); }
+            if (!BOM) { BOM = true; Explode(); }
         }
         else if (other.Tag == "Tile" && HeroAlive && !BOM)
         {
             StopBody();
             BOM = true;
-            StartSequence("explotion#" + GameObject.GetHashCode(), Explode());
+            Explode();
         }
     }
 
-    private IEnumerator<Wait> Explode()
+    private string? _explodeName;
+    private Routine? _explode;
+
+    // a kept bomb bursts once per flight, so it keeps its routine for the next one
+    private void Explode() => RunSequence(_explodeName ??= "explotion#" + GameObject.GetHashCode(),
+        _explode == null || _explode.Idle ? (_explode ??= new Routine(ExplodeStep)).Restart() : new Routine(ExplodeStep));
+
+    private Wait? ExplodeStep(int i)
     {
-        for (int i = 0; ; i++)
-        {
-            if (i >= Explotion.Length) { GameObject.Destroy(); yield break; }
-            if (image != null) { image.Sprite = Explotion[i]; image.Size = new Vec2(300, 300); }
-            if (collider != null) collider.Radius += 2f;
-            yield return Wait.Seconds(0.05f);
-        }
+        if (i >= Explotion.Length) { Go(); return null; }
+        if (image != null) { image.Sprite = Explotion[i]; image.Size = new Vec2(300, 300); }
+        if (collider != null) collider.Radius += 2f;
+        return Wait.Seconds(0.05f);
     }
 }
 
