@@ -25,8 +25,10 @@ public abstract class BossPattern : Component
     public BossDeath? bossdeath;
     public int ATKnum;
 
-    /// <summary>Every attack made so far, in order (tests and the report).</summary>
-    public readonly List<int> AttackLog = new();
+    /// <summary>The first <see cref="AttackLogLimit"/> attacks, in order (tests and the report); a boss that attacks
+    /// on under the result for as long as it is left there does not grow it for ever.</summary>
+    public readonly List<int> AttackLog = new(AttackLogLimit);
+    public const int AttackLogLimit = 256;
 
     /// <summary>How many attacks the boss draws from (0 to N − 1).</summary>
     protected virtual int AttackKinds => 3;
@@ -103,7 +105,7 @@ public abstract class BossPattern : Component
     protected virtual void Attack()
     {
         ATKnum = ChooseAttack();
-        AttackLog.Add(ATKnum);
+        if (AttackLog.Count < AttackLogLimit) AttackLog.Add(ATKnum);
         RandomAtk(ATKnum);
     }
 

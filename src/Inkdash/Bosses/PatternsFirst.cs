@@ -40,6 +40,12 @@ public sealed class BossActionAnimeOokami : BossPattern
     {
         for (int i = 0; i < _volleys.Count; i++)
             if (_volleys[i].Run.Idle) return _volleys[i].Run.Restart();
+        return MakeVolley();
+    }
+
+    // apart from NextVolley, whose search must not pay for this closure on every call
+    private Routine MakeVolley()
+    {
         var v = new Volley();
         v.Run = new Routine(step => VolleyStep(v, step));
         _volleys.Add(v);
