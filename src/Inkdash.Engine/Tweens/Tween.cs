@@ -265,6 +265,10 @@ public sealed class TweenRunner
 
     public TweenSequence Sequence() => Register(new TweenSequence(_world));
 
+    /// <summary>A tween of a custom value made ended, not running: it moves only once <see cref="Tween.Restart"/>
+    /// starts it, so an object can make the tween it replays when it is made rather than on its first play.</summary>
+    public Tween Stopped(GameObject? target, Func<Action<float>> setup) => new(_world, target, 0f, setup) { IsActive = false };
+
     /// <summary>Kills every tween on that object.</summary>
     public int Kill(GameObject target, bool complete = false)
     {

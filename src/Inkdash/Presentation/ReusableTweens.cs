@@ -22,9 +22,12 @@ public abstract class ReusableTween
         _onComplete = onComplete;
         _apply = Set;
         _setup = () => { Begin(); return _apply; };
+        // made now, stopped, so the first play allocates no more than the later ones
+        _tween = go.World.Tweens.Stopped(go, _setup);
+        if (_onComplete != null) _tween.OnComplete(_onComplete);
     }
 
-    /// <summary>The tween of the latest reused play (null before the first).</summary>
+    /// <summary>The tween the plays reuse.</summary>
     public Tween? Tween => _tween;
 
     /// <summary>The reused tween is still running: a new play must not touch its values.</summary>
@@ -103,7 +106,8 @@ public sealed class ReusablePathTo : ReusableTween
     private readonly Vec3[] _points = new Vec3[1];
     private CatmullRomPath? _path;
 
-    public ReusablePathTo(GameObject go, Action? onComplete = null) : base(go, onComplete) { }
+    public ReusablePathTo(GameObject go, Action? onComplete = null) : base(go, onComplete) =>
+        _path = new CatmullRomPath(go.LocalPosition, _points, 10); // laid again, in place, on each play
 
     public Tween Play(Vec3 to, float seconds, Ease ease)
     {

@@ -154,6 +154,10 @@ public sealed class TileMasekiMove : Component
     {
         int n = BattleController.stagenum < 33 ? BattleController.stagenum : BattleController.ClearStageNum;
         value = (masekiGet + 1) * (n / 4 + 1);
+        // the flight's routine and tween are made with the coin, so even its first pickup allocates nothing
+        _move = new Routine(MoveStep);
+        _flight = new Presentation.ReusablePathTo(GameObject, Kill);
+        _moveName = "CoinMove#" + GameObject.GetHashCode();
     }
 
     /// <summary>Starts the coin's scroll step: one course step per frame while the course moves (and the game is
@@ -197,8 +201,7 @@ public sealed class TileMasekiMove : Component
         {
             SEManager.Battle(0);
             var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
-            _flight ??= new Presentation.ReusablePathTo(GameObject, Kill);
-            mySequence = _flight.Play(target, 0.21f, Ease.Linear);
+            mySequence = (_flight ??= new Presentation.ReusablePathTo(GameObject, Kill)).Play(target, 0.21f, Ease.Linear);
             // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the
             // coin reaches the counter at 0.21 s (a frame lasts longer than one step)
             _flightStart = World.Time.Time;
@@ -228,6 +231,15 @@ public sealed class TileMasekiMove : Component
 public sealed class MasekiMove : Component
 {
     public Tween? mySequence;
+
+    protected override void Awake()
+    {
+        // made with the picture, so even its first flight allocates nothing
+        _move = new Routine(MoveStep);
+        _burst = new Presentation.ReusableMove(GameObject);
+        _flight = new Presentation.ReusablePathTo(GameObject, Park);
+        _name = "MasekiMove#" + GameObject.GetHashCode();
+    }
 
     public void GetMove()
     {

@@ -151,6 +151,8 @@ public sealed class TileSlide : Component
 
     private Routine? _move;
 
+    protected override void Awake() => _move = new Routine(MoveStep);
+
     /// <summary>Starts the tile's scroll; the tile keeps one routine and runs it again each time it is placed.</summary>
     public void StartMove() => RunSequence("TileMove", (_move ??= new Routine(MoveStep)).Restart());
 
