@@ -13,11 +13,13 @@ namespace Inkdash.Bench;
 /// 200 bodies resting on (and hopping off) ground boxes. Measures World.Step + Snapshot per frame and the bytes
 /// allocated per frame once everything has settled.
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]
+/// With --stages the game's busy stages are measured instead (see <see cref="StageBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--stages") >= 0) return StageBench.Run(args);
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);
         var world = BusyWorld.Build(out var counts);
         Console.WriteLine($"objects {world.ObjectCount}, pictures {counts.pictures}, labels {counts.labels}, updaters {counts.updaters}, " +

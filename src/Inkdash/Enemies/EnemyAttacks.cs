@@ -136,17 +136,20 @@ public abstract class EnemyProjectile : Component
     protected bool Parked => Stocked && GameObject.LocalPosition.Y >= 3000f;
 
     /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock
-    /// (its body stopped and out of the simulation, so a parked bomb does not fall).</summary>
+    /// (its body stopped and out of the simulation, so a parked bomb does not fall, and its contact shape off, so
+    /// the parked ones touch nothing, not even each other).</summary>
     protected void Go()
     {
         if (!Stocked) { GameObject.Destroy(); return; }
         var rb = GameObject.GetComponent<Rigidbody2D>();
         if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = false; }
+        var shape = GameObject.GetComponent<Collider2D>();
+        if (shape != null) shape.Enabled = false;
         GameObject.LocalPosition = new Vec3(0, 3000, -100);
     }
 
     private Vec3 _madeEuler, _madeScale;
-    private bool _madeSimulated;
+    private bool _madeSimulated, _madeShapeOn;
 
     /// <summary>Notes the state the template made, to be put back each time the stocked projectile is fired again.</summary>
     internal virtual void Remember()
@@ -154,6 +157,7 @@ public abstract class EnemyProjectile : Component
         _madeEuler = GameObject.LocalEuler;
         _madeScale = GameObject.LocalScale;
         _madeSimulated = GameObject.GetComponent<Rigidbody2D>()?.Simulated ?? true;
+        _madeShapeOn = GameObject.GetComponent<Collider2D>()?.Enabled ?? true;
     }
 
     /// <summary>Back to the state the template made (the one who fires sets position, velocity and attack).</summary>
@@ -163,6 +167,8 @@ public abstract class EnemyProjectile : Component
         GameObject.LocalScale = _madeScale;
         var rb = GameObject.GetComponent<Rigidbody2D>();
         if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = _madeSimulated; }
+        var shape = GameObject.GetComponent<Collider2D>();
+        if (shape != null) shape.Enabled = _madeShapeOn;
     }
 
     protected virtual void OnUpdate() { }
