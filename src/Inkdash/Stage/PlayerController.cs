@@ -284,17 +284,19 @@ public sealed class PlayerController : Component
         StopSequence("EndJumpAnime");
         StopSequence("JumpAnime");
         StopSequence("JumpAnime2");
-        StartSequence("DamegeAnime", DamegeAnime());
+        RunSequence("DamegeAnime", (_damegeAnime ??= new RoutinePool(DamegeAnimeStep)).Next());
     }
 
-    private IEnumerator<Wait> DamegeAnime()
+    private RoutinePool? _damegeAnime;
+
+    private Wait? DamegeAnimeStep(int step)
     {
-        SEManager.Battle(1);
-        Frame(13);
-        yield return Wait.Seconds(0.3f);
-        Frame(15);
-        yield return Wait.Seconds(0.3f);
-        RunSequence("MoveAnime", MoveAnime());
+        switch (step)
+        {
+            case 0: SEManager.Battle(1); Frame(13); return Wait.Seconds(0.3f);
+            case 1: Frame(15); return Wait.Seconds(0.3f);
+            default: RunSequence("MoveAnime", MoveAnime()); return null;
+        }
     }
 
     public void deathAnime()
