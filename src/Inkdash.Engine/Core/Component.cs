@@ -43,6 +43,9 @@ public abstract class Component
     /// <summary>Starts a named timed sequence on this object. It runs at once up to its first wait.</summary>
     public Sequence StartSequence(string name, IEnumerator<Wait> routine) => World.Sequences.Start(GameObject, name, routine);
 
+    /// <summary>Starts a named timed sequence whose handle nobody keeps (the runner reuses ended handles).</summary>
+    public void RunSequence(string name, IEnumerator<Wait> routine) => World.Sequences.Run(GameObject, name, routine);
+
     /// <summary>Stops every running sequence of that name (of any object).</summary>
     public void StopSequence(string name) => World.Sequences.StopAll(name);
 

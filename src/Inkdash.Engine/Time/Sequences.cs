@@ -29,6 +29,8 @@ public sealed class Sequence
     internal long StartFrame;
     public string Name { get; internal set; } = "";
     public bool Running { get; internal set; }
+    /// <summary>Started without giving out the handle, so the runner may use it again once it ends.</summary>
+    internal bool Pooled;
 
     public void Stop() => Running = false;
 }
@@ -38,6 +40,7 @@ public sealed class SequenceRunner
 {
     private readonly World _world;
     private readonly List<Sequence> _running = new();
+    private readonly List<Sequence> _free = new();
     private const double Epsilon = 1e-6;
 
     internal SequenceRunner(World world) => _world = world;
@@ -57,9 +60,24 @@ public sealed class SequenceRunner
         // A fresh handle each time: a handle kept after its sequence ended must not stop a later one.
         var s = new Sequence { Owner = owner, Routine = routine, Name = name, Running = true, StartFrame = _world.Time.FrameCount };
         _running.Add(s);
+        if (routine is Routine r) r.Owner = s;
         // Runs at once up to its first wait.
         Advance(s);
         return s;
+    }
+
+    /// <summary>Starts a sequence like <see cref="Start"/> but keeps no handle for the caller: the runner reuses
+    /// the handles of ended ones, so starting sequences in steady play allocates nothing beyond the routine.</summary>
+    public void Run(GameObject owner, string name, IEnumerator<Wait> routine)
+    {
+        Sequence s;
+        if (_free.Count > 0) { s = _free[^1]; _free.RemoveAt(_free.Count - 1); }
+        else s = new Sequence { Pooled = true };
+        s.Owner = owner; s.Routine = routine; s.Name = name; s.Running = true; s.StartFrame = _world.Time.FrameCount;
+        s.Current = default; s.Waited = 0;
+        _running.Add(s);
+        if (routine is Routine r) r.Owner = s;
+        Advance(s);
     }
 
     public bool IsRunning(string name)
@@ -124,7 +142,68 @@ public sealed class SequenceRunner
         {
             var s = _running[i];
             if (s.Running) _running[w++] = s;
+            else
+            {
+                if (s.Routine is Routine r && r.Owner == s) { r.Owner = null; }
+                if (s.Pooled) { s.Owner = null!; s.Routine = null!; _free.Add(s); }
+            }
         }
         _running.RemoveRange(w, _running.Count - w);
+    }
+}
+
+/// <summary>
+/// A timed sequence written as one step function, that can be run again without allocating: the step is called
+/// with 0, 1, 2, … and gives the wait after that step, or null to end. <see cref="Restart"/> rewinds it to step 0;
+/// restart it only once its last run has ended or been stopped.
+/// </summary>
+public sealed class Routine : IEnumerator<Wait>
+{
+    private readonly Func<int, Wait?> _step;
+    private int _next;
+    private Wait _current;
+    /// <summary>The sequence running it, until that sequence has ended or been stopped and let go.</summary>
+    internal Sequence? Owner;
+
+    public Routine(Func<int, Wait?> step) => _step = step;
+
+    /// <summary>No sequence runs it (never started, or its last run has ended or been stopped).</summary>
+    public bool Idle => Owner == null;
+
+    /// <summary>Rewinds to the first step and returns itself, ready to be started as a sequence.</summary>
+    public Routine Restart() { _next = 0; _current = default; return this; }
+
+    public Wait Current => _current;
+    object System.Collections.IEnumerator.Current => _current;
+
+    public bool MoveNext()
+    {
+        if (_next < 0) return false;
+        var w = _step(_next++);
+        if (w == null) { _next = -1; return false; }
+        _current = w.GetValueOrDefault();
+        return true;
+    }
+
+    void System.Collections.IEnumerator.Reset() => Restart();
+    public void Dispose() { }
+}
+
+/// <summary>Routines of one step function for a sequence that may be started again while earlier runs still go on
+/// (each run has only its step number as state): <see cref="Next"/> gives an idle one, rewound, or a new one.</summary>
+public sealed class RoutinePool
+{
+    private readonly Func<int, Wait?> _step;
+    private readonly List<Routine> _all = new();
+
+    public RoutinePool(Func<int, Wait?> step) => _step = step;
+
+    public Routine Next()
+    {
+        for (int i = 0; i < _all.Count; i++)
+            if (_all[i].Idle) return _all[i].Restart();
+        var r = new Routine(_step);
+        _all.Add(r);
+        return r;
     }
 }

@@ -49,6 +49,23 @@ public class Tween
         IsActive = false;
     }
 
+    /// <summary>Plays a tween that has ended (finished or killed) again from the start, with a new duration: its
+    /// start values are taken afresh, and like a new tween it first moves on the next frame. Lets a repeating effect
+    /// keep one tween instead of making one per play. False, and nothing changes, while it still runs or when it is
+    /// a part of a sequence.</summary>
+    public bool Restart(float duration)
+    {
+        if (IsActive || Owner != null) return false;
+        if (Target != null && Target.IsDestroyed) return false;
+        Duration = MathF.Max(0f, duration);
+        Elapsed = 0;
+        StartedFlag = false;
+        IsComplete = false;
+        IsActive = true;
+        World.Tweens.Rearm(this);
+        return true;
+    }
+
     internal void EnsureStarted()
     {
         if (StartedFlag) return;
@@ -235,12 +252,22 @@ public sealed class TweenRunner
         return t;
     }
 
+    internal void Rearm(Tween t)
+    {
+        if (t.Registered) t.BornFrame = _world.Time.FrameCount; // still in the list (ended this frame): keep its place
+        else Register(t);
+    }
+
     internal void Unregister(Tween t) { t.Registered = false; _active.Remove(t); }
 
     /// <summary>A tween of a custom value: apply receives the eased progress 0..1.</summary>
     public Tween To(GameObject? target, float duration, Func<Action<float>> setup) => Register(new Tween(_world, target, duration, setup));
 
     public TweenSequence Sequence() => Register(new TweenSequence(_world));
+
+    /// <summary>A tween of a custom value made ended, not running: it moves only once <see cref="Tween.Restart"/>
+    /// starts it, so an object can make the tween it replays when it is made rather than on its first play.</summary>
+    public Tween Stopped(GameObject? target, Func<Action<float>> setup) => new(_world, target, 0f, setup) { IsActive = false };
 
     /// <summary>Kills every tween on that object.</summary>
     public int Kill(GameObject target, bool complete = false)
@@ -369,15 +396,37 @@ public sealed class CatmullRomPath
         int segs = Math.Max(1, _pts.Length - 1);
         _samples = new Vec3[segs * resolution + 1];
         _lengths = new float[_samples.Length];
+        Sample(resolution);
+    }
+
+    public float Length => _lengths[^1];
+
+    /// <summary>Lays the path again from a new start through new waypoints, in place, when there are as many
+    /// waypoints as before at the same resolution (false, and nothing changes, otherwise): a repeating move along
+    /// a path keeps one path instead of making one per move.</summary>
+    public bool Rebuild(Vec3 start, Vec3[] waypoints, int resolution)
+    {
+        resolution = Math.Max(1, resolution);
+        if (waypoints.Length + 1 != _pts.Length) return false;
+        int segs = Math.Max(1, _pts.Length - 1);
+        if (_samples.Length != segs * resolution + 1) return false;
+        _pts[0] = start;
+        for (int i = 0; i < waypoints.Length; i++) _pts[i + 1] = waypoints[i];
+        Sample(resolution);
+        return true;
+    }
+
+    private void Sample(int resolution)
+    {
+        int segs = Math.Max(1, _pts.Length - 1);
         for (int s = 0; s < segs; s++)
             for (int r = 0; r < resolution; r++)
                 _samples[s * resolution + r] = Segment(s, r / (float)resolution);
         _samples[^1] = _pts[^1];
+        _lengths[0] = 0f;
         for (int i = 1; i < _samples.Length; i++)
             _lengths[i] = _lengths[i - 1] + (_samples[i] - _samples[i - 1]).XY.Length + MathF.Abs(_samples[i].Z - _samples[i - 1].Z);
     }
-
-    public float Length => _lengths[^1];
 
     private Vec3 P(int i) => _pts[Math.Clamp(i, 0, _pts.Length - 1)];
 

@@ -25,8 +25,10 @@ public abstract class BossPattern : Component
     public BossDeath? bossdeath;
     public int ATKnum;
 
-    /// <summary>Every attack made so far, in order (tests and the report).</summary>
-    public readonly List<int> AttackLog = new();
+    /// <summary>The first <see cref="AttackLogLimit"/> attacks, in order (tests and the report); a boss that attacks
+    /// on under the result for as long as it is left there does not grow it for ever.</summary>
+    public readonly List<int> AttackLog = new(AttackLogLimit);
+    public const int AttackLogLimit = 256;
 
     /// <summary>How many attacks the boss draws from (0 to N − 1).</summary>
     protected virtual int AttackKinds => 3;
@@ -36,8 +38,17 @@ public abstract class BossPattern : Component
     protected virtual bool IdleAllFrames => true;
 
     private string? _tag;
-    /// <summary>The boss's own sequence name for a given part ("Atk", "WaitMove", …).</summary>
-    protected string Seq(string part) => part + "#" + (_tag ??= GameObject.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+    private readonly List<KeyValuePair<string, string>> _seqNames = new();
+
+    /// <summary>The boss's own sequence name for a given part ("Atk", "WaitMove", …), made once per part.</summary>
+    protected string Seq(string part)
+    {
+        for (int i = 0; i < _seqNames.Count; i++)
+            if (_seqNames[i].Key == part) return _seqNames[i].Value;
+        string name = part + "#" + (_tag ??= GameObject.GetHashCode().ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _seqNames.Add(new KeyValuePair<string, string>(part, name));
+        return name;
+    }
 
     protected override void Start()
     {
@@ -64,7 +75,7 @@ public abstract class BossPattern : Component
             StopSequence(Seq("WaitMove"));
             Show(AtkSprite, 0);
             yield return Wait.Seconds(0.5f);
-            GameObject.DOPunchScale(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
+            WindUpPunch();
             yield return Wait.Seconds(0.2f);
             Show(AtkSprite, 1);
             yield return Wait.Seconds(0.25f);
@@ -75,6 +86,11 @@ public abstract class BossPattern : Component
             yield return Wait.Seconds(atkwait);
         }
     }
+
+    private Presentation.ReusablePunchScale? _punch;
+
+    /// <summary>The punch of the wind-up (one tween, played again each attack).</summary>
+    protected void WindUpPunch() => (_punch ??= new Presentation.ReusablePunchScale(GameObject)).Play(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
 
     /// <summary>Attack 0 after any other; after a 0, one of the others, drawn uniformly.</summary>
     public int ChooseAttack()
@@ -89,7 +105,7 @@ public abstract class BossPattern : Component
     protected virtual void Attack()
     {
         ATKnum = ChooseAttack();
-        AttackLog.Add(ATKnum);
+        if (AttackLog.Count < AttackLogLimit) AttackLog.Add(ATKnum);
         RandomAtk(ATKnum);
     }
 
@@ -102,10 +118,22 @@ public abstract class BossPattern : Component
         if (images != null && i >= 0 && i < frames.Length && frames[i] != null) images.Sprite = frames[i];
     }
 
+    private Routine? _waitMove;
+
+    /// <summary>The idle frames between attacks; the boss keeps one routine for them and runs it again each time.</summary>
     protected void StartWaitMove()
     {
         StopSequence(Seq("WaitMove"));
-        StartSequence(Seq("WaitMove"), Loop(WalkSprite, IdleAllFrames ? WalkSprite.Length : WalkSprite.Length - 1, 0.2f));
+        RunSequence(Seq("WaitMove"), (_waitMove ??= new Routine(WaitMoveStep)).Restart());
+    }
+
+    // one idle picture per step, 0.2 s each, round and round (none when there are no frames to show)
+    private Wait? WaitMoveStep(int step)
+    {
+        int count = IdleAllFrames ? WalkSprite.Length : WalkSprite.Length - 1;
+        if (count <= 0) return null;
+        Show(WalkSprite, step % count);
+        return Wait.Seconds(0.2f);
     }
 
     protected IEnumerator<Wait> Loop(string[] frames, int count, float each)
@@ -152,7 +180,7 @@ public abstract class BossPattern : Component
     /// <summary>Spawns a template under the battle layer at a local position; it carries this boss's attack.</summary>
     protected GameObject Spawn(Prefab p, Vec3 local)
     {
-        var b = World.Instantiate(p, BattleController.parent);
+        var b = ShotStock.Take(World, p, BattleController.parent);
         b.LocalPosition = local;
         var comps = b.Components;
         for (int i = 0; i < comps.Count; i++) if (comps[i] is EnemyProjectile ep) ep.ATK = ATK;
@@ -206,10 +234,55 @@ public abstract class BossPattern : Component
     /// <summary>The boss dashes across to x −900 and glides back; the picture runs its rush frames meanwhile.</summary>
     protected IEnumerator<Wait> RushTo(float dash, bool momotaro)
     {
+        // one rush at a time reuses the boss's routine and tweens; a rush asked for while one still runs gets its own
+        if (_rush != null && !_rush.Idle) return RushOnce(dash, momotaro);
+        _rushDash = dash;
+        _rushMomotaro = momotaro;
+        return (_rush ??= new Routine(RushStep)).Restart();
+    }
+
+    private Routine? _rush, _rushFrames;
+    private float _rushDash;
+    private bool _rushMomotaro;
+    private Vec3 _rushFrom;
+    private Presentation.ReusableMove? _rushOut, _rushBack;
+    private Presentation.ReusableMoveX? _rushSlide;
+
+    private Wait? RushStep(int step)
+    {
+        switch (step)
+        {
+            case 0:
+                _rushFrom = GameObject.LocalPosition;
+                if (_rushMomotaro) StopSequence(Seq("Move"));
+                StopSequence(Seq("WaitMove"));
+                if (_rushFrames == null || _rushFrames.Idle) RunSequence(Seq("RushMove"), (_rushFrames ??= new Routine(RushFramesStep)).Restart());
+                else RunSequence(Seq("RushMove"), new Routine(RushFramesStep));
+                (_rushOut ??= new Presentation.ReusableMove(GameObject)).Play(new Vec3(-900, _rushFrom.Y, 0), _rushDash, Ease.InCirc);
+                return Wait.Seconds(_rushDash);
+            case 1:
+                StopSequence(Seq("RushMove"));
+                OnRushEnd();
+                return Wait.Seconds(0.3f);
+            case 2:
+                StartWaitMove();
+                (_rushBack ??= new Presentation.ReusableMove(GameObject)).Play(_rushFrom, 0.5f);
+                if (_rushMomotaro) return Wait.Seconds(0.5f);
+                mySequence = (_rushSlide ??= new Presentation.ReusableMoveX(GameObject, 1000f)).Play(2f);
+                return null;
+            default:
+                StartBob();
+                mySequence = (_rushSlide ??= new Presentation.ReusableMoveX(GameObject, 1000f)).Play(2f);
+                return null;
+        }
+    }
+
+    private IEnumerator<Wait> RushOnce(float dash, bool momotaro)
+    {
         var p = GameObject.LocalPosition;
         if (momotaro) StopSequence(Seq("Move"));
         StopSequence(Seq("WaitMove"));
-        StartSequence(Seq("RushMove"), RushFrames());
+        RunSequence(Seq("RushMove"), new Routine(RushFramesStep));
         GameObject.DOLocalMove(new Vec3(-900, p.Y, 0), dash).SetEase(Ease.InCirc);
         yield return Wait.Seconds(dash);
         StopSequence(Seq("RushMove"));
@@ -228,5 +301,12 @@ public abstract class BossPattern : Component
     /// <summary>The picture held while the boss waits at the far end.</summary>
     protected virtual void OnRushEnd() { }
 
-    protected virtual IEnumerator<Wait> RushFrames() => Loop(WalkSprite, WalkSprite.Length, 0.1f);
+    /// <summary>One step of the rush frames (the walk pictures, 0.1 s each, round and round, unless a boss has its own).</summary>
+    protected virtual Wait? RushFramesStep(int step)
+    {
+        int count = WalkSprite.Length;
+        if (count <= 0) return null;
+        Show(WalkSprite, step % count);
+        return Wait.Seconds(0.1f);
+    }
 }

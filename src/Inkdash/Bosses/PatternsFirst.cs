@@ -26,38 +26,62 @@ public sealed class BossActionAnimeOokami : BossPattern
                 Fire(bulletobj, Turn(aim, -7.5f), 10f, true);
                 Fire(bulletobj, Turn(aim, 7.5f), 10f, true);
                 break;
-            case 2: StartSequence(Seq("BomAtk"), BomAtk()); break;
-            case 3: StartSequence(Seq("Rush"), RushTo(0.7f, false)); break;
+            case 2: RunSequence(Seq("BomAtk"), NextVolley()); break;
+            case 3: RunSequence(Seq("Rush"), RushTo(0.7f, false)); break;
         }
     }
 
-    private IEnumerator<Wait> BomAtk()
+    // each volley keeps its routine (and its bomb count) and runs again later; volleys that overlap get their own
+    private sealed class Volley { public int N; public Routine Run = null!; }
+    private readonly List<Volley> _volleys = new();
+    private RoutinePool? _bomAnime;
+
+    private Routine NextVolley()
     {
-        int n = World.Random.Range(1, 4);
-        LastVolley = n;
-        for (int i = 0; i < n; i++)
+        for (int i = 0; i < _volleys.Count; i++)
+            if (_volleys[i].Run.Idle) return _volleys[i].Run.Restart();
+        return MakeVolley();
+    }
+
+    // apart from NextVolley, whose search must not pay for this closure on every call
+    private Routine MakeVolley()
+    {
+        var v = new Volley();
+        v.Run = new Routine(step => VolleyStep(v, step));
+        _volleys.Add(v);
+        return v.Run;
+    }
+
+    // 1–3 bombs 0.45 s apart; from the third on, the wind-up plays again
+    private Wait? VolleyStep(Volley v, int i)
+    {
+        if (i == 0)
         {
-            if (i > 1) { BomAnimePlays++; StartSequence(Seq("BomAnime"), BomAnime()); }
-            int a = World.Random.Range(-10, 10);
-            if (Trapobj != null)
-            {
-                var v = Turn(new Vec2(-1, 0), a - 10) * 20f;
-                var b = Spawn(Trapobj, GameObject.LocalPosition + new Vec3(-50, 0, 0));
-                var rb = b.GetComponent<Rigidbody2D>();
-                if (rb != null) rb.Velocity = v;
-            }
-            yield return Wait.Seconds(0.45f);
+            v.N = World.Random.Range(1, 4);
+            LastVolley = v.N;
         }
+        if (i >= v.N) return null;
+        if (i > 1) { BomAnimePlays++; RunSequence(Seq("BomAnime"), (_bomAnime ??= new RoutinePool(BomAnimeStep)).Next()); }
+        int a = World.Random.Range(-10, 10);
+        if (Trapobj != null)
+        {
+            var vel = Turn(new Vec2(-1, 0), a - 10) * 20f;
+            var b = Spawn(Trapobj, GameObject.LocalPosition + new Vec3(-50, 0, 0));
+            var rb = b.GetComponent<Rigidbody2D>();
+            if (rb != null) rb.Velocity = vel;
+        }
+        return Wait.Seconds(0.45f);
     }
 
-    private IEnumerator<Wait> BomAnime()
+    private Wait? BomAnimeStep(int step)
     {
-        GameObject.DOPunchScale(new Vec3(0.3f, 0.3f, 0.3f), 0.2f, 10, 1f);
-        yield return Wait.Seconds(0.2f);
-        Show(AtkSprite, 1);
-        yield return Wait.Seconds(0.2f);
-        Show(AtkSprite, 2);
-        yield return Wait.Seconds(0.2f);
+        switch (step)
+        {
+            case 0: WindUpPunch(); return Wait.Seconds(0.2f);
+            case 1: Show(AtkSprite, 1); return Wait.Seconds(0.2f);
+            case 2: Show(AtkSprite, 2); return Wait.Seconds(0.2f);
+            default: return null;
+        }
     }
 }
 
@@ -85,24 +109,23 @@ public sealed class BossActionAnimeMomotaro : BossPattern
                 Fire(bulletobj, aim, 13f, true);
                 Fire(bulletobj, Turn(aim, 10f), 13f, true);
                 break;
-            case 2: StartSequence(Seq("Rush"), RushTo(0.5f, true)); break;
+            case 2: RunSequence(Seq("Rush"), RushTo(0.5f, true)); break;
         }
     }
 
     // the slash frames run a frame past the dash, so the end pose is put up when he stops
     protected override void OnRushEnd() => Show(SlashSprite, 4);
 
-    protected override IEnumerator<Wait> RushFrames()
+    protected override Wait? RushFramesStep(int step)
     {
-        Show(SlashSprite, 0);
-        yield return Wait.Seconds(0.02f);
-        Show(SlashSprite, 1);
-        yield return Wait.Seconds(0.03f);
-        Show(SlashSprite, 2);
-        yield return Wait.Seconds(0.4f);
-        Show(SlashSprite, 3);
-        yield return Wait.Seconds(0.05f);
-        Show(SlashSprite, 4);
+        switch (step)
+        {
+            case 0: Show(SlashSprite, 0); return Wait.Seconds(0.02f);
+            case 1: Show(SlashSprite, 1); return Wait.Seconds(0.03f);
+            case 2: Show(SlashSprite, 2); return Wait.Seconds(0.4f);
+            case 3: Show(SlashSprite, 3); return Wait.Seconds(0.05f);
+            default: Show(SlashSprite, 4); return null;
+        }
     }
 }
 

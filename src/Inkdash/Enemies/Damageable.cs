@@ -55,23 +55,30 @@ public sealed class HitEffect : Component
     public string[] images = { "fx/hit0", "fx/hit1" };
     private Engine.UI.Picture? _image;
 
+    private RoutinePool? _moveImage;
+
     protected override void Awake()
     {
         _image = GameObject.GetComponent<Engine.UI.Picture>();
-        StartSequence("moveimage", MoveImage());
+        RunSequence("moveimage", MoveImage());
     }
 
     public void StartEffect()
     {
         if (_image != null) _image.Sprite = images[0];
-        StartSequence("moveimage", MoveImage());
+        RunSequence("moveimage", MoveImage());
     }
 
-    private IEnumerator<Wait> MoveImage()
+    // the spark keeps its routines and shows again with them at every hit
+    private Routine MoveImage() => (_moveImage ??= new RoutinePool(MoveImageStep)).Next();
+
+    private Wait? MoveImageStep(int step)
     {
-        yield return Wait.Seconds(0.05f);
-        if (_image != null) _image.Sprite = images[1];
-        yield return Wait.Seconds(0.05f);
-        GameObject.LocalPosition = new Vec3(0, 1700, 0);
+        switch (step)
+        {
+            case 0: return Wait.Seconds(0.05f);
+            case 1: if (_image != null) _image.Sprite = images[1]; return Wait.Seconds(0.05f);
+            default: GameObject.LocalPosition = new Vec3(0, 1700, 0); return null;
+        }
     }
 }

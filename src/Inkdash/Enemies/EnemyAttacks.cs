@@ -48,13 +48,15 @@ public abstract class EnemyAttackCycle : Component
         StartSequence(AtkName(GameObject), Atk());
     }
 
+    private Presentation.ReusablePunchScale? _punch;
+
     private IEnumerator<Wait> Atk()
     {
         yield return Wait.Seconds(atkwait);
         while (true)
         {
             if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
-            GameObject.DOPunchScale(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
+            (_punch ??= new Presentation.ReusablePunchScale(GameObject)).Play(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
             yield return Wait.Seconds(0.3f);
             if (boxcollider != null) boxcollider.Size = collidersize;
             if (bulletobj != null) { Release(); Shots++; }
@@ -75,7 +77,7 @@ public class EnemyAction : EnemyAttackCycle
 
     protected override void Release()
     {
-        var b = World.Instantiate(bulletobj!, BattleController.parent);
+        var b = ShotStock.Take(World, bulletobj!, BattleController.parent);
         b.SetWorldPosition(GameObject.WorldPosition);
         b.LocalEuler = new Vec3(0, 0, bulletz);
         var shot = b.GetComponent<EnemyBullet>();
@@ -123,8 +125,50 @@ public abstract class EnemyProjectile : Component
     protected override void Update()
     {
         var p = GameObject.LocalPosition;
-        if (p.X <= -2000f || (RemovedBelowField && p.Y <= -1000f)) { GameObject.Destroy(); return; }
+        if (p.X <= -2000f || (RemovedBelowField && p.Y <= -1000f)) { Go(); return; }
         OnUpdate();
+    }
+
+    /// <summary>Kept in a shot stock: it parks when it goes, instead of being destroyed.</summary>
+    internal bool Stocked;
+
+    /// <summary>Parked in its stock (free for the next shot).</summary>
+    protected bool Parked => Stocked && GameObject.LocalPosition.Y >= 3000f;
+
+    /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock
+    /// (its body stopped and out of the simulation, so a parked bomb does not fall, and its contact shape off, so
+    /// the parked ones touch nothing, not even each other).</summary>
+    protected void Go()
+    {
+        if (!Stocked) { GameObject.Destroy(); return; }
+        var rb = GameObject.GetComponent<Rigidbody2D>();
+        if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = false; }
+        var shape = GameObject.GetComponent<Collider2D>();
+        if (shape != null) shape.Enabled = false;
+        GameObject.LocalPosition = new Vec3(0, 3000, -100);
+    }
+
+    private Vec3 _madeEuler, _madeScale;
+    private bool _madeSimulated, _madeShapeOn;
+
+    /// <summary>Notes the state the template made, to be put back each time the stocked projectile is fired again.</summary>
+    internal virtual void Remember()
+    {
+        _madeEuler = GameObject.LocalEuler;
+        _madeScale = GameObject.LocalScale;
+        _madeSimulated = GameObject.GetComponent<Rigidbody2D>()?.Simulated ?? true;
+        _madeShapeOn = GameObject.GetComponent<Collider2D>()?.Enabled ?? true;
+    }
+
+    /// <summary>Back to the state the template made (the one who fires sets position, velocity and attack).</summary>
+    internal virtual void Renew()
+    {
+        GameObject.LocalEuler = _madeEuler;
+        GameObject.LocalScale = _madeScale;
+        var rb = GameObject.GetComponent<Rigidbody2D>();
+        if (rb != null) { rb.Velocity = Vec2.Zero; rb.Simulated = _madeSimulated; }
+        var shape = GameObject.GetComponent<Collider2D>();
+        if (shape != null) shape.Enabled = _madeShapeOn;
     }
 
     protected virtual void OnUpdate() { }
@@ -140,9 +184,71 @@ public sealed class EnemyBullet : EnemyProjectile
 
     protected override void OnTriggerEnter(Collider2D other)
     {
-        if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed) return;
+        if (other.Tag != "Player" || !HeroAlive || GameObject.PendingDestroyOrDestroyed || Parked) return;
         other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
-        GameObject.Destroy();
+        Go();
+    }
+}
+
+/// <summary>
+/// The straight shots and bombs of shooters and bosses are kept and fired again: one that hits, bursts or leaves the field parks
+/// at local (0, 3000, −100) and counts as free while its local y ≥ 3000; a new shot takes the first free one of its
+/// template's stock, searched from the start, or is made and appended (a stock never shrinks). A reused shot is
+/// moved to the end of its siblings so it is drawn where a new one would be. Only templates whose one behaviour
+/// is the plain straight shot or the bomb are kept; anything else is made and destroyed each time. The stocks are emptied when
+/// a stage starts.
+/// </summary>
+public static class ShotStock
+{
+    private static readonly Dictionary<Prefab, List<GameObject>?> Stocks = new();
+
+    static ShotStock() => GameState.ResetSingletons += Clear;
+
+    public static void Clear() => Stocks.Clear();
+
+    /// <summary>How many shots of that template are kept (tests).</summary>
+    public static int Count(Prefab p) => Stocks.TryGetValue(p, out var l) && l != null ? l.Count : 0;
+
+    public static GameObject Take(World world, Prefab prefab, GameObject? parent)
+    {
+        if (Stocks.TryGetValue(prefab, out var stock))
+        {
+            if (stock == null) return world.Instantiate(prefab, parent);
+            for (int i = 0; i < stock.Count; i++)
+            {
+                var s = stock[i];
+                if (s.IsDestroyed || s.Parent != parent || s.LocalPosition.Y < 3000f) continue;
+                s.SetAsLastSibling();
+                s.GetComponent<EnemyProjectile>()!.Renew();
+                return s;
+            }
+        }
+        var made = world.Instantiate(prefab, parent);
+        if (stock == null && !Stocks.ContainsKey(prefab))
+        {
+            stock = PlainShot(made) ? new List<GameObject>() : null;
+            Stocks[prefab] = stock;
+        }
+        if (stock == null) return made;
+        var kept = made.GetComponent<EnemyProjectile>()!;
+        kept.Stocked = true;
+        kept.Remember();
+        stock.Add(made);
+        return made;
+    }
+
+    // a picture, a body, a contact shape and the straight shot or the bomb, nothing more
+    private static bool PlainShot(GameObject go)
+    {
+        bool shot = false;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var c = comps[i];
+            if (c is EnemyBullet or EnemyBulletBom) { if (shot) return false; shot = true; }
+            else if (c is not (Picture or Rigidbody2D or Collider2D)) return false;
+        }
+        return shot && go.Children.Count == 0;
     }
 }
 
@@ -175,6 +281,26 @@ public sealed class EnemyBulletBom : EnemyProjectile
         collider = GameObject.GetComponent<CircleCollider2D>();
     }
 
+    private string? _madeSprite;
+    private Vec2 _madeSize;
+    private float _madeRadius;
+
+    internal override void Remember()
+    {
+        base.Remember();
+        _madeSprite = image?.Sprite;
+        _madeSize = image?.Size ?? default;
+        _madeRadius = collider?.Radius ?? 0f;
+    }
+
+    internal override void Renew()
+    {
+        base.Renew();
+        DMG = BOM = false;
+        if (image != null) { image.Sprite = _madeSprite; image.Size = _madeSize; }
+        if (collider != null) collider.Radius = _madeRadius;
+    }
+
     private void StopBody()
     {
         var rb = GameObject.GetComponent<Rigidbody2D>();
@@ -188,25 +314,29 @@ public sealed class EnemyBulletBom : EnemyProjectile
             DMG = true;
             StopBody();
             other.GameObject.GetComponent<PlayerStatus>()?.CheckHP(ATK);
-            if (!BOM) { BOM = true; StartSequence("explotion#" + GameObject.GetHashCode(), Explode()); }
+            if (!BOM) { BOM = true; Explode(); }
         }
         else if (other.Tag == "Tile" && HeroAlive && !BOM)
         {
             StopBody();
             BOM = true;
-            StartSequence("explotion#" + GameObject.GetHashCode(), Explode());
+            Explode();
         }
     }
 
-    private IEnumerator<Wait> Explode()
+    private string? _explodeName;
+    private Routine? _explode;
+
+    // a kept bomb bursts once per flight, so it keeps its routine for the next one
+    private void Explode() => RunSequence(_explodeName ??= "explotion#" + GameObject.GetHashCode(),
+        _explode == null || _explode.Idle ? (_explode ??= new Routine(ExplodeStep)).Restart() : new Routine(ExplodeStep));
+
+    private Wait? ExplodeStep(int i)
     {
-        for (int i = 0; ; i++)
-        {
-            if (i >= Explotion.Length) { GameObject.Destroy(); yield break; }
-            if (image != null) { image.Sprite = Explotion[i]; image.Size = new Vec2(300, 300); }
-            if (collider != null) collider.Radius += 2f;
-            yield return Wait.Seconds(0.05f);
-        }
+        if (i >= Explotion.Length) { Go(); return null; }
+        if (image != null) { image.Sprite = Explotion[i]; image.Size = new Vec2(300, 300); }
+        if (collider != null) collider.Radius += 2f;
+        return Wait.Seconds(0.05f);
     }
 }
 

@@ -156,11 +156,14 @@ public sealed class ObjectRoopMove : Component
     protected override void Start() => StartSequence("Roop", Roop());
     private IEnumerator<Wait> Roop()
     {
-        int d = 0;
+        // one tween per way, played again each second
+        var back = new ReusableMoveY(GameObject, _start.Y);
+        var up = new ReusableMoveY(GameObject, _start.Y + 30f);
         while (true)
         {
-            GameObject.DOLocalMoveY(_start.Y + d * 30f, 1f);
-            d = 1 - d;
+            back.Play(1f);
+            yield return Wait.Seconds(1f);
+            up.Play(1f);
             yield return Wait.Seconds(1f);
         }
     }

@@ -15,25 +15,26 @@ public sealed class GrimAnimation : Component
 
     protected override void Start() => images.Sprite = OpenSprite[0];
 
+    private RoutinePool? _open, _close, _shot;
+
+    // each flip of the book keeps its routines and runs them again (a new flip may start while one still runs)
     public void Open()
     {
         StopSequence("GrimClose");
-        StartSequence("GrimOpen", Play(OpenSprite, OpenSprite.Length - 1));
+        RunSequence("GrimOpen", (_open ??= new RoutinePool(step => Page(OpenSprite, OpenSprite.Length - 1, step))).Next());
     }
 
     public void Close()
     {
         StopSequence("GrimOpen");
-        StartSequence("GrimClose", Play(CloseSprite, CloseSprite.Length - 1));
+        RunSequence("GrimClose", (_close ??= new RoutinePool(step => Page(CloseSprite, CloseSprite.Length - 1, step))).Next());
     }
 
-    private IEnumerator<Wait> Play(string[] frames, int count)
+    private Wait? Page(string[] frames, int count, int step)
     {
-        for (int i = 0; i < count; i++)
-        {
-            images.Sprite = frames[i];
-            yield return Wait.Seconds(0.05f);
-        }
+        if (step >= count) return null;
+        images.Sprite = frames[step];
+        return Wait.Seconds(0.05f);
     }
 
     private static readonly int[] Flip = { 6, 5, 4, 5, 6 };
@@ -41,15 +42,13 @@ public sealed class GrimAnimation : Component
     public void Shot()
     {
         StopSequence("GrimOpen");
-        StartSequence("GrimShot", ShotCor());
+        RunSequence("GrimShot", (_shot ??= new RoutinePool(ShotStep)).Next());
     }
 
-    private IEnumerator<Wait> ShotCor()
+    private Wait? ShotStep(int step)
     {
-        foreach (int i in Flip)
-        {
-            images.Sprite = OpenSprite[i];
-            yield return Wait.Seconds(0.1f);
-        }
+        if (step >= Flip.Length) return null;
+        images.Sprite = OpenSprite[Flip[step]];
+        return Wait.Seconds(0.1f);
     }
 }

@@ -64,6 +64,7 @@ public partial class BattleController
         GetMaseki = 0;
         TotalMaseki = 0;
         masekiStock.Clear();
+        Enemies.ShotStock.Clear();
         masekiPosi = Vec3.Zero;
         Outcome = "running";
         ResultCount = 0;
@@ -88,6 +89,7 @@ public partial class BattleController
         PushRetire = false;
         BreakCount = 0;
         masekiStock.Clear();
+        Enemies.ShotStock.Clear();
         foreach (var s in StartDirection0) s?.SetActive(false);
         foreach (var s in StartDirection1) s?.SetActive(false);
         stagename.GameObject.LocalScale = Vec3.Zero;

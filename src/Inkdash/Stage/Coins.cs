@@ -154,6 +154,10 @@ public sealed class TileMasekiMove : Component
     {
         int n = BattleController.stagenum < 33 ? BattleController.stagenum : BattleController.ClearStageNum;
         value = (masekiGet + 1) * (n / 4 + 1);
+        // the flight's routine and tween are made with the coin, so even its first pickup allocates nothing
+        _move = new Routine(MoveStep);
+        _flight = new Presentation.ReusablePathTo(GameObject, Kill);
+        _moveName = "CoinMove#" + GameObject.GetHashCode();
     }
 
     /// <summary>Starts the coin's scroll step: one course step per frame while the course moves (and the game is
@@ -179,29 +183,37 @@ public sealed class TileMasekiMove : Component
         var life = PlayerStatus.PlayerLifeState;
         if (life != PlayerStatus.LifeState.Alive && life != PlayerStatus.LifeState.Damage) return;
         _collecting = true;
-        StartSequence(MoveName, Move());
+        StopSequence(MoveName); // the routine is shared by every flight of this coin: only one may run
+        RunSequence(MoveName, (_move ??= new Routine(MoveStep)).Restart());
     }
 
     private string? _moveName;
     private string MoveName => _moveName ??= "CoinMove#" + GameObject.GetHashCode();
+    private Routine? _move;
+    private Presentation.ReusablePathTo? _flight;
+    private double _flightStart;
+    private int _shrunk;
 
-    private IEnumerator<Wait> Move()
+    // the flight to the counter, one step per frame: the pooled coin keeps its routine and its tween
+    private Wait? MoveStep(int step)
     {
-        SEManager.Battle(0);
-        var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
-        mySequence = GameObject.DOLocalPath(new[] { target }, 0.21f).SetEase(Ease.Linear).OnComplete(Kill);
-        // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the
-        // coin reaches the counter at 0.21 s (a frame lasts longer than one step)
-        double start = World.Time.Time;
-        int done = 0;
-        while (done < 10)
+        if (step == 0)
         {
-            yield return Wait.NextFrame;
-            int due = Math.Min(10, (int)((World.Time.Time - start) / 0.02 + 1e-6));
-            for (; done < due; done++) GameObject.LocalScale = GameObject.LocalScale * 0.95f;
+            SEManager.Battle(0);
+            var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
+            mySequence = (_flight ??= new Presentation.ReusablePathTo(GameObject, Kill)).Play(target, 0.21f, Ease.Linear);
+            // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the
+            // coin reaches the counter at 0.21 s (a frame lasts longer than one step)
+            _flightStart = World.Time.Time;
+            _shrunk = 0;
+            return Wait.NextFrame;
         }
+        int due = Math.Min(10, (int)((World.Time.Time - _flightStart) / 0.02 + 1e-6));
+        for (; _shrunk < due; _shrunk++) GameObject.LocalScale = GameObject.LocalScale * 0.95f;
+        if (_shrunk < 10) return Wait.NextFrame;
         BattleController.instance?.MasekiUpdate(value);
         MissionManager.PickupCoin += 1;
+        return null;
     }
 
     public void Kill()
@@ -220,32 +232,57 @@ public sealed class MasekiMove : Component
 {
     public Tween? mySequence;
 
-    public void GetMove() => StartSequence(SeqName, Move());
+    protected override void Awake()
+    {
+        // made with the picture, so even its first flight allocates nothing
+        _move = new Routine(MoveStep);
+        _burst = new Presentation.ReusableMove(GameObject);
+        _flight = new Presentation.ReusablePathTo(GameObject, Park);
+        _name = "MasekiMove#" + GameObject.GetHashCode();
+    }
+
+    public void GetMove()
+    {
+        StopSequence(SeqName); // the routine is shared by every flight of this picture: only one may run
+        RunSequence(SeqName, (_move ??= new Routine(MoveStep)).Restart());
+    }
 
     private string? _name;
     private string SeqName => _name ??= "MasekiMove#" + GameObject.GetHashCode();
+    private Routine? _move;
+    private Presentation.ReusableMove? _burst;
+    private Presentation.ReusablePathTo? _flight;
 
-    private IEnumerator<Wait> Move()
+    // steps 0–9 grow the picture out of the enemy, step 10 waits a random moment, steps 11–20 shrink it in flight
+    private Wait? MoveStep(int step)
     {
         var go = GameObject;
         var rnd = World.Random;
-        go.LocalScale = Vec3.Zero;
-        float r1 = rnd.Range(-30f, 30f), r2 = rnd.Range(-30f, 30f);
-        var p = go.LocalPosition;
-        go.DOLocalMove(new Vec3(p.X - r1, p.Y - r2, p.Z), 0.1f);
-        for (int i = 0; i < 10; i++)
+        if (step == 0)
+        {
+            go.LocalScale = Vec3.Zero;
+            float r1 = rnd.Range(-30f, 30f), r2 = rnd.Range(-30f, 30f);
+            var p = go.LocalPosition;
+            (_burst ??= new Presentation.ReusableMove(go)).Play(new Vec3(p.X - r1, p.Y - r2, p.Z), 0.1f);
+        }
+        if (step < 10)
         {
             go.LocalScale += new Vec3(0.4f, 0.4f, 0f);
-            yield return Wait.Seconds(0.01f);
+            return Wait.Seconds(0.01f);
         }
-        yield return Wait.Seconds(rnd.Range(0f, 0.5f));
-        var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
-        mySequence = go.DOLocalPath(new[] { target }, 0.51f).SetEase(Ease.Linear).OnComplete(Park);
-        for (int i = 0; i < 10; i++)
+        if (step == 10) return Wait.Seconds(rnd.Range(0f, 0.5f));
+        if (step == 11)
+        {
+            var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
+            _flight ??= new Presentation.ReusablePathTo(go, Park);
+            mySequence = _flight.Play(target, 0.51f, Ease.Linear);
+        }
+        if (step <= 20)
         {
             go.LocalScale = go.LocalScale * 0.8f;
-            yield return Wait.Seconds(0.05f);
+            return Wait.Seconds(0.05f);
         }
+        return null;
     }
 
     private void Park()

@@ -147,29 +147,32 @@ public sealed class TileSlide : Component
     public int tileMake;
     public bool Usetile;
 
-    public void StartMove() => StartSequence("TileMove", Move());
+    private Routine? _move;
 
-    private IEnumerator<Wait> Move()
+    protected override void Awake() => _move = new Routine(MoveStep);
+
+    /// <summary>Starts the tile's scroll; the tile keeps one routine and runs it again each time it is placed.</summary>
+    public void StartMove() => RunSequence("TileMove", (_move ??= new Routine(MoveStep)).Restart());
+
+    private Wait? MoveStep(int step)
     {
         var go = GameObject;
-        while (Usetile && BGManager.BGState == BGManager.State.Move)
+        if (!(Usetile && BGManager.BGState == BGManager.State.Move)) return null;
+        go.LocalPosition.X -= TileManager.speed;
+        if (go.LocalPosition.X <= -1500f && TileManager.TileList.Count <= 2 && tileMake == 0)
         {
-            go.LocalPosition.X -= TileManager.speed;
-            if (go.LocalPosition.X <= -1500f && TileManager.TileList.Count <= 2 && tileMake == 0)
-            {
-                tileMake = 1;
-                TileManager.instance?.FindTile();
-            }
-            if (go.LocalPosition.X <= -3292f)
-            {
-                go.LocalPosition = new Vec3(5000f, 5000f, 0f);
-                tileMake = 0;
-                Usetile = false;
-                TileManager.TileList.Remove(go);
-                yield break;
-            }
-            yield return Wait.Seconds(0.01f);
+            tileMake = 1;
+            TileManager.instance?.FindTile();
         }
+        if (go.LocalPosition.X <= -3292f)
+        {
+            go.LocalPosition = new Vec3(5000f, 5000f, 0f);
+            tileMake = 0;
+            Usetile = false;
+            TileManager.TileList.Remove(go);
+            return null;
+        }
+        return Wait.Seconds(0.01f);
     }
 }
 

@@ -52,7 +52,7 @@ public sealed class PlayerController : Component
         int c = ChooseChara is 0 or 1 ? ChooseChara : 0;
         int costume = charaAvtorNum[c] is >= 0 and <= 9 ? charaAvtorNum[c] : 0;
         _frames = Content.BattleLayout.HeroFrames(c, costume);
-        StartSequence("MoveAnime", MoveAnime());
+        RunSequence("MoveAnime", MoveAnime());
         if (rb != null) rb.GravityScale = 4f;
     }
 
@@ -61,15 +61,18 @@ public sealed class PlayerController : Component
     /// <summary>The frame shown now (tests).</summary>
     public string? CurrentFrame => image?.Sprite;
 
-    private IEnumerator<Wait> MoveAnime()
+    // the run, jump and landing animations keep their routines and run them again (a jump may start while the
+    // last one still runs, so each kind keeps as many as are running at once)
+    private RoutinePool? _moveAnime, _jumpAnime, _endJumpAnime;
+    private Routine MoveAnime() => (_moveAnime ??= new RoutinePool(MoveAnimeStep)).Next();
+    private Routine JumpAnime() => (_jumpAnime ??= new RoutinePool(JumpAnimeStep)).Next();
+    private Routine EndJumpAnime() => (_endJumpAnime ??= new RoutinePool(EndJumpAnimeStep)).Next();
+
+    // four running pictures, 0.15 s each, round and round
+    private Wait? MoveAnimeStep(int step)
     {
-        int i = 0;
-        while (true)
-        {
-            Frame(i);
-            yield return Wait.Seconds(0.15f);
-            i = (i + 1) & 3;
-        }
+        Frame(step & 3);
+        return Wait.Seconds(0.15f);
     }
 
     protected override void Update()
@@ -104,36 +107,47 @@ public sealed class PlayerController : Component
         {
             StopSequence("JumpAnime");
             StopSequence("DamegeAnime");
-            StartSequence("JumpAnime2", JumpAnime());
+            RunSequence("JumpAnime2", JumpAnime());
         }
         else
         {
             StopSequence("MoveAnime");
             StopSequence("EndJumpAnime");
-            StartSequence("JumpAnime", JumpAnime());
+            RunSequence("JumpAnime", JumpAnime());
         }
     }
 
-    private IEnumerator<Wait> JumpAnime()
+    private Wait? JumpAnimeStep(int step)
     {
-        SEManager.Battle(13);
-        rb.GravityScale = 4f;
-        Frame(4);
-        yield return Wait.Seconds(0.1f);
-        Frame(5);
-        rb.Velocity = Vec2.Zero;
-        rb.AddForce(new Vec2(0, 650f));
-        yield return Wait.Seconds(0.2f);
-        Frame(6);
+        switch (step)
+        {
+            case 0:
+                SEManager.Battle(13);
+                rb.GravityScale = 4f;
+                Frame(4);
+                return Wait.Seconds(0.1f);
+            case 1:
+                Frame(5);
+                rb.Velocity = Vec2.Zero;
+                rb.AddForce(new Vec2(0, 650f));
+                return Wait.Seconds(0.2f);
+            default:
+                Frame(6);
+                return null;
+        }
     }
 
-    private IEnumerator<Wait> EndJumpAnime()
+    private Wait? EndJumpAnimeStep(int step)
     {
-        Frame(7);
-        yield return Wait.Seconds(0.15f);
+        if (step == 0)
+        {
+            Frame(7);
+            return Wait.Seconds(0.15f);
+        }
         Jump = 0;
         OnTile = true;
-        StartSequence("MoveAnime", MoveAnime());
+        RunSequence("MoveAnime", MoveAnime());
+        return null;
     }
 
     protected override void OnCollisionEnter(Collider2D other)
@@ -143,7 +157,7 @@ public sealed class PlayerController : Component
         OnTile = true;
         rb.GravityScale = 4f;
         if (Jump != 0 && PlayerLifeState != LifeState.Death && !WinWait)
-            StartSequence("EndJumpAnime", EndJumpAnime());
+            RunSequence("EndJumpAnime", EndJumpAnime());
         if (WinWait && PlayerLifeState != LifeState.Death)
         {
             StopOther();
@@ -269,17 +283,19 @@ public sealed class PlayerController : Component
         StopSequence("EndJumpAnime");
         StopSequence("JumpAnime");
         StopSequence("JumpAnime2");
-        StartSequence("DamegeAnime", DamegeAnime());
+        RunSequence("DamegeAnime", (_damegeAnime ??= new RoutinePool(DamegeAnimeStep)).Next());
     }
 
-    private IEnumerator<Wait> DamegeAnime()
+    private RoutinePool? _damegeAnime;
+
+    private Wait? DamegeAnimeStep(int step)
     {
-        SEManager.Battle(1);
-        Frame(13);
-        yield return Wait.Seconds(0.3f);
-        Frame(15);
-        yield return Wait.Seconds(0.3f);
-        StartSequence("MoveAnime", MoveAnime());
+        switch (step)
+        {
+            case 0: SEManager.Battle(1); Frame(13); return Wait.Seconds(0.3f);
+            case 1: Frame(15); return Wait.Seconds(0.3f);
+            default: RunSequence("MoveAnime", MoveAnime()); return null;
+        }
     }
 
     public void deathAnime()

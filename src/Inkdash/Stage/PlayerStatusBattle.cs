@@ -91,29 +91,36 @@ public partial class PlayerStatus
         // every hit blinks for 1 s, also once the stage is won and the hero is still on its way to the ground
         PlayerLifeState = LifeState.Damage;
         if (HP <= 0) HP = 0;
-        StartSequence("DamegeAnimation", DamegeAnimation());
+        RunSequence("DamegeAnimation", (_damegeAnimation ??= new RoutinePool(DamegeAnimationStep)).Next());
     }
 
-    private IEnumerator<Wait> DamegeAnimation()
+    private RoutinePool? _damegeAnimation;
+
+    // step 0 takes the hit (or the fall), steps 0–9 blink 0.1 s each, step 10 ends the blink
+    private Wait? DamegeAnimationStep(int step)
     {
-        sliderHP?.HPbarSet();
-        if (HP <= 0)
+        if (step == 0)
         {
-            PlayerLifeState = LifeState.Death;
-            playercontroller.deathAnime();
-            BGManager.BGState = BGManager.State.Wait;
-            ProgressChara.instance?.Stop();
-            yield break;
+            sliderHP?.HPbarSet();
+            if (HP <= 0)
+            {
+                PlayerLifeState = LifeState.Death;
+                playercontroller.deathAnime();
+                BGManager.BGState = BGManager.State.Wait;
+                ProgressChara.instance?.Stop();
+                return null;
+            }
+            playercontroller.Damegeanime();
         }
-        playercontroller.Damegeanime();
-        for (int i = 0; i < 10; i++)
+        if (step < 10)
         {
-            if (image != null) image.Color = new Color4(1, 1, 1, i % 2 == 0 ? 150f / 255f : 0f);
-            yield return Wait.Seconds(0.1f);
+            if (image != null) image.Color = new Color4(1, 1, 1, step % 2 == 0 ? 150f / 255f : 0f);
+            return Wait.Seconds(0.1f);
         }
         if (image != null) image.Color = Color4.White;
         // only the blink itself ends here: a win, a fall or a retire during it stands
         if (PlayerLifeState == LifeState.Damage) PlayerLifeState = LifeState.Alive;
+        return null;
     }
 
     /// <summary>Heals up to the maximum; a blinking hero can be healed, a fallen or winning one cannot.</summary>
