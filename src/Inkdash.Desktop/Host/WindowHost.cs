@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime;
 using Inkdash.Content;
 using Inkdash.Content.Art;
 using Inkdash.Desktop.Audio;
 using Inkdash.Desktop.Render;
+using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
 using Inkdash.Engine;
 using Inkdash.Engine.Audio;
@@ -45,10 +47,12 @@ public static unsafe class WindowHost
         using var session = new GameSession(options, echoLog: false);
         var log = session.Log;
 
-        // the atlas and the sounds are made while the window opens
+        // the atlas and the sounds are read from the cache (or made) while the window opens and shows the curtain
         var sw = Stopwatch.StartNew();
-        var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
-        var soundTask = Task.Run(() => SoundBook.RenderAll(log.Warn));
+        var cache = new AssetCache(AssetCache.DefaultFolder(), log);
+        var painting = new BuildProgress();
+        var atlasTask = Task.Run(() => LoadOrPaintAtlas(cache, painting, log));
+        var soundTask = Task.Run(() => LoadOrRenderSounds(cache, log));
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,13 +65,33 @@ public static unsafe class WindowHost
         }
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
 
-        var atlas = atlasTask.GetAwaiter().GetResult();
-        SetIcon(atlas);
-        var sprites = new SpriteRenderer(atlas, log.Warn);
+        // the loading curtain: first a frame at once, then the fonts, then the bar until the art and the sounds are in
+        DrawLoadingCurtain(0f);
+        double firstFrameMs = SinceLaunchMs();
+        log.Info($"start-up: window and loading curtain at {firstFrameMs:0} ms after launch");
         var fonts = FontSet.Load(GameTexts.All(), log, 64);
         session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
         var text = new TextRenderer(fonts);
+        while (!(atlasTask.IsCompleted && soundTask.IsCompleted))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                // closed while loading: let the painters finish quietly, then go
+                fonts.Dispose();
+                Raylib.CloseWindow();
+                Task.WaitAll(atlasTask, soundTask);
+                return 0;
+            }
+            DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
+        }
+        var (atlas, saveAtlas) = atlasTask.GetAwaiter().GetResult();
+        SetIcon(atlas);
+        var sprites = new SpriteRenderer(atlas, log.Warn);
+        // once the pages are textures (and written to the cache), their pixels are no longer needed here
+        var releasePixels = saveAtlas.ContinueWith(_ => atlas.ReleasePixels(), TaskScheduler.Default);
+        bool compacted = false;
         IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
         var audio = new RaylibAudioOutput(clips, log.Warn);
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
@@ -80,6 +104,7 @@ public static unsafe class WindowHost
         long next = Stopwatch.GetTimestamp();
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
         bool screenshotTaken = false;
+        double gameFrameMs = -1;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -131,16 +156,104 @@ public static unsafe class WindowHost
             }
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            if (gameFrameMs < 0)
+            {
+                gameFrameMs = SinceLaunchMs();
+                log.Info($"start-up: first frame of the game at {gameFrameMs:0} ms after launch");
+            }
+            if (!compacted && releasePixels.IsCompleted)
+            {
+                // the painting's garbage and the released pages go back to the system in one go
+                compacted = true;
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
-        session.WriteReport(new Dictionary<string, object?> { ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}" });
+        session.WriteReport(new Dictionary<string, object?>
+        {
+            ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
+            ["firstFrameMs"] = Math.Round(firstFrameMs),
+            ["gameFrameMs"] = Math.Round(gameFrameMs),
+            ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
+            ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
+        });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
         fonts.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    private static (Atlas atlas, Task saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log)
+    {
+        var defs = ArtBook.All;
+        string key = AssetCache.AtlasKey(ArtPixelsPerUnit, defs.Count);
+        var clock = Stopwatch.StartNew();
+        var cached = cache.LoadAtlas(key);
+        if (cached != null)
+        {
+            log.Info($"start-up: atlas read from the cache in {clock.ElapsedMilliseconds} ms");
+            return (cached, Task.CompletedTask);
+        }
+        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress);
+        log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites, {atlas.PageBytes / 1048576} MB)");
+        return (atlas, Task.Run(() => cache.SaveAtlas(key, atlas)));
+    }
+
+    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log)
+    {
+        string key = AssetCache.SoundKey(SoundBook.SampleRate, SoundBook.MusicCount + SoundBook.UiCount + SoundBook.BattleCount);
+        var clock = Stopwatch.StartNew();
+        var cached = cache.LoadSounds(key);
+        if (cached != null)
+        {
+            log.Info($"start-up: sounds read from the cache in {clock.ElapsedMilliseconds} ms");
+            return cached;
+        }
+        var clips = SoundBook.RenderAll(log.Warn);
+        log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
+        cache.SaveSounds(key, clips);
+        return clips;
+    }
+
+    /// <summary>The curtain shown while the art and the sounds load: the page's paper and a bar.</summary>
+    private static void DrawLoadingCurtain(float fraction)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var fit = StableAspect.Compute(sw, sh);
+        float s = fit.Scale(sh), ox = (fit.X + fit.W * 0.5f) * sw, oy = sh * 0.5f;
+        var page = PageRect(s, ox, oy, sw, sh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 19, 30, 255));
+        Raylib.DrawRectangle(page.x, page.y, page.w, page.h, new Color(43, 34, 51, 255));
+        int bw = (int)(900 * s), bh = Math.Max(4, (int)(36 * s));
+        int bx = (int)(ox - bw * 0.5f), by = (int)(oy + 380 * s);
+        Raylib.DrawRectangle(bx - 3, by - 3, bw + 6, bh + 6, new Color(246, 238, 222, 255));
+        Raylib.DrawRectangle(bx, by, bw, bh, new Color(43, 34, 51, 255));
+        Raylib.DrawRectangle(bx, by, (int)(bw * Math.Clamp(fraction, 0f, 1f)), bh, new Color(246, 190, 70, 255));
+        Raylib.EndDrawing();
+    }
+
+    private static double SinceLaunchMs()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception) { return -1; }
+    }
+
+    /// <summary>A line of /proc/self/status in MB (resident now, or its peak); −1 where there is none.</summary>
+    private static double ResidentMb(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (Exception) { /* not Linux */ }
+        return -1;
     }
 
     /// <summary>The page (the 2688×1242 reference layout) in window pixels, inside the window.</summary>

@@ -26,21 +26,28 @@ public sealed class Atlas : ISpriteCatalog
     private readonly SpriteInfo[] _infos;
     private readonly AtlasRegion[] _regions;
 
-    public IReadOnlyList<AtlasPage> Pages { get; }
+    private readonly AtlasPage[] _pages;
+    public IReadOnlyList<AtlasPage> Pages => _pages;
     public float PixelsPerUnit { get; }
     public int Count => _keys.Length;
     /// <summary>How long <see cref="Build"/> took (rasterizing and packing).</summary>
     public TimeSpan BuildTime { get; }
-    /// <summary>Bytes held by all pages.</summary>
+    /// <summary>Bytes held by all pages (0 once <see cref="ReleasePixels"/> has run).</summary>
     public long PageBytes
     {
         get { long n = 0; foreach (var p in Pages) n += p.Rgba.LongLength; return n; }
     }
 
-    private Atlas(Dictionary<string, int> ids, string[] keys, SpriteInfo[] infos, AtlasRegion[] regions, List<AtlasPage> pages, float ppu, TimeSpan time)
+    private Atlas(Dictionary<string, int> ids, string[] keys, SpriteInfo[] infos, AtlasRegion[] regions, IEnumerable<AtlasPage> pages, float ppu, TimeSpan time)
     {
         _ids = ids; _keys = keys; _infos = infos; _regions = regions;
-        Pages = pages; PixelsPerUnit = ppu; BuildTime = time;
+        _pages = pages.ToArray(); PixelsPerUnit = ppu; BuildTime = time;
+    }
+
+    /// <summary>Lets the page pixels go (once they are textures): the pages keep their size, their pixel arrays are emptied.</summary>
+    public void ReleasePixels()
+    {
+        for (int i = 0; i < _pages.Length; i++) _pages[i] = _pages[i] with { Rgba = [] };
     }
 
     public int IdOf(string key) => key != null && _ids.TryGetValue(key, out int id) ? id : -1;
@@ -53,7 +60,7 @@ public sealed class Atlas : ISpriteCatalog
 
     /// <summary>Rasterizes every sprite at <paramref name="pixelsPerUnit"/> (in parallel) and packs them into pages of at most
     /// <paramref name="pageSize"/>². Duplicate keys keep the first; a drawing that throws becomes a magenta placeholder.</summary>
-    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null)
+    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null, BuildProgress? progress = null)
     {
         var clock = Stopwatch.StartNew();
         void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
@@ -71,6 +78,7 @@ public sealed class Atlas : ISpriteCatalog
             list.Add(d);
         }
         int n = list.Count;
+        progress?.Begin(n);
         var keys = new string[n];
         var infos = new SpriteInfo[n];
         var scale = new float[n];
@@ -148,11 +156,82 @@ public sealed class Atlas : ISpriteCatalog
             int rowBytes = canvas.Width * 4;
             for (int y = 0; y < canvas.Height; y++)
                 Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
+            progress?.Step();
             return worker;
         }, _ => { });
         foreach (var e in errors) Warn(e);
         clock.Stop();
         return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
+    }
+
+    private const uint FileTag = 0x31544C41; // "ALT1": the layout of Write below
+
+    /// <summary>Writes the atlas (sprite table and page pixels) to <paramref name="w"/>; <see cref="Read"/> reads it back.</summary>
+    public void Write(BinaryWriter w)
+    {
+        w.Write(FileTag);
+        w.Write(PixelsPerUnit);
+        w.Write(_keys.Length);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            w.Write(_keys[i]);
+            var f = _infos[i];
+            w.Write(f.Width); w.Write(f.Height); w.Write(f.PivotX); w.Write(f.PivotY);
+            var r = _regions[i];
+            w.Write(r.Page); w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
+        }
+        w.Write(_pages.Length);
+        foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
+        foreach (var p in _pages)
+        {
+            if (p.Rgba.Length != p.Width * p.Height * 4) throw new InvalidOperationException("atlas: the pixels of a page were already released");
+            w.Write(p.Rgba);
+        }
+    }
+
+    /// <summary>Reads an atlas written by <see cref="Write"/>. Anything out of shape throws <see cref="InvalidDataException"/>
+    /// (or <see cref="EndOfStreamException"/> when the data ends early).</summary>
+    public static Atlas Read(BinaryReader r)
+    {
+        var clock = Stopwatch.StartNew();
+        if (r.ReadUInt32() != FileTag) throw new InvalidDataException("not an atlas");
+        float ppu = r.ReadSingle();
+        int n = r.ReadInt32();
+        if (!(ppu > 0) || n < 0 || n > 1_000_000) throw new InvalidDataException("bad atlas header");
+        var ids = new Dictionary<string, int>(n, StringComparer.Ordinal);
+        var keys = new string[n];
+        var infos = new SpriteInfo[n];
+        var regions = new AtlasRegion[n];
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = r.ReadString();
+            if (keys[i].Length == 0 || !ids.TryAdd(keys[i], i)) throw new InvalidDataException("bad sprite key");
+            infos[i] = new SpriteInfo(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            regions[i] = new AtlasRegion(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+        }
+        int pageCount = r.ReadInt32();
+        if (pageCount < 0 || pageCount > 256) throw new InvalidDataException("bad page count");
+        var sizes = new (int w, int h)[pageCount];
+        for (int i = 0; i < pageCount; i++)
+        {
+            sizes[i] = (r.ReadInt32(), r.ReadInt32());
+            if (sizes[i].w < 1 || sizes[i].h < 1 || sizes[i].w > 16384 || sizes[i].h > 16384) throw new InvalidDataException("bad page size");
+        }
+        foreach (var g in regions)
+        {
+            if ((uint)g.Page >= (uint)pageCount || g.X < 0 || g.Y < 0 || g.W < 1 || g.H < 1
+                || g.X + g.W > sizes[g.Page].w || g.Y + g.H > sizes[g.Page].h)
+                throw new InvalidDataException("a sprite lies outside its page");
+        }
+        var pages = new AtlasPage[pageCount];
+        for (int i = 0; i < pageCount; i++)
+        {
+            var px = GC.AllocateUninitializedArray<byte>(sizes[i].w * sizes[i].h * 4);
+            r.BaseStream.ReadExactly(px);
+            pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
+        }
+        clock.Stop();
+        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed);
     }
 
     private sealed class Shelf
@@ -217,4 +296,19 @@ public sealed class Atlas : ISpriteCatalog
         c.Stroke([new Vec2(0, 0), new Vec2(c.Width, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
         c.Stroke([new Vec2(c.Width, 0), new Vec2(0, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
     }
+}
+
+/// <summary>How far an atlas build has come: sprites painted out of all of them. Safe to read from any thread.</summary>
+public sealed class BuildProgress
+{
+    private int _done, _total = -1;
+
+    public int Done => Volatile.Read(ref _done);
+    /// <summary>How many sprites the build paints; −1 until it has counted them.</summary>
+    public int Total => Volatile.Read(ref _total);
+    /// <summary>0 before the build has counted its sprites, 1 when every one is painted.</summary>
+    public float Fraction { get { int t = Total; return t <= 0 ? (t == 0 ? 1f : 0f) : Math.Min(1f, Done / (float)t); } }
+
+    internal void Begin(int total) { Volatile.Write(ref _done, 0); Volatile.Write(ref _total, total); }
+    internal void Step() => Interlocked.Increment(ref _done);
 }
