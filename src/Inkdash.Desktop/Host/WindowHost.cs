@@ -74,6 +74,7 @@ public static unsafe class WindowHost
         var fonts = FontSet.Load(GameTexts.All(), log, 64);
         session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
         var text = new TextRenderer(fonts);
+        log.Info($"start-up: fonts ready at {SinceLaunchMs():0} ms after launch");
         while (!(atlasTask.IsCompleted && soundTask.IsCompleted))
         {
             if (Raylib.WindowShouldClose())
@@ -86,15 +87,15 @@ public static unsafe class WindowHost
             }
             DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
         }
-        var (atlas, saveAtlas) = atlasTask.GetAwaiter().GetResult();
+        var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
         SetIcon(atlas);
-        var sprites = new SpriteRenderer(atlas, log.Warn);
-        // once the pages are textures (and written to the cache), their pixels are no longer needed here
-        var releasePixels = saveAtlas.ContinueWith(_ => atlas.ReleasePixels(), TaskScheduler.Default);
-        bool compacted = false;
+        // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
+        var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) };
+        bool released = false;
         IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
         var audio = new RaylibAudioOutput(clips, log.Warn);
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
+        log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
         session.Start(atlas, audio);
         var world = session.Game.World;
@@ -138,6 +139,7 @@ public static unsafe class WindowHost
 
             long d0 = Stopwatch.GetTimestamp();
             var list = world.Snapshot();
+            sprites.PrepareFor(list, scale);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
@@ -161,10 +163,15 @@ public static unsafe class WindowHost
                 gameFrameMs = SinceLaunchMs();
                 log.Info($"start-up: first frame of the game at {gameFrameMs:0} ms after launch");
             }
-            if (!compacted && releasePixels.IsCompleted)
+            if (!released && saveAtlas.IsCompleted)
             {
-                // the painting's garbage and the released pages go back to the system in one go
-                compacted = true;
+                // pages that are textures no longer need their pixels, nor the others once they can be read from the
+                // cache; the painting's garbage and the released pages go back to the system in one go
+                released = true;
+                bool inFile = saveAtlas.GetAwaiter().GetResult();
+                for (int i = 0; i < atlas.Pages.Count; i++)
+                    if (inFile || sprites.IsLoaded(i)) atlas.ReleasePixels(i);
+                log.Info($"start-up: {sprites.LoadedPages} of {atlas.Pages.Count} atlas pages are textures, {atlas.PageBytes / 1048576} MB of pixels kept");
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
@@ -178,6 +185,7 @@ public static unsafe class WindowHost
             ["gameFrameMs"] = Math.Round(gameFrameMs),
             ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
             ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
+            ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
         });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
@@ -187,7 +195,9 @@ public static unsafe class WindowHost
         return 0;
     }
 
-    private static (Atlas atlas, Task saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log)
+    /// <summary>The atlas from the cache, or painted (and then written to the cache in the background; the task
+    /// tells whether the file is there to read pages back from).</summary>
+    private static (Atlas atlas, string key, Task<bool> saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log)
     {
         var defs = ArtBook.All;
         string key = AssetCache.AtlasKey(ArtPixelsPerUnit, defs.Count);
@@ -196,11 +206,11 @@ public static unsafe class WindowHost
         if (cached != null)
         {
             log.Info($"start-up: atlas read from the cache in {clock.ElapsedMilliseconds} ms");
-            return (cached, Task.CompletedTask);
+            return (cached, key, Task.FromResult(true));
         }
-        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress);
-        log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites, {atlas.PageBytes / 1048576} MB)");
-        return (atlas, Task.Run(() => cache.SaveAtlas(key, atlas)));
+        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress, groupOf: Atlas.SceneGroup);
+        log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites on {atlas.Pages.Count} pages, {atlas.PageBytes / 1048576} MB)");
+        return (atlas, key, Task.Run(() => cache.SaveAtlas(key, atlas)));
     }
 
     private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log)

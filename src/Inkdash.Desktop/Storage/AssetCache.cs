@@ -71,6 +71,32 @@ public sealed class AssetCache
 
     public bool SaveAtlas(string key, Atlas atlas) => Save(AtlasFile, key, atlas.Write);
 
+    /// <summary>Reads the pixels of one page of <paramref name="atlas"/> back from the atlas file it was read from or
+    /// written to; null (one log line) when that file is gone or now holds another key.</summary>
+    public byte[]? LoadAtlasPage(string key, Atlas atlas, int page)
+    {
+        if (Folder == null) return null;
+        string path = Path.Combine(Folder, AtlasFile);
+        long at = atlas.PixelOffset(page);
+        if (at < 0) return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
+            using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
+            if (head.ReadUInt64() != Magic || head.ReadString() != key) { _log.Warn($"cache: {path} changed under the game; atlas page {page} is left out"); return null; }
+            var p = atlas.Pages[page];
+            var px = GC.AllocateUninitializedArray<byte>(p.Width * p.Height * 4);
+            file.Position = at;
+            file.ReadExactly(px);
+            return px;
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message}); it is left out");
+            return null;
+        }
+    }
+
     public IReadOnlyList<AudioClipData>? LoadSounds(string key) => Load(SoundFile, key, ReadClips);
 
     public bool SaveSounds(string key, IReadOnlyList<AudioClipData> clips) => Save(SoundFile, key, w => WriteClips(w, clips));

@@ -44,10 +44,46 @@ public sealed class Atlas : ISpriteCatalog
         _pages = pages.ToArray(); PixelsPerUnit = ppu; BuildTime = time;
     }
 
-    /// <summary>Lets the page pixels go (once they are textures): the pages keep their size, their pixel arrays are emptied.</summary>
+    /// <summary>Lets the page pixels go (once they are textures, or can be read again from a file): the pages keep
+    /// their size, their pixel arrays are emptied.</summary>
     public void ReleasePixels()
     {
-        for (int i = 0; i < _pages.Length; i++) _pages[i] = _pages[i] with { Rgba = [] };
+        for (int i = 0; i < _pages.Length; i++) ReleasePixels(i);
+    }
+
+    public void ReleasePixels(int page)
+    {
+        if ((uint)page < (uint)_pages.Length) _pages[page] = _pages[page] with { Rgba = [] };
+    }
+
+    /// <summary>Where the pixels of <paramref name="page"/> start in the stream last written by <see cref="Write"/> or
+    /// read by <see cref="Read"/> (−1 before either): pages follow each other, rows top to bottom.</summary>
+    public long PixelOffset(int page)
+    {
+        if (_pixelStart < 0 || (uint)page >= (uint)_pages.Length) return -1;
+        long at = _pixelStart;
+        for (int i = 0; i < page; i++) at += (long)_pages[i].Width * _pages[i].Height * 4;
+        return at;
+    }
+
+    private long _pixelStart = -1;
+
+    /// <summary>The group of a sprite of the game's art by the scenes that draw it: each area's ground and
+    /// backgrounds, each hero's costume (its run frames and its title frames), each boss, the title, the curtain
+    /// masks; everything else (menus, effects, enemies, allies, pickups) is one common group.</summary>
+    public static string SceneGroup(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return "";
+        var parts = key.Split('/');
+        switch (parts[0])
+        {
+            case "chara" or "title" when parts.Length >= 4: return "hero/" + parts[1] + "/" + parts[2];
+            case "title": return "title";
+            case "tile" or "bg" when parts.Length >= 2: return "area/" + parts[1];
+            case "boss" when parts.Length >= 3: return "boss/" + parts[1];
+            case "fade": return "fade";
+            default: return "";
+        }
     }
 
     public int IdOf(string key) => key != null && _ids.TryGetValue(key, out int id) ? id : -1;
@@ -60,7 +96,10 @@ public sealed class Atlas : ISpriteCatalog
 
     /// <summary>Rasterizes every sprite at <paramref name="pixelsPerUnit"/> (in parallel) and packs them into pages of at most
     /// <paramref name="pageSize"/>². Duplicate keys keep the first; a drawing that throws becomes a magenta placeholder.</summary>
-    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null, BuildProgress? progress = null)
+    /// <param name="groupOf">when given, sprites of one group (by key) share pages of their own, so a scene that draws
+    /// few groups needs few pages; <see cref="SceneGroup"/> groups the game's art by the scenes that draw it.</param>
+    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null,
+        BuildProgress? progress = null, Func<string, string>? groupOf = null)
     {
         var clock = Stopwatch.StartNew();
         void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
@@ -101,15 +140,34 @@ public sealed class Atlas : ISpriteCatalog
             ph[i] = Math.Min(maxInner, Math.Max(1, (int)MathF.Ceiling(h * s - 0.01f)));
         }
 
-        // ---- shelf packing, tallest first
+        // ---- shelf packing, group by group (in order of first appearance), tallest first
+        var group = new int[n];
+        if (groupOf != null)
+        {
+            var groups = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int i = 0; i < n; i++)
+            {
+                string g = groupOf(keys[i]) ?? "";
+                if (!groups.TryGetValue(g, out group[i])) groups[g] = group[i] = groups.Count;
+            }
+        }
         var order = new int[n];
         for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(order, (a, b) => ph[b] != ph[a] ? ph[b].CompareTo(ph[a]) : pw[b] != pw[a] ? pw[b].CompareTo(pw[a]) : a.CompareTo(b));
+        Array.Sort(order, (a, b) => group[a] != group[b] ? group[a].CompareTo(group[b])
+            : ph[b] != ph[a] ? ph[b].CompareTo(ph[a]) : pw[b] != pw[a] ? pw[b].CompareTo(pw[a]) : a.CompareTo(b));
         var shelves = new List<Shelf>();
         var pageUsed = new List<(int w, int h)>();
         var regions = new AtlasRegion[n];
+        int currentGroup = n > 0 ? group[order[0]] : 0;
         foreach (int i in order)
         {
+            if (group[i] != currentGroup)
+            {
+                // a new group starts on a fresh page
+                currentGroup = group[i];
+                shelves.Clear();
+                pageUsed.Add((0, 0));
+            }
             int w = pw[i] + 2 * Padding, h = ph[i] + 2 * Padding;
             Shelf? target = null;
             foreach (var s in shelves)
@@ -182,6 +240,8 @@ public sealed class Atlas : ISpriteCatalog
         }
         w.Write(_pages.Length);
         foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
+        w.Flush();
+        _pixelStart = SafePosition(w.BaseStream);
         foreach (var p in _pages)
         {
             if (p.Rgba.Length != p.Width * p.Height * 4) throw new InvalidOperationException("atlas: the pixels of a page were already released");
@@ -224,6 +284,7 @@ public sealed class Atlas : ISpriteCatalog
                 throw new InvalidDataException("a sprite lies outside its page");
         }
         var pages = new AtlasPage[pageCount];
+        long pixelStart = SafePosition(r.BaseStream);
         for (int i = 0; i < pageCount; i++)
         {
             var px = GC.AllocateUninitializedArray<byte>(sizes[i].w * sizes[i].h * 4);
@@ -231,7 +292,13 @@ public sealed class Atlas : ISpriteCatalog
             pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
         }
         clock.Stop();
-        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed);
+        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed) { _pixelStart = pixelStart };
+    }
+
+    private static long SafePosition(Stream s)
+    {
+        try { return s.Position; }
+        catch (NotSupportedException) { return -1; }
     }
 
     private sealed class Shelf
