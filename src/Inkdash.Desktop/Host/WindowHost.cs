@@ -44,25 +44,28 @@ public static unsafe class WindowHost
             Console.Error.WriteLine("Inkdash: " + why);
             return 1;
         }
-        using var session = new GameSession(options, echoLog: false);
-        var log = session.Log;
-
-        // the atlas and the sounds are read from the cache (or made) while the window opens and shows the curtain
+        // the session (save, log) opens while the window does; the atlas and the sounds are read from the cache (or
+        // made) as soon as there is a log to write to, while the window opens and shows the curtain
         var sw = Stopwatch.StartNew();
-        var cache = new AssetCache(AssetCache.DefaultFolder(), log);
+        var sessionTask = Task.Run(() => new GameSession(options, echoLog: false));
+        var cacheTask = sessionTask.ContinueWith(t => new AssetCache(AssetCache.DefaultFolder(), t.Result.Log), TaskScheduler.Default);
         var painting = new BuildProgress();
-        var atlasTask = Task.Run(() => LoadOrPaintAtlas(cache, painting, log));
-        var soundTask = Task.Run(() => LoadOrRenderSounds(cache, log));
+        var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log), TaskScheduler.Default);
+        var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log), TaskScheduler.Default);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash");
+        using var session = sessionTask.GetAwaiter().GetResult();
+        var log = session.Log;
+        var cache = cacheTask.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
             log.Warn("window: could not be opened");
             return 1;
         }
+        log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
@@ -88,9 +91,10 @@ public static unsafe class WindowHost
             DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
         }
         var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
-        SetIcon(atlas);
         // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
-        var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) };
+        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page);
+        SetIcon(atlas, reload);
+        var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = reload };
         bool released = false;
         IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
         var audio = new RaylibAudioOutput(clips, log.Warn);
@@ -202,7 +206,8 @@ public static unsafe class WindowHost
         var defs = ArtBook.All;
         string key = AssetCache.AtlasKey(ArtPixelsPerUnit, defs.Count);
         var clock = Stopwatch.StartNew();
-        var cached = cache.LoadAtlas(key);
+        // the pages are checked but not kept: each is read again when something on it is first drawn
+        var cached = cache.LoadAtlas(key, keepPixels: false);
         if (cached != null)
         {
             log.Info($"start-up: atlas read from the cache in {clock.ElapsedMilliseconds} ms");
@@ -302,15 +307,17 @@ public static unsafe class WindowHost
         if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(page.x, page.y, page.w, page.h); }
     }
 
-    private static void SetIcon(Atlas atlas)
+    private static void SetIcon(Atlas atlas, Func<int, byte[]?> reload)
     {
         int id = atlas.IdOf("icon");
         if (id < 0) return;
         var r = atlas.Region(id);
         var page = atlas.Pages[r.Page];
+        byte[]? rgba = page.Rgba.Length > 0 ? page.Rgba : reload(r.Page);
+        if (rgba == null || rgba.Length < page.Width * page.Height * 4) return;
         var px = new byte[r.W * r.H * 4];
         for (int y = 0; y < r.H; y++)
-            Buffer.BlockCopy(page.Rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
+            Buffer.BlockCopy(rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
         fixed (byte* p = px)
         {
             var img = new Image { Data = p, Width = r.W, Height = r.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

@@ -67,7 +67,9 @@ public sealed class AssetCache
 
     // ---------------------------------------------------------------- atlas and sounds
 
-    public Atlas? LoadAtlas(string key) => Load(AtlasFile, key, Atlas.Read);
+    /// <summary>The cached atlas; with <paramref name="keepPixels"/> false the whole file is still checked but the pages
+    /// come back empty, to be read with <see cref="LoadAtlasPage"/> when they are first drawn.</summary>
+    public Atlas? LoadAtlas(string key, bool keepPixels = true) => Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
 
     public bool SaveAtlas(string key, Atlas atlas) => Save(AtlasFile, key, atlas.Write);
 

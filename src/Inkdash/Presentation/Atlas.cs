@@ -250,8 +250,10 @@ public sealed class Atlas : ISpriteCatalog
     }
 
     /// <summary>Reads an atlas written by <see cref="Write"/>. Anything out of shape throws <see cref="InvalidDataException"/>
-    /// (or <see cref="EndOfStreamException"/> when the data ends early).</summary>
-    public static Atlas Read(BinaryReader r)
+    /// (or <see cref="EndOfStreamException"/> when the data ends early). With <paramref name="keepPixels"/> false the
+    /// pixels are read through (so the stream sees all of them) but not kept: the pages come back empty, to be
+    /// filled from the stream's file when they are needed (<see cref="PixelOffset"/>).</summary>
+    public static Atlas Read(BinaryReader r, bool keepPixels = true)
     {
         var clock = Stopwatch.StartNew();
         if (r.ReadUInt32() != FileTag) throw new InvalidDataException("not an atlas");
@@ -285,11 +287,20 @@ public sealed class Atlas : ISpriteCatalog
         }
         var pages = new AtlasPage[pageCount];
         long pixelStart = SafePosition(r.BaseStream);
+        var scratch = keepPixels ? [] : new byte[1 << 20];
         for (int i = 0; i < pageCount; i++)
         {
-            var px = GC.AllocateUninitializedArray<byte>(sizes[i].w * sizes[i].h * 4);
-            r.BaseStream.ReadExactly(px);
-            pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
+            int bytes = sizes[i].w * sizes[i].h * 4;
+            if (keepPixels)
+            {
+                var px = GC.AllocateUninitializedArray<byte>(bytes);
+                r.BaseStream.ReadExactly(px);
+                pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
+                continue;
+            }
+            for (int left = bytes; left > 0; left -= Math.Min(left, scratch.Length))
+                r.BaseStream.ReadExactly(scratch, 0, Math.Min(left, scratch.Length));
+            pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, []);
         }
         clock.Stop();
         return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed) { _pixelStart = pixelStart };
