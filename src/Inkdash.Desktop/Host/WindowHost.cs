@@ -190,6 +190,8 @@ public static unsafe class WindowHost
             ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
             ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
             ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
+            ["texturePages"] = sprites.LoadedPages,
+            ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
         });
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();

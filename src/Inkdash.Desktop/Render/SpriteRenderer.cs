@@ -46,6 +46,17 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
 
     public int LoadedPages => _loadedCount;
 
+    /// <summary>Bytes of the pages that are textures (before mipmaps).</summary>
+    public long LoadedBytes
+    {
+        get
+        {
+            long n = 0;
+            for (int i = 0; i < _state.Length; i++) if (_state[i] == Loaded) n += (long)_atlas.Pages[i].Width * _atlas.Pages[i].Height * 4;
+            return n;
+        }
+    }
+
     /// <summary>Makes a page a texture the first time something on it is drawn, so a scene only ever holds the pages it shows.</summary>
     private void Load(int i)
     {
