@@ -50,8 +50,10 @@ public static unsafe class WindowHost
         var sessionTask = Task.Run(() => new GameSession(options, echoLog: false));
         var cacheTask = sessionTask.ContinueWith(t => new AssetCache(AssetCache.DefaultFolder(), t.Result.Log), TaskScheduler.Default);
         var painting = new BuildProgress();
-        var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log), TaskScheduler.Default);
-        var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log), TaskScheduler.Default);
+        // painting and synthesis take every core: they wait for the curtain's first frame, so it is not held up
+        var curtainShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+        var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
@@ -61,6 +63,7 @@ public static unsafe class WindowHost
         var cache = cacheTask.GetAwaiter().GetResult();
         if (!Raylib.IsWindowReady())
         {
+            curtainShown.TrySetResult();
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
             log.Warn("window: could not be opened");
             return 1;
@@ -72,6 +75,7 @@ public static unsafe class WindowHost
 
         // the loading curtain: first a frame at once, then the fonts, then the bar until the art and the sounds are in
         DrawLoadingCurtain(0f);
+        curtainShown.TrySetResult();
         double firstFrameMs = SinceLaunchMs();
         log.Info($"start-up: window and loading curtain at {firstFrameMs:0} ms after launch");
         var fonts = FontSet.Load(GameTexts.All(), log, 64);
@@ -203,7 +207,7 @@ public static unsafe class WindowHost
 
     /// <summary>The atlas from the cache, or painted (and then written to the cache in the background; the task
     /// tells whether the file is there to read pages back from).</summary>
-    private static (Atlas atlas, string key, Task<bool> saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log)
+    private static (Atlas atlas, string key, Task<bool> saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log, Task curtainShown)
     {
         var defs = ArtBook.All;
         string key = AssetCache.AtlasKey(ArtPixelsPerUnit, defs.Count);
@@ -215,12 +219,15 @@ public static unsafe class WindowHost
             log.Info($"start-up: atlas read from the cache in {clock.ElapsedMilliseconds} ms");
             return (cached, key, Task.FromResult(true));
         }
-        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress, groupOf: Atlas.SceneGroup);
+        curtainShown.Wait(TimeSpan.FromSeconds(2));
+        // two cores stay free for the window and the curtain while the others paint
+        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress, groupOf: Atlas.SceneGroup,
+            maxThreads: Math.Max(1, Environment.ProcessorCount - 2));
         log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites on {atlas.Pages.Count} pages, {atlas.PageBytes / 1048576} MB)");
         return (atlas, key, Task.Run(() => cache.SaveAtlas(key, atlas)));
     }
 
-    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log)
+    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log, Task curtainShown)
     {
         string key = AssetCache.SoundKey(SoundBook.SampleRate, SoundBook.MusicCount + SoundBook.UiCount + SoundBook.BattleCount);
         var clock = Stopwatch.StartNew();
@@ -230,6 +237,7 @@ public static unsafe class WindowHost
             log.Info($"start-up: sounds read from the cache in {clock.ElapsedMilliseconds} ms");
             return cached;
         }
+        curtainShown.Wait(TimeSpan.FromSeconds(2));
         var clips = SoundBook.RenderAll(log.Warn);
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);

@@ -96,10 +96,11 @@ public sealed class Atlas : ISpriteCatalog
 
     /// <summary>Rasterizes every sprite at <paramref name="pixelsPerUnit"/> (in parallel) and packs them into pages of at most
     /// <paramref name="pageSize"/>². Duplicate keys keep the first; a drawing that throws becomes a magenta placeholder.</summary>
+    /// <param name="maxThreads">how many threads paint at most (−1: as many as the machine offers).</param>
     /// <param name="groupOf">when given, sprites of one group (by key) share pages of their own, so a scene that draws
     /// few groups needs few pages; <see cref="SceneGroup"/> groups the game's art by the scenes that draw it.</param>
     public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null,
-        BuildProgress? progress = null, Func<string, string>? groupOf = null)
+        BuildProgress? progress = null, Func<string, string>? groupOf = null, int maxThreads = -1)
     {
         var clock = Stopwatch.StartNew();
         void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
@@ -197,7 +198,8 @@ public sealed class Atlas : ISpriteCatalog
         for (int i = 0; i < n; i++) byArea[i] = i;
         Array.Sort(byArea, (a, b) => ((long)pw[b] * ph[b]).CompareTo((long)pw[a] * ph[a]));
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.For(0, n, () => new Worker(), (k, _, worker) =>
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = maxThreads > 0 ? maxThreads : -1 };
+        Parallel.For(0, n, parallel, () => new Worker(), (k, _, worker) =>
         {
             int i = byArea[k];
             var r = regions[i];
