@@ -34,7 +34,12 @@ public class StartupCacheWindowTests
     {
         string data = ProcessRunner.TempDir();
         string cache = Path.Combine(data, "cache");
+        try { FirstDamagedWarm(data, cache); }
+        finally { Directory.Delete(data, true); }
+    }
 
+    private static void FirstDamagedWarm(string data, string cache)
+    {
         var first = RunWindow(data, cache);
         Assert.True(first.exit == 0, first.stderr);
         Assert.Equal(1, Lines(first.log, "cache: no atlas.bin yet"));
