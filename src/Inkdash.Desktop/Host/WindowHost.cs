@@ -96,7 +96,7 @@ public static unsafe class WindowHost
         }
         var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
         // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
-        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page);
+        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) ?? RepaintPage(cache, atlasKey, atlas, page, log);
         SetIcon(atlas, reload);
         var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = reload };
         bool released = false;
@@ -242,6 +242,23 @@ public static unsafe class WindowHost
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
         return clips;
+    }
+
+    /// <summary>The cache file went away or another version of the game replaced it while this one ran: the atlas is
+    /// painted again (same sprites, so the same layout), the page taken from it and the file put back for the next ones.</summary>
+    private static byte[]? RepaintPage(AssetCache cache, string key, Atlas atlas, int page, Engine.Services.ILog log)
+    {
+        var clock = Stopwatch.StartNew();
+        var again = Atlas.Build(ArtBook.All, ArtPixelsPerUnit, log: log, groupOf: Atlas.SceneGroup);
+        if (again.Pages.Count != atlas.Pages.Count || again.Pages[page].Width != atlas.Pages[page].Width
+            || again.Pages[page].Height != atlas.Pages[page].Height)
+        {
+            log.Warn($"render: atlas page {page} could not be painted again in the same place; its sprites are left out");
+            return null;
+        }
+        cache.SaveAtlas(key, again);
+        log.Info($"render: atlas painted again for page {page} in {clock.ElapsedMilliseconds} ms");
+        return again.Pages[page].Rgba;
     }
 
     /// <summary>The curtain shown while the art and the sounds load: the page's paper and a bar.</summary>

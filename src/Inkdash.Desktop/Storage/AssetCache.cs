@@ -85,7 +85,7 @@ public sealed class AssetCache
         {
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
             using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
-            if (head.ReadUInt64() != Magic || head.ReadString() != key) { _log.Warn($"cache: {path} changed under the game; atlas page {page} is left out"); return null; }
+            if (head.ReadUInt64() != Magic || head.ReadString() != key) { _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it"); return null; }
             var p = atlas.Pages[page];
             var px = GC.AllocateUninitializedArray<byte>(p.Width * p.Height * 4);
             file.Position = at;
@@ -94,7 +94,7 @@ public sealed class AssetCache
         }
         catch (Exception e)
         {
-            _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message}); it is left out");
+            _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
             return null;
         }
     }

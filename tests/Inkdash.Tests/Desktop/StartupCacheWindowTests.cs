@@ -11,7 +11,8 @@ public class StartupCacheWindowTests
     {
         string png = Path.Combine(dataDir, "shot.png");
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { "-a", "-s", "-screen 0 1600x900x24", "dotnet", ProcessRunner.DesktopDll, "--data-dir", dataDir, "--lang", "en", "--frames", "40", "--screenshot", png })
+        // its own range of display numbers, so it never races the other window test for a free one
+        foreach (var a in new[] { "-a", "-n", "150", "-s", "-screen 0 1600x900x24", "dotnet", ProcessRunner.DesktopDll, "--data-dir", dataDir, "--lang", "en", "--frames", "40", "--screenshot", png })
             psi.ArgumentList.Add(a);
         psi.Environment[AssetCache.FolderVariable] = cacheDir;
         using var p = Process.Start(psi)!;
