@@ -90,6 +90,7 @@ public static unsafe class WindowHost
                 fonts.Dispose();
                 Raylib.CloseWindow();
                 Task.WaitAll(atlasTask, soundTask);
+                atlasTask.Result.saved.Wait(TimeSpan.FromSeconds(10));
                 return 0;
             }
             DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
@@ -197,6 +198,8 @@ public static unsafe class WindowHost
             ["texturePages"] = sprites.LoadedPages,
             ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
         });
+        // a cache file still being written is finished rather than cut off at exit
+        if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
         fonts.Dispose();

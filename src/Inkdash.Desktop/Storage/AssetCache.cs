@@ -135,6 +135,18 @@ public sealed class AssetCache
         return clips;
     }
 
+    /// <summary>Temporary files of a game that was stopped while writing, once they are an hour old (a younger one may
+    /// still be written by a game running now).</summary>
+    private void RemoveLeftovers(string name)
+    {
+        try
+        {
+            foreach (string f in Directory.EnumerateFiles(Folder!, name + ".*.tmp"))
+                if (File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddHours(-1)) File.Delete(f);
+        }
+        catch (Exception) { /* only tidying */ }
+    }
+
     // ---------------------------------------------------------------- the file: header, body, checksum
 
     /// <summary>Reads <paramref name="name"/> if it exists, carries <paramref name="key"/> and is whole; otherwise null
@@ -207,6 +219,7 @@ public sealed class AssetCache
                 file.Write(b);
             }
             File.Move(temp, path, overwrite: true);
+            RemoveLeftovers(name);
             return true;
         }
         catch (Exception e)

@@ -201,6 +201,20 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void Leftovers_of_a_game_stopped_while_writing_are_removed_once_old()
+    {
+        Directory.CreateDirectory(_dir);
+        string old = Path.Combine(_dir, "atlas.bin.123.abc.tmp"), fresh = Path.Combine(_dir, "atlas.bin.456.def.tmp");
+        File.WriteAllText(old, "half a file");
+        File.WriteAllText(fresh, "being written now");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-3));
+        Assert.True(Cache().SaveAtlas(Key, SmallAtlas()));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));
+        Assert.NotNull(Cache().LoadAtlas(Key));
+    }
+
+    [Fact]
     public void A_page_is_read_back_from_the_file_until_another_version_replaces_it()
     {
         var atlas = SmallAtlas();
