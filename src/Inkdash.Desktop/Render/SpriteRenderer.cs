@@ -81,12 +81,6 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         _loadedCount++;
     }
 
-    /// <summary>Uploads every page now (tests and tools that want them all).</summary>
-    public void LoadAll()
-    {
-        for (int i = 0; i < _state.Length; i++) if (_state[i] == NotLoaded) Load(i);
-    }
-
     /// <summary>True once the pages carry mipmaps.</summary>
     public bool Mipmapped { get; private set; }
 
