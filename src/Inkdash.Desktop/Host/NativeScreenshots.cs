@@ -11,7 +11,7 @@ public static class NativeScreenshots
     public const string BlindFolderName = ".window-opening";
 
     /// <summary>Runs <paramref name="openWindow"/> with the current folder moved aside, then puts it back.</summary>
-    public static void OpenWindowBlind(string dataDir, Action openWindow, Engine.Services.ILog log)
+    public static void OpenWindowBlind(string dataDir, Action openWindow, Action<string> warn)
     {
         string? previous = null;
         string blind = Path.Combine(dataDir, BlindFolderName);
@@ -26,7 +26,7 @@ public static class NativeScreenshots
         catch (Exception e)
         {
             // a data folder that cannot take a folder cannot take raylib's picture either; the current folder can
-            log.Warn($"screenshot: cannot open the window from {blind} ({e.Message}); F12 may also leave raylib's own picture in the current folder");
+            warn($"screenshot: cannot open the window from {blind} ({e.Message}); F12 may also leave raylib's own picture in the current folder");
         }
         try
         {

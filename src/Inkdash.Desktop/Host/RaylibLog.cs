@@ -14,9 +14,19 @@ public static unsafe class RaylibLog
     /// <summary>Only messages that hold this text are dropped (set by the one who expects them).</summary>
     public static string? Ignore { get; set; }
 
-    public static void RouteTo(ILog log)
+    /// <summary>Messages that came before there was a log (the window opens while the save does).</summary>
+    private static readonly List<(bool warn, string text)> Pending = new();
+
+    /// <summary>Routes raylib's messages to the log; with null they wait (a few dozen at most) until a log is given.</summary>
+    public static void RouteTo(ILog? log)
     {
-        s_log = log;
+        List<(bool warn, string text)>? held = null;
+        lock (Gate)
+        {
+            s_log = log;
+            if (log != null && Pending.Count > 0) { held = new(Pending); Pending.Clear(); }
+        }
+        if (held != null) foreach (var (warn, text) in held) { if (warn) log!.Warn(text); else log!.Info(text); }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetTraceLogCallback(&OnMessage);
     }
@@ -43,9 +53,14 @@ public static unsafe class RaylibLog
                 else text = new string(format); // the arguments stay unread where the C library differs
             }
             if (Ignore != null && text.Contains(Ignore, StringComparison.Ordinal)) return;
-            var log = s_log;
-            if (log == null) return;
-            if (level >= (int)TraceLogLevel.Warning) log.Warn("raylib: " + text);
+            bool warn = level >= (int)TraceLogLevel.Warning;
+            ILog? log;
+            lock (Gate)
+            {
+                log = s_log;
+                if (log == null) { if (Pending.Count < 50) Pending.Add((warn, "raylib: " + text)); return; }
+            }
+            if (warn) log.Warn("raylib: " + text);
             else log.Info("raylib: " + text);
         }
         catch (Exception)

@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using System.Runtime;
 using Inkdash.Content;
 using Inkdash.Content.Art;
 using Inkdash.Desktop.Audio;
 using Inkdash.Desktop.Render;
+using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
 using Inkdash.Engine;
 using Inkdash.Engine.Audio;
@@ -42,35 +44,74 @@ public static unsafe class WindowHost
             Console.Error.WriteLine("Inkdash: " + why);
             return 1;
         }
-        using var session = new GameSession(options, echoLog: false);
-        var log = session.Log;
-
-        // the atlas and the sounds are made while the window opens
+        // the session (save, log) opens while the window does; the atlas and the sounds are read from the cache (or
+        // made) as soon as there is a log to write to, while the window opens and shows the curtain
         var sw = Stopwatch.StartNew();
-        var atlasTask = Task.Run(() => Atlas.Build(ArtBook.All, ArtPixelsPerUnit));
-        var soundTask = Task.Run(() => SoundBook.RenderAll(log.Warn));
+        // the window opens from a folder of its own (see below): every path is made absolute before that
+        if (options.DataDir != null) options.DataDir = Path.GetFullPath(options.DataDir);
+        string dataDir = DataFolder.Resolve(options.DataDir);
+        var sessionTask = Task.Run(() => new GameSession(options, echoLog: false));
+        var cacheTask = sessionTask.ContinueWith(t => new AssetCache(AssetCache.DefaultFolder(), t.Result.Log), TaskScheduler.Default);
+        var painting = new BuildProgress();
+        // painting and synthesis take every core: they wait for the curtain's first frame, so it is not held up
+        var curtainShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+        var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
 
-        RaylibLog.RouteTo(log); // raylib's warnings go to the log, not the console
+        RaylibLog.RouteTo(null); // raylib's warnings go to the log, not the console (held until the log is open)
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        NativeScreenshots.OpenWindowBlind(session.DataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), log);
+        // raylib's own F12 picture lands in the folder current when the window opened: an empty one, removed at once
+        string? blindWarning = null;
+        NativeScreenshots.OpenWindowBlind(dataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), w => blindWarning = w);
+        using var session = sessionTask.GetAwaiter().GetResult();
+        var log = session.Log;
+        var cache = cacheTask.GetAwaiter().GetResult();
+        RaylibLog.RouteTo(log);
+        if (blindWarning != null) log.Warn(blindWarning);
         if (!Raylib.IsWindowReady())
         {
+            curtainShown.TrySetResult();
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
             log.Warn("window: could not be opened");
             return 1;
         }
+        log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch");
         Raylib.SetWindowMinSize(320, 180);
         Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(60);
 
-        var atlas = atlasTask.GetAwaiter().GetResult();
-        SetIcon(atlas);
-        var sprites = new SpriteRenderer(atlas, log.Warn);
+        // the loading curtain: first a frame at once, then the fonts, then the bar until the art and the sounds are in
+        DrawLoadingCurtain(0f);
+        curtainShown.TrySetResult();
+        double firstFrameMs = SinceLaunchMs();
+        log.Info($"start-up: window and loading curtain at {firstFrameMs:0} ms after launch");
         var fonts = FontSet.Load(GameTexts.All(), log, 64);
         session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
         var text = new TextRenderer(fonts);
+        log.Info($"start-up: fonts ready at {SinceLaunchMs():0} ms after launch");
+        while (!(atlasTask.IsCompleted && soundTask.IsCompleted))
+        {
+            if (Raylib.WindowShouldClose())
+            {
+                // closed while loading: let the painters finish quietly, then go
+                fonts.Dispose();
+                Raylib.CloseWindow();
+                Task.WaitAll(atlasTask, soundTask);
+                atlasTask.Result.saved.Wait(TimeSpan.FromSeconds(10));
+                return 0;
+            }
+            DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
+        }
+        var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
+        // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
+        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) ?? RepaintPage(cache, atlasKey, atlas, page, log);
+        SetIcon(atlas, reload);
+        var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = reload };
+        bool released = false;
         IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
         var audio = new RaylibAudioOutput(clips, log.Warn);
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
+        log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
         session.Start(atlas, audio);
         var world = session.Game.World;
@@ -83,6 +124,7 @@ public static unsafe class WindowHost
         var batch = new DrawBatch();
         int drawnFrames = 0;
         long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
+        double gameFrameMs = -1;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -115,6 +157,7 @@ public static unsafe class WindowHost
 
             long d0 = Stopwatch.GetTimestamp();
             var list = world.Snapshot();
+            sprites.PrepareFor(list, scale);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
@@ -135,6 +178,23 @@ public static unsafe class WindowHost
             }
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            if (gameFrameMs < 0)
+            {
+                gameFrameMs = SinceLaunchMs();
+                log.Info($"start-up: first frame of the game at {gameFrameMs:0} ms after launch");
+            }
+            if (!released && saveAtlas.IsCompleted)
+            {
+                // pages that are textures no longer need their pixels, nor the others once they can be read from the
+                // cache; the painting's garbage and the released pages go back to the system in one go
+                released = true;
+                bool inFile = saveAtlas.GetAwaiter().GetResult();
+                for (int i = 0; i < atlas.Pages.Count; i++)
+                    if (inFile || sprites.IsLoaded(i)) atlas.ReleasePixels(i);
+                log.Info($"start-up: {sprites.LoadedPages} of {atlas.Pages.Count} atlas pages are textures, {atlas.PageBytes / 1048576} MB of pixels kept");
+                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            }
             drawnFrames++;
             itemsDrawn += batch.Count; itemsLeftOut += list.Count - batch.Count;
             switchesListed += batch.SwitchesAsListed; switchesBatched += batch.Switches;
@@ -149,13 +209,115 @@ public static unsafe class WindowHost
             ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
             ["itemsDrawnPerFrame"] = PerFrame(itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(itemsLeftOut),
             ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
+            ["firstFrameMs"] = Math.Round(firstFrameMs),
+            ["gameFrameMs"] = Math.Round(gameFrameMs),
+            ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
+            ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
+            ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
+            ["texturePages"] = sprites.LoadedPages,
+            ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
         });
+        // a cache file still being written is finished rather than cut off at exit
+        if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");
         // textures, fonts and sounds go before the window and the audio device they live in
         sprites.Dispose();
         fonts.Dispose();
         audio.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>The atlas from the cache, or painted (and then written to the cache in the background; the task
+    /// tells whether the file is there to read pages back from).</summary>
+    private static (Atlas atlas, string key, Task<bool> saved) LoadOrPaintAtlas(AssetCache cache, BuildProgress progress, Engine.Services.ILog log, Task curtainShown)
+    {
+        var defs = ArtBook.All;
+        string key = AssetCache.AtlasKey(ArtPixelsPerUnit, defs.Count);
+        var clock = Stopwatch.StartNew();
+        // the pages are checked but not kept: each is read again when something on it is first drawn
+        var cached = cache.LoadAtlas(key, keepPixels: false);
+        if (cached != null)
+        {
+            log.Info($"start-up: atlas read from the cache in {clock.ElapsedMilliseconds} ms");
+            return (cached, key, Task.FromResult(true));
+        }
+        curtainShown.Wait(TimeSpan.FromSeconds(2));
+        // two cores stay free for the window and the curtain while the others paint
+        var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress, groupOf: Atlas.SceneGroup,
+            maxThreads: Math.Max(1, Environment.ProcessorCount - 2));
+        log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites on {atlas.Pages.Count} pages, {atlas.PageBytes / 1048576} MB)");
+        return (atlas, key, Task.Run(() => cache.SaveAtlas(key, atlas)));
+    }
+
+    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log, Task curtainShown)
+    {
+        string key = AssetCache.SoundKey(SoundBook.SampleRate, SoundBook.MusicCount + SoundBook.UiCount + SoundBook.BattleCount);
+        var clock = Stopwatch.StartNew();
+        var cached = cache.LoadSounds(key);
+        if (cached != null)
+        {
+            log.Info($"start-up: sounds read from the cache in {clock.ElapsedMilliseconds} ms");
+            return cached;
+        }
+        curtainShown.Wait(TimeSpan.FromSeconds(2));
+        var clips = SoundBook.RenderAll(log.Warn);
+        log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
+        cache.SaveSounds(key, clips);
+        return clips;
+    }
+
+    /// <summary>The cache file went away or another version of the game replaced it while this one ran: the atlas is
+    /// painted again (same sprites, so the same layout), the page taken from it and the file put back for the next ones.</summary>
+    private static byte[]? RepaintPage(AssetCache cache, string key, Atlas atlas, int page, Engine.Services.ILog log)
+    {
+        var clock = Stopwatch.StartNew();
+        var again = Atlas.Build(ArtBook.All, ArtPixelsPerUnit, log: log, groupOf: Atlas.SceneGroup);
+        if (again.Pages.Count != atlas.Pages.Count || again.Pages[page].Width != atlas.Pages[page].Width
+            || again.Pages[page].Height != atlas.Pages[page].Height)
+        {
+            log.Warn($"render: atlas page {page} could not be painted again in the same place; its sprites are left out");
+            return null;
+        }
+        cache.SaveAtlas(key, again);
+        log.Info($"render: atlas painted again for page {page} in {clock.ElapsedMilliseconds} ms");
+        return again.Pages[page].Rgba;
+    }
+
+    /// <summary>The curtain shown while the art and the sounds load: the page's paper and a bar.</summary>
+    private static void DrawLoadingCurtain(float fraction)
+    {
+        float sw = Raylib.GetScreenWidth(), sh = Raylib.GetScreenHeight();
+        var fit = StableAspect.Compute(sw, sh);
+        float s = fit.Scale(sh), ox = (fit.X + fit.W * 0.5f) * sw, oy = sh * 0.5f;
+        var page = PageRect(s, ox, oy, sw, sh);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(24, 19, 30, 255));
+        Raylib.DrawRectangle(page.x, page.y, page.w, page.h, new Color(43, 34, 51, 255));
+        int bw = (int)(900 * s), bh = Math.Max(4, (int)(36 * s));
+        int bx = (int)(ox - bw * 0.5f), by = (int)(oy + 380 * s);
+        Raylib.DrawRectangle(bx - 3, by - 3, bw + 6, bh + 6, new Color(246, 238, 222, 255));
+        Raylib.DrawRectangle(bx, by, bw, bh, new Color(43, 34, 51, 255));
+        Raylib.DrawRectangle(bx, by, (int)(bw * Math.Clamp(fraction, 0f, 1f)), bh, new Color(246, 190, 70, 255));
+        Raylib.EndDrawing();
+    }
+
+    private static double SinceLaunchMs()
+    {
+        try { return (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds; }
+        catch (Exception) { return -1; }
+    }
+
+    /// <summary>A line of /proc/self/status in MB (resident now, or its peak); −1 where there is none.</summary>
+    private static double ResidentMb(string field)
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith(field, StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(field.Length).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (Exception) { /* not Linux */ }
+        return -1;
     }
 
     /// <summary>The page (the 2688×1242 reference layout) in window pixels, inside the window.</summary>
@@ -194,15 +356,17 @@ public static unsafe class WindowHost
         if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(page.x, page.y, page.w, page.h); }
     }
 
-    private static void SetIcon(Atlas atlas)
+    private static void SetIcon(Atlas atlas, Func<int, byte[]?> reload)
     {
         int id = atlas.IdOf("icon");
         if (id < 0) return;
         var r = atlas.Region(id);
         var page = atlas.Pages[r.Page];
+        byte[]? rgba = page.Rgba.Length > 0 ? page.Rgba : reload(r.Page);
+        if (rgba == null || rgba.Length < page.Width * page.Height * 4) return;
         var px = new byte[r.W * r.H * 4];
         for (int y = 0; y < r.H; y++)
-            Buffer.BlockCopy(page.Rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
+            Buffer.BlockCopy(rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
         fixed (byte* p = px)
         {
             var img = new Image { Data = p, Width = r.W, Height = r.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };

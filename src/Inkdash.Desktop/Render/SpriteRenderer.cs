@@ -31,17 +31,83 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         if (Raylib.IsShaderValid(sh) && sh.Id != Rlgl.GetShaderIdDefault()) _silhouette = sh;
         else log("render: outline shader unavailable; outlines are left out");
         _pages = new Texture2D[atlas.Pages.Count];
-        for (int i = 0; i < atlas.Pages.Count; i++)
+        _state = new byte[atlas.Pages.Count];
+    }
+
+    private const byte NotLoaded = 0, Loaded = 1, Failed = 2;
+    private readonly byte[] _state;
+    private int _loadedCount;
+
+    /// <summary>Where the pixels of a page come from once the atlas has let them go (the cache file); null leaves it out.</summary>
+    public Func<int, byte[]?>? Reload { get; set; }
+
+    /// <summary>Whether page <paramref name="page"/> is a texture yet.</summary>
+    public bool IsLoaded(int page) => (uint)page < (uint)_state.Length && _state[page] == Loaded;
+
+    public int LoadedPages => _loadedCount;
+
+    /// <summary>Bytes of the pages that are textures (before mipmaps).</summary>
+    public long LoadedBytes
+    {
+        get
         {
-            var page = atlas.Pages[i];
-            fixed (byte* p = page.Rgba)
+            long n = 0;
+            for (int i = 0; i < _state.Length; i++) if (_state[i] == Loaded) n += (long)_atlas.Pages[i].Width * _atlas.Pages[i].Height * 4;
+            return n;
+        }
+    }
+
+    /// <summary>Makes a page a texture the first time something on it is drawn, so a scene only ever holds the pages it shows.</summary>
+    private void Load(int i)
+    {
+        var page = _atlas.Pages[i];
+        byte[]? px = page.Rgba.Length == page.Width * page.Height * 4 ? page.Rgba : Reload?.Invoke(i);
+        if (px == null || px.Length != page.Width * page.Height * 4)
+        {
+            _state[i] = Failed;
+            _log($"render: the pixels of atlas page {i} are gone; its sprites are left out");
+            return;
+        }
+        fixed (byte* p = px)
+        {
+            var img = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            _pages[i] = Raylib.LoadTextureFromImage(img);
+        }
+        // mipmaps wait until the pages are drawn small (see PrepareFor): at the usual window sizes they are not
+        if (Mipmapped) { Raylib.GenTextureMipmaps(ref _pages[i]); Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear); }
+        else Raylib.SetTextureFilter(_pages[i], TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(_pages[i], TextureWrap.Clamp);
+        _state[i] = Loaded;
+        _loadedCount++;
+    }
+
+    /// <summary>True once the pages carry mipmaps.</summary>
+    public bool Mipmapped { get; private set; }
+
+    /// <summary>Call once per drawn frame, before drawing, with the snapshot and the window's pixels per canvas unit:
+    /// pages that the snapshot draws from are uploaded, and when the window is small enough that the art is drawn
+    /// below three quarters of its painted size the pages get their mipmaps (once) so the shrunken pictures stay
+    /// smooth; until then they cost neither the time nor the memory.</summary>
+    public void PrepareFor(DrawList list, float pixelsPerUnit)
+    {
+        if (!Mipmapped && pixelsPerUnit < _atlas.PixelsPerUnit * 0.75f)
+        {
+            Mipmapped = true;
+            for (int i = 0; i < _pages.Length; i++)
             {
-                var img = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                _pages[i] = Raylib.LoadTextureFromImage(img);
+                if (_state[i] != Loaded) continue;
+                Raylib.GenTextureMipmaps(ref _pages[i]);
+                Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
             }
-            Raylib.GenTextureMipmaps(ref _pages[i]);
-            Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(_pages[i], TextureWrap.Clamp);
+            _log("render: the window draws the art small, so the atlas pages get mipmaps");
+        }
+        if (_loadedCount == _pages.Length) return;
+        for (int k = 0; k < list.Count; k++)
+        {
+            ref var it = ref list[k];
+            if (it.Kind != DrawKind.Sprite || it.SpriteId < 0) continue;
+            int page = _atlas.Region(it.SpriteId).Page;
+            if ((uint)page < (uint)_state.Length && _state[page] == NotLoaded) Load(page);
         }
     }
 
@@ -80,6 +146,12 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
             return;
         }
         var r = _atlas.Region(it.SpriteId);
+        if ((uint)r.Page >= (uint)_state.Length) return;
+        if (_state[r.Page] != Loaded)
+        {
+            if (_state[r.Page] == NotLoaded) Load(r.Page);
+            if (_state[r.Page] != Loaded) return;
+        }
         float sx = r.X, sy = r.Y, sw = r.W, sh = r.H;
         float dw = aw, dh = ah;
         // pivot measured from the left and from the bottom; raylib's origin is from the top-left
@@ -125,7 +197,7 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
 
     public void Dispose()
     {
-        foreach (var t in _pages) Raylib.UnloadTexture(t);
+        for (int i = 0; i < _pages.Length; i++) if (_state[i] == Loaded) Raylib.UnloadTexture(_pages[i]);
         if (_silhouette.HasValue) Raylib.UnloadShader(_silhouette.Value);
     }
 }

@@ -26,21 +26,64 @@ public sealed class Atlas : ISpriteCatalog
     private readonly SpriteInfo[] _infos;
     private readonly AtlasRegion[] _regions;
 
-    public IReadOnlyList<AtlasPage> Pages { get; }
+    private readonly AtlasPage[] _pages;
+    public IReadOnlyList<AtlasPage> Pages => _pages;
     public float PixelsPerUnit { get; }
     public int Count => _keys.Length;
     /// <summary>How long <see cref="Build"/> took (rasterizing and packing).</summary>
     public TimeSpan BuildTime { get; }
-    /// <summary>Bytes held by all pages.</summary>
+    /// <summary>Bytes held by all pages (0 once <see cref="ReleasePixels"/> has run).</summary>
     public long PageBytes
     {
         get { long n = 0; foreach (var p in Pages) n += p.Rgba.LongLength; return n; }
     }
 
-    private Atlas(Dictionary<string, int> ids, string[] keys, SpriteInfo[] infos, AtlasRegion[] regions, List<AtlasPage> pages, float ppu, TimeSpan time)
+    private Atlas(Dictionary<string, int> ids, string[] keys, SpriteInfo[] infos, AtlasRegion[] regions, IEnumerable<AtlasPage> pages, float ppu, TimeSpan time)
     {
         _ids = ids; _keys = keys; _infos = infos; _regions = regions;
-        Pages = pages; PixelsPerUnit = ppu; BuildTime = time;
+        _pages = pages.ToArray(); PixelsPerUnit = ppu; BuildTime = time;
+    }
+
+    /// <summary>Lets the page pixels go (once they are textures, or can be read again from a file): the pages keep
+    /// their size, their pixel arrays are emptied.</summary>
+    public void ReleasePixels()
+    {
+        for (int i = 0; i < _pages.Length; i++) ReleasePixels(i);
+    }
+
+    public void ReleasePixels(int page)
+    {
+        if ((uint)page < (uint)_pages.Length) _pages[page] = _pages[page] with { Rgba = [] };
+    }
+
+    /// <summary>Where the pixels of <paramref name="page"/> start in the stream last written by <see cref="Write"/> or
+    /// read by <see cref="Read"/> (−1 before either): pages follow each other, rows top to bottom.</summary>
+    public long PixelOffset(int page)
+    {
+        if (_pixelStart < 0 || (uint)page >= (uint)_pages.Length) return -1;
+        long at = _pixelStart;
+        for (int i = 0; i < page; i++) at += (long)_pages[i].Width * _pages[i].Height * 4;
+        return at;
+    }
+
+    private long _pixelStart = -1;
+
+    /// <summary>The group of a sprite of the game's art by the scenes that draw it: each area's ground and
+    /// backgrounds, each hero's costume (its run frames and its title frames), each boss, the title, the curtain
+    /// masks; everything else (menus, effects, enemies, allies, pickups) is one common group.</summary>
+    public static string SceneGroup(string key)
+    {
+        if (string.IsNullOrEmpty(key)) return "";
+        var parts = key.Split('/');
+        switch (parts[0])
+        {
+            case "chara" or "title" when parts.Length >= 4: return "hero/" + parts[1] + "/" + parts[2];
+            case "title": return "title";
+            case "tile" or "bg" when parts.Length >= 2: return "area/" + parts[1];
+            case "boss" when parts.Length >= 3: return "boss/" + parts[1];
+            case "fade": return "fade";
+            default: return "";
+        }
     }
 
     public int IdOf(string key) => key != null && _ids.TryGetValue(key, out int id) ? id : -1;
@@ -53,7 +96,11 @@ public sealed class Atlas : ISpriteCatalog
 
     /// <summary>Rasterizes every sprite at <paramref name="pixelsPerUnit"/> (in parallel) and packs them into pages of at most
     /// <paramref name="pageSize"/>². Duplicate keys keep the first; a drawing that throws becomes a magenta placeholder.</summary>
-    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null)
+    /// <param name="maxThreads">how many threads paint at most (−1: as many as the machine offers).</param>
+    /// <param name="groupOf">when given, sprites of one group (by key) share pages of their own, so a scene that draws
+    /// few groups needs few pages; <see cref="SceneGroup"/> groups the game's art by the scenes that draw it.</param>
+    public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null,
+        BuildProgress? progress = null, Func<string, string>? groupOf = null, int maxThreads = -1)
     {
         var clock = Stopwatch.StartNew();
         void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
@@ -71,6 +118,7 @@ public sealed class Atlas : ISpriteCatalog
             list.Add(d);
         }
         int n = list.Count;
+        progress?.Begin(n);
         var keys = new string[n];
         var infos = new SpriteInfo[n];
         var scale = new float[n];
@@ -93,15 +141,34 @@ public sealed class Atlas : ISpriteCatalog
             ph[i] = Math.Min(maxInner, Math.Max(1, (int)MathF.Ceiling(h * s - 0.01f)));
         }
 
-        // ---- shelf packing, tallest first
+        // ---- shelf packing, group by group (in order of first appearance), tallest first
+        var group = new int[n];
+        if (groupOf != null)
+        {
+            var groups = new Dictionary<string, int>(StringComparer.Ordinal);
+            for (int i = 0; i < n; i++)
+            {
+                string g = groupOf(keys[i]) ?? "";
+                if (!groups.TryGetValue(g, out group[i])) groups[g] = group[i] = groups.Count;
+            }
+        }
         var order = new int[n];
         for (int i = 0; i < n; i++) order[i] = i;
-        Array.Sort(order, (a, b) => ph[b] != ph[a] ? ph[b].CompareTo(ph[a]) : pw[b] != pw[a] ? pw[b].CompareTo(pw[a]) : a.CompareTo(b));
+        Array.Sort(order, (a, b) => group[a] != group[b] ? group[a].CompareTo(group[b])
+            : ph[b] != ph[a] ? ph[b].CompareTo(ph[a]) : pw[b] != pw[a] ? pw[b].CompareTo(pw[a]) : a.CompareTo(b));
         var shelves = new List<Shelf>();
         var pageUsed = new List<(int w, int h)>();
         var regions = new AtlasRegion[n];
+        int currentGroup = n > 0 ? group[order[0]] : 0;
         foreach (int i in order)
         {
+            if (group[i] != currentGroup)
+            {
+                // a new group starts on a fresh page
+                currentGroup = group[i];
+                shelves.Clear();
+                pageUsed.Add((0, 0));
+            }
             int w = pw[i] + 2 * Padding, h = ph[i] + 2 * Padding;
             Shelf? target = null;
             foreach (var s in shelves)
@@ -131,7 +198,8 @@ public sealed class Atlas : ISpriteCatalog
         for (int i = 0; i < n; i++) byArea[i] = i;
         Array.Sort(byArea, (a, b) => ((long)pw[b] * ph[b]).CompareTo((long)pw[a] * ph[a]));
         var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
-        Parallel.For(0, n, () => new Worker(), (k, _, worker) =>
+        var parallel = new ParallelOptions { MaxDegreeOfParallelism = maxThreads > 0 ? maxThreads : -1 };
+        Parallel.For(0, n, parallel, () => new Worker(), (k, _, worker) =>
         {
             int i = byArea[k];
             var r = regions[i];
@@ -148,11 +216,102 @@ public sealed class Atlas : ISpriteCatalog
             int rowBytes = canvas.Width * 4;
             for (int y = 0; y < canvas.Height; y++)
                 Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
+            progress?.Step();
             return worker;
         }, _ => { });
         foreach (var e in errors) Warn(e);
         clock.Stop();
         return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
+    }
+
+    private const uint FileTag = 0x31544C41; // "ALT1": the layout of Write below
+
+    /// <summary>Writes the atlas (sprite table and page pixels) to <paramref name="w"/>; <see cref="Read"/> reads it back.</summary>
+    public void Write(BinaryWriter w)
+    {
+        w.Write(FileTag);
+        w.Write(PixelsPerUnit);
+        w.Write(_keys.Length);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            w.Write(_keys[i]);
+            var f = _infos[i];
+            w.Write(f.Width); w.Write(f.Height); w.Write(f.PivotX); w.Write(f.PivotY);
+            var r = _regions[i];
+            w.Write(r.Page); w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
+        }
+        w.Write(_pages.Length);
+        foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
+        w.Flush();
+        _pixelStart = SafePosition(w.BaseStream);
+        foreach (var p in _pages)
+        {
+            if (p.Rgba.Length != p.Width * p.Height * 4) throw new InvalidOperationException("atlas: the pixels of a page were already released");
+            w.Write(p.Rgba);
+        }
+    }
+
+    /// <summary>Reads an atlas written by <see cref="Write"/>. Anything out of shape throws <see cref="InvalidDataException"/>
+    /// (or <see cref="EndOfStreamException"/> when the data ends early). With <paramref name="keepPixels"/> false the
+    /// pixels are read through (so the stream sees all of them) but not kept: the pages come back empty, to be
+    /// filled from the stream's file when they are needed (<see cref="PixelOffset"/>).</summary>
+    public static Atlas Read(BinaryReader r, bool keepPixels = true)
+    {
+        var clock = Stopwatch.StartNew();
+        if (r.ReadUInt32() != FileTag) throw new InvalidDataException("not an atlas");
+        float ppu = r.ReadSingle();
+        int n = r.ReadInt32();
+        if (!(ppu > 0) || n < 0 || n > 1_000_000) throw new InvalidDataException("bad atlas header");
+        var ids = new Dictionary<string, int>(n, StringComparer.Ordinal);
+        var keys = new string[n];
+        var infos = new SpriteInfo[n];
+        var regions = new AtlasRegion[n];
+        for (int i = 0; i < n; i++)
+        {
+            keys[i] = r.ReadString();
+            if (keys[i].Length == 0 || !ids.TryAdd(keys[i], i)) throw new InvalidDataException("bad sprite key");
+            infos[i] = new SpriteInfo(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
+            regions[i] = new AtlasRegion(r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32(), r.ReadInt32());
+        }
+        int pageCount = r.ReadInt32();
+        if (pageCount < 0 || pageCount > 256) throw new InvalidDataException("bad page count");
+        var sizes = new (int w, int h)[pageCount];
+        for (int i = 0; i < pageCount; i++)
+        {
+            sizes[i] = (r.ReadInt32(), r.ReadInt32());
+            if (sizes[i].w < 1 || sizes[i].h < 1 || sizes[i].w > 16384 || sizes[i].h > 16384) throw new InvalidDataException("bad page size");
+        }
+        foreach (var g in regions)
+        {
+            if ((uint)g.Page >= (uint)pageCount || g.X < 0 || g.Y < 0 || g.W < 1 || g.H < 1
+                || g.X + g.W > sizes[g.Page].w || g.Y + g.H > sizes[g.Page].h)
+                throw new InvalidDataException("a sprite lies outside its page");
+        }
+        var pages = new AtlasPage[pageCount];
+        long pixelStart = SafePosition(r.BaseStream);
+        var scratch = keepPixels ? [] : new byte[1 << 20];
+        for (int i = 0; i < pageCount; i++)
+        {
+            int bytes = sizes[i].w * sizes[i].h * 4;
+            if (keepPixels)
+            {
+                var px = GC.AllocateUninitializedArray<byte>(bytes);
+                r.BaseStream.ReadExactly(px);
+                pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
+                continue;
+            }
+            for (int left = bytes; left > 0; left -= Math.Min(left, scratch.Length))
+                r.BaseStream.ReadExactly(scratch, 0, Math.Min(left, scratch.Length));
+            pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, []);
+        }
+        clock.Stop();
+        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed) { _pixelStart = pixelStart };
+    }
+
+    private static long SafePosition(Stream s)
+    {
+        try { return s.Position; }
+        catch (NotSupportedException) { return -1; }
     }
 
     private sealed class Shelf
@@ -217,4 +376,19 @@ public sealed class Atlas : ISpriteCatalog
         c.Stroke([new Vec2(0, 0), new Vec2(c.Width, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
         c.Stroke([new Vec2(c.Width, 0), new Vec2(0, c.Height)], Math.Max(2, c.Width / 16f), Color4.Black);
     }
+}
+
+/// <summary>How far an atlas build has come: sprites painted out of all of them. Safe to read from any thread.</summary>
+public sealed class BuildProgress
+{
+    private int _done, _total = -1;
+
+    public int Done => Volatile.Read(ref _done);
+    /// <summary>How many sprites the build paints; −1 until it has counted them.</summary>
+    public int Total => Volatile.Read(ref _total);
+    /// <summary>0 before the build has counted its sprites, 1 when every one is painted.</summary>
+    public float Fraction { get { int t = Total; return t <= 0 ? (t == 0 ? 1f : 0f) : Math.Min(1f, Done / (float)t); } }
+
+    internal void Begin(int total) { Volatile.Write(ref _done, 0); Volatile.Write(ref _total, total); }
+    internal void Step() => Interlocked.Increment(ref _done);
 }

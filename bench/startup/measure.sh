@@ -1,0 +1,52 @@
+#!/usr/bin/env bash
+# Start-up, memory and headless speed of the Release build, each measured N times (default 10): min / median / max.
+# Needs a display (DISPLAY=:N, e.g. Xvfb :95 -screen 0 1344x700x24 &). The cache goes to a temporary folder, never
+# the user's. Usage: DISPLAY=:95 bench/startup/measure.sh [N] [busiest stage]
+set -euo pipefail
+cd "$(dirname "$0")/../.."
+N=${1:-10}
+STAGE=${2:-35}
+dotnet build src/Inkdash.Desktop -c Release -v:q -nologo >/dev/null
+GAME=src/Inkdash.Desktop/bin/Release/net10.0/Inkdash.Desktop
+WORK=$(mktemp -d /tmp/inkdash-measure.XXXXXX)
+export INKDASH_CACHE_DIR=$WORK/cache
+
+field() { python3 -c "import json,sys; print(json.load(open(sys.argv[1]))[sys.argv[2]])" "$1" "$2"; }
+stats() { python3 -c "
+import sys, statistics
+v = [float(x) for x in sys.argv[2:]]
+print(f'{sys.argv[1]:<34} min {min(v):8.1f}   median {statistics.median(v):8.1f}   max {max(v):8.1f}   (n={len(v)})')" "$@"; }
+
+window() { # $1 = report file, rest = extra options
+  local rep=$1; shift
+  rm -rf "$WORK/data"
+  "$GAME" --data-dir "$WORK/data" --lang en --screenshot "$WORK/shot.png" --report "$rep" "$@" >/dev/null 2>&1
+}
+
+cold_first=(); cold_title=(); warm_first=(); warm_title=(); rss=(); peak=(); speed=()
+for i in $(seq "$N"); do
+  rm -rf "$INKDASH_CACHE_DIR"
+  window "$WORK/r.json" --frames 30
+  cold_first+=("$(field "$WORK/r.json" firstFrameMs)"); cold_title+=("$(field "$WORK/r.json" gameFrameMs)")
+  window "$WORK/r.json" --frames 30
+  warm_first+=("$(field "$WORK/r.json" firstFrameMs)"); warm_title+=("$(field "$WORK/r.json" gameFrameMs)")
+done
+for i in $(seq "$N"); do
+  window "$WORK/r.json" --stage "$STAGE" --autoplay --seed "$i" --frames 1800
+  rss+=("$(field "$WORK/r.json" residentMb)"); peak+=("$(field "$WORK/r.json" peakResidentMb)")
+done
+for i in $(seq "$N"); do
+  rm -rf "$WORK/data"
+  s=$(date +%s%N)
+  "$GAME" --headless --data-dir "$WORK/data" --stage 34 --autoplay --seed 1 --frames 9000 >/dev/null 2>&1
+  e=$(date +%s%N)
+  speed+=("$(python3 -c "print(300.0 / (($e - $s) / 1e9))")")
+done
+stats "cold: launch to curtain (ms)" "${cold_first[@]}"
+stats "cold: launch to title (ms)" "${cold_title[@]}"
+stats "warm: launch to curtain (ms)" "${warm_first[@]}"
+stats "warm: launch to title (ms)" "${warm_title[@]}"
+stats "stage $STAGE after 60 s: resident (MB)" "${rss[@]}"
+stats "stage $STAGE: peak resident (MB)" "${peak[@]}"
+stats "headless coin rush (x real time)" "${speed[@]}"
+rm -rf "$WORK"

@@ -1,0 +1,321 @@
+using System.Buffers.Binary;
+using System.Numerics;
+using System.Runtime.InteropServices;
+using System.Text;
+using Inkdash.Engine.Audio;
+using Inkdash.Engine.Services;
+using Inkdash.Presentation;
+
+namespace Inkdash.Desktop.Storage;
+
+/// <summary>
+/// The painted atlas and the synthesised sounds, kept between runs in the user's cache folder so a warm start
+/// only reads them back. Each file carries the key of what made it (the game's code and the settings of the
+/// build) and a checksum of its contents: a file with another key, a wrong checksum, a short or damaged body
+/// is ignored with one log line and made again. Files are written to a temporary name and renamed into place,
+/// so two games started at once never see half a file.
+/// </summary>
+public sealed class AssetCache
+{
+    /// <summary>Overrides the cache folder (tests, measurements); "off" turns the cache off.</summary>
+    public const string FolderVariable = "INKDASH_CACHE_DIR";
+    /// <summary>Raised whenever the layout of the files or the way they are made changes outside the game's assemblies.</summary>
+    public const int FormatVersion = 1;
+    private const ulong Magic = 0x3148_4341_4B4E_4921; // "!INKCAH1" little-endian
+
+    public const string AtlasFile = "atlas.bin";
+    public const string SoundFile = "sounds.bin";
+
+    private readonly ILog _log;
+
+    /// <summary>The folder, or null when the cache is off.</summary>
+    public string? Folder { get; }
+
+    public AssetCache(string? folder, ILog log)
+    {
+        Folder = folder;
+        _log = log;
+    }
+
+    /// <summary>$INKDASH_CACHE_DIR, else $XDG_CACHE_HOME/Inkdash, else ~/.cache/Inkdash (the local application data folder on Windows).</summary>
+    public static string? DefaultFolder()
+    {
+        string? over = Environment.GetEnvironmentVariable(FolderVariable);
+        if (!string.IsNullOrWhiteSpace(over)) return over.Trim().Equals("off", StringComparison.OrdinalIgnoreCase) ? null : over;
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Inkdash", "cache");
+        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "Inkdash");
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "Inkdash");
+    }
+
+    /// <summary>The key of everything made by the game's own code: the identity of its assemblies (a deterministic
+    /// build gives them a new id whenever their content changes), the file format and the given settings.</summary>
+    public static string CodeKey(params object[] settings)
+    {
+        var sb = new StringBuilder();
+        sb.Append("v").Append(FormatVersion);
+        foreach (var asm in new[] { typeof(Atlas).Assembly, typeof(AudioClipData).Assembly })
+            sb.Append('|').Append(asm.GetName().Name).Append(':').Append(asm.ManifestModule.ModuleVersionId.ToString("N"));
+        foreach (var s in settings) sb.Append('|').Append(Convert.ToString(s, System.Globalization.CultureInfo.InvariantCulture));
+        return sb.ToString();
+    }
+
+    public static string AtlasKey(float pixelsPerUnit, int spriteCount) => CodeKey("atlas", pixelsPerUnit, spriteCount);
+    public static string SoundKey(int sampleRate, int clipCount) => CodeKey("sound", sampleRate, clipCount, "mono16");
+
+    // ---------------------------------------------------------------- atlas and sounds
+
+    /// <summary>The cached atlas; with <paramref name="keepPixels"/> false the whole file is still checked but the pages
+    /// come back empty, to be read with <see cref="LoadAtlasPage"/> when they are first drawn.</summary>
+    public Atlas? LoadAtlas(string key, bool keepPixels = true) => Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
+
+    public bool SaveAtlas(string key, Atlas atlas) => Save(AtlasFile, key, atlas.Write);
+
+    /// <summary>Reads the pixels of one page of <paramref name="atlas"/> back from the atlas file it was read from or
+    /// written to; null (one log line) when that file is gone or now holds another key.</summary>
+    public byte[]? LoadAtlasPage(string key, Atlas atlas, int page)
+    {
+        if (Folder == null) return null;
+        string path = Path.Combine(Folder, AtlasFile);
+        long at = atlas.PixelOffset(page);
+        if (at < 0) return null;
+        try
+        {
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
+            using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
+            if (head.ReadUInt64() != Magic || head.ReadString() != key) { _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it"); return null; }
+            var p = atlas.Pages[page];
+            var px = GC.AllocateUninitializedArray<byte>(p.Width * p.Height * 4);
+            file.Position = at;
+            file.ReadExactly(px);
+            return px;
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
+            return null;
+        }
+    }
+
+    public IReadOnlyList<AudioClipData>? LoadSounds(string key) => Load(SoundFile, key, ReadClips);
+
+    public bool SaveSounds(string key, IReadOnlyList<AudioClipData> clips) => Save(SoundFile, key, w => WriteClips(w, clips));
+
+    private static void WriteClips(BinaryWriter w, IReadOnlyList<AudioClipData> clips)
+    {
+        w.Write(clips.Count);
+        foreach (var c in clips)
+        {
+            w.Write(c.Key);
+            w.Write(c.SampleRate);
+            w.Write(c.Loop);
+            w.Write(c.Samples.Length);
+            w.Write(MemoryMarshal.AsBytes(c.Samples.AsSpan()));
+        }
+    }
+
+    private static IReadOnlyList<AudioClipData> ReadClips(BinaryReader r)
+    {
+        int n = r.ReadInt32();
+        if (n < 0 || n > 100_000) throw new InvalidDataException("bad clip count");
+        var clips = new AudioClipData[n];
+        for (int i = 0; i < n; i++)
+        {
+            string key = r.ReadString();
+            int rate = r.ReadInt32();
+            bool loop = r.ReadBoolean();
+            int len = r.ReadInt32();
+            if (key.Length == 0 || rate < 1000 || rate > 384_000 || len < 0 || len > 200_000_000) throw new InvalidDataException("bad clip header");
+            var samples = GC.AllocateUninitializedArray<short>(len);
+            r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
+            clips[i] = new AudioClipData(key, samples, rate, loop);
+        }
+        return clips;
+    }
+
+    /// <summary>Temporary files of a game that was stopped while writing, once they are an hour old (a younger one may
+    /// still be written by a game running now).</summary>
+    private void RemoveLeftovers(string name)
+    {
+        try
+        {
+            foreach (string f in Directory.EnumerateFiles(Folder!, name + ".*.tmp"))
+                if (File.GetLastWriteTimeUtc(f) < DateTime.UtcNow.AddHours(-1)) File.Delete(f);
+        }
+        catch (Exception) { /* only tidying */ }
+    }
+
+    // ---------------------------------------------------------------- the file: header, body, checksum
+
+    /// <summary>Reads <paramref name="name"/> if it exists, carries <paramref name="key"/> and is whole; otherwise null
+    /// (one log line says why, except when there is simply no file yet).</summary>
+    public T? Load<T>(string name, string key, Func<BinaryReader, T> read) where T : class
+    {
+        if (Folder == null) return null;
+        string path = Path.Combine(Folder, name);
+        try
+        {
+            if (!File.Exists(path)) { _log.Info($"cache: no {name} yet, making it"); return null; }
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
+            using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
+            if (file.Length < 8 || head.ReadUInt64() != Magic) { _log.Warn($"cache: {path} is not a cache file, making it again"); return null; }
+            string stored = head.ReadString();
+            if (stored != key) { _log.Info($"cache: {name} was made by another version of the game, making it again"); return null; }
+            long length = head.ReadInt64();
+            long start = file.Position;
+            if (length < 0 || start + length + 8 != file.Length) { _log.Warn($"cache: {path} is cut short or too long, making it again"); return null; }
+            using var body = new ChecksumStream(file);
+            using var r = new BinaryReader(body, Encoding.UTF8, leaveOpen: true);
+            T value = read(r);
+            if (file.Position - start != length) { _log.Warn($"cache: {path} does not match its length, making it again"); return null; }
+            ulong expected = body.Sum;
+            Span<byte> tail = stackalloc byte[8];
+            file.ReadExactly(tail);
+            if (BinaryPrimitives.ReadUInt64LittleEndian(tail) != expected) { _log.Warn($"cache: {path} is damaged (checksum), making it again"); return null; }
+            return value;
+        }
+        catch (Exception e)
+        {
+            // a cache is only ever a shortcut: whatever is wrong with it, the game makes the data again
+            _log.Warn($"cache: cannot read {path} ({e.GetType().Name}: {e.Message}), making it again");
+            return null;
+        }
+    }
+
+    /// <summary>Writes <paramref name="name"/> through a temporary file renamed into place. Failing to write only logs.</summary>
+    public bool Save(string name, string key, Action<BinaryWriter> write)
+    {
+        if (Folder == null) return false;
+        string path = Path.Combine(Folder, name);
+        string temp = Path.Combine(Folder, $"{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                using (var head = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
+                {
+                    head.Write(Magic);
+                    head.Write(key);
+                    head.Write(0L); // the body's length, filled in below
+                }
+                long lengthAt = file.Position - 8, start = file.Position;
+                ulong sum;
+                using (var body = new ChecksumStream(file))
+                using (var w = new BinaryWriter(body, Encoding.UTF8, leaveOpen: true))
+                {
+                    write(w);
+                    w.Flush();
+                    sum = body.Sum;
+                }
+                long end = file.Position;
+                Span<byte> b = stackalloc byte[8];
+                BinaryPrimitives.WriteUInt64LittleEndian(b, sum);
+                file.Write(b);
+                file.Position = lengthAt;
+                BinaryPrimitives.WriteInt64LittleEndian(b, end - start);
+                file.Write(b);
+            }
+            File.Move(temp, path, overwrite: true);
+            RemoveLeftovers(name);
+            return true;
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"cache: cannot write {path} ({e.GetType().Name}: {e.Message}); the next start makes it again");
+            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+    }
+}
+
+/// <summary>A pass-through stream that sums every byte read or written through it, in order (xxHash64-style lanes,
+/// so hundreds of megabytes take a few tens of milliseconds).</summary>
+internal sealed class ChecksumStream(Stream inner) : Stream
+{
+    private const ulong P1 = 11400714785074694791UL, P2 = 14029467366897019727UL, P3 = 1609587929392839161UL,
+        P4 = 9650029242287828579UL, P5 = 2870177450012600261UL;
+    private ulong _a = unchecked(P1 + P2), _b = P2, _c = 0, _d = unchecked(0 - P1);
+    private readonly byte[] _pending = new byte[32];
+    private int _pendingCount;
+    private long _total;
+
+    public ulong Sum
+    {
+        get
+        {
+            ulong h = _total >= 32
+                ? BitOperations.RotateLeft(_a, 1) + BitOperations.RotateLeft(_b, 7) + BitOperations.RotateLeft(_c, 12) + BitOperations.RotateLeft(_d, 18)
+                : P5;
+            h += (ulong)_total;
+            for (int i = 0; i < _pendingCount; i++) h = BitOperations.RotateLeft(h ^ (_pending[i] * P5), 11) * P1;
+            h ^= h >> 33; h *= P2; h ^= h >> 29; h *= P3; h ^= h >> 32;
+            return h;
+        }
+    }
+
+    private static ulong Round(ulong acc, ulong v) => BitOperations.RotateLeft(acc + v * P2, 31) * P1;
+
+    private void Add(ReadOnlySpan<byte> data)
+    {
+        _total += data.Length;
+        if (_pendingCount > 0)
+        {
+            int take = Math.Min(32 - _pendingCount, data.Length);
+            data[..take].CopyTo(_pending.AsSpan(_pendingCount));
+            _pendingCount += take;
+            data = data[take..];
+            if (_pendingCount < 32) return;
+            Block(_pending);
+            _pendingCount = 0;
+        }
+        int whole = data.Length & ~31;
+        if (whole > 0)
+        {
+            var words = MemoryMarshal.Cast<byte, ulong>(data[..whole]);
+            ulong a = _a, b = _b, c = _c, d = _d;
+            for (int i = 0; i < words.Length; i += 4)
+            {
+                a = Round(a, words[i]); b = Round(b, words[i + 1]); c = Round(c, words[i + 2]); d = Round(d, words[i + 3]);
+            }
+            _a = a; _b = b; _c = c; _d = d;
+            data = data[whole..];
+        }
+        data.CopyTo(_pending);
+        _pendingCount = data.Length;
+    }
+
+    private void Block(ReadOnlySpan<byte> block)
+    {
+        var w = MemoryMarshal.Cast<byte, ulong>(block);
+        _a = Round(_a, w[0]); _b = Round(_b, w[1]); _c = Round(_c, w[2]); _d = Round(_d, w[3]);
+    }
+
+    public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+    public override int Read(Span<byte> buffer)
+    {
+        int n = inner.Read(buffer);
+        Add(buffer[..n]);
+        return n;
+    }
+
+    public override void Write(byte[] buffer, int offset, int count) => Write(buffer.AsSpan(offset, count));
+
+    public override void Write(ReadOnlySpan<byte> buffer)
+    {
+        inner.Write(buffer);
+        Add(buffer);
+    }
+
+    public override bool CanRead => inner.CanRead;
+    public override bool CanSeek => false;
+    public override bool CanWrite => inner.CanWrite;
+    public override long Length => inner.Length;
+    public override long Position { get => inner.Position; set => throw new NotSupportedException(); }
+    public override void Flush() => inner.Flush();
+    public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+    public override void SetLength(long value) => throw new NotSupportedException();
+}

@@ -1,0 +1,234 @@
+using Inkdash.Content.Art;
+using Inkdash.Desktop.Storage;
+using Inkdash.Engine;
+using Inkdash.Engine.Audio;
+using Inkdash.Engine.Services;
+using Inkdash.Presentation;
+
+namespace Inkdash.Tests.Desktop;
+
+/// <summary>The atlas and sound cache: what goes in comes out, and a file that is damaged, cut short, made by
+/// another version or written by two games at once is never used half-way and never stops the game.</summary>
+public sealed class AssetCacheTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "inkdash-cache-test-" + Guid.NewGuid().ToString("N")[..10]);
+    private readonly MemoryLog _log = new();
+    private const string Key = "test-key-1";
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, true); } catch (IOException) { }
+    }
+
+    private static Atlas SmallAtlas() => Atlas.Build(new List<SpriteDef>
+    {
+        new("red", 40, 30, 0.5f, 0.5f, c => c.FillRect(0, 0, 40, 30, new Color4(1, 0, 0, 1))),
+        new("blue", 20, 60, 0.25f, 0f, c => c.FillRect(5, 5, 10, 50, new Color4(0, 0, 1, 1))),
+        new("title/a", 30, 30, 0.5f, 0.5f, c => c.FillRect(0, 0, 30, 30, Color4.Black)),
+    }, 1f, 256, groupOf: k => k.StartsWith("title/") ? "title" : "");
+
+    private static IReadOnlyList<AudioClipData> SmallClips() =>
+    [
+        new AudioClipData("bgm/0", [1, -2, 3, short.MaxValue, short.MinValue], 22050, true),
+        new AudioClipData("ui/0", [7, 8, 9], 44100, false),
+    ];
+
+    private AssetCache Cache() => new(_dir, _log);
+
+    private string AtlasPath => Path.Combine(_dir, AssetCache.AtlasFile);
+
+    [Fact]
+    public void A_saved_atlas_and_sounds_read_back_exactly()
+    {
+        var atlas = SmallAtlas();
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, atlas));
+        Assert.True(cache.SaveSounds(Key, SmallClips()));
+
+        var back = cache.LoadAtlas(Key);
+        Assert.NotNull(back);
+        Assert.Equal(3, back.Count);
+        Assert.Equal(atlas.Pages.Count, back.Pages.Count);
+        foreach (string k in new[] { "red", "blue", "title/a" })
+        {
+            int a = atlas.IdOf(k), b = back.IdOf(k);
+            Assert.Equal(atlas.Region(a), back.Region(b));
+            Assert.Equal(atlas.Info(a), back.Info(b));
+        }
+        Assert.Equal(new SpriteInfo(20, 60, 0.25f, 0f), back.Info(back.IdOf("blue")));
+        for (int p = 0; p < atlas.Pages.Count; p++) Assert.Equal(atlas.Pages[p].Rgba, back.Pages[p].Rgba);
+
+        var clips = cache.LoadSounds(Key);
+        Assert.NotNull(clips);
+        Assert.Equal(2, clips.Count);
+        Assert.Equal("bgm/0", clips[0].Key);
+        Assert.Equal(new short[] { 1, -2, 3, short.MaxValue, short.MinValue }, clips[0].Samples);
+        Assert.True(clips[0].Loop);
+        Assert.Equal(22050, clips[0].SampleRate);
+        Assert.Equal(new short[] { 7, 8, 9 }, clips[1].Samples);
+        Assert.False(clips[1].Loop);
+        Assert.Equal(44100, clips[1].SampleRate);
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+    }
+
+    public static TheoryData<string, string> Damage => new()
+    {
+        { "cut in half", "cut short" },
+        { "last byte missing", "cut short" },
+        { "one pixel byte changed", "checksum" },
+        { "one byte of the sprite table changed", "making it again" },
+        { "bytes appended", "too long" },
+        { "empty file", "not a cache file" },
+        { "text instead of data", "not a cache file" },
+        { "made by another version", "another version" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damage))]
+    public void A_damaged_truncated_or_stale_file_is_ignored_with_one_line_and_made_again(string damage, string says)
+    {
+        var atlas = SmallAtlas();
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, atlas));
+        byte[] file = File.ReadAllBytes(AtlasPath);
+        long pixels = atlas.PixelOffset(0);
+        string key = Key;
+        switch (damage)
+        {
+            case "cut in half": file = file[..(file.Length / 2)]; break;
+            case "last byte missing": file = file[..^1]; break;
+            case "one pixel byte changed": file[pixels + 1000] ^= 0x40; break;
+            case "one byte of the sprite table changed": file[pixels - 12] ^= 0x01; break;
+            case "bytes appended": file = [.. file, 1, 2, 3]; break;
+            case "empty file": file = []; break;
+            case "text instead of data": file = "hello, this is not an atlas"u8.ToArray(); break;
+            case "made by another version": key = "test-key-2"; break;
+        }
+        File.WriteAllBytes(AtlasPath, file);
+        int before = _log.Lines.Count;
+
+        Assert.Null(cache.LoadAtlas(key));
+        Assert.Equal(before + 1, _log.Lines.Count);
+        Assert.Contains("cache:", _log.Lines[^1]);
+        Assert.Contains(says, _log.Lines[^1]);
+
+        // made again, it is used again
+        Assert.True(cache.SaveAtlas(key, atlas));
+        var back = cache.LoadAtlas(key);
+        Assert.NotNull(back);
+        Assert.Equal(atlas.Pages[0].Rgba, back.Pages[0].Rgba);
+    }
+
+    [Fact]
+    public void Damaged_sounds_are_ignored_like_a_damaged_atlas()
+    {
+        var cache = Cache();
+        Assert.True(cache.SaveSounds(Key, SmallClips()));
+        string path = Path.Combine(_dir, AssetCache.SoundFile);
+        byte[] file = File.ReadAllBytes(path);
+        file[^12] ^= 0x10; // a sample of the last clip
+        File.WriteAllBytes(path, file);
+        Assert.Null(cache.LoadSounds(Key));
+        Assert.Equal(1, _log.Count("checksum"));
+        // another sample rate is another key: the file is not used
+        Assert.NotEqual(AssetCache.SoundKey(22050, 41), AssetCache.SoundKey(44100, 41));
+        Assert.NotEqual(AssetCache.AtlasKey(0.5f, 985), AssetCache.AtlasKey(1f, 985));
+    }
+
+    [Fact]
+    public void No_file_yet_is_one_quiet_line_and_an_unwritable_folder_never_throws()
+    {
+        Assert.Null(Cache().LoadAtlas(Key));
+        Assert.Equal(1, _log.Count("no atlas.bin yet"));
+
+        // the cache folder's place is taken by a file: nothing can be written, the game goes on
+        Directory.CreateDirectory(Path.GetDirectoryName(_dir)!);
+        string blocked = _dir + "-file";
+        File.WriteAllText(blocked, "x");
+        try
+        {
+            var cache = new AssetCache(blocked, _log);
+            Assert.False(cache.SaveAtlas(Key, SmallAtlas()));
+            Assert.Null(cache.LoadAtlas(Key));
+            Assert.Equal(1, _log.Count("cannot write"));
+        }
+        finally { File.Delete(blocked); }
+
+        // the cache turned off: nothing is read or written, and nothing is said
+        var off = new AssetCache(null, _log);
+        int lines = _log.Lines.Count;
+        Assert.False(off.SaveAtlas(Key, SmallAtlas()));
+        Assert.Null(off.LoadAtlas(Key));
+        Assert.Equal(lines, _log.Lines.Count);
+    }
+
+    [Fact]
+    public async Task Games_writing_and_reading_at_once_never_see_half_a_file()
+    {
+        var atlas = SmallAtlas();
+        byte[] page0 = atlas.Pages[0].Rgba;
+        // several "games" write the same cache while others read it: a reader always finds the whole atlas,
+        // the one that was there before or the one just renamed into place
+        Assert.True(Cache().SaveAtlas(Key, atlas));
+        var tasks = new List<Task<int>>();
+        for (int t = 0; t < 8; t++)
+        {
+            bool writer = t % 2 == 0;
+            tasks.Add(Task.Run(() =>
+            {
+                var cache = new AssetCache(_dir, new MemoryLog());
+                int whole = 0;
+                for (int i = 0; i < 25; i++)
+                {
+                    if (writer) Assert.True(cache.SaveAtlas(Key, atlas));
+                    else
+                    {
+                        var back = cache.LoadAtlas(Key);
+                        Assert.NotNull(back);
+                        Assert.Equal(page0, back.Pages[0].Rgba);
+                        whole++;
+                    }
+                }
+                return whole;
+            }));
+        }
+        int whole = 0;
+        foreach (int n in await Task.WhenAll(tasks)) whole += n;
+        Assert.Equal(4 * 25, whole);
+        Assert.NotNull(Cache().LoadAtlas(Key));
+        Assert.Empty(Directory.GetFiles(_dir, "*.tmp"));
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+    }
+
+    [Fact]
+    public void Leftovers_of_a_game_stopped_while_writing_are_removed_once_old()
+    {
+        Directory.CreateDirectory(_dir);
+        string old = Path.Combine(_dir, "atlas.bin.123.abc.tmp"), fresh = Path.Combine(_dir, "atlas.bin.456.def.tmp");
+        File.WriteAllText(old, "half a file");
+        File.WriteAllText(fresh, "being written now");
+        File.SetLastWriteTimeUtc(old, DateTime.UtcNow.AddHours(-3));
+        Assert.True(Cache().SaveAtlas(Key, SmallAtlas()));
+        Assert.False(File.Exists(old));
+        Assert.True(File.Exists(fresh));
+        Assert.NotNull(Cache().LoadAtlas(Key));
+    }
+
+    [Fact]
+    public void A_page_is_read_back_from_the_file_until_another_version_replaces_it()
+    {
+        var atlas = SmallAtlas();
+        Assert.Equal(2, atlas.Pages.Count); // the title group has a page of its own
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, atlas));
+        var loaded = cache.LoadAtlas(Key)!;
+        byte[] expected = (byte[])loaded.Pages[1].Rgba.Clone();
+        loaded.ReleasePixels();
+        Assert.Equal(0, loaded.PageBytes);
+        Assert.Equal(expected, cache.LoadAtlasPage(Key, loaded, 1));
+
+        Assert.True(cache.SaveAtlas("test-key-2", atlas));
+        Assert.Null(cache.LoadAtlasPage(Key, loaded, 1));
+        Assert.Equal(1, _log.Count("changed under the game"));
+    }
+}
