@@ -91,9 +91,10 @@ public static unsafe class WindowHost
         log.Info($"start-up: fonts ready at {SinceLaunchMs():0} ms after launch");
         while (!(atlasTask.IsCompleted && soundTask.IsCompleted))
         {
-            if (Raylib.WindowShouldClose())
+            if (Raylib.WindowShouldClose() || CloseSignals.CloseRequested)
             {
                 // closed while loading: let the painters finish quietly, then go
+                log.Info($"window closing{(CloseSignals.Received is { } early ? " on " + early : "")} while loading");
                 fonts.Dispose();
                 Raylib.CloseWindow();
                 Task.WaitAll(atlasTask, soundTask);
