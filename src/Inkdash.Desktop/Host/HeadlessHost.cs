@@ -17,8 +17,7 @@ public static class HeadlessHost
         {
             var input = session.ScriptedInput(null);
             long t0 = Stopwatch.GetTimestamp();
-            world.Step(input);
-            world.Snapshot();
+            world.Step(input); // nothing draws here, so no draw snapshot is built (the benchmark and the tests build it)
             session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
         }
         string why = CloseSignals.Received is { } signal ? $" on {signal}" : "";
