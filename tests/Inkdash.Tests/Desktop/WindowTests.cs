@@ -45,10 +45,13 @@ public class WindowTests
         string data = Path.Combine(dir, "data"), here = Path.Combine(dir, "here");
         Directory.CreateDirectory(here);
         // the game is started from "here"; once it runs, F12 is held for a few drawn frames and let go
-        string script = $"cd '{here}' && dotnet '{ProcessRunner.DesktopDll}' --data-dir '{data}' --lang en --frames 150 & g=$!; "
-                        + $"for i in $(seq 300); do grep -q 'game running' '{data}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; "
+        // (a busy machine can take long to start: the game runs until the picture is saved, then is asked to close)
+        string script = $"cd '{here}' && dotnet '{ProcessRunner.DesktopDll}' --data-dir '{data}' --lang en --frames 3000 & g=$!; "
+                        + $"for i in $(seq 600); do grep -q 'game running' '{data}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; "
                         + "w=$(xdotool search --name Inkdash | head -1); xdotool windowfocus $w; "
-                        + "xdotool keydown F12; sleep 0.15; xdotool keyup F12; wait $g";
+                        + "xdotool keydown F12; sleep 0.15; xdotool keyup F12; "
+                        + $"for i in $(seq 600); do grep -q 'screenshot saved' '{data}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; "
+                        + "kill -TERM $g; wait $g";
         var r = ProcessRunner.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1344x700x24", "sh", "-c", script }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
 
