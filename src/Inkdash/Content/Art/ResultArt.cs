@@ -100,13 +100,13 @@ public static class ResultArt
         ("clear", 0) => Stand with
         {
             NearHip = 6, NearKnee = 4, FarHip = -6, FarKnee = 4,
-            NearArm = 88, NearElbow = 68, FarArm = 20, FarElbow = 60, Reach = 1.6f, HeadTilt = -4,
+            NearArm = 88, NearElbow = 40, FarArm = 20, FarElbow = 60, Reach = 1.6f, HeadTilt = -4,
             Eyes = Eyes.Happy, Mouth = Mouth.Open, Wind = new Vec2(-6, 0),
         },
         ("clear", _) => Stand with
         {
             NearHip = 6, NearKnee = 4, FarHip = -6, FarKnee = 4, NearToe = 4,
-            NearArm = 88, NearElbow = 108, FarArm = 20, FarElbow = 60, Reach = 1.6f, HeadTilt = 5, BodyY = -2,
+            NearArm = 110, NearElbow = 55, FarArm = 20, FarElbow = 60, Reach = 1.9f, HeadTilt = -5, BodyY = -2,
             Eyes = Eyes.Wink, Mouth = Mouth.Grin, Wind = new Vec2(-9, 2),
         },
         // jumping for joy: crouch, spring up with both arms high, tuck at the top
@@ -170,9 +170,9 @@ public static class ResultArt
     {
         c.Save(); c.Wobble = 0;
         var col = H(0xf29a3a);
-        // the hand swings out, then back in toward the cheek
-        var h = frame == 0 ? V(56, -142) : V(40, -143);
-        float turn = frame == 0 ? 0 : -25;
+        // the hand tipped out, then swung up beside the cheek
+        var h = frame == 0 ? V(69, -132) : V(62, -166);
+        float turn = frame == 0 ? 10 : -15;
         c.InkLine(Shapes.Arc(h.X, h.Y, 26, 24, -70 + turn, 10 + turn, 10), 4f, false, col);
         c.InkLine(Shapes.Arc(h.X, h.Y, 38, 34, -64 + turn, 4 + turn, 10), 3.4f, false, col);
         c.Restore();
