@@ -69,8 +69,8 @@ public static class AdArt
         c.Restore();
 
         // the heroes either side, Fumiaki turned toward her
-        Hero(c, Costumes.Shiori(0), Poses.TitleJump(2), V(250, 690), 1.6f, false);
-        Hero(c, Costumes.Fumiaki(0), CheerPose, V(1150, 690), 1.6f, true);
+        Hero(c, Costumes.Shiori(0), Poses.TitleJump(2), V(262, 690), 1.75f, false);
+        Hero(c, Costumes.Fumiaki(0), CheerPose, V(1160, 690), 1.75f, true);
 
         // treasure between them: coins and a maseki
         c.Save(); c.Wobble = 0.5f;

@@ -46,7 +46,7 @@ internal static class ResultChest
         {
             // light pours out: soft glow and rays behind the raised lid, cool blue where a maseki lies inside
             EnemyKit.Glow(c, cx, Rim - 20, 150, gems > 0 ? Pal.Mix(H(0xfff0a0), EnemySpecials.GemGlow, 0.6f) : H(0xfff0a0), 3.2f);
-            Rays(c, V(cx, Rim - 6), gems > 0 ? 11 : 9, 138, gems > 0 ? H(0xd2ecff, 0.7f) : H(0xfff6c8, 0.55f), gems > 0 ? 1 : 0);
+            Rays(c, V(cx, Rim - 6), gems > 0 ? 11 : 9, 138, gems > 0 ? H(0xbfe4ff, 0.7f) : H(0xffe680, 0.6f), gems > 0 ? 1 : 0);
             OpenLid(c);
         }
 
@@ -62,7 +62,8 @@ internal static class ResultChest
             {
                 // a bright crack of light between the lid and the box
                 EnemyKit.GlowEllipse(c, cx, Rim - 8, 120, 22, H(0xfff0a0), 3.4f);
-                Rays(c, V(cx, Rim - 4), 7, 120, H(0xfff6c8, 0.6f), 1);
+                Rays(c, V(cx, Rim - 4), 7, 120, H(0xffe680, 0.6f), 1);
+                c.FillRect(X0 + 2, Rim - 26 * lift, X1 - X0 - 4, 26 * lift + 2, H(0xfff6c0));
             }
             c.Save();
             if (lift > 0)
