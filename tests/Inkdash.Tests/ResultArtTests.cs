@@ -85,6 +85,26 @@ public sealed class ResultArtTests(ResultArtFixture fx) : IClassFixture<ResultAr
             }
     }
 
+    [Theory]
+    // a costume other than the hero's own clothes re-dresses the portrait: Cinderella's glass blue, Peter Pan's green
+    [InlineData("shiori", 2, 0xa9daf4)]
+    [InlineData("fumiaki", 3, 0x5fae4e)]
+    public void Portrait_keys_name_the_book_pictures_and_other_costumes_re_dress_them(string hero, int costume, uint garment)
+    {
+        Assert.Equal(["result/shiori/great0", "result/shiori/great1", "result/shiori/great2"], ResultArt.PortraitKeys("shiori", "great"));
+        Assert.Equal(["result/fumiaki/defeat0", "result/fumiaki/defeat1"], ResultArt.PortraitKeys("fumiaki", "defeat"));
+        foreach (var grade in ResultArt.Grades)
+            Assert.All(ResultArt.PortraitKeys(hero, grade), k => Assert.True(fx.Pics.ContainsKey(k), k));
+
+        var def = ResultArt.PortraitDef(hero, "clear", 0, costume);
+        Assert.Equal($"result/{hero}/c{costume}/clear0", def.Key);
+        var dressed = BossArtFixture.Rasterize([def])[0];
+        var own = fx.Pics[$"result/{hero}/clear0"];
+        var col = Color4.FromHex(garment);
+        Assert.True(Near(dressed, col) > dressed.Width * dressed.Height / 200, $"{def.Key}: {Near(dressed, col)} px of its garment");
+        Assert.True(Near(own, col) < Near(dressed, col) / 10, $"{hero} in her or his own clothes shows {Near(own, col)} px of it");
+    }
+
     [Fact]
     public void Offered_chests_show_the_maseki_they_hold_and_open_onto_coins()
     {

@@ -27,15 +27,27 @@ public static class ResultArt
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
 
+    /// <summary>The key of one portrait frame; heroes in their own clothes (costume 0) have the short key.</summary>
+    public static string PortraitKey(string hero, string grade, int frame, int costume = 0) =>
+        costume == 0 ? $"result/{hero}/{grade}{frame}" : $"result/{hero}/c{costume}/{grade}{frame}";
+
+    /// <summary>The frames of one grade's portrait, in playing order (a picture array of the result screen).</summary>
+    public static string[] PortraitKeys(string hero, string grade, int costume = 0)
+    {
+        var keys = new string[FramesOf(grade)];
+        for (int f = 0; f < keys.Length; f++) keys[f] = PortraitKey(hero, grade, f, costume);
+        return keys;
+    }
+
+    /// <summary>One portrait frame in any costume (the book holds costume 0; others can be added to it the same way).</summary>
+    public static SpriteDef PortraitDef(string hero, string grade, int frame, int costume = 0) =>
+        new(PortraitKey(hero, grade, frame, costume), PortraitW, PortraitH, 0.5f, 0f, c => Portrait(c, hero, costume, grade, frame));
+
     public static IEnumerable<SpriteDef> All()
     {
         foreach (var hero in Characters.Heroes)
             foreach (var grade in Grades)
-                for (int f = 0; f < FramesOf(grade); f++)
-                {
-                    string g = grade; int frame = f; string who = hero;
-                    yield return new SpriteDef($"result/{hero}/{grade}{f}", PortraitW, PortraitH, 0.5f, 0f, c => Portrait(c, who, 0, g, frame));
-                }
+                for (int f = 0; f < FramesOf(grade); f++) yield return PortraitDef(hero, grade, f);
         for (int f = 0; f < ChestFrames; f++)
         {
             int frame = f;
