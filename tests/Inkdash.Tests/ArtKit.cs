@@ -100,6 +100,18 @@ public static class ArtKit
         for (int i = 0; i < 5; i++) yield return new($"ally/icon/{i}", 160, 160);
     }
 
+    public static IEnumerable<Wanted> ResultKeys()
+    {
+        foreach (var h in new[] { "shiori", "fumiaki" })
+            foreach (var (grade, n) in new[] { ("defeat", 2), ("clear", 2), ("great", 3) })
+                for (int f = 0; f < n; f++) yield return new($"result/{h}/{grade}{f}", 520, 620);
+        for (int f = 0; f < 4; f++) yield return new($"result/chest{f}", 360, 300);
+        for (int i = 0; i < 6; i++) yield return new($"result/chests/{i}", 360, 300);
+        yield return new("result/coinburst", 360, 300);
+        yield return new("ad/sponsor", 1400, 800);
+        yield return new("ad/banner", 1300, 120);
+    }
+
     public static IEnumerable<Wanted> EnemyKeys()
     {
         for (int a = 0; a < 5; a++)
@@ -128,7 +140,7 @@ public static class ArtKit
 /// <summary>Each sprite set holds the keys the game asks for, once each, at the sizes the game places them by.</summary>
 public sealed class ArtKeyTests
 {
-    public static TheoryData<string> Sets => new() { "art book", "battle", "bosses and allies", "enemies" };
+    public static TheoryData<string> Sets => new() { "art book", "battle", "bosses and allies", "enemies", "result and sponsor" };
 
     [Theory]
     [MemberData(nameof(Sets))]
@@ -141,6 +153,7 @@ public sealed class ArtKeyTests
             "art book" => (ArtBook.All, ArtKit.BookKeys(), false, false),
             "battle" => ((IReadOnlyList<SpriteDef>)BattleArt.All().ToList(), ArtKit.BattleKeys(), true, false),
             "bosses and allies" => ([.. BossArt.All(), .. AllyArt.All()], ArtKit.BossKeys(), true, true),
+            "result and sponsor" => ([.. ResultArt.All(), .. AdArt.All()], ArtKit.ResultKeys(), true, false),
             _ => (EnemyArt.All().ToList(), ArtKit.EnemyKeys(), true, true),
         };
         var keys = defs.Select(d => d.Key).ToList();

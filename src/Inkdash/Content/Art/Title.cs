@@ -190,7 +190,7 @@ internal static class Title
         Pal.Hex(0xe8574f), Pal.Hex(0xf29a3a), Pal.Hex(0xf6c544), Pal.Hex(0x7cc36a), Pal.Hex(0x5fa8dc), Pal.Hex(0x9a7ad0), Pal.Hex(0xf07aa0),
     ];
 
-    private static void Logo(PixelCanvas c)
+    internal static void Logo(PixelCanvas c)
     {
         const float s = 2.2f, stroke = 24f;
         var letters = Letters.Word("Inkdash");
