@@ -17,6 +17,8 @@ public sealed class AtlasGroupTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlas
     [InlineData("boss/wolf/0", "boss/wolf")]
     [InlineData("boss/hpbar_fill", "")]
     [InlineData("fade/mask3", "fade")]
+    [InlineData("result/shiori/great2", "result")]
+    [InlineData("ad/sponsor", "ad")]
     [InlineData("ui/button", "")]
     [InlineData("enemy/2/walker/1", "")]
     [InlineData("coin/0", "")]

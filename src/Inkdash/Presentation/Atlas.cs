@@ -82,6 +82,8 @@ public sealed class Atlas : ISpriteCatalog
             case "tile" or "bg" when parts.Length >= 2: return "area/" + parts[1];
             case "boss" when parts.Length >= 3: return "boss/" + parts[1];
             case "fade": return "fade";
+            case "result": return "result"; // the result screen's portraits and chests
+            case "ad": return "ad";         // the sponsor card and banner
             default: return "";
         }
     }
