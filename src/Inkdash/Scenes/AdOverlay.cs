@@ -67,8 +67,9 @@ public sealed class AdOverlay : Component
         var rew = Ui.Node(w, root, "AdRewarded");
         FullScreenBackdrop(w, rew, "AdRewardedBackdrop");
         Card(w, rew, "AdRewardedCard");
-        Ui.Text(w, rew, "AdRewardedSponsor", Texts.AdSponsor, 0, 420, 56, Ui.Paper);
-        Ui.Pic(w, rew, "AdRewardedTrack", "ui/slider_track", 0, -400, 1400, 36);
+        Ui.Text(w, rew, "AdRewardedSponsor", Texts.AdSponsor, 0, 500, 56, Ui.Paper);
+        var track = Ui.Pic(w, rew, "AdRewardedTrack", "ui/slider_track", -700, -400, 1400, 36);
+        track.PivotOverride = new Vec2(0f, 0.5f);
         var fill = Ui.Pic(w, rew, "AdRewardedFill", "ui/slider_fill", -700, -400, 1400, 36);
         fill.PivotOverride = new Vec2(0f, 0.5f);
         o.RewardedBar = fill;

@@ -15,7 +15,7 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
-    public const int Layer = 940;
+    public const int Layer = 960;
     public const int MaxBoards = 2;
 
     public LocalLeaderboards Service = null!;
@@ -25,14 +25,16 @@ public sealed class LeaderboardScreen : Component
     public readonly Label[] BoardTitles = new Label[MaxBoards];
     public readonly Label[] Empty = new Label[MaxBoards];
     public readonly GameObject[] Best = new GameObject[MaxBoards];
-    public readonly Label[,] Rows = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Places = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Values = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Dates = new Label[MaxBoards, LocalLeaderboards.Shown];
     private readonly List<LeaderboardEntry> _entries = new();
 
     /// <summary>The boards on the screen now.</summary>
     public string[] ShownBoards { get; private set; } = Array.Empty<string>();
     public bool IsOpen => Panel.LocalScale.X != 0f;
 
-    private const float RowTop = 250, RowStep = 62;
+    private const float RowTop = 215, RowStep = 60, WindowHeight = 1140;
 
     public static LeaderboardScreen Create(World w, LocalLeaderboards service)
     {
@@ -43,21 +45,26 @@ public sealed class LeaderboardScreen : Component
         var panel = Ui.Node(w, root, "LeaderboardScreen");
         var cover = Ui.Cover(w, panel, "LeaderboardMask", Color4.Ink.WithAlpha(0.55f));
         cover.GameObject.AddComponent<Button>().Shortcuts = AdOverlay.SwallowedKeys;
-        Ui.Pic(w, panel, "LeaderboardWindow", "ui/window", 0, 0, 2200, 1160, raycast: true);
-        s.Title = Ui.Header(w, panel, "LeaderboardTitle", Texts.Ranking, 1160);
+        Ui.Pic(w, panel, "LeaderboardWindow", "ui/window", 0, 0, 2200, WindowHeight, raycast: true);
+        s.Title = Ui.Header(w, panel, "LeaderboardTitle", Texts.Ranking, WindowHeight);
         for (int b = 0; b < MaxBoards; b++)
         {
             var board = Ui.Node(w, panel, "Board" + b);
-            s.BoardTitles[b] = Ui.Text(w, board, "Board" + b + "Title", "", 0, 340, 64);
+            s.BoardTitles[b] = Ui.Text(w, board, "Board" + b + "Title", "", 0, 295, 60, Color4.FromHex(0x7a3e2b));
             var best = Ui.Pic(w, board, "Board" + b + "Best", "ui/mask", 0, RowTop, 900, 58, Color4.FromHex(0xf3cf63).WithAlpha(0.85f));
             Ui.Pic(w, best.GameObject, "Star", "ui/star_gold", -410, 0, 54, 54);
             s.Best[b] = best.GameObject;
             for (int r = 0; r < LocalLeaderboards.Shown; r++)
-                s.Rows[b, r] = Ui.Text(w, board, $"Board{b}Row{r}", "", -350, RowTop - r * RowStep - 4, 46, align: TextAlign.Left);
+            {
+                float y = RowTop - r * RowStep - 4;
+                s.Places[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Place", "", -340, y, 44, align: TextAlign.Left);
+                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 100, y, 44, align: TextAlign.Right);
+                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 160, y, 44, align: TextAlign.Left);
+            }
             s.Empty[b] = Ui.Text(w, board, "Board" + b + "Empty", Texts.RankingEmpty, 0, 100, 52);
             s.Boards[b] = board;
         }
-        Ui.Button(w, panel, "LeaderboardClose", "ui/close", 1000, Ui.HeaderY(1160), 130, 130, s.Close, shortcuts: new[] { Key.Escape, Key.PadB });
+        Ui.Button(w, panel, "LeaderboardClose", "ui/close", 1000, Ui.HeaderY(WindowHeight), 130, 130, s.Close, shortcuts: new[] { Key.Escape, Key.PadB });
         Ui.Button(w, panel, "LeaderboardOk", "ui/button", 0, -440, 520, 140, s.Close, Texts.Close, 60, null, Key.Enter, Key.Space, Key.PadA);
         panel.LocalScale = Vec3.Zero;
         s.Panel = panel;
@@ -85,19 +92,21 @@ public sealed class LeaderboardScreen : Component
             Empty[b].GameObject.LocalScale = _entries.Count == 0 ? Vec3.One : Vec3.Zero;
             Best[b].LocalScale = _entries.Count > 0 ? Vec3.One : Vec3.Zero;
             for (int r = 0; r < LocalLeaderboards.Shown; r++)
-                Rows[b, r].Text = r < _entries.Count ? Row(r, _entries[r], id, english, offset) : "";
+            {
+                bool has = r < _entries.Count;
+                Places[b, r].Text = has ? string.Format(Texts.RankingPlace.Get(english), r + 1) : "";
+                Values[b, r].Text = has ? Value(_entries[r].Score, id, english) : "";
+                Dates[b, r].Text = has ? (_entries[r].Utc + offset).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture) : "";
+            }
         }
         Panel.LocalScale = Vec3.One;
     }
 
-    /// <summary>One row: place, value, and the local date it was reported.</summary>
-    public static string Row(int index, LeaderboardEntry e, string boardId, bool english, TimeSpan localOffset)
+    /// <summary>A board's value as shown: points with thousands marks, or bosses defeated.</summary>
+    public static string Value(long score, string boardId, bool english)
     {
-        string place = string.Format(Texts.RankingPlace.Get(english), index + 1);
-        string value = e.Score.ToString("N0", CultureInfo.InvariantCulture);
-        if (ServiceIds.CountsBosses(boardId)) value = string.Format(Texts.RankingBosses.Get(english), value);
-        string date = (e.Utc + localOffset).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture);
-        return $"{place,-4}  {value,12}    {date}";
+        string n = score.ToString("N0", CultureInfo.InvariantCulture);
+        return ServiceIds.CountsBosses(boardId) ? string.Format(Texts.RankingBosses.Get(english), n) : n;
     }
 
     public void Close()
