@@ -33,7 +33,9 @@ public sealed class AdManager : Component
     static AdManager() => GameState.ResetSingletons += () =>
     {
         Instance = null;
+        gameID = bannarID = InterstitialID = RewordID = "";
         type = 0;
+        GachaReward = ChestReward = null;
     };
 
     /// <summary>Makes the wrapper object (the first screen does, once).</summary>

@@ -76,8 +76,8 @@ public sealed class iOSRanking : Component
 {
     public static iOSRanking? Instance;
     public static bool login;
-    public static string ScoreleaderBoardId = ServiceIds.IosScoreAttackBoard;
-    public static string BossleaderBoardId = ServiceIds.IosBossRushBoard;
+    public static readonly string ScoreleaderBoardId = ServiceIds.IosScoreAttackBoard;
+    public static readonly string BossleaderBoardId = ServiceIds.IosBossRushBoard;
 
     static iOSRanking() => GameState.ResetSingletons += () => { Instance = null; login = false; };
 
