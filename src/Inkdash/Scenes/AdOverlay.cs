@@ -96,11 +96,11 @@ public sealed class AdOverlay : Component
     private static void Card(World w, GameObject parent, string name)
     {
         var card = Ui.Node(w, parent, name);
-        Ui.Pic(w, card, "Window", "ui/window", 0, 30, 1800, 820, raycast: true);
-        Ui.Pic(w, card, "Logo", "title/logo", 0, 200, 760, 380);
-        Ui.Pic(w, card, "Shiori", "title/shiori/c0/idle0", -650, -80, 360, 480);
-        Ui.Pic(w, card, "Fumiaki", "title/fumiaki/c0/idle0", 650, -80, 360, 480);
-        Ui.Text(w, card, "Copy", Texts.AdCopy, 0, -120, 60, box: 1000);
+        Ui.Pic(w, card, name + "Window", "ui/window", 0, 30, 1800, 820, raycast: true);
+        Ui.Pic(w, card, name + "Logo", "title/logo", 0, 200, 760, 380);
+        Ui.Pic(w, card, name + "Shiori", "title/shiori/c0/idle0", -650, -80, 360, 480);
+        Ui.Pic(w, card, name + "Fumiaki", "title/fumiaki/c0/idle0", 650, -80, 360, 480);
+        Ui.Text(w, card, name + "Copy", Texts.AdCopy, 0, -120, 60, box: 1000);
         AdTag(w, card, 800, 380);
     }
 
