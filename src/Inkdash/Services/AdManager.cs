@@ -80,6 +80,8 @@ public sealed class AdManager : Component
     private IEnumerator<Wait> ShowBannerWhenReady()
     {
         yield return Wait.Until(() => Platform.Ads.IsReady(bannarID));
+        // filled only once a stage has begun, it waits for the result screen, which shows it again itself
+        if (World.ActiveScene == "Battle") yield break;
         Platform.Ads.SetBannerPosition(BannerPosition.TopCenter);
         Platform.Ads.ShowBanner(bannarID);
     }

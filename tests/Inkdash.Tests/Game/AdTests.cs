@@ -185,6 +185,24 @@ public class AdTests
         Assert.Equal("Reward earned!", count.Text);
     }
 
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(2, false)]
+    [InlineData(4, true)]
+    public void A_banner_filled_during_a_stage_stays_away_and_every_third_result_brings_the_interstitial(int playCount, bool interstitial)
+    {
+        var ads = new LocalAdvertising();
+        var h = new GameHarness(ads: ads).BootStage(3, courseOnly: 3f, autoplay: true);
+        BattleController.GamePlayCount = playCount;
+        h.Seconds(4f);
+        Assert.True(ads.IsReady(Banner));
+        Assert.False(h.IsShown("AdBannerStrip"));
+        h.Until(() => StageResult.instance is { Showing: true }, 30 * 60, "the result screen");
+        h.Step();
+        Assert.Equal(interstitial, h.IsShown("AdInterstitialCardWindow"));
+        Assert.Equal(0, h.Log.Count(AdManager.FailedWarning));
+    }
+
     [Fact]
     public void A_second_full_screen_request_while_one_is_up_fails_and_logs()
     {
