@@ -101,7 +101,7 @@ public sealed class AdOverlay : Component
         Ui.Pic(w, card, name + "Shiori", "title/shiori/c0/idle0", -650, -80, 360, 480);
         Ui.Pic(w, card, name + "Fumiaki", "title/fumiaki/c0/idle0", 650, -80, 360, 480);
         Ui.Text(w, card, name + "Copy", Texts.AdCopy, 0, -120, 60, box: 1000);
-        AdTag(w, card, 800, 380);
+        AdTag(w, card, 680, 380);
     }
 
     private static void AdTag(World w, GameObject parent, float x, float y)
