@@ -37,6 +37,8 @@ public sealed class GameSession : IDisposable
         Platform.Clock = new SystemClock();
         Platform.Localization = Localization;
         Platform.Notifications = new LoggedNotifications();
+        Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
+        Platform.Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log));
     }
 
     public void Start(ISpriteCatalog? sprites, IAudioOutput? audio)
@@ -47,11 +49,14 @@ public sealed class GameSession : IDisposable
         Game.World.OnException += _ => Stats.Exceptions++;
         foreach (var op in Options.DevOperations)
         {
-            SaveLoad.RunDeveloperOperation(op);
+            if (!SaveLoad.RunDeveloperOperation(op)) continue;
             Log.Info($"developer operation {op} done");
         }
         if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
         else Game.Boot(autoplay: Options.Autoplay);
+        // the advertisement and leaderboard demonstrations need the world, so they start after the first scene
+        foreach (var op in Options.DevOperations)
+            if (ServiceDemo.Run(Game.World, op)) Log.Info($"developer operation {op} started");
         Log.Info($"game running, seed {seed}");
     }
 

@@ -20,6 +20,10 @@ public sealed class LaunchOptions
     public string? StoreStressDir;
     public int? Stage;
     public bool Autoplay;
+    /// <summary>The player turned advertisements off: no placement ever fills.</summary>
+    public bool AdsOff;
+    /// <summary>The advertisement service finds no network: nothing fills.</summary>
+    public bool AdsOffline;
 
     public const string Usage =
 @"Inkdash — a picture-book run-action game.
@@ -39,7 +43,9 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
                         events of one frame run in file order; blank lines and lines starting with # are ignored
   --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
   --report FILE|-       at exit, write a JSON report into an existing folder (- for standard output)
-  --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney
+  --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney;
+                        and, once the page is up: ShowBanner, ShowInterstitial, ShowRewarded, ShowRanking, SampleRanking
+  --ads on|off|offline  advertisements: on (default); off as a player who turned them off; offline as with no network
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
   --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)
   --help                this text
@@ -107,8 +113,8 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     if (string.IsNullOrWhiteSpace(v)) { error = "--dev needs one or more operations"; return null; }
                     var ops = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
                     foreach (var op in ops)
-                        if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0)
-                        { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations)})"; return null; }
+                        if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0 && Array.IndexOf(Services.ServiceDemo.Operations, op) < 0)
+                        { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations.Concat(Services.ServiceDemo.Operations))})"; return null; }
                     o.DevOperations = ops;
                     break;
                 }
@@ -120,6 +126,15 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     break;
                 }
                 case "--autoplay": o.Autoplay = true; break;
+                case "--ads":
+                {
+                    var v = Next();
+                    if (v == "on") { o.AdsOff = false; o.AdsOffline = false; }
+                    else if (v == "off") o.AdsOff = true;
+                    else if (v == "offline") o.AdsOffline = true;
+                    else { error = "--ads takes on, off or offline"; return null; }
+                    break;
+                }
                 case "--store-stress":
                     o.StoreStressDir = Next();
                     if (string.IsNullOrWhiteSpace(o.StoreStressDir)) { error = "--store-stress needs a folder"; return null; }

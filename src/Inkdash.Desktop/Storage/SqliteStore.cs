@@ -175,6 +175,20 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         return new Group(this);
     }
 
+    /// <summary>
+    /// Lends the save's connection to a table of its own beside <c>kv</c> (the leaderboards): the work runs inside
+    /// the open group's transaction when there is one. False, and nothing runs, when this run writes no file.
+    /// </summary>
+    public bool UseConnection(Action<SqliteConnection, SqliteTransaction?> work)
+    {
+        if (_db is null || IsReadOnly || _disposed)
+            return false;
+        if (_groupDepth > 0 && !_groupBroken)
+            _tx ??= _db.BeginTransaction();
+        work(_db, _groupDepth > 0 ? _tx : null);
+        return true;
+    }
+
     /// <summary>Commits an open group, then closes the file. Later writes stay in memory only.</summary>
     public void Dispose()
     {

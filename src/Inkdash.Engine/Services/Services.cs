@@ -67,11 +67,16 @@ public interface INotifications
     void CancelAll();
 }
 
+/// <summary>The advertisement service: placements with readiness, a banner, full-screen placements and listener
+/// callbacks (on the game thread).</summary>
 public interface IAdvertising
 {
     void Initialize(string gameId, bool testMode);
+    void SetBannerPosition(BannerPosition position);
     void ShowBanner(string placement);
+    /// <summary>Hides the banner without destroying it.</summary>
     void HideBanner();
+    AdPlacementState GetPlacementState(string placement);
     bool IsReady(string placement);
     void Show(string placement);
     event Action<string>? Ready;
@@ -80,14 +85,36 @@ public interface IAdvertising
     event Action<string>? Error;
 }
 
-public enum AdResult { Failed, Skipped, Completed }
+public enum AdPlacementState { Ready, NotAvailable, Disabled, Waiting, NoFill }
 
+public enum AdResult { Failed, Skipped, Finished }
+
+public enum BannerPosition { TopCenter, BottomCenter }
+
+/// <summary>The leaderboard service: the local user, score reports, and its own screens.</summary>
 public interface ILeaderboards
 {
     bool Authenticated { get; }
+    /// <summary>Sets up the service with its default client configuration (a no-op where none is needed).</summary>
+    void Initialize();
+    /// <summary>Makes this service the active social platform.</summary>
+    void Activate();
     void Authenticate(Action<bool> done);
-    void ReportScore(long score, string boardId);
+    void ReportScore(long score, string boardId, Action<bool>? done = null);
     void ShowBoard(string boardId);
+    void ShowAllBoards();
+}
+
+/// <summary>One score on a leaderboard, with when it was reported (UTC).</summary>
+public readonly record struct LeaderboardEntry(long Score, DateTime Utc);
+
+/// <summary>Where leaderboard scores are kept.</summary>
+public interface ILeaderboardTable
+{
+    void Add(string boardId, LeaderboardEntry entry);
+    /// <summary>Fills <paramref name="into"/> with the best <paramref name="count"/> entries of the board, highest
+    /// first; of equal scores the earlier comes first.</summary>
+    void Top(string boardId, int count, List<LeaderboardEntry> into);
 }
 
 public interface IShare

@@ -36,6 +36,17 @@ public static class Texts
     public static readonly Loc Notice = new("お知らせ", "Notice");
     public static readonly Loc TimeLabel = new("タイム", "Time");
     public static readonly Loc ScoreLabel = new("スコア", "Score");
+    public static readonly Loc AdTag = new("広告", "Ad");
+    public static readonly Loc AdBanner = new("えほんの世界を走りぬけよう！ Inkdash", "Run through the picture book! Inkdash");
+    public static readonly Loc AdCopy = new("インクで描く、えほんの大冒険。\n新しい衣装と仲間が待っています！", "A picture-book adventure drawn in ink.\nNew costumes and allies are waiting!");
+    public static readonly Loc AdCloseIn = new("{0}秒後に閉じられます", "You can close this in {0} s");
+    public static readonly Loc AdSponsor = new("スポンサー：Inkdash", "Sponsored by Inkdash");
+    public static readonly Loc AdRewardIn = new("あと{0}秒で報酬がもらえます", "Reward in {0} s");
+    public static readonly Loc AdRewardEarned = new("報酬を獲得しました！", "Reward earned!");
+    public static readonly Loc Ranking = new("ランキング", "Leaderboards");
+    public static readonly Loc RankingEmpty = new("まだ記録がありません", "No scores yet");
+    public static readonly Loc RankingPlace = new("{0}位", "#{0}");
+    public static readonly Loc RankingBosses = new("{0}体", "{0} bosses");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>

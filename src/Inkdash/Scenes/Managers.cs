@@ -7,7 +7,7 @@ using Inkdash.Stage;
 namespace Inkdash.Scenes;
 
 /// <summary>The objects that are created once and live across every scene: the curtain, the music and effect
-/// players and the tap effects. Each scene asks for them; a second copy destroys itself.</summary>
+/// players, the advertisement and leaderboard wrappers and the tap effects. Each scene asks for them; a second copy destroys itself.</summary>
 public static class Managers
 {
     public static void Ensure(World w)
@@ -30,6 +30,9 @@ public static class Managers
             go.AddComponent(new SEManager { UISE = SoundKeys.Ui(), BattleSE = SoundKeys.Battle() });
             AudioManager.Instance?.SoundVolumeSet();
         }
+        // the advertisement and leaderboard wrappers: the first screen makes them, they start their services
+        if (w.FindObjectOfType<AdManager>() == null) AdManager.Create(w);
+        if (GooglePlay.Instance == null) GooglePlay.Create(w);
         if (TapCanvas.Instance == null)
         {
             var go = w.Create("TapCanvas");

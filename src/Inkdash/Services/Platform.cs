@@ -91,6 +91,8 @@ public sealed class NoAdvertising : IAdvertising
     public void Initialize(string gameId, bool testMode) { }
     public void ShowBanner(string placement) { }
     public void HideBanner() { }
+    public void SetBannerPosition(BannerPosition position) { }
+    public AdPlacementState GetPlacementState(string placement) => AdPlacementState.NotAvailable;
     public bool IsReady(string placement) => false;
     public void Show(string placement) => Error?.Invoke(placement);
 #pragma warning disable CS0067 // the stand-in never becomes ready, so these never fire
@@ -99,18 +101,6 @@ public sealed class NoAdvertising : IAdvertising
     public event Action<string, AdResult>? Finished;
 #pragma warning restore CS0067
     public event Action<string>? Error;
-}
-
-public sealed class LocalLeaderboards : ILeaderboards
-{
-    public readonly Dictionary<string, long> Best = new();
-    public bool Authenticated => true;
-    public void Authenticate(Action<bool> done) => done(true);
-    public void ReportScore(long score, string boardId)
-    {
-        if (!Best.TryGetValue(boardId, out var b) || score > b) Best[boardId] = score;
-    }
-    public void ShowBoard(string boardId) => Platform.Log.Info($"leaderboard {boardId}: best {(Best.TryGetValue(boardId, out var b) ? b : 0)}");
 }
 
 public sealed class LoggedShare : IShare

@@ -312,7 +312,7 @@ public partial class BattleController
         AudioManager.Instance?.SetBGM(7);
         Outcome = "cleared";
         SetResault();
-        if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) Platform.Ads.Show("Interstitial_Android");
+        if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 
     public void DefeatShowResault()
@@ -322,7 +322,7 @@ public partial class BattleController
         AudioManager.Instance?.SetBGM(8);
         Outcome = "defeated";
         SetResault();
-        if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) Platform.Ads.Show("Interstitial_Android");
+        if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 
     /// <summary>The result of the stage: computed once per stage, however it is reached.</summary>

@@ -10,6 +10,7 @@ public class CommandLineTests
     [InlineData("--frames", "zero")]
     [InlineData("--lang", "fr")]
     [InlineData("--dev", "DropTables")]
+    [InlineData("--ads", "sometimes")]
     [InlineData("--script", "/nonexistent/script.txt")]
     public void Bad_options_exit_with_2_and_write_nothing(params string[] args)
     {
@@ -96,5 +97,27 @@ public class CommandLineTests
         var again = ProcessRunner.Game("--headless", "--data-dir", dir, "--frames", "30", "--report", "-");
         using var doc2 = JsonDocument.Parse(again.Stdout);
         Assert.Equal("English", doc2.RootElement.GetProperty("language").GetString());
+    }
+
+    [Fact]
+    public void Developer_operations_fill_the_save_s_leaderboards_and_open_them_with_ads_off()
+    {
+        string dir = ProcessRunner.TempDir();
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--frames", "120", "--ads", "off", "--dev", "SampleRanking,ShowRanking,ShowBanner", "--report", "-");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        Assert.Equal(0, doc.RootElement.GetProperty("exceptions").GetInt32());
+        string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
+        Assert.Contains("ads: started with game id inkdash-desktop-3661, ads are off", log);
+        Assert.Contains("developer operation ShowRanking started", log);
+        string save = Path.Combine(dir, "save.db");
+        Assert.Equal(24L, RawDb.Scalar(save, "SELECT count(*) FROM leaderboard"));
+        Assert.Equal(2L, RawDb.Scalar(save, "SELECT count(DISTINCT board) FROM leaderboard"));
+
+        // the save with its leaderboards opens again as it is
+        var again = ProcessRunner.Game("--headless", "--data-dir", dir, "--frames", "30", "--report", "-");
+        Assert.True(again.ExitCode == 0, again.Stderr);
+        Assert.DoesNotContain("corrupt", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
+        Assert.Equal(24L, RawDb.Scalar(save, "SELECT count(*) FROM leaderboard"));
     }
 }

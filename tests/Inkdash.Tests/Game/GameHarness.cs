@@ -23,7 +23,8 @@ public sealed class GameHarness
     public LoggedNotifications Notifications { get; } = new();
     private readonly InputFrame _input = new();
 
-    public GameHarness(MemoryStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true)
+    public GameHarness(MemoryStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
+        IAdvertising? ads = null, ILeaderboards? leaderboards = null)
     {
         Store = store ?? new MemoryStore();
         Localization.CurrentLanguage = language;
@@ -34,6 +35,9 @@ public sealed class GameHarness
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
         Platform.Scenario = new NoScenarioPlayer();
+        // no advertisements unless a test brings its service; a fresh local leaderboard each time
+        Platform.Ads = ads ?? new NoAdvertising();
+        Platform.Leaderboards = leaderboards ?? new LocalLeaderboards();
         Platform.SaveReadOnly = false;
         // the art book's sizes and pivots, so pictures are laid out and hit as in the window
         Game = new InkdashGame(new SeededRandom(seed), Inkdash.Presentation.ArtCatalog.Book);

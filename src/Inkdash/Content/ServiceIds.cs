@@ -1,0 +1,34 @@
+namespace Inkdash.Content;
+
+/// <summary>The outside services' identifiers: the advertisement game id and placements, and the leaderboard ids
+/// of each platform. Changed here, and nowhere else, for another build.</summary>
+public static class ServiceIds
+{
+    /// <summary>The advertisement service's game id.</summary>
+    public const string AdGameId = "inkdash-desktop-3661";
+    public const string BannerPlacement = "Banner_Android";
+    public const string InterstitialPlacement = "Interstitial_Android";
+    public const string RewardedPlacement = "Rewarded_Android";
+
+    /// <summary>The Android leaderboard of the score attack (best score).</summary>
+    public const string AndroidScoreAttackBoard = "inkdash_lb_score_attack";
+    /// <summary>The Android leaderboard of the endless boss rush (bosses defeated).</summary>
+    public const string AndroidBossRushBoard = "inkdash_lb_boss_rush";
+    public const string IosScoreAttackBoard = "ScoreAttackk";
+    public const string IosBossRushBoard = "EndlessBossRushh";
+
+    /// <summary>The boards the all-leaderboards screen shows, in order.</summary>
+    public static readonly string[] AndroidBoards = { AndroidScoreAttackBoard, AndroidBossRushBoard };
+    public static readonly string[] IosBoards = { IosScoreAttackBoard, IosBossRushBoard };
+
+    /// <summary>The title of a board on the leaderboard screen (either platform's id).</summary>
+    public static Loc BoardTitle(string boardId) => boardId switch
+    {
+        AndroidScoreAttackBoard or IosScoreAttackBoard => StageNames.ScoreAttack,
+        AndroidBossRushBoard or IosBossRushBoard => StageNames.BossRush,
+        _ => new Loc(boardId, boardId),
+    };
+
+    /// <summary>Whether a board's values are bosses defeated rather than points.</summary>
+    public static bool CountsBosses(string boardId) => boardId is AndroidBossRushBoard or IosBossRushBoard;
+}

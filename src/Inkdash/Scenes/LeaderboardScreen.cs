@@ -1,0 +1,118 @@
+using System.Globalization;
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Services;
+using Inkdash.Engine.UI;
+using Inkdash.Services;
+
+namespace Inkdash.Scenes;
+
+/// <summary>
+/// The local leaderboard screen: one or two boards side by side, each with its top 10 (place, value, date), the best
+/// entry on a gold band. A layer above the scenes that lives across scene loads; the × or Esc closes it, and so do
+/// Enter and Space (its Close button is the default).
+/// </summary>
+public sealed class LeaderboardScreen : Component
+{
+    public const int Layer = 960;
+    public const int MaxBoards = 2;
+
+    public LocalLeaderboards Service = null!;
+    public GameObject Panel = null!;
+    public Label Title = null!;
+    public readonly GameObject[] Boards = new GameObject[MaxBoards];
+    public readonly Label[] BoardTitles = new Label[MaxBoards];
+    public readonly Label[] Empty = new Label[MaxBoards];
+    public readonly GameObject[] Best = new GameObject[MaxBoards];
+    public readonly Label[,] Places = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Values = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Dates = new Label[MaxBoards, LocalLeaderboards.Shown];
+    private readonly List<LeaderboardEntry> _entries = new();
+
+    /// <summary>The boards on the screen now.</summary>
+    public string[] ShownBoards { get; private set; } = Array.Empty<string>();
+    public bool IsOpen => Panel.LocalScale.X != 0f;
+
+    private const float RowTop = 215, RowStep = 60, WindowHeight = 1140;
+
+    public static LeaderboardScreen Create(World w, LocalLeaderboards service)
+    {
+        var root = w.Create("LeaderboardLayer");
+        root.SortOrder = Layer;
+        w.DontDestroyOnLoad(root);
+        var s = new LeaderboardScreen { Service = service };
+        var panel = Ui.Node(w, root, "LeaderboardScreen");
+        var cover = Ui.Cover(w, panel, "LeaderboardMask", Color4.Ink.WithAlpha(0.55f));
+        cover.GameObject.AddComponent<Button>().Shortcuts = AdOverlay.SwallowedKeys;
+        Ui.Pic(w, panel, "LeaderboardWindow", "ui/window", 0, 0, 2200, WindowHeight, raycast: true);
+        s.Title = Ui.Header(w, panel, "LeaderboardTitle", Texts.Ranking, WindowHeight);
+        for (int b = 0; b < MaxBoards; b++)
+        {
+            var board = Ui.Node(w, panel, "Board" + b);
+            s.BoardTitles[b] = Ui.Text(w, board, "Board" + b + "Title", "", 0, 295, 60, Color4.FromHex(0x7a3e2b));
+            var best = Ui.Pic(w, board, "Board" + b + "Best", "ui/mask", 0, RowTop, 900, 58, Color4.FromHex(0xf3cf63).WithAlpha(0.85f));
+            Ui.Pic(w, best.GameObject, "Star", "ui/star_gold", -410, 0, 54, 54);
+            s.Best[b] = best.GameObject;
+            for (int r = 0; r < LocalLeaderboards.Shown; r++)
+            {
+                float y = RowTop - r * RowStep - 4;
+                s.Places[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Place", "", -340, y, 44, align: TextAlign.Left);
+                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 100, y, 44, align: TextAlign.Right);
+                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 160, y, 44, align: TextAlign.Left);
+            }
+            s.Empty[b] = Ui.Text(w, board, "Board" + b + "Empty", Texts.RankingEmpty, 0, 100, 52);
+            s.Boards[b] = board;
+        }
+        Ui.Button(w, panel, "LeaderboardClose", "ui/close", 1000, Ui.HeaderY(WindowHeight), 130, 130, s.Close, shortcuts: new[] { Key.Escape, Key.PadB });
+        Ui.Button(w, panel, "LeaderboardOk", "ui/button", 0, -440, 520, 140, s.Close, Texts.Close, 60, null, Key.Enter, Key.Space, Key.PadA);
+        panel.LocalScale = Vec3.Zero;
+        s.Panel = panel;
+        root.AddComponent(s);
+        return s;
+    }
+
+    /// <summary>Shows these boards (one in the middle, or two side by side), read from the table now.</summary>
+    public void Open(string[] boards)
+    {
+        int n = Math.Min(boards.Length, MaxBoards);
+        ShownBoards = boards[..n];
+        bool english = Platform.English;
+        Title.Text = Texts.Ranking.Get(english);
+        var offset = Platform.Clock.LocalNow - Platform.Clock.UtcNow;
+        for (int b = 0; b < MaxBoards; b++)
+        {
+            bool used = b < n;
+            Boards[b].LocalScale = used ? Vec3.One : Vec3.Zero;
+            if (!used) continue;
+            Boards[b].LocalPosition = new Vec3(n == 1 ? 0 : (b == 0 ? -520 : 520), 0, 0);
+            string id = boards[b];
+            BoardTitles[b].Text = ServiceIds.BoardTitle(id).Get(english);
+            Service.Table.Top(id, LocalLeaderboards.Shown, _entries);
+            Empty[b].GameObject.LocalScale = _entries.Count == 0 ? Vec3.One : Vec3.Zero;
+            Best[b].LocalScale = _entries.Count > 0 ? Vec3.One : Vec3.Zero;
+            for (int r = 0; r < LocalLeaderboards.Shown; r++)
+            {
+                bool has = r < _entries.Count;
+                Places[b, r].Text = has ? string.Format(Texts.RankingPlace.Get(english), r + 1) : "";
+                Values[b, r].Text = has ? Value(_entries[r].Score, id, english) : "";
+                Dates[b, r].Text = has ? (_entries[r].Utc + offset).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture) : "";
+            }
+        }
+        Panel.LocalScale = Vec3.One;
+    }
+
+    /// <summary>A board's value as shown: points with thousands marks, or bosses defeated.</summary>
+    public static string Value(long score, string boardId, bool english)
+    {
+        string n = score.ToString("N0", CultureInfo.InvariantCulture);
+        return ServiceIds.CountsBosses(boardId) ? string.Format(Texts.RankingBosses.Get(english), n) : n;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        SEManager.UI(2);
+        Panel.LocalScale = Vec3.Zero;
+    }
+}

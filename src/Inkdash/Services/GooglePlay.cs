@@ -1,0 +1,104 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.State;
+
+namespace Inkdash.Services;
+
+/// <summary>
+/// The leaderboard wrapper of the Android build: one object made with the first screen, kept across scene loads.
+/// It signs the player in when it is made; each leaderboard button signs in again first when needed and opens its
+/// board only once the sign-in succeeded.
+/// </summary>
+public sealed class GooglePlay : Component
+{
+    public static GooglePlay? Instance;
+
+    static GooglePlay() => GameState.ResetSingletons += () => Instance = null;
+
+    public static GooglePlay Create(World w) => w.Create("GooglePlay").AddComponent<GooglePlay>();
+
+    protected override void Awake()
+    {
+        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+        StartLogin();
+    }
+
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    public void StartLogin()
+    {
+        var lb = Platform.Leaderboards;
+        if (lb.Authenticated) return;
+        lb.Initialize();
+        lb.Activate();
+        lb.Authenticate(_ => { });
+    }
+
+    public bool IsLogined() => Platform.Leaderboards.Authenticated;
+
+    public void ReLoginScoreAttack() => SignedInThen(() => Platform.Leaderboards.ShowBoard(ServiceIds.AndroidScoreAttackBoard));
+
+    public void ReLoginEndlessBoss() => SignedInThen(() => Platform.Leaderboards.ShowBoard(ServiceIds.AndroidBossRushBoard));
+
+    public void showRanking() => SignedInThen(() => Platform.Leaderboards.ShowAllBoards());
+
+    private static void SignedInThen(Action show)
+    {
+        var lb = Platform.Leaderboards;
+        if (lb.Authenticated) { show(); return; }
+        lb.Initialize();
+        lb.Activate();
+        lb.Authenticate(ok => { if (ok) show(); });
+    }
+}
+
+/// <summary>The leaderboard buttons of the title, the stage list and the result screen.</summary>
+public sealed class ShowLeaderBoard : Component
+{
+    public void ShowScoreAttack() => GooglePlay.Instance?.ReLoginScoreAttack();
+
+    public void ShowEndlessBattle() => GooglePlay.Instance?.ReLoginEndlessBoss();
+
+    /// <summary>The result screen's button: the board of the stage just played.</summary>
+    public void ShowResaultRanking()
+    {
+        if (Stage.BattleController.stagenum == 36) GooglePlay.Instance?.ReLoginScoreAttack();
+        else GooglePlay.Instance?.ReLoginEndlessBoss();
+    }
+
+    public void TitleShow() => GooglePlay.Instance?.showRanking();
+}
+
+/// <summary>The leaderboard wrapper of the iOS build: its own board ids; signs in with <see cref="SetStart"/>.</summary>
+public sealed class iOSRanking : Component
+{
+    public static iOSRanking? Instance;
+    public static bool login;
+    public static readonly string ScoreleaderBoardId = ServiceIds.IosScoreAttackBoard;
+    public static readonly string BossleaderBoardId = ServiceIds.IosBossRushBoard;
+
+    static iOSRanking() => GameState.ResetSingletons += () => { Instance = null; login = false; };
+
+    public static iOSRanking Create(World w) => w.Create("iOSRanking").AddComponent<iOSRanking>();
+
+    protected override void Awake()
+    {
+        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
+        Instance = this;
+        World.DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+
+    public void SetStart() => Platform.Leaderboards.Authenticate(processAuthentication);
+
+    public void processAuthentication(bool success) => login = success;
+
+    public void ShowLeaderBoard() => Platform.Leaderboards.ShowAllBoards();
+
+    public void ScoreSendScore(long Score) => Platform.Leaderboards.ReportScore(Score, ScoreleaderBoardId, _ => { });
+
+    public void BossSendScore(long Score) => Platform.Leaderboards.ReportScore(Score, BossleaderBoardId, _ => { });
+}
