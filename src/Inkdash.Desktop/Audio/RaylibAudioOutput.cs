@@ -65,7 +65,10 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly List<MusicClip> _musicList = new();
     private readonly Dictionary<string, SoundClip> _sounds = new();
     private readonly Dictionary<int, Source> _sources = new();
+    // sources stopped for good (their object went away) wait here to serve the next ones, so new objects cost nothing
+    private readonly Stack<Source> _freeSources = new();
     private readonly HashSet<string> _reported = new();
+    private readonly HashSet<string> _reportedLoop = new(), _reportedOneShot = new();
     private bool _deviceOpen;
     private long _stamp;
 
@@ -214,7 +217,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
         else if (_sounds.TryGetValue(clipKey, out SoundClip? sc))
         {
-            if (loop && _reported.Add("loop:" + clipKey)) _log($"audio: '{clipKey}' is a one-shot and plays once, not looped");
+            if (loop && _reportedLoop.Add(clipKey)) _log($"audio: '{clipKey}' is a one-shot and plays once, not looped");
             int voice = sc.PickVoice();
             Raylib.SetSoundVolume(sc.Voices[voice], src.Volume);
             Raylib.PlaySound(sc.Voices[voice]);
@@ -237,7 +240,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             if (_music.ContainsKey(clipKey))
             {
-                if (_reported.Add("oneshot:" + clipKey)) _log($"audio: '{clipKey}' is music, not a one-shot; ignored");
+                if (_reportedOneShot.Add(clipKey)) _log($"audio: '{clipKey}' is music, not a one-shot; ignored");
             }
             else
             {
@@ -273,10 +276,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (OwnsVoice(src)) Raylib.ResumeSound(src.Sound!.Voices[src.Voice]);
     }
 
+    /// <summary>Stops what the source plays and forgets it (a later call for the id starts afresh at full volume,
+    /// as a new source does): objects that come and go leave no sources behind.</summary>
     public void Stop(int sourceId)
     {
-        if (!Available || !_sources.TryGetValue(sourceId, out Source? src)) return;
+        if (!Available || !_sources.Remove(sourceId, out Source? src)) return;
         StopSource(src);
+        src.Volume = 1f;
+        src.Stamp = 0;
+        _freeSources.Push(src);
     }
 
     public void SetVolume(int sourceId, float volume)
@@ -318,6 +326,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _musicList.Clear();
         _music.Clear();
         _sources.Clear();
+        _freeSources.Clear();
         Raylib.CloseAudioDevice();
         _deviceOpen = false;
         Interlocked.Decrement(ref s_deviceHolders);
@@ -327,7 +336,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (!_sources.TryGetValue(id, out Source? src))
         {
-            src = new Source();
+            src = _freeSources.Count > 0 ? _freeSources.Pop() : new Source();
             _sources.Add(id, src);
         }
         return src;

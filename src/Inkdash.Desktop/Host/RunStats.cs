@@ -11,7 +11,8 @@ public sealed class RunStats
     private readonly float[] _drawMs = new float[200_000];
     private int _drawSamples;
     private long _allocStart = -1, _allocFramesStart;
-    private readonly int _gcStart = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2);
+    private readonly int _gcStart = Collections();
+    private int _gcPlayStart = -1;
     public long Frames;
     public int Exceptions;
     /// <summary>Frames before the steady-state allocation window opens (start-up and the first scene settle).</summary>
@@ -22,7 +23,7 @@ public sealed class RunStats
     {
         Frames++;
         if (_samples < _logicMs.Length) _logicMs[_samples++] = (float)ms;
-        if (Frames == WarmupFrames) { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _allocFramesStart = Frames; }
+        if (Frames == WarmupFrames) { _allocStart = GC.GetAllocatedBytesForCurrentThread(); _allocFramesStart = Frames; _gcPlayStart = Collections(); }
         if (_allocStart >= 0) { _allocEnd = GC.GetAllocatedBytesForCurrentThread(); _allocFramesEnd = Frames; }
     }
 
@@ -49,7 +50,10 @@ public sealed class RunStats
             ["logicMsP99"] = Math.Round(p99, 4),
             ["allocBytesPerFrame"] = _allocStart >= 0 && _allocFramesEnd > _allocFramesStart
                 ? Math.Round((double)(_allocEnd - _allocStart) / (_allocFramesEnd - _allocFramesStart), 2) : null,
-            ["gcCount"] = GC.CollectionCount(0) + GC.CollectionCount(1) + GC.CollectionCount(2) - _gcStart,
+            // every collection since the run's figures started (start-up painting and its compacting collection included)
+            ["gcCount"] = Collections() - _gcStart,
+            // the collections during play only: from the same warmed-up frame as allocBytesPerFrame
+            ["gcCountPlay"] = _gcPlayStart >= 0 ? Collections() - _gcPlayStart : null,
         };
         if (_drawSamples > 0)
         {
@@ -66,6 +70,9 @@ public sealed class RunStats
         if (path == "-") Console.Out.WriteLine(json);
         else File.WriteAllText(path, json + "\n");
     }
+
+    /// <summary>Collections so far, each once whatever its generation (every collection takes in generation 0).</summary>
+    private static int Collections() => GC.CollectionCount(0);
 
     public static double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 }

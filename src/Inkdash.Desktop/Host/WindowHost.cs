@@ -107,11 +107,16 @@ public static unsafe class WindowHost
         // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
         Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) ?? RepaintPage(cache, atlasKey, atlas, page, log);
         SetIcon(atlas, reload);
-        var sprites = new SpriteRenderer(atlas, log.Warn) { Reload = reload };
+        var sprites = new SpriteRenderer(atlas, log.Warn)
+        {
+            ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
+            Reload = page => RepaintPage(cache, atlasKey, atlas, page, log),
+        };
         bool released = false;
-        IReadOnlyList<AudioClipData> clips = soundTask.GetAwaiter().GetResult();
-        var audio = new RaylibAudioOutput(clips, log.Warn);
-        log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clips.Count} clips)");
+        // the device keeps copies of its own: the samples read or made here go with the compacting collection below
+        var audio = OpenAudio(soundTask, log, out int clipCount);
+        soundTask = null!;
+        log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clipCount} clips)");
         log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
         session.Start(atlas, audio);
@@ -265,6 +270,15 @@ public static unsafe class WindowHost
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
         return clips;
+    }
+
+    /// <summary>The audio device with every clip loaded into it; nothing here holds on to the clips afterwards.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static RaylibAudioOutput OpenAudio(Task<IReadOnlyList<AudioClipData>> sounds, Engine.Services.ILog log, out int clipCount)
+    {
+        IReadOnlyList<AudioClipData> clips = sounds.GetAwaiter().GetResult();
+        clipCount = clips.Count;
+        return new RaylibAudioOutput(clips, log.Warn);
     }
 
     /// <summary>The cache file went away or another version of the game replaced it while this one ran: the atlas is

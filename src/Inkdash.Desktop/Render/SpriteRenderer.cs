@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Inkdash.Engine;
 using Inkdash.Presentation;
 using Raylib_cs;
@@ -38,7 +39,15 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
     private readonly byte[] _state;
     private int _loadedCount;
 
-    /// <summary>Where the pixels of a page come from once the atlas has let them go (the cache file); null leaves it out.</summary>
+    /// <summary>Fills the given memory with the pixels of a page once the atlas has let them go (from the cache file);
+    /// false when it cannot.</summary>
+    public delegate bool PageReader(int page, Span<byte> into);
+
+    /// <summary>Where the pixels of a page come from once the atlas has let them go: read into native memory of the
+    /// renderer's own, which goes back as soon as the page is a texture, so loading a page leaves no garbage.</summary>
+    public PageReader? ReadPage { get; set; }
+
+    /// <summary>The pixels of a page when <see cref="ReadPage"/> has none (the page painted again); null leaves it out.</summary>
     public Func<int, byte[]?>? Reload { get; set; }
 
     /// <summary>Whether page <paramref name="page"/> is a texture yet.</summary>
@@ -61,18 +70,37 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
     private void Load(int i)
     {
         var page = _atlas.Pages[i];
-        byte[]? px = page.Rgba.Length == page.Width * page.Height * 4 ? page.Rgba : Reload?.Invoke(i);
-        if (px == null || px.Length != page.Width * page.Height * 4)
+        int size = page.Width * page.Height * 4;
+        if (page.Rgba.Length == size) { Upload(i, page.Rgba); return; }
+        if (ReadPage != null)
+        {
+            byte* buf = (byte*)NativeMemory.Alloc((nuint)size);
+            try
+            {
+                if (ReadPage(i, new Span<byte>(buf, size))) { Upload(i, buf); return; }
+            }
+            finally { NativeMemory.Free(buf); }
+        }
+        byte[]? px = Reload?.Invoke(i);
+        if (px == null || px.Length != size)
         {
             _state[i] = Failed;
             _log($"render: the pixels of atlas page {i} are gone; its sprites are left out");
             return;
         }
-        fixed (byte* p = px)
-        {
-            var img = new Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            _pages[i] = Raylib.LoadTextureFromImage(img);
-        }
+        Upload(i, px);
+    }
+
+    private void Upload(int i, byte[] px)
+    {
+        fixed (byte* p = px) Upload(i, p);
+    }
+
+    private void Upload(int i, byte* px)
+    {
+        var page = _atlas.Pages[i];
+        var img = new Image { Data = px, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _pages[i] = Raylib.LoadTextureFromImage(img);
         // mipmaps wait until the pages are drawn small (see PrepareFor): at the usual window sizes they are not
         if (Mipmapped) { Raylib.GenTextureMipmaps(ref _pages[i]); Raylib.SetTextureFilter(_pages[i], TextureFilter.Trilinear); }
         else Raylib.SetTextureFilter(_pages[i], TextureFilter.Bilinear);

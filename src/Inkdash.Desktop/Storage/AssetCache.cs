@@ -77,26 +77,62 @@ public sealed class AssetCache
     /// written to; null (one log line) when that file is gone or now holds another key.</summary>
     public byte[]? LoadAtlasPage(string key, Atlas atlas, int page)
     {
-        if (Folder == null) return null;
-        string path = Path.Combine(Folder, AtlasFile);
+        if ((uint)page >= (uint)atlas.Pages.Count) return null;
+        var p = atlas.Pages[page];
+        var px = GC.AllocateUninitializedArray<byte>(p.Width * p.Height * 4);
+        return ReadAtlasPage(key, atlas, page, px) ? px : null;
+    }
+
+    /// <summary>Reads the pixels of one page into <paramref name="into"/> (exactly the page's width × height × 4
+    /// bytes), as <see cref="LoadAtlasPage"/> does but into memory the caller owns: once the file's header for
+    /// <paramref name="key"/> has been seen, a read allocates nothing (no stream, no buffer, no strings).</summary>
+    public bool ReadAtlasPage(string key, Atlas atlas, int page, Span<byte> into)
+    {
+        if (Folder == null || (uint)page >= (uint)atlas.Pages.Count) return false;
+        var p = atlas.Pages[page];
+        if (into.Length != p.Width * p.Height * 4) return false;
         long at = atlas.PixelOffset(page);
-        if (at < 0) return null;
+        if (at < 0) return false;
+        string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
         try
         {
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
-            using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
-            if (head.ReadUInt64() != Magic || head.ReadString() != key) { _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it"); return null; }
-            var p = atlas.Pages[page];
-            var px = GC.AllocateUninitializedArray<byte>(p.Width * p.Height * 4);
-            file.Position = at;
-            file.ReadExactly(px);
-            return px;
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            byte[] head = HeaderOf(key);
+            Span<byte> seen = head.Length <= 512 ? stackalloc byte[head.Length] : new byte[head.Length];
+            if (RandomAccess.Read(file, seen, 0) != head.Length || !seen.SequenceEqual(head))
+            {
+                _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
+                return false;
+            }
+            for (int done = 0; done < into.Length;)
+            {
+                int n = RandomAccess.Read(file, into[done..], at + done);
+                if (n <= 0) throw new EndOfStreamException("the file ends inside the page");
+                done += n;
+            }
+            return true;
         }
         catch (Exception e)
         {
             _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
-            return null;
+            return false;
         }
+    }
+
+    private string? _atlasPath;
+    private string? _headerKey;
+    private byte[] _header = Array.Empty<byte>();
+
+    /// <summary>The first bytes of a cache file written with <paramref name="key"/>: the magic number and the key as
+    /// a length-prefixed string, exactly as the writer puts them.</summary>
+    private byte[] HeaderOf(string key)
+    {
+        if (_headerKey == key) return _header;
+        var ms = new MemoryStream();
+        using (var w = new BinaryWriter(ms, Encoding.UTF8, leaveOpen: true)) { w.Write(Magic); w.Write(key); }
+        _header = ms.ToArray();
+        _headerKey = key;
+        return _header;
     }
 
     public IReadOnlyList<AudioClipData>? LoadSounds(string key) => Load(SoundFile, key, ReadClips);

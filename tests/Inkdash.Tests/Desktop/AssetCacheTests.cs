@@ -231,4 +231,51 @@ public sealed class AssetCacheTests : IDisposable
         Assert.Null(cache.LoadAtlasPage(Key, loaded, 1));
         Assert.Equal(1, _log.Count("changed under the game"));
     }
+
+    [Fact]
+    public void A_page_is_read_into_given_memory_leaving_almost_no_garbage()
+    {
+        var atlas = SmallAtlas();
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, atlas));
+        var loaded = cache.LoadAtlas(Key)!;
+        byte[][] expected = loaded.Pages.Select(p => (byte[])p.Rgba.Clone()).ToArray();
+        loaded.ReleasePixels();
+        Assert.Equal(new[] { 17408, 5184 }, expected.Select(e => e.Length));
+        var into = new byte[17408];
+        for (int page = 1; page >= 0; page--)
+        {
+            var part = into.AsSpan(0, expected[page].Length);
+            part.Fill(0xAB);
+            Assert.True(cache.ReadAtlasPage(Key, loaded, page, part));
+            Assert.Equal(expected[page], part.ToArray());
+        }
+        // a page of 17 KB read again costs the file handle, not a copy of its pixels
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(cache.ReadAtlasPage(Key, loaded, 0, into));
+        long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.InRange(garbage, 0, 1024);
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+    }
+
+    [Theory]
+    [InlineData("another-key", 0, 17408, 1)]
+    [InlineData(Key, 0, 17407, 0)]
+    [InlineData(Key, 0, 5184, 0)]
+    [InlineData(Key, 0, 0, 0)]
+    [InlineData(Key, 2, 17408, 0)]
+    [InlineData(Key, -1, 17408, 0)]
+    public void A_page_read_with_the_wrong_key_size_or_number_fills_nothing(string key, int page, int size, int warnings)
+    {
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, SmallAtlas()));
+        var loaded = cache.LoadAtlas(Key)!;
+        loaded.ReleasePixels();
+        var into = new byte[size];
+        Array.Fill(into, (byte)0xAB);
+        Assert.False(cache.ReadAtlasPage(key, loaded, page, into));
+        Assert.All(into, b => Assert.Equal(0xAB, b));
+        Assert.Equal(warnings, _log.Lines.Count(l => l.StartsWith("WARN")));
+        Assert.Equal(warnings, _log.Count("changed under the game"));
+    }
 }

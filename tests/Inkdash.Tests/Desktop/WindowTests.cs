@@ -39,6 +39,27 @@ public class WindowTests
     }
 
     [Fact]
+    public void The_boss_rush_drawn_in_a_window_makes_no_garbage_of_its_own_once_warmed_up()
+    {
+        string dir = ProcessRunner.TempDir();
+        string report = Path.Combine(dir, "report.json");
+        var r = ProcessRunner.Run("xvfb-run", new[]
+        {
+            "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
+            "--data-dir", dir, "--lang", "en", "--stage", "35", "--autoplay", "--seed", "1", "--frames", "600",
+            "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
+        }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        // the boss's page becomes a texture after the warm-up: read into managed memory it alone was thousands of
+        // bytes a frame; what is left is the game's own (waves, the result panel) and the first layouts of new texts
+        Assert.InRange(root.GetProperty("texturePages").GetInt32(), 5, 10);
+        Assert.InRange(root.GetProperty("allocBytesPerFrame").GetDouble(), 0, 400);
+        Assert.Equal(0, root.GetProperty("gcCountPlay").GetInt32());
+    }
+
+    [Fact]
     public void F12_writes_one_picture_into_the_data_folder_and_nothing_into_the_current_folder()
     {
         string dir = ProcessRunner.TempDir();

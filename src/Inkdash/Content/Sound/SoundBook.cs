@@ -60,6 +60,7 @@ public static class SoundBook
                 clips[i] = new AudioClipData(key, new short[SampleRate], SampleRate, music);
             }
         });
+        Scratch.Release(); // the notes' working buffers are not needed once every clip is made
         return clips;
     }
 

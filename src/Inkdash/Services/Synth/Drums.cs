@@ -33,7 +33,8 @@ public static class Drums
     {
         int n = Math.Min(dst.Length, (int)(Length(drum) * sr));
         if (n <= 0) return;
-        float[] rented = System.Buffers.ArrayPool<float>.Shared.Rent(n);
+        var pool = Scratch.Pool;
+        float[] rented = pool.Rent(n);
         try
         {
             Span<float> hit = rented.AsSpan(0, n);
@@ -69,7 +70,7 @@ public static class Drums
         }
         finally
         {
-            System.Buffers.ArrayPool<float>.Shared.Return(rented);
+            pool.Return(rented);
         }
     }
 

@@ -54,7 +54,8 @@ public static class Voices
         double total = Length(instrument, freq, gate);
         int n = Math.Min(dst.Length, (int)(total * sampleRate));
         if (n <= 0) return;
-        float[] rented = System.Buffers.ArrayPool<float>.Shared.Rent(n);
+        var pool = Scratch.Pool;
+        float[] rented = pool.Rent(n);
         try
         {
             Span<float> note = rented.AsSpan(0, n);
@@ -72,7 +73,7 @@ public static class Voices
         }
         finally
         {
-            System.Buffers.ArrayPool<float>.Shared.Return(rented);
+            pool.Return(rented);
         }
     }
 
