@@ -25,9 +25,9 @@ public class DrawBatchTests
     {
         var batch = new DrawBatch();
         var names = new List<string>();
-        foreach (var spec in items.Split(' '))
+        foreach (var entry in items.Split(' '))
         {
-            var p = spec.Split(':');
+            var p = entry.Split(':');
             var x = p[2].Split('-');
             batch.Add(names.Count, int.Parse(p[1]), float.Parse(x[0]), 0, float.Parse(x[1]), 10);
             names.Add(p[0]);
