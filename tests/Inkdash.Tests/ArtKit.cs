@@ -9,6 +9,21 @@ namespace Inkdash.Tests;
 /// pictures by them) and the picture comparison.</summary>
 public static class ArtKit
 {
+    /// <summary>The alpha of one pixel of a painted canvas.</summary>
+    public static int Alpha(PixelCanvas c, int x, int y) => c.Pixels[(y * c.Width + x) * 4 + 3];
+
+    /// <summary>How many pixels carry any paint, how many are fully opaque, and how many there are.</summary>
+    public static (int painted, int opaque, int total) Count(PixelCanvas c)
+    {
+        int painted = 0, opaque = 0;
+        for (int i = 3; i < c.Pixels.Length; i += 4)
+        {
+            if (c.Pixels[i] > 0) painted++;
+            if (c.Pixels[i] == 255) opaque++;
+        }
+        return (painted, opaque, c.Width * c.Height);
+    }
+
     /// <summary>Mean absolute difference (colour and alpha, 0..1) of two same-sized areas of two RGBA pictures.</summary>
     public static double Difference(byte[] a, int strideA, int ax, int ay, byte[] b, int strideB, int bx, int by, int w, int h)
     {

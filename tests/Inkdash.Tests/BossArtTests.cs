@@ -112,16 +112,6 @@ public sealed class BossArtTests(BossArtFixture fx) : IClassFixture<BossArtFixtu
         }
     }
 
-    private static int Alpha(PixelCanvas c, int x, int y) => c.Pixels[(y * c.Width + x) * 4 + 3];
-
-    private static (int painted, int opaque, int total) Count(PixelCanvas c)
-    {
-        int painted = 0, opaque = 0;
-        for (int i = 3; i < c.Pixels.Length; i += 4)
-        {
-            if (c.Pixels[i] > 0) painted++;
-            if (c.Pixels[i] == 255) opaque++;
-        }
-        return (painted, opaque, c.Width * c.Height);
-    }
+    private static int Alpha(PixelCanvas c, int x, int y) => ArtKit.Alpha(c, x, y);
+    private static (int painted, int opaque, int total) Count(PixelCanvas c) => ArtKit.Count(c);
 }
