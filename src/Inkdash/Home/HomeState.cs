@@ -44,6 +44,9 @@ public partial class Memory : Component
 {
     public static int[] MemoryProgress = null!;
     public static int[] MemoriNewFlag = null!;
+
+    /// <summary>Opens the memories a clear has earned. The memories are not built yet: nothing opens.</summary>
+    public static void Check() { }
 }
 
 public partial class FooterController : Component

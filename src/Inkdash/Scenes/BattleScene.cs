@@ -181,13 +181,48 @@ public static class BattleScene
         var resultPanel = Ui.Node(w, resultCanvas, "ResultPanel");
         Ui.Cover(w, resultPanel, "ResultMask", Color4.Ink.WithAlpha(0.45f));
         Ui.Pic(w, resultPanel, "ResultWindow", "ui/window", 0, 0, 1400, 800, raycast: true);
-        var resultTitle = Ui.Header(w, resultPanel, "ResultTitle", "", 800);
-        Ui.Text(w, resultPanel, "ResultCoinsLabel", Texts.CoinsOfRun, -150, 60, 64);
-        Ui.Pic(w, resultPanel, "ResultCoinIcon", "battle/coin_icon", 250, 60, 90, 90);
-        var resultCoins = Ui.Text(w, resultPanel, "ResultCoins", "0", 420, 60, 80);
-        var result = resultCanvas.AddComponent(new StageResult { panel = resultPanel, title = resultTitle, coins = resultCoins });
-        Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -320, -220, 520, 160, result.Retry, Texts.Retry, 68, Ui.Paper, Key.R, Key.PadX);
-        Ui.Button(w, resultPanel, "HomeButton", "ui/button", 320, -220, 520, 160, result.Home, Texts.Home, 68, null, Key.Enter, Key.Space, Key.PadA);
+        var result = resultCanvas.AddComponent(new StageResult { panel = resultPanel });
+        var chara = resultPanel.AddComponent<ResaultcharaImage>();
+        chara.ResaultText[0] = Ui.Header(w, resultPanel, "ResultTitleDefeat", ResultTexts.Defeat, 800).GameObject;
+        chara.ResaultText[1] = Ui.Header(w, resultPanel, "ResultTitleClear", ResultTexts.Clear, 800).GameObject;
+        chara.ResaultText[2] = Ui.Header(w, resultPanel, "ResultTitleMode", ResultTexts.ModeResult, 800).GameObject;
+        chara.image = Ui.Pic(w, resultPanel, "ResultChara", chara.charaImageShioriSuccess[0], -430, -230,
+            Content.Art.ResultArt.PortraitW * 0.68f, Content.Art.ResultArt.PortraitH * 0.68f);
+        // one panel per kind of stage: rows of a caption on the left and a number on the right
+        Label Row(GameObject panel, string name, Loc caption, int row)
+        {
+            float y = 225 - row * 78;
+            Ui.Text(w, panel, name + "Label", caption, -160, y, 50, align: TextAlign.Left);
+            return Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+        }
+        var story = Ui.Node(w, resultPanel, "ResultStory");
+        bc.Resaultcanvas[0] = story;
+        bc.ResaultText[0] = Row(story, "ResultCoins", ResultTexts.CoinsOfRun, 0);
+        bc.ResaultText[1] = Row(story, "ResultAllDefeated", ResultTexts.AllDefeated, 1);
+        bc.ResaultText[2] = Row(story, "ResultNoDamage", ResultTexts.NoDamage, 2);
+        bc.ResaultText[3] = Row(story, "ResultClearBonus", ResultTexts.ClearBonus, 3);
+        bc.ResaultText[4] = Row(story, "ResultTotal", ResultTexts.Total, 4);
+        bc.ResaultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
+        var rush = Ui.Node(w, resultPanel, "ResultBossRush");
+        bc.Resaultcanvas[1] = rush;
+        bc.BossRushSwitchText[0] = Ui.Text(w, rush, "ResultBossRushCaption", ResultTexts.BossRush, 220, 250, 60).GameObject;
+        bc.BossRushSwitchText[1] = Ui.Text(w, rush, "ResultScoreAttackCaption", ResultTexts.ScoreAttack, 220, 250, 60).GameObject;
+        bc.BossRushResaultText[0] = Row(rush, "ResultBosses", ResultTexts.BossesDefeated, 1);
+        bc.BossRushResaultText[4] = Row(rush, "ResultScore", ResultTexts.Score, 1);
+        bc.BossRushResaultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
+        bc.BossRushResaultText[2] = Row(rush, "ResultRushTotal", ResultTexts.Total, 3);
+        bc.BossRushResaultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
+        var coinRush = Ui.Node(w, resultPanel, "ResultCoinRush");
+        bc.Resaultcanvas[2] = coinRush;
+        bc.CoinRush2ResaultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);
+        bc.CoinRush2ResaultText[1] = Row(coinRush, "ResultCoinRushMaseki", ResultTexts.MasekiOfRun, 1);
+        bc.CoinRush2ResaultText[2] = Row(coinRush, "ResultCoinRushTotal", ResultTexts.Total, 2);
+        bc.CoinRush2ResaultText[3] = Row(coinRush, "ResultCoinRushOwned", ResultTexts.OwnedBefore, 3);
+        var buttons = resultPanel.AddComponent<ResaultButton>();
+        chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX).GameObject;
+        chara.Home = Ui.Button(w, resultPanel, "HomeButton", "ui/button", 0, -300, 400, 130, buttons.GoHomeButton, Texts.Home, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
+        // the next stage, when offered, is the default button: made last, it takes Enter before home
+        chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
 
         // the managers of the run

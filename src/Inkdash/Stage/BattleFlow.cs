@@ -324,15 +324,6 @@ public partial class BattleController
         SetResault();
         if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
-
-    /// <summary>The result of the stage: computed once per stage, however it is reached.</summary>
-    public void SetResault()
-    {
-        if (ResultCount > 0) return;
-        ResultCount++;
-        ResultFrame = World.Time.FrameCount;
-        StageResult.instance?.Show(Outcome == "cleared");
-    }
 }
 
 /// <summary>The little figure walking along the progress bar while the stage runs.</summary>

@@ -197,6 +197,9 @@ public sealed class StageSummon : Component
         Platform.Log.Info(coinvalue.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Destroys what this spawner left on the course.</summary>
+    public void ResetList() => StageManager.ResetList(MonsList);
+
     private IEnumerator<Wait> Summon()
     {
         summon_count_now = 0;

@@ -1,40 +1,37 @@
 using Inkdash.Content;
+using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
+using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Story;
 
 namespace Inkdash.Stage;
 
-/// <summary>
-/// The result panel. Paying the run's coins, records, unlocks and rewards are not built yet: for now the panel
-/// shows whether the stage was cleared and the coins of the run, and offers retry and home.
-/// </summary>
+/// <summary>The result screen: it comes up with the whole canvas, then its panel grows in.</summary>
 public sealed class StageResult : Component
 {
     public static StageResult? instance { get; private set; }
     /// <summary>True once the panel has been shown in this run of the game.</summary>
     public static bool EverShown;
     public GameObject panel = null!;
-    public Label title = null!;
-    public Label coins = null!;
-    private bool _pushed;
 
     static StageResult() => GameState.ResetSingletons += () => instance = null;
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
-    public void ResetLabels() => coins.Text = "0";
-
-    public void Show(bool cleared)
+    public void ResetLabels()
     {
-        // ---- stand-in until stage results land: nothing is paid or recorded yet ----
-        Platform.Log.Info($"stage {BattleController.stagenum} {(cleared ? "cleared" : "failed")} with {BattleController.GetMaseki} coins of the run (results are not paid yet)");
-        title.Text = (cleared ? Texts.StageClear : Texts.StageFailed).ToString();
-        coins.Text = BattleController.GetMaseki.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        // the whole result screen comes up, then its panel grows in
+        var bc = BattleController.instance;
+        if (bc == null) return;
+        foreach (var l in bc.ResaultText) if (l != null) l.Text = "0";
+    }
+
+    public void Show()
+    {
         GameObject.LocalScale = new Vec3(1f, 1f, 0f);
         panel.LocalScale = Vec3.Zero;
         panel.DOScale(1f, 0.1f);
@@ -43,25 +40,129 @@ public sealed class StageResult : Component
 
     /// <summary>True while the result screen is up (its canvas and its panel both shown).</summary>
     public bool Showing => GameObject.LocalScale.X > 0f && panel.LocalScale.X > 0f;
+}
 
-    /// <summary>Plays the same stage again.</summary>
-    public void Retry() => Leave("Battle");
+/// <summary>The hero's picture on the result screen, the caption of the grade, and which buttons are offered.</summary>
+public sealed class ResaultcharaImage : Component
+{
+    public static ResaultcharaImage? instance { get; private set; }
+    public string[] charaImageFumiakiDefeat = ResultArt.PortraitKeys("fumiaki", "defeat");
+    public string[] charaImageFumiakiSuccess = ResultArt.PortraitKeys("fumiaki", "clear");
+    public string[] charaImageFumiakiGreat = ResultArt.PortraitKeys("fumiaki", "great");
+    public string[] charaImageShioriDefeat = ResultArt.PortraitKeys("shiori", "defeat");
+    public string[] charaImageShioriSuccess = ResultArt.PortraitKeys("shiori", "clear");
+    public string[] charaImageShioriGreat = ResultArt.PortraitKeys("shiori", "great");
+    public Picture image = null!;
+    /// <summary>Captions: 0 defeat, 1 clear, 2 mode result.</summary>
+    public GameObject[] ResaultText = new GameObject[3];
+    public GameObject NextStage = null!, Retry = null!, Home = null!;
+    private string[] _frames = Array.Empty<string>();
+    private int _frame;
 
-    /// <summary>Back to the home screen.</summary>
-    public void Home() => Leave("Home");
+    static ResaultcharaImage() => GameState.ResetSingletons += () => instance = null;
 
-    private void Leave(string scene)
+    protected override void Awake() => instance = this;
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    public void ShowButtons(bool home, bool next, bool retry)
     {
-        if (_pushed || !Showing) return;
-        _pushed = true;
-        SEManager.UI(2);
-        StartSequence("ResultLeave", LeaveCor(scene));
+        Home.LocalScale = home ? Vec3.One : Vec3.Zero;
+        NextStage.LocalScale = next ? Vec3.One : Vec3.Zero;
+        Retry.LocalScale = retry ? Vec3.One : Vec3.Zero;
     }
 
-    private IEnumerator<Wait> LeaveCor(string scene)
+    public void SetResaultChara(int Clear)
     {
+        int stage = BattleController.stagenum;
+        bool home = BattleController.ClearCount[0] != 0;
+        bool next = Clear > 0 && stage < 32;
+        bool retry = stage != 33;
+        // just after the very first clear of stage 0 only home is offered
+        if (BattleController.ClearCount[0] == 1 && BattleScenario.HomeTutorialFlag[0] == 0) { next = false; retry = false; }
+        ShowButtons(home, next, retry);
+        SetResaultText(Clear);
+        bool fumiaki = PlayerStatus.ChooseChara == 1;
+        _frames = Clear switch
+        {
+            0 => fumiaki ? charaImageFumiakiDefeat : charaImageShioriDefeat,
+            1 => fumiaki ? charaImageFumiakiSuccess : charaImageShioriSuccess,
+            _ => fumiaki ? charaImageFumiakiGreat : charaImageShioriGreat,
+        };
+        if (Clear is < 0 or > 2) return;
+        _frame = World.Random.Range(0, _frames.Length);
+        image.Sprite = _frames[_frame];
+        image.GameObject.LocalScale = Vec3.One;
+        StopSequence("ResultCharaAnime");
+        StartSequence("ResultCharaAnime", Animate());
+    }
+
+    private IEnumerator<Wait> Animate()
+    {
+        while (true)
+        {
+            yield return Wait.Seconds(0.4f);
+            _frame = (_frame + 1) % _frames.Length;
+            image.Sprite = _frames[_frame];
+        }
+    }
+
+    public void SetResaultText(int Clear)
+    {
+        int shown = Clear switch { 0 => 0, 1 or 2 => 1, 3 => 2, _ => -1 };
+        if (shown < 0) return;
+        for (int i = 0; i < ResaultText.Length; i++) ResaultText[i]?.SetActive(i == shown);
+    }
+}
+
+/// <summary>The result screen's buttons: each acts once, behind the curtain.</summary>
+public sealed class ResaultButton : Component
+{
+    public static bool nextflag, homeflag, retryflag;
+
+    static ResaultButton() => GameState.ResetSingletons += () => { nextflag = false; homeflag = false; retryflag = false; };
+
+    protected override void Awake() { nextflag = false; homeflag = false; retryflag = false; }
+
+    private static bool Up => StageResult.instance is { Showing: true };
+
+    public void GoHomeButton()
+    {
+        if (homeflag || !Up) return;
+        homeflag = true;
+        StartSequence("ResultLeave", Leave(() => World.LoadScene("Home")));
+    }
+
+    public void ReTryButton()
+    {
+        if (retryflag || !Up) return;
+        retryflag = true;
+        StartSequence("ResultLeave", Leave(() => World.LoadScene("Battle")));
+    }
+
+    public void NextStageButton()
+    {
+        if (nextflag || !Up) return;
+        nextflag = true;
+        StartSequence("ResultLeave", Leave(() =>
+        {
+            int n = ++BattleController.stagenum;
+            if (n is 10 or 17 or 23 or 28) BattleController.stageArea++;
+            BattleController.stagenametext = StageNames.StartTitle(n, Platform.English);
+            if (n < StageListButton.StageNew.Length && StageListButton.StageNew[n] == 1)
+            {
+                StageListButton.StageNew[n] = 0;
+                SaveLoad.StageNewSave();
+            }
+            World.LoadScene("Battle");
+        }));
+    }
+
+    private static IEnumerator<Wait> Leave(Action load)
+    {
+        SEManager.UI(2);
+        AudioManager.Instance?.endBGM();
         FadeController.Instance?.BattleFadeIn();
         yield return Wait.Seconds(1.5f);
-        World.LoadScene(scene);
+        load();
     }
 }

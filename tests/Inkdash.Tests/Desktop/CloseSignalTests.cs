@@ -83,7 +83,9 @@ public class CloseSignalTests
         var again = ProcessRunner.Game("--headless", "--data-dir", data, "--frames", "3", "--report", "-");
         Assert.True(again.ExitCode == 0, again.Stderr);
         using var doc = JsonDocument.Parse(again.Stdout);
-        Assert.Equal(9999999, doc.RootElement.GetProperty("haveCoin").GetInt32());
+        // a stage result reached before the signal pays its coins on top of the money
+        int coins = doc.RootElement.GetProperty("haveCoin").GetInt32();
+        Assert.InRange(coins, 9999999, 9999999 + 5000);
         Assert.Empty(Directory.GetFiles(data, "save.db.corrupt*"));
         await stdout;
     }

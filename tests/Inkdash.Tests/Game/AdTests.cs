@@ -186,14 +186,14 @@ public class AdTests
     }
 
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(2, false)]
-    [InlineData(4, true)]
+    [InlineData(0, true)]
+    [InlineData(1, false)]
+    [InlineData(3, true)]
     public void A_banner_filled_during_a_stage_stays_away_and_every_third_result_brings_the_interstitial(int playCount, bool interstitial)
     {
         var ads = new LocalAdvertising();
         var h = new GameHarness(ads: ads).BootStage(3, courseOnly: 3f, autoplay: true);
-        BattleController.GamePlayCount = playCount;
+        BattleController.GamePlayCount = playCount; // the result counts this play before the interstitial looks
         h.Seconds(4f);
         Assert.True(ads.IsReady(Banner));
         Assert.False(h.IsShown("AdBannerStrip"));

@@ -10,15 +10,16 @@ namespace Inkdash.Tests.Game;
 [Collection(GameCollection.Name)]
 public class ResultFlowTests
 {
-    private static readonly string[] ResultButtons = { "RetryButton", "HomeButton" };
+    private static readonly string[] ResultButtons = { "RetryButton", "HomeButton", "NextStageButton" };
 
-    /// <summary>Steps until the result screen is up and its buttons can be pressed (its grow-in is over).</summary>
-    private static void UntilResult(GameHarness h, int maxFrames)
+    /// <summary>Steps until the result screen is up and exactly the given buttons can be pressed (its grow-in is over).</summary>
+    private static void UntilResult(GameHarness h, int maxFrames, params string[] offered)
     {
         h.Until(() => StageResult.instance is { Showing: true }, maxFrames, "the result screen");
         h.Seconds(0.3f);
-        foreach (var b in ResultButtons) Assert.True(h.CanPress(b), $"{b} cannot be pressed on the result screen");
-        Assert.True(h.IsShown("ResultTitle"));
+        foreach (var b in ResultButtons)
+            Assert.True(h.CanPress(b) == Array.IndexOf(offered, b) >= 0, $"{b} {(h.CanPress(b) ? "can" : "cannot")} be pressed on the result screen");
+        Assert.True(h.IsShown("ResultTitleDefeat") || h.IsShown("ResultTitleClear") || h.IsShown("ResultTitleMode"));
     }
 
     [Fact]
@@ -34,8 +35,8 @@ public class ResultFlowTests
         Assert.False(h.IsShown("ResultPanel"));
         Assert.False(h.CanPress("HomeButton"));
 
-        // the player only watches; the run ends one way or the other
-        UntilResult(h, 30 * 150);
+        // the player only watches; the run ends one way or the other, and a new player is first offered home only
+        UntilResult(h, 30 * 150, "HomeButton");
         // the panel blocks the page under it: a tap beside the buttons presses nothing
         h.Tap(0, 400);
         h.Seconds(2f);
@@ -48,7 +49,7 @@ public class ResultFlowTests
     }
 
     [Fact]
-    public void By_keys_alone_the_bot_clears_stage_0_Enter_goes_home_and_R_retries()
+    public void By_keys_alone_the_bot_clears_stage_0_and_after_the_first_clear_R_does_nothing_and_Space_goes_home()
     {
         var h = new GameHarness().Boot();
         h.Seconds(1.2f);
@@ -59,14 +60,13 @@ public class ResultFlowTests
         h.Key(Key.Enter); // starts
         h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 0");
 
-        UntilResult(h, 30 * 150);
+        // the very first clear offers home only: R retries nothing
+        UntilResult(h, 30 * 150, "HomeButton");
         Assert.Equal(PlayerStatus.LifeState.Clear, PlayerStatus.PlayerLifeState);
         h.Key(Key.R);
         h.Seconds(1.8f);
         Assert.Equal("Battle", h.World.ActiveScene);
-        Assert.False(h.IsShown("ResultPanel")); // a fresh run
-
-        UntilResult(h, 30 * 150);
+        Assert.True(StageResult.instance is { Showing: true });
         h.Key(Key.Space); // the default button: home (no next stage is offered yet)
         h.Seconds(1.8f);
         Assert.Equal("Home", h.World.ActiveScene);

@@ -54,7 +54,9 @@ public class UiLayoutTests
     [InlineData("options", "OptionWindow", "OptionTitle", 234f, 390f, "オプション")]
     [InlineData("pause", "PauseWindow", "PauseTitle", 222.3f, 370.5f, "ポーズ")]
     [InlineData("home notice", "Panel", "NoticeTitle", 234f, 390f, "お知らせ")]
-    [InlineData("result", "ResultWindow", "ResultTitle", 234f, 390f, null)]
+    [InlineData("result", "ResultWindow", "ResultTitleClear", 234f, 390f, null)]
+    [InlineData("result", "ResultWindow", "ResultTitleDefeat", 234f, 390f, null)]
+    [InlineData("result", "ResultWindow", "ResultTitleMode", 234f, 390f, null)]
     public void Each_window_title_sits_inside_its_header_band(string screen, string window, string header, float line, float top, string? text)
     {
         var h = Open(screen, "Japanese");
