@@ -1,0 +1,177 @@
+using Inkdash.Engine.Input;
+using Inkdash.Engine.UI;
+using Inkdash.Growth;
+using Inkdash.Home;
+using Inkdash.Stage;
+using Inkdash.State;
+using Inkdash.Story;
+
+namespace Inkdash.Tests.Game;
+
+/// <summary>What a stage's end pays, records and saves, and what the result screen then offers.</summary>
+[Collection(GameCollection.Name)]
+public class StageResultTests
+{
+    private const int CoinsBefore = 100;
+
+    /// <summary>A stage whose course runs with no waves; the run's counters are set as a run would leave them,
+    /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
+    private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
+        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null)
+    {
+        var h = new GameHarness().BootStage(stage, courseOnly: 0);
+        BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
+        BattleScenario.HomeTutorialFlag[0] = 1;
+        BattleController.ClearStageNum = clearedBefore < 0 ? stage : clearedBefore;
+        BattleController.GamePlayCount = playCount;
+        PlayerStatus.HaveCoin = CoinsBefore;
+        h.UntilRunning();
+        var hero = h.World.FindObjectOfType<PlayerController>()!;
+        h.Until(() => hero.OnTile, 60, "on the ground");
+        BattleController.GetMaseki = coins;
+        BattleController.BreakCount = breaks;
+        PlayerStatus.dmgcount = dmg;
+        beforeEnd?.Invoke();
+        if (clear) hero.WinAnime();
+        else hero.status.CheckUnderLineHP(1000);
+        h.Until(() => StageResult.instance is { Showing: true }, 30 * 10, "the result screen");
+        h.Seconds(0.3f);
+        return h;
+    }
+
+    private static string Text(GameHarness h, string name) => h.Find(name).GetComponent<Label>()!.Text;
+    private static string Portrait(GameHarness h) => h.Find("ResultChara").GetComponent<Picture>()!.Sprite!;
+
+    private static readonly string[] StoryLabels = { "ResultCoins", "ResultAllDefeated", "ResultNoDamage", "ResultClearBonus", "ResultTotal", "ResultOwned" };
+
+    // stage 3 pays 30 for a clear and sends 6 enemies; the daily stage pays 50 and sends 12
+    [Theory]
+    [InlineData(3, true, 7, 6, 0, "7 3 3 30 43 143", "ResultTitleClear", "great", "Retry Home Next")]
+    [InlineData(3, true, 7, 2, 1, "7 0 0 30 37 137", "ResultTitleClear", "clear", "Retry Home Next")]
+    [InlineData(3, false, 10, 6, 0, "10 4 0 0 14 114", "ResultTitleDefeat", "defeat", "Retry Home")]
+    [InlineData(3, false, 0, 6, 0, "0 0 0 0 0 100", "ResultTitleDefeat", "defeat", "Retry Home")]
+    [InlineData(33, true, 5, 12, 0, "5 2 2 50 59 159", "ResultTitleClear", "great", "Home")]
+    [InlineData(33, false, 5, 3, 0, "5 0 0 0 5 105", "ResultTitleDefeat", "defeat", "Home")]
+    public void A_story_or_daily_result_pays_the_run_and_its_bonuses(int stage, bool clear, int coins, int breaks, int dmg,
+        string labels, string caption, string grade, string buttons)
+    {
+        var h = Finish(stage, clear, coins, breaks, dmg);
+        string[] want = labels.Split(' ');
+        for (int i = 0; i < StoryLabels.Length; i++) Assert.Equal(want[i], Text(h, StoryLabels[i]));
+        Assert.True(h.IsShown(caption));
+        Assert.StartsWith($"result/shiori/{grade}", Portrait(h));
+        Assert.Equal(buttons.Contains("Retry"), h.CanPress("RetryButton"));
+        Assert.Equal(buttons.Contains("Home"), h.CanPress("HomeButton"));
+        Assert.Equal(buttons.Contains("Next"), h.CanPress("NextStageButton"));
+        Assert.False(h.IsShown("ResultBossRush"));
+        Assert.False(h.IsShown("ResultCoinRush"));
+
+        int paid = int.Parse(want[5]);
+        Assert.Equal(paid, PlayerStatus.HaveCoin);
+        Assert.Equal(paid, h.Store.GetInt("HaveCoin", -1));
+        // the daily stage is not counted as a play; a story stage is, cleared or not
+        Assert.Equal(stage == 33 ? 0 : 1, h.Store.GetInt("GamePlayCount", -1));
+        Assert.Equal(clear ? 1 : 0, h.Store.GetInt("StageClearCount", -1));
+        if (stage < 33) Assert.Equal(clear ? 1 : 0, h.Store.GetIntArray("ClearCount", new int[33])[stage]);
+        // the daily stage closes for the day after any result; a story stage leaves the daily dates unsaved
+        Assert.Equal(stage == 33 ? 20261223 : 0, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
+    }
+
+    [Fact]
+    public void The_first_clear_opens_the_next_stage_and_a_replay_changes_neither_the_newest_stage_nor_the_new_marks()
+    {
+        var h = Finish(7, true, 0, 0, 1, clearedBefore: 7);
+        Assert.Equal(8, h.Store.GetInt("ClearStageNum", -1));
+        int[] marks = h.Store.GetIntArray("HomeStageNew", new int[37]);
+        Assert.Equal(1, marks[8]);
+        Assert.Equal(1, marks[33]); // the first clear of stage 7 also opens the daily stage
+        Assert.Equal(1, h.Store.GetInt("getSkill", -1)); // 8 stages cleared: the first skill slot
+        Assert.True(FooterController.StageNew);
+
+        var again = Finish(3, true, 0, 0, 1, clearedBefore: 8);
+        Assert.Equal(8, again.Store.GetInt("ClearStageNum", -1));
+        Assert.Equal(1, again.Store.GetIntArray("ClearCount", new int[33])[3]);
+        Assert.Equal(0, again.Store.GetIntArray("HomeStageNew", new int[37])[4]);
+        Assert.Equal(0, again.Store.GetInt("getSkill", 0));
+    }
+
+    [Fact]
+    public void The_first_clear_of_stage_32_marks_the_daily_stage_and_the_boss_rush_and_offers_no_next_stage()
+    {
+        var h = Finish(32, true, 0, 0, 1);
+        int[] marks = h.Store.GetIntArray("HomeStageNew", new int[37]);
+        Assert.Equal(1, marks[33]);
+        Assert.Equal(1, marks[35]);
+        Assert.Equal(1, h.Store.GetInt("MemoriGetCount", -1)); // the last stage of an area
+        Assert.False(h.CanPress("NextStageButton"));
+        Assert.True(h.CanPress("RetryButton"));
+    }
+
+    [Fact]
+    public void The_coin_rush_pays_coins_and_maseki_and_offers_home_only()
+    {
+        var h = Finish(34, true, 20, 0, 1, beforeEnd: () => StageSummonCoinRush2.getMaseki = 6);
+        Assert.Equal("20", Text(h, "ResultCoinRushCoins"));
+        Assert.Equal("6", Text(h, "ResultCoinRushMaseki"));
+        Assert.Equal("20", Text(h, "ResultCoinRushTotal"));
+        Assert.Equal("100", Text(h, "ResultCoinRushOwned"));
+        Assert.True(h.IsShown("ResultTitleMode"));
+        Assert.False(h.IsShown("ResultStory"));
+        Assert.Equal(120, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(6, h.Store.GetInt("HaveMaseki", -1));
+        Assert.Equal(1, h.Store.GetInt("GamePlayCount", -1));
+        Assert.Equal(20261223, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[1]);
+        Assert.True(h.CanPress("HomeButton"));
+        Assert.False(h.CanPress("RetryButton"));
+        Assert.False(h.CanPress("NextStageButton"));
+    }
+
+    [Theory]
+    [InlineData(35, 4, 30, "result/shiori/clear", 1000)]
+    [InlineData(36, 1234, 30, "result/shiori/clear", 1234)]
+    [InlineData(36, 0, 0, "result/shiori/defeat", 1000)]
+    public void A_boss_rush_or_score_attack_result_pays_and_keeps_the_best(int stage, int value, int coins, string portrait, int best)
+    {
+        var h = Finish(stage, false, coins, 0, 1, beforeEnd: () =>
+        {
+            StageSummonTimeAttack.Maxscore = 1000;
+            MissionManager.BossBreakCount = 2;
+            if (stage == 35) StageSummonBossRush.breakcount = value;
+            else StageSummonTimeAttack.score = value;
+        });
+        Assert.Equal(value.ToString(), Text(h, stage == 35 ? "ResultBosses" : "ResultScore"));
+        Assert.Equal(stage == 35, h.IsShown("ResultBossRushCaption"));
+        Assert.Equal(stage == 36, h.IsShown("ResultScoreAttackCaption"));
+        Assert.Equal(coins.ToString(), Text(h, "ResultRushCoins"));
+        Assert.Equal(coins.ToString(), Text(h, "ResultRushTotal"));
+        Assert.Equal("100", Text(h, "ResultRushOwned"));
+        Assert.StartsWith(portrait, Portrait(h));
+        Assert.Equal(100 + coins, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(1, h.Store.GetInt("GamePlayCount", -1));
+        Assert.False(h.CanPress("NextStageButton"));
+        Assert.Equal(stage == 35 ? 4 : 2, h.Store.GetInt("BossBreakCount", -1));
+        Assert.Equal(best, StageSummonTimeAttack.Maxscore);
+        if (best > 1000) Assert.Equal(best, h.Store.GetInt("MaxScore", -1));
+    }
+
+    [Fact]
+    public void Next_stage_leads_to_the_following_stage_and_a_second_press_loads_once()
+    {
+        var h = Finish(9, true, 0, 0, 1);
+        var old = BattleController.instance;
+        Assert.True(h.CanPress("NextStageButton"));
+        h.Key(Key.Enter); // the default button is the next stage
+        h.Step(2);
+        h.Press("NextStageButton");
+        h.Step();
+        h.Press("NextStageButton");
+        h.Until(() => BattleController.instance != null && BattleController.instance != old, 30 * 3, "the next stage");
+        var next = BattleController.instance;
+        h.Seconds(2f);
+        Assert.Same(next, BattleController.instance);
+        Assert.Equal("Battle", h.World.ActiveScene);
+        Assert.Equal(10, BattleController.stagenum);
+        Assert.Equal(1, BattleController.stageArea); // stage 10 begins the second area
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+}
