@@ -191,7 +191,7 @@ public static class BattleScene
         // one panel per kind of stage: rows of a caption on the left and a number on the right
         Label Row(GameObject panel, string name, Loc caption, int row)
         {
-            float y = 225 - row * 78;
+            float y = 175 - row * 72;
             Ui.Text(w, panel, name + "Label", caption, -160, y, 50, align: TextAlign.Left);
             return Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
         }
@@ -205,8 +205,8 @@ public static class BattleScene
         bc.ResaultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
         var rush = Ui.Node(w, resultPanel, "ResultBossRush");
         bc.Resaultcanvas[1] = rush;
-        bc.BossRushSwitchText[0] = Ui.Text(w, rush, "ResultBossRushCaption", ResultTexts.BossRush, 220, 250, 60).GameObject;
-        bc.BossRushSwitchText[1] = Ui.Text(w, rush, "ResultScoreAttackCaption", ResultTexts.ScoreAttack, 220, 250, 60).GameObject;
+        bc.BossRushSwitchText[0] = Ui.Text(w, rush, "ResultBossRushCaption", ResultTexts.BossRush, 220, 175, 60).GameObject;
+        bc.BossRushSwitchText[1] = Ui.Text(w, rush, "ResultScoreAttackCaption", ResultTexts.ScoreAttack, 220, 175, 60).GameObject;
         bc.BossRushResaultText[0] = Row(rush, "ResultBosses", ResultTexts.BossesDefeated, 1);
         bc.BossRushResaultText[4] = Row(rush, "ResultScore", ResultTexts.Score, 1);
         bc.BossRushResaultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
