@@ -18,5 +18,6 @@ public static class ResultTexts
     public static readonly Loc BossesDefeated = new("倒したボス", "Bosses defeated");
     public static readonly Loc Score = new("スコア", "Score");
     public static readonly Loc BossRush = new("ボスラッシュ", "Boss Rush");
+    public static readonly Loc UpgradeReady = new("強化できるよ！", "Upgrade ready!");
     public static readonly Loc ScoreAttack = new("スコアアタック", "Score Attack");
 }

@@ -218,6 +218,11 @@ public static class BattleScene
         bc.CoinRush2ResaultText[1] = Row(coinRush, "ResultCoinRushMaseki", ResultTexts.MasekiOfRun, 1);
         bc.CoinRush2ResaultText[2] = Row(coinRush, "ResultCoinRushTotal", ResultTexts.Total, 2);
         bc.CoinRush2ResaultText[3] = Row(coinRush, "ResultCoinRushOwned", ResultTexts.OwnedBefore, 3);
+        // the badge over the hero: an upgrade can be bought with the coins owned
+        var lvUp = Ui.Pic(w, resultPanel, "ResultLvUp", "ui/panel", -430, 215, 330, 80).GameObject;
+        Ui.Text(w, lvUp, "ResultLvUpText", ResultTexts.UpgradeReady, 0, 4, 42);
+        lvUp.LocalScale = Vec3.Zero;
+        bc.ResaultLvUp = lvUp;
         var buttons = resultPanel.AddComponent<ResaultButton>();
         chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX).GameObject;
         chara.Home = Ui.Button(w, resultPanel, "HomeButton", "ui/button", 0, -300, 400, 130, buttons.GoHomeButton, Texts.Home, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;

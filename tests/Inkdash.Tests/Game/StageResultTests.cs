@@ -174,4 +174,23 @@ public class StageResultTests
         Assert.Equal(1, BattleController.stageArea); // stage 10 begins the second area
         Assert.Equal(0, h.World.ExceptionCount);
     }
+
+    // levels as attack, defence, hit points, attack speed, coins, drops; upgrades cost 40, 30, 30, 10, 20, 10 a level
+    [Theory]
+    [InlineData(1, "1 1 1 1 1 1", true)]
+    [InlineData(0, "1 1 1 1 1 1", false)]
+    [InlineData(1, "3 4 4 11 6 11", false)]
+    [InlineData(1, "3 4 4 10 6 11", true)]
+    public void The_upgrade_badge_shows_when_the_cheapest_upgrade_is_affordable_after_the_home_tutorial(int tutorialSeen, string levels, bool shown)
+    {
+        int[] lv = Array.ConvertAll(levels.Split(' '), int.Parse);
+        var h = Finish(3, false, 0, 0, 1, beforeEnd: () =>
+        {
+            BattleScenario.HomeTutorialFlag[0] = tutorialSeen;
+            (PlayerStatus.ATK, PlayerStatus.DEF, PlayerStatus.MAXHPLv) = (lv[0], lv[1], lv[2]);
+            (PlayerStatus.AtkWait, PlayerStatus.CoinUp, PlayerStatus.DropUp) = (lv[3], lv[4], lv[5]);
+        });
+        Assert.Equal(100, PlayerStatus.HaveCoin);
+        Assert.Equal(shown, h.IsShown("ResultLvUp"));
+    }
 }
