@@ -17,9 +17,9 @@ public class StageResultTests
     /// <summary>A stage whose course runs with no waves; the run's counters are set as a run would leave them,
     /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
     private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
-        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null)
+        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null)
     {
-        var h = new GameHarness().BootStage(stage, courseOnly: 0);
+        var h = new GameHarness(leaderboards: boards).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
         BattleScenario.HomeTutorialFlag[0] = 1;
         BattleController.ClearStageNum = clearedBefore < 0 ? stage : clearedBefore;
@@ -127,12 +127,14 @@ public class StageResultTests
     }
 
     [Theory]
-    [InlineData(35, 4, 30, "result/shiori/clear", 1000)]
-    [InlineData(36, 1234, 30, "result/shiori/clear", 1234)]
-    [InlineData(36, 0, 0, "result/shiori/defeat", 1000)]
-    public void A_boss_rush_or_score_attack_result_pays_and_keeps_the_best(int stage, int value, int coins, string portrait, int best)
+    [InlineData(35, 4, 30, "result/shiori/clear", 1000, "inkdash_lb_boss_rush")]
+    [InlineData(36, 1234, 30, "result/shiori/clear", 1234, "inkdash_lb_score_attack")]
+    [InlineData(36, 0, 0, "result/shiori/defeat", 1000, "inkdash_lb_score_attack")]
+    public void A_boss_rush_or_score_attack_result_pays_keeps_the_best_and_reports_it(int stage, int value, int coins, string portrait, int best, string board)
     {
-        var h = Finish(stage, false, coins, 0, 1, beforeEnd: () =>
+        var boards = new Inkdash.Services.LocalLeaderboards();
+        boards.Authenticate(_ => { });
+        var h = Finish(stage, false, coins, 0, 1, boards: boards, beforeEnd: () =>
         {
             StageSummonTimeAttack.Maxscore = 1000;
             MissionManager.BossBreakCount = 2;
@@ -152,6 +154,9 @@ public class StageResultTests
         Assert.Equal(stage == 35 ? 4 : 2, h.Store.GetInt("BossBreakCount", -1));
         Assert.Equal(best, StageSummonTimeAttack.Maxscore);
         if (best > 1000) Assert.Equal(best, h.Store.GetInt("MaxScore", -1));
+        var reported = new List<Inkdash.Engine.Services.LeaderboardEntry>();
+        boards.Table.Top(board, 10, reported);
+        Assert.Equal(new long[] { value }, reported.ConvertAll(e => e.Score));
     }
 
     [Fact]
