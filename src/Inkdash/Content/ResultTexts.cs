@@ -20,4 +20,10 @@ public static class ResultTexts
     public static readonly Loc BossRush = new("ボスラッシュ", "Boss Rush");
     public static readonly Loc UpgradeReady = new("強化できるよ！", "Upgrade ready!");
     public static readonly Loc ScoreAttack = new("スコアアタック", "Score Attack");
+
+    public static IEnumerable<Loc> All()
+    {
+        foreach (var f in typeof(ResultTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.GetValue(null) is Loc l) yield return l;
+    }
 }

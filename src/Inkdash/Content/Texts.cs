@@ -63,6 +63,7 @@ public static class GameTexts
     public static IEnumerable<string> All()
     {
         foreach (var l in Texts.All()) { yield return l.Ja; yield return l.En; }
+        foreach (var l in ResultTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var t in Tips.Japanese) yield return t;
         foreach (var t in Tips.English) yield return t;
         foreach (var s in Extra) yield return s;

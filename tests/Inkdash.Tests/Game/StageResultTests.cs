@@ -198,4 +198,16 @@ public class StageResultTests
         Assert.Equal(100, PlayerStatus.HaveCoin);
         Assert.Equal(shown, h.IsShown("ResultLvUp"));
     }
+
+    [Fact]
+    public void Every_result_text_is_in_the_glyph_atlas_in_both_languages()
+    {
+        var baked = new HashSet<string>(Inkdash.Content.GameTexts.All());
+        foreach (var l in Inkdash.Content.ResultTexts.All())
+        {
+            Assert.Contains(l.Ja, baked);
+            Assert.Contains(l.En, baked);
+        }
+        Assert.Contains("全滅ボーナス", baked);
+    }
 }
