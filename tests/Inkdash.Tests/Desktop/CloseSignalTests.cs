@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using System.Text.Json;
-using Xunit.Abstractions;
 
 namespace Inkdash.Tests.Desktop;
 
@@ -9,11 +8,8 @@ namespace Inkdash.Tests.Desktop;
 public class CloseSignalTests
 {
     private const int SIGINT = 2, SIGTERM = 15;
-    // only tells "closed" from "hung"; the measured time goes to the test output
+    // only tells "closed" from "hung" (the close times measured by hand are in the README)
     private static readonly TimeSpan HangLimit = TimeSpan.FromSeconds(20);
-
-    private readonly ITestOutputHelper _out;
-    public CloseSignalTests(ITestOutputHelper output) => _out = output;
 
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
@@ -54,16 +50,13 @@ public class CloseSignalTests
         string log = Path.Combine(data, "inkdash.log");
         try
         {
-            // wait until the game runs its frames, then signal it
-            var waited = Stopwatch.StartNew();
-            while (!(File.Exists(log) && File.ReadAllText(log).Contains("game running")) && waited.Elapsed < TimeSpan.FromSeconds(90) && !p.HasExited)
+            // wait until the game runs its frames (at most 900 looks, a hang guard), then signal it
+            for (int look = 0; look < 900 && !(File.Exists(log) && File.ReadAllText(log).Contains("game running")) && !p.HasExited; look++)
                 await Task.Delay(100);
             if (p.HasExited) Assert.Fail("the game ended before the signal: " + await stderr);
             int pid = int.Parse(File.ReadAllText(pidFile).Trim(), System.Globalization.CultureInfo.InvariantCulture);
-            var sent = Stopwatch.StartNew();
             Assert.Equal(0, kill(pid, signal));
             bool exited = p.WaitForExit(HangLimit);
-            _out.WriteLine($"{(window ? "window" : "headless")} closed {sent.ElapsedMilliseconds} ms after {name}");
             Assert.True(exited, $"still running {HangLimit.TotalSeconds} s after {name}");
         }
         finally
