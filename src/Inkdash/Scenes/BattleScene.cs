@@ -192,8 +192,10 @@ public static class BattleScene
         Label Row(GameObject panel, string name, Loc caption, int row)
         {
             float y = 175 - row * 72;
-            Ui.Text(w, panel, name + "Label", caption, -160, y, 50, align: TextAlign.Left);
-            return Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            // the caption hangs under its value, so a row hidden for one mode hides whole
+            var value = Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            Ui.Text(w, value.GameObject, name + "Label", caption, -760, 0, 50, align: TextAlign.Left);
+            return value;
         }
         var story = Ui.Node(w, resultPanel, "ResultStory");
         bc.Resaultcanvas[0] = story;
@@ -212,6 +214,9 @@ public static class BattleScene
         bc.BossRushResaultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
         bc.BossRushResaultText[2] = Row(rush, "ResultRushTotal", ResultTexts.Total, 3);
         bc.BossRushResaultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
+        // the board of the mode just played
+        var rushRanking = rush.AddComponent<ShowLeaderBoard>();
+        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(0); rushRanking.ShowResaultRanking(); }, shortcuts: Key.K);
         var coinRush = Ui.Node(w, resultPanel, "ResultCoinRush");
         bc.Resaultcanvas[2] = coinRush;
         bc.CoinRush2ResaultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);

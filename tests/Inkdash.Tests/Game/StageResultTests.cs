@@ -159,6 +159,34 @@ public class StageResultTests
         Assert.Equal(new long[] { value }, reported.ConvertAll(e => e.Score));
     }
 
+    [Theory]
+    [InlineData(35, "Boss Rush")]
+    [InlineData(36, "Score Attack")]
+    public void The_result_trophy_opens_the_board_of_the_mode_just_played(int stage, string board)
+    {
+        var boards = new Inkdash.Services.LocalLeaderboards();
+        var h = Finish(stage, false, 3, 0, 1, boards: boards, beforeEnd: () => Inkdash.Services.Platform.Localization.CurrentLanguage = "English");
+        Assert.True(h.CanPress("ResultRankingButton"));
+        h.Press("ResultRankingButton");
+        h.Step();
+        Assert.True(h.IsShown("LeaderboardWindow"));
+        Assert.Equal(board, Text(h, "Board0Title"));
+        Assert.False(h.IsShown("Board1Title"));
+        h.Key(Key.Escape);
+        h.Step();
+        Assert.False(h.IsShown("LeaderboardWindow"));
+        Assert.True(h.CanPress("RetryButton"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(34)]
+    public void Story_and_coin_rush_results_have_no_trophy(int stage)
+    {
+        var h = Finish(stage, true, 3, 0, 1);
+        Assert.False(h.IsShown("ResultRankingButton"));
+    }
+
     [Fact]
     public void Next_stage_leads_to_the_following_stage_and_a_second_press_loads_once()
     {
