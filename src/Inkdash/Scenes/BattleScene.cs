@@ -194,6 +194,7 @@ public static class BattleScene
             float y = 175 - row * 72;
             // the caption hangs under its value, so a row hidden for one mode hides whole
             var value = Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            value.GameObject.AddComponent<CountUp>();
             Ui.Text(w, value.GameObject, name + "Label", caption, -760, 0, 50, align: TextAlign.Left);
             return value;
         }

@@ -17,7 +17,8 @@ public class StageResultTests
     /// <summary>A stage whose course runs with no waves; the run's counters are set as a run would leave them,
     /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
     private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
-        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null)
+        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null,
+        bool countUp = false)
     {
         var h = new GameHarness(leaderboards: boards).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
@@ -35,7 +36,7 @@ public class StageResultTests
         if (clear) hero.WinAnime();
         else hero.status.CheckUnderLineHP(1000);
         h.Until(() => StageResult.instance is { Showing: true }, 30 * 10, "the result screen");
-        h.Seconds(0.3f);
+        if (!countUp) h.Seconds(Inkdash.Presentation.CountUp.AllDone(6) + 0.2f);
         return h;
     }
 
@@ -157,6 +158,31 @@ public class StageResultTests
         var reported = new List<Inkdash.Engine.Services.LeaderboardEntry>();
         boards.Table.Top(board, 10, reported);
         Assert.Equal(new long[] { value }, reported.ConvertAll(e => e.Score));
+    }
+
+    [Fact]
+    public void The_rows_count_up_one_after_another_to_what_was_paid()
+    {
+        var h = Finish(3, true, 7, 6, 0, countUp: true);
+        var coins = new List<int>();
+        var total = new List<int>();
+        for (int f = 0; f < 45; f++)
+        {
+            coins.Add(int.Parse(Text(h, "ResultCoins")));
+            total.Add(int.Parse(Text(h, "ResultTotal")));
+            h.Step();
+        }
+        Assert.Equal(0, total[0]);
+        // every shown value is on the way up, and a few lie strictly between
+        for (int f = 1; f < total.Count; f++) Assert.True(total[f] >= total[f - 1], $"frame {f}: {total[f - 1]} then {total[f]}");
+        Assert.Contains(total, v => v > 0 && v < 43);
+        Assert.Equal(43, total[^1]);
+        Assert.Equal(7, coins[^1]);
+        // the first row is done before the total row has moved far
+        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(43);
+        Assert.True(coinsDone < totalDone, $"coins done at {coinsDone}, total at {totalDone}");
+        // and what was saved is the whole amount from the start
+        Assert.Equal(143, h.Store.GetInt("HaveCoin", -1));
     }
 
     [Theory]
