@@ -18,9 +18,9 @@ public class StageResultTests
     /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
     private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
         int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null,
-        bool countUp = false)
+        bool countUp = false, Inkdash.Engine.Services.IKeyValueStore? store = null)
     {
-        var h = new GameHarness(leaderboards: boards).BootStage(stage, courseOnly: 0);
+        var h = new GameHarness(store: store, leaderboards: boards).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
         BattleScenario.HomeTutorialFlag[0] = 1;
         BattleController.ClearStageNum = clearedBefore < 0 ? stage : clearedBefore;
@@ -40,6 +40,31 @@ public class StageResultTests
         return h;
     }
 
+    /// <summary>A real save file in a temporary folder: the game writes it, and the test reads it back after the
+    /// game's connection is closed.</summary>
+    private sealed class SaveFile : IDisposable
+    {
+        private readonly string _dir = Directory.CreateTempSubdirectory("inkdash-result-").FullName;
+        private Inkdash.Desktop.Storage.SqliteStore? _game, _back;
+        private string Path => System.IO.Path.Combine(_dir, "save.db");
+
+        public Inkdash.Desktop.Storage.SqliteStore Open() => _game = new Inkdash.Desktop.Storage.SqliteStore(Path, new Inkdash.Engine.Services.MemoryLog());
+
+        public Inkdash.Desktop.Storage.SqliteStore Reopen()
+        {
+            _game?.Dispose();
+            _game = null;
+            return _back = new Inkdash.Desktop.Storage.SqliteStore(Path, new Inkdash.Engine.Services.MemoryLog());
+        }
+
+        public void Dispose()
+        {
+            _game?.Dispose();
+            _back?.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
+    }
+
     private static string Text(GameHarness h, string name) => h.Find(name).GetComponent<Label>()!.Text;
     private static string Portrait(GameHarness h) => h.Find("ResultChara").GetComponent<Picture>()!.Sprite!;
 
@@ -56,7 +81,8 @@ public class StageResultTests
     public void A_story_or_daily_result_pays_the_run_and_its_bonuses(int stage, bool clear, int coins, int breaks, int dmg,
         string labels, string caption, string grade, string buttons)
     {
-        var h = Finish(stage, clear, coins, breaks, dmg);
+        using var save = new SaveFile();
+        var h = Finish(stage, clear, coins, breaks, dmg, store: save.Open());
         string[] want = labels.Split(' ');
         for (int i = 0; i < StoryLabels.Length; i++) Assert.Equal(want[i], Text(h, StoryLabels[i]));
         Assert.True(h.IsShown(caption));
@@ -69,13 +95,15 @@ public class StageResultTests
 
         int paid = int.Parse(want[5]);
         Assert.Equal(paid, PlayerStatus.HaveCoin);
-        Assert.Equal(paid, h.Store.GetInt("HaveCoin", -1));
+        // what the file holds once the game is gone
+        var saved = save.Reopen();
+        Assert.Equal(paid, saved.GetInt("HaveCoin", -1));
         // the daily stage is not counted as a play; a story stage is, cleared or not
-        Assert.Equal(stage == 33 ? 0 : 1, h.Store.GetInt("GamePlayCount", -1));
-        Assert.Equal(clear ? 1 : 0, h.Store.GetInt("StageClearCount", -1));
-        if (stage < 33) Assert.Equal(clear ? 1 : 0, h.Store.GetIntArray("ClearCount", new int[33])[stage]);
+        Assert.Equal(stage == 33 ? 0 : 1, saved.GetInt("GamePlayCount", -1));
+        Assert.Equal(clear ? 1 : 0, saved.GetInt("StageClearCount", -1));
+        if (stage < 33) Assert.Equal(clear ? 1 : 0, saved.GetIntArray("ClearCount", new int[33])[stage]);
         // the daily stage closes for the day after any result; a story stage leaves the daily dates unsaved
-        Assert.Equal(stage == 33 ? 20261223 : 0, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
+        Assert.Equal(stage == 33 ? 20261223 : 0, saved.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
     }
 
     [Fact]
@@ -111,20 +139,22 @@ public class StageResultTests
     [Fact]
     public void The_coin_rush_pays_coins_and_maseki_and_offers_home_only()
     {
-        var h = Finish(34, true, 20, 0, 1, beforeEnd: () => StageSummonCoinRush2.getMaseki = 6);
+        using var save = new SaveFile();
+        var h = Finish(34, true, 20, 0, 1, beforeEnd: () => StageSummonCoinRush2.getMaseki = 6, store: save.Open());
         Assert.Equal("20", Text(h, "ResultCoinRushCoins"));
         Assert.Equal("6", Text(h, "ResultCoinRushMaseki"));
         Assert.Equal("20", Text(h, "ResultCoinRushTotal"));
         Assert.Equal("100", Text(h, "ResultCoinRushOwned"));
         Assert.True(h.IsShown("ResultTitleMode"));
         Assert.False(h.IsShown("ResultStory"));
-        Assert.Equal(120, h.Store.GetInt("HaveCoin", -1));
-        Assert.Equal(6, h.Store.GetInt("HaveMaseki", -1));
-        Assert.Equal(1, h.Store.GetInt("GamePlayCount", -1));
-        Assert.Equal(20261223, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[1]);
         Assert.True(h.CanPress("HomeButton"));
         Assert.False(h.CanPress("RetryButton"));
         Assert.False(h.CanPress("NextStageButton"));
+        var saved = save.Reopen();
+        Assert.Equal(120, saved.GetInt("HaveCoin", -1));
+        Assert.Equal(6, saved.GetInt("HaveMaseki", -1));
+        Assert.Equal(1, saved.GetInt("GamePlayCount", -1));
+        Assert.Equal(20261223, saved.GetIntArray("LastPlaytime", new[] { 0, 0 })[1]);
     }
 
     [Theory]
