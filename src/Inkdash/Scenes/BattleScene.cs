@@ -276,7 +276,7 @@ public static class BattleScene
     private static void BuildBonus(World w, GameObject resultCanvas, GameObject resultPanel, BattleController bc)
     {
         const float chestScale = 0.8f;
-        var offer = Ui.Node(w, resultPanel, "BonusObject", 1000, -60);
+        var offer = Ui.Node(w, resultPanel, "BonusObject", 1010, -20);
         var chestPic = Ui.Pic(w, offer, "BonusChest", "result/chests/0", 0, 0,
             Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale, raycast: true);
         var chestGo = chestPic.GameObject;
@@ -294,7 +294,7 @@ public static class BattleScene
         const float winW = 1500, winH = 860;
         Ui.Pic(w, window, "BonusSheet", "ui/window", 0, 0, winW, winH, raycast: true);
         Ui.Header(w, window, "BonusTitle", BonusTexts.Title, winH);
-        var explain = Ui.Text(w, window, "BonusExplain", "", 0, 60, 58, box: winW - 160);
+        var explain = Ui.Text(w, window, "BonusExplain", "", 0, 10, 68, box: winW - 160);
         // the offer's coin and maseki numbers are yellow: the ink ring keeps them readable on paper
         explain.Outline = true;
         var bonus = window.AddComponent(new BonusCoin { explain = explain, chestAnimation = chest, tapHint = tap.GameObject });
