@@ -147,10 +147,10 @@ public class BonusChestTests
     }
 
     /// <summary>A result that offers the chest, with the local advertisement service filled.</summary>
-    private static (GameHarness h, LocalAdvertising ads) Offered(int rewordCount = 0, string language = "Japanese")
+    private static (GameHarness h, LocalAdvertising ads) Offered(int rewordCount = 0, string language = "Japanese", int stage = 3)
     {
         var ads = new LocalAdvertising();
-        var h = Result(3, 2, rewordCount: rewordCount, ads: ads, language: language);
+        var h = Result(stage, 2, rewordCount: rewordCount, ads: ads, language: language);
         h.Seconds(3.5f);
         Assert.True(ads.IsReady("Rewarded_Android"));
         Assert.True(h.IsShown("BonusChest"));
@@ -234,6 +234,27 @@ public class BonusChestTests
         h.Step();
         Assert.Equal(252, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal("152<color=\"yellow\">(+112)", Text(h, "ResultTotal"));
+    }
+
+    [Theory]
+    [InlineData(35)]
+    [InlineData(36)]
+    public void A_chest_after_a_boss_rush_or_score_attack_shows_its_coins_on_that_panel(int stage)
+    {
+        var (h, _) = Offered(stage: stage);
+        Assert.Equal("10", Text(h, "ResultRushTotal"));
+        Assert.Equal("100", Text(h, "ResultRushOwned")); // the coins owned before this run paid
+        h.Press("BonusChest");
+        h.Seconds(0.3f);
+        h.Press("BonusWatch");
+        h.Step();
+        h.Seconds(15.2f);
+        h.Press("AdRewardedDone");
+        h.Step();
+        Assert.Equal("122<color=\"yellow\">(+112)", Text(h, "ResultRushTotal"));
+        Assert.Equal("222", Text(h, "ResultRushOwned"));
+        Assert.Equal(222, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(1, h.Store.GetInt("GetRewordCount", -1));
     }
 
     [Fact]
