@@ -282,6 +282,10 @@ public static class BattleScene
         var chestGo = chestPic.GameObject;
         var chest = chestGo.AddComponent(new ChestAnimation { chest = new string[2 * Content.Art.ResultArt.ChestKinds] });
         for (int i = 0; i < chest.chest.Length; i++) chest.chest[i] = "result/chests/" + i;
+        // the coins that burst out of it when it is collected
+        var burst = Ui.Pic(w, offer, "BonusBurst", "result/coinburst", 0, 40,
+            Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale);
+        burst.GameObject.LocalScale = Vec3.Zero;
         var tap = Ui.Pic(w, offer, "BonusTap", "ui/panel", 0, -165, 210, 70);
         Ui.Text(w, tap.GameObject, "BonusTapText", BonusTexts.TapMe, 0, 4, 44);
         offer.SetActive(false);
@@ -297,7 +301,7 @@ public static class BattleScene
         var explain = Ui.Text(w, window, "BonusExplain", "", 0, 10, 68, box: winW - 160);
         // the offer's coin and maseki numbers are yellow: the ink ring keeps them readable on paper
         explain.Outline = true;
-        var bonus = window.AddComponent(new BonusCoin { explain = explain, chestAnimation = chest, tapHint = tap.GameObject });
+        var bonus = window.AddComponent(new BonusCoin { explain = explain, chestAnimation = chest, tapHint = tap.GameObject, burst = burst });
         Ui.Button(w, window, "BonusClose", "ui/close", winW / 2 - 80, Ui.HeaderY(winH), 120, 120, bonus.Cancel,
             shortcuts: new[] { Key.Escape, Key.PadB });
         Ui.Button(w, window, "BonusWatch", "ui/button", 0, -310, 560, 150, bonus.PushGet, BonusTexts.Watch, 60, null,

@@ -27,6 +27,8 @@ public sealed class BonusCoin : Component
     public int Get;
     /// <summary>The "tap" tag under the chest, put away once the chest is collected.</summary>
     public GameObject? tapHint;
+    /// <summary>The coins bursting out of the chest when it is collected.</summary>
+    public Picture? burst;
     public string[] explaintext = BonusTexts.explaintext;
     public string[] explainEntext = BonusTexts.explainEntext;
 
@@ -115,6 +117,13 @@ public sealed class BonusCoin : Component
         BattleController.instance?.GetAd();
         chestAnimation.StopAnime();
         if (tapHint != null) tapHint.LocalScale = Vec3.Zero;
+        if (burst != null)
+        {
+            burst.GameObject.LocalScale = new Vec3(0.5f, 0.5f, 1f);
+            burst.Color = Color4.White;
+            burst.GameObject.DOScale(1.3f, 0.5f);
+            burst.DOColorAlpha(0f, 0.5f).SetDelay(0.4f);
+        }
         _scaleTween?.Kill();
         GameObject.LocalScale = Vec3.Zero;
     }

@@ -170,6 +170,7 @@ public class BonusChestTests
         h.Press("BonusChest");
         h.Seconds(0.3f);
         Assert.True(h.IsShown("BonusSheet"));
+        Assert.False(h.IsShown("BonusBurst"));
         Assert.False(h.CanPress("HomeButton")); // the window sits above the panel
         h.Press("BonusWatch");
         h.Step();
@@ -190,6 +191,7 @@ public class BonusChestTests
         Assert.Equal("252", Text(h, "ResultOwned"));
         Assert.Equal(gem == 1 ? "result/chests/3" : "result/chests/5", ChestPicture(h));
         Assert.True(h.IsShown("BonusChest"));
+        Assert.True(h.IsShown("BonusBurst")); // the coins burst out, then fade
         Assert.False(h.IsShown("BonusTapText"));
         Assert.True(h.CanPress("HomeButton"));
 
@@ -198,6 +200,7 @@ public class BonusChestTests
         h.Key(Key.C);
         h.Seconds(1f);
         Assert.False(h.IsShown("BonusSheet"));
+        Assert.False(h.IsShown("BonusBurst"));
         Assert.Equal(252, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(gem, h.Store.GetInt("HaveMaseki", -1));
         Assert.Equal(3, h.Store.GetInt("GetRewordCount", -1));
