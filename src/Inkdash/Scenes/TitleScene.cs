@@ -35,7 +35,9 @@ public static class TitleScene
         AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);
 
         // the prompt and the copyright sit on a paper label pasted over the book's gutter
-        Ui.Pic(w, canvas, "PromptPlate", "title/plate", 0, -440);
+        var plate = Ui.Pic(w, canvas, "PromptPlate", "title/plate", 0, -440);
+        // keys reach the whole-page start through its prompt
+        start.FocusTarget = plate.GameObject;
         var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -405, 84, Ui.Ink);
         tap.GameObject.AddComponent<Blink>();
         Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -495, 38, Ui.Ink.WithAlpha(0.75f));
