@@ -43,10 +43,13 @@ public static class TitleScene
         Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -495, 38, Ui.Ink.WithAlpha(0.75f));
         SaveNotice.AddTo(w, canvas);
 
-        var option = OptionsPanel.Build(w, canvas);
-        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);
+        // the buttons come before the options panel, so its backdrop covers them while it is open
+        Option? built = null;
+        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, () => built?.OpenPanel(), shortcuts: Key.O);
         var title = canvas.AddComponent<TitleMain>();
         Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () => { SEManager.UI(0); title.OpenLanguageWindow(); }, Texts.Language, 52, Ui.Paper, Key.L);
+        var option = OptionsPanel.Build(w, canvas);
+        built = option;
 
         // the language window and its backdrop sit above everything of the title
         var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
@@ -78,7 +81,8 @@ public static class TitleScene
     private static void AddCharacter<T>(World w, GameObject canvas, string name, float x, float y) where T : TitleCharacter, new()
     {
         var pic = Ui.Pic(w, canvas, name, "title/" + name.ToLowerInvariant() + "/c0/idle0", x, y, raycast: true);
-        pic.GameObject.AddComponent<Button>();
+        // a tap makes them jump; they are the page's pictures, not its menu, so the keyboard passes them by
+        pic.GameObject.AddComponent<Button>().Focusable = false;
         pic.GameObject.AddComponent<T>();
     }
 }
