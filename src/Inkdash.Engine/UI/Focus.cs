@@ -185,8 +185,9 @@ public sealed class FocusSystem
         return _order[((pos + by) % n + n) % n];
     }
 
-    /// <summary>The nearest button whose centre lies in the direction: distance along it, plus the gap across it
-    /// counted three times (a button in line wins over a nearer one off to the side). −1 when there is none.</summary>
+    /// <summary>The nearest button whose centre lies in the direction, within 45° of it between the two boxes: distance
+    /// along it, plus the gap across it counted three times (a button in line wins over a nearer one off to the side).
+    /// −1 when there is none.</summary>
     private int Nearest(int at, Vec2 d)
     {
         var from = _rects[at];
@@ -204,6 +205,8 @@ public sealed class FocusSystem
             _rects[i].Bounds(out float x0, out float y0, out float x1, out float y1);
             // the gap between the two boxes across the direction (0 when they overlap in that axis)
             float gap = d.X != 0 ? MathF.Max(0f, MathF.Max(y0 - fy1, fy0 - y1)) : MathF.Max(0f, MathF.Max(x0 - fx1, fx0 - x1));
+            // a button off to the side by more than it is ahead is not in that direction
+            if (gap > along) continue;
             float across = MathF.Abs(d.X != 0 ? dy : dx);
             float score = along + 3f * gap + 0.5f * across;
             if (score < bestScore) { bestScore = score; best = i; }

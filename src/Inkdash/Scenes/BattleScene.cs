@@ -394,9 +394,17 @@ public sealed class BattleInput : Component
 
     protected override void Update()
     {
+        Keys();
+        // the menus' buttons are for keys only while a menu is up, from the frame it opens on
+        World.Focus.Suspended = !Blocked;
+    }
+
+    private bool Blocked => battle.Paused || (StageResult.instance?.Showing ?? false);
+
+    private void Keys()
+    {
         var input = World.Input;
-        bool blocked = battle.Paused || (StageResult.instance?.Showing ?? false);
-        World.Focus.Suspended = !blocked;
+        bool blocked = Blocked;
         if (KeyBindings.WentDown(input, BindAction.Pause))
         {
             if (battle.Paused) battle.ClosePause();
