@@ -11,16 +11,17 @@ namespace Inkdash.Scenes;
 /// volume, language and screen; the keys of the stage.</summary>
 public static class OptionsPanel
 {
-    public const float WindowWidth = 1900, WindowHeight = 1100;
-    private const float LabelX = -860, TabY = 262;
+    /// <summary>The window sits a little low, so the advertisement banner at the top of the page never covers its title.</summary>
+    public const float WindowWidth = 1900, WindowHeight = 960, WindowY = -55;
+    private const float LabelX = -860, TabY = 172;
 
     public static Option Build(World w, GameObject parent)
     {
         var holder = Ui.Node(w, parent, "Option");
         var panel = Ui.Node(w, holder, "OptionPanel");
         Ui.Cover(w, panel, "OptionMask", Color4.Ink.WithAlpha(0.45f));
-        Ui.Pic(w, panel, "OptionWindow", "ui/window", 0, 0, WindowWidth, WindowHeight, raycast: true);
-        Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, Ui.HeaderY(WindowHeight), 104);
+        Ui.Pic(w, panel, "OptionWindow", "ui/window", 0, WindowY, WindowWidth, WindowHeight, raycast: true);
+        Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, WindowY + Ui.HeaderY(WindowHeight), 96);
         var option = new Option { OptionPanel = panel };
 
         // the tabs stand on the page just under the header band
@@ -37,8 +38,8 @@ public static class OptionsPanel
         BuildKeys(w, keys, option);
 
         holder.AddComponent(option);
-        Ui.Button(w, panel, "OptionClose", "ui/close", WindowWidth / 2 - 90, Ui.HeaderY(WindowHeight), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
-        Ui.Button(w, panel, "OptionOk", "ui/button", 0, -450, 460, 124, option.ClosePanel, Texts.Close, 58, null, Key.Enter, Key.Space, Key.PadB);
+        Ui.Button(w, panel, "OptionClose", "ui/close", WindowWidth / 2 - 90, WindowY + Ui.HeaderY(WindowHeight), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
+        Ui.Button(w, panel, "OptionOk", "ui/button", 0, -435, 440, 120, option.ClosePanel, Texts.Close, 56, null, Key.Enter, Key.Space, Key.PadB);
         keys.LocalScale = Vec3.Zero;
         panel.LocalScale = Vec3.Zero;
         return option;
@@ -51,7 +52,7 @@ public static class OptionsPanel
     {
         // volume: the slider is a generous invisible grip around the thin track; the track, the fill and the knob's
         // travel all run the same 800 units, centred on the grip
-        const float volumeY = 110;
+        const float volumeY = 50;
         RowLabel(w, page, "VolumeLabel", Texts.Volume, LabelX, volumeY);
         Ui.Pic(w, page, "SpeakerIcon", "ui/speaker", -500, volumeY, 110, 110);
         const float trackWidth = 800;
@@ -72,7 +73,7 @@ public static class OptionsPanel
         sliderKeys.Slider = slider;
 
         // the language, at any time
-        const float languageY = -60;
+        const float languageY = -110;
         RowLabel(w, page, "LanguageLabel", OptionTexts.Language, LabelX, languageY);
         bool ja = Platform.Localization.JapaneseAvailable;
         var jaButton = Ui.Button(w, page, "OptionJapanese", "ui/choice", -60, languageY, 400, 120,
@@ -84,7 +85,7 @@ public static class OptionsPanel
         option.EnglishChoice = enButton.GameObject.GetComponent<Picture>();
 
         // full screen or a window
-        const float screenY = -230;
+        const float screenY = -270;
         RowLabel(w, page, "ScreenLabel", OptionTexts.Screen, LabelX, screenY);
         var windowed = Ui.Button(w, page, "OptionWindowed", "ui/choice", -60, screenY, 400, 120,
             () => option.ChooseFullscreen(false), OptionTexts.Windowed, 52);
@@ -97,7 +98,7 @@ public static class OptionsPanel
     private static void BuildKeys(World w, GameObject page, Option option)
     {
         // the stage's three actions on the left, the five skills on the right, each with its key cap
-        const float top = 150, step = 90;
+        const float top = 75, step = 80;
         for (int a = 0; a < KeyBindings.ActionCount; a++)
         {
             var action = (BindAction)a;
@@ -107,13 +108,13 @@ public static class OptionsPanel
             float labelX = left ? LabelX : 60, capX = left ? -340 : 560;
             var label = RowLabel(w, page, "Bind" + action + "Label", KeyBindings.Caption(action), labelX, y);
             label.FontSize = 50;
-            var cap = Ui.Button(w, page, "Bind" + action, "ui/keycap", capX, y, 340, 84, () => option.Listen(action));
-            Ui.Text(w, cap.GameObject, "Caption", KeyBindings.CapText(action), 0, 6, 42);
+            var cap = Ui.Button(w, page, "Bind" + action, "ui/keycap", capX, y, 340, 74, () => option.Listen(action));
+            Ui.Text(w, cap.GameObject, "Caption", KeyBindings.CapText(action), 0, 4, 40);
             option.KeyCaps[a] = cap.GameObject.GetComponent<Picture>()!;
         }
-        Ui.Button(w, page, "OptionKeysReset", "ui/choice_sky", -520, top - 3.5f * step, 480, 110, option.ResetKeys, OptionTexts.ResetKeys, 46);
-        Ui.Text(w, page, "KeysHelp", OptionTexts.KeysHelp, 0, -300, 36, Color4.FromHex(0x6a5060), box: 1760);
-        option.Message = Ui.Text(w, page, "OptionMessage", "", 0, -362, 44, box: 1760);
+        Ui.Button(w, page, "OptionKeysReset", "ui/choice_sky", -520, top - 3.5f * step, 460, 100, option.ResetKeys, OptionTexts.ResetKeys, 44);
+        Ui.Text(w, page, "KeysHelp", OptionTexts.KeysHelp, 0, -298, 34, Color4.FromHex(0x6a5060), box: 1760);
+        option.Message = Ui.Text(w, page, "OptionMessage", "", 0, -342, 42, box: 1760);
     }
 }
 
