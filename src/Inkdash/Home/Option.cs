@@ -50,6 +50,8 @@ public sealed class Option : Component
     {
         if (OptionPanel.LocalScale.X != 0f) return;
         SEManager.UI(0);
+        // above whatever the screen built after the panel (its gear, its bars), so the backdrop covers them all
+        GameObject.SetAsLastSibling();
         ShowPage(0, sound: false);
         Refresh();
         OptionPanel.DOScale(1f, 0.1f);

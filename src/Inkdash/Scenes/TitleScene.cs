@@ -47,7 +47,12 @@ public static class TitleScene
         Option? built = null;
         Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, () => built?.OpenPanel(), shortcuts: Key.O);
         var title = canvas.AddComponent<TitleMain>();
-        Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () => { SEManager.UI(0); title.OpenLanguageWindow(); }, Texts.Language, 52, Ui.Paper, Key.L);
+        Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () =>
+        {
+            if (built != null && built.OptionPanel.LocalScale.X != 0f) return; // one window at a time
+            SEManager.UI(0);
+            title.OpenLanguageWindow();
+        }, Texts.Language, 52, Ui.Paper, Key.L);
         var option = OptionsPanel.Build(w, canvas);
         built = option;
 
