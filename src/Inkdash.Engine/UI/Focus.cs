@@ -56,9 +56,10 @@ public sealed class FocusSystem
     /// <summary>Puts the focus on a button (it must be in the focus set) and shows it.</summary>
     public bool FocusOn(Button b)
     {
-        if (_suspended || !IsFocusable(b, out _)) return false;
+        if (_suspended || !Reachable(b, out _)) return false;
         _focused = b;
         _active = true;
+        Reveal(b);
         return true;
     }
 
@@ -95,10 +96,11 @@ public sealed class FocusSystem
         KeyTaken = true;
         Gather();
         int at = _set.IndexOf(focused);
-        if (at < 0) { _focused = _set.Count > 0 ? Start() : null; Release(); return true; }
+        if (at < 0) { _focused = _set.Count > 0 ? Start() : null; Release(); Reveal(_focused); return true; }
         int next = key == Key.Tab ? Step(at, Shifted ? -1 : 1) : Nearest(at, Direction(key));
         if (next >= 0) _focused = _set[next];
         Release();
+        Reveal(_focused);
         return true;
     }
 
@@ -115,6 +117,7 @@ public sealed class FocusSystem
         _active = true;
         _focused = Start();
         Release();
+        Reveal(_focused);
     }
 
     /// <summary>End of frame: a focused button that went (hidden, covered by a window, destroyed) hands the focus on;
@@ -122,11 +125,12 @@ public sealed class FocusSystem
     internal void Maintain()
     {
         if (!_active || _suspended) return;
-        if (_focused != null && IsFocusable(_focused, out _)) return;
+        if (_focused != null && Reachable(_focused, out _)) return;
         if (_focused != null && !_focused.Destroyed && !_focused.GameObject.IsDestroyed) Remember(_focused);
         Gather();
         _focused = _set.Count > 0 ? Start() : null;
         Release();
+        Reveal(_focused);
     }
 
     private bool Shifted => _world.Input.GetKey(Key.LeftShift) || _world.Input.GetKey(Key.RightShift);
@@ -268,7 +272,7 @@ public sealed class FocusSystem
     {
         if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0f || o.LocalScale.Y == 0f) return;
         var b = o.GetComponent<Button>();
-        if (b != null && IsFocusable(b, out var rect)) { _set.Add(b); _rects.Add(rect); }
+        if (b != null && Reachable(b, out var rect)) { _set.Add(b); _rects.Add(rect); }
         var ch = o.Children;
         for (int i = 0; i < ch.Count; i++) Collect(ch[i]);
     }
@@ -289,6 +293,98 @@ public sealed class FocusSystem
         if (MathF.Abs(c.X) > hw || MathF.Abs(c.Y) > hh) return false;
         // on top where it is drawn: nothing above takes a press there (a window, a backdrop, a scroll view's clip)
         return _world.Pointer.HitTest(c) == go;
+    }
+
+    /// <summary>In the focus set: focusable where it is, or a button of a scroll list scrolled out of its window, whose
+    /// window is shown and not covered (focusing it scrolls it in).</summary>
+    private bool Reachable(Button b, out DrawnRect rect) => IsFocusable(b, out rect) || ScrolledAway(b, out rect);
+
+    private static ScrollView? ViewOf(Button b)
+    {
+        for (var o = b.GameObject.Parent; o != null; o = o.Parent)
+        {
+            var sv = o.GetComponent<ScrollView>();
+            if (sv != null && !sv.Destroyed) return sv;
+        }
+        return null;
+    }
+
+    private bool ScrolledAway(Button b, out DrawnRect rect)
+    {
+        rect = default;
+        if (b.Destroyed || !b.Interactable || !b.Focusable) return false;
+        var view = ViewOf(b);
+        if (view == null || view.Content == null) return false;
+        var go = b.GameObject;
+        if (go.IsDestroyed || !go.ActiveInHierarchy || !TryRect(b, out rect)) return false;
+        view.ClipBounds(out float x0, out float y0, out float x1, out float y1);
+        if (x1 - x0 < 4f || y1 - y0 < 4f) return false;
+        var c = rect.Centre;
+        bool inside = c.X >= x0 && c.X <= x1 && c.Y >= y0 && c.Y <= y1;
+        // inside its window it is reached as any other button; beside the window across its axis, never
+        if (inside) return false;
+        if (view.Vertical ? c.X < x0 || c.X > x1 : c.Y < y0 || c.Y > y1) return false;
+        float hw = _world.CanvasWidth / 2f, hh = _world.CanvasHeight / 2f;
+        var q = new Vec2(Math.Clamp(c.X, x0 + 2f, x1 - 2f), Math.Clamp(c.Y, y0 + 2f, y1 - 2f));
+        if (MathF.Abs(q.X) > hw || MathF.Abs(q.Y) > hh) return false;
+        // the window is not under another: what takes a press at its edge is its own, or drawn before it
+        var top = _world.Pointer.HitTest(q);
+        return top == null || IsUnder(top, view.GameObject) || !DrawnAfter(top, view.GameObject);
+    }
+
+    private static bool IsUnder(GameObject o, GameObject ancestor)
+    {
+        for (var p = o; p != null; p = p.Parent) if (p == ancestor) return true;
+        return false;
+    }
+
+    private static int Depth(GameObject o)
+    {
+        int d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
+    }
+
+    /// <summary>Whether <paramref name="a"/> is drawn after (above) <paramref name="b"/>: a child after its parent,
+    /// siblings in their order, roots in theirs.</summary>
+    private static bool DrawnAfter(GameObject a, GameObject b)
+    {
+        if (IsUnder(a, b)) return true;
+        if (IsUnder(b, a)) return false;
+        int da = Depth(a), db = Depth(b);
+        while (da > db) { a = a.Parent!; da--; }
+        while (db > da) { b = b.Parent!; db--; }
+        while (a.Parent != b.Parent) { a = a.Parent!; b = b.Parent!; }
+        return a.SiblingIndex > b.SiblingIndex;
+    }
+
+    /// <summary>Scrolls the focused button's list so the whole button shows in its window.</summary>
+    private static void Reveal(Button? b)
+    {
+        if (b == null) return;
+        var view = ViewOf(b);
+        if (view == null || view.Content == null || !TryRect(b, out var rect)) return;
+        float travel = view.ContentLength - (view.Vertical ? view.ViewSize.Y : view.ViewSize.X);
+        if (travel <= 0f) return;
+        var ws = view.GameObject.WorldScale;
+        float scale = MathF.Abs(view.Vertical ? ws.Y : ws.X);
+        if (scale <= 0f) return;
+        rect.Bounds(out float x0, out float y0, out float x1, out float y1);
+        view.ClipBounds(out float vx0, out float vy0, out float vx1, out float vy1);
+        const float margin = 12f;
+        // how far the content has to move, in canvas units: up (or left) is positive
+        float shift = 0f;
+        if (view.Vertical)
+        {
+            if (y0 < vy0) shift = vy0 - y0 + margin;
+            else if (y1 > vy1) shift = -(y1 - vy1 + margin);
+        }
+        else
+        {
+            if (x1 > vx1) shift = x1 - vx1 + margin;
+            else if (x0 < vx0) shift = -(vx0 - x0 + margin);
+        }
+        if (shift != 0f) view.NormalizedPosition += shift / scale / travel;
     }
 
     private static bool TryRect(Button b, out DrawnRect rect)

@@ -134,6 +134,44 @@ public class FocusTests
     }
 
     [Fact]
+    public void Down_walks_a_scroll_list_past_its_window_and_scrolls_each_button_into_view()
+    {
+        var w = EngineKit.NewWorld();
+        // a window 300 tall onto eight buttons 100 tall, 120 apart: the first two show, the rest lie below
+        var viewGo = w.Create("view");
+        var view = viewGo.AddComponent(new ScrollView { ViewSize = new Vec2(400, 300), ContentLength = 960 });
+        view.Content = w.Create("content", viewGo);
+        for (int i = 0; i < 8; i++) PointerTests.MakeButton(w, "item" + i, 0, 90 - i * 120, view.Content);
+        w.Step(Keys(Key.Tab));
+        Assert.Equal("item0", FocusedName(w));
+        var positions = new List<float>();
+        for (int i = 1; i < 8; i++)
+        {
+            w.Step(Keys(Key.Down));
+            Assert.Equal("item" + i, FocusedName(w));
+            positions.Add(MathF.Round(view.NormalizedPosition * 660f));
+            // the focused button is wholly inside the window, and a press there reaches it
+            Assert.True(w.Focus.TryGetRect(out var r));
+            r.Bounds(out _, out float y0, out _, out float y1);
+            Assert.InRange(y0, -150f, 150f);
+            Assert.InRange(y1, -150f, 150f);
+            Assert.Same(w.Focus.Focused!.GameObject, w.Pointer.HitTest(r.Centre));
+        }
+        // content moved up (canvas units) to show each: item2's foot is at −200, so 62 brings it 12 inside, and so on
+        Assert.Equal(new float[] { 0, 62, 182, 302, 422, 542, 660 }, positions);
+        for (int i = 0; i < 7; i++) w.Step(Keys(Key.Up));
+        Assert.Equal("item0", FocusedName(w));
+        Assert.Equal(0f, view.NormalizedPosition);
+
+        // a window drawn over the list: nothing of it can be reached any more
+        var mask = w.Create("mask").AddComponent<Picture>();
+        mask.Size = new Vec2(3000, 1600);
+        mask.RaycastTarget = true;
+        w.Step();
+        Assert.Null(w.Focus.Focused);
+    }
+
+    [Fact]
     public void A_window_over_the_focus_takes_it_and_gives_it_back_when_it_closes()
     {
         var (w, b) = Page();
