@@ -28,6 +28,12 @@ public sealed class Option : Component
     /// <summary>Full screen (true) or a window: a device setting, stored with the key bindings.</summary>
     public static bool Fullscreen;
 
+    /// <summary>Raised when the player switches the language here: labels made with a <see cref="Loc"/> follow by
+    /// themselves; a screen that composes texts of its own (counts, titles) hooks this to compose them again.</summary>
+    public static event Action? LanguageChanged;
+
+    static Option() => GameState.ResetSingletons += () => LanguageChanged = null;
+
     public int Page { get; private set; }
     /// <summary>The action waiting for its new key, or null.</summary>
     public BindAction? Listening { get; private set; }
@@ -94,6 +100,7 @@ public sealed class Option : Component
         var s = Platform.Scenario;
         if (s.HasLanguageManager && s.LanguageCount >= 1) s.CurrentLanguage = Platform.Localization.CurrentLanguage;
         Refresh();
+        LanguageChanged?.Invoke();
     }
 
     public void ChooseFullscreen(bool on)
