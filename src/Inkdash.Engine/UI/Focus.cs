@@ -53,16 +53,6 @@ public sealed class FocusSystem
         return b != null && TryRect(b, out rect);
     }
 
-    /// <summary>Puts the focus on a button (it must be in the focus set) and shows it.</summary>
-    public bool FocusOn(Button b)
-    {
-        if (_suspended || !Reachable(b, out _)) return false;
-        _focused = b;
-        _active = true;
-        Reveal(b);
-        return true;
-    }
-
     internal void BeginFrame() => KeyTaken = false;
 
     internal void PointerMoved() => Drop();
@@ -97,7 +87,7 @@ public sealed class FocusSystem
         Gather();
         int at = _set.IndexOf(focused);
         if (at < 0) { _focused = _set.Count > 0 ? Start() : null; Release(); Reveal(_focused); return true; }
-        int next = key == Key.Tab ? Step(at, Shifted ? -1 : 1) : Nearest(at, Direction(key));
+        int next = key == Key.Tab ? InReadingOrder(at, Shifted ? -1 : 1) : Nearest(at, Direction(key));
         if (next >= 0) _focused = _set[next];
         Release();
         Reveal(_focused);
@@ -181,7 +171,7 @@ public sealed class FocusSystem
     }
 
     /// <summary>The next button in reading order (rows from the top, each row from the left), wrapping round.</summary>
-    private int Step(int at, int by)
+    private int InReadingOrder(int at, int by)
     {
         SortReadingOrder();
         int pos = _order.IndexOf(at);

@@ -292,6 +292,41 @@ public class KeyboardTests
         Assert.Equal("K", Cap(again, "Jump"));
     }
 
+    // what an action does, seen from outside: the hero fires while attack is held, the menu opens on pause
+    [Theory]
+    [InlineData("Attack", "X", "J", "PadX")]
+    [InlineData("Attack", "RightShift", "Z", "PadX")]
+    [InlineData("Pause", "Q", "P", "Escape")]
+    [InlineData("Pause", "Backspace", "P", "PadStart")]
+    public void A_rebound_action_answers_its_new_key_not_its_old_ones_and_still_the_fixed_one(string action, string key, string old, string kept)
+    {
+        var store = new MemoryStore();
+        var (h, _) = KeysPage(store);
+        h.Press("Bind" + action);
+        h.Step();
+        Keys(h, key);
+        Assert.Equal(KeyBindings.NameOf(Enum.Parse<Key>(key)), Cap(h, action));
+
+        var run = new GameHarness(store).BootStage(10, courseOnly: 0);
+        run.UntilRunning();
+        var p = BattleController.instance!.playercontroller;
+        var bc = BattleController.instance!;
+        bool Acts() => action == "Attack" ? p.AtkButtonOn : bc.Paused;
+        void Hold(string k) { run.KeyDown(Enum.Parse<Key>(k)); run.Step(); }
+        void Let(string k) { run.KeyUp(Enum.Parse<Key>(k)); run.Step(); }
+        Hold(old);
+        Assert.False(Acts(), old + " still does " + action);
+        Let(old);
+        foreach (var k in new[] { key, kept })
+        {
+            Hold(k);
+            Assert.True(Acts(), k + " does not " + action);
+            Let(k);
+            if (action == "Pause") Keys(run, "Escape"); // resume
+            Assert.False(Acts());
+        }
+    }
+
     [Theory]
     [InlineData("Jump", "J", "J is already used for Attack. Press another key", "Space / W / ↑")]
     [InlineData("Attack", "P", "P is already used for Pause. Press another key", "J / Z / L-Ctrl")]
