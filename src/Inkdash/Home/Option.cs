@@ -249,7 +249,12 @@ public sealed class Option : Component
     public void Refresh()
     {
         bool english = Platform.English;
-        if (JapaneseChoice != null) JapaneseChoice.Sprite = english ? "ui/choice" : "ui/choice_on";
+        if (JapaneseChoice != null)
+        {
+            JapaneseChoice.Sprite = english ? "ui/choice" : "ui/choice_on";
+            // greyed when no font here can draw Japanese (its button takes no press then)
+            JapaneseChoice.Color = Platform.Localization.JapaneseAvailable ? Color4.White : new Color4(0.62f, 0.6f, 0.64f, 1f);
+        }
         if (EnglishChoice != null) EnglishChoice.Sprite = english ? "ui/choice_on" : "ui/choice";
         if (WindowedChoice != null) WindowedChoice.Sprite = Fullscreen ? "ui/choice" : "ui/choice_on";
         if (FullscreenChoice != null) FullscreenChoice.Sprite = Fullscreen ? "ui/choice_on" : "ui/choice";

@@ -14,11 +14,11 @@ namespace Inkdash.Tests.Game;
 public class KeyboardTests
 {
     /// <summary>The title of a player who chose the language before, its curtain open.</summary>
-    private static GameHarness Title(MemoryStore? store = null, string language = "Japanese")
+    private static GameHarness Title(MemoryStore? store = null, string language = "Japanese", bool japaneseFont = true)
     {
         store ??= new MemoryStore();
         store.SetBool("firstlogin", true);
-        var h = new GameHarness(store, language: language).Boot();
+        var h = new GameHarness(store, language: language, japaneseFont: japaneseFont).Boot();
         h.Seconds(1.2f);
         return h;
     }
@@ -162,9 +162,9 @@ public class KeyboardTests
 
     // ---------------------------------------------------------------- the options' pages
 
-    private static (GameHarness h, Option option) Options(MemoryStore? store = null, string language = "Japanese")
+    private static (GameHarness h, Option option) Options(MemoryStore? store = null, string language = "Japanese", bool japaneseFont = true)
     {
-        var h = Title(store, language);
+        var h = Title(store, language, japaneseFont);
         h.Press("OptionButton");
         h.Seconds(0.3f);
         var option = h.World.FindObjectOfType<Option>()!;
@@ -208,6 +208,21 @@ public class KeyboardTests
         Assert.Equal(prompt, h.Find("TapToStart").GetComponent<Label>()!.Text);
         // the chosen language's button is the lit one
         Assert.Equal("ui/choice_on", h.Find(press).GetComponent<Picture>()!.Sprite);
+    }
+
+    [Fact]
+    public void Without_a_Japanese_font_the_options_keep_English_and_grey_the_Japanese_button()
+    {
+        var (h, _) = Options(language: "English", japaneseFont: false);
+        Assert.True(h.IsShown("OptionJapanese"));
+        Assert.False(h.CanPress("OptionJapanese"));
+        Assert.True(h.Find("OptionJapanese").GetComponent<Picture>()!.Color.R < 0.7f);
+        h.TapOn("OptionJapanese");
+        h.Step();
+        Assert.Equal("English", h.Localization.CurrentLanguage);
+        // and the keys pass it by
+        Keys(h, "Tab");
+        for (int i = 0; i < 9; i++) { Keys(h, "Tab"); Assert.NotEqual("OptionJapanese", Focused(h)); }
     }
 
     [Fact]
