@@ -26,7 +26,7 @@ public static class RunRecorder
     public static RunResult? LastResult { get; private set; }
     public static bool Recording => _recording != null;
 
-    static RunRecorder() => GameState.ResetSingletons += () => { _recording = null; Last = null; LastResult = null; };
+    static RunRecorder() => GameState.ResetSingletons += () => { _recording = null; Last = null; LastResult = null; FirstFrame = 0; Tape.Clear(); };
 
     /// <summary>A scene is about to be built: a Battle scene starts a run (and its record, unless it is a replay).</summary>
     public static void SceneBuilding(World w, string scene)
@@ -35,7 +35,7 @@ public static class RunRecorder
         LastResult = null;
         if (w.InputTap == Tap) w.InputTap = null;
         // built at the start of a frame, the scene reads that frame's input; built between frames, the next one's
-        FirstFrame = w.Stepping ? w.Time.FrameCount : w.Time.FrameCount + 1;
+        FirstFrame = w.BuildingAtFrameStart ? w.Time.FrameCount : w.Time.FrameCount + 1;
         if (scene != Scenes.BattleScene.Name || RunReplay.Playing) return;
         if (w.Random is not SeededRandom random)
         {
@@ -48,7 +48,7 @@ public static class RunRecorder
             RandomState = random.State,
             Autoplay = Autoplay.Enabled,
             Language = Platform.Localization.CurrentLanguage,
-            LoadedInFrame = w.Stepping,
+            LoadedInFrame = w.BuildingAtFrameStart,
             StartUtc = Platform.Clock.UtcNow,
         };
         rec.CaptureState();

@@ -42,6 +42,15 @@ public static class RunReplay
     /// <summary>After the result, how long the watched run stays on the page before the title comes back.</summary>
     public const int ResultFrames = 150;
 
+    static RunReplay() => GameState.ResetSingletons += () =>
+    {
+        Playing = Watching = _ending = false;
+        _pendingWatch = null;
+        _live = null;
+        Current = null;
+        LastWatched = null;
+    };
+
     /// <summary>The last watched replay and what it reproduced (null until its result): the report reads it.</summary>
     public static (RunRecord Record, RunResult? Reproduced)? LastWatched { get; private set; }
 
@@ -107,10 +116,12 @@ public static class RunReplay
         if (scene == BattleScene.Name && _pendingWatch != null)
         {
             var rec = _pendingWatch;
+            var live = _live;
             _pendingWatch = null;
             EmptyPage(w);
             UseStandIns(rec, keepLog: true);
-            Prepare(w, rec);
+            Prepare(w, rec); // resets the game's state, this class's too
+            _live = live;
             Watching = true;
             LastWatched = (rec, null);
             Platform.Log.Info($"replay: watching a run of stage {rec.Stage} (claimed {rec.Claim.Value}, {rec.Claim.Hp} HP, frame {rec.Claim.Frame})");
@@ -119,10 +130,12 @@ public static class RunReplay
         {
             _ending = false;
             var live = _live;
+            var watched = LastWatched;
             EmptyPage(w);
             Drop(w);
             GameState.ResetAll();
             live?.Restore(w);
+            LastWatched = watched;
             Platform.Log.Info("replay: watched, back to the title");
         }
     }
