@@ -11,6 +11,13 @@ public class ReplayCommandLineTests
     public void A_score_attack_score_is_verified_by_the_child_process_and_its_replay_plays_back_from_the_command_line()
     {
         string dir = ProcessRunner.TempDir();
+        // a hero with some levels, so the run scores
+        using (var store = new Inkdash.Desktop.Storage.SqliteStore(Path.Combine(dir, "save.db"), new Inkdash.Engine.Services.MemoryLog()))
+        {
+            store.SetInt("ATK", 120);
+            store.SetInt("AtkWait", 300);
+            store.SetInt("MAXHPLv", 400);
+        }
         // the built-in player plays the score attack to its end; the run waits for its check before it closes
         var run = ProcessRunner.Game("--headless", "--data-dir", dir, "--seed", "2", "--stage", "36", "--autoplay",
             "--frames", "2200", "--report", "-");
@@ -26,6 +33,7 @@ public class ReplayCommandLineTests
         string save = Path.Combine(dir, "save.db");
         long score = (long)RawDb.Scalar(save, "SELECT score FROM leaderboard WHERE board = 'inkdash_lb_score_attack' AND state = 1")!;
         var digest = (string)RawDb.Scalar(save, "SELECT digest FROM leaderboard")!;
+        Assert.True(score > 0, "the run scored");
         Assert.Equal(64, digest.Length);
         Assert.Contains("verified by its replay", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
 

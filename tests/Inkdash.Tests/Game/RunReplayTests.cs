@@ -26,10 +26,10 @@ public class RunReplayTests
     private static MemoryStore Hero()
     {
         var s = new MemoryStore();
-        s.SetInt("ATK", 60);
-        s.SetInt("MAXHPLv", 50);
-        s.SetInt("DEF", 40);
-        s.SetInt("AtkWait", 20);
+        s.SetInt("ATK", 120);
+        s.SetInt("MAXHPLv", 400);
+        s.SetInt("DEF", 70);
+        s.SetInt("AtkWait", 300);
         return s;
     }
 
@@ -73,7 +73,7 @@ public class RunReplayTests
         Assert.Equal(stage, record.Stage);
         Assert.True(claim.Frame > 30 * 3, $"result at frame {claim.Frame}");
         if (!autoplay) Assert.True(record.OpenTape().Count > 10, "the hand-played run has its input on the tape");
-        if (stage == 36) Assert.True(claim.Value > 0, $"the score attack scored (it ended at frame {claim.Frame} with {claim.Hp} HP)");
+        if (stage >= 35) Assert.True(claim.Value > 0, $"the run scored (it ended at frame {claim.Frame} with {claim.Hp} HP)");
 
         var outcome = RunReplay.Verify(record, ArtCatalog.Book);
 
