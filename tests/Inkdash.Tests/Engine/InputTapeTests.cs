@@ -1,0 +1,98 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Xunit;
+
+namespace Inkdash.Tests.Engine;
+
+/// <summary>The tape of a run's input edges: kept exactly, read back frame by frame, damaged bytes refused, and
+/// recording allocates nothing.</summary>
+public class InputTapeTests
+{
+    private static InputEvent Ptr(InputEventKind k, float x, float y) => new(k, x, y, Key.None);
+    private static InputEvent K(InputEventKind k, Key key) => new(k, 0, 0, key);
+
+    public static TheoryData<long[], InputEvent[]> Runs => new()
+    {
+        // frames (one per event) and the events: several in one frame keep their order
+        {
+            new long[] { 1, 1, 1, 2, 40, 40 },
+            new[] { Ptr(InputEventKind.PointerMove, -944.25f, 12.5f), Ptr(InputEventKind.PointerDown, -944.25f, 12.5f), Ptr(InputEventKind.PointerUp, 1e-7f, -0f),
+                    K(InputEventKind.KeyDown, Key.J), K(InputEventKind.KeyUp, Key.J), K(InputEventKind.KeyDown, Key.PadRight) }
+        },
+        {
+            // a long quiet stretch (more than one byte of frames), focus edges and named clicks, one name twice
+            new long[] { 3, 300, 70000, 70000, 70001, 108000 },
+            new[] { new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, "RetryButton"), new InputEvent(InputEventKind.FocusLost, 0, 0, Key.None),
+                    new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None), new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, "English"),
+                    new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, "RetryButton"), Ptr(InputEventKind.PointerMove, float.MaxValue, float.Epsilon) }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Runs))]
+    public void Events_come_back_in_their_frames_and_order_bit_for_bit(long[] frames, InputEvent[] events)
+    {
+        var tape = new InputTape();
+        var one = new List<InputEvent>();
+        for (int i = 0; i < events.Length; i++)
+        {
+            one.Clear();
+            one.Add(events[i]);
+            tape.Record(frames[i], one);
+        }
+        var back = InputTape.FromBytes(tape.ToBytes(), out string? error);
+        Assert.Null(error);
+        Assert.Equal(events.Length, back!.Count);
+        Assert.Equal(frames[^1], back.LastFrame);
+
+        var got = new List<(long, InputEvent)>();
+        var frame = new InputFrame();
+        for (long f = 1; f <= frames[^1] + 3; f++)
+        {
+            frame.Clear();
+            back.Feed(f, frame);
+            foreach (var e in frame.Events) got.Add((f, e));
+        }
+        Assert.Equal(frames.Zip(events, (f, e) => (f, e)), got);
+        // the float bits themselves: -0 stays -0
+        foreach (var (_, e) in got)
+            if (e.Kind == InputEventKind.PointerUp) Assert.Equal(BitConverter.SingleToInt32Bits(-0f), BitConverter.SingleToInt32Bits(e.Y));
+    }
+
+    [Theory]
+    [InlineData("cut")]      // the last event lacks its position
+    [InlineData("kind")]     // an event of a kind that does not exist
+    [InlineData("key")]      // a key past the last one
+    [InlineData("count")]    // more events said than there are
+    public void Damaged_bytes_are_refused(string damage)
+    {
+        var tape = new InputTape();
+        tape.Record(2, new[] { K(InputEventKind.KeyDown, Key.Space) });
+        tape.Record(9, new[] { Ptr(InputEventKind.PointerDown, 10, 20) });
+        var bytes = tape.ToBytes();
+        // layout: names (0), count, length, then the events: [frames 2][kind][key] [frames 7][kind][x y]
+        int events = bytes.Length - 13;
+        switch (damage)
+        {
+            case "cut": bytes = bytes[..^3]; bytes[2] = 10; break;
+            case "kind": bytes[events + 1] = 99; break;
+            case "key": bytes[events + 2] = 250; break;
+            case "count": bytes[1] = 3; break;
+        }
+        Assert.Null(InputTape.FromBytes(bytes, out string? error));
+        Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void Recording_a_frame_allocates_nothing()
+    {
+        var tape = new InputTape();
+        var frame = new InputFrame();
+        frame.PointerMove(1, 2); frame.PointerDown(1, 2); frame.KeyDown(Key.J); frame.ClickNamed("RetryButton");
+        tape.Record(1, frame.Events);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (long f = 2; f < 1000; f++) tape.Record(f, frame.Events);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(4 * 999, tape.Count);
+    }
+}
