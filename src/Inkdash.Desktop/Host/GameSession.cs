@@ -40,6 +40,7 @@ public sealed class GameSession : IDisposable
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
         Verifier = new ReplayVerifier(DataDir, Log);
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
+        Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Leaderboards = Leaderboards;
     }
 

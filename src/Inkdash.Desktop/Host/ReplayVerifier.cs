@@ -42,7 +42,6 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
 
     public void Verify(byte[] replay, Action<ReplayVerdict> done)
     {
-        KeepLastRun(replay);
         lock (_lock)
         {
             if (_disposed) return;
@@ -69,7 +68,8 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
         return false;
     }
 
-    private void KeepLastRun(byte[] replay)
+    /// <summary>Keeps the replay of the latest reported run as <see cref="LastRunFile"/>.</summary>
+    public void KeepLastRun(byte[] replay)
     {
         string path = Path.Combine(_dataDir, LastRunFile);
         try

@@ -36,6 +36,8 @@ public sealed class LocalLeaderboards : ILeaderboards
     public IReplayVerifier? Verifier { get; set; }
     /// <summary>Something on a board changed (a check passed or failed): an open screen reads its boards again.</summary>
     public event Action? Changed;
+    /// <summary>A run's score was kept with its replay (the desktop keeps the latest replay as a file).</summary>
+    public event Action<byte[]>? RunKept;
     private readonly HashSet<string> _confirmed = new();
     private readonly HashSet<long> _checking = new();
     private readonly List<LeaderboardRow> _rows = new();
@@ -91,6 +93,7 @@ public sealed class LocalLeaderboards : ILeaderboards
         }
         long id = Table.AddRun(boardId, new LeaderboardEntry(score, Platform.Clock.UtcNow), replay);
         Platform.Log.Info($"leaderboards: {score} to {boardId} pending until its replay ({replay.Length} bytes) is checked");
+        RunKept?.Invoke(replay);
         Check(new LeaderboardRow(id, boardId, score, Platform.Clock.UtcNow, replay, LeaderboardRowState.Pending, null));
         done?.Invoke(true);
     }
