@@ -13,7 +13,8 @@ public readonly record struct RunResult(long Value, int Hp, long Frame);
 /// Everything that makes one run repeatable: the stage, the random source's state when the Battle scene was built,
 /// every stored value at that moment (the hero's levels, skills, costume and character among them), whether the
 /// built-in player played, the language, how the scene was loaded, and the input edges of every logic frame;
-/// then the result the run claims. Packed as "INKR", a format byte and the deflated body.
+/// then the result the run claims. Packed as "INKR", a format byte, the length of the deflated body (4 bytes, little
+/// end first) and the body, so a file cut short anywhere is refused.
 /// </summary>
 public sealed class RunRecord
 {
@@ -105,11 +106,12 @@ public sealed class RunRecord
             w.Write(Claim.Hp);
             w.Write(Claim.Frame);
         }
-        var bytes = new byte[Magic.Length + 1 + body.Length];
+        var bytes = new byte[Magic.Length + 5 + body.Length];
         Magic.CopyTo(bytes);
         bytes[Magic.Length] = FormatVersion;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(Magic.Length + 1), (int)body.Length);
         body.Position = 0;
-        body.ReadExactly(bytes, Magic.Length + 1, (int)body.Length);
+        body.ReadExactly(bytes, Magic.Length + 5, (int)body.Length);
         return bytes;
     }
 
@@ -119,9 +121,12 @@ public sealed class RunRecord
         error = null;
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic)) { error = "not a replay"; return null; }
         if (bytes[Magic.Length] != FormatVersion) { error = $"replay format {bytes[Magic.Length]}, this game reads {FormatVersion}"; return null; }
+        if (bytes.Length < Magic.Length + 5
+            || System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes[(Magic.Length + 1)..]) != bytes.Length - Magic.Length - 5)
+        { error = "the replay is cut short or has bytes after it"; return null; }
         try
         {
-            using var body = new MemoryStream(bytes[(Magic.Length + 1)..].ToArray());
+            using var body = new MemoryStream(bytes[(Magic.Length + 5)..].ToArray());
             using var z = new DeflateStream(body, CompressionMode.Decompress);
             // a limit on what the body may unpack to, so a crafted file cannot fill the memory
             using var limited = new BoundedStream(z, 8 * 1024 * 1024);

@@ -33,18 +33,23 @@ public class RunReplayTests
         return s;
     }
 
-    /// <summary>Plays a stage to its result; with <paramref name="retry"/> the recorded run is the second one,
-    /// started with R from the first one's result (so the scene is loaded by the game, with the objects that live
-    /// across scenes already there, the clock and the random source well on).</summary>
-    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, bool retry)
+    /// <summary>How the recorded run's Battle scene is loaded.</summary>
+    public enum Start { Boot, Retry, Background }
+
+    /// <summary>Plays a stage to its result. After a retry the recorded run is the second one, started with R from
+    /// the first one's result (so the scene is loaded by the game, with the objects that live across scenes already
+    /// there, the clock and the random source well on); in the background, the second scene is built at the start
+    /// of a frame, before that frame's input, as a background load does.</summary>
+    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot)
     {
         var h = new GameHarness(store: Hero(), seed: seed).BootStage(stage, autoplay: autoplay);
-        if (retry)
+        if (start != Start.Boot)
         {
             h.Until(() => BattleController.ResultCount > 0, 30 * 60 * 20, "the first run's result");
             h.Until(() => h.CanPress("RetryButton"), 30 * 10, "the retry button");
-            h.Key(Key.R);
-            h.Until(() => BattleController.ResultCount == 0, 30 * 5, "the retry");
+            if (start == Start.Retry) h.Key(Key.R);
+            else h.World.LoadSceneAsync("Battle");
+            h.Until(() => BattleController.ResultCount == 0, 30 * 5, "the second run");
         }
         long first = RunRecorder.FirstFrame;
         for (int f = 1; BattleController.ResultCount == 0; f++)
@@ -59,17 +64,19 @@ public class RunReplayTests
     }
 
     [Theory]
-    // stage, seed, built-in player, recorded after a retry
-    [InlineData(35, 1, true, false)]
-    [InlineData(35, 6, true, true)]
-    [InlineData(36, 2, true, false)]
-    [InlineData(36, 9, true, true)]
-    [InlineData(36, 4, false, true)]
-    [InlineData(12, 3, true, false)]
-    [InlineData(3, 5, false, false)]
-    public void A_recorded_run_replays_to_the_same_value_hit_points_and_frame(int stage, int seed, bool autoplay, bool retry)
+    // stage, seed, built-in player, how the recorded run starts
+    [InlineData(35, 1, true, Start.Boot)]
+    [InlineData(35, 6, true, Start.Retry)]
+    [InlineData(36, 2, true, Start.Boot)]
+    [InlineData(36, 9, true, Start.Retry)]
+    [InlineData(36, 4, false, Start.Retry)]
+    [InlineData(36, 7, false, Start.Background)]
+    [InlineData(12, 3, true, Start.Boot)]
+    [InlineData(3, 5, false, Start.Boot)]
+    public void A_recorded_run_replays_to_the_same_value_hit_points_and_frame(int stage, int seed, bool autoplay, Start start)
     {
-        var (record, claim) = Record(stage, seed, autoplay, retry);
+        var (record, claim) = Record(stage, seed, autoplay, start);
+        Assert.Equal(start == Start.Background, record.LoadedInFrame);
         Assert.Equal(stage, record.Stage);
         Assert.True(claim.Frame > 30 * 3, $"result at frame {claim.Frame}");
         if (!autoplay) Assert.True(record.OpenTape().Count > 10, "the hand-played run has its input on the tape");
@@ -136,9 +143,9 @@ public class RunReplayTests
                 break;
             }
             case "start":
-                // the hero's attack level raised in the record
+                // the hero's attack speed raised in the record
                 for (int i = 0; i < f.State.Count; i++)
-                    if (f.State[i].Key == "ATK") f.State[i] = new("ATK", 30);
+                    if (f.State[i].Key == "AtkWait") f.State[i] = new("AtkWait", 1300);
                 break;
         }
         return f;
@@ -148,7 +155,7 @@ public class RunReplayTests
     [MemberData(nameof(Forgeries))]
     public void A_forged_record_does_not_reproduce_its_claim(string how)
     {
-        var (honest, claim) = Record(36, 4, autoplay: false, retry: false);
+        var (honest, claim) = Record(36, 4, autoplay: false);
         var forged = Forge(honest, how);
 
         var outcome = RunReplay.Verify(forged, ArtCatalog.Book);
@@ -156,6 +163,23 @@ public class RunReplayTests
         Assert.False(outcome.Matches);
         if (how is "value" or "hp" or "frame") Assert.Equal(claim, outcome.Reproduced); // the run itself is the honest one
         else Assert.NotEqual(claim, outcome.Reproduced);
+    }
+
+    [Fact]
+    public void A_record_cut_short_anywhere_or_of_another_format_is_refused_with_a_reason()
+    {
+        var (honest, _) = Record(36, 4, autoplay: false);
+        byte[] bytes = honest.Encode();
+        for (int n = 0; n < bytes.Length; n++)
+        {
+            Assert.Null(RunRecord.Decode(bytes.AsSpan(0, n), out string? why));
+            Assert.False(string.IsNullOrEmpty(why));
+        }
+        var other = (byte[])bytes.Clone();
+        other[4] = 9;
+        Assert.Null(RunRecord.Decode(other, out string? format));
+        Assert.Equal("replay format 9, this game reads 1", format);
+        Assert.NotNull(RunRecord.Decode(bytes, out _));
     }
 
     /// <summary>Runs each replay in this process when polled, as the desktop's child process does in its own.</summary>
@@ -189,7 +213,7 @@ public class RunReplayTests
     [Fact]
     public void Only_scores_their_replays_reproduce_are_listed_and_a_row_edited_in_the_save_is_refused()
     {
-        var (honest, claim) = Record(36, 4, autoplay: false, retry: false);
+        var (honest, claim) = Record(36, 4, autoplay: false);
         var table = new MemoryLeaderboardTable();
         var verifier = new ReplayingVerifier();
         var lb = new LocalLeaderboards(table, verifier);
@@ -231,7 +255,7 @@ public class RunReplayTests
     [Fact]
     public void A_listed_run_is_watched_from_the_leaderboard_screen_and_the_save_is_untouched()
     {
-        var (record, claim) = Record(36, 2, autoplay: true, retry: false);
+        var (record, claim) = Record(36, 2, autoplay: true);
         var table = new MemoryLeaderboardTable();
         var verifier = new ReplayingVerifier();
         var lb = new LocalLeaderboards(table, verifier);
