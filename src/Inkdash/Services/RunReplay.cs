@@ -77,7 +77,7 @@ public static class RunReplay
         var saved = LiveState.Capture(null);
         try
         {
-            UseStandIns(rec, keepLog: true);
+            UseStandIns(rec);
             var game = new InkdashGame(new SeededRandom(0), sprites);
             var w = game.World;
             Forget(w);
@@ -119,7 +119,7 @@ public static class RunReplay
             var live = _live;
             _pendingWatch = null;
             EmptyPage(w);
-            UseStandIns(rec, keepLog: true);
+            UseStandIns(rec);
             Prepare(w, rec); // resets the game's state, this class's too
             _live = live;
             Watching = true;
@@ -148,9 +148,8 @@ public static class RunReplay
     }
 
     /// <summary>The services that would keep something of the replay are swapped for ones that keep nothing.</summary>
-    private static void UseStandIns(RunRecord rec, bool keepLog)
+    private static void UseStandIns(RunRecord rec)
     {
-        if (!keepLog) Platform.Log = new MemoryLog();
         Platform.Store = new MemoryStore();
         Platform.Clock = new ManualClock { UtcNow = rec.StartUtc, LocalOffset = TimeSpan.Zero };
         Platform.Localization = new SimpleLocalization { CurrentLanguage = rec.Language };
