@@ -59,6 +59,9 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     public bool WaitIdle(TimeSpan limit)
     {
         var sw = Stopwatch.StartNew();
+        Task keep;
+        lock (_lock) keep = _keep;
+        keep.Wait(limit);
         while (sw.Elapsed < limit)
         {
             Task? w;
@@ -71,14 +74,20 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     /// <summary>Keeps the replay of the latest reported run as <see cref="LastRunFile"/>.</summary>
     public void KeepLastRun(byte[] replay)
     {
+        // written beside the game's thread, so the frame of a result does no file work
         string path = Path.Combine(_dataDir, LastRunFile);
-        try
+        lock (_lock) _keep = _keep.ContinueWith(_ =>
         {
-            File.WriteAllBytes(path + ".tmp", replay);
-            File.Move(path + ".tmp", path, overwrite: true);
-        }
-        catch (Exception e) { _log.Warn($"replay: cannot keep {path}: {e.Message}"); }
+            try
+            {
+                File.WriteAllBytes(path + ".tmp", replay);
+                File.Move(path + ".tmp", path, overwrite: true);
+            }
+            catch (Exception e) { _log.Warn($"replay: cannot keep {path}: {e.Message}"); }
+        }, TaskScheduler.Default);
     }
+
+    private Task _keep = Task.CompletedTask;
 
     private void Work()
     {
@@ -226,7 +235,9 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     public void Dispose()
     {
         Process? child;
-        lock (_lock) { _disposed = true; _waiting.Clear(); child = _child; }
+        Task keep;
+        lock (_lock) { _disposed = true; _waiting.Clear(); child = _child; keep = _keep; }
+        keep.Wait(TimeSpan.FromSeconds(5));
         // a check cut off at exit is done again at the next start: the row stays pending in the save
         if (child != null) { try { if (!child.HasExited) child.Kill(entireProcessTree: true); } catch (Exception) { } }
     }

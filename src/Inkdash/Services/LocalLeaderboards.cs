@@ -84,10 +84,10 @@ public sealed class LocalLeaderboards : ILeaderboards
             done?.Invoke(false);
             return;
         }
-        var rec = RunRecord.Decode(replay, out string? error);
-        if (rec == null || rec.Claim.Value != score || !ServiceIds.BoardOfStage(rec.Stage, boardId))
+        // the whole replay is read by the check; here only what it claims
+        if (!RunRecord.ReadHeader(replay, out int stage, out var claim) || claim.Value != score || !ServiceIds.BoardOfStage(stage, boardId))
         {
-            Platform.Log.Info($"leaderboards: {score} to {boardId} refused: {error ?? "its replay is of another score or board"}");
+            Platform.Log.Info($"leaderboards: {score} to {boardId} refused: its replay is not one of that score on that board");
             done?.Invoke(false);
             return;
         }
@@ -122,7 +122,7 @@ public sealed class LocalLeaderboards : ILeaderboards
         Verifier.Verify(replay, verdict =>
         {
             _checking.Remove(row.Id);
-            bool ok = verdict.Ran && verdict.Result is { } r && RunRecord.Decode(replay, out _) is { } rec && r == rec.Claim && r.Value == row.Score;
+            bool ok = verdict.Ran && verdict.Result is { } r && RunRecord.ReadHeader(replay, out _, out var claim) && r == claim && r.Value == row.Score;
             if (ok)
             {
                 string digest = RunRecord.Digest(row.Board, row.Score, replay);
@@ -151,8 +151,7 @@ public sealed class LocalLeaderboards : ILeaderboards
             if (row.State != LeaderboardRowState.Verified || row.Replay == null || row.Digest == null) continue;
             if (row.Digest != RunRecord.Digest(row.Board, row.Score, row.Replay)) continue;
             if (_confirmed.Contains(row.Digest)) { into.Add(row); continue; }
-            var rec = RunRecord.Decode(row.Replay, out _);
-            if (rec == null || rec.Claim.Value != row.Score || !ServiceIds.BoardOfStage(rec.Stage, boardId)) continue;
+            if (!RunRecord.ReadHeader(row.Replay, out int stage, out var claim) || claim.Value != row.Score || !ServiceIds.BoardOfStage(stage, boardId)) continue;
             Check(row);
         }
         into.Sort((a, b) => { int c = b.Score.CompareTo(a.Score); return c != 0 ? c : a.Utc.CompareTo(b.Utc); });

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
 using Inkdash.Engine.Input;
@@ -13,8 +14,9 @@ public readonly record struct RunResult(long Value, int Hp, long Frame);
 /// Everything that makes one run repeatable: the stage, the random source's state when the Battle scene was built,
 /// every stored value at that moment (the hero's levels, skills, costume and character among them), whether the
 /// built-in player played, the language, how the scene was loaded, and the input edges of every logic frame;
-/// then the result the run claims. Packed as "INKR", a format byte, the length of the deflated body (4 bytes, little
-/// end first) and the body, so a file cut short anywhere is refused.
+/// then the result the run claims. Packed as "INKR", a format byte, the stage and the claimed result (so they can be
+/// read without unpacking), the length of the deflated body and the body (little end first), so a file cut short
+/// anywhere is refused.
 /// </summary>
 public sealed class RunRecord
 {
@@ -80,7 +82,6 @@ public sealed class RunRecord
         using (var z = new DeflateStream(body, CompressionLevel.Optimal, leaveOpen: true))
         using (var w = new BinaryWriter(z))
         {
-            w.Write(Stage);
             w.Write(RandomState);
             w.Write(Autoplay);
             w.Write(Language);
@@ -102,17 +103,35 @@ public sealed class RunRecord
             }
             w.Write7BitEncodedInt(Tape.Length);
             w.Write(Tape);
-            w.Write(Claim.Value);
-            w.Write(Claim.Hp);
-            w.Write(Claim.Frame);
         }
-        var bytes = new byte[Magic.Length + 5 + body.Length];
+        var bytes = new byte[HeaderLength + body.Length];
         Magic.CopyTo(bytes);
         bytes[Magic.Length] = FormatVersion;
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(Magic.Length + 1), (int)body.Length);
+        var h = bytes.AsSpan(Magic.Length + 1);
+        BinaryPrimitives.WriteInt32LittleEndian(h, Stage);
+        BinaryPrimitives.WriteInt64LittleEndian(h[4..], Claim.Value);
+        BinaryPrimitives.WriteInt32LittleEndian(h[12..], Claim.Hp);
+        BinaryPrimitives.WriteInt64LittleEndian(h[16..], Claim.Frame);
+        BinaryPrimitives.WriteInt32LittleEndian(h[24..], (int)body.Length);
         body.Position = 0;
-        body.ReadExactly(bytes, Magic.Length + 5, (int)body.Length);
+        body.ReadExactly(bytes, HeaderLength, (int)body.Length);
         return bytes;
+    }
+
+    private const int HeaderLength = 4 + 1 + 4 + 8 + 4 + 8 + 4;
+
+    /// <summary>The stage and the claimed result of a replay, read without unpacking it (nothing is allocated);
+    /// false when the bytes do not start as a whole replay of this format.</summary>
+    public static bool ReadHeader(ReadOnlySpan<byte> bytes, out int stage, out RunResult claim)
+    {
+        stage = 0;
+        claim = default;
+        if (bytes.Length < HeaderLength || !bytes[..Magic.Length].SequenceEqual(Magic) || bytes[Magic.Length] != FormatVersion) return false;
+        var h = bytes[(Magic.Length + 1)..];
+        if (BinaryPrimitives.ReadInt32LittleEndian(h[24..]) != bytes.Length - HeaderLength) return false;
+        stage = BinaryPrimitives.ReadInt32LittleEndian(h);
+        claim = new RunResult(BinaryPrimitives.ReadInt64LittleEndian(h[4..]), BinaryPrimitives.ReadInt32LittleEndian(h[12..]), BinaryPrimitives.ReadInt64LittleEndian(h[16..]));
+        return true;
     }
 
     /// <summary>A record read back; null and the reason when the bytes are not one (another format, cut short, damaged).</summary>
@@ -121,19 +140,18 @@ public sealed class RunRecord
         error = null;
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic)) { error = "not a replay"; return null; }
         if (bytes[Magic.Length] != FormatVersion) { error = $"replay format {bytes[Magic.Length]}, this game reads {FormatVersion}"; return null; }
-        if (bytes.Length < Magic.Length + 5
-            || System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes[(Magic.Length + 1)..]) != bytes.Length - Magic.Length - 5)
-        { error = "the replay is cut short or has bytes after it"; return null; }
+        if (!ReadHeader(bytes, out int stage, out var claim)) { error = "the replay is cut short or has bytes after it"; return null; }
         try
         {
-            using var body = new MemoryStream(bytes[(Magic.Length + 5)..].ToArray());
+            using var body = new MemoryStream(bytes[HeaderLength..].ToArray());
             using var z = new DeflateStream(body, CompressionMode.Decompress);
             // a limit on what the body may unpack to, so a crafted file cannot fill the memory
             using var limited = new BoundedStream(z, 8 * 1024 * 1024);
             using var r = new BinaryReader(limited);
             var rec = new RunRecord
             {
-                Stage = r.ReadInt32(),
+                Stage = stage,
+                Claim = claim,
                 RandomState = r.ReadUInt64(),
                 Autoplay = r.ReadBoolean(),
                 Language = r.ReadString(),
@@ -170,7 +188,6 @@ public sealed class RunRecord
             if (tapeLen < 0) { error = "the input is damaged"; return null; }
             rec.Tape = r.ReadBytes(tapeLen);
             if (rec.Tape.Length != tapeLen) { error = "the input is cut short"; return null; }
-            rec.Claim = new RunResult(r.ReadInt64(), r.ReadInt32(), r.ReadInt64());
             if (limited.ReadByte() != -1) { error = "bytes after the record"; return null; }
             if (rec.Claim.Frame < 1 || rec.Claim.Frame > MaxFrames) { error = $"a result at frame {rec.Claim.Frame}"; return null; }
             if (InputTape.FromBytes(rec.Tape, out string? tapeError) == null) { error = "the input: " + tapeError; return null; }
