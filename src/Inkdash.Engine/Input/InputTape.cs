@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 
 namespace Inkdash.Engine.Input;
 
@@ -13,9 +12,11 @@ public interface IInputTap
 
 /// <summary>
 /// The input edges of a run, frame by frame (frame 1 is the run's first), packed into bytes: for each event the
-/// frames since the last event, its kind, and its key, position (the exact bits of the floats) or button name.
-/// Recording writes into a buffer made up front, so it allocates nothing per frame; a name is kept once.
-/// Playing reads it back in order, one frame at a time.
+/// frames since the last event, its kind, and its key, position or button name. A position keeps the exact bits of
+/// its floats, written as their difference (exclusive or) from the last position's bits, so a pointer moving a little
+/// takes a few bytes. A pointer move that another pointer event of the same frame follows is left out: the frame never
+/// sees it (the position is the last one, and moves press nothing). Recording writes into a buffer made up front, so it
+/// allocates nothing per frame; a name is kept once. Playing reads it back in order, one frame at a time.
 /// </summary>
 public sealed class InputTape
 {
@@ -24,10 +25,12 @@ public sealed class InputTape
     private readonly List<string> _names = new();
     private long _lastFrame;
     private int _count;
+    private uint _lastX, _lastY;
 
     // playing back
     private int _readAt;
     private long _readFrame;
+    private uint _readX, _readY;
 
     public InputTape(int capacity = 64 * 1024) => _buf = new byte[Math.Max(16, capacity)];
 
@@ -39,7 +42,7 @@ public sealed class InputTape
 
     public void Clear()
     {
-        _len = 0; _count = 0; _lastFrame = 0; _names.Clear();
+        _len = 0; _count = 0; _lastFrame = 0; _lastX = _lastY = 0; _names.Clear();
         Rewind();
     }
 
@@ -50,17 +53,21 @@ public sealed class InputTape
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            Room(1 + 10 + 1 + 8 + 5);
+            if (e.Kind == InputEventKind.PointerMove && LaterPointerEvent(events, i)) continue;
+            Room(1 + 10 + 1 + 10 + 5);
             WriteVarint((ulong)(frame - _lastFrame));
             _lastFrame = frame;
             _buf[_len++] = (byte)e.Kind;
             switch (e.Kind)
             {
                 case InputEventKind.PointerDown: case InputEventKind.PointerUp: case InputEventKind.PointerMove:
-                    BinaryPrimitives.WriteInt32LittleEndian(_buf.AsSpan(_len), BitConverter.SingleToInt32Bits(e.X));
-                    BinaryPrimitives.WriteInt32LittleEndian(_buf.AsSpan(_len + 4), BitConverter.SingleToInt32Bits(e.Y));
-                    _len += 8;
+                {
+                    uint x = (uint)BitConverter.SingleToInt32Bits(e.X), y = (uint)BitConverter.SingleToInt32Bits(e.Y);
+                    WriteVarint(x ^ _lastX);
+                    WriteVarint(y ^ _lastY);
+                    _lastX = x; _lastY = y;
                     break;
+                }
                 case InputEventKind.KeyDown: case InputEventKind.KeyUp:
                     _buf[_len++] = (byte)e.Key;
                     break;
@@ -70,6 +77,13 @@ public sealed class InputTape
             }
             _count++;
         }
+    }
+
+    private static bool LaterPointerEvent(IReadOnlyList<InputEvent> events, int i)
+    {
+        for (int k = i + 1; k < events.Count; k++)
+            if (events[k].Kind is InputEventKind.PointerMove or InputEventKind.PointerDown or InputEventKind.PointerUp) return true;
+        return false;
     }
 
     private int NameIndex(string name)
@@ -150,7 +164,7 @@ public sealed class InputTape
     }
 
     /// <summary>Back to the first event for <see cref="Feed"/>.</summary>
-    public void Rewind() { _readAt = 0; _readFrame = 0; }
+    public void Rewind() { _readAt = 0; _readFrame = 0; _readX = _readY = 0; }
 
     /// <summary>Adds the events of <paramref name="frame"/> to <paramref name="into"/>; frames are asked for in rising order.</summary>
     public void Feed(long frame, InputFrame into)
@@ -166,6 +180,19 @@ public sealed class InputTape
             if (!ReadOne(into, out long d)) { _readAt = _len; return; }
             _readFrame += d;
         }
+    }
+
+    private bool ReadVarint32(out uint v)
+    {
+        v = 0;
+        int shift = 0; byte b;
+        do
+        {
+            if (_readAt >= _len || shift > 28) return false;
+            b = _buf[_readAt++];
+            v |= (uint)(b & 0x7f) << shift; shift += 7;
+        } while ((b & 0x80) != 0);
+        return true;
     }
 
     private bool ReadOne(InputFrame into, out long delta)
@@ -185,11 +212,9 @@ public sealed class InputTape
         {
             case InputEventKind.PointerDown: case InputEventKind.PointerUp: case InputEventKind.PointerMove:
             {
-                if (_readAt + 8 > _len) return false;
-                float x = BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(_buf.AsSpan(_readAt)));
-                float y = BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(_buf.AsSpan(_readAt + 4)));
-                _readAt += 8;
-                into.Add(new InputEvent(kind, x, y, Key.None));
+                if (!ReadVarint32(out uint dx) || !ReadVarint32(out uint dy)) return false;
+                _readX ^= dx; _readY ^= dy;
+                into.Add(new InputEvent(kind, BitConverter.Int32BitsToSingle((int)_readX), BitConverter.Int32BitsToSingle((int)_readY), Key.None));
                 return true;
             }
             case InputEventKind.KeyDown: case InputEventKind.KeyUp:

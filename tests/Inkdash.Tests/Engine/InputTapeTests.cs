@@ -70,17 +70,37 @@ public class InputTapeTests
         tape.Record(2, new[] { K(InputEventKind.KeyDown, Key.Space) });
         tape.Record(9, new[] { Ptr(InputEventKind.PointerDown, 10, 20) });
         var bytes = tape.ToBytes();
-        // layout: names (0), count, length, then the events: [frames 2][kind][key] [frames 7][kind][x y]
-        int events = bytes.Length - 13;
+        // layout: names (0), count (2), length, then the events from byte 3: [frames 2][kind][key] [frames 7][kind][x][y]
+        const int events = 3;
         switch (damage)
         {
-            case "cut": bytes = bytes[..^3]; bytes[2] = 10; break;
+            case "cut": bytes = bytes[..^3]; bytes[2] -= 3; break;
             case "kind": bytes[events + 1] = 99; break;
             case "key": bytes[events + 2] = 250; break;
             case "count": bytes[1] = 3; break;
         }
         Assert.Null(InputTape.FromBytes(bytes, out string? error));
         Assert.False(string.IsNullOrEmpty(error));
+    }
+
+    [Fact]
+    public void A_move_that_the_same_frame_overtakes_is_left_out_and_the_frame_reads_the_same()
+    {
+        var tape = new InputTape();
+        var frame = new InputFrame();
+        frame.PointerMove(5, 5); frame.KeyDown(Key.J); frame.PointerMove(6, 7); frame.PointerDown(6, 7); frame.PointerMove(9, 9.5f);
+        tape.Record(1, frame.Events);
+        frame.Clear();
+        frame.PointerMove(1, 1); frame.PointerMove(2, 2);
+        tape.Record(2, frame.Events);
+
+        var back = InputTape.FromBytes(tape.ToBytes(), out _)!;
+        var got = new InputFrame();
+        back.Feed(1, got);
+        Assert.Equal(new[] { K(InputEventKind.KeyDown, Key.J), Ptr(InputEventKind.PointerDown, 6, 7), Ptr(InputEventKind.PointerMove, 9, 9.5f) }, got.Events);
+        got.Clear();
+        back.Feed(2, got);
+        Assert.Equal(new[] { Ptr(InputEventKind.PointerMove, 2, 2) }, got.Events);
     }
 
     [Fact]
@@ -93,6 +113,6 @@ public class InputTapeTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (long f = 2; f < 1000; f++) tape.Record(f, frame.Events);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(4 * 999, tape.Count);
+        Assert.Equal(4 * 999 - 999, tape.Count); // each frame's move is overtaken by its press
     }
 }
