@@ -104,6 +104,46 @@ public class InputTapeTests
     }
 
     [Fact]
+    public void A_world_fed_from_the_tape_reads_each_frame_as_it_did_live()
+    {
+        var live = EngineKit.NewWorld();
+        var played = EngineKit.NewWorld();
+        var tape = new InputTape();
+        var rnd = new Random(7);
+        var frames = new List<InputFrame>();
+        for (int f = 1; f <= 400; f++)
+        {
+            var frame = new InputFrame();
+            int n = rnd.Next(0, 5);
+            for (int k = 0; k < n; k++)
+            {
+                float x = rnd.Next(-1344, 1344) * 0.5f, y = rnd.Next(-621, 621) * 0.5f;
+                switch (rnd.Next(0, 5))
+                {
+                    case 0: case 1: frame.PointerMove(x, y); break;
+                    case 2: frame.PointerDown(x, y); break;
+                    case 3: frame.PointerUp(x, y); break;
+                    default: if (rnd.Next(2) == 0) frame.KeyDown(Key.J); else frame.KeyUp(Key.J); break;
+                }
+            }
+            frames.Add(frame);
+            tape.Record(f, frame.Events);
+        }
+        var back = InputTape.FromBytes(tape.ToBytes(), out _)!;
+        var fed = new InputFrame();
+        for (int f = 1; f <= 400; f++)
+        {
+            live.Step(frames[f - 1]);
+            fed.Clear();
+            back.Feed(f, fed);
+            played.Step(fed);
+            var a = live.Input; var b = played.Input;
+            Assert.Equal((a.PointerPosition, a.PointerHeld, a.PointerWentDown, a.PointerWentUp, a.PointerHeldThisFrame, a.GetKey(Key.J), a.GetKeyDown(Key.J), a.GetKeyUp(Key.J)),
+                (b.PointerPosition, b.PointerHeld, b.PointerWentDown, b.PointerWentUp, b.PointerHeldThisFrame, b.GetKey(Key.J), b.GetKeyDown(Key.J), b.GetKeyUp(Key.J)));
+        }
+    }
+
+    [Fact]
     public void Recording_a_frame_allocates_nothing()
     {
         var tape = new InputTape();
