@@ -65,7 +65,9 @@ public sealed class LeaderboardScreen : Component
                 s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 50, y, 44, align: TextAlign.Right);
                 s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 90, y, 44, align: TextAlign.Left);
                 int bb = b, rr = r;
-                var watch = Ui.Button(w, board, $"Board{b}Row{r}Watch", "ui/button_blue", 395, y + 4, 130, 54, () => s.WatchRow(bb, rr), Texts.RankingWatch, 34, Color4.FromHex(0xfff6e4));
+                var watch = Ui.Button(w, board, $"Board{b}Row{r}Watch", "ui/button_blue", 395, y + 4, 130, 54, () => s.WatchRow(bb, rr), Texts.RankingWatch, 38, Color4.FromHex(0xfff6e4));
+                // the caption sits in the middle of this low button
+                foreach (var c in watch.GameObject.Children) if (c.Name == "Caption") c.LocalPosition = new Vec3(0, -2, 0);
                 watch.GameObject.LocalScale = Vec3.Zero;
                 s.Watch[b, r] = watch.GameObject;
             }
