@@ -56,6 +56,13 @@ public sealed class World
     /// <summary>Called when a callback throws: the frame goes on with the next callback.</summary>
     public Action<Exception>? OnException { get; set; }
     public int ExceptionCount { get; private set; }
+    /// <summary>Sees (or replaces) each frame's input just before the frame reads it: recording and playing back runs.</summary>
+    public IInputTap? InputTap { get; set; }
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool Stepping { get; private set; }
+    /// <summary>True while a background scene load builds its scene at the start of a frame (before that frame's
+    /// input); false for a scene built between frames (a direct load at the end of one, or a load outside any).</summary>
+    public bool BuildingAtFrameStart { get; private set; }
 
     public World(IRandom random)
     {
@@ -250,6 +257,13 @@ public sealed class World
 
     public void Step(InputFrame? input = null)
     {
+        Stepping = true;
+        try { StepFrame(input); }
+        finally { Stepping = false; }
+    }
+
+    private void StepFrame(InputFrame? input)
+    {
         float dt = Time.DeltaTime;
         Time.FrameCount++;
         Time.Time += dt;
@@ -257,7 +271,13 @@ public sealed class World
 
         // 1. background scene load, input edges, pointer dispatch
         // (any request made during the last frame or between frames; a request made later in this frame waits for the next)
-        if (_pendingScene != null && _pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+        if (_pendingScene != null && _pendingSceneNextFrame)
+        {
+            BuildingAtFrameStart = true;
+            try { LoadSceneNow(_pendingScene); }
+            finally { BuildingAtFrameStart = false; }
+        }
+        if (InputTap != null) input = InputTap.Take(this, input);
         Input.BeginFrame(input);
         Pointer.Dispatch();
 

@@ -47,6 +47,7 @@ public static class Texts
     public static readonly Loc RankingEmpty = new("まだ記録がありません", "No scores yet");
     public static readonly Loc RankingPlace = new("{0}位", "#{0}");
     public static readonly Loc RankingBosses = new("{0}体", "{0} bosses");
+    public static readonly Loc RankingWatch = new("見る", "Watch");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
