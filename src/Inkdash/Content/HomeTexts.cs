@@ -47,6 +47,9 @@ public static class HomeTexts
         ? "<color=#00bfff>1gem</color>\ncan be exchanged for\n<color=yellow> " + coins + " coins</color>"
         : "<color=#00bfff>魔石1個</color>を\n<color=yellow>コイン" + coins + "</color>\nに交換できます";
 
+    /// <summary>The "new" ribbon's word (the same in both languages).</summary>
+    public const string NewMark = "NEW";
+
     // the rate prompt
     public static readonly Loc RateTitle = new("Inkdashを評価", "Rate Inkdash");
     public static readonly Loc RateText = new("Inkdashを楽しんでいますか？\nよろしければ評価をお願いします！", "Enjoying Inkdash?\nTell us what you think on its page!");

@@ -49,9 +49,19 @@ public static class HomeScene
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
 
         // 1 and 2: the upgrade panels, each with the way to the exchange
+        var exchange = new ExchangeCoin();
         var exchangeAnchors = new GameObject[2];
         Frame(w, panels[1], "StatusFrame", HomeTexts.StatusTitle);
         Frame(w, panels[2], "SkillFrame", HomeTexts.SkillTitle);
+        for (int p = 0; p < 2; p++)
+        {
+            int place = p;
+            var b = Ui.Button(w, panels[1 + p], "ExchangeButton" + p, "ui/button_blue", 930, PageY - 300, 520, 140,
+                () => exchange.OpenWindow(place), HomeTexts.Exchange, 48, Ui.Paper);
+            Ui.Pic(w, b.GameObject, "Gem", "home/gem", -205, 8, 80, 80);
+            b.GameObject.GetComponentInChildren<Label>()!.GameObject.LocalPosition = new Vec3(40, 8, 0);
+            exchangeAnchors[p] = Ui.Node(w, panels[1 + p], "HaveCoin" + p, 930, PageY - 180);
+        }
 
         // 3: the missions, with a mark on each of the three tabs
         Frame(w, panels[3], "MissionFrame", HomeTexts.MissionTitle);
@@ -156,19 +166,47 @@ public static class HomeScene
             MasekiCount = masekiCount,
             CoinCount = new[] { coinCount },
         };
+
+        // the exchange window
+        var exMask = Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f));
+        var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
+        Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
+        Ui.Header(w, exWindow, "ExchangeTitle", HomeTexts.ExchangeTitle, 800);
+        var explain = Ui.Text(w, exWindow, "ExchangeExplain", "", 0, 90, 62, box: 1200);
+        explain.Outline = true;
+        Ui.Pic(w, exWindow, "ExchangeCoinIcon", "coin/0", -130, -105, 70, 70);
+        var exCoins = Ui.Text(w, exWindow, "ExchangeCoinCount", "0", 100, -112, 52, align: TextAlign.Right);
+        var yes = Ui.Button(w, exWindow, "ExchangeYes", "ui/button", -300, -260, 520, 150, exchange.Exchange, HomeTexts.ExchangeYes, 60, null,
+            Key.Enter, Key.Space, Key.PadA).GameObject;
+        var no = Ui.Button(w, exWindow, "ExchangeNo", "ui/button_blue", 300, -260, 520, 150, exchange.CloseWindow, HomeTexts.ExchangeNo, 60, Ui.Paper,
+            Key.Escape, Key.PadB).GameObject;
+        var ok = Ui.Button(w, exWindow, "ExchangeOk", "ui/button", 0, -260, 520, 150, exchange.CloseWindow, Texts.Close, 60, null,
+            Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB).GameObject;
+        exchange.ExchangeWindow = exWindow;
+        exchange.ExchangeButton = new[] { yes, no };
+        exchange.NotExchangeButton = ok;
+        exchange.ExplainTMP = explain;
+        exchange.mask = exMask.GameObject;
+        exchange.GetMoney = RisingText("GetMoney", Color4.FromHex(0xf6c544));
+        exchange.havecoin = exchangeAnchors;
+        canvas.AddComponent(exchange);
+        money.CoinCount = new[] { coinCount, exCoins };
         bar.AddComponent(money);
-        _ = exchangeAnchors;
 
         // the login-bonus window over everything, behind its blocker
         var mask = Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f));
         var login = Ui.Node(w, canvas, "LoginWindow");
         Ui.Pic(w, login, "LoginFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, login, "LoginTitle", HomeTexts.LoginTitle, 800);
+        Ui.Pic(w, login, "LoginGem", "home/gem", -420, 60, 200, 200);
+        Ui.Text(w, login, "LoginGemCount", "×2", -250, 20, 72, align: TextAlign.Left);
+        Ui.Text(w, login, "LoginText", HomeTexts.LoginText, 200, 60, 56, box: 760);
         var main = new HomeMain { mask = mask.GameObject, loginwindow = login };
         Ui.Button(w, login, "LoginGetButton", "ui/button", 0, -250, 520, 150, main.GetBonus, HomeTexts.LoginGet, 64, null,
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
         option.GameObject.SetAsLastSibling();
+        if (Stage.Autoplay.Enabled) canvas.AddComponent<HomeBot>();
     }
 
     private static void AddHero<T>(World w, GameObject parent, string name, float x, float y) where T : TitleCharacter, new()
@@ -187,8 +225,12 @@ public static class HomeScene
         Ui.Header(w, frame, name + "Title", title, PageHeight);
     }
 
-    private static GameObject NewRibbon(World w, GameObject parent, string name, float x, float y) =>
-        Ui.Pic(w, parent, name, "ui/ribbon_new", x, y, 120, 60).GameObject;
+    private static GameObject NewRibbon(World w, GameObject parent, string name, float x, float y)
+    {
+        var ribbon = Ui.Pic(w, parent, name, "ui/ribbon_new", x, y, 130, 66).GameObject;
+        Ui.Text(w, ribbon, "NewText", HomeTexts.NewMark, 0, 4, 32, Ui.Paper);
+        return ribbon;
+    }
 
     private static GameObject SuccessStar(World w, GameObject parent, string name, float x, float y)
     {
