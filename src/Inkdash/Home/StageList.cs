@@ -178,6 +178,8 @@ public partial class StageClick
     /// <summary>Locked (33, 34).</summary>
     public GameObject? mask2;
     public Label? count;
+    /// <summary>The "once a day" line of a daily button, put away while the played-today cover is on.</summary>
+    public GameObject? info;
     /// <summary>The list this button scrolls in: a press that became a drag of the list starts nothing.</summary>
     public ListDrag? drag;
 
@@ -208,6 +210,7 @@ public partial class StageClick
                 if (n < need) { Show(mask2, true); Show(mask, false); }
                 else if (last >= today) { Show(mask, true); Show(mask2, false); }
                 else { Show(mask, false); Show(mask2, false); }
+                Show(info, mask == null || mask.LocalScale.X == 0f);
                 break;
             case 35: Show(mask, n < 33); break;
             case 36: Show(mask, n < 15); break;

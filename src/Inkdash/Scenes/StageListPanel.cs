@@ -117,7 +117,7 @@ public static class StageListPanel
         switch (stage)
         {
             case 33 or 34:
-                Ui.Text(w, go, "Info", StageListTexts.OnceADay, 40, -30, 46, box: 760);
+                click.info = Ui.Text(w, go, "Info", StageListTexts.OnceADay, 40, -30, 46, box: 760).GameObject;
                 break;
             case 35:
                 Ui.Text(w, go, "Info", StageListTexts.BestBossRush, -90, -30, 40, box: 400);

@@ -219,6 +219,26 @@ public class StageListTests
     }
 
     [Fact]
+    public void A_press_that_slides_away_and_back_is_a_drag_and_starts_nothing()
+    {
+        var h = Open(Progress(5));
+        var p = h.Where("StageButton1");
+        h.PointerDown(p.X, p.Y);
+        h.Step();
+        h.PointerMove(p.X, p.Y + 120);
+        h.Step();
+        h.PointerMove(p.X, p.Y);
+        h.Step();
+        h.PointerUp(p.X, p.Y);
+        h.Seconds(2f);
+        Assert.Equal(Host, h.World.ActiveScene);
+        // the next plain tap starts the stage
+        h.Press("StageButton1");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 1");
+        Assert.Equal(1, BattleController.stagenum);
+    }
+
+    [Fact]
     public void A_locked_stage_takes_the_tap_and_starts_nothing()
     {
         var h = Open(Progress(2));
@@ -335,5 +355,176 @@ public class StageListTests
             for (int n = first; n < end; n++) Assert.True(h.CanPress("StageButton" + n), $"stage {n} cannot be pressed on tab {tab}");
         }
         Assert.Empty(missing);
+    }
+}
+
+/// <summary>The scenario player as the story list sees it: what it was told, and a scene that ends when the test says.</summary>
+internal sealed class ScenarioRecorder : IScenarioPlayer
+{
+    public readonly List<string> Calls = new();
+    public bool EndAtOnce = true;
+    private string? _playing;
+    public bool HasLanguageManager => false;
+    public int LanguageCount => 0;
+    public string CurrentLanguage { get; set; } = "Japanese";
+    public float MasterVolume { get; set; } = 1f;
+    public bool IsPlaying => _playing != null;
+    public void SetBool(string parameter, bool value) => Calls.Add(parameter + "=" + value);
+    public void JumpToLabel(string label)
+    {
+        Calls.Add("jump " + label);
+        _playing = label;
+        if (EndAtOnce) Finish();
+    }
+    public void Finish()
+    {
+        var l = _playing;
+        _playing = null;
+        if (l != null) Ended?.Invoke(l);
+    }
+    public event Action<string>? Ended;
+}
+
+/// <summary>The story list: which scenes are open by their flags, what a replay tells the scenario player, and a
+/// list longer than its page brought into view by dragging.</summary>
+[Collection(GameCollection.Name)]
+public class StoryListTests
+{
+    private const string Host = "StoryListHost";
+
+    private static (GameHarness h, ScenarioRecorder rec) Open(MemoryStore store)
+    {
+        var h = new GameHarness(store);
+        var rec = new ScenarioRecorder();
+        Platform.Scenario = rec;
+        h.World.RegisterScene(Host, w =>
+        {
+            Managers.Ensure(w);
+            SaveLoad.TitleLoad();
+            SaveLoad.HomeGroupsLoad();
+            var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StoryPage", 0, -80);
+            StoryListPanel.Build(w, page);
+            FadeController.Instance?.FadeOut();
+        });
+        h.Boot(Host);
+        h.Seconds(1.2f);
+        return (h, rec);
+    }
+
+    private static MemoryStore Seen(string flag, int index)
+    {
+        var store = new MemoryStore();
+        var s = new int[37];
+        var a = new int[6];
+        if (flag == "S") s[index] = 1; else a[index] = 1;
+        store.SetIntArray("StartScenarioFlag", s);
+        store.SetIntArray("AfterResaultScenarioFlag", a);
+        return store;
+    }
+
+    /// <summary>Drags the list up a step at a time, as a player's finger would, until the entry can be pressed.</summary>
+    private static void DragIntoView(GameHarness h, string name)
+    {
+        for (int i = 0; i < 12 && !h.CanPress(name); i++)
+        {
+            h.PointerDown(0, -300);
+            h.Step();
+            h.PointerMove(0, -220);
+            h.Step();
+            h.PointerMove(0, -60);
+            h.Step();
+            h.PointerUp(0, -60);
+            h.Step();
+        }
+    }
+
+    // Entry, the flag that opens it (S opening scenes, A endings) and the scene it replays.
+    [Theory]
+    [InlineData(0, "S", 0, "000")]
+    [InlineData(9, "S", 9, "009")]
+    [InlineData(10, "A", 0, "END009")]
+    [InlineData(11, "S", 10, "010")]
+    [InlineData(17, "S", 16, "016")]
+    [InlineData(18, "A", 1, "END016")]
+    [InlineData(19, "S", 17, "017")]
+    [InlineData(25, "A", 2, "END022")]
+    [InlineData(26, "S", 23, "023")]
+    [InlineData(30, "A", 3, "END026")]
+    [InlineData(31, "S", 27, "027")]
+    [InlineData(32, "A", 4, "END027")]
+    [InlineData(33, "S", 28, "028")]
+    [InlineData(37, "S", 32, "032")]
+    [InlineData(38, "A", 5, "END032")]
+    public void A_seen_scene_opens_its_entry_alone_and_replays_as_a_collection_scene(int entry, string flag, int index, string label)
+    {
+        var (h, rec) = Open(Seen(flag, index));
+        var open = new List<int>();
+        for (int j = 0; j < 39; j++)
+        {
+            var e = h.Find("StoryEntry" + j);
+            bool covered = e.Find("Mask")!.LocalScale.X != 0f;
+            if (e.GetComponent<StoryClick>()!.Open) open.Add(j);
+            Assert.Equal(j != entry, covered);
+        }
+        Assert.Equal(new[] { entry }, open);
+
+        DragIntoView(h, "StoryEntry" + entry);
+        Assert.Empty(rec.Calls); // the drags replayed nothing
+        h.Press("StoryEntry" + entry);
+        h.Seconds(0.5f);
+        Assert.Empty(rec.Calls); // the music stops first, the scene follows after a second
+        h.Seconds(0.7f);
+        Assert.Equal(new[] { "collection=True", "jump " + label }, rec.Calls);
+    }
+
+    [Fact]
+    public void A_closed_entry_and_a_second_tap_during_a_replay_play_nothing()
+    {
+        var store = Seen("S", 0);
+        store.SetIntArray("StartScenarioFlag", new[] { 1, 0, 1 }.Concat(new int[34]).ToArray());
+        var (h, rec) = Open(store);
+        rec.EndAtOnce = false;
+        Assert.True(h.Find("StoryEntry1").Find("Mask")!.LocalScale.X != 0f);
+        h.Press("StoryEntry1");
+        h.Seconds(1.5f);
+        Assert.Empty(rec.Calls);
+
+        h.Press("StoryEntry0");
+        h.Step(5);
+        h.Press("StoryEntry2");
+        h.Seconds(1.5f);
+        Assert.Equal(new[] { "collection=True", "jump 000" }, rec.Calls);
+        h.Press("StoryEntry2");
+        h.Seconds(1.5f);
+        Assert.Equal(2, rec.Calls.Count);
+
+        // once the scene is over the list takes a tap again
+        rec.Finish();
+        h.Step();
+        h.Press("StoryEntry2");
+        h.Seconds(1.5f);
+        Assert.Equal(new[] { "collection=True", "jump 000", "collection=True", "jump 002" }, rec.Calls);
+    }
+
+    [Fact]
+    public void The_last_entries_lie_below_the_page_until_the_list_is_dragged()
+    {
+        var (h, _) = Open(Seen("A", 5));
+        Assert.True(h.CanPress("StoryEntry0"));
+        Assert.False(h.IsShown("StoryEntry38"));
+        DragIntoView(h, "StoryEntry38");
+        Assert.True(h.CanPress("StoryEntry38"));
+        Assert.False(h.IsShown("StoryEntry0"));
+        // dragging down brings the top back
+        for (int i = 0; i < 12 && !h.CanPress("StoryEntry0"); i++)
+        {
+            h.PointerDown(0, 100);
+            h.Step();
+            h.PointerMove(0, -300);
+            h.Step();
+            h.PointerUp(0, -300);
+            h.Step();
+        }
+        Assert.True(h.CanPress("StoryEntry0"));
     }
 }

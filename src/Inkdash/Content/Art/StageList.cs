@@ -262,7 +262,7 @@ internal static class StageList
         const float pad = 8, r = 30;
         c.Wobble = 0;
         c.InkWidth = 0;
-        c.FillRoundRect(pad, pad, w - 2 * pad, h - 2 * pad - 10, r, locked ? H(0x6a6470, 0.62f) : H(0x4a5470, 0.55f));
+        c.FillRoundRect(pad, pad, w - 2 * pad, h - 2 * pad - 10, r, locked ? H(0x6a6470, 0.62f) : H(0x4a5470, 0.8f));
         c.InkWidth = 6;
         if (locked)
         {
