@@ -486,10 +486,15 @@ public class HomeFlowTests
         Assert.False(FadeController.isFade);
     }
 
-    [Fact]
-    public void With_the_built_in_player_the_title_leads_home_where_it_collects_the_bonus_and_opens_the_stage_list()
+    // the next story stage is on the first area's page, on another area's page, or (all cleared) the last one
+    [Theory]
+    [InlineData(3, 0, 0, 3)]
+    [InlineData(12, 1, 1, 12)]
+    [InlineData(33, 1, 2, 32)]
+    public void With_the_built_in_player_the_title_leads_home_and_on_into_the_next_stage(int clearStageNum, int sendRate, int sendRateAfter, int stage)
     {
-        var store = Returning(10);
+        var store = Returning(clearStageNum);
+        store.SetInt("SendRate", sendRate);
         Platform.Rate = new DialogRatePrompt();
         try
         {
@@ -497,12 +502,16 @@ public class HomeFlowTests
             h.Game.Boot(autoplay: true);
             h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 12, "the stage list");
             Assert.Equal(2, PlayerStatus.HaveMaseki);
-            Assert.Equal(1, store.GetInt("SendRate", -1));
+            Assert.Equal(sendRateAfter, store.GetInt("SendRate", -1));
             Assert.False(h.IsShown("RateWindow"));
             var report = new Dictionary<string, object?>();
             GameReport.Fill(report);
             Assert.Equal(1, report["homeVisits"]);
             Assert.Equal(5, report["homePanel"]);
+
+            h.Until(() => h.World.ActiveScene == "Battle", 30 * 8, "the next stage");
+            Assert.Equal(stage, BattleController.stagenum);
+            Assert.Equal(0, h.World.ExceptionCount);
         }
         finally { Platform.Rate = new LoggedRatePrompt(); }
     }
