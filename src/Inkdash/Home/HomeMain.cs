@@ -163,7 +163,12 @@ public partial class HomeMain
     private void OnScenarioEnded(string label)
     {
         if (GameObject.IsDestroyed) return;
-        if (!LoginChecked) { CheckloginBonus(); return; }
+        if (!LoginChecked)
+        {
+            AdManager.BannarShow();
+            CheckloginBonus();
+            return;
+        }
         if (loginwindow.LocalScale.X == 0f && !_freeing) mask.LocalScale = Vec3.Zero;
         AdManager.BannarShow();
     }
