@@ -226,6 +226,20 @@ public class HomeFlowTests
     }
 
     [Fact]
+    public void The_footers_captions_follow_a_change_of_language_on_the_home_screen()
+    {
+        var store = Returning(2);
+        store.SetInt("lastlogintime", 20261223);
+        var h = new GameHarness(store).Boot();
+        TitleToHome(h);
+        string Caption(int n) => h.Find("FooterButton" + n).GetComponentInChildren<Label>()!.Text;
+        Assert.Equal("-未開放-|ミッション|ホーム", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
+        h.Localization.CurrentLanguage = "English";
+        h.Step();
+        Assert.Equal("-Unopend-|Mission|Home", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
+    }
+
+    [Fact]
     public void After_OpenAll_one_start_raises_the_skills_to_level_5_and_every_mark_shows_until_its_menu_is_opened()
     {
         var store = Returning(1);
