@@ -245,6 +245,8 @@ public partial class StageClick
     public void OnPointerClick()
     {
         if (Onclick) return;
+        // while the curtain still moves a start could not close it: the stage would load in plain sight
+        if (FadeController.isFade) return;
         if (drag != null && drag.Dragged) return;
         if (!Playable()) return;
         BattleController.stagenum = stagenum;

@@ -239,6 +239,29 @@ public class StageListTests
     }
 
     [Fact]
+    public void A_tap_while_the_curtain_still_opens_starts_nothing()
+    {
+        var h = new GameHarness(Progress(3));
+        h.World.RegisterScene(Host, w =>
+        {
+            Managers.Ensure(w);
+            SaveLoad.TitleLoad();
+            SaveLoad.HomeGroupsLoad();
+            StageListPanel.Build(w, Ui.Node(w, null, "StagePanel"));
+            FadeController.Instance?.FadeOut();
+        });
+        h.Boot(Host);
+        h.Step(3);
+        Assert.True(FadeController.isFade);
+        h.TapOn("StageButton1");
+        h.Seconds(2.5f);
+        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.False(StageClick.Onclick);
+        h.Press("StageButton1");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 1");
+    }
+
+    [Fact]
     public void A_locked_stage_takes_the_tap_and_starts_nothing()
     {
         var h = Open(Progress(2));
@@ -404,6 +427,7 @@ public class StoryListTests
             SaveLoad.HomeGroupsLoad();
             var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StoryPage", 0, -80);
             StoryListPanel.Build(w, page);
+            AudioManager.Instance!.SetBGM(1);
             FadeController.Instance?.FadeOut();
         });
         h.Boot(Host);
@@ -497,10 +521,14 @@ public class StoryListTests
         h.Press("StoryEntry2");
         h.Seconds(1.5f);
         Assert.Equal(2, rec.Calls.Count);
+        var music = AudioManager.Instance!.audio;
+        Assert.True(music.IsPaused);
 
-        // once the scene is over the list takes a tap again
+        // once the scene is over the list takes a tap again, and the home music plays on
         rec.Finish();
         h.Step();
+        Assert.False(music.IsPaused);
+        Assert.True(music.IsPlaying);
         h.Press("StoryEntry2");
         h.Seconds(1.5f);
         Assert.Equal(new[] { "collection=True", "jump 000", "collection=True", "jump 002" }, rec.Calls);
