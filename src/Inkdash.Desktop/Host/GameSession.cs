@@ -39,6 +39,7 @@ public sealed class GameSession : IDisposable
         Platform.Notifications = new LoggedNotifications();
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
         Platform.Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log));
+        Platform.Rate = new Scenes.DialogRatePrompt();
     }
 
     public void Start(ISpriteCatalog? sprites, IAudioOutput? audio)

@@ -53,6 +53,9 @@ public sealed class InputState
     public bool HasFocus { get; private set; } = true;
     /// <summary>This frame's events, in order (the pointer system walks them).</summary>
     public IReadOnlyList<InputEvent> Events => _events;
+    /// <summary>Presses and keys a built-in player makes: taken in at the start of the next frame, after the
+    /// host's own events, exactly as if they had come from the device.</summary>
+    public InputFrame Queued { get; } = new();
 
     internal void BeginFrame(InputFrame? frame)
     {
@@ -62,9 +65,11 @@ public sealed class InputState
         bool pointerHeldAny = PointerHeld;
         for (int i = 0; i < KeyCount; i++) _heldThisFrame[i] = _held[i];
         _events.Clear();
-        if (frame != null)
+        for (int pass = 0; pass < 2; pass++)
         {
-            var ev = frame.Events;
+            var source = pass == 0 ? frame : Queued;
+            if (source == null) continue;
+            var ev = source.Events;
             for (int i = 0; i < ev.Count; i++)
             {
                 var e = ev[i];
@@ -90,6 +95,7 @@ public sealed class InputState
                 }
             }
         }
+        Queued.Clear();
         PointerHeldThisFrame = pointerHeldAny;
     }
 

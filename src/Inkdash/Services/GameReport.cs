@@ -17,6 +17,8 @@ public static class GameReport
         r["haveCoin"] = PlayerStatus.HaveCoin;
         r["haveMaseki"] = PlayerStatus.HaveMaseki;
         r["objects"] = w?.ObjectCount ?? 0;
+        r["homeVisits"] = Home.HomeMain.Visits;
+        if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {
             var player = BattleController.instance?.playercontroller;

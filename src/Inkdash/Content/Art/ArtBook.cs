@@ -12,6 +12,7 @@ public static class ArtBook
         var list = new List<SpriteDef>(1200);
         list.AddRange(Characters.All());
         list.AddRange(Title.All());
+        list.AddRange(Home.All());
         list.AddRange(Curtain.All());
         list.AddRange(Ui.All());
         list.AddRange(Fx.All());
