@@ -67,6 +67,9 @@ public partial class StageListButton
         ShowPage(0);
         setAreaText();
         SaveLoad.MaxScoreLoad();
+        // the boss-rush count is a mission counter: read it here, since the list may start before the home screen
+        // loads the mission group
+        SaveLoad.MissionLoad();
         ShowTexts();
         for (int k = 0; k < 6; k++)
             if (TabLock[k] != null) TabLock[k]!.LocalScale = OpenArea[k] == 1 ? Vec3.Zero : Vec3.One;

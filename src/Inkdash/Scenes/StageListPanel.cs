@@ -151,8 +151,9 @@ public static class StageListPanel
 
 public static class StoryListPanel
 {
-    /// <summary>The box the story list fills, centred on the page object's origin.</summary>
-    public const float Width = 2400, Height = 640;
+    /// <summary>The box the story list fills, centred on the page object's origin: three rows of entries show at
+    /// once, the rest are dragged into view.</summary>
+    public const float Width = 2400, Height = 470;
 
     private const float ColPitch = 800, RowPitch = 156;
     private const int Columns = 3;
@@ -169,8 +170,8 @@ public static class StoryListPanel
         var drag = viewGo.AddComponent<ListDrag>();
         manager.scroll = view;
         int rows = (39 + Columns - 1) / Columns;
-        view.ContentLength = rows * RowPitch + 20;
-        float top = Height / 2 - RowPitch / 2 - 10;
+        view.ContentLength = rows * RowPitch + 2;
+        float top = Height / 2 - RowPitch / 2 - 1;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         for (int j = 0; j < 39; j++)
         {

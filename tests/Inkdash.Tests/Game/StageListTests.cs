@@ -14,25 +14,37 @@ namespace Inkdash.Tests.Game;
 [Collection(GameCollection.Name)]
 public class StageListTests
 {
-    /// <summary>A page that holds the stage list, built as the home screen builds its stage panel, after the
-    /// groups the title and the home screen load.</summary>
-    internal const string Host = "StageListHost";
+    internal const string Home = "Home";
 
+    /// <summary>A returning player (the language chosen, stage 0 cleared, the home tutorials seen) goes from the
+    /// title to the home screen, takes what the home screen offers first (the login bonus, a rating prompt) and opens
+    /// the stage list with the footer, as a player does.</summary>
     internal static GameHarness Open(MemoryStore store, string language = "Japanese", GameHarness? again = null)
     {
         var h = again ?? new GameHarness(store, language: language);
-        h.World.RegisterScene(Host, w =>
-        {
-            Managers.Ensure(w);
-            SaveLoad.TitleLoad();
-            SaveLoad.HomeGroupsLoad();
-            var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StagePanel", 0, -60);
-            StageListPanel.Build(w, page);
-            FadeController.Instance?.FadeOut();
-        });
-        h.Boot(Host);
-        h.Seconds(1.2f); // the curtain opens
+        ToHome(h, store);
+        h.Press("FooterButton5");
+        h.Seconds(0.5f);
         return h;
+    }
+
+    internal static void ToHome(GameHarness h, MemoryStore store)
+    {
+        store.SetBool("firstlogin", true);
+        if (!store.HasKey("ClearCount")) store.SetIntArray("ClearCount", new[] { 1 }.Concat(new int[32]).ToArray());
+        if (!store.HasKey("HomeTutorialFlag")) store.SetIntArray("HomeTutorialFlag", Enumerable.Repeat(1, 9).ToArray());
+        h.Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500); // the title's page
+        h.Until(() => h.World.ActiveScene == Home, 90, "the home screen");
+        h.Seconds(1.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            if (h.CanPress("LoginGetButton")) h.Press("LoginGetButton");
+            else if (h.CanPress("RateLater")) h.Press("RateLater");
+            else break;
+            h.Seconds(0.8f);
+        }
     }
 
     private static MemoryStore Progress(int clearStageNum)
@@ -80,7 +92,7 @@ public class StageListTests
         // the coin rush is still locked: pressing it starts nothing
         h.Press("StageButton34");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
 
         h.Press("StageButton33");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "the daily stage");
@@ -231,7 +243,7 @@ public class StageListTests
         h.Step();
         h.PointerUp(p.X, p.Y);
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
         // the next plain tap starts the stage
         h.Press("StageButton1");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 1");
@@ -241,6 +253,8 @@ public class StageListTests
     [Fact]
     public void A_tap_while_the_curtain_still_opens_starts_nothing()
     {
+        // a page with the stage list alone, so its buttons are up while the curtain opens
+        const string Host = "StageListAlone";
         var h = new GameHarness(Progress(3));
         h.World.RegisterScene(Host, w =>
         {
@@ -268,7 +282,7 @@ public class StageListTests
         Assert.True(Shown(h, "StageButton3", "Mask"));
         h.Press("StageButton3");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
         Assert.False(FadeController.isFade);
         h.Press("StageButton2");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 2");
@@ -298,7 +312,7 @@ public class StageListTests
         }
         h.Press("StageButton34");
         h.Seconds(2f);
-        Assert.Equal(covered ? Host : "Battle", h.World.ActiveScene);
+        Assert.Equal(covered ? Home : "Battle", h.World.ActiveScene);
     }
 
     [Fact]
@@ -321,7 +335,7 @@ public class StageListTests
         Assert.Equal("今日はプレイ済み\nまた明日あそんでね", h.Find("StageButton33").Find("Mask")!.Find("Played")!.GetComponent<Label>()!.Text);
         h.Press("StageButton33");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
 
         h.Clock.Advance(TimeSpan.FromDays(1));
         Open(store, again: h);
@@ -413,25 +427,19 @@ internal sealed class ScenarioRecorder : IScenarioPlayer
 [Collection(GameCollection.Name)]
 public class StoryListTests
 {
-    private const string Host = "StoryListHost";
-
+    /// <summary>From the title to the home screen, then the collection panel and its story tab, as a player goes.</summary>
     private static (GameHarness h, ScenarioRecorder rec) Open(MemoryStore store)
     {
         var h = new GameHarness(store);
         var rec = new ScenarioRecorder();
         Platform.Scenario = rec;
-        h.World.RegisterScene(Host, w =>
-        {
-            Managers.Ensure(w);
-            SaveLoad.TitleLoad();
-            SaveLoad.HomeGroupsLoad();
-            var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StoryPage", 0, -80);
-            StoryListPanel.Build(w, page);
-            AudioManager.Instance!.SetBGM(1);
-            FadeController.Instance?.FadeOut();
-        });
-        h.Boot(Host);
-        h.Seconds(1.2f);
+        store.SetInt("ClearStageNum", 33);
+        store.SetIntArray("fotter", Enumerable.Repeat(1, 8).ToArray());
+        StageListTests.ToHome(h, store);
+        h.Press("FooterButton4");
+        h.Seconds(0.5f);
+        h.Press("CollectionTab3");
+        h.Seconds(0.3f);
         return (h, rec);
     }
 
@@ -451,13 +459,13 @@ public class StoryListTests
     {
         for (int i = 0; i < 12 && !h.CanPress(name); i++)
         {
-            h.PointerDown(0, -300);
+            h.PointerDown(0, -250);
             h.Step();
-            h.PointerMove(0, -220);
+            h.PointerMove(0, -170);
             h.Step();
-            h.PointerMove(0, -60);
+            h.PointerMove(0, 100);
             h.Step();
-            h.PointerUp(0, -60);
+            h.PointerUp(0, 100);
             h.Step();
         }
     }
@@ -535,7 +543,7 @@ public class StoryListTests
     }
 
     [Fact]
-    public void The_last_entries_lie_below_the_page_until_the_list_is_dragged()
+    public void The_last_entries_lie_below_the_page_until_the_list_is_dragged_and_the_list_opens_at_its_top_again()
     {
         var (h, _) = Open(Seen("A", 5));
         Assert.True(h.CanPress("StoryEntry0"));
@@ -548,11 +556,21 @@ public class StoryListTests
         {
             h.PointerDown(0, 100);
             h.Step();
-            h.PointerMove(0, -300);
+            h.PointerMove(0, -250);
             h.Step();
-            h.PointerUp(0, -300);
+            h.PointerUp(0, -250);
             h.Step();
         }
         Assert.True(h.CanPress("StoryEntry0"));
+
+        // scrolled to its end, then another panel and back: the collection opens with its list at the top
+        DragIntoView(h, "StoryEntry38");
+        h.Press("FooterButton5");
+        h.Seconds(0.5f);
+        h.Press("FooterButton4");
+        h.Seconds(0.5f);
+        if (!h.IsShown("StoryEntry0")) { h.Press("CollectionTab3"); h.Seconds(0.3f); }
+        Assert.True(h.CanPress("StoryEntry0"));
+        Assert.False(h.IsShown("StoryEntry38"));
     }
 }
