@@ -439,6 +439,8 @@ public sealed class InputMapper
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 
         bool altEnter = ToggleFullscreen && Raylib.IsKeyPressed(KeyboardKey.Enter);
         foreach (var (rl, key) in Keys)

@@ -404,8 +404,9 @@ public partial class StoryClick : Component
     }
 }
 
-/// <summary>Lets a player drag a scroll view's content with the pointer (as on a touch screen). A press that moves
-/// further than a small slop is a drag: the button it started on does not start anything.</summary>
+/// <summary>Lets a player drag a scroll view's content with the pointer (as on a touch screen), or turn the mouse
+/// wheel over it. A press that moves further than a small slop is a drag: the button it started on does not start
+/// anything.</summary>
 public sealed class ListDrag : Component
 {
     /// <summary>How far the pointer may wander before a press becomes a drag, canvas units.</summary>
@@ -446,7 +447,16 @@ public sealed class ListDrag : Component
             }
         }
         if (!input.PointerHeld) _tracking = false;
+        // the mouse wheel over the list scrolls it, a row or so a notch
+        if (input.WheelDelta != 0f && !_tracking && view.ViewContains(input.PointerPosition) && GameObject.ActiveInHierarchy && Shown())
+        {
+            float travel = view.ContentLength - (view.Vertical ? view.ViewSize.Y : view.ViewSize.X);
+            if (travel > 0) view.NormalizedPosition -= input.WheelDelta * WheelStep / travel;
+        }
     }
+
+    /// <summary>How far one notch of the mouse wheel scrolls, canvas units.</summary>
+    public const float WheelStep = 160f;
 
     /// <summary>A button in the list took a press (its Down comes before its click): a new press, not a drag yet.</summary>
     public void PressBegan() => Dragged = false;

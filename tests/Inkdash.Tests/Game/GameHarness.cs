@@ -86,6 +86,8 @@ public sealed class GameHarness
     public void PointerDown(float x, float y) => _input.PointerDown(x, y);
     public void PointerMove(float x, float y) => _input.PointerMove(x, y);
     public void PointerUp(float x, float y) => _input.PointerUp(x, y);
+    /// <summary>Turns the mouse wheel (positive: away from the player) where the pointer last was.</summary>
+    public void Wheel(float notches) => _input.Wheel(notches);
     public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
     public void KeyDown(Key k) => _input.KeyDown(k);
     public void KeyUp(Key k) => _input.KeyUp(k);

@@ -510,6 +510,27 @@ public class StoryListTests
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_list_scrolls_it_and_over_the_page_beside_it_does_not()
+    {
+        var (h, _) = Open(Seen("A", 5));
+        h.PointerMove(0, 600); // above the list, over the currency bar
+        h.Wheel(-20);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry0"));
+        h.PointerMove(0, -100);
+        h.Wheel(-3);
+        h.Step();
+        Assert.False(h.IsShown("StoryEntry0"));
+        h.Wheel(-20);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry38"));
+        h.Wheel(30);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry0"));
+        Assert.False(h.IsShown("StoryEntry38"));
+    }
+
+    [Fact]
     public void A_closed_entry_and_a_second_tap_during_a_replay_play_nothing()
     {
         var store = Seen("S", 0);
