@@ -1,11 +1,15 @@
 namespace Inkdash.Engine.Input;
 
-/// <summary>Keys and gamepad buttons the game reads. Gamepad buttons are keys too.</summary>
+/// <summary>Keys and gamepad buttons the game reads. Gamepad buttons are keys too.
+/// The numbers are kept in the save (key bindings): new keys go at the end, none is ever moved.</summary>
 public enum Key
 {
     None, Space, W, A, S, D, Up, Down, Left, Right, J, Z, X, C, K, P, Escape, Enter, Backspace, Tab,
     LeftCtrl, RightCtrl, LeftShift, LeftAlt, F11, F12, One, Two, Three, Four, Five, E, L, O, Q, R, M,
     PadA, PadB, PadX, PadY, PadStart, PadSelect, PadLB, PadRB, PadUp, PadDown, PadLeft, PadRight,
+    B, F, G, H, I, N, T, U, V, Y, Zero, Six, Seven, Eight, Nine,
+    RightShift, RightAlt, Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket,
+    Backslash, Grave, Insert, Delete, Home, End, PageUp, PageDown,
 }
 
 public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel }
@@ -40,7 +44,7 @@ public sealed class InputFrame
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.PadRight + 1;
+    internal const int KeyCount = (int)Key.PageDown + 1;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];

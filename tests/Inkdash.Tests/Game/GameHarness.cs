@@ -21,6 +21,7 @@ public sealed class GameHarness
     public ManualClock Clock { get; } = new();
     public SimpleLocalization Localization { get; } = new();
     public LoggedNotifications Notifications { get; } = new();
+    public RememberedDisplay Display { get; } = new();
     private readonly InputFrame _input = new();
 
     public GameHarness(MemoryStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
@@ -34,6 +35,7 @@ public sealed class GameHarness
         Platform.Clock = Clock;
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
+        Platform.Display = Display;
         Platform.Scenario = new NoScenarioPlayer();
         // no advertisements unless a test brings its service; a fresh local leaderboard each time
         Platform.Ads = ads ?? new NoAdvertising();
