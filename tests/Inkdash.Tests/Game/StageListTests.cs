@@ -231,6 +231,28 @@ public class StageListTests
     }
 
     [Fact]
+    public void With_the_keyboard_alone_a_player_opens_the_special_tab_and_starts_the_boss_rush()
+    {
+        var h = Open(Progress(33));
+        string? Focused() => h.World.Focus.Focused?.GameObject.Name;
+        void TabTo(string name)
+        {
+            for (int i = 0; i < 80 && Focused() != name; i++) { h.Key(Inkdash.Engine.Input.Key.Tab); h.Step(); }
+            Assert.Equal(name, Focused());
+        }
+        TabTo("AreaTab5");
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Step(2);
+        Assert.True(h.IsShown("StageButton35"));
+        Assert.False(h.IsShown("StageButton0"));
+        TabTo("StageButton35");
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "the boss rush");
+        Assert.Equal(35, BattleController.stagenum);
+        Assert.Equal("ボスラッシュ", BattleController.stagenametext);
+    }
+
+    [Fact]
     public void A_press_that_slides_away_and_back_is_a_drag_and_starts_nothing()
     {
         var h = Open(Progress(5));
@@ -528,6 +550,27 @@ public class StoryListTests
         h.Step();
         Assert.True(h.CanPress("StoryEntry0"));
         Assert.False(h.IsShown("StoryEntry38"));
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_the_list_past_its_window_and_Enter_replays_the_last_scene()
+    {
+        var (h, rec) = Open(Seen("A", 5));
+        string? Focused() => h.World.Focus.Focused?.GameObject.Name;
+        h.Key(Inkdash.Engine.Input.Key.Down);
+        h.Step();
+        // down the rows to the last one, then right along it to the last entry
+        for (int i = 0; i < 20 && Focused() is not ("StoryEntry36" or "StoryEntry37" or "StoryEntry38"); i++)
+        {
+            h.Key(Focused()?.StartsWith("StoryEntry", StringComparison.Ordinal) == true ? Inkdash.Engine.Input.Key.Down : Inkdash.Engine.Input.Key.Tab);
+            h.Step();
+        }
+        for (int i = 0; i < 3 && Focused() != "StoryEntry38"; i++) { h.Key(Inkdash.Engine.Input.Key.Right); h.Step(); }
+        Assert.Equal("StoryEntry38", Focused());
+        Assert.True(h.CanPress("StoryEntry38"));
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Seconds(1.2f);
+        Assert.Equal(new[] { "collection=True", "jump END032" }, rec.Calls);
     }
 
     [Fact]
