@@ -169,6 +169,33 @@ public class StageListTests
         Assert.Equal("", h.Find("StageButton13").Find("Count")!.GetComponent<Label>()!.Text);
     }
 
+    [Fact]
+    public void Switching_the_language_in_the_options_turns_the_captions_counts_and_records_over()
+    {
+        var store = Progress(12);
+        store.SetInt("BossBreakCount", 4);
+        var h = Open(store, "Japanese");
+        Assert.Equal("Area2\n狼平原", Caption(h, 1));
+        h.Press("OptionButton");
+        h.Seconds(0.3f);
+        h.Press("OptionEnglish");
+        h.Step(2);
+        h.Press("OptionOk");
+        h.Seconds(0.3f);
+        Assert.Equal("Area1\nWonderland", Caption(h, 0));
+        Assert.Equal("Area2\nWolf Plains", Caption(h, 1));
+        Assert.Equal("Unopened", Caption(h, 2));
+        Assert.Equal("1 Cleared", h.Find("StageButton0").Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Wonderland 1", h.Find("StageButton0").Find("StageName")!.GetComponent<Label>()!.Text);
+        Assert.Equal("4defeat", h.Find("StageButton35").Find("BossRushCount")!.GetComponent<Label>()!.Text);
+        // and the run is given the title in the language now shown
+        h.Press("AreaTab1");
+        h.Step(2);
+        h.Press("StageButton10");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 10");
+        Assert.Equal("Area2 Stage1\n Wolf Plains 1", BattleController.stagenametext);
+    }
+
     // The title handed to the stage run, its area and number, as the player starts it from its tab.
     [Theory]
     [InlineData(0, 0, "Japanese", "Area1 Stage1\n 不思議の国 1", 0)]
