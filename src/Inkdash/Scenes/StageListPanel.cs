@@ -132,7 +132,7 @@ public static class StageListPanel
         if (stage is 33 or 34)
         {
             var played = Ui.Pic(w, go, "Mask", "home/stage/played", 0, 0, Art.WideW, Art.WideH);
-            Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, 8, 50, Ui.Paper);
+            Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, -36, 50, Ui.Paper);
             click.mask = played.GameObject;
             click.mask2 = Ui.Pic(w, go, "Mask2", "home/stage/lock_wide", 0, 0, Art.WideW, Art.WideH).GameObject;
         }
