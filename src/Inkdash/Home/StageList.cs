@@ -181,6 +181,8 @@ public partial class StageClick
     /// <summary>Locked (33, 34).</summary>
     public GameObject? mask2;
     public Label? count;
+    /// <summary>The gold star of a story stage cleared at least once.</summary>
+    public GameObject? star;
     /// <summary>The "once a day" line of a daily button, put away while the played-today cover is on.</summary>
     public GameObject? info;
     /// <summary>The list this button scrolls in: a press that became a drag of the list starts nothing.</summary>
@@ -196,6 +198,7 @@ public partial class StageClick
         switch (stagenum)
         {
             case <= 32:
+                Show(star, n >= stagenum && BattleController.ClearCount[stagenum] > 0);
                 if (n < stagenum) Show(mask, true);
                 else
                 {

@@ -103,6 +103,7 @@ public static class StageListPanel
         Ui.Text(w, medal.GameObject, "Number", (stage - StageNames.AreaStart[area] + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 4, 62);
         Ui.Pic(w, go, "CountPlate", "home/stage/countplate", 62, -34, 300, 64);
         click.count = Ui.Text(w, go, "Count", "", 62, -30, 36, box: 290);
+        click.star = Ui.Pic(w, go, "ClearStar", "ui/star_gold", -186, 98, 58, 58).GameObject;
         list.New[stage] = NewMark(w, go, "New", 170, 128).GameObject;
         click.mask = Ui.Pic(w, go, "Mask", "home/stage/lock", 0, 0, Art.CardW, Art.CardH).GameObject;
     }

@@ -167,6 +167,9 @@ public class StageListTests
         Assert.False(Shown(h, "StageButton12", "Mask"));
         Assert.True(Shown(h, "StageButton13", "Mask"));
         Assert.Equal("", h.Find("StageButton13").Find("Count")!.GetComponent<Label>()!.Text);
+        // a gold star on the stages cleared at least once: 11 was, 12 is still to be played
+        Assert.True(Shown(h, "StageButton11", "ClearStar"));
+        Assert.False(Shown(h, "StageButton12", "ClearStar"));
     }
 
     [Fact]
