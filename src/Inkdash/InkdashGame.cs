@@ -35,6 +35,7 @@ public sealed class InkdashGame
     public void Boot(string scene = TitleScene.Name, bool autoplay = false)
     {
         GameState.ResetAll();
+        LoadOptions();
         Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         World.LoadSceneNow(scene);
@@ -45,6 +46,7 @@ public sealed class InkdashGame
     public void BootStage(int stagenum, bool autoplay = false)
     {
         GameState.ResetAll();
+        LoadOptions();
         Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         SaveLoad.TitleLoad();
@@ -56,6 +58,13 @@ public sealed class InkdashGame
     }
 
     public void Step(InputFrame? input = null) => World.Step(input);
+
+    /// <summary>The device's settings (key bindings, full screen) before the first screen: the window takes its size.</summary>
+    private static void LoadOptions()
+    {
+        SaveLoad.OptionsLoad();
+        Home.Option.ApplyDisplay();
+    }
 
     private static string FirstFrame(Exception e)
     {

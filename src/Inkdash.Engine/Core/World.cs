@@ -18,7 +18,7 @@ namespace Inkdash.Engine;
 ///   3. Start of components added since (by buttons, contacts, other Starts), then Update of every active component
 ///   4. timed sequences
 ///   5. tweens
-///   6. deferred destruction, then a pending direct scene load
+///   6. deferred destruction, then a pending direct scene load; the keyboard focus finds a new button if its own went
 ///   7. the draw snapshot (taken by the host with <see cref="Snapshot"/>)
 /// </summary>
 public sealed class World
@@ -41,6 +41,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
     public PointerSystem Pointer { get; }
+    /// <summary>Keyboard and gamepad focus over the buttons a player can see.</summary>
+    public FocusSystem Focus { get; }
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     public ISpriteCatalog Sprites { get; set; } = NullSpriteCatalog.Instance;
     public DrawList DrawList { get; } = new();
@@ -62,6 +64,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerSystem(this);
+        Focus = new FocusSystem(this);
     }
 
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -238,6 +241,7 @@ public sealed class World
         for (int i = _roots.Count - 1; i >= 0; i--)
             if (i < _roots.Count && !_roots[i].Persistent) DestroyImmediate(_roots[i]);
         Tweens.KillOrphans();
+        Focus.Suspended = false;
         ActiveScene = name;
         build(this);
     }
@@ -286,6 +290,7 @@ public sealed class World
         _toDestroy.Clear();
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+        Focus.Maintain();
     }
 
     private void RunStarts()

@@ -60,6 +60,21 @@ public interface ILocalization
     bool JapaneseAvailable { get; }
 }
 
+/// <summary>The window the game is shown in: full screen or a window (a host without one just remembers the choice).</summary>
+public interface IDisplay
+{
+    bool Fullscreen { get; set; }
+}
+
+/// <summary>A display that only remembers the choice (headless runs and tests).</summary>
+public sealed class RememberedDisplay : IDisplay
+{
+    private bool _on;
+    public bool Fullscreen { get => _on; set { if (value != _on) Switches++; _on = value; } }
+    /// <summary>How many times the choice changed.</summary>
+    public int Switches { get; private set; }
+}
+
 public interface INotifications
 {
     void RegisterChannel(string id, string title, string description);
