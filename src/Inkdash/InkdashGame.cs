@@ -25,7 +25,7 @@ public sealed class InkdashGame
         };
         World.OnException = e => Platform.Log.Warn("error: " + e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e));
         World.RegisterScene(TitleScene.Name, Framed(TitleScene.Name, TitleScene.Build));
-        World.RegisterScene("Home", Framed("Home", PlaceholderScenes.BuildHome));
+        World.RegisterScene(HomeScene.Name, Framed(HomeScene.Name, HomeScene.Build));
         World.RegisterScene(BattleScene.Name, Framed(BattleScene.Name, BattleScene.Build));
         Platform.World = World;
     }

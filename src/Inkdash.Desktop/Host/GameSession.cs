@@ -42,6 +42,7 @@ public sealed class GameSession : IDisposable
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
         Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Leaderboards = Leaderboards;
+        Platform.Rate = new Scenes.DialogRatePrompt();
     }
 
     /// <summary>Checks the leaderboards' replays in a process of its own.</summary>

@@ -460,6 +460,8 @@ public sealed class InputMapper
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 
         bool altEnter = ToggleFullscreen && Raylib.IsKeyPressed(KeyboardKey.Enter);
         if (ToggleFullscreen) { into.KeyDown(Key.F11); into.KeyUp(Key.F11); }

@@ -12,7 +12,7 @@ public enum Key
     Backslash, Grave, Insert, Delete, Home, End, PageUp, PageDown,
 }
 
-public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed }
+public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel }
 
 /// <summary>One queued input edge, pointer positions in canvas units (y up).</summary>
 public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key, string? Name = null);
@@ -30,6 +30,8 @@ public sealed class InputFrame
     public void KeyUp(Key k) => _events.Add(new InputEvent(InputEventKind.KeyUp, 0, 0, k));
     /// <summary>A click on the named button object (scripts and tests).</summary>
     public void ClickNamed(string name) => _events.Add(new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, name));
+    /// <summary>The mouse wheel turned by some notches (positive: away from the player, towards the top of a list).</summary>
+    public void Wheel(float notches) => _events.Add(new InputEvent(InputEventKind.Wheel, 0, notches, Key.None));
     public void FocusLost() => _events.Add(new InputEvent(InputEventKind.FocusLost, 0, 0, Key.None));
     public void FocusGained() => _events.Add(new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None));
     public void Clear() => _events.Clear();
@@ -55,20 +57,28 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
     public bool FocusLostThisFrame { get; private set; }
     public bool HasFocus { get; private set; } = true;
+    /// <summary>Notches the mouse wheel turned this frame (positive: away from the player).</summary>
+    public float WheelDelta { get; private set; }
     /// <summary>This frame's events, in order (the pointer system walks them).</summary>
     public IReadOnlyList<InputEvent> Events => _events;
+    /// <summary>Presses and keys a built-in player makes: taken in at the start of the next frame, after the
+    /// host's own events, exactly as if they had come from the device.</summary>
+    public InputFrame Queued { get; } = new();
 
     internal void BeginFrame(InputFrame? frame)
     {
         Array.Clear(_down);
         Array.Clear(_up);
         PointerWentDown = PointerWentUp = FocusLostThisFrame = false;
+        WheelDelta = 0f;
         bool pointerHeldAny = PointerHeld;
         for (int i = 0; i < KeyCount; i++) _heldThisFrame[i] = _held[i];
         _events.Clear();
-        if (frame != null)
+        for (int pass = 0; pass < 2; pass++)
         {
-            var ev = frame.Events;
+            var source = pass == 0 ? frame : Queued;
+            if (source == null) continue;
+            var ev = source.Events;
             for (int i = 0; i < ev.Count; i++)
             {
                 var e = ev[i];
@@ -91,9 +101,12 @@ public sealed class InputState
                         FocusLostThisFrame = true; HasFocus = false; break;
                     case InputEventKind.FocusGained:
                         HasFocus = true; break;
+                    case InputEventKind.Wheel:
+                        WheelDelta += e.Y; break;
                 }
             }
         }
+        Queued.Clear();
         PointerHeldThisFrame = pointerHeldAny;
     }
 

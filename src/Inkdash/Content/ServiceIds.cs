@@ -10,6 +10,9 @@ public static class ServiceIds
     public const string InterstitialPlacement = "Interstitial_Android";
     public const string RewardedPlacement = "Rewarded_Android";
 
+    /// <summary>The game's page, where the rating prompt sends players who want to leave a rating.</summary>
+    public const string GamePage = "https://inkdash.example.org/";
+
     /// <summary>The Android leaderboard of the score attack (best score).</summary>
     public const string AndroidScoreAttackBoard = "inkdash_lb_score_attack";
     /// <summary>The Android leaderboard of the endless boss rush (bosses defeated).</summary>

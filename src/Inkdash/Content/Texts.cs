@@ -66,6 +66,7 @@ public static class GameTexts
         foreach (var l in Texts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var l in ResultTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var s in BonusTexts.All()) yield return s;
+        foreach (var s in HomeTexts.All()) yield return s;
         foreach (var l in OptionTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var k in Home.KeyBindings.AllNames()) yield return k;
         foreach (var t in Tips.Japanese) yield return t;
@@ -73,6 +74,7 @@ public static class GameTexts
         foreach (var s in Extra) yield return s;
         foreach (var a in StageNames.Areas) { yield return a.Ja; yield return a.En; }
         foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }
+        foreach (var s in StageListTexts.All()) yield return s;
         yield return "AreaStage";
     }
 

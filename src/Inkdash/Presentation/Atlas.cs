@@ -84,6 +84,7 @@ public sealed class Atlas : ISpriteCatalog
             case "fade": return "fade";
             case "result": return "result"; // the result screen's portraits and chests
             case "ad": return "ad";         // the sponsor card and banner
+            case "home": return "home";     // the home room, the footer's bookmarks, the currency bar
             default: return "";
         }
     }

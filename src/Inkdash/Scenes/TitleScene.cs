@@ -88,6 +88,7 @@ public static class TitleScene
             if (title.LanguageWindowOpen || option.OptionPanel.LocalScale.X != 0f) return;
             startButton.PushButton();
         };
+        if (Stage.Autoplay.Enabled) canvas.AddComponent<TitleBot>();
     }
 
     private static void AddCharacter<T>(World w, GameObject canvas, string name, float x, float y) where T : TitleCharacter, new()

@@ -45,6 +45,8 @@ public static class GameReport
             r["boardRowsVerified"] = verified;
             r["boardRowsRefused"] = refused;
         }
+        r["homeVisits"] = Home.HomeMain.Visits;
+        if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {
             var player = BattleController.instance?.playercontroller;

@@ -110,8 +110,10 @@ public class DamagedSaveTests
             h.Tap(0, -500);
             h.Seconds(1.7f);
             Assert.Equal("Home", h.World.ActiveScene);
-            h.Seconds(1.1f);
-            h.TapOn("BackButton");
+            h.Seconds(1.2f);
+            h.Press("LoginGetButton");
+            h.Seconds(0.5f);
+            h.Press("BackTitleButton");
             h.Seconds(1.6f);
             Assert.Equal("Title", h.World.ActiveScene);
             Assert.Null(h.World.Find("SaveNotice"));

@@ -85,6 +85,12 @@ public sealed class GameHarness
     public void Seconds(float s) => Step((int)MathF.Round(s * 30f));
 
     public void Tap(float x, float y) { _input.PointerDown(x, y); _input.PointerUp(x, y); }
+    /// <summary>The pointer's edges and moves one by one, for drags (each goes into the next frame).</summary>
+    public void PointerDown(float x, float y) => _input.PointerDown(x, y);
+    public void PointerMove(float x, float y) => _input.PointerMove(x, y);
+    public void PointerUp(float x, float y) => _input.PointerUp(x, y);
+    /// <summary>Turns the mouse wheel (positive: away from the player) where the pointer last was.</summary>
+    public void Wheel(float notches) => _input.Wheel(notches);
     public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
     public void KeyDown(Key k) => _input.KeyDown(k);
     public void KeyUp(Key k) => _input.KeyUp(k);

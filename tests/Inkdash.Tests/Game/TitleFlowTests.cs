@@ -112,10 +112,12 @@ public class TitleFlowTests
         h.Tap(300, -500);
         h.Seconds(1.7f);
         Assert.Equal("Home", h.World.ActiveScene);
-        // the stand-in home page opens the curtain and offers the way back
-        h.Seconds(1.1f);
+        // the home screen opens the curtain, offers the day's bonus, and then the way back
+        h.Seconds(1.2f);
         Assert.False(FadeController.isFade);
-        h.Press("BackButton");
+        h.Press("LoginGetButton");
+        h.Seconds(0.5f);
+        h.Press("BackTitleButton");
         h.Seconds(1.6f);
         Assert.Equal("Title", h.World.ActiveScene);
         Assert.Equal(0, h.World.ExceptionCount);

@@ -35,9 +35,9 @@ public class UiLayoutTests
                 h.Key(Key.Escape);
                 h.Seconds(0.3f);
                 break;
-            case "home notice":
+            case "login bonus":
                 h.Boot("Home");
-                h.Seconds(1.2f);
+                h.Seconds(1.4f);
                 break;
             case "result":
                 h.BootStage(10, courseOnly: 0); // the panel is laid out, still hidden
@@ -54,7 +54,7 @@ public class UiLayoutTests
     [InlineData("language window", "Frame", "Header", 234f, 390f, "言語 / Language")]
     [InlineData("options", "OptionWindow", "OptionTitle", 280.8f, 468f, "オプション")]
     [InlineData("pause", "PauseWindow", "PauseTitle", 222.3f, 370.5f, "ポーズ")]
-    [InlineData("home notice", "Panel", "NoticeTitle", 234f, 390f, "お知らせ")]
+    [InlineData("login bonus", "LoginFrame", "LoginTitle", 234f, 390f, "ログインボーナス")]
     [InlineData("result", "ResultWindow", "ResultTitleClear", 234f, 390f, null)]
     [InlineData("result", "ResultWindow", "ResultTitleDefeat", 234f, 390f, null)]
     [InlineData("result", "ResultWindow", "ResultTitleMode", 234f, 390f, null)]
@@ -81,7 +81,7 @@ public class UiLayoutTests
     [InlineData("language window", "English")]
     [InlineData("options", "Japanese")]
     [InlineData("pause", "English")]
-    [InlineData("home notice", "Japanese")]
+    [InlineData("login bonus", "Japanese")]
     public void Light_letters_are_drawn_with_an_ink_outline_and_the_title_has_some(string screen, string language)
     {
         var h = Open(screen, language);

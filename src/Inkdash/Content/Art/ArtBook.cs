@@ -12,6 +12,7 @@ public static class ArtBook
         var list = new List<SpriteDef>(1200);
         list.AddRange(Characters.All());
         list.AddRange(Title.All());
+        list.AddRange(Home.All());
         list.AddRange(Curtain.All());
         list.AddRange(Ui.All());
         list.AddRange(UiControls.All());
@@ -23,6 +24,7 @@ public static class ArtBook
         list.AddRange(AllyArt.All());
         list.AddRange(ResultArt.All());
         list.AddRange(AdArt.All());
+        list.AddRange(StageList.All());
         // a white silhouette of every enemy and boss frame, laid over the figure when it is hit
         int n = list.Count;
         for (int i = 0; i < n; i++)

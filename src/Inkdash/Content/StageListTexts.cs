@@ -1,0 +1,44 @@
+namespace Inkdash.Content;
+
+/// <summary>The words of the stage list and the story list.</summary>
+public static class StageListTexts
+{
+    /// <summary>Captions of tabs 1–5 once they are open (tab 0, the first area, is always open).</summary>
+    public static readonly string[] AreaName = { "Area2\n狼平原", "Area3\n鬼ヶ島", "Area4\nお菓子の国", "Area5\n暗闇の森", "Special\nArea" };
+    public static readonly string[] AreaNameEn = { "Area2\nWolf Plains", "Area3\nOnigashima", "Area4\nLand of Sweets", "Area5\nForest of Darkness", "Special\nArea" };
+    public const string Unopen = "-未開放-";
+    public const string UnopenEn = "Unopened";
+
+    public static readonly Loc FirstTab = new("Area1\n不思議の国", "Area1\nWonderland");
+
+    /// <summary>"クリア回数3回" / "3 Cleared".</summary>
+    public static string ClearCount(int n, bool english) => english ? n + " Cleared" : "クリア回数" + n + "回";
+
+    /// <summary>"3体撃破" / "3defeat" (the boss-rush record on its card).</summary>
+    public static string BossRush(int n, bool english) => n + (english ? "defeat" : "体撃破");
+
+    public static readonly Loc BestScore = new("ベストスコア", "Best score");
+    public static readonly Loc BestBossRush = new("最高記録", "Best run");
+    public static readonly Loc OnceADay = new("1日1回あそべます", "Once a day");
+    public static readonly Loc PlayedToday = new("今日はプレイ済み\nまた明日あそんでね", "Played today\nCome back tomorrow");
+    public static readonly Loc Ending = new("エンディング", "Ending");
+    public const string Closed = "？？？";
+    public const string New = "NEW";
+
+    /// <summary>Every string of these lists (the glyph atlas needs each character once).</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var s in AreaName) yield return s;
+        foreach (var s in AreaNameEn) yield return s;
+        yield return Unopen;
+        yield return UnopenEn;
+        foreach (var l in new[] { FirstTab, BestScore, BestBossRush, OnceADay, PlayedToday, Ending }) { yield return l.Ja; yield return l.En; }
+        yield return ClearCount(0, false);
+        yield return ClearCount(0, true);
+        yield return BossRush(0, false);
+        yield return BossRush(0, true);
+        yield return Closed;
+        yield return New;
+        yield return "Area Stage";
+    }
+}

@@ -1,0 +1,107 @@
+using Inkdash.Engine;
+using Inkdash.Engine.UI;
+using Inkdash.Scenes;
+using Inkdash.Stage;
+
+namespace Inkdash.Home;
+
+/// <summary>
+/// What the built-in player's menus share: it presses a button only where the button is drawn, only when a press
+/// there reaches it, and holds it for about 50 ms, as a player's finger would.
+/// </summary>
+public abstract class PointerBot : Component
+{
+    private int _release = -1;
+    private Vec2 _at;
+    /// <summary>Frames to wait before the next decision.</summary>
+    protected int Wait;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        if (_release >= 0)
+        {
+            if (_release-- == 0) World.Input.Queued.PointerUp(_at.X, _at.Y);
+            return;
+        }
+        if (Wait > 0) { Wait--; return; }
+        if (FadeController.isFade) return;
+        Decide();
+    }
+
+    /// <summary>Chooses the next press (or nothing).</summary>
+    protected abstract void Decide();
+
+    /// <summary>Where the object's picture is drawn, if a press there reaches it now.</summary>
+    public Vec2? PressPoint(GameObject? go)
+    {
+        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        for (var o = go; o != null; o = o.Parent)
+            if (o.LocalScale.X != 1f || o.LocalScale.Y != 1f) return null; // hidden, or still opening
+        var pic = go.GetComponent<Picture>();
+        var b = go.GetComponent<Button>();
+        if (pic == null || b == null || !b.Interactable) return null;
+        var r = pic.WorldRect;
+        var c = r.Centre;
+        if (MathF.Abs(c.X) > World.CanvasWidth / 2f || MathF.Abs(c.Y) > World.CanvasHeight / 2f) return null;
+        return World.Pointer.HitTest(c) == go ? c : null;
+    }
+
+    /// <summary>Presses the named button if a player could; true when the press was made.</summary>
+    protected bool Press(string name)
+    {
+        var p = PressPoint(World.Find(name));
+        if (!p.HasValue) return false;
+        _at = p.Value;
+        World.Input.Queued.PointerDown(_at.X, _at.Y);
+        _release = 1; // released two frames later: about 50 ms
+        Wait = 8;
+        return true;
+    }
+
+    /// <summary>Presses the first of the named buttons that can be pressed.</summary>
+    protected bool PressAny(params string[] names)
+    {
+        foreach (var n in names) if (Press(n)) return true;
+        return false;
+    }
+}
+
+/// <summary>The built-in player on the title: picks the language shown first if it is asked, then starts.</summary>
+public sealed class TitleBot : PointerBot
+{
+    protected override void Decide()
+    {
+        var title = TitleMain.instance;
+        if (title == null) return;
+        if (title.LanguageWindowOpen)
+        {
+            PressAny(Services.Platform.English ? "English" : "Japanese", "English");
+            return;
+        }
+        Press("StartArea");
+    }
+}
+
+/// <summary>
+/// The built-in player on the home screen: closes the rating prompt, collects the login bonus, opens the stage
+/// list and starts the next stage the story offers.
+/// </summary>
+public sealed class HomeBot : PointerBot
+{
+    protected override void Decide()
+    {
+        if (PressAny("RateLater", "LoginGetButton")) return;
+        var main = HomeMain.instance;
+        var footer = FooterController.instance;
+        if (main == null || footer == null || !main.IsFree) return;
+        if (footer.CurrentPanel != 5) { Press("FooterButton5"); return; }
+        int stage = NextStage();
+        if (Press("StageButton" + stage)) return;
+        PressAny("AreaTab" + Content.StageNames.AreaIndex(stage));
+    }
+
+    /// <summary>The first story stage not yet cleared (the last one once all are).</summary>
+    public static int NextStage() => Math.Min(BattleController.ClearStageNum, 32);
+}

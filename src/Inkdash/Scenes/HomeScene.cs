@@ -1,0 +1,256 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Input;
+using Inkdash.Engine.UI;
+using Inkdash.Growth;
+using Inkdash.Home;
+using Inkdash.Presentation;
+
+namespace Inkdash.Scenes;
+
+/// <summary>
+/// Scene "Home": a picture-book room that scrolls slowly behind the two heroes, the currency bar at the top, seven
+/// panels opened by the bookmarks of the footer, the login-bonus window, the exchange window and the options.
+/// </summary>
+public static class HomeScene
+{
+    public const string Name = "Home";
+
+    /// <summary>Where the panels' pages sit: between the currency bar and the footer.</summary>
+    public const float PageY = 10, PageWidth = 2560, PageHeight = 880;
+    public const float FooterY = -535;
+    /// <summary>The collection's sheet sits below its tabs; its pages leave the tabs' row free (the story list's
+    /// box, 640 tall, fits between the tabs and the sheet's foot).</summary>
+    public const float CollectionSheetY = PageY - 55, CollectionSheetH = 770, CollectionTabY = 372, CollectionPageY = -40;
+    public const float TopY = 548;
+
+    public static void Build(World w)
+    {
+        Managers.Ensure(w);
+        // the heroes wear their costumes, so the costume group is loaded before they are made
+        State.SaveLoad.SetCosLoad();
+        var canvas = Ui.Node(w, null, "HomeCanvas");
+
+        // the room: two copies of the strip that slide left and wrap, so it never ends
+        var back = Ui.Node(w, canvas, "HomeBack");
+        for (int i = 0; i < 2; i++)
+        {
+            // drawn a few units wider than the step, so the two never leave a hairline between them
+            var strip = Ui.Pic(w, back, "HomeBack" + i, "home/back", i * Content.Art.Home.BackWidth, 0,
+                Content.Art.Home.BackWidth + 4, w.CanvasHeight);
+            strip.GameObject.AddComponent<HomeBackImage>();
+        }
+
+        var panels = new GameObject[7];
+        for (int i = 0; i < panels.Length; i++) panels[i] = Ui.Node(w, canvas, "HomePanel" + i);
+
+        // 0: the heroes at home
+        AddHero<Shiori>(w, panels[0], "Shiori", -760, Content.Art.Home.FloorY);
+        AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
+        // the Cheshire Cat's walk will sit here; its "new" mark waits with it
+        var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
+        catPlace.SetActive(false);
+        var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
+
+        // 1 and 2: the upgrade panels, each with the way to the exchange
+        var exchange = new ExchangeCoin();
+        var exchangeAnchors = new GameObject[2];
+        Frame(w, panels[1], "StatusFrame", HomeTexts.StatusTitle);
+        Frame(w, panels[2], "SkillFrame", HomeTexts.SkillTitle);
+        for (int p = 0; p < 2; p++)
+        {
+            int place = p;
+            var b = Ui.Button(w, panels[1 + p], "ExchangeButton" + p, "ui/button_blue", 930, PageY - 300, 520, 140,
+                () => exchange.OpenWindow(place), HomeTexts.Exchange, 48, Ui.Paper);
+            Ui.Pic(w, b.GameObject, "Gem", "home/gem", -205, 8, 80, 80);
+            b.GameObject.GetComponentInChildren<Label>()!.GameObject.LocalPosition = new Vec3(40, 8, 0);
+            exchangeAnchors[p] = Ui.Node(w, panels[1 + p], "HaveCoin" + p, 930, PageY - 180);
+        }
+
+        // 3: the missions, with a mark on each of the three tabs
+        Frame(w, panels[3], "MissionFrame", HomeTexts.MissionTitle);
+        var success = new GameObject[4];
+        Loc[] missionTabs = { HomeTexts.MissionTab0, HomeTexts.MissionTab1, HomeTexts.MissionTab2 };
+        for (int t = 0; t < 3; t++)
+        {
+            var tab = Ui.Pic(w, panels[3], "MissionTab" + t, "ui/button_blue", -700 + t * 700, PageY + 150, 520, 130);
+            Ui.Text(w, tab.GameObject, "Caption", missionTabs[t], 0, 8, 56, Ui.Paper);
+            success[t] = SuccessStar(w, tab.GameObject, "Success" + t, 230, 50);
+        }
+
+        // 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the last page
+        Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/panel", 0, CollectionSheetY, PageWidth, CollectionSheetH, raycast: true);
+        var pages = new GameObject[4];
+        var tabPics = new Picture[4];
+        var collection = new Collection();
+        var tabCaptions = new Label[4];
+        Loc[] tabTitles = { HomeTexts.CollectionTop, default, default, HomeTexts.CollectionStory };
+        var newIcons = new GameObject[8];
+        for (int t = 0; t < 4; t++)
+        {
+            pages[t] = Ui.Node(w, panels[4], "CollectionPage" + t, 0, CollectionPageY);
+            if (t < 3)
+                Ui.Text(w, pages[t], "CollectionPageTitle" + t, t == 0 ? HomeTexts.CollectionTitle : t == 1 ? HomeTexts.CollectionItems : HomeTexts.CollectionMemories, 0, 200, 84);
+            int tab = t;
+            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, CollectionTabY, 520, 120,
+                () => collection.OpenPanel(tab));
+            tabPics[t] = b.GameObject.GetComponent<Picture>()!;
+            tabCaptions[t] = t is 1 or 2
+                ? Ui.Text(w, b.GameObject, "Caption", "", 0, 8, 52, Ui.Paper)
+                : Ui.Text(w, b.GameObject, "Caption", tabTitles[t], 0, 8, 52, Ui.Paper);
+            if (t > 0) newIcons[4 + t] = NewRibbon(w, b.GameObject, "NewIcon" + (4 + t), 210, 50);
+        }
+        StoryListPanel.Build(w, pages[3]);
+        collection.Panel = pages;
+        collection.image = tabPics;
+        panels[4].AddComponent(collection);
+
+        // 5: the stage list fills its page
+        var stagePage = Ui.Node(w, panels[5], "StagePage", 0, PageY);
+        StageListPanel.Build(w, stagePage);
+
+        // 6: the costumes
+        Frame(w, panels[6], "CostumeFrame", HomeTexts.CostumeTitle);
+
+        // the currency bar
+        var bar = Ui.Node(w, canvas, "CurrencyBar", 0, TopY);
+        Ui.Pic(w, bar, "CoinPlate", "home/plate", -870, 0, 400, 110);
+        Ui.Pic(w, bar, "CoinIcon", "coin/0", -1020, 4, 90, 90);
+        var coinCount = Ui.Text(w, bar, "CoinCount", "0", -740, -4, 60, align: TextAlign.Right);
+        Ui.Pic(w, bar, "MasekiPlate", "home/plate", 870, 0, 400, 110);
+        Ui.Pic(w, bar, "MasekiIcon", "home/gem", 720, 4, 90, 90);
+        var masekiCount = Ui.Text(w, bar, "MasekiCount", "0", 1000, -4, 60, align: TextAlign.Right);
+        var masekiRise = Ui.Node(w, bar, "MasekiRise", 870, -80);
+
+        var footerObj = Ui.Node(w, canvas, "Footer", 0, FooterY);
+        var slots = new GameObject[7];
+        var locks = new GameObject?[7];
+        var footerText = new Label[5];
+        Loc?[] fixedCaptions = { HomeTexts.FooterHome, HomeTexts.FooterStatus, null, null, null, HomeTexts.FooterStage, HomeTexts.FooterCostume };
+        GameObject stageNew = null!;
+        var footer = new FooterController();
+        for (int n = 0; n < 7; n++)
+        {
+            int num = n;
+            slots[n] = Ui.Node(w, footerObj, "FooterSlot" + n, (n - 3) * Content.Art.Home.TabStep, 0);
+            var b = Ui.Button(w, slots[n], "FooterButton" + n, "home/tab" + n, 0, 0, Content.Art.Home.TabW, Content.Art.Home.TabH,
+                () => footer.OpenPanel(num));
+            var bgo = b.GameObject;
+            var fc = fixedCaptions[n];
+            var caption = fc.HasValue
+                ? Ui.Text(w, bgo, "Caption", fc.Value, 0, -50, 44)
+                : Ui.Text(w, bgo, "Caption", "", 0, -50, 44);
+            if (n is 2 or 3 or 4) footerText[n - 2] = caption;
+            if (n is not 0 and not 5) locks[n] = Ui.Pic(w, bgo, "Lock", "ui/padlock", 120, 40, 70, 84).GameObject;
+            if (n is >= 1 and <= 4) newIcons[n - 1] = NewRibbon(w, bgo, "NewIcon" + (n - 1), -110, 70);
+            if (n == 3) success[3] = SuccessStar(w, bgo, "Success3", 120, 60);
+            if (n == 5) stageNew = NewRibbon(w, bgo, "StageNewIcon", -110, 70);
+        }
+        newIcons[4] = catNew;
+        footerText[3] = tabCaptions[1];
+        footerText[4] = tabCaptions[2];
+
+        // the way back to the title and the options
+        Ui.Button(w, canvas, "BackTitleButton", "ui/button_blue", -1210, TopY, 230, 110, () => footer.BackTitle(),
+            HomeTexts.BackTitle, 46, Ui.Paper);
+        var option = OptionsPanel.Build(w, canvas);
+        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1255, TopY, 120, 120, option.OpenPanel, shortcuts: Key.O);
+
+        footer.Panel = panels;
+        footer.FooterText = footerText;
+        footer.NewIcon = newIcons;
+        footer.StageNewIcon = stageNew;
+        footer.Success = success;
+        footer.FooterSlot = slots;
+        footer.Lock = locks;
+        footerObj.AddComponent(footer);
+
+        var money = new MasekimoneyUI
+        {
+            MasekiPlate = masekiRise,
+            MasekiGet = RisingText("MasekiGet", Color4.FromHex(0x2f8fd8)),
+            MasekiCount = masekiCount,
+            CoinCount = new[] { coinCount },
+        };
+
+        // the exchange window
+        var exMask = Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f));
+        var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
+        Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
+        Ui.Header(w, exWindow, "ExchangeTitle", HomeTexts.ExchangeTitle, 800);
+        // the coloured words read on a slate, in light letters with an ink ring
+        Ui.Pic(w, exWindow, "ExchangeSlate", "home/slate", 0, 75, 1160, 290);
+        var explain = Ui.Text(w, exWindow, "ExchangeExplain", "", 0, 75, 60, Ui.Paper, box: 1100);
+        Ui.Pic(w, exWindow, "ExchangeCoinIcon", "coin/0", -60, -118, 70, 70);
+        var exCoins = Ui.Text(w, exWindow, "ExchangeCoinCount", "0", -10, -124, 52, align: TextAlign.Left);
+        var yes = Ui.Button(w, exWindow, "ExchangeYes", "ui/button", -300, -260, 520, 150, exchange.Exchange, HomeTexts.ExchangeYes, 60, null,
+            Key.Enter, Key.Space, Key.PadA).GameObject;
+        var no = Ui.Button(w, exWindow, "ExchangeNo", "ui/button_blue", 300, -260, 520, 150, exchange.CloseWindow, HomeTexts.ExchangeNo, 60, Ui.Paper,
+            Key.Escape, Key.PadB).GameObject;
+        var ok = Ui.Button(w, exWindow, "ExchangeOk", "ui/button", 0, -260, 520, 150, exchange.CloseWindow, Texts.Close, 60, null,
+            Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB).GameObject;
+        exchange.ExchangeWindow = exWindow;
+        exchange.ExchangeButton = new[] { yes, no };
+        exchange.NotExchangeButton = ok;
+        exchange.ExplainTMP = explain;
+        exchange.mask = exMask.GameObject;
+        exchange.GetMoney = RisingText("GetMoney", Color4.FromHex(0xf6c544));
+        exchange.havecoin = exchangeAnchors;
+        canvas.AddComponent(exchange);
+        money.CoinCount = new[] { coinCount, exCoins };
+        bar.AddComponent(money);
+
+        // the login-bonus window over everything, behind its blocker
+        var mask = Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f));
+        var login = Ui.Node(w, canvas, "LoginWindow");
+        Ui.Pic(w, login, "LoginFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
+        Ui.Header(w, login, "LoginTitle", HomeTexts.LoginTitle, 800);
+        Ui.Pic(w, login, "LoginGem", "home/gem", -420, 60, 200, 200);
+        Ui.Text(w, login, "LoginGemCount", "×2", -250, 20, 72, align: TextAlign.Left);
+        Ui.Text(w, login, "LoginText", HomeTexts.LoginText, 200, 60, 56, box: 760);
+        var main = new HomeMain { mask = mask.GameObject, loginwindow = login };
+        Ui.Button(w, login, "LoginGetButton", "ui/button", 0, -250, 520, 150, main.GetBonus, HomeTexts.LoginGet, 64, null,
+            Key.Enter, Key.Space, Key.PadA);
+        canvas.AddComponent(main);
+        option.GameObject.SetAsLastSibling();
+        if (Stage.Autoplay.Enabled) canvas.AddComponent<HomeBot>();
+    }
+
+    private static void AddHero<T>(World w, GameObject parent, string name, float x, float y) where T : TitleCharacter, new()
+    {
+        var pic = Ui.Pic(w, parent, name, "title/" + name.ToLowerInvariant() + "/c0/idle0", x, y,
+            Content.Art.Characters.TitleW * 0.8f, Content.Art.Characters.TitleH * 0.8f, raycast: true);
+        pic.GameObject.AddComponent<Button>();
+        pic.GameObject.AddComponent<T>();
+    }
+
+    /// <summary>A panel's sheet with its title in the header band.</summary>
+    private static void Frame(World w, GameObject panel, string name, Loc title)
+    {
+        var frame = Ui.Node(w, panel, name, 0, PageY);
+        Ui.Pic(w, frame, name + "Sheet", "ui/window", 0, 0, PageWidth, PageHeight, raycast: true);
+        Ui.Header(w, frame, name + "Title", title, PageHeight);
+    }
+
+    private static GameObject NewRibbon(World w, GameObject parent, string name, float x, float y)
+    {
+        var ribbon = Ui.Pic(w, parent, name, "ui/ribbon_new", x, y, 130, 66).GameObject;
+        Ui.Text(w, ribbon, "NewText", HomeTexts.NewMark, 0, 4, 32, Ui.Paper);
+        return ribbon;
+    }
+
+    private static GameObject SuccessStar(World w, GameObject parent, string name, float x, float y)
+    {
+        var star = Ui.Pic(w, parent, name, "ui/star_gold", x, y, 80, 80).GameObject;
+        star.AddComponent<Success>();
+        return star;
+    }
+
+    private static Prefab RisingText(string name, Color4 color) => new(name, go =>
+    {
+        var l = go.AddComponent<Label>();
+        l.FontSize = 64;
+        l.Color = color;
+        l.Outline = true;
+    });
+}
