@@ -119,7 +119,8 @@ public partial class HomeMain
     /// <summary>The login window's collect button.</summary>
     public void GetBonus()
     {
-        if (!GetButton) return;
+        // only a bonus that was offered on this visit can be collected (a day already collected pays nothing)
+        if (!GetButton || _bonusDay == 0) return;
         GetButton = false;
         StartSequence("GetBonusCor", GetBonusCor());
     }

@@ -117,8 +117,21 @@ public class HomeFlowTests
         Assert.Equal(2, store.GetInt("HaveMaseki", -1));
         Assert.Equal(20261223, store.GetInt("lastlogintime", -1));
         Assert.False(again.IsShown("LoginWindow"));
-        // a rising "+2" acknowledges the gain and then goes
+    }
 
+    [Fact]
+    public void A_visit_with_no_bonus_due_pays_nothing_even_if_the_bonus_is_asked_for()
+    {
+        var store = Returning(1);
+        store.SetInt("lastlogintime", 20261223); // today's bonus was collected
+        var h = new GameHarness(store).Boot();
+        TitleToHome(h);
+        Assert.False(h.IsShown("LoginWindow"));
+        // a script or a stray call to the hidden window's button
+        HomeMain.instance!.GetBonus();
+        h.Seconds(1f);
+        Assert.Equal(0, PlayerStatus.HaveMaseki);
+        Assert.Equal(20261223, store.GetInt("lastlogintime", -1));
     }
 
     [Theory]
