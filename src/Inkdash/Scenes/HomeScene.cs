@@ -111,6 +111,7 @@ public static class HomeScene
 
         // 6: the costumes
         Frame(w, panels[6], "CostumeFrame", HomeTexts.CostumeTitle);
+        CostumePanel.Build(w, panels[6]);
 
         // the currency bar
         var bar = Ui.Node(w, canvas, "CurrencyBar", 0, TopY);
