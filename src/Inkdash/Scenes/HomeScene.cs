@@ -51,6 +51,7 @@ public static class HomeScene
         var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
+        ShareBar.Build(w, panels[0]);
 
         // 1 and 2: the upgrade panels, each with the way to the exchange
         var exchange = new ExchangeCoin();
