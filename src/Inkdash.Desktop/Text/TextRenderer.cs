@@ -150,7 +150,10 @@ public sealed class TextRenderer
                 lastRun = q.Run;
                 var c = runs[q.Run].Color;
                 float a = c.A * alpha;
-                tint = ink is { } k ? ToColor(k.R, k.G, k.B, k.A * a) : ToColor(c.R, c.G, c.B, a);
+                // the ring is for light letters: dark ones in the same text (ink words beside a yellow number)
+                // would only blur into it
+                if (ink is { } k) tint = IsDark(c) ? default : ToColor(k.R, k.G, k.B, k.A * a);
+                else tint = ToColor(c.R, c.G, c.B, a);
             }
             if (tint.A == 0) continue;
             float x = (q.X + AlignShift(align, layout.Box, q.LineWidth)) * px, y = q.Y * px;
@@ -167,6 +170,8 @@ public sealed class TextRenderer
         TextAlign.Right => box > 0f ? box * 0.5f - lineWidth : -lineWidth,
         _ => -lineWidth * 0.5f,
     };
+
+    private static bool IsDark(Color4 c) => 0.299f * c.R + 0.587f * c.G + 0.114f * c.B <= 0.6f;
 
     private static Color ToColor(float r, float g, float b, float a) =>
         new((byte)(Math.Clamp(r, 0f, 1f) * 255f + 0.5f), (byte)(Math.Clamp(g, 0f, 1f) * 255f + 0.5f),

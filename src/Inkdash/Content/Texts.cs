@@ -65,6 +65,7 @@ public static class GameTexts
         foreach (var l in Texts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var l in ResultTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var s in HomeTexts.All()) yield return s;
+        foreach (var s in BonusTexts.All()) yield return s;
         foreach (var t in Tips.Japanese) yield return t;
         foreach (var t in Tips.English) yield return t;
         foreach (var s in Extra) yield return s;

@@ -45,8 +45,21 @@ public partial class Memory : Component
     public static int[] MemoryProgress = null!;
     public static int[] MemoriNewFlag = null!;
 
-    /// <summary>Opens the memories a clear has earned. The memories are not built yet: nothing opens.</summary>
-    public static void Check() { }
+    /// <summary>After a clear: the last stage of areas 2 to 5 opens that area's picture, once, marked new.</summary>
+    public static void Check()
+    {
+        int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, 32 => 8, _ => -1 };
+        if (m >= 0 && m < MemoryProgress.Length && MemoryProgress[m] == 0)
+        {
+            MemoryProgress[m] = 1;
+            MemoriNewFlag[m] = 1;
+            Inkdash.Growth.MissionManager.MemoriGetCount++;
+            Inkdash.State.SaveLoad.MissionSave();
+            // the new mark lives in a group of its own: saved here, or it would be lost with the next start
+            Inkdash.State.SaveLoad.MemoryNewSave();
+        }
+        Inkdash.State.SaveLoad.MemorySave();
+    }
 }
 
 public partial class FooterController : Component

@@ -226,7 +226,8 @@ public sealed class HomeBackImage : Component
     }
 }
 
-/// <summary>The result screen's treasure chest: shakes while closed, opens on StopAnime.</summary>
+/// <summary>The result screen's treasure chest: while closed it shakes (a quick wobble, then a rest upright),
+/// and it opens on StopAnime. <see cref="chest"/> holds two pictures per maseki count 0–2: closed at 2n, open at 2n + 1.</summary>
 public sealed class ChestAnimation : Component
 {
     public static int chestnum;
@@ -237,8 +238,9 @@ public sealed class ChestAnimation : Component
     public void Set(int n)
     {
         chestnum = n;
-        Show(2 * n);
         StopSequence("ChestShake");
+        GameObject.LocalEuler = Vec3.Zero;
+        Show(2 * n);
         StartSequence("ChestShake", Shake());
     }
 
@@ -255,14 +257,21 @@ public sealed class ChestAnimation : Component
         if (p != null && i >= 0 && i < chest.Length) p.Sprite = chest[i];
     }
 
+    private void Turn(float degrees)
+    {
+        var e = GameObject.LocalEuler;
+        GameObject.LocalEuler = new Vec3(e.X, e.Y, e.Z + degrees);
+    }
+
+    // each step turns the chest by that much from where it is: over to +10, back upright, over again, back, rest
     private IEnumerator<Wait> Shake()
     {
         while (true)
         {
-            GameObject.LocalEuler = new Vec3(0, 0, 10); yield return Wait.Seconds(0.1f);
-            GameObject.LocalEuler = new Vec3(0, 0, -10); yield return Wait.Seconds(0.1f);
-            GameObject.LocalEuler = new Vec3(0, 0, 10); yield return Wait.Seconds(0.1f);
-            GameObject.LocalEuler = new Vec3(0, 0, -10); yield return Wait.Seconds(0.5f);
+            Turn(10); yield return Wait.Seconds(0.1f);
+            Turn(-10); yield return Wait.Seconds(0.1f);
+            Turn(10); yield return Wait.Seconds(0.1f);
+            Turn(-10); yield return Wait.Seconds(0.5f);
         }
     }
 }

@@ -192,8 +192,11 @@ public static class BattleScene
         Label Row(GameObject panel, string name, Loc caption, int row)
         {
             float y = 175 - row * 72;
-            Ui.Text(w, panel, name + "Label", caption, -160, y, 50, align: TextAlign.Left);
-            return Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            // the caption hangs under its value, so a row hidden for one mode hides whole
+            var value = Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            value.GameObject.AddComponent<CountUp>();
+            Ui.Text(w, value.GameObject, name + "Label", caption, -760, 0, 50, align: TextAlign.Left);
+            return value;
         }
         var story = Ui.Node(w, resultPanel, "ResultStory");
         bc.Resaultcanvas[0] = story;
@@ -212,6 +215,9 @@ public static class BattleScene
         bc.BossRushResaultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
         bc.BossRushResaultText[2] = Row(rush, "ResultRushTotal", ResultTexts.Total, 3);
         bc.BossRushResaultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
+        // the board of the mode just played
+        var rushRanking = rush.AddComponent<ShowLeaderBoard>();
+        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(0); rushRanking.ShowResaultRanking(); }, shortcuts: Key.K);
         var coinRush = Ui.Node(w, resultPanel, "ResultCoinRush");
         bc.Resaultcanvas[2] = coinRush;
         bc.CoinRush2ResaultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);
@@ -229,6 +235,7 @@ public static class BattleScene
         // the next stage, when offered, is the default button: made last, it takes Enter before home
         chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
+        BuildBonus(w, resultCanvas, resultPanel, bc);
 
         // the managers of the run
         root.AddComponent(new HitEffectManager { HitEffect = HitPrefab() });
@@ -268,6 +275,47 @@ public static class BattleScene
         resultCanvas.LocalScale = Vec3.Zero;
         resultCanvas.SetAsLastSibling();
         if (Autoplay.Enabled) root.AddComponent<Autoplay>();
+    }
+
+    /// <summary>The treasure chest beside the result panel and its window above the panel: the offer, a button
+    /// that plays the rewarded video (Enter), and a close button (Esc).</summary>
+    private static void BuildBonus(World w, GameObject resultCanvas, GameObject resultPanel, BattleController bc)
+    {
+        const float chestScale = 0.8f;
+        var offer = Ui.Node(w, resultPanel, "BonusObject", 1010, -20);
+        var chestPic = Ui.Pic(w, offer, "BonusChest", "result/chests/0", 0, 0,
+            Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale, raycast: true);
+        var chestGo = chestPic.GameObject;
+        var chest = chestGo.AddComponent(new ChestAnimation { chest = new string[2 * Content.Art.ResultArt.ChestKinds] });
+        for (int i = 0; i < chest.chest.Length; i++) chest.chest[i] = "result/chests/" + i;
+        // the coins that burst out of it when it is collected
+        var burst = Ui.Pic(w, offer, "BonusBurst", "result/coinburst", 0, 40,
+            Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale);
+        burst.GameObject.LocalScale = Vec3.Zero;
+        var tap = Ui.Pic(w, offer, "BonusTap", "ui/panel", 0, -165, 210, 70);
+        Ui.Text(w, tap.GameObject, "BonusTapText", BonusTexts.TapMe, 0, 4, 44);
+        offer.SetActive(false);
+        bc.BonusObject = offer;
+
+        var window = Ui.Node(w, resultCanvas, "BonusWindow");
+        // the mask keeps presses and the result's other keys (retry) from the panel beneath
+        var mask = Ui.Cover(w, window, "BonusMask", Color4.Ink.WithAlpha(0.5f));
+        mask.GameObject.AddComponent<Button>().Shortcuts = new[] { Key.R, Key.PadX, Key.C };
+        const float winW = 1500, winH = 860;
+        Ui.Pic(w, window, "BonusSheet", "ui/window", 0, 0, winW, winH, raycast: true);
+        Ui.Header(w, window, "BonusTitle", BonusTexts.Title, winH);
+        var explain = Ui.Text(w, window, "BonusExplain", "", 0, 10, 68, box: winW - 160);
+        // the offer's coin and maseki numbers are yellow: the ink ring keeps them readable on paper
+        explain.Outline = true;
+        var bonus = window.AddComponent(new BonusCoin { explain = explain, chestAnimation = chest, tapHint = tap.GameObject, burst = burst });
+        Ui.Button(w, window, "BonusClose", "ui/close", winW / 2 - 80, Ui.HeaderY(winH), 120, 120, bonus.Cancel,
+            shortcuts: new[] { Key.Escape, Key.PadB });
+        Ui.Button(w, window, "BonusWatch", "ui/button", 0, -310, 560, 150, bonus.PushGet, BonusTexts.Watch, 60, null,
+            Key.Enter, Key.Space, Key.PadA);
+
+        var open = chestGo.AddComponent<Button>();
+        open.Click += bonus.OpenBonusWindow;
+        open.Shortcuts = new[] { Key.C };
     }
 
     private static Prefab CoinPrefab(int kind) => new("Coin" + kind, go =>

@@ -43,6 +43,8 @@ public static class TitleScene
 
         var option = OptionsPanel.Build(w, canvas);
         Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);
+        var ranking = canvas.AddComponent<ShowLeaderBoard>();
+        Ui.Button(w, canvas, "RankingButton", "ui/trophy", -1220, 540, 130, 130, () => { SEManager.UI(0); ranking.TitleShow(); }, shortcuts: Key.K);
         var title = canvas.AddComponent<TitleMain>();
         Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () => { SEManager.UI(0); title.OpenLanguageWindow(); }, Texts.Language, 52, Ui.Paper, Key.L);
 

@@ -24,7 +24,7 @@ public partial class BattleController
     public Label[] CoinRush2ResaultText = new Label[4];
     /// <summary>The badge telling that an upgrade is affordable.</summary>
     public GameObject? ResaultLvUp;
-    /// <summary>The bonus offer after a result (not built yet: stays hidden).</summary>
+    /// <summary>The treasure chest offered after every third counted result.</summary>
     public GameObject? BonusObject;
 
     /// <summary>What the first level of each upgrade costs per level: attack, defence, hit points, attack speed, coins, drops.</summary>
@@ -61,6 +61,7 @@ public partial class BattleController
         if (stagenum != 0 && ClearFlag) Memory.Check();
         SaveLoad.MoneySave();
         AdManager.BannarShow();
+        if (ClearStageNum > 2) MissionManager.CheckSkillGet();
         SaveLoad.MissionSave();
         Platform.Log.Info($"stage {stagenum} result: {Outcome}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
@@ -120,8 +121,8 @@ public partial class BattleController
             }
             SaveLoad.StageNewSave();
         }
-        // the bonus offer is not built yet: it stays hidden
-        BonusObject?.SetActive(false);
+        // after the home tutorial, every third counted story result offers the chest
+        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && n <= 32);
     }
 
     private void CoinRushResult(ResaultcharaImage? chara)
@@ -133,7 +134,7 @@ public partial class BattleController
         SetNum(CoinRush2ResaultText[3], PlayerStatus.HaveCoin);
         PlayerStatus.HaveCoin += TotalMaseki;
         PlayerStatus.HaveMaseki += StageSummonCoinRush2.getMaseki;
-        BonusObject?.SetActive(false);
+        OfferBonus(false);
         GamePlayCount++;
         chara?.SetResaultText(3);
         // like the daily stage, the coin rush can be played once a day: only home is offered
@@ -158,8 +159,7 @@ public partial class BattleController
         SetNum(BossRushResaultText[3], PlayerStatus.HaveCoin);
         PlayerStatus.HaveCoin += TotalMaseki;
         GamePlayCount++;
-        // the bonus offer is not built yet: it stays hidden
-        BonusObject?.SetActive(false);
+        OfferBonus(GamePlayCount % 3 == 0);
         chara?.SetResaultChara(value > 0 ? 1 : 0);
         if (bossRush) MissionManager.BossBreakCount = Math.Max(MissionManager.BossBreakCount, value);
         else if (value > StageSummonTimeAttack.Maxscore)
@@ -170,6 +170,39 @@ public partial class BattleController
         chara?.SetResaultText(3);
         if (ClearFlag) MissionManager.StageClearCount++;
         Platform.Leaderboards.ReportScore(value, bossRush ? ServiceIds.AndroidBossRushBoard : ServiceIds.AndroidScoreAttackBoard, _ => { });
+    }
+
+    /// <summary>The chest is shown and filled, or hidden.</summary>
+    private void OfferBonus(bool offered)
+    {
+        if (BonusObject == null) return;
+        BonusObject.SetActive(offered);
+        if (!offered) return;
+        BonusObject.LocalScale = Vec3.One;
+        BonusCoin.instance?.SetExplain();
+    }
+
+    /// <summary>The chest was collected: each panel's total shows the bonus beside it, the coins owned are
+    /// those after it, and the upgrade badge is looked at again.</summary>
+    public void GetAd()
+    {
+        int coin = BonusCoin.GetCoin;
+        string total = (TotalMaseki + coin).ToString(Inv) + "<color=\"yellow\">(+" + coin.ToString(Inv) + ")";
+        SetRich(ResaultText[4], total);
+        SetRich(BossRushResaultText[2], total);
+        SetRich(CoinRush2ResaultText[2], total);
+        SetNum(ResaultText[5], PlayerStatus.HaveCoin);
+        SetNum(BossRushResaultText[3], PlayerStatus.HaveCoin);
+        SetNum(CoinRush2ResaultText[3], PlayerStatus.HaveCoin);
+        CheckStatusUp();
+    }
+
+    // yellow letters on paper read only with the ink ring
+    private static void SetRich(Label? l, string text)
+    {
+        if (l == null) return;
+        l.Text = text;
+        l.Outline = true;
     }
 
     /// <summary>Opens the next skill slot once enough stages are cleared (one slot per call).</summary>

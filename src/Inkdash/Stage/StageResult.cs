@@ -36,6 +36,17 @@ public sealed class StageResult : Component
         panel.LocalScale = Vec3.Zero;
         panel.DOScale(1f, 0.1f);
         EverShown = true;
+        // the rows of the panel in use tick up one after another
+        int order = 0;
+        CountRows(panel, ref order);
+    }
+
+    private static void CountRows(GameObject o, ref int order)
+    {
+        if (!o.ActiveSelf) return;
+        o.GetComponent<Presentation.CountUp>()?.Play(order++);
+        var kids = o.Children;
+        for (int i = 0; i < kids.Count; i++) CountRows(kids[i], ref order);
     }
 
     /// <summary>True while the result screen is up (its canvas and its panel both shown).</summary>

@@ -186,13 +186,17 @@ public class AdTests
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(1, false)]
-    [InlineData(3, true)]
-    public void A_banner_filled_during_a_stage_stays_away_and_every_third_result_brings_the_interstitial(int playCount, bool interstitial)
+    // the stage, the counted results before this one, whether the interstitial follows
+    [InlineData(3, 0, true)]
+    [InlineData(3, 1, false)]
+    [InlineData(3, 2, false)]
+    [InlineData(3, 3, true)]
+    [InlineData(3, 6, true)]
+    [InlineData(0, 0, false)] // the very first clear of stage 0 is left in peace
+    public void A_banner_filled_during_a_stage_stays_away_and_every_third_result_brings_the_interstitial(int stage, int playCount, bool interstitial)
     {
         var ads = new LocalAdvertising();
-        var h = new GameHarness(ads: ads).BootStage(3, courseOnly: 3f, autoplay: true);
+        var h = new GameHarness(ads: ads).BootStage(stage, courseOnly: 3f, autoplay: true);
         BattleController.GamePlayCount = playCount; // the result counts this play before the interstitial looks
         h.Seconds(4f);
         Assert.True(ads.IsReady(Banner));
@@ -201,6 +205,7 @@ public class AdTests
         h.Step();
         Assert.Equal(interstitial, h.IsShown("AdInterstitialCardWindow"));
         Assert.Equal(0, h.Log.Count(AdManager.FailedWarning));
+        Assert.Equal(1, BattleController.ClearCount[stage]); // these runs were cleared
     }
 
     [Fact]

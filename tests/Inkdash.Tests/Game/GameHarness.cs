@@ -16,14 +16,15 @@ public sealed class GameHarness
 {
     public InkdashGame Game { get; }
     public World World => Game.World;
-    public MemoryStore Store { get; }
+    /// <summary>The save: in memory unless a test brings a real one (the SQLite file).</summary>
+    public IKeyValueStore Store { get; }
     public MemoryLog Log { get; } = new();
     public ManualClock Clock { get; } = new();
     public SimpleLocalization Localization { get; } = new();
     public LoggedNotifications Notifications { get; } = new();
     private readonly InputFrame _input = new();
 
-    public GameHarness(MemoryStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
+    public GameHarness(IKeyValueStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
         IAdvertising? ads = null, ILeaderboards? leaderboards = null)
     {
         Store = store ?? new MemoryStore();

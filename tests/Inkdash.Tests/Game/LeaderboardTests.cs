@@ -68,6 +68,29 @@ public class LeaderboardTests
     }
 
     [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, true)]
+    [InlineData(false, false)]
+    public void The_title_trophy_opens_every_board_after_signing_in_again(bool signedIn, bool signInWorks)
+    {
+        var (h, lb) = Title(signInWorks: signedIn, language: "English");
+        lb.SignInWorks = signInWorks;
+        h.Press("English"); // the first start asks for the language
+        h.Seconds(0.5f);
+        Assert.True(h.CanPress("RankingButton"));
+        h.Press("RankingButton");
+        h.Step();
+        Assert.Equal(signInWorks, h.IsShown("LeaderboardWindow"));
+        if (!signInWorks) { Assert.Equal("Title", h.World.ActiveScene); return; }
+        Assert.Equal("Score Attack", Text(h, "Board0Title"));
+        Assert.Equal("Boss Rush", Text(h, "Board1Title"));
+        // the page beneath did not start the game
+        h.Key(Key.Escape);
+        h.Seconds(2f);
+        Assert.Equal("Title", h.World.ActiveScene);
+    }
+
+    [Theory]
     [InlineData(36, "Score Attack")]
     [InlineData(35, "Boss Rush")]
     public void The_result_ranking_button_opens_the_board_of_the_stage_just_played(int stage, string title)

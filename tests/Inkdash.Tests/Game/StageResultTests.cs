@@ -17,9 +17,10 @@ public class StageResultTests
     /// <summary>A stage whose course runs with no waves; the run's counters are set as a run would leave them,
     /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
     private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
-        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null)
+        int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null,
+        bool countUp = false, Inkdash.Engine.Services.IKeyValueStore? store = null)
     {
-        var h = new GameHarness(leaderboards: boards).BootStage(stage, courseOnly: 0);
+        var h = new GameHarness(store: store, leaderboards: boards).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
         BattleScenario.HomeTutorialFlag[0] = 1;
         BattleController.ClearStageNum = clearedBefore < 0 ? stage : clearedBefore;
@@ -35,8 +36,33 @@ public class StageResultTests
         if (clear) hero.WinAnime();
         else hero.status.CheckUnderLineHP(1000);
         h.Until(() => StageResult.instance is { Showing: true }, 30 * 10, "the result screen");
-        h.Seconds(0.3f);
+        if (!countUp) h.Seconds(Inkdash.Presentation.CountUp.AllDone(6) + 0.2f);
         return h;
+    }
+
+    /// <summary>A real save file in a temporary folder: the game writes it, and the test reads it back after the
+    /// game's connection is closed.</summary>
+    private sealed class SaveFile : IDisposable
+    {
+        private readonly string _dir = Directory.CreateTempSubdirectory("inkdash-result-").FullName;
+        private Inkdash.Desktop.Storage.SqliteStore? _game, _back;
+        private string Path => System.IO.Path.Combine(_dir, "save.db");
+
+        public Inkdash.Desktop.Storage.SqliteStore Open() => _game = new Inkdash.Desktop.Storage.SqliteStore(Path, new Inkdash.Engine.Services.MemoryLog());
+
+        public Inkdash.Desktop.Storage.SqliteStore Reopen()
+        {
+            _game?.Dispose();
+            _game = null;
+            return _back = new Inkdash.Desktop.Storage.SqliteStore(Path, new Inkdash.Engine.Services.MemoryLog());
+        }
+
+        public void Dispose()
+        {
+            _game?.Dispose();
+            _back?.Dispose();
+            try { Directory.Delete(_dir, true); } catch (IOException) { }
+        }
     }
 
     private static string Text(GameHarness h, string name) => h.Find(name).GetComponent<Label>()!.Text;
@@ -55,7 +81,8 @@ public class StageResultTests
     public void A_story_or_daily_result_pays_the_run_and_its_bonuses(int stage, bool clear, int coins, int breaks, int dmg,
         string labels, string caption, string grade, string buttons)
     {
-        var h = Finish(stage, clear, coins, breaks, dmg);
+        using var save = new SaveFile();
+        var h = Finish(stage, clear, coins, breaks, dmg, store: save.Open());
         string[] want = labels.Split(' ');
         for (int i = 0; i < StoryLabels.Length; i++) Assert.Equal(want[i], Text(h, StoryLabels[i]));
         Assert.True(h.IsShown(caption));
@@ -68,13 +95,15 @@ public class StageResultTests
 
         int paid = int.Parse(want[5]);
         Assert.Equal(paid, PlayerStatus.HaveCoin);
-        Assert.Equal(paid, h.Store.GetInt("HaveCoin", -1));
+        // what the file holds once the game is gone
+        var saved = save.Reopen();
+        Assert.Equal(paid, saved.GetInt("HaveCoin", -1));
         // the daily stage is not counted as a play; a story stage is, cleared or not
-        Assert.Equal(stage == 33 ? 0 : 1, h.Store.GetInt("GamePlayCount", -1));
-        Assert.Equal(clear ? 1 : 0, h.Store.GetInt("StageClearCount", -1));
-        if (stage < 33) Assert.Equal(clear ? 1 : 0, h.Store.GetIntArray("ClearCount", new int[33])[stage]);
+        Assert.Equal(stage == 33 ? 0 : 1, saved.GetInt("GamePlayCount", -1));
+        Assert.Equal(clear ? 1 : 0, saved.GetInt("StageClearCount", -1));
+        if (stage < 33) Assert.Equal(clear ? 1 : 0, saved.GetIntArray("ClearCount", new int[33])[stage]);
         // the daily stage closes for the day after any result; a story stage leaves the daily dates unsaved
-        Assert.Equal(stage == 33 ? 20261223 : 0, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
+        Assert.Equal(stage == 33 ? 20261223 : 0, saved.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
     }
 
     [Fact]
@@ -102,7 +131,8 @@ public class StageResultTests
         int[] marks = h.Store.GetIntArray("HomeStageNew", new int[37]);
         Assert.Equal(1, marks[33]);
         Assert.Equal(1, marks[35]);
-        Assert.Equal(1, h.Store.GetInt("MemoriGetCount", -1)); // the last stage of an area
+        // one for the last stage of an area, one for the area's picture that this clear opens
+        Assert.Equal(2, h.Store.GetInt("MemoriGetCount", -1));
         Assert.False(h.CanPress("NextStageButton"));
         Assert.True(h.CanPress("RetryButton"));
     }
@@ -110,20 +140,22 @@ public class StageResultTests
     [Fact]
     public void The_coin_rush_pays_coins_and_maseki_and_offers_home_only()
     {
-        var h = Finish(34, true, 20, 0, 1, beforeEnd: () => StageSummonCoinRush2.getMaseki = 6);
+        using var save = new SaveFile();
+        var h = Finish(34, true, 20, 0, 1, beforeEnd: () => StageSummonCoinRush2.getMaseki = 6, store: save.Open());
         Assert.Equal("20", Text(h, "ResultCoinRushCoins"));
         Assert.Equal("6", Text(h, "ResultCoinRushMaseki"));
         Assert.Equal("20", Text(h, "ResultCoinRushTotal"));
         Assert.Equal("100", Text(h, "ResultCoinRushOwned"));
         Assert.True(h.IsShown("ResultTitleMode"));
         Assert.False(h.IsShown("ResultStory"));
-        Assert.Equal(120, h.Store.GetInt("HaveCoin", -1));
-        Assert.Equal(6, h.Store.GetInt("HaveMaseki", -1));
-        Assert.Equal(1, h.Store.GetInt("GamePlayCount", -1));
-        Assert.Equal(20261223, h.Store.GetIntArray("LastPlaytime", new[] { 0, 0 })[1]);
         Assert.True(h.CanPress("HomeButton"));
         Assert.False(h.CanPress("RetryButton"));
         Assert.False(h.CanPress("NextStageButton"));
+        var saved = save.Reopen();
+        Assert.Equal(120, saved.GetInt("HaveCoin", -1));
+        Assert.Equal(6, saved.GetInt("HaveMaseki", -1));
+        Assert.Equal(1, saved.GetInt("GamePlayCount", -1));
+        Assert.Equal(20261223, saved.GetIntArray("LastPlaytime", new[] { 0, 0 })[1]);
     }
 
     [Theory]
@@ -157,6 +189,59 @@ public class StageResultTests
         var reported = new List<Inkdash.Engine.Services.LeaderboardEntry>();
         boards.Table.Top(board, 10, reported);
         Assert.Equal(new long[] { value }, reported.ConvertAll(e => e.Score));
+    }
+
+    [Fact]
+    public void The_rows_count_up_one_after_another_to_what_was_paid()
+    {
+        var h = Finish(3, true, 7, 6, 0, countUp: true);
+        var coins = new List<int>();
+        var total = new List<int>();
+        for (int f = 0; f < 45; f++)
+        {
+            coins.Add(int.Parse(Text(h, "ResultCoins")));
+            total.Add(int.Parse(Text(h, "ResultTotal")));
+            h.Step();
+        }
+        Assert.Equal(0, total[0]);
+        // every shown value is on the way up, and a few lie strictly between
+        for (int f = 1; f < total.Count; f++) Assert.True(total[f] >= total[f - 1], $"frame {f}: {total[f - 1]} then {total[f]}");
+        Assert.Contains(total, v => v > 0 && v < 43);
+        Assert.Equal(43, total[^1]);
+        Assert.Equal(7, coins[^1]);
+        // the first row is done before the total row has moved far
+        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(43);
+        Assert.True(coinsDone < totalDone, $"coins done at {coinsDone}, total at {totalDone}");
+        // and what was saved is the whole amount from the start
+        Assert.Equal(143, h.Store.GetInt("HaveCoin", -1));
+    }
+
+    [Theory]
+    [InlineData(35, "Boss Rush")]
+    [InlineData(36, "Score Attack")]
+    public void The_result_trophy_opens_the_board_of_the_mode_just_played(int stage, string board)
+    {
+        var boards = new Inkdash.Services.LocalLeaderboards();
+        var h = Finish(stage, false, 3, 0, 1, boards: boards, beforeEnd: () => Inkdash.Services.Platform.Localization.CurrentLanguage = "English");
+        Assert.True(h.CanPress("ResultRankingButton"));
+        h.Press("ResultRankingButton");
+        h.Step();
+        Assert.True(h.IsShown("LeaderboardWindow"));
+        Assert.Equal(board, Text(h, "Board0Title"));
+        Assert.False(h.IsShown("Board1Title"));
+        h.Key(Key.Escape);
+        h.Step();
+        Assert.False(h.IsShown("LeaderboardWindow"));
+        Assert.True(h.CanPress("RetryButton"));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(34)]
+    public void Story_and_coin_rush_results_have_no_trophy(int stage)
+    {
+        var h = Finish(stage, true, 3, 0, 1);
+        Assert.False(h.IsShown("ResultRankingButton"));
     }
 
     [Fact]

@@ -35,6 +35,7 @@ internal static class Ui
         yield return new SpriteDef("ui/flag_ja", 300, 200, 0.5f, 0.5f, c => Badge(c, H(0xf6a0b4), H(0xe0607a), true));
         yield return new SpriteDef("ui/flag_en", 300, 200, 0.5f, 0.5f, c => Badge(c, H(0x9cc6ee), H(0x4f84c8), false));
         yield return new SpriteDef("ui/gear", 120, 120, 0.5f, 0.5f, Gear);
+        yield return new SpriteDef("ui/trophy", 120, 120, 0.5f, 0.5f, Trophy);
         yield return new SpriteDef("ui/padlock", 100, 120, 0.5f, 0.5f, Padlock);
         yield return new SpriteDef("ui/ribbon_new", 120, 60, 0.5f, 0.5f, RibbonNew);
         yield return new SpriteDef("ui/star_gold", 100, 100, 0.5f, 0.5f, StarGold);
@@ -225,6 +226,26 @@ internal static class Ui
         c.InkLine([.. hole, hole[0]], 6);
         c.FillCircle(42, 38, 5, Pal.White.WithAlpha(0.8f));
         c.Restore();
+    }
+
+    /// <summary>A gold cup with two handles on a wooden foot: the ranking button.</summary>
+    private static void Trophy(PixelCanvas c)
+    {
+        c.Wobble = 0;
+        c.InkWidth = 6;
+        c.StrokeOutlined(Shapes.Arc(30, 40, 16, 18, 90, 270, 16), 9, Pal.Gold);
+        c.StrokeOutlined(Shapes.Arc(90, 40, 16, 18, -90, 90, 16), 9, Pal.Gold);
+        var cup = Shapes.RoundCorners([V(26, 18), V(94, 18), V(88, 52), V(72, 70), V(48, 70), V(32, 52)], 6, 3);
+        c.FillPath([cup], Pal.Gold);
+        c.Save();
+        c.BeginClipPath([cup]);
+        c.FillRect(62, 10, 40, 70, Pal.GoldShade);
+        c.EndClip();
+        c.InkLine([.. cup, cup[0]], 6);
+        c.Restore();
+        c.RoundRect(52, 68, 16, 18, 3, Pal.Gold, Pal.GoldShade, true, null);
+        c.RoundRect(30, 84, 60, 24, 6, H(0x9b6a43), H(0x7a5234), true, null);
+        c.FillEllipse(42, 32, 7, 10, Pal.White.WithAlpha(0.6f));
     }
 
     private static void Padlock(PixelCanvas c)

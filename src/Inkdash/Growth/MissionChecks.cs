@@ -1,0 +1,66 @@
+using Inkdash.Content;
+using Inkdash.Home;
+using Inkdash.Stage;
+using Inkdash.State;
+
+namespace Inkdash.Growth;
+
+/// <summary>The checks that move missions from pending to reached once their counters get there.</summary>
+public partial class MissionManager
+{
+    /// <summary>The value a mission's counter has now.</summary>
+    public static int CounterValue(MissionCounter c) => c switch
+    {
+        MissionCounter.PlayDayCount => PlayDayCount,
+        MissionCounter.StatusUpCount => StatusUpCount,
+        MissionCounter.GetSkillCount => GetSkillCount,
+        MissionCounter.SkillUpCount => SkillUpCount,
+        MissionCounter.BreakEnemyCount => BreakEnemyCount,
+        MissionCounter.StageClearCount => StageClearCount,
+        MissionCounter.ClearStageNum => BattleController.ClearStageNum,
+        MissionCounter.BossBreakCount => BossBreakCount,
+        MissionCounter.GetCostumeCount => GetCostumeCount,
+        MissionCounter.GoCatCount => GoCatCount,
+        MissionCounter.PlayTimeMinutes => PlayTimeMinutes,
+        MissionCounter.ShareCount => ShareCount,
+        MissionCounter.ItemGetCount => ItemGetCount,
+        MissionCounter.MemoriGetCount => MemoriGetCount,
+        MissionCounter.Maxscore => StageSummonTimeAttack.Maxscore,
+        MissionCounter.PickupCoin => PickupCoin,
+        _ => 0,
+    };
+
+    /// <summary>Every pending mission of that counter whose threshold is reached becomes reached (1); true if any did.</summary>
+    public static bool CheckCounter(MissionCounter counter)
+    {
+        bool reached = false;
+        int value = CounterValue(counter);
+        var table = MissionTable.Missions;
+        for (int i = 0; i < table.Length && i < MissionProgress.Length; i++)
+        {
+            if (table[i].Counter != counter || MissionProgress[i] != 0 || value < table[i].Threshold) continue;
+            MissionProgress[i] = 1;
+            reached = true;
+            MarkSuccess(table[i].Category);
+        }
+        return reached;
+    }
+
+    /// <summary>The mission-achieved mark of a tab and of the footer's missions button, kept until the tab is opened.</summary>
+    public static void MarkSuccess(int category)
+    {
+        var marks = FooterController.SuccessMission;
+        if (marks == null || category < 0 || category >= marks.Length - 1) return;
+        marks[category] = 1;
+        marks[marks.Length - 1] = 1;
+        SaveLoad.FooterSave();
+    }
+
+    /// <summary>After a stage: the unlocked ally skills are copied into their counter and the skill missions checked.</summary>
+    public static void CheckSkillGet()
+    {
+        GetSkillCount = PlayerStatus.getSkill;
+        CheckCounter(MissionCounter.GetSkillCount);
+        SaveLoad.MissionSave();
+    }
+}
