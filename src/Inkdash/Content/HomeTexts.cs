@@ -24,6 +24,8 @@ public static class HomeTexts
     public static readonly Loc CostumeTitle = new("コスチューム", "Costumes");
     public static readonly Loc CollectionTop = new("トップ", "Top");
     public static readonly Loc CollectionStory = new("ストーリー", "Story");
+    public static readonly Loc CollectionItems = new("ボスのアイテム", "Boss items");
+    public static readonly Loc CollectionMemories = new("思い出の絵", "Memories");
     public static readonly Loc MissionTab0 = new("ノーマル", "Normal");
     public static readonly Loc MissionTab1 = new("ステージ", "Stages");
     public static readonly Loc MissionTab2 = new("スペシャル", "Special");

@@ -19,6 +19,9 @@ public static class HomeScene
     /// <summary>Where the panels' pages sit: between the currency bar and the footer.</summary>
     public const float PageY = 10, PageWidth = 2560, PageHeight = 880;
     public const float FooterY = -535;
+    /// <summary>The collection's sheet sits below its tabs; its pages leave the tabs' row free (the story list's
+    /// box, 640 tall, fits between the tabs and the sheet's foot).</summary>
+    public const float CollectionSheetY = PageY - 55, CollectionSheetH = 770, CollectionTabY = 372, CollectionPageY = -40;
     public const float TopY = 548;
 
     public static void Build(World w)
@@ -32,8 +35,9 @@ public static class HomeScene
         var back = Ui.Node(w, canvas, "HomeBack");
         for (int i = 0; i < 2; i++)
         {
+            // drawn a few units wider than the step, so the two never leave a hairline between them
             var strip = Ui.Pic(w, back, "HomeBack" + i, "home/back", i * Content.Art.Home.BackWidth, 0,
-                Content.Art.Home.BackWidth, w.CanvasHeight);
+                Content.Art.Home.BackWidth + 4, w.CanvasHeight);
             strip.GameObject.AddComponent<HomeBackImage>();
         }
 
@@ -69,13 +73,13 @@ public static class HomeScene
         Loc[] missionTabs = { HomeTexts.MissionTab0, HomeTexts.MissionTab1, HomeTexts.MissionTab2 };
         for (int t = 0; t < 3; t++)
         {
-            var tab = Ui.Pic(w, panels[3], "MissionTab" + t, "ui/button_blue", -700 + t * 700, PageY + 200, 520, 130);
+            var tab = Ui.Pic(w, panels[3], "MissionTab" + t, "ui/button_blue", -700 + t * 700, PageY + 150, 520, 130);
             Ui.Text(w, tab.GameObject, "Caption", missionTabs[t], 0, 8, 56, Ui.Paper);
             success[t] = SuccessStar(w, tab.GameObject, "Success" + t, 230, 50);
         }
 
-        // 4: the collection, four tabs; the story list fills the last
-        Frame(w, panels[4], "CollectionFrame", HomeTexts.CollectionTitle);
+        // 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the last page
+        Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/panel", 0, CollectionSheetY, PageWidth, CollectionSheetH, raycast: true);
         var pages = new GameObject[4];
         var tabPics = new Picture[4];
         var collection = new Collection();
@@ -84,9 +88,11 @@ public static class HomeScene
         var newIcons = new GameObject[8];
         for (int t = 0; t < 4; t++)
         {
-            pages[t] = Ui.Node(w, panels[4], "CollectionPage" + t, 0, PageY - 80);
+            pages[t] = Ui.Node(w, panels[4], "CollectionPage" + t, 0, CollectionPageY);
+            if (t < 3)
+                Ui.Text(w, pages[t], "CollectionPageTitle" + t, t == 0 ? HomeTexts.CollectionTitle : t == 1 ? HomeTexts.CollectionItems : HomeTexts.CollectionMemories, 0, 200, 84);
             int tab = t;
-            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, PageY + 230, 520, 120,
+            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, CollectionTabY, 520, 120,
                 () => collection.OpenPanel(tab));
             tabPics[t] = b.GameObject.GetComponent<Picture>()!;
             tabCaptions[t] = t is 1 or 2
@@ -108,9 +114,9 @@ public static class HomeScene
 
         // the currency bar
         var bar = Ui.Node(w, canvas, "CurrencyBar", 0, TopY);
-        Ui.Pic(w, bar, "CoinPlate", "home/plate", -880, 0, 400, 110);
-        Ui.Pic(w, bar, "CoinIcon", "coin/0", -1030, 4, 90, 90);
-        var coinCount = Ui.Text(w, bar, "CoinCount", "0", -750, -4, 60, align: TextAlign.Right);
+        Ui.Pic(w, bar, "CoinPlate", "home/plate", -870, 0, 400, 110);
+        Ui.Pic(w, bar, "CoinIcon", "coin/0", -1020, 4, 90, 90);
+        var coinCount = Ui.Text(w, bar, "CoinCount", "0", -740, -4, 60, align: TextAlign.Right);
         Ui.Pic(w, bar, "MasekiPlate", "home/plate", 870, 0, 400, 110);
         Ui.Pic(w, bar, "MasekiIcon", "home/gem", 720, 4, 90, 90);
         var masekiCount = Ui.Text(w, bar, "MasekiCount", "0", 1000, -4, 60, align: TextAlign.Right);
@@ -145,8 +151,8 @@ public static class HomeScene
         footerText[4] = tabCaptions[2];
 
         // the way back to the title and the options
-        Ui.Button(w, canvas, "BackTitleButton", "ui/button_blue", -1215, TopY, 210, 100, () => footer.BackTitle(),
-            HomeTexts.BackTitle, 40, Ui.Paper);
+        Ui.Button(w, canvas, "BackTitleButton", "ui/button_blue", -1210, TopY, 230, 110, () => footer.BackTitle(),
+            HomeTexts.BackTitle, 46, Ui.Paper);
         var option = OptionsPanel.Build(w, canvas);
         Ui.Button(w, canvas, "OptionButton", "ui/gear", 1255, TopY, 120, 120, option.OpenPanel, shortcuts: Key.O);
 
@@ -172,10 +178,11 @@ public static class HomeScene
         var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
         Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, exWindow, "ExchangeTitle", HomeTexts.ExchangeTitle, 800);
-        var explain = Ui.Text(w, exWindow, "ExchangeExplain", "", 0, 90, 62, box: 1200);
-        explain.Outline = true;
-        Ui.Pic(w, exWindow, "ExchangeCoinIcon", "coin/0", -130, -105, 70, 70);
-        var exCoins = Ui.Text(w, exWindow, "ExchangeCoinCount", "0", 100, -112, 52, align: TextAlign.Right);
+        // the coloured words read on a slate, in light letters with an ink ring
+        Ui.Pic(w, exWindow, "ExchangeSlate", "home/slate", 0, 75, 1160, 290);
+        var explain = Ui.Text(w, exWindow, "ExchangeExplain", "", 0, 75, 60, Ui.Paper, box: 1100);
+        Ui.Pic(w, exWindow, "ExchangeCoinIcon", "coin/0", -60, -118, 70, 70);
+        var exCoins = Ui.Text(w, exWindow, "ExchangeCoinCount", "0", -10, -124, 52, align: TextAlign.Left);
         var yes = Ui.Button(w, exWindow, "ExchangeYes", "ui/button", -300, -260, 520, 150, exchange.Exchange, HomeTexts.ExchangeYes, 60, null,
             Key.Enter, Key.Space, Key.PadA).GameObject;
         var no = Ui.Button(w, exWindow, "ExchangeNo", "ui/button_blue", 300, -260, 520, 150, exchange.CloseWindow, HomeTexts.ExchangeNo, 60, Ui.Paper,

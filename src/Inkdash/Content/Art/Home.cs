@@ -29,6 +29,7 @@ internal static class Home
         }
         yield return new SpriteDef("home/plate", 400, 110, 0.5f, 0.5f, Plate);
         yield return new SpriteDef("home/gem", 90, 90, 0.5f, 0.5f, c => Gem(c, 45, 47, 38));
+        yield return new SpriteDef("home/slate", 1160, 290, 0.5f, 0.5f, Slate);
     }
 
     // ------------------------------------------------------------------ the room
@@ -299,6 +300,20 @@ internal static class Home
         {
             cv.Wobble = 0;
             cv.FillRect(0, 66, 400, 30, H(0xefe0c0));
+        });
+    }
+
+    /// <summary>A small slate board in a wooden frame, for light words in colour.</summary>
+    private static void Slate(PixelCanvas c)
+    {
+        c.Wobble = 0.4f;
+        c.InkWidth = 6;
+        c.FillRoundRect(14, 18, 1140, 266, 36, H(0x5a4260, 0.3f));
+        c.RoundRect(8, 8, 1140, 266, 36, H(0xa8693e), null, true, cv =>
+        {
+            cv.Wobble = 0;
+            cv.FillRoundRect(30, 30, 1096, 222, 22, new LinearGradient(V(0, 30), V(0, 252), H(0x3d4a66), H(0x323c56)));
+            cv.Stroke([V(70, 52), V(420, 52)], 6, Pal.White.WithAlpha(0.12f));
         });
     }
 
