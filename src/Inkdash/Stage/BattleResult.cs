@@ -27,9 +27,6 @@ public partial class BattleController
     /// <summary>The treasure chest offered after every third counted result.</summary>
     public GameObject? BonusObject;
 
-    /// <summary>What the first level of each upgrade costs per level: attack, defence, hit points, attack speed, coins, drops.</summary>
-    private static readonly int[] UpgradeCostPerLevel = { 40, 30, 30, 10, 20, 10 };
-
     private static readonly System.Globalization.CultureInfo Inv = System.Globalization.CultureInfo.InvariantCulture;
 
     private static void SetNum(Label? l, int v) { if (l != null) l.Text = v.ToString(Inv); }
@@ -219,7 +216,7 @@ public partial class BattleController
         bool show = false;
         if (BattleScenario.HomeTutorialFlag[0] == 1)
         {
-            var c = UpgradeCostPerLevel;
+            var c = StatusUpButto.AtkNeed;
             int m = Math.Min(Math.Min(c[0] * PlayerStatus.ATK, c[1] * PlayerStatus.DEF), Math.Min(c[2] * PlayerStatus.MAXHPLv, c[3] * PlayerStatus.AtkWait));
             m = Math.Min(m, Math.Min(c[4] * PlayerStatus.CoinUp, c[5] * PlayerStatus.DropUp));
             show = PlayerStatus.HaveCoin >= m;
