@@ -216,7 +216,11 @@ public static class HomeScene
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
         option.GameObject.SetAsLastSibling();
-        if (Stage.Autoplay.Enabled) canvas.AddComponent<HomeBot>();
+        if (Stage.Autoplay.Enabled)
+        {
+            canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<HomeBot>();
+        }
     }
 
     private static void AddHero<T>(World w, GameObject parent, string name, float x, float y) where T : TitleCharacter, new()
