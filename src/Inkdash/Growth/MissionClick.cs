@@ -16,6 +16,9 @@ public sealed class MissionClick : Component
     public GameObject[] RewordButton = new GameObject[3];
     public Label[] explaintext = new Label[2];
     public Label? countext;
+    /// <summary>The row's card, and its look while pending and once reached (brighter, until claimed).</summary>
+    public Picture? card;
+    public string cardPending = "", cardReached = "";
 
     /// <summary>The state the row shows.</summary>
     public int Shown { get; private set; } = -1;
@@ -27,6 +30,7 @@ public sealed class MissionClick : Component
         Show(1, s == 1);
         Show(2, s == 2);
         if (s == 0 && text != null && countext != null) countext.Text = text;
+        if (card != null && cardReached != "") card.Sprite = s == 1 ? cardReached : cardPending;
         if (isSpecial)
         {
             explaintext[0].GameObject.LocalScale = s == 0 ? Vec3.One : Vec3.Zero;

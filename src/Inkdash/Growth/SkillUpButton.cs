@@ -32,6 +32,8 @@ public sealed class SkillUpButton : Component
     public string[] openimage = new string[5], grayimage = new string[5];
     /// <summary>The padlocks on the tabs of allies not met yet.</summary>
     public GameObject?[] TabLock = new GameObject?[5];
+    /// <summary>The word that more allies come with the story, while some are still to come.</summary>
+    public GameObject? LockedHint;
     public int[] AtkNowLv = { 1, 1, 1, 1, 1 }, SpeedNowLv = { 1, 1, 1, 1, 1 };
 
     /// <summary>The page shown now.</summary>
@@ -122,6 +124,7 @@ public sealed class SkillUpButton : Component
             if (SkillImg[k] != null) SkillImg[k].Sprite = open ? openimage[k] : grayimage[k];
             if (TabLock[k] != null) TabLock[k]!.LocalScale = open ? Vec3.Zero : Vec3.One;
         }
+        if (LockedHint != null) LockedHint.LocalScale = PlayerStatus.getSkill < 5 ? Vec3.One : Vec3.Zero;
     }
 
     /// <summary>Buys one power level of skill num.</summary>

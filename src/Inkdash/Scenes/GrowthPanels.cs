@@ -101,9 +101,11 @@ public static class GrowthPanels
 
             var page = Ui.Node(w, root, "SkillPage" + k);
             skill.SkillList[k] = page;
-            Ui.Pic(w, page, "Portrait", "ally/icon/" + k, -1110, PageY - 150, 190, 190);
-            Ui.Text(w, page, "Name", GrowthTexts.SkillName[k], -1000, PageY - 40, 48, align: TextAlign.Left);
-            Ui.Text(w, page, "Explain", GrowthTexts.SkillExplain[k], -1000 + 300, PageY - 170, 32, Ui.Ink.WithAlpha(0.8f), TextAlign.Left, box: 600);
+            // who the ally is: the portrait on a card, the name and what the skill does beside it
+            Ui.Pic(w, page, "AllyCard", "home/growth/row", -800, PageY - 135, Art.RowW, 350);
+            Ui.Pic(w, page, "Portrait", "ally/icon/" + k, -1080, PageY - 125, 220, 220);
+            Ui.Text(w, page, "Name", GrowthTexts.SkillName[k], -950, PageY - 60, 50, align: TextAlign.Left);
+            Ui.Text(w, page, "Explain", GrowthTexts.SkillExplain[k], -950 + 290, PageY - 165, 34, Ui.Ink.WithAlpha(0.85f), TextAlign.Left, box: 580);
 
             var atk = Ui.Pic(w, page, "PowerRow", "home/growth/row", 100, PageY - 20, Art.RowW, Art.RowH).GameObject;
             SkillRow(w, atk, "home/growth/stat0", GrowthTexts.SkillPower, GrowthTexts.SkillPowerExplain);
@@ -119,7 +121,7 @@ public static class GrowthPanels
             skill.SpdImg[k] = sb.GameObject.GetComponent<Picture>()!;
             skill.SpeedNeedMoneyText[k] = spdPrice;
         }
-        Ui.Text(w, root, "SkillHint", GrowthTexts.SkillLocked, 930, PageY + 60, 38, box: 560);
+        skill.LockedHint = Ui.Text(w, root, "SkillHint", GrowthTexts.SkillLocked, 930, PageY + 60, 38, box: 560).GameObject;
         root.AddComponent(skill);
     }
 
@@ -187,7 +189,11 @@ public static class GrowthPanels
     {
         var m = MissionTable.Missions[i];
         var card = Ui.Pic(w, parent, "Mission" + i, "home/growth/mission", x, y, Art.MissionW, Art.MissionH).GameObject;
-        var row = new MissionClick { missionnum = i, isSpecial = m.IsSpecial };
+        var row = new MissionClick
+        {
+            missionnum = i, isSpecial = m.IsSpecial, card = card.GetComponent<Picture>(),
+            cardPending = "home/growth/mission", cardReached = "home/growth/mission_done",
+        };
         row.explaintext[0] = Ui.Text(w, card, "Explain", m.Text, -555 + 370, 22, 40, align: TextAlign.Left, box: 740);
         row.explaintext[1] = m.Done is { } done
             ? Ui.Text(w, card, "Explain1", done, -555 + 370, 22, 40, Color4.FromHex(0xb8452a), TextAlign.Left, box: 740)
