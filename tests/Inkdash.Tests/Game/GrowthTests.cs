@@ -121,6 +121,28 @@ public class GrowthTests
         Assert.Equal(6, store.GetInt("StatusUpCount", -1));
     }
 
+    [Fact]
+    public void After_a_maseki_exchange_both_panels_show_what_the_new_coins_afford()
+    {
+        var store = Returning(5, 30);
+        store.SetInt("HaveMaseki", 1);
+        store.SetInt("getSkill", 1);
+        store.SetInt("lastlogintime", Today); // no bonus today: one maseki to exchange
+        var h = Home(store);
+        Open(h, 1);
+        Assert.Equal("ui/button_gray", Sprite(h, "StatusUp0"));
+        Assert.Equal("ui/button", Sprite(h, "StatusUp3"));
+        h.Press("ExchangeButton0");
+        h.Seconds(0.2f);
+        h.Press("ExchangeYes");
+        h.Seconds(0.2f);
+        Assert.Equal(100, store.GetInt("HaveCoin", -1)); // 30 and the 70 of one maseki at level 1
+        Assert.Equal("ui/button", Sprite(h, "StatusUp0"));
+        // the skill panel behind is already up to date, before it is opened again
+        Assert.Equal("ui/button", Sprite(h, "SkillSpeedUp0"));
+        Assert.Equal("ui/button_gray", Sprite(h, "SkillAtkUp0"));
+    }
+
     // ------------------------------------------------------------------ skills
 
     [Theory]
@@ -338,6 +360,29 @@ public class GrowthTests
         Assert.False(again.IsShown("Claim3"));
         Assert.True(again.IsShown(Row(again, 3).RewordButton[2]));
         Assert.Equal(7, store.GetInt("HaveMaseki", -1));
+    }
+
+    [Theory]
+    // the tabs pressed after the missions open; the marks left then (tabs 0–2, the button)
+    [InlineData("", "0,1,1,0")]
+    [InlineData("2", "0,1,0,0")]
+    [InlineData("1", "0,0,1,0")]
+    [InlineData("2 1", "0,0,0,0")]
+    public void A_tab_clears_only_its_own_mark(string tabs, string left)
+    {
+        var store = Returning(2);
+        store.SetIntArray("SuccessMission", new[] { 1, 1, 1, 1 });
+        var h = Home(store);
+        Assert.True(h.IsShown("Success3"));
+        Open(h, 3);
+        foreach (var t in tabs.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+        {
+            h.Press("MissionTab" + t);
+            h.Step(2);
+        }
+        Assert.Equal(left, string.Join(",", Stored(store, "SuccessMission", 4)));
+        var shown = left.Split(',');
+        for (int t = 0; t < 3; t++) Assert.Equal(shown[t] == "1", h.IsShown("Success" + t));
     }
 
     [Fact]
