@@ -43,8 +43,8 @@ public sealed class SkillUpButton : Component
 
     public int AtkPrice(int k) => AtkNeed[k] * PlayerStatus.SkillAtk[k];
     public int SpeedPrice(int k) => SpeedNeed[k] * PlayerStatus.SkillSpeed[k];
-    public bool CanBuyAtk(int k) => PlayerStatus.SkillAtk[k] < AtkMax && PlayerStatus.HaveCoin >= AtkPrice(k);
-    public bool CanBuySpeed(int k) => PlayerStatus.SkillSpeed[k] < SpeedMax && PlayerStatus.HaveCoin >= SpeedPrice(k);
+    public bool CanBuyAtk(int k) => PlayerStatus.SkillAtk[k] < AtkMax && AtkPrice(k) > 0 && PlayerStatus.HaveCoin >= AtkPrice(k);
+    public bool CanBuySpeed(int k) => PlayerStatus.SkillSpeed[k] < SpeedMax && SpeedPrice(k) > 0 && PlayerStatus.HaveCoin >= SpeedPrice(k);
 
     protected override void Awake()
     {
@@ -132,7 +132,7 @@ public sealed class SkillUpButton : Component
     {
         if (num < 0 || num > 4) return;
         int level = PlayerStatus.SkillAtk[num], price = AtkNeed[num] * level;
-        if (PlayerStatus.HaveCoin < price || level >= AtkMax) return;
+        if (price <= 0 || PlayerStatus.HaveCoin < price || level >= AtkMax) return;
         PlayerStatus.SkillAtk[num] = level + 1;
         Bought(price);
         AtkTextSet();
@@ -145,7 +145,7 @@ public sealed class SkillUpButton : Component
     {
         if (num < 0 || num > 4) return;
         int level = PlayerStatus.SkillSpeed[num], price = SpeedNeed[num] * level;
-        if (PlayerStatus.HaveCoin < price || level >= SpeedMax) return;
+        if (price <= 0 || PlayerStatus.HaveCoin < price || level >= SpeedMax) return;
         PlayerStatus.SkillSpeed[num] = level + 1;
         Bought(price);
         SpeedTextSet();

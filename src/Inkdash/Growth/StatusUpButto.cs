@@ -56,7 +56,7 @@ public sealed class StatusUpButto : Component
     public static int Price(int row) => AtkNeed[row] * Level(row);
 
     /// <summary>The row can be bought now: below its highest level and affordable.</summary>
-    public static bool CanBuy(int row) => Level(row) < MaxLv[row] && PlayerStatus.HaveCoin >= Price(row);
+    public static bool CanBuy(int row) => Level(row) < MaxLv[row] && Price(row) > 0 && PlayerStatus.HaveCoin >= Price(row);
 
     protected override void Awake()
     {
@@ -93,7 +93,8 @@ public sealed class StatusUpButto : Component
         if (num < 0 || num > 5) return;
         int level = NowLv[num] = Level(num);
         int price = AtkNeed[num] * level;
-        if (PlayerStatus.HaveCoin < price || level >= MaxLv[num]) return;
+        // a level below 1 (a damaged save) has no price: it is never bought
+        if (price <= 0 || PlayerStatus.HaveCoin < price || level >= MaxLv[num]) return;
         SEManager.UI(5);
         PlayerStatus.HaveCoin -= price;
         Raise(num);
@@ -115,7 +116,7 @@ public sealed class StatusUpButto : Component
         {
             int level = Level(i);
             bool top = level >= MaxLv[i];
-            if (img[i] != null) img[i].Sprite = !top && PlayerStatus.HaveCoin >= AtkNeed[i] * level ? buttonimg[1] : buttonimg[0];
+            if (img[i] != null) img[i].Sprite = CanBuy(i) ? buttonimg[1] : buttonimg[0];
             if (top && NeedMoneyText[i] != null) NeedMoneyText[i].Text = GrowthTexts.NoPrice;
         }
     }

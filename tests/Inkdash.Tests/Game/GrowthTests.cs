@@ -74,6 +74,7 @@ public class GrowthTests
     [InlineData(2, "MAXHPLv", 998, 29940, "Lv.999", 0, "----", "ui/button_gray")] // the last level
     [InlineData(4, "CoinUp", 100, 99999, "Lv.100", 99999, "----", "ui/button_gray")] // at its highest, whatever the coins
     [InlineData(5, "DropUp", 99, 990, "Lv.100", 0, "----", "ui/button_gray")]
+    [InlineData(0, "ATK", -3, 50, "Lv.-3", 50, "-120", "ui/button_gray")] // a damaged save's level pays nothing out
     public void A_status_level_costs_its_level_times_its_price(int row, string key, int level, int coins,
         string lvAfter, int coinsAfter, string priceAfter, string look)
     {
