@@ -24,9 +24,9 @@ public sealed class InkdashGame
             Audio = audio ?? NullAudioOutput.Instance,
         };
         World.OnException = e => Platform.Log.Warn("error: " + e.GetType().Name + ": " + e.Message + " at " + FirstFrame(e));
-        World.RegisterScene(TitleScene.Name, TitleScene.Build);
-        World.RegisterScene(HomeScene.Name, HomeScene.Build);
-        World.RegisterScene(BattleScene.Name, BattleScene.Build);
+        World.RegisterScene(TitleScene.Name, Framed(TitleScene.Name, TitleScene.Build));
+        World.RegisterScene(HomeScene.Name, Framed(HomeScene.Name, HomeScene.Build));
+        World.RegisterScene(BattleScene.Name, Framed(BattleScene.Name, BattleScene.Build));
         Platform.World = World;
     }
 
@@ -34,7 +34,9 @@ public sealed class InkdashGame
     /// the built-in player plays every stage of this session.</summary>
     public void Boot(string scene = TitleScene.Name, bool autoplay = false)
     {
+        RunReplay.Forget(World);
         GameState.ResetAll();
+        LoadOptions();
         Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         World.LoadSceneNow(scene);
@@ -44,7 +46,9 @@ public sealed class InkdashGame
     /// and the stage's area and title set as the stage list sets them.</summary>
     public void BootStage(int stagenum, bool autoplay = false)
     {
+        RunReplay.Forget(World);
         GameState.ResetAll();
+        LoadOptions();
         Stage.Autoplay.Enabled = autoplay;
         Platform.World = World;
         SaveLoad.TitleLoad();
@@ -55,7 +59,33 @@ public sealed class InkdashGame
         World.LoadSceneNow(BattleScene.Name);
     }
 
+    /// <summary>Starts by playing a recorded run in this world (then the title comes, as after watching one from
+    /// the leaderboard); the progress of the save is not touched by it.</summary>
+    public void BootReplay(RunRecord record, bool autoplay = false)
+    {
+        RunReplay.Forget(World);
+        GameState.ResetAll();
+        Stage.Autoplay.Enabled = autoplay;
+        Platform.World = World;
+        RunReplay.Watch(World, record);
+    }
+
     public void Step(InputFrame? input = null) => World.Step(input);
+
+    /// <summary>The device's settings (key bindings, full screen) before the first screen: the window takes its size.</summary>
+    private static void LoadOptions()
+    {
+        SaveLoad.OptionsLoad();
+        Home.Option.ApplyDisplay();
+    }
+
+    /// <summary>Every scene is built the same way: a watched replay begins or ends, a run's record starts.</summary>
+    private static Action<World> Framed(string name, Action<World> build) => w =>
+    {
+        RunReplay.SceneBuilding(w, name);
+        RunRecorder.SceneBuilding(w, name);
+        build(w);
+    };
 
     private static string FirstFrame(Exception e)
     {

@@ -105,3 +105,47 @@ public class LeaderboardTableTests
         Assert.Equal(1, store.GetInt("HaveCoin", 0));
     }
 }
+
+/// <summary>A save of an older build, whose leaderboard table has no room for replays.</summary>
+public class LeaderboardTableMigrationTests
+{
+    [Fact]
+    public void An_old_table_opens_gets_its_new_columns_and_keeps_its_rows_without_showing_them_as_proved()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.db");
+        using (var first = new SqliteStore(path, new MemoryLog())) first.SetInt("HaveCoin", 3);
+        RawDb.Exec(path, "CREATE TABLE leaderboard(board TEXT NOT NULL, score INTEGER NOT NULL, utc_ticks INTEGER NOT NULL)");
+        RawDb.Exec(path, "INSERT INTO leaderboard VALUES ('score', 4200, 638000000000000000)");
+
+        var log = new MemoryLog();
+        using (var store = new SqliteStore(path, log))
+        {
+            var table = new SqliteLeaderboardTable(store, log);
+            var rows = new List<LeaderboardRow>();
+            table.Rows(null, rows);
+            var old = Assert.Single(rows);
+            Assert.Equal((4200L, (byte[]?)null, LeaderboardRowState.Pending, (string?)null), (old.Score, old.Replay, old.State, old.Digest));
+
+            long id = table.AddRun("score", new LeaderboardEntry(77, new DateTime(2026, 12, 24, 0, 0, 0, DateTimeKind.Utc)), new byte[] { 1, 2, 3 });
+            table.SetVerdict(id, LeaderboardRowState.Verified, "abc");
+            Assert.Equal(3, store.GetInt("HaveCoin", 0));
+        }
+        Assert.Equal(0, log.Count("WARN"));
+        Assert.Equal(3, log.Count("leaderboards: the save's leaderboard table gets its"));
+        Assert.Equal(1L, RawDb.Scalar(path, "SELECT count(*) FROM pragma_table_info('leaderboard') WHERE name = 'replay'"));
+
+        // opened again: nothing more to add, both rows as they were left
+        var log2 = new MemoryLog();
+        using (var store = new SqliteStore(path, log2))
+        {
+            var table = new SqliteLeaderboardTable(store, log2);
+            var rows = new List<LeaderboardRow>();
+            table.Rows("score", rows);
+            Assert.Equal(new long[] { 4200, 77 }, rows.Select(r => r.Score));
+            Assert.Equal(new byte[] { 1, 2, 3 }, rows[1].Replay);
+            Assert.Equal((LeaderboardRowState.Verified, "abc"), (rows[1].State, rows[1].Digest));
+        }
+        Assert.Equal(0, log2.Count("gets its"));
+    }
+}

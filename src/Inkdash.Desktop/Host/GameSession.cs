@@ -38,9 +38,16 @@ public sealed class GameSession : IDisposable
         Platform.Localization = Localization;
         Platform.Notifications = new LoggedNotifications();
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
-        Platform.Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log));
+        Verifier = new ReplayVerifier(DataDir, Log);
+        Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
+        Leaderboards.RunKept += Verifier.KeepLastRun;
+        Platform.Leaderboards = Leaderboards;
         Platform.Rate = new Scenes.DialogRatePrompt();
     }
+
+    /// <summary>Checks the leaderboards' replays in a process of its own.</summary>
+    public ReplayVerifier Verifier { get; }
+    public LocalLeaderboards Leaderboards { get; }
 
     public void Start(ISpriteCatalog? sprites, IAudioOutput? audio)
     {
@@ -53,17 +60,22 @@ public sealed class GameSession : IDisposable
             if (!SaveLoad.RunDeveloperOperation(op)) continue;
             Log.Info($"developer operation {op} done");
         }
-        if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
+        if (Options.Replay != null) Game.BootReplay(Options.Replay, Options.Autoplay);
+        else if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
         else Game.Boot(autoplay: Options.Autoplay);
+        // scores reported in an earlier session whose check never finished
+        Leaderboards.CheckPending();
         // the advertisement and leaderboard demonstrations need the world, so they start after the first scene
         foreach (var op in Options.DevOperations)
             if (ServiceDemo.Run(Game.World, op)) Log.Info($"developer operation {op} started");
         Log.Info($"game running, seed {seed}");
     }
 
-    /// <summary>Adds the scripted events of the coming frame to the input.</summary>
+    /// <summary>Adds the scripted events of the coming frame to the input (and hands finished replay checks to the
+    /// leaderboards first, on this thread).</summary>
     public InputFrame ScriptedInput(InputFrame? live)
     {
+        Leaderboards.Poll();
         _scriptFrame.Clear();
         if (live != null) foreach (var e in live.Events) _scriptFrame.Add(e);
         long frame = Game.World.Time.FrameCount + 1;
@@ -92,6 +104,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        Verifier.Dispose();
         Store.Dispose();
         Log.Info("save closed, goodbye");
         Log.Dispose();

@@ -20,6 +20,12 @@ public static class HeadlessHost
             world.Step(input); // nothing draws here, so no draw snapshot is built (the benchmark and the tests build it)
             session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
         }
+        // the checks of scores reported in this run get their answer before the save closes
+        if (!CloseSignals.CloseRequested && session.Verifier.Outstanding > 0)
+        {
+            if (!session.Verifier.WaitIdle(TimeSpan.FromMinutes(2))) session.Log.Warn("replay: checks still running at exit; their scores stay pending");
+            session.Leaderboards.Poll();
+        }
         string why = CloseSignals.Received is { } signal ? $" on {signal}" : "";
         session.Log.Info($"headless run ended{why} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         session.WriteReport();

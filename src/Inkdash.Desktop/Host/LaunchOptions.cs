@@ -24,6 +24,11 @@ public sealed class LaunchOptions
     public bool AdsOff;
     /// <summary>The advertisement service finds no network: nothing fills.</summary>
     public bool AdsOffline;
+    /// <summary>A recorded run to play instead of the title (read and checked while parsing).</summary>
+    public string? ReplayPath;
+    public Inkdash.Services.RunRecord? Replay;
+    /// <summary>Replays to run headless and check (the verifier child of the leaderboards); nothing else runs.</summary>
+    public readonly List<string> VerifyReplays = new();
 
     public const string Usage =
 @"Inkdash — a picture-book run-action game.
@@ -48,6 +53,10 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --ads on|off|offline  advertisements: on (default); off as a player who turned them off; offline as with no network
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
   --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)
+  --replay FILE         play a recorded run (a .replay file) instead of the title; the save is not touched by it,
+                        and the report gives the result it reproduced (replayValue, replayHp, replayFrame, ...)
+  --verify-replay FILE  run a recorded run headless and print, as one JSON line, the result it claims and the one
+                        it reproduces; exit code 0 when they are the same, 3 when not (repeat for more files)
   --help                this text
 
 In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.";
@@ -126,6 +135,17 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     break;
                 }
                 case "--autoplay": o.Autoplay = true; break;
+                case "--replay":
+                    o.ReplayPath = Next();
+                    if (string.IsNullOrWhiteSpace(o.ReplayPath)) { error = "--replay needs a file"; return null; }
+                    break;
+                case "--verify-replay":
+                {
+                    var v = Next();
+                    if (string.IsNullOrWhiteSpace(v)) { error = "--verify-replay needs a file"; return null; }
+                    o.VerifyReplays.Add(v);
+                    break;
+                }
                 case "--ads":
                 {
                     var v = Next();
@@ -145,6 +165,15 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             }
         }
         if (o.ScreenshotPath != null && o.Headless) { error = "--screenshot needs a window; leave out --headless"; return null; }
+        if (o.ReplayPath != null)
+        {
+            if (o.Stage.HasValue) { error = "--replay plays its own stage; leave out --stage"; return null; }
+            byte[] bytes;
+            try { bytes = File.ReadAllBytes(o.ReplayPath); }
+            catch (Exception e) { error = $"--replay: cannot read '{o.ReplayPath}': {e.Message}"; return null; }
+            o.Replay = Inkdash.Services.RunRecord.Decode(bytes, out string? why);
+            if (o.Replay == null) { error = $"--replay {o.ReplayPath}: {why}"; return null; }
+        }
         if (o.DataDir != null && (error = CheckFolder("--data-dir", o.DataDir)) != null) return null;
         if (o.ReportPath != null && o.ReportPath != "-" && (error = CheckOutputFile("--report", o.ReportPath)) != null) return null;
         if (o.ScreenshotPath != null && (error = CheckOutputFile("--screenshot", o.ScreenshotPath)) != null) return null;

@@ -119,6 +119,8 @@ public static unsafe class WindowHost
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clipCount} clips)");
         log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
+        // the window switches between full screen and a window when the game asks (on this thread, inside its step)
+        Inkdash.Services.Platform.Display = new RaylibDisplay();
         session.Start(atlas, audio);
         var world = session.Game.World;
         var input = new InputFrame();
@@ -141,7 +143,6 @@ public static unsafe class WindowHost
             float scale = fit.Scale(sh);
             float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
             mapper.Poll(input, scale, ox, oy);
-            if (mapper.ToggleFullscreen) Raylib.ToggleBorderlessWindowed();
 
             // fixed steps: as many as real time asks for, at most four per drawn frame
             long now = Stopwatch.GetTimestamp();
@@ -399,6 +400,16 @@ public static unsafe class WindowHost
     }
 }
 
+/// <summary>The window as the game's display: full screen is a borderless window the size of the monitor.</summary>
+public sealed class RaylibDisplay : Engine.Services.IDisplay
+{
+    public bool Fullscreen
+    {
+        get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+        set { if (value != Fullscreen) Raylib.ToggleBorderlessWindowed(); }
+    }
+}
+
 /// <summary>Reads the mouse, keyboard and gamepad into queued input edges in canvas units.</summary>
 public sealed class InputMapper
 {
@@ -413,6 +424,15 @@ public sealed class InputMapper
         (KeyboardKey.One, Key.One), (KeyboardKey.Two, Key.Two), (KeyboardKey.Three, Key.Three), (KeyboardKey.Four, Key.Four),
         (KeyboardKey.Five, Key.Five), (KeyboardKey.E, Key.E), (KeyboardKey.L, Key.L), (KeyboardKey.O, Key.O), (KeyboardKey.Q, Key.Q),
         (KeyboardKey.R, Key.R), (KeyboardKey.M, Key.M),
+        (KeyboardKey.B, Key.B), (KeyboardKey.F, Key.F), (KeyboardKey.G, Key.G), (KeyboardKey.H, Key.H), (KeyboardKey.I, Key.I),
+        (KeyboardKey.N, Key.N), (KeyboardKey.T, Key.T), (KeyboardKey.U, Key.U), (KeyboardKey.V, Key.V), (KeyboardKey.Y, Key.Y),
+        (KeyboardKey.Zero, Key.Zero), (KeyboardKey.Six, Key.Six), (KeyboardKey.Seven, Key.Seven), (KeyboardKey.Eight, Key.Eight),
+        (KeyboardKey.Nine, Key.Nine), (KeyboardKey.RightShift, Key.RightShift), (KeyboardKey.RightAlt, Key.RightAlt),
+        (KeyboardKey.Minus, Key.Minus), (KeyboardKey.Equal, Key.Equal), (KeyboardKey.Comma, Key.Comma), (KeyboardKey.Period, Key.Period),
+        (KeyboardKey.Slash, Key.Slash), (KeyboardKey.Semicolon, Key.Semicolon), (KeyboardKey.Apostrophe, Key.Apostrophe),
+        (KeyboardKey.LeftBracket, Key.LeftBracket), (KeyboardKey.RightBracket, Key.RightBracket), (KeyboardKey.Backslash, Key.Backslash),
+        (KeyboardKey.Grave, Key.Grave), (KeyboardKey.Insert, Key.Insert), (KeyboardKey.Delete, Key.Delete), (KeyboardKey.Home, Key.Home),
+        (KeyboardKey.End, Key.End), (KeyboardKey.PageUp, Key.PageUp), (KeyboardKey.PageDown, Key.PageDown),
     };
 
     private static readonly (GamepadButton rl, Key key)[] Pad =
@@ -425,6 +445,7 @@ public sealed class InputMapper
 
     private bool _focused = true;
     private float _lastX = float.NaN, _lastY = float.NaN;
+    /// <summary>F11 or Alt+Enter was pressed: the game hears it as F11 and switches the screen (and remembers it).</summary>
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
 
@@ -439,8 +460,11 @@ public sealed class InputMapper
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 
         bool altEnter = ToggleFullscreen && Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (ToggleFullscreen) { into.KeyDown(Key.F11); into.KeyUp(Key.F11); }
         foreach (var (rl, key) in Keys)
         {
             if (altEnter && rl is KeyboardKey.Enter or KeyboardKey.KpEnter) continue;

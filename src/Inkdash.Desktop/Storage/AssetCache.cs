@@ -71,7 +71,13 @@ public sealed class AssetCache
     /// come back empty, to be read with <see cref="LoadAtlasPage"/> when they are first drawn.</summary>
     public Atlas? LoadAtlas(string key, bool keepPixels = true) => Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
 
-    public bool SaveAtlas(string key, Atlas atlas) => Save(AtlasFile, key, atlas.Write);
+    public bool SaveAtlas(string key, Atlas atlas)
+    {
+        // this copy's own new file is what it reads from now on
+        _atlasHandle?.Dispose();
+        _atlasHandle = null;
+        return Save(AtlasFile, key, atlas.Write);
+    }
 
     /// <summary>Reads the pixels of one page of <paramref name="atlas"/> back from the atlas file it was read from or
     /// written to; null (one log line) when that file is gone or now holds another key.</summary>
@@ -96,13 +102,24 @@ public sealed class AssetCache
         string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
         try
         {
-            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-            byte[] head = HeaderOf(key);
-            Span<byte> seen = head.Length <= 512 ? stackalloc byte[head.Length] : new byte[head.Length];
-            if (RandomAccess.Read(file, seen, 0) != head.Length || !seen.SequenceEqual(head))
+            // the file whose header matched stays open: another copy of the game renaming its own atlas into place
+            // later does not change what this one reads
+            var file = _atlasHandle is { IsClosed: false } && _atlasHandleKey == key ? _atlasHandle : null;
+            if (file == null)
             {
-                _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
-                return false;
+                _atlasHandle?.Dispose();
+                _atlasHandle = null;
+                var opened = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+                byte[] head = HeaderOf(key);
+                Span<byte> seen = head.Length <= 512 ? stackalloc byte[head.Length] : new byte[head.Length];
+                if (RandomAccess.Read(opened, seen, 0) != head.Length || !seen.SequenceEqual(head))
+                {
+                    opened.Dispose();
+                    _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
+                    return false;
+                }
+                file = _atlasHandle = opened;
+                _atlasHandleKey = key;
             }
             for (int done = 0; done < into.Length;)
             {
@@ -120,6 +137,8 @@ public sealed class AssetCache
     }
 
     private string? _atlasPath;
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? _atlasHandle;
+    private string? _atlasHandleKey;
     private string? _headerKey;
     private byte[] _header = Array.Empty<byte>();
 

@@ -18,7 +18,7 @@ namespace Inkdash.Engine;
 ///   3. Start of components added since (by buttons, contacts, other Starts), then Update of every active component
 ///   4. timed sequences
 ///   5. tweens
-///   6. deferred destruction, then a pending direct scene load
+///   6. deferred destruction, then a pending direct scene load; the keyboard focus finds a new button if its own went
 ///   7. the draw snapshot (taken by the host with <see cref="Snapshot"/>)
 /// </summary>
 public sealed class World
@@ -41,6 +41,8 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
     public PointerSystem Pointer { get; }
+    /// <summary>Keyboard and gamepad focus over the buttons a player can see.</summary>
+    public FocusSystem Focus { get; }
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     public ISpriteCatalog Sprites { get; set; } = NullSpriteCatalog.Instance;
     public DrawList DrawList { get; } = new();
@@ -54,6 +56,13 @@ public sealed class World
     /// <summary>Called when a callback throws: the frame goes on with the next callback.</summary>
     public Action<Exception>? OnException { get; set; }
     public int ExceptionCount { get; private set; }
+    /// <summary>Sees (or replaces) each frame's input just before the frame reads it: recording and playing back runs.</summary>
+    public IInputTap? InputTap { get; set; }
+    /// <summary>True while <see cref="Step"/> runs.</summary>
+    public bool Stepping { get; private set; }
+    /// <summary>True while a background scene load builds its scene at the start of a frame (before that frame's
+    /// input); false for a scene built between frames (a direct load at the end of one, or a load outside any).</summary>
+    public bool BuildingAtFrameStart { get; private set; }
 
     public World(IRandom random)
     {
@@ -62,6 +71,7 @@ public sealed class World
         Tweens = new TweenRunner(this);
         Physics = new PhysicsWorld(this);
         Pointer = new PointerSystem(this);
+        Focus = new FocusSystem(this);
     }
 
     public IReadOnlyList<GameObject> Roots => _roots;
@@ -238,6 +248,7 @@ public sealed class World
         for (int i = _roots.Count - 1; i >= 0; i--)
             if (i < _roots.Count && !_roots[i].Persistent) DestroyImmediate(_roots[i]);
         Tweens.KillOrphans();
+        Focus.Suspended = false;
         ActiveScene = name;
         build(this);
     }
@@ -246,6 +257,13 @@ public sealed class World
 
     public void Step(InputFrame? input = null)
     {
+        Stepping = true;
+        try { StepFrame(input); }
+        finally { Stepping = false; }
+    }
+
+    private void StepFrame(InputFrame? input)
+    {
         float dt = Time.DeltaTime;
         Time.FrameCount++;
         Time.Time += dt;
@@ -253,7 +271,13 @@ public sealed class World
 
         // 1. background scene load, input edges, pointer dispatch
         // (any request made during the last frame or between frames; a request made later in this frame waits for the next)
-        if (_pendingScene != null && _pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+        if (_pendingScene != null && _pendingSceneNextFrame)
+        {
+            BuildingAtFrameStart = true;
+            try { LoadSceneNow(_pendingScene); }
+            finally { BuildingAtFrameStart = false; }
+        }
+        if (InputTap != null) input = InputTap.Take(this, input);
         Input.BeginFrame(input);
         Pointer.Dispatch();
 
@@ -286,6 +310,7 @@ public sealed class World
         _toDestroy.Clear();
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+        Focus.Maintain();
     }
 
     private void RunStarts()

@@ -1,14 +1,18 @@
 namespace Inkdash.Engine.Input;
 
-/// <summary>Keys and gamepad buttons the game reads. Gamepad buttons are keys too.</summary>
+/// <summary>Keys and gamepad buttons the game reads. Gamepad buttons are keys too.
+/// The numbers are kept in the save (key bindings): new keys go at the end, none is ever moved.</summary>
 public enum Key
 {
     None, Space, W, A, S, D, Up, Down, Left, Right, J, Z, X, C, K, P, Escape, Enter, Backspace, Tab,
     LeftCtrl, RightCtrl, LeftShift, LeftAlt, F11, F12, One, Two, Three, Four, Five, E, L, O, Q, R, M,
     PadA, PadB, PadX, PadY, PadStart, PadSelect, PadLB, PadRB, PadUp, PadDown, PadLeft, PadRight,
+    B, F, G, H, I, N, T, U, V, Y, Zero, Six, Seven, Eight, Nine,
+    RightShift, RightAlt, Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket,
+    Backslash, Grave, Insert, Delete, Home, End, PageUp, PageDown,
 }
 
-public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed }
+public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel }
 
 /// <summary>One queued input edge, pointer positions in canvas units (y up).</summary>
 public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key, string? Name = null);
@@ -26,6 +30,8 @@ public sealed class InputFrame
     public void KeyUp(Key k) => _events.Add(new InputEvent(InputEventKind.KeyUp, 0, 0, k));
     /// <summary>A click on the named button object (scripts and tests).</summary>
     public void ClickNamed(string name) => _events.Add(new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, name));
+    /// <summary>The mouse wheel turned by some notches (positive: away from the player, towards the top of a list).</summary>
+    public void Wheel(float notches) => _events.Add(new InputEvent(InputEventKind.Wheel, 0, notches, Key.None));
     public void FocusLost() => _events.Add(new InputEvent(InputEventKind.FocusLost, 0, 0, Key.None));
     public void FocusGained() => _events.Add(new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None));
     public void Clear() => _events.Clear();
@@ -38,7 +44,7 @@ public sealed class InputFrame
 /// </summary>
 public sealed class InputState
 {
-    private const int KeyCount = (int)Key.PadRight + 1;
+    internal const int KeyCount = (int)Key.PageDown + 1;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];
@@ -51,6 +57,8 @@ public sealed class InputState
     public bool PointerWentUp { get; private set; }
     public bool FocusLostThisFrame { get; private set; }
     public bool HasFocus { get; private set; } = true;
+    /// <summary>Notches the mouse wheel turned this frame (positive: away from the player).</summary>
+    public float WheelDelta { get; private set; }
     /// <summary>This frame's events, in order (the pointer system walks them).</summary>
     public IReadOnlyList<InputEvent> Events => _events;
     /// <summary>Presses and keys a built-in player makes: taken in at the start of the next frame, after the
@@ -62,6 +70,7 @@ public sealed class InputState
         Array.Clear(_down);
         Array.Clear(_up);
         PointerWentDown = PointerWentUp = FocusLostThisFrame = false;
+        WheelDelta = 0f;
         bool pointerHeldAny = PointerHeld;
         for (int i = 0; i < KeyCount; i++) _heldThisFrame[i] = _held[i];
         _events.Clear();
@@ -92,6 +101,8 @@ public sealed class InputState
                         FocusLostThisFrame = true; HasFocus = false; break;
                     case InputEventKind.FocusGained:
                         HasFocus = true; break;
+                    case InputEventKind.Wheel:
+                        WheelDelta += e.Y; break;
                 }
             }
         }

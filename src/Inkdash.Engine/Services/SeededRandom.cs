@@ -18,6 +18,13 @@ public sealed class SeededRandom : IRandom
         _state = z == 0 ? 0x2545F4914F6CDD1DUL : z;
     }
 
+    /// <summary>The whole state of the source: a source made <see cref="FromState"/> of it draws the same numbers from here on.</summary>
+    public ulong State => _state;
+
+    private SeededRandom(ulong state, bool _) => _state = state == 0 ? 0x2545F4914F6CDD1DUL : state;
+
+    public static SeededRandom FromState(ulong state) => new(state, true);
+
     /// <summary>The next 32 random bits.</summary>
     public uint NextUInt()
     {

@@ -60,6 +60,21 @@ public interface ILocalization
     bool JapaneseAvailable { get; }
 }
 
+/// <summary>The window the game is shown in: full screen or a window (a host without one just remembers the choice).</summary>
+public interface IDisplay
+{
+    bool Fullscreen { get; set; }
+}
+
+/// <summary>A display that only remembers the choice (headless runs and tests).</summary>
+public sealed class RememberedDisplay : IDisplay
+{
+    private bool _on;
+    public bool Fullscreen { get => _on; set { if (value != _on) Switches++; _on = value; } }
+    /// <summary>How many times the choice changed.</summary>
+    public int Switches { get; private set; }
+}
+
 public interface INotifications
 {
     void RegisterChannel(string id, string title, string description);
@@ -101,6 +116,9 @@ public interface ILeaderboards
     void Activate();
     void Authenticate(Action<bool> done);
     void ReportScore(long score, string boardId, Action<bool>? done = null);
+    /// <summary>Reports a score with the replay of the run that made it (a service that cannot use the replay
+    /// reports the score alone).</summary>
+    void ReportRun(long score, string boardId, byte[] replay, Action<bool>? done = null) => ReportScore(score, boardId, done);
     void ShowBoard(string boardId);
     void ShowAllBoards();
 }
@@ -108,13 +126,26 @@ public interface ILeaderboards
 /// <summary>One score on a leaderboard, with when it was reported (UTC).</summary>
 public readonly record struct LeaderboardEntry(long Score, DateTime Utc);
 
+/// <summary>Where a kept score stands: waiting for its replay to be checked, proved by it, or refused.</summary>
+public enum LeaderboardRowState { Pending = 0, Verified = 1, Refused = 2 }
+
+/// <summary>One kept row with all it carries: the replay of its run and, once verified, the digest of the check.</summary>
+public sealed record LeaderboardRow(long Id, string Board, long Score, DateTime Utc, byte[]? Replay, LeaderboardRowState State, string? Digest);
+
 /// <summary>Where leaderboard scores are kept.</summary>
 public interface ILeaderboardTable
 {
+    /// <summary>A row without a replay (it can never be verified).</summary>
     void Add(string boardId, LeaderboardEntry entry);
-    /// <summary>Fills <paramref name="into"/> with the best <paramref name="count"/> entries of the board, highest
-    /// first; of equal scores the earlier comes first.</summary>
+    /// <summary>Fills <paramref name="into"/> with the best <paramref name="count"/> rows of the board, whatever
+    /// their state, highest first; of equal scores the earlier comes first.</summary>
     void Top(string boardId, int count, List<LeaderboardEntry> into);
+    /// <summary>A pending row with the replay of its run; gives the row's id.</summary>
+    long AddRun(string boardId, LeaderboardEntry entry, byte[] replay);
+    /// <summary>The outcome of a row's check.</summary>
+    void SetVerdict(long id, LeaderboardRowState state, string? digest);
+    /// <summary>Every row of a board (of every board when null), in the order they were added.</summary>
+    void Rows(string? boardId, List<LeaderboardRow> into);
 }
 
 public interface IShare

@@ -15,6 +15,14 @@ public sealed class Button : Component
     public bool IsPressed { get; internal set; }
     /// <summary>Presses of the keyboard or gamepad that click this button (e.g. Enter on a start button).</summary>
     public Key[] Shortcuts = Array.Empty<Key>();
+    /// <summary>False: keyboard focus never stops here (a backdrop that only blocks presses).</summary>
+    public bool Focusable = true;
+    /// <summary>The picture the focus ring frames and the arrow keys measure from, when it is not the button's own
+    /// (a whole-page press area framed by its prompt, a slider's wide grip framed by its track).</summary>
+    public GameObject? FocusTarget;
+    /// <summary>Keys this control reads itself while it is up (a slider's left and right): focus does not move with
+    /// them while it rests here, nor appear for them while it is hidden.</summary>
+    public Key[] ControlKeys = Array.Empty<Key>();
 
     internal void RaiseDown() { IsPressed = true; Down?.Invoke(); }
     internal void RaiseUp() { IsPressed = false; Up?.Invoke(); }
@@ -50,18 +58,25 @@ public sealed class PointerSystem
     public event Action<string>? ClickTargetMissing;
     /// <summary>True while the current press started over a raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
-    /// <summary>True when a key pressed a button through its shortcut this frame (so the key means nothing else).</summary>
+    /// <summary>True when a key pressed a button through its shortcut or the focus this frame (so the key means nothing else).</summary>
     public bool ShortcutTaken { get; private set; }
+    /// <summary>While set, every key press is offered here first (a control waiting for "press a key"); true takes the
+    /// key, so no shortcut and no focus sees it.</summary>
+    public Func<Key, bool>? KeyListener { get; set; }
 
     internal void Dispatch()
     {
         DownOverUi = UpOverUi = ShortcutTaken = false;
+        var focus = _world.Focus;
+        focus.BeginFrame();
         var events = _world.Input.Events;
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (e.Kind == InputEventKind.PointerDown)
+            if (e.Kind == InputEventKind.PointerMove) focus.PointerMoved();
+            else if (e.Kind == InputEventKind.PointerDown)
             {
+                focus.PointerMoved();
                 var hit = HitTest(new Vec2(e.X, e.Y));
                 _pressed = hit;
                 PressStartedOverUi = hit != null;
@@ -83,7 +98,11 @@ public sealed class PointerSystem
             }
             else if (e.Kind == InputEventKind.KeyDown)
             {
-                ShortcutKey(e.Key);
+                // a shown focus answers the navigation and press keys first; otherwise a button's shortcut wins, and a
+                // navigation key nobody took brings the focus up
+                if (KeyListener != null && KeyListener(e.Key)) { ShortcutTaken = true; continue; }
+                if (focus.KeyWhileShown(e.Key)) { ShortcutTaken = true; continue; }
+                if (!ShortcutKey(e.Key)) focus.KeyWhileHidden(e.Key);
             }
             else if (e.Kind == InputEventKind.ClickNamed && e.Name != null)
             {
@@ -96,11 +115,12 @@ public sealed class PointerSystem
 
     private readonly List<Button> _shortcutScratch = new();
 
-    private void ShortcutKey(Key key)
+    private bool ShortcutKey(Key key)
     {
         _shortcutScratch.Clear();
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) CollectShortcut(roots[i], key);
+        bool taken = false;
         // the topmost (last drawn) button with that shortcut takes it
         for (int i = _shortcutScratch.Count - 1; i >= 0; i--)
         {
@@ -108,9 +128,11 @@ public sealed class PointerSystem
             if (!b.Interactable) continue;
             b.SimulateClick();
             ShortcutTaken = true;
+            taken = true;
             break;
         }
         _shortcutScratch.Clear();
+        return taken;
     }
 
     private void CollectShortcut(GameObject o, Key key)

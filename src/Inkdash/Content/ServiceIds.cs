@@ -34,4 +34,12 @@ public static class ServiceIds
 
     /// <summary>Whether a board's values are bosses defeated rather than points.</summary>
     public static bool CountsBosses(string boardId) => boardId is AndroidBossRushBoard or IosBossRushBoard;
+
+    /// <summary>Whether runs of that stage go to that board: the boss rush (35) and the score attack (36).</summary>
+    public static bool BoardOfStage(int stage, string boardId) => stage switch
+    {
+        35 => boardId is AndroidBossRushBoard or IosBossRushBoard,
+        36 => boardId is AndroidScoreAttackBoard or IosScoreAttackBoard,
+        _ => false,
+    };
 }

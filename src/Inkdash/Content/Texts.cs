@@ -47,6 +47,7 @@ public static class Texts
     public static readonly Loc RankingEmpty = new("まだ記録がありません", "No scores yet");
     public static readonly Loc RankingPlace = new("{0}位", "#{0}");
     public static readonly Loc RankingBosses = new("{0}体", "{0} bosses");
+    public static readonly Loc RankingWatch = new("見る", "Watch");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>
@@ -64,8 +65,10 @@ public static class GameTexts
     {
         foreach (var l in Texts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var l in ResultTexts.All()) { yield return l.Ja; yield return l.En; }
-        foreach (var s in HomeTexts.All()) yield return s;
         foreach (var s in BonusTexts.All()) yield return s;
+        foreach (var s in HomeTexts.All()) yield return s;
+        foreach (var l in OptionTexts.All()) { yield return l.Ja; yield return l.En; }
+        foreach (var k in Home.KeyBindings.AllNames()) yield return k;
         foreach (var t in Tips.Japanese) yield return t;
         foreach (var t in Tips.English) yield return t;
         foreach (var s in Extra) yield return s;

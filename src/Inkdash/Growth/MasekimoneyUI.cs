@@ -148,6 +148,7 @@ public sealed class ExchangeCoin : Component
         PlayerStatus.HaveMaseki -= 1;
         // kept at once: a game closed or a group loaded later must not undo the exchange
         SaveLoad.MoneySave();
+        Platform.Log.Info($"exchange: 1 maseki for {GetCoin} coins");
         MasekimoneyUI.Instance?.CountUISet();
         Exchanged?.Invoke();
         var anchor = paturn >= 0 && paturn < havecoin.Length ? havecoin[paturn] : GameObject;

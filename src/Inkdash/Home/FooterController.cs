@@ -82,6 +82,24 @@ public partial class FooterController
             NewIcon[i].LocalScale = firstopen[i] == 0 && NewCondition(i, n) ? Vec3.One : Vec3.Zero;
         SaveLoad.FooterSave();
 
+        SetCaptions();
+        for (int i = 0; i < Lock.Length; i++)
+            if (Lock[i] != null) Lock[i]!.LocalScale = fotter[i] < 1 ? Vec3.One : Vec3.Zero;
+    }
+
+    private string? _captionLanguage;
+
+    protected override bool WantsUpdate => true;
+
+    // the language can change on the home screen (the options): the captions follow it
+    protected override void Update()
+    {
+        if (!ReferenceEquals(Platform.Localization.CurrentLanguage, _captionLanguage)) SetCaptions();
+    }
+
+    private void SetCaptions()
+    {
+        _captionLanguage = Platform.Localization.CurrentLanguage;
         bool en = Platform.English;
         string locked = en ? locktxtEn : locktxt;
         string[] names = en ? footernameEn : footername;
@@ -93,8 +111,6 @@ public partial class FooterController
             FooterText[3].Text = fotter[6] == 1 ? names[3] : locked;
             FooterText[4].Text = fotter[7] == 1 ? names[4] : locked;
         }
-        for (int i = 0; i < Lock.Length; i++)
-            if (Lock[i] != null) Lock[i]!.LocalScale = fotter[i] < 1 ? Vec3.One : Vec3.Zero;
     }
 
     private bool NewCondition(int mark, int clearStageNum) => mark switch

@@ -120,7 +120,8 @@ public partial class HomeMain
     /// <summary>The login window's collect button.</summary>
     public void GetBonus()
     {
-        if (!GetButton) return;
+        // only a bonus that was offered on this visit can be collected (a day already collected pays nothing)
+        if (!GetButton || _bonusDay == 0) return;
         GetButton = false;
         StartSequence("GetBonusCor", GetBonusCor());
     }
@@ -164,7 +165,12 @@ public partial class HomeMain
     private void OnScenarioEnded(string label)
     {
         if (GameObject.IsDestroyed) return;
-        if (!LoginChecked) { CheckloginBonus(); return; }
+        if (!LoginChecked)
+        {
+            AdManager.BannarShow();
+            CheckloginBonus();
+            return;
+        }
         if (loginwindow.LocalScale.X == 0f && !_freeing) mask.LocalScale = Vec3.Zero;
         AdManager.BannarShow();
     }

@@ -1,4 +1,6 @@
+using Inkdash.Content;
 using Inkdash.Engine;
+using Inkdash.Engine.Input;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
@@ -6,14 +8,46 @@ using Inkdash.State;
 
 namespace Inkdash.Home;
 
-/// <summary>The options panel: the volume slider; the volumes are stored when it closes.</summary>
+/// <summary>
+/// The options panel: on its first page the volume slider (the volumes are stored when it closes), the language
+/// (switchable at any time: the texts of the running screen follow at once) and full screen or window; on its second
+/// page the keys of the stage's actions — press an action's key cap, then the key it should have (a key another
+/// action has is refused, Esc cancels); the bindings and the screen choice are stored as soon as they change.
+/// </summary>
 public sealed class Option : Component
 {
     public GameObject OptionPanel = null!;
+    /// <summary>The pages and their tabs, in order (general, keys).</summary>
+    public GameObject[] Pages = Array.Empty<GameObject>();
+    public Picture[] Tabs = Array.Empty<Picture>();
+    public Picture? JapaneseChoice, EnglishChoice, WindowedChoice, FullscreenChoice;
+    /// <summary>Each action's key cap (its picture; the caption label is its child "Caption").</summary>
+    public Picture[] KeyCaps = new Picture[KeyBindings.ActionCount];
+    public Label? Message;
+
+    /// <summary>Full screen (true) or a window: a device setting, stored with the key bindings.</summary>
+    public static bool Fullscreen;
+
+    /// <summary>Raised when the player switches the language here: labels made with a <see cref="Loc"/> follow by
+    /// themselves; a screen that composes texts of its own (counts, titles) hooks this to compose them again.</summary>
+    public static event Action? LanguageChanged;
+
+    static Option() => GameState.ResetSingletons += () => LanguageChanged = null;
+
+    public int Page { get; private set; }
+    /// <summary>The action waiting for its new key, or null.</summary>
+    public BindAction? Listening { get; private set; }
+    private long _listenFrame = -1;
+    private Func<Key, bool>? _listener;
+    private Loc? _messageText;
+    private string _messageArg0 = "", _messageArg1 = "";
+    private BindAction? _messageAction0, _messageAction1;
+    private string? _shownLanguage;
 
     protected override void Awake()
     {
         if (OptionPanel != null) OptionPanel.LocalScale = Vec3.Zero;
+        _listener = TakeKey;
     }
 
     public bool IsOpen => OptionPanel.LocalScale.X == 1f;
@@ -22,6 +56,10 @@ public sealed class Option : Component
     {
         if (OptionPanel.LocalScale.X != 0f) return;
         SEManager.UI(0);
+        // above whatever the screen built after the panel (its gear, its bars), so the backdrop covers them all
+        GameObject.SetAsLastSibling();
+        ShowPage(0, sound: false);
+        Refresh();
         OptionPanel.DOScale(1f, 0.1f);
     }
 
@@ -29,8 +67,220 @@ public sealed class Option : Component
     {
         if (OptionPanel.LocalScale.X != 1f) return;
         SEManager.UI(1);
+        StopListening();
         OptionPanel.LocalScale = Vec3.Zero;
         SaveLoad.SoundSave();
+    }
+
+    // ------------------------------------------------------------------ pages
+
+    public void ShowPage(int page) => ShowPage(page, sound: true);
+
+    private void ShowPage(int page, bool sound)
+    {
+        if (Pages.Length == 0) return;
+        page = Math.Clamp(page, 0, Pages.Length - 1);
+        if (sound && page != Page) SEManager.UI(0);
+        Page = page;
+        StopListening();
+        SetMessage(null);
+        for (int i = 0; i < Pages.Length; i++) Pages[i].LocalScale = i == page ? Vec3.One : Vec3.Zero;
+        for (int i = 0; i < Tabs.Length; i++) Tabs[i].Sprite = i == page ? "ui/tab_on" : "ui/tab";
+    }
+
+    // ------------------------------------------------------------------ language and screen
+
+    /// <summary>A language button: the language of every text from now on, this screen's included.</summary>
+    public void ChooseLanguage(string language)
+    {
+        if (language == "Japanese" && !Platform.Localization.JapaneseAvailable) return;
+        if (Platform.Localization.CurrentLanguage == language) return;
+        SEManager.UI(2);
+        Platform.Localization.CurrentLanguage = language;
+        var s = Platform.Scenario;
+        if (s.HasLanguageManager && s.LanguageCount >= 1) s.CurrentLanguage = Platform.Localization.CurrentLanguage;
+        Refresh();
+        LanguageChanged?.Invoke();
+    }
+
+    public void ChooseFullscreen(bool on)
+    {
+        if (Fullscreen == on) return;
+        SEManager.UI(2);
+        SetFullscreen(on);
+        Refresh();
+    }
+
+    /// <summary>Switches the window and stores the choice (the options and F11 / Alt+Enter both come here).</summary>
+    public static void SetFullscreen(bool on)
+    {
+        Fullscreen = on;
+        ApplyDisplay();
+        SaveLoad.OptionsSave();
+    }
+
+    /// <summary>Gives the stored choice to the window.</summary>
+    public static void ApplyDisplay()
+    {
+        if (Platform.Display.Fullscreen != Fullscreen) Platform.Display.Fullscreen = Fullscreen;
+    }
+
+    // ------------------------------------------------------------------ key bindings
+
+    /// <summary>An action's key cap: waits for the key it should have.</summary>
+    public void Listen(BindAction action)
+    {
+        SEManager.UI(0);
+        Listening = action;
+        _listenFrame = World.Time.FrameCount;
+        World.Pointer.KeyListener = _listener;
+        SetMessage(OptionTexts.PressKey, action);
+        Refresh();
+    }
+
+    public void ResetKeys()
+    {
+        StopListening();
+        SEManager.UI(2);
+        KeyBindings.ResetToDefaults();
+        SaveLoad.OptionsSave();
+        SetMessage(OptionTexts.KeysReset);
+        Refresh();
+    }
+
+    private bool TakeKey(Key key)
+    {
+        if (Listening is not BindAction action) return false;
+        if (key is Key.Escape or Key.PadB)
+        {
+            SEManager.UI(1);
+            StopListening();
+            SetMessage(null);
+            Refresh();
+            return true;
+        }
+        // the pad keeps its buttons, and the window keys stay the window's
+        if (KeyBindings.IsPad(key) || key is Key.F11 or Key.F12) return key != Key.F11 && key != Key.F12;
+        switch (KeyBindings.Bind(action, key, out var holder))
+        {
+            case KeyBindings.BindResult.Reserved:
+                SEManager.UI(7);
+                SetMessage(OptionTexts.Reserved, KeyBindings.NameOf(key));
+                return true;
+            case KeyBindings.BindResult.Taken:
+                SEManager.UI(7);
+                SetMessage(OptionTexts.Taken, KeyBindings.NameOf(key), holder);
+                return true;
+            default:
+                SEManager.UI(2);
+                SaveLoad.OptionsSave();
+                StopListening();
+                SetMessage(OptionTexts.Bound, action, KeyBindings.CapText(action));
+                Refresh();
+                return true;
+        }
+    }
+
+    private void StopListening()
+    {
+        Listening = null;
+        if (GameObject.IsDestroyed) return;
+        if (World.Pointer.KeyListener == _listener) World.Pointer.KeyListener = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (World.Pointer.KeyListener == _listener) World.Pointer.KeyListener = null;
+    }
+
+    // ------------------------------------------------------------------ what the panel shows
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        // a press anywhere but on a key cap stops the waiting
+        if (Listening.HasValue && World.Input.PointerWentDown && World.Time.FrameCount != _listenFrame)
+        {
+            StopListening();
+            SetMessage(null);
+            Refresh();
+        }
+        string lang = Platform.Localization.CurrentLanguage;
+        if (!ReferenceEquals(lang, _shownLanguage)) { _shownLanguage = lang; Refresh(); }
+    }
+
+    private void SetMessage(Loc? text, string arg0 = "", string arg1 = "")
+    {
+        _messageText = text;
+        _messageArg0 = arg0; _messageArg1 = arg1;
+        _messageAction0 = _messageAction1 = null;
+        ShowMessage();
+    }
+
+    private void SetMessage(Loc text, BindAction action, string arg1 = "")
+    {
+        SetMessage(text, "", arg1);
+        _messageAction0 = action;
+        ShowMessage();
+    }
+
+    private void SetMessage(Loc text, string arg0, BindAction holder)
+    {
+        SetMessage(text, arg0, "");
+        _messageAction1 = holder;
+        ShowMessage();
+    }
+
+    private void ShowMessage()
+    {
+        if (Message == null) return;
+        if (_messageText is not Loc t) { Message.Text = ""; return; }
+        bool en = Platform.English;
+        string a0 = _messageAction0 is BindAction a ? KeyBindings.Caption(a).Get(en) : _messageArg0;
+        string a1 = _messageAction1 is BindAction b ? KeyBindings.Caption(b).Get(en) : _messageArg1;
+        Message.Text = string.Format(t.Get(en), a0, a1);
+        // a refusal reads in red ink
+        Message.Color = t.Equals(OptionTexts.Taken) || t.Equals(OptionTexts.Reserved)
+            ? Color4.FromHex(0xa8323a) : Color4.Ink;
+    }
+
+    /// <summary>The choices, the key caps and the message as things stand.</summary>
+    public void Refresh()
+    {
+        bool english = Platform.English;
+        if (JapaneseChoice != null)
+        {
+            JapaneseChoice.Sprite = english ? "ui/choice" : "ui/choice_on";
+            // greyed when no font here can draw Japanese (its button takes no press then)
+            JapaneseChoice.Color = Platform.Localization.JapaneseAvailable ? Color4.White : new Color4(0.62f, 0.6f, 0.64f, 1f);
+        }
+        if (EnglishChoice != null) EnglishChoice.Sprite = english ? "ui/choice_on" : "ui/choice";
+        if (WindowedChoice != null) WindowedChoice.Sprite = Fullscreen ? "ui/choice" : "ui/choice_on";
+        if (FullscreenChoice != null) FullscreenChoice.Sprite = Fullscreen ? "ui/choice_on" : "ui/choice";
+        for (int a = 0; a < KeyCaps.Length; a++)
+        {
+            var cap = KeyCaps[a];
+            if (cap == null) continue;
+            bool listening = Listening == (BindAction)a;
+            cap.Sprite = listening ? "ui/keycap_listen" : "ui/keycap";
+            var caption = cap.GameObject.Find("Caption")?.GetComponent<Label>();
+            if (caption != null) caption.Text = listening ? OptionTexts.Listening.Get(english) : KeyBindings.CapText((BindAction)a);
+        }
+        ShowMessage();
+    }
+}
+
+/// <summary>F11 and Alt+Enter (which the window sends as F11) switch between full screen and a window, on every screen.</summary>
+public sealed class FullscreenKey : Component
+{
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        if (!World.Input.GetKeyDown(Key.F11)) return;
+        Option.SetFullscreen(!Option.Fullscreen);
+        World.FindObjectOfType<Option>()?.Refresh();
     }
 }
 

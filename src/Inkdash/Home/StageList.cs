@@ -67,6 +67,9 @@ public partial class StageListButton
         ShowPage(0);
         setAreaText();
         SaveLoad.MaxScoreLoad();
+        // the boss-rush count is a mission counter: read it here, since the list may start before the home screen
+        // loads the mission group
+        SaveLoad.MissionLoad();
         ShowTexts();
         for (int k = 0; k < 6; k++)
             if (TabLock[k] != null) TabLock[k]!.LocalScale = OpenArea[k] == 1 ? Vec3.Zero : Vec3.One;
@@ -178,6 +181,8 @@ public partial class StageClick
     /// <summary>Locked (33, 34).</summary>
     public GameObject? mask2;
     public Label? count;
+    /// <summary>The gold star of a story stage cleared at least once.</summary>
+    public GameObject? star;
     /// <summary>The "once a day" line of a daily button, put away while the played-today cover is on.</summary>
     public GameObject? info;
     /// <summary>The list this button scrolls in: a press that became a drag of the list starts nothing.</summary>
@@ -193,6 +198,7 @@ public partial class StageClick
         switch (stagenum)
         {
             case <= 32:
+                Show(star, n >= stagenum && BattleController.ClearCount[stagenum] > 0);
                 if (n < stagenum) Show(mask, true);
                 else
                 {
@@ -245,6 +251,8 @@ public partial class StageClick
     public void OnPointerClick()
     {
         if (Onclick) return;
+        // while the curtain still moves a start could not close it: the stage would load in plain sight
+        if (FadeController.isFade) return;
         if (drag != null && drag.Dragged) return;
         if (!Playable()) return;
         BattleController.stagenum = stagenum;
@@ -399,8 +407,9 @@ public partial class StoryClick : Component
     }
 }
 
-/// <summary>Lets a player drag a scroll view's content with the pointer (as on a touch screen). A press that moves
-/// further than a small slop is a drag: the button it started on does not start anything.</summary>
+/// <summary>Lets a player drag a scroll view's content with the pointer (as on a touch screen), or turn the mouse
+/// wheel over it. A press that moves further than a small slop is a drag: the button it started on does not start
+/// anything.</summary>
 public sealed class ListDrag : Component
 {
     /// <summary>How far the pointer may wander before a press becomes a drag, canvas units.</summary>
@@ -441,7 +450,16 @@ public sealed class ListDrag : Component
             }
         }
         if (!input.PointerHeld) _tracking = false;
+        // the mouse wheel over the list scrolls it, a row or so a notch
+        if (input.WheelDelta != 0f && !_tracking && view.ViewContains(input.PointerPosition) && GameObject.ActiveInHierarchy && Shown())
+        {
+            float travel = view.ContentLength - (view.Vertical ? view.ViewSize.Y : view.ViewSize.X);
+            if (travel > 0) view.NormalizedPosition -= input.WheelDelta * WheelStep / travel;
+        }
     }
+
+    /// <summary>How far one notch of the mouse wheel scrolls, canvas units.</summary>
+    public const float WheelStep = 160f;
 
     /// <summary>A button in the list took a press (its Down comes before its click): a new press, not a drag yet.</summary>
     public void PressBegan() => Dragged = false;

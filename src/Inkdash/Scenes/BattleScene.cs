@@ -1,5 +1,6 @@
 using Inkdash.Content;
 using Inkdash.Enemies;
+using Inkdash.Home;
 using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Physics;
@@ -424,36 +425,45 @@ public static class BattleScene
     });
 }
 
-/// <summary>Keys and the gamepad in a stage: jump, attack while held, pause; a lost focus pauses the run.</summary>
+/// <summary>Keys and the gamepad in a stage: jump, attack while held, pause (the keys of the options' bindings);
+/// a lost focus pauses the run. While the run is played the keyboard focus is off, so the arrows and Space are the
+/// hero's; it comes back for the pause menu and the result.</summary>
 public sealed class BattleInput : Component
 {
     public PlayerController player = null!;
     public BattleController battle = null!;
-    private static readonly Key[] JumpKeys = { Key.Space, Key.W, Key.Up, Key.PadA };
-    private static readonly Key[] AttackKeys = { Key.J, Key.Z, Key.LeftCtrl, Key.PadX };
-    private static readonly Key[] PauseKeys = { Key.Escape, Key.P, Key.PadStart };
     private bool _attackHeldByKeys;
 
     protected override bool WantsUpdate => true;
 
+    protected override void Awake() => World.Focus.Suspended = true;
+
+    protected override void OnDestroy() => World.Focus.Suspended = false;
+
     protected override void Update()
     {
+        Keys();
+        // the menus' buttons are for keys only while a menu is up, from the frame it opens on
+        World.Focus.Suspended = !Blocked;
+    }
+
+    private bool Blocked => battle.Paused || (StageResult.instance?.Showing ?? false);
+
+    private void Keys()
+    {
         var input = World.Input;
-        bool blocked = battle.Paused || (StageResult.instance?.Showing ?? false);
-        for (int i = 0; i < PauseKeys.Length; i++)
-            if (input.GetKeyDown(PauseKeys[i]))
-            {
-                if (battle.Paused) battle.ClosePause();
-                else if (!blocked) battle.OpenPause();
-                return;
-            }
+        bool blocked = Blocked;
+        if (KeyBindings.WentDown(input, BindAction.Pause))
+        {
+            if (battle.Paused) battle.ClosePause();
+            else if (!blocked) battle.OpenPause();
+            return;
+        }
         if (input.FocusLostThisFrame) battle.OpenPause();
         // a key that pressed a button this frame (Space on "Resume") does not also jump
         if (blocked || World.Pointer.ShortcutTaken) return;
-        for (int i = 0; i < JumpKeys.Length; i++)
-            if (input.GetKeyDown(JumpKeys[i])) { player.TotchRelease(); break; }
-        bool held = false;
-        for (int i = 0; i < AttackKeys.Length; i++) held |= input.GetKey(AttackKeys[i]) && !input.GetKeyUp(AttackKeys[i]) || input.GetKeyDown(AttackKeys[i]);
+        if (KeyBindings.WentDown(input, BindAction.Jump)) player.TotchRelease();
+        bool held = KeyBindings.Held(input, BindAction.Attack);
         if (held && !_attackHeldByKeys) { _attackHeldByKeys = true; player.OnAtkButton(); }
         else if (!held && _attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); }
     }

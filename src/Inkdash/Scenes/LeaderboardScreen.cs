@@ -9,9 +9,10 @@ using Inkdash.Services;
 namespace Inkdash.Scenes;
 
 /// <summary>
-/// The local leaderboard screen: one or two boards side by side, each with its top 10 (place, value, date), the best
-/// entry on a gold band. A layer above the scenes that lives across scene loads; the × or Esc closes it, and so do
-/// Enter and Space (its Close button is the default).
+/// The local leaderboard screen: one or two boards side by side, each with its top 10 (place, value, date, and a
+/// button that plays the run's replay), the best entry on a gold band. Only scores their replays have proved are
+/// listed; the screen fills in as checks pass. A layer above the scenes that lives across scene loads; the × or Esc
+/// closes it, and so do Enter and Space (its Close button is the default).
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
@@ -28,7 +29,10 @@ public sealed class LeaderboardScreen : Component
     public readonly Label[,] Places = new Label[MaxBoards, LocalLeaderboards.Shown];
     public readonly Label[,] Values = new Label[MaxBoards, LocalLeaderboards.Shown];
     public readonly Label[,] Dates = new Label[MaxBoards, LocalLeaderboards.Shown];
-    private readonly List<LeaderboardEntry> _entries = new();
+    public readonly GameObject[,] Watch = new GameObject[MaxBoards, LocalLeaderboards.Shown];
+    private readonly List<LeaderboardRow> _entries = new();
+    private readonly LeaderboardRow?[,] _shown = new LeaderboardRow?[MaxBoards, LocalLeaderboards.Shown];
+    private bool _listening;
 
     /// <summary>The boards on the screen now.</summary>
     public string[] ShownBoards { get; private set; } = Array.Empty<string>();
@@ -57,9 +61,15 @@ public sealed class LeaderboardScreen : Component
             for (int r = 0; r < LocalLeaderboards.Shown; r++)
             {
                 float y = RowTop - r * RowStep - 4;
-                s.Places[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Place", "", -340, y, 44, align: TextAlign.Left);
-                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 100, y, 44, align: TextAlign.Right);
-                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 160, y, 44, align: TextAlign.Left);
+                s.Places[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Place", "", -370, y, 44, align: TextAlign.Left);
+                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 50, y, 44, align: TextAlign.Right);
+                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 90, y, 44, align: TextAlign.Left);
+                int bb = b, rr = r;
+                var watch = Ui.Button(w, board, $"Board{b}Row{r}Watch", "ui/button_blue", 395, y + 4, 130, 54, () => s.WatchRow(bb, rr), Texts.RankingWatch, 38, Color4.FromHex(0xfff6e4));
+                // the caption sits in the middle of this low button
+                foreach (var c in watch.GameObject.Children) if (c.Name == "Caption") c.LocalPosition = new Vec3(0, -2, 0);
+                watch.GameObject.LocalScale = Vec3.Zero;
+                s.Watch[b, r] = watch.GameObject;
             }
             s.Empty[b] = Ui.Text(w, board, "Board" + b + "Empty", Texts.RankingEmpty, 0, 100, 52);
             s.Boards[b] = board;
@@ -75,6 +85,7 @@ public sealed class LeaderboardScreen : Component
     /// <summary>Shows these boards (one in the middle, or two side by side), read from the table now.</summary>
     public void Open(string[] boards)
     {
+        if (!_listening) { Service.Changed += Refresh; _listening = true; }
         int n = Math.Min(boards.Length, MaxBoards);
         ShownBoards = boards[..n];
         bool english = Platform.English;
@@ -88,7 +99,7 @@ public sealed class LeaderboardScreen : Component
             Boards[b].LocalPosition = new Vec3(n == 1 ? 0 : (b == 0 ? -520 : 520), 0, 0);
             string id = boards[b];
             BoardTitles[b].Text = ServiceIds.BoardTitle(id).Get(english);
-            Service.Table.Top(id, LocalLeaderboards.Shown, _entries);
+            Service.Board(id, LocalLeaderboards.Shown, _entries);
             Empty[b].GameObject.LocalScale = _entries.Count == 0 ? Vec3.One : Vec3.Zero;
             Best[b].LocalScale = _entries.Count > 0 ? Vec3.One : Vec3.Zero;
             for (int r = 0; r < LocalLeaderboards.Shown; r++)
@@ -97,6 +108,8 @@ public sealed class LeaderboardScreen : Component
                 Places[b, r].Text = has ? string.Format(Texts.RankingPlace.Get(english), r + 1) : "";
                 Values[b, r].Text = has ? Value(_entries[r].Score, id, english) : "";
                 Dates[b, r].Text = has ? (_entries[r].Utc + offset).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture) : "";
+                _shown[b, r] = has ? _entries[r] : null;
+                Watch[b, r].LocalScale = has ? Vec3.One : Vec3.Zero;
             }
         }
         Panel.LocalScale = Vec3.One;
@@ -107,6 +120,29 @@ public sealed class LeaderboardScreen : Component
     {
         string n = score.ToString("N0", CultureInfo.InvariantCulture);
         return ServiceIds.CountsBosses(boardId) ? string.Format(Texts.RankingBosses.Get(english), n) : n;
+    }
+
+    /// <summary>A check finished while the screen is up: the boards are read again.</summary>
+    private void Refresh()
+    {
+        if (GameObject.IsDestroyed) { Service.Changed -= Refresh; return; }
+        if (IsOpen) Open(ShownBoards);
+    }
+
+    /// <summary>Plays the replay of a listed run in the window; the title comes back afterwards.</summary>
+    public void WatchRow(int board, int row)
+    {
+        if (!IsOpen || _shown[board, row] is not { } entry) return;
+        var rec = LocalLeaderboards.Replay(entry);
+        if (rec == null) return;
+        SEManager.UI(1);
+        Panel.LocalScale = Vec3.Zero;
+        RunReplay.Watch(World, rec);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening) Service.Changed -= Refresh;
     }
 
     public void Close()

@@ -39,5 +39,12 @@ public static class Managers
             go.SortOrder = 900;
             go.AddComponent(new TapCanvas { templates = TapCanvas.DefaultTemplates() });
         }
+        FocusRing.Ensure(w);
+        if (w.FindObjectOfType<Home.FullscreenKey>() == null)
+        {
+            var go = w.Create("FullscreenKey");
+            go.AddComponent<Home.FullscreenKey>();
+            w.DontDestroyOnLoad(go);
+        }
     }
 }

@@ -103,6 +103,7 @@ public static class StageListPanel
         Ui.Text(w, medal.GameObject, "Number", (stage - StageNames.AreaStart[area] + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 0, 4, 62);
         Ui.Pic(w, go, "CountPlate", "home/stage/countplate", 62, -34, 300, 64);
         click.count = Ui.Text(w, go, "Count", "", 62, -30, 36, box: 290);
+        click.star = Ui.Pic(w, go, "ClearStar", "ui/star_gold", -186, 98, 58, 58).GameObject;
         list.New[stage] = NewMark(w, go, "New", 170, 128).GameObject;
         click.mask = Ui.Pic(w, go, "Mask", "home/stage/lock", 0, 0, Art.CardW, Art.CardH).GameObject;
     }
@@ -132,7 +133,7 @@ public static class StageListPanel
         if (stage is 33 or 34)
         {
             var played = Ui.Pic(w, go, "Mask", "home/stage/played", 0, 0, Art.WideW, Art.WideH);
-            Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, 8, 50, Ui.Paper);
+            Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, -36, 50, Ui.Paper);
             click.mask = played.GameObject;
             click.mask2 = Ui.Pic(w, go, "Mask2", "home/stage/lock_wide", 0, 0, Art.WideW, Art.WideH).GameObject;
         }
@@ -151,8 +152,9 @@ public static class StageListPanel
 
 public static class StoryListPanel
 {
-    /// <summary>The box the story list fills, centred on the page object's origin.</summary>
-    public const float Width = 2400, Height = 640;
+    /// <summary>The box the story list fills, centred on the page object's origin: three rows of entries show at
+    /// once, the rest are dragged into view.</summary>
+    public const float Width = 2400, Height = 470;
 
     private const float ColPitch = 800, RowPitch = 156;
     private const int Columns = 3;
@@ -169,8 +171,8 @@ public static class StoryListPanel
         var drag = viewGo.AddComponent<ListDrag>();
         manager.scroll = view;
         int rows = (39 + Columns - 1) / Columns;
-        view.ContentLength = rows * RowPitch + 20;
-        float top = Height / 2 - RowPitch / 2 - 10;
+        view.ContentLength = rows * RowPitch + 2;
+        float top = Height / 2 - RowPitch / 2 - 1;
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         for (int j = 0; j < 39; j++)
         {

@@ -35,18 +35,33 @@ public static class TitleScene
         AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);
 
         // the prompt and the copyright sit on a paper label pasted over the book's gutter
-        Ui.Pic(w, canvas, "PromptPlate", "title/plate", 0, -440);
+        var plate = Ui.Pic(w, canvas, "PromptPlate", "title/plate", 0, -440);
+        // keys reach the whole-page start through its prompt
+        start.FocusTarget = plate.GameObject;
         var tap = Ui.Text(w, canvas, "TapToStart", Texts.TapToStart, 0, -405, 84, Ui.Ink);
         tap.GameObject.AddComponent<Blink>();
         Ui.Text(w, canvas, "Copyright", Texts.Copyright, 0, -495, 38, Ui.Ink.WithAlpha(0.75f));
         SaveNotice.AddTo(w, canvas);
 
-        var option = OptionsPanel.Build(w, canvas);
-        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, option.OpenPanel, shortcuts: Key.O);
+        // the buttons come before the options panel, so its backdrop covers them while it is open
+        Option? built = null;
+        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1220, 540, 130, 130, () => built?.OpenPanel(), shortcuts: Key.O);
         var ranking = canvas.AddComponent<ShowLeaderBoard>();
-        Ui.Button(w, canvas, "RankingButton", "ui/trophy", -1220, 540, 130, 130, () => { SEManager.UI(0); ranking.TitleShow(); }, shortcuts: Key.K);
+        Ui.Button(w, canvas, "RankingButton", "ui/trophy", -1220, 540, 130, 130, () =>
+        {
+            if (built != null && built.OptionPanel.LocalScale.X != 0f) return;
+            SEManager.UI(0);
+            ranking.TitleShow();
+        }, shortcuts: Key.K);
         var title = canvas.AddComponent<TitleMain>();
-        Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () => { SEManager.UI(0); title.OpenLanguageWindow(); }, Texts.Language, 52, Ui.Paper, Key.L);
+        Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () =>
+        {
+            if (built != null && built.OptionPanel.LocalScale.X != 0f) return; // one window at a time
+            SEManager.UI(0);
+            title.OpenLanguageWindow();
+        }, Texts.Language, 52, Ui.Paper, Key.L);
+        var option = OptionsPanel.Build(w, canvas);
+        built = option;
 
         // the language window and its backdrop sit above everything of the title
         var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
@@ -79,7 +94,8 @@ public static class TitleScene
     private static void AddCharacter<T>(World w, GameObject canvas, string name, float x, float y) where T : TitleCharacter, new()
     {
         var pic = Ui.Pic(w, canvas, name, "title/" + name.ToLowerInvariant() + "/c0/idle0", x, y, raycast: true);
-        pic.GameObject.AddComponent<Button>();
+        // a tap makes them jump; they are the page's pictures, not its menu, so the keyboard passes them by
+        pic.GameObject.AddComponent<Button>().Focusable = false;
         pic.GameObject.AddComponent<T>();
     }
 }

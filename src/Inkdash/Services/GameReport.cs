@@ -17,6 +17,34 @@ public static class GameReport
         r["haveCoin"] = PlayerStatus.HaveCoin;
         r["haveMaseki"] = PlayerStatus.HaveMaseki;
         r["objects"] = w?.ObjectCount ?? 0;
+        if (RunReplay.LastWatched is { } watched)
+        {
+            var replay = watched.Record;
+            r["replayStage"] = replay.Stage;
+            r["replayClaimedValue"] = replay.Claim.Value;
+            r["replayClaimedHp"] = replay.Claim.Hp;
+            r["replayClaimedFrame"] = replay.Claim.Frame;
+            var got = watched.Reproduced;
+            r["replayValue"] = got?.Value;
+            r["replayHp"] = got?.Hp;
+            r["replayFrame"] = got?.Frame;
+            r["replayReproduced"] = got == replay.Claim;
+        }
+        if (Platform.Leaderboards is LocalLeaderboards lb)
+        {
+            var rows = new List<Engine.Services.LeaderboardRow>();
+            lb.Table.Rows(null, rows);
+            int pending = 0, verified = 0, refused = 0;
+            foreach (var row in rows)
+            {
+                if (row.State == Engine.Services.LeaderboardRowState.Verified) verified++;
+                else if (row.State == Engine.Services.LeaderboardRowState.Refused) refused++;
+                else pending++;
+            }
+            r["boardRowsPending"] = pending;
+            r["boardRowsVerified"] = verified;
+            r["boardRowsRefused"] = refused;
+        }
         r["homeVisits"] = Home.HomeMain.Visits;
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")

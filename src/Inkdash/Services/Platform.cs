@@ -21,6 +21,7 @@ public static class Platform
     public static IBrowser Browser { get; set; } = new LoggedBrowser();
     public static IRatePrompt Rate { get; set; } = new LoggedRatePrompt();
     public static IVideoPlayer Video { get; set; } = new NoVideoPlayer();
+    public static IDisplay Display { get; set; } = new RememberedDisplay();
 
     /// <summary>True when the save cannot be written this run (a read-only folder, a full disk): the stored progress
     /// shows, but nothing of this run is kept. The title says so once.</summary>

@@ -45,6 +45,7 @@ public partial class BattleController
         if (ResultCount > 0) return;
         ResultCount++;
         ResultFrame = World.Time.FrameCount;
+        RunRecorder.OnResult(World);
         TotalMaseki += GetMaseki;
         var chara = ResaultcharaImage.instance;
         int n = stagenum;
@@ -166,7 +167,12 @@ public partial class BattleController
         }
         chara?.SetResaultText(3);
         if (ClearFlag) MissionManager.StageClearCount++;
-        Platform.Leaderboards.ReportScore(value, bossRush ? ServiceIds.AndroidBossRushBoard : ServiceIds.AndroidScoreAttackBoard, _ => { });
+        // the score goes with the replay that proves it; a replayed run reports nothing
+        string board = bossRush ? ServiceIds.AndroidBossRushBoard : ServiceIds.AndroidScoreAttackBoard;
+        if (RunReplay.Playing) return;
+        if (RunRecorder.Last is { } record && record.Claim.Value == value && record.Stage == stagenum)
+            Platform.Leaderboards.ReportRun(value, board, record.Encode(), _ => { });
+        else Platform.Leaderboards.ReportScore(value, board, _ => { });
     }
 
     /// <summary>The chest is shown and filled, or hidden.</summary>

@@ -17,6 +17,7 @@ public static class GameState
     public static void ResetAll()
     {
         foreach (var k in SaveKeys.All()) k.Reset();
+        foreach (var k in SaveKeys.Options) k.Reset();
         BattleController.stagenum = 0;
         BattleController.stageArea = 0;
         BattleController.stagenametext = "";

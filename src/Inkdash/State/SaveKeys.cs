@@ -252,6 +252,14 @@ public static class SaveKeys
         new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
     };
 
+    /// <summary>The device's settings beside the volumes: the key bindings and full screen. They are not progress, so
+    /// they stand apart from <see cref="Groups"/> (a progress reset leaves them as they are).</summary>
+    public static readonly SaveKey[] Options =
+    {
+        new IntArrayKey("KeyBindings", KeyBindings.EncodedDefaults(), KeyBindings.Encode, KeyBindings.Decode),
+        new BoolKey("Fullscreen", false, () => Option.Fullscreen, v => Option.Fullscreen = v),
+    };
+
     /// <summary>Every group by the name of its load operation's stem.</summary>
     public static readonly (string name, SaveKey[] keys)[] Groups =
     {

@@ -77,6 +77,9 @@ public sealed class SaveLoad : Component
     public static void RateSave() => Save(SaveKeys.RateGroup);
     public static void MissionLoad() => Load(SaveKeys.Mission);
     public static void MissionSave() => Save(SaveKeys.Mission);
+    /// <summary>The key bindings and the full-screen choice, read when the game starts and written when they change.</summary>
+    public static void OptionsLoad() => Load(SaveKeys.Options);
+    public static void OptionsSave() => Save(SaveKeys.Options);
 
     /// <summary>The seven groups the title screen loads on its first frame, in this order.</summary>
     public static void TitleLoad()

@@ -215,7 +215,7 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
-    public void A_page_is_read_back_from_the_file_until_another_version_replaces_it()
+    public void A_page_is_read_back_from_the_file_it_checked_even_after_another_copy_replaces_it()
     {
         var atlas = SmallAtlas();
         Assert.Equal(2, atlas.Pages.Count); // the title group has a page of its own
@@ -227,9 +227,20 @@ public sealed class AssetCacheTests : IDisposable
         Assert.Equal(0, loaded.PageBytes);
         Assert.Equal(expected, cache.LoadAtlasPage(Key, loaded, 1));
 
-        Assert.True(cache.SaveAtlas("test-key-2", atlas));
-        Assert.Null(cache.LoadAtlasPage(Key, loaded, 1));
+        // another copy of the game (another version) renames its atlas into place: this one keeps reading its own
+        Assert.True(Cache().SaveAtlas("test-key-2", atlas));
+        Assert.Equal(expected, cache.LoadAtlasPage(Key, loaded, 1));
+        Assert.Equal(0, _log.Count("changed under the game"));
+
+        // a copy that has not read a page yet sees the new file and says so
+        var late = Cache();
+        Assert.Null(late.LoadAtlasPage(Key, loaded, 1));
         Assert.Equal(1, _log.Count("changed under the game"));
+
+        // and this copy writing a file of its own reads that one from then on
+        Assert.True(cache.SaveAtlas("test-key-3", atlas));
+        Assert.Null(cache.LoadAtlasPage(Key, loaded, 1));
+        Assert.Equal(2, _log.Count("changed under the game"));
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public sealed class GameHarness
     public ManualClock Clock { get; } = new();
     public SimpleLocalization Localization { get; } = new();
     public LoggedNotifications Notifications { get; } = new();
+    public RememberedDisplay Display { get; } = new();
     private readonly InputFrame _input = new();
 
     public GameHarness(IKeyValueStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
@@ -35,6 +36,7 @@ public sealed class GameHarness
         Platform.Clock = Clock;
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
+        Platform.Display = Display;
         Platform.Scenario = new NoScenarioPlayer();
         // no advertisements unless a test brings its service; a fresh local leaderboard each time
         Platform.Ads = ads ?? new NoAdvertising();
@@ -87,6 +89,8 @@ public sealed class GameHarness
     public void PointerDown(float x, float y) => _input.PointerDown(x, y);
     public void PointerMove(float x, float y) => _input.PointerMove(x, y);
     public void PointerUp(float x, float y) => _input.PointerUp(x, y);
+    /// <summary>Turns the mouse wheel (positive: away from the player) where the pointer last was.</summary>
+    public void Wheel(float notches) => _input.Wheel(notches);
     public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
     public void KeyDown(Key k) => _input.KeyDown(k);
     public void KeyUp(Key k) => _input.KeyUp(k);

@@ -117,8 +117,21 @@ public class HomeFlowTests
         Assert.Equal(2, store.GetInt("HaveMaseki", -1));
         Assert.Equal(20261223, store.GetInt("lastlogintime", -1));
         Assert.False(again.IsShown("LoginWindow"));
-        // a rising "+2" acknowledges the gain and then goes
+    }
 
+    [Fact]
+    public void A_visit_with_no_bonus_due_pays_nothing_even_if_the_bonus_is_asked_for()
+    {
+        var store = Returning(1);
+        store.SetInt("lastlogintime", 20261223); // today's bonus was collected
+        var h = new GameHarness(store).Boot();
+        TitleToHome(h);
+        Assert.False(h.IsShown("LoginWindow"));
+        // a script or a stray call to the hidden window's button
+        HomeMain.instance!.GetBonus();
+        h.Seconds(1f);
+        Assert.Equal(0, PlayerStatus.HaveMaseki);
+        Assert.Equal(20261223, store.GetInt("lastlogintime", -1));
     }
 
     [Theory]
@@ -223,6 +236,20 @@ public class HomeFlowTests
         Assert.Equal(captions, $"{Caption(2)}|{Caption(3)}|{Caption(4)}");
         var shownLocks = Enumerable.Range(0, 7).Where(n => h.World.Find("FooterButton" + n)!.FindDeep("Lock") is { } l && h.IsShown(l));
         Assert.Equal(locks, string.Join(",", shownLocks));
+    }
+
+    [Fact]
+    public void The_footers_captions_follow_a_change_of_language_on_the_home_screen()
+    {
+        var store = Returning(2);
+        store.SetInt("lastlogintime", 20261223);
+        var h = new GameHarness(store).Boot();
+        TitleToHome(h);
+        string Caption(int n) => h.Find("FooterButton" + n).GetComponentInChildren<Label>()!.Text;
+        Assert.Equal("-未開放-|ミッション|ホーム", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
+        h.Localization.CurrentLanguage = "English";
+        h.Step();
+        Assert.Equal("-Unopend-|Mission|Home", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
     }
 
     [Fact]
@@ -447,6 +474,41 @@ public class HomeFlowTests
     }
 
     [Fact]
+    public void Each_home_tutorial_plays_once_and_after_it_or_a_replayed_story_the_screen_is_usable()
+    {
+        var store = Returning(3, tutorialSeen: false);
+        var starts = new int[37]; starts[0] = 1;
+        store.SetIntArray("StartScenarioFlag", starts);
+        var scenario = new RecordingScenario();
+        var h = new GameHarness(store);
+        Platform.Scenario = scenario;
+        h.Boot();
+        TitleToHome(h);
+        // the first visit's tutorial, then the login check, once
+        Assert.Equal(new[] { "200" }, scenario.Played);
+        h.Press("LoginGetButton");
+        h.Seconds(0.6f);
+        foreach (var button in new[] { "FooterButton1", "FooterButton0", "FooterButton1", "FooterButton3", "FooterButton4" })
+        {
+            h.Press(button);
+            h.Seconds(0.3f);
+        }
+        h.Press("CollectionTab3");
+        h.Seconds(0.3f);
+        h.Press("StoryEntry0");
+        h.Seconds(1.3f);
+        Assert.Equal(new[] { "200", "208", "201", "203", "202", "000 replay" }, scenario.Played);
+        Assert.Equal("1,1,1,1,0,0,0,0,1", string.Join(",", store.GetIntArray("HomeTutorialFlag", Array.Empty<int>())));
+        // the replay is over: the bonus is not offered again and the footer answers
+        Assert.Equal(2, PlayerStatus.HaveMaseki);
+        Assert.False(h.IsShown("LoginWindow"));
+        h.Press("FooterButton5");
+        h.Seconds(0.3f);
+        Assert.Equal(5, FooterController.instance!.CurrentPanel);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+
+    [Fact]
     public void The_home_button_of_a_result_reaches_a_usable_home_screen_with_its_music()
     {
         var store = Returning(3);
@@ -516,6 +578,22 @@ public class HomeFlowTests
         }
         finally { Platform.Rate = new LoggedRatePrompt(); }
     }
+}
+
+/// <summary>A scenario player that notes each scene asked for (with the "collection" parameter as it stood) and,
+/// like the stand-in of this machine, ends it at once.</summary>
+public sealed class RecordingScenario : IScenarioPlayer
+{
+    public readonly List<string> Played = new();
+    private bool _collection;
+    public bool HasLanguageManager => false;
+    public int LanguageCount => 0;
+    public string CurrentLanguage { get; set; } = "Japanese";
+    public float MasterVolume { get; set; } = 1f;
+    public bool IsPlaying => false;
+    public void JumpToLabel(string label) { Played.Add(label + (_collection ? " replay" : "")); Ended?.Invoke(label); }
+    public void SetBool(string parameter, bool value) { if (parameter == "collection") _collection = value; }
+    public event Action<string>? Ended;
 }
 
 /// <summary>An audio device that notes the effects played.</summary>

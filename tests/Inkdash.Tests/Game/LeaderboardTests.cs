@@ -107,14 +107,16 @@ public class LeaderboardTests
     public void The_screen_lists_the_top_ten_with_dates_and_the_best_on_its_band()
     {
         var (h, lb) = Title(language: "English");
+        lb.Verifier = new AgreeingVerifier();
         // twelve runs on twelve days (the clock is 9 hours ahead of UTC: 20:00 UTC is the next local day)
         long[] scores = { 300, 1200, 50, 1200, 800, 5, 990, 70, 410, 2600, 15, 640 };
         for (int i = 0; i < scores.Length; i++)
         {
             h.Clock.UtcNow = new DateTime(2026, 12, 1 + i, 20, 0, 0, DateTimeKind.Utc);
-            lb.ReportScore(scores[i], ScoreBoard);
+            lb.ReportRun(scores[i], ScoreBoard, Claiming(36, scores[i]));
         }
-        lb.ReportScore(7, BossBoard);
+        lb.ReportRun(7, BossBoard, Claiming(35, 7));
+        lb.Poll();
         GooglePlay.Instance!.ReLoginScoreAttack();
         h.Step();
 
@@ -174,11 +176,32 @@ public class LeaderboardTests
         Assert.True(iOSRanking.login);
         ios.ScoreSendScore(4321);
         ios.BossSendScore(9);
+        // the reports reach the service with the iOS ids; with no replay to prove them they are not kept
+        Assert.Equal(1, h.Log.Count("leaderboards: 4321 to ScoreAttackk not kept: no replay to prove it"));
+        Assert.Equal(1, h.Log.Count("leaderboards: 9 to EndlessBossRushh not kept: no replay to prove it"));
         var rows = new List<LeaderboardEntry>();
         lb.Table.Top("ScoreAttackk", 10, rows);
-        Assert.Equal(4321, rows.Single().Score);
-        lb.Table.Top("EndlessBossRushh", 10, rows);
-        Assert.Equal(9, rows.Single().Score);
+        Assert.Empty(rows);
+    }
+
+    /// <summary>A record that claims a value (its run is not real: the screen tests pair it with a verifier that agrees).</summary>
+    private static byte[] Claiming(int stage, long value)
+    {
+        var rec = new RunRecord { Stage = stage, Tape = new InputTape().ToBytes(), Claim = new RunResult(value, 100, 900) };
+        return rec.Encode();
+    }
+
+    /// <summary>Stands in for the checks where only the screen is under test: every replay reproduces its claim.
+    /// The checks themselves run real replays in <see cref="RunReplayTests"/>.</summary>
+    private sealed class AgreeingVerifier : IReplayVerifier
+    {
+        private readonly List<(byte[] replay, Action<ReplayVerdict> done)> _asked = new();
+        public void Verify(byte[] replay, Action<ReplayVerdict> done) => _asked.Add((replay, done));
+        public void Poll()
+        {
+            foreach (var (replay, done) in _asked) done(new ReplayVerdict(true, RunRecord.Decode(replay, out _)!.Claim, ""));
+            _asked.Clear();
+        }
     }
 
     [Theory]

@@ -14,25 +14,37 @@ namespace Inkdash.Tests.Game;
 [Collection(GameCollection.Name)]
 public class StageListTests
 {
-    /// <summary>A page that holds the stage list, built as the home screen builds its stage panel, after the
-    /// groups the title and the home screen load.</summary>
-    internal const string Host = "StageListHost";
+    internal const string Home = "Home";
 
+    /// <summary>A returning player (the language chosen, stage 0 cleared, the home tutorials seen) goes from the
+    /// title to the home screen, takes what the home screen offers first (the login bonus, a rating prompt) and opens
+    /// the stage list with the footer, as a player does.</summary>
     internal static GameHarness Open(MemoryStore store, string language = "Japanese", GameHarness? again = null)
     {
         var h = again ?? new GameHarness(store, language: language);
-        h.World.RegisterScene(Host, w =>
-        {
-            Managers.Ensure(w);
-            SaveLoad.TitleLoad();
-            SaveLoad.HomeGroupsLoad();
-            var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StagePanel", 0, -60);
-            StageListPanel.Build(w, page);
-            FadeController.Instance?.FadeOut();
-        });
-        h.Boot(Host);
-        h.Seconds(1.2f); // the curtain opens
+        ToHome(h, store);
+        h.Press("FooterButton5");
+        h.Seconds(0.5f);
         return h;
+    }
+
+    internal static void ToHome(GameHarness h, MemoryStore store)
+    {
+        store.SetBool("firstlogin", true);
+        if (!store.HasKey("ClearCount")) store.SetIntArray("ClearCount", new[] { 1 }.Concat(new int[32]).ToArray());
+        if (!store.HasKey("HomeTutorialFlag")) store.SetIntArray("HomeTutorialFlag", Enumerable.Repeat(1, 9).ToArray());
+        h.Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500); // the title's page
+        h.Until(() => h.World.ActiveScene == Home, 90, "the home screen");
+        h.Seconds(1.3f);
+        for (int i = 0; i < 4; i++)
+        {
+            if (h.CanPress("LoginGetButton")) h.Press("LoginGetButton");
+            else if (h.CanPress("RateLater")) h.Press("RateLater");
+            else break;
+            h.Seconds(0.8f);
+        }
     }
 
     private static MemoryStore Progress(int clearStageNum)
@@ -80,7 +92,7 @@ public class StageListTests
         // the coin rush is still locked: pressing it starts nothing
         h.Press("StageButton34");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
 
         h.Press("StageButton33");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "the daily stage");
@@ -155,6 +167,36 @@ public class StageListTests
         Assert.False(Shown(h, "StageButton12", "Mask"));
         Assert.True(Shown(h, "StageButton13", "Mask"));
         Assert.Equal("", h.Find("StageButton13").Find("Count")!.GetComponent<Label>()!.Text);
+        // a gold star on the stages cleared at least once: 11 was, 12 is still to be played
+        Assert.True(Shown(h, "StageButton11", "ClearStar"));
+        Assert.False(Shown(h, "StageButton12", "ClearStar"));
+    }
+
+    [Fact]
+    public void Switching_the_language_in_the_options_turns_the_captions_counts_and_records_over()
+    {
+        var store = Progress(12);
+        store.SetInt("BossBreakCount", 4);
+        var h = Open(store, "Japanese");
+        Assert.Equal("Area2\n狼平原", Caption(h, 1));
+        h.Press("OptionButton");
+        h.Seconds(0.3f);
+        h.Press("OptionEnglish");
+        h.Step(2);
+        h.Press("OptionOk");
+        h.Seconds(0.3f);
+        Assert.Equal("Area1\nWonderland", Caption(h, 0));
+        Assert.Equal("Area2\nWolf Plains", Caption(h, 1));
+        Assert.Equal("Unopened", Caption(h, 2));
+        Assert.Equal("1 Cleared", h.Find("StageButton0").Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Wonderland 1", h.Find("StageButton0").Find("StageName")!.GetComponent<Label>()!.Text);
+        Assert.Equal("4defeat", h.Find("StageButton35").Find("BossRushCount")!.GetComponent<Label>()!.Text);
+        // and the run is given the title in the language now shown
+        h.Press("AreaTab1");
+        h.Step(2);
+        h.Press("StageButton10");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 10");
+        Assert.Equal("Area2 Stage1\n Wolf Plains 1", BattleController.stagenametext);
     }
 
     // The title handed to the stage run, its area and number, as the player starts it from its tab.
@@ -219,6 +261,28 @@ public class StageListTests
     }
 
     [Fact]
+    public void With_the_keyboard_alone_a_player_opens_the_special_tab_and_starts_the_boss_rush()
+    {
+        var h = Open(Progress(33));
+        string? Focused() => h.World.Focus.Focused?.GameObject.Name;
+        void TabTo(string name)
+        {
+            for (int i = 0; i < 80 && Focused() != name; i++) { h.Key(Inkdash.Engine.Input.Key.Tab); h.Step(); }
+            Assert.Equal(name, Focused());
+        }
+        TabTo("AreaTab5");
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Step(2);
+        Assert.True(h.IsShown("StageButton35"));
+        Assert.False(h.IsShown("StageButton0"));
+        TabTo("StageButton35");
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "the boss rush");
+        Assert.Equal(35, BattleController.stagenum);
+        Assert.Equal("ボスラッシュ", BattleController.stagenametext);
+    }
+
+    [Fact]
     public void A_press_that_slides_away_and_back_is_a_drag_and_starts_nothing()
     {
         var h = Open(Progress(5));
@@ -231,11 +295,36 @@ public class StageListTests
         h.Step();
         h.PointerUp(p.X, p.Y);
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
         // the next plain tap starts the stage
         h.Press("StageButton1");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 1");
         Assert.Equal(1, BattleController.stagenum);
+    }
+
+    [Fact]
+    public void A_tap_while_the_curtain_still_opens_starts_nothing()
+    {
+        // a page with the stage list alone, so its buttons are up while the curtain opens
+        const string Host = "StageListAlone";
+        var h = new GameHarness(Progress(3));
+        h.World.RegisterScene(Host, w =>
+        {
+            Managers.Ensure(w);
+            SaveLoad.TitleLoad();
+            SaveLoad.HomeGroupsLoad();
+            StageListPanel.Build(w, Ui.Node(w, null, "StagePanel"));
+            FadeController.Instance?.FadeOut();
+        });
+        h.Boot(Host);
+        h.Step(3);
+        Assert.True(FadeController.isFade);
+        h.TapOn("StageButton1");
+        h.Seconds(2.5f);
+        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.False(StageClick.Onclick);
+        h.Press("StageButton1");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 1");
     }
 
     [Fact]
@@ -245,7 +334,7 @@ public class StageListTests
         Assert.True(Shown(h, "StageButton3", "Mask"));
         h.Press("StageButton3");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
         Assert.False(FadeController.isFade);
         h.Press("StageButton2");
         h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 2");
@@ -275,7 +364,7 @@ public class StageListTests
         }
         h.Press("StageButton34");
         h.Seconds(2f);
-        Assert.Equal(covered ? Host : "Battle", h.World.ActiveScene);
+        Assert.Equal(covered ? Home : "Battle", h.World.ActiveScene);
     }
 
     [Fact]
@@ -298,7 +387,7 @@ public class StageListTests
         Assert.Equal("今日はプレイ済み\nまた明日あそんでね", h.Find("StageButton33").Find("Mask")!.Find("Played")!.GetComponent<Label>()!.Text);
         h.Press("StageButton33");
         h.Seconds(2f);
-        Assert.Equal(Host, h.World.ActiveScene);
+        Assert.Equal(Home, h.World.ActiveScene);
 
         h.Clock.Advance(TimeSpan.FromDays(1));
         Open(store, again: h);
@@ -390,24 +479,19 @@ internal sealed class ScenarioRecorder : IScenarioPlayer
 [Collection(GameCollection.Name)]
 public class StoryListTests
 {
-    private const string Host = "StoryListHost";
-
+    /// <summary>From the title to the home screen, then the collection panel and its story tab, as a player goes.</summary>
     private static (GameHarness h, ScenarioRecorder rec) Open(MemoryStore store)
     {
         var h = new GameHarness(store);
         var rec = new ScenarioRecorder();
         Platform.Scenario = rec;
-        h.World.RegisterScene(Host, w =>
-        {
-            Managers.Ensure(w);
-            SaveLoad.TitleLoad();
-            SaveLoad.HomeGroupsLoad();
-            var page = Ui.Node(w, Ui.Node(w, null, "HostCanvas"), "StoryPage", 0, -80);
-            StoryListPanel.Build(w, page);
-            FadeController.Instance?.FadeOut();
-        });
-        h.Boot(Host);
-        h.Seconds(1.2f);
+        store.SetInt("ClearStageNum", 33);
+        store.SetIntArray("fotter", Enumerable.Repeat(1, 8).ToArray());
+        StageListTests.ToHome(h, store);
+        h.Press("FooterButton4");
+        h.Seconds(0.5f);
+        h.Press("CollectionTab3");
+        h.Seconds(0.3f);
         return (h, rec);
     }
 
@@ -427,13 +511,13 @@ public class StoryListTests
     {
         for (int i = 0; i < 12 && !h.CanPress(name); i++)
         {
-            h.PointerDown(0, -300);
+            h.PointerDown(0, -250);
             h.Step();
-            h.PointerMove(0, -220);
+            h.PointerMove(0, -170);
             h.Step();
-            h.PointerMove(0, -60);
+            h.PointerMove(0, 100);
             h.Step();
-            h.PointerUp(0, -60);
+            h.PointerUp(0, 100);
             h.Step();
         }
     }
@@ -478,6 +562,48 @@ public class StoryListTests
     }
 
     [Fact]
+    public void The_mouse_wheel_over_the_list_scrolls_it_and_over_the_page_beside_it_does_not()
+    {
+        var (h, _) = Open(Seen("A", 5));
+        h.PointerMove(0, 600); // above the list, over the currency bar
+        h.Wheel(-20);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry0"));
+        h.PointerMove(0, -100);
+        h.Wheel(-3);
+        h.Step();
+        Assert.False(h.IsShown("StoryEntry0"));
+        h.Wheel(-20);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry38"));
+        h.Wheel(30);
+        h.Step();
+        Assert.True(h.CanPress("StoryEntry0"));
+        Assert.False(h.IsShown("StoryEntry38"));
+    }
+
+    [Fact]
+    public void The_arrow_keys_walk_the_list_past_its_window_and_Enter_replays_the_last_scene()
+    {
+        var (h, rec) = Open(Seen("A", 5));
+        string? Focused() => h.World.Focus.Focused?.GameObject.Name;
+        h.Key(Inkdash.Engine.Input.Key.Down);
+        h.Step();
+        // down the rows to the last one, then right along it to the last entry
+        for (int i = 0; i < 20 && Focused() is not ("StoryEntry36" or "StoryEntry37" or "StoryEntry38"); i++)
+        {
+            h.Key(Focused()?.StartsWith("StoryEntry", StringComparison.Ordinal) == true ? Inkdash.Engine.Input.Key.Down : Inkdash.Engine.Input.Key.Tab);
+            h.Step();
+        }
+        for (int i = 0; i < 3 && Focused() != "StoryEntry38"; i++) { h.Key(Inkdash.Engine.Input.Key.Right); h.Step(); }
+        Assert.Equal("StoryEntry38", Focused());
+        Assert.True(h.CanPress("StoryEntry38"));
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Seconds(1.2f);
+        Assert.Equal(new[] { "collection=True", "jump END032" }, rec.Calls);
+    }
+
+    [Fact]
     public void A_closed_entry_and_a_second_tap_during_a_replay_play_nothing()
     {
         var store = Seen("S", 0);
@@ -497,17 +623,21 @@ public class StoryListTests
         h.Press("StoryEntry2");
         h.Seconds(1.5f);
         Assert.Equal(2, rec.Calls.Count);
+        var music = AudioManager.Instance!.audio;
+        Assert.True(music.IsPaused);
 
-        // once the scene is over the list takes a tap again
+        // once the scene is over the list takes a tap again, and the home music plays on
         rec.Finish();
         h.Step();
+        Assert.False(music.IsPaused);
+        Assert.True(music.IsPlaying);
         h.Press("StoryEntry2");
         h.Seconds(1.5f);
         Assert.Equal(new[] { "collection=True", "jump 000", "collection=True", "jump 002" }, rec.Calls);
     }
 
     [Fact]
-    public void The_last_entries_lie_below_the_page_until_the_list_is_dragged()
+    public void The_last_entries_lie_below_the_page_until_the_list_is_dragged_and_the_list_opens_at_its_top_again()
     {
         var (h, _) = Open(Seen("A", 5));
         Assert.True(h.CanPress("StoryEntry0"));
@@ -520,11 +650,21 @@ public class StoryListTests
         {
             h.PointerDown(0, 100);
             h.Step();
-            h.PointerMove(0, -300);
+            h.PointerMove(0, -250);
             h.Step();
-            h.PointerUp(0, -300);
+            h.PointerUp(0, -250);
             h.Step();
         }
         Assert.True(h.CanPress("StoryEntry0"));
+
+        // scrolled to its end, then another panel and back: the collection opens with its list at the top
+        DragIntoView(h, "StoryEntry38");
+        h.Press("FooterButton5");
+        h.Seconds(0.5f);
+        h.Press("FooterButton4");
+        h.Seconds(0.5f);
+        if (!h.IsShown("StoryEntry0")) { h.Press("CollectionTab3"); h.Seconds(0.3f); }
+        Assert.True(h.CanPress("StoryEntry0"));
+        Assert.False(h.IsShown("StoryEntry38"));
     }
 }

@@ -48,10 +48,11 @@ public class UiLayoutTests
     }
 
     // The band of a window 800 tall runs from its top edge (390 above the centre) down to its ink line (234 above);
-    // the pause window is 760 tall: 370.5 down to 222.3. The line is 5 thick.
+    // the pause window is 760 tall: 370.5 down to 222.3; the options window 960 tall: 468 down to 280.8.
+    // The line is 5 thick.
     [Theory]
     [InlineData("language window", "Frame", "Header", 234f, 390f, "言語 / Language")]
-    [InlineData("options", "OptionWindow", "OptionTitle", 234f, 390f, "オプション")]
+    [InlineData("options", "OptionWindow", "OptionTitle", 280.8f, 468f, "オプション")]
     [InlineData("pause", "PauseWindow", "PauseTitle", 222.3f, 370.5f, "ポーズ")]
     [InlineData("login bonus", "LoginFrame", "LoginTitle", 234f, 390f, "ログインボーナス")]
     [InlineData("result", "ResultWindow", "ResultTitleClear", 234f, 390f, null)]

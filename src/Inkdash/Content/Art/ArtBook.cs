@@ -15,6 +15,7 @@ public static class ArtBook
         list.AddRange(Home.All());
         list.AddRange(Curtain.All());
         list.AddRange(Ui.All());
+        list.AddRange(UiControls.All());
         list.AddRange(Fx.All());
         list.AddRange(Icon.All());
         list.AddRange(BattleArt.All());

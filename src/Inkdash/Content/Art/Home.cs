@@ -42,7 +42,8 @@ internal static class Home
         c.Wobble = 1.6f;
         c.InkWidth = 6;
         // wallpaper: warm paper with soft stripes; 22 stripes fit the strip exactly, so its ends meet
-        c.FillRect(0, 0, BackWidth, Floor, new LinearGradient(V(0, 0), V(0, Floor), H(0xf6e7c8), H(0xf0dcb6)));
+        // every fill runs a little past the strip's ends, so its edge pixels are solid and two strips meet cleanly
+        c.FillRect(-8, -8, BackWidth + 16, Floor + 8, new LinearGradient(V(0, 0), V(0, Floor), H(0xf6e7c8), H(0xf0dcb6)));
         c.Save(); c.Wobble = 0;
         float stripe = BackWidth / 22;
         for (int i = 0; i < 22; i++)
@@ -75,12 +76,12 @@ internal static class Home
             for (int i = 0; i < 11; i++) cv.InkLine(Shapes.RoundRect(i * 250 + 24, Floor - 128, 202, 96, 12, 4), 3, true, H(0x8a5a3a, 0.55f));
         });
         c.RoundRect(-20, Floor - 16, BackWidth + 40, 26, 0, H(0x8a5a3a), null);
-        c.FillRect(0, Floor + 10, BackWidth, BackHeight - Floor, new LinearGradient(V(0, Floor), V(0, BackHeight), H(0xd9a46c), H(0xb98050)));
+        c.FillRect(-8, Floor + 10, BackWidth + 16, BackHeight - Floor, new LinearGradient(V(0, Floor), V(0, BackHeight), H(0xd9a46c), H(0xb98050)));
         c.Wobble = 0;
         for (int row = 0; row < 5; row++)
         {
             float y = Floor + 10 + row * 50;
-            c.Stroke([V(0, y), V(BackWidth, y)], 3, H(0x7a4a30, 0.45f));
+            c.Stroke([V(-8, y), V(BackWidth + 8, y)], 3, H(0x7a4a30, 0.45f));
             for (int k = 0; k < 6; k++)
             {
                 float x = ((row * 197 + k * 458) % BackWidth);

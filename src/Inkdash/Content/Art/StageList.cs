@@ -283,8 +283,8 @@ internal static class StageList
         }
         else
         {
-            // a stamp ring behind the "played today" words
-            c.InkLine(Shapes.RoundRect(w / 2 - 330, h / 2 - 96, 660, 180, 60, 8), 8, true, H(0xf6e6c8, 0.9f));
+            // a stamp ring behind the "played today" words, under the card's band so it crosses no letter of the name
+            c.InkLine(Shapes.RoundRect(w / 2 - 330, 108, 660, 156, 60, 8), 8, true, H(0xf6e6c8, 0.9f));
         }
     }
 

@@ -1,0 +1,244 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+using Inkdash.Desktop.Storage;
+using Inkdash.Engine.Services;
+using Inkdash.Presentation;
+using Inkdash.Services;
+
+namespace Inkdash.Desktop.Host;
+
+/// <summary>
+/// Checks the leaderboards' replays in a child process: the game's own executable with <c>--verify-replay</c>,
+/// headless, one process for every replay waiting at the time. The running game's state is never touched by a
+/// check. The child's answers are handed to their callbacks by <see cref="Poll"/>, on the game's thread.
+/// The replay of the latest reported run is also kept as <c>last-run.replay</c> in the data folder (for
+/// <c>--replay</c>).
+/// </summary>
+public sealed class ReplayVerifier : IReplayVerifier, IDisposable
+{
+    public const string LastRunFile = "last-run.replay";
+    /// <summary>A child that has not answered by then is stopped and its replays count as not reproduced.</summary>
+    private static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(10);
+
+    private readonly string _dataDir;
+    private readonly ILog _log;
+    private readonly object _lock = new();
+    private readonly List<(byte[] replay, Action<ReplayVerdict> done)> _waiting = new();
+    private readonly ConcurrentQueue<(Action<ReplayVerdict> done, ReplayVerdict verdict)> _finished = new();
+    private Task? _worker;
+    private Process? _child;
+    private bool _disposed;
+
+    public ReplayVerifier(string dataDir, ILog log)
+    {
+        _dataDir = dataDir;
+        _log = log;
+    }
+
+    /// <summary>Checks in flight or waiting.</summary>
+    public int Outstanding { get { lock (_lock) return _waiting.Count + (_worker is { IsCompleted: false } ? 1 : 0); } }
+
+    public void Verify(byte[] replay, Action<ReplayVerdict> done)
+    {
+        lock (_lock)
+        {
+            if (_disposed) return;
+            _waiting.Add((replay, done));
+            if (_worker == null || _worker.IsCompleted) _worker = Task.Run(Work);
+        }
+    }
+
+    public void Poll()
+    {
+        while (_finished.TryDequeue(out var f)) f.done(f.verdict);
+    }
+
+    /// <summary>Waits until every check asked for so far has an answer (tests and the end of a headless run).</summary>
+    public bool WaitIdle(TimeSpan limit)
+    {
+        var sw = Stopwatch.StartNew();
+        Task keep;
+        lock (_lock) keep = _keep;
+        keep.Wait(limit);
+        while (sw.Elapsed < limit)
+        {
+            Task? w;
+            lock (_lock) { w = _worker; if (_waiting.Count == 0 && (w == null || w.IsCompleted)) return true; }
+            w?.Wait(TimeSpan.FromMilliseconds(50));
+        }
+        return false;
+    }
+
+    /// <summary>Keeps the replay of the latest reported run as <see cref="LastRunFile"/>.</summary>
+    public void KeepLastRun(byte[] replay)
+    {
+        // written beside the game's thread, so the frame of a result does no file work
+        string path = Path.Combine(_dataDir, LastRunFile);
+        lock (_lock) _keep = _keep.ContinueWith(_ =>
+        {
+            try
+            {
+                File.WriteAllBytes(path + ".tmp", replay);
+                File.Move(path + ".tmp", path, overwrite: true);
+            }
+            catch (Exception e) { _log.Warn($"replay: cannot keep {path}: {e.Message}"); }
+        }, TaskScheduler.Default);
+    }
+
+    private Task _keep = Task.CompletedTask;
+
+    private void Work()
+    {
+        while (true)
+        {
+            List<(byte[] replay, Action<ReplayVerdict> done)> batch;
+            lock (_lock)
+            {
+                if (_waiting.Count == 0 || _disposed) return;
+                batch = new(_waiting);
+                _waiting.Clear();
+            }
+            var verdicts = RunBatch(batch.ConvertAll(b => b.replay));
+            for (int i = 0; i < batch.Count; i++) _finished.Enqueue((batch[i].done, verdicts[i]));
+        }
+    }
+
+    private ReplayVerdict[] RunBatch(List<byte[]> replays)
+    {
+        var verdicts = new ReplayVerdict[replays.Count];
+        for (int i = 0; i < verdicts.Length; i++) verdicts[i] = new ReplayVerdict(false, null, "the check did not run");
+        string dir = Path.Combine(Path.GetTempPath(), "inkdash-verify-" + Guid.NewGuid().ToString("N")[..12]);
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var psi = ChildStart();
+            for (int i = 0; i < replays.Count; i++)
+            {
+                string f = Path.Combine(dir, i.ToString(CultureInfo.InvariantCulture) + ".replay");
+                File.WriteAllBytes(f, replays[i]);
+                psi.ArgumentList.Add("--verify-replay");
+                psi.ArgumentList.Add(f);
+            }
+            var clock = Stopwatch.StartNew();
+            using var p = Process.Start(psi) ?? throw new InvalidOperationException("the process did not start");
+            lock (_lock) _child = p;
+            // a child that stops answering is ended, so its output closes and the replays count as not reproduced
+            using var limit = new Timer(_ => { try { p.Kill(entireProcessTree: true); } catch (Exception) { } }, null, ChildLimit, Timeout.InfiniteTimeSpan);
+            var err = p.StandardError.ReadToEndAsync();
+            string? line;
+            while ((line = p.StandardOutput.ReadLine()) != null)
+            {
+                if (!TryParse(line, out int index, out var verdict) || index < 0 || index >= verdicts.Length) continue;
+                verdicts[index] = verdict;
+            }
+            if (!p.WaitForExit(ChildLimit)) { try { p.Kill(entireProcessTree: true); } catch (Exception) { } }
+            lock (_lock) _child = null;
+            _log.Info($"replay: {replays.Count} replay(s) checked in a child process in {clock.ElapsedMilliseconds} ms (exit {SafeExit(p)})");
+            string e = err.IsCompleted ? err.Result.Trim() : "";
+            if (e.Length > 0) _log.Warn("replay: the checker said: " + e.Split('\n')[0]);
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"replay: cannot run the checker: {e.Message}");
+        }
+        finally
+        {
+            try { Directory.Delete(dir, recursive: true); } catch (Exception) { }
+        }
+        return verdicts;
+    }
+
+    private static string SafeExit(Process p) { try { return p.ExitCode.ToString(CultureInfo.InvariantCulture); } catch (Exception) { return "?"; } }
+
+    /// <summary>The game's own executable (or <c>dotnet</c> with the game's assembly), headless, reading nothing else.</summary>
+    private static ProcessStartInfo ChildStart()
+    {
+        string exe = Environment.ProcessPath ?? "dotnet";
+        var psi = new ProcessStartInfo(exe)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            CreateNoWindow = true,
+        };
+        string name = Path.GetFileNameWithoutExtension(exe);
+        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+            psi.ArgumentList.Add(typeof(ReplayVerifier).Assembly.Location);
+        return psi;
+    }
+
+    private static bool TryParse(string line, out int index, out ReplayVerdict verdict)
+    {
+        index = -1;
+        verdict = default;
+        try
+        {
+            using var doc = JsonDocument.Parse(line);
+            var r = doc.RootElement;
+            string file = r.GetProperty("file").GetString() ?? "";
+            if (!int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.Integer, CultureInfo.InvariantCulture, out index)) return false;
+            if (r.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number)
+                verdict = new ReplayVerdict(true, new RunResult(v.GetInt64(), r.GetProperty("hp").GetInt32(), r.GetProperty("frame").GetInt64()), "");
+            else
+                verdict = new ReplayVerdict(r.GetProperty("ran").GetBoolean(), null, r.TryGetProperty("error", out var e) ? e.GetString() ?? "" : "no result");
+            return true;
+        }
+        catch (Exception) { return false; }
+    }
+
+    /// <summary>The child: runs each replay headless in turn and prints one JSON line each. Exit code 0 when every
+    /// one reproduced its claim, 3 when one did not, 2 when a file could not be read as a replay.</summary>
+    public static int RunChild(IReadOnlyList<string> files, TextWriter output)
+    {
+        // nothing of a check reaches a save or a log file: the services of a replay keep nothing
+        Platform.Log = new MemoryLog();
+        int code = 0;
+        foreach (var file in files)
+        {
+            var line = new Dictionary<string, object?> { ["file"] = file };
+            RunRecord? rec = null;
+            string? error = null;
+            try { rec = RunRecord.Decode(File.ReadAllBytes(file), out error); }
+            catch (Exception e) { error = e.Message; }
+            if (rec == null)
+            {
+                line["ran"] = false;
+                line["error"] = error;
+                code = Math.Max(code, 2);
+            }
+            else
+            {
+                var outcome = RunReplay.Verify(rec, ArtCatalog.Book);
+                line["ran"] = true;
+                line["stage"] = rec.Stage;
+                line["claimedValue"] = rec.Claim.Value;
+                line["claimedHp"] = rec.Claim.Hp;
+                line["claimedFrame"] = rec.Claim.Frame;
+                if (outcome.Reproduced is { } r)
+                {
+                    line["value"] = r.Value;
+                    line["hp"] = r.Hp;
+                    line["frame"] = r.Frame;
+                }
+                else line["error"] = $"no result by frame {rec.Claim.Frame}";
+                line["reproduced"] = outcome.Matches;
+                if (!outcome.Matches) code = Math.Max(code, 3);
+            }
+            output.WriteLine(JsonSerializer.Serialize(line));
+            output.Flush();
+        }
+        return code;
+    }
+
+    public void Dispose()
+    {
+        Process? child;
+        Task keep;
+        lock (_lock) { _disposed = true; _waiting.Clear(); child = _child; keep = _keep; }
+        keep.Wait(TimeSpan.FromSeconds(5));
+        // a check cut off at exit is done again at the next start: the row stays pending in the save
+        if (child != null) { try { if (!child.HasExited) child.Kill(entireProcessTree: true); } catch (Exception) { } }
+    }
+}

@@ -1,0 +1,57 @@
+using System.Diagnostics;
+
+namespace Inkdash.Tests.Desktop;
+
+/// <summary>The real game, killed right after a maseki exchange on the home screen: the next start has the coins.</summary>
+public class ExchangeKillTests
+{
+    // canvas positions a player taps: the language window's English, then (after Enter starts) the login bonus's
+    // Get, the rating prompt's Later, the Status bookmark, its exchange button and the window's Exchange
+    private const string Script = "40 tap 330 -90\n80 key Enter\n190 tap 0 -250\n220 tap 300 -260\n240 tap -752 -535\n260 tap 930 -290\n280 tap -300 -260\n";
+
+    [Fact]
+    public void A_game_killed_after_an_exchange_keeps_it()
+    {
+        string dir = ProcessRunner.TempDir();
+        string data = Path.Combine(dir, "data"), script = Path.Combine(dir, "taps.txt");
+        File.WriteAllText(script, Script);
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { ProcessRunner.DesktopDll, "--headless", "--data-dir", data, "--dev", "OpenAll", "--lang", "en",
+                     "--frames", "10000000", "--script", script })
+            psi.ArgumentList.Add(a);
+        string log = Path.Combine(data, "inkdash.log");
+        using (var p = Process.Start(psi)!)
+        {
+            p.OutputDataReceived += (_, _) => { };
+            p.ErrorDataReceived += (_, _) => { };
+            p.BeginOutputReadLine();
+            p.BeginErrorReadLine();
+            // however slow the machine, wait for the exchange (the long guard only stops a hang), then kill at once
+            var guard = Stopwatch.StartNew();
+            bool exchanged = false;
+            while (!exchanged && !p.HasExited && guard.Elapsed < TimeSpan.FromMinutes(2))
+            {
+                Thread.Sleep(20);
+                exchanged = File.Exists(log) && ReadShared(log).Contains("exchange: 1 maseki for 70 coins");
+            }
+            bool running = !p.HasExited;
+            p.Kill(entireProcessTree: true);
+            p.WaitForExit();
+            Assert.True(exchanged, "no exchange was logged:\n" + (File.Exists(log) ? ReadShared(log) : "(no log)"));
+            Assert.True(running, "the game ended by itself before it was killed");
+        }
+
+        var r = ProcessRunner.Game("--headless", "--data-dir", data, "--frames", "2", "--report", "-");
+        Assert.Equal(0, r.ExitCode);
+        using var doc = System.Text.Json.JsonDocument.Parse(r.Stdout[r.Stdout.IndexOf('{')..]);
+        Assert.Equal(70, doc.RootElement.GetProperty("haveCoin").GetInt32());
+        Assert.Equal(1, doc.RootElement.GetProperty("haveMaseki").GetInt32());
+    }
+
+    private static string ReadShared(string path)
+    {
+        using var f = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        using var reader = new StreamReader(f);
+        return reader.ReadToEnd();
+    }
+}

@@ -1,0 +1,304 @@
+using Inkdash.Engine.Input;
+using Inkdash.Engine.Services;
+using Inkdash.Presentation;
+using Inkdash.Services;
+using Inkdash.Stage;
+
+namespace Inkdash.Tests.Game;
+
+/// <summary>Recorded runs played again: the same result to the frame, forged records and edited rows refused, and
+/// a listed run watched from the leaderboard screen without touching the save.</summary>
+[Collection(GameCollection.Name)]
+public class RunReplayTests
+{
+    private const string ScoreBoard = "inkdash_lb_score_attack", BossBoard = "inkdash_lb_boss_rush";
+
+    /// <summary>A player's input for a run without the built-in player: attack held from the start, a jump every
+    /// 1.3 s, and a tap on the page now and then.</summary>
+    private static void PlayByHand(GameHarness h, int frame)
+    {
+        if (frame == 5) h.KeyDown(Key.J);
+        if (frame > 100 && frame % 39 == 0) h.Key(Key.Space);
+        if (frame > 100 && frame % 97 == 0) h.Tap(-300f + frame % 500, 120f);
+    }
+
+    /// <summary>A save whose hero has some levels, as a player reaching the special stages has.</summary>
+    private static MemoryStore Hero()
+    {
+        var s = new MemoryStore();
+        s.SetInt("ATK", 120);
+        s.SetInt("MAXHPLv", 400);
+        s.SetInt("DEF", 70);
+        s.SetInt("AtkWait", 300);
+        return s;
+    }
+
+    /// <summary>How the recorded run's Battle scene is loaded.</summary>
+    public enum Start { Boot, Retry, Background }
+
+    /// <summary>Plays a stage to its result. After a retry the recorded run is the second one, started with R from
+    /// the first one's result (so the scene is loaded by the game, with the objects that live across scenes already
+    /// there, the clock and the random source well on); in the background, the second scene is built at the start
+    /// of a frame, before that frame's input, as a background load does.</summary>
+    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot)
+    {
+        var h = new GameHarness(store: Hero(), seed: seed).BootStage(stage, autoplay: autoplay);
+        if (start != Start.Boot)
+        {
+            h.Until(() => BattleController.ResultCount > 0, 30 * 60 * 20, "the first run's result");
+            h.Until(() => h.CanPress("RetryButton"), 30 * 10, "the retry button");
+            if (start == Start.Retry) h.Key(Key.R);
+            else h.World.LoadSceneAsync("Battle");
+            h.Until(() => BattleController.ResultCount == 0, 30 * 5, "the second run");
+        }
+        long first = RunRecorder.FirstFrame;
+        for (int f = 1; BattleController.ResultCount == 0; f++)
+        {
+            if (f > 30 * 60 * 20) throw new Xunit.Sdk.XunitException("no result in 20 minutes of play");
+            if (!autoplay) PlayByHand(h, (int)(h.World.Time.FrameCount + 1 - first + 1)); // the frame about to run
+            h.Step();
+        }
+        var record = RunRecorder.Last ?? throw new Xunit.Sdk.XunitException("the run was not recorded");
+        Assert.Equal(RunRecorder.LastResult, record.Claim);
+        return (RunRecord.Decode(record.Encode(), out _)!, record.Claim);
+    }
+
+    [Theory]
+    // stage, seed, built-in player, how the recorded run starts
+    [InlineData(35, 1, true, Start.Boot)]
+    [InlineData(35, 6, true, Start.Retry)]
+    [InlineData(36, 2, true, Start.Boot)]
+    [InlineData(36, 9, true, Start.Retry)]
+    [InlineData(36, 4, false, Start.Retry)]
+    [InlineData(36, 7, false, Start.Background)]
+    [InlineData(12, 3, true, Start.Boot)]
+    [InlineData(3, 5, false, Start.Boot)]
+    public void A_recorded_run_replays_to_the_same_value_hit_points_and_frame(int stage, int seed, bool autoplay, Start start)
+    {
+        var (record, claim) = Record(stage, seed, autoplay, start);
+        Assert.Equal(start == Start.Background, record.LoadedInFrame);
+        Assert.Equal(stage, record.Stage);
+        Assert.True(claim.Frame > 30 * 3, $"result at frame {claim.Frame}");
+        if (!autoplay) Assert.True(record.OpenTape().Count > 10, "the hand-played run has its input on the tape");
+        if (stage >= 35) Assert.True(claim.Value > 0, $"the run scored (it ended at frame {claim.Frame} with {claim.Hp} HP)");
+
+        var outcome = RunReplay.Verify(record, ArtCatalog.Book);
+
+        Assert.Equal(claim, outcome.Reproduced);
+        Assert.True(outcome.Matches);
+        // the replay reported nothing to the leaderboards
+        Assert.False(RunReplay.Playing);
+    }
+
+    [Fact]
+    public void The_record_keeps_the_levels_skills_and_costume_the_run_starts_with_in_a_few_kilobytes()
+    {
+        var store = new MemoryStore();
+        store.SetInt("ATK", 7);
+        store.SetIntArray("SkillAtk", new[] { 2, 1, 3, 1, 1 });
+        store.SetInt("ChooseChara", 1);
+        store.SetIntArray("ChooseCostume", new[] { 0, 4 });
+        var h = new GameHarness(store: store, seed: 3).BootStage(36);
+        Assert.True(RunRecorder.Recording);
+        for (int f = 1; BattleController.ResultCount == 0 && f < 30 * 80; f++) { PlayByHand(h, f); h.Step(); }
+        var rec = RunRecorder.Last!;
+        var bytes = rec.Encode();
+
+        Assert.InRange(bytes.Length, 200, 8 * 1024);
+        Assert.Equal(36, rec.Stage);
+        Assert.Equal(7, rec.StateInt("ATK"));
+        Assert.Equal(new[] { 2, 1, 3, 1, 1 }, rec.StateArray("SkillAtk"));
+        Assert.Equal(1, rec.StateInt("ChooseChara"));
+        Assert.Equal(new[] { 0, 4 }, rec.StateArray("ChooseCostume"));
+        Assert.False(rec.Autoplay);
+    }
+
+    /// <summary>Ways to forge a record of a real run.</summary>
+    public static TheoryData<string> Forgeries => new() { "value", "hp", "frame", "edge", "start" };
+
+    private static RunRecord Forge(RunRecord honest, string how)
+    {
+        var f = RunRecord.Decode(honest.Encode(), out _)!;
+        switch (how)
+        {
+            case "value": f.Claim = f.Claim with { Value = f.Claim.Value + 100 }; break;
+            case "hp": f.Claim = f.Claim with { Hp = f.Claim.Hp + 1 }; break;
+            case "frame": f.Claim = f.Claim with { Frame = f.Claim.Frame - 1 }; break;
+            case "edge":
+            {
+                // the attack key goes down three seconds later than it did
+                var tape = honest.OpenTape();
+                var again = new InputTape();
+                var frame = new InputFrame();
+                for (long k = 1; k <= tape.LastFrame; k++)
+                {
+                    frame.Clear();
+                    tape.Feed(k, frame);
+                    var events = new List<InputEvent>(frame.Events);
+                    events.RemoveAll(e => k == 5 && e.Kind == InputEventKind.KeyDown && e.Key == Key.J);
+                    if (k == 95) events.Add(new InputEvent(InputEventKind.KeyDown, 0, 0, Key.J));
+                    again.Record(k, events);
+                }
+                f.Tape = again.ToBytes();
+                break;
+            }
+            case "start":
+                // the hero's attack speed raised in the record
+                for (int i = 0; i < f.State.Count; i++)
+                    if (f.State[i].Key == "AtkWait") f.State[i] = new("AtkWait", 1300);
+                break;
+        }
+        return f;
+    }
+
+    [Theory]
+    [MemberData(nameof(Forgeries))]
+    public void A_forged_record_does_not_reproduce_its_claim(string how)
+    {
+        var (honest, claim) = Record(36, 4, autoplay: false);
+        var forged = Forge(honest, how);
+
+        var outcome = RunReplay.Verify(forged, ArtCatalog.Book);
+
+        Assert.False(outcome.Matches);
+        if (how is "value" or "hp" or "frame") Assert.Equal(claim, outcome.Reproduced); // the run itself is the honest one
+        else Assert.NotEqual(claim, outcome.Reproduced);
+    }
+
+    [Fact]
+    public void A_record_cut_short_anywhere_or_of_another_format_is_refused_with_a_reason()
+    {
+        var (honest, _) = Record(36, 4, autoplay: false);
+        byte[] bytes = honest.Encode();
+        for (int n = 0; n < bytes.Length; n++)
+        {
+            Assert.Null(RunRecord.Decode(bytes.AsSpan(0, n), out string? why));
+            Assert.False(string.IsNullOrEmpty(why));
+        }
+        var other = (byte[])bytes.Clone();
+        other[4] = 9;
+        Assert.Null(RunRecord.Decode(other, out string? format));
+        Assert.Equal("replay format 9, this game reads 1", format);
+        Assert.NotNull(RunRecord.Decode(bytes, out _));
+    }
+
+    /// <summary>Runs each replay in this process when polled, as the desktop's child process does in its own.</summary>
+    private sealed class ReplayingVerifier : IReplayVerifier
+    {
+        private readonly List<(byte[] replay, Action<ReplayVerdict> done)> _asked = new();
+        public int Runs;
+        public void Verify(byte[] replay, Action<ReplayVerdict> done) => _asked.Add((replay, done));
+        public void Poll()
+        {
+            var asked = new List<(byte[] replay, Action<ReplayVerdict> done)>(_asked);
+            _asked.Clear();
+            foreach (var (replay, done) in asked)
+            {
+                Runs++;
+                var rec = RunRecord.Decode(replay, out string? why);
+                if (rec == null) { done(new ReplayVerdict(false, null, why ?? "")); continue; }
+                var o = RunReplay.Verify(rec, ArtCatalog.Book);
+                done(new ReplayVerdict(true, o.Reproduced, ""));
+            }
+        }
+    }
+
+    private static List<LeaderboardRow> Shown(LocalLeaderboards lb, string board)
+    {
+        var rows = new List<LeaderboardRow>();
+        lb.Board(board, 10, rows);
+        return rows;
+    }
+
+    [Fact]
+    public void Only_scores_their_replays_reproduce_are_listed_and_a_row_edited_in_the_save_is_refused()
+    {
+        var (honest, claim) = Record(36, 4, autoplay: false);
+        var table = new MemoryLeaderboardTable();
+        var verifier = new ReplayingVerifier();
+        var lb = new LocalLeaderboards(table, verifier);
+        lb.Authenticate(_ => { });
+
+        lb.ReportRun(claim.Value, ScoreBoard, honest.Encode());
+        lb.ReportRun(claim.Value + 100, ScoreBoard, Forge(honest, "value").Encode());
+        var edged = Forge(honest, "edge");
+        lb.ReportRun(claim.Value, ScoreBoard, edged.Encode());            // its claim is the honest one: the input is not
+        lb.ReportRun(claim.Value, BossBoard, honest.Encode());            // a score-attack run on the boss board: not even kept
+        Assert.Empty(Shown(lb, ScoreBoard));                              // pending until checked
+        lb.Poll();
+
+        var rows = new List<LeaderboardRow>();
+        table.Rows(null, rows);
+        Assert.Equal(new[] { LeaderboardRowState.Verified, LeaderboardRowState.Refused, LeaderboardRowState.Refused },
+            rows.ConvertAll(r => r.State));
+        Assert.Equal(new[] { claim.Value }, Shown(lb, ScoreBoard).ConvertAll(r => r.Score));
+        Assert.Equal(3, verifier.Runs);
+
+        // rows put into the save by hand: an edited value, a verified state without a check, a replay forged with its digest
+        var good = rows[0];
+        table.Put(good with { Score = good.Score + 5000 });
+        table.Put(good with { State = LeaderboardRowState.Verified, Score = 99999, Digest = RunRecord.Digest(ScoreBoard, 99999, good.Replay) });
+        var forged = Forge(honest, "start");
+        forged.Claim = forged.Claim with { Value = 88888 };
+        byte[] forgedBytes = forged.Encode();
+        table.Put(new LeaderboardRow(0, ScoreBoard, 88888, good.Utc, forgedBytes, LeaderboardRowState.Verified, RunRecord.Digest(ScoreBoard, 88888, forgedBytes)));
+
+        // the next session reads the save: every verified row is run again before it is shown
+        var next = new LocalLeaderboards(table, verifier);
+        Assert.Empty(Shown(next, ScoreBoard));
+        next.Poll();
+        Assert.Equal(new[] { claim.Value }, Shown(next, ScoreBoard).ConvertAll(r => r.Score));
+        table.Rows(ScoreBoard, rows);
+        Assert.Equal(LeaderboardRowState.Refused, rows[^1].State);
+    }
+
+    [Fact]
+    public void A_listed_run_is_watched_from_the_leaderboard_screen_and_the_save_is_untouched()
+    {
+        var (record, claim) = Record(36, 2, autoplay: true);
+        var table = new MemoryLeaderboardTable();
+        var verifier = new ReplayingVerifier();
+        var lb = new LocalLeaderboards(table, verifier);
+        var store = new MemoryStore();
+        var h = new GameHarness(store: store, leaderboards: lb, language: "English").Boot();
+        h.Seconds(1.5f);
+        lb.ReportRun(claim.Value, ScoreBoard, record.Encode());
+        // the check runs the replay in this process: the test's game starts again afterwards, as a player's would
+        lb.Poll();
+        h = new GameHarness(store: store, leaderboards: lb, language: "English").Boot();
+        h.Seconds(1.5f);
+        h.Press("English");
+        h.Seconds(0.5f);
+        // this player jumps with K; the run being watched was played with the default keys
+        Inkdash.Home.KeyBindings.Bind(Inkdash.Home.BindAction.Jump, Key.K, out _);
+        Inkdash.State.SaveLoad.OptionsSave();
+        var before = Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList();
+        long coins = store.GetInt("HaveCoin", -1);
+
+        GooglePlay.Instance!.ReLoginScoreAttack();
+        h.Step();
+        Assert.Equal(claim.Value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), h.Find("Board0Row0Value").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
+        Assert.False(h.IsShown("Board0Row1Watch"));
+        h.Press("Board0Row0Watch");
+        h.Until(() => h.World.ActiveScene == "Battle", 30, "the replay's stage");
+        Assert.True(RunReplay.Watching);
+        h.Until(() => RunRecorder.LastResult != null, (int)claim.Frame + 60, "the watched run's result");
+        Assert.Equal(claim, RunRecorder.LastResult);
+        h.Until(() => h.World.ActiveScene == "Title", RunReplay.ResultFrames + 30, "the title after watching");
+
+        Assert.False(RunReplay.Watching);
+        Assert.Same(store, Platform.Store);
+        Assert.Same(lb, Platform.Leaderboards);
+        Assert.Equal(before, Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList());
+        Assert.Equal(coins, store.GetInt("HaveCoin", -1));
+        Assert.Equal(1, CountRows(table)); // the watched result was not reported again
+        Assert.Equal(new[] { Key.K }, Inkdash.Home.KeyBindings.KeysOf(Inkdash.Home.BindAction.Jump)); // the player's own keys are back
+        h.Seconds(2f);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+
+    private static int CountRows(MemoryLeaderboardTable t) { var rows = new List<LeaderboardRow>(); t.Rows(null, rows); return rows.Count; }
+
+    private static string Describe(MemoryStore s, string key) =>
+        $"{s.HasKey(key)} {s.GetInt(key, -1)} {s.GetFloat(key, -1f)} {s.GetBool(key, false)} {string.Join(",", s.GetIntArray(key, Array.Empty<int>()))} {s.GetDateTime(key, default).Ticks}";
+}
