@@ -30,7 +30,10 @@ public sealed class UpgradeBot : PointerBot
     private int _dragLeft;
     private Vec2 _dragAt, _dragStep;
 
-    static UpgradeBot() => GameState.ResetSingletons += () => instance = null;
+    /// <summary>Claims and purchases of every visit since the game started (the run report gives them).</summary>
+    public static int TotalClaimed, TotalPurchases;
+
+    static UpgradeBot() => GameState.ResetSingletons += () => { instance = null; TotalClaimed = TotalPurchases = 0; };
 
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
@@ -61,7 +64,7 @@ public sealed class UpgradeBot : PointerBot
         if (MissionList.Openid != tab) { Press("MissionTab" + tab); return true; }
         var page = World.Find("MissionPage" + tab);
         if (page == null || !Open(page)) return true;
-        if (Press("Claim" + i)) { Claimed++; return true; }
+        if (Press("Claim" + i)) { Claimed++; TotalClaimed++; return true; }
         // not in sight: drag the list toward it, and give up on it once the list no longer moves
         var view = World.Find("MissionScroll" + tab)?.GetComponent<ScrollView>();
         var claim = World.Find("Claim" + i)?.GetComponent<Picture>();
@@ -112,7 +115,7 @@ public sealed class UpgradeBot : PointerBot
         if (row < 0) return false;
         if (footer.CurrentPanel != 1) { Press("FooterButton1"); return true; }
         if (!Open(footer.Panel[1])) return true;
-        if (Press("StatusUp" + row)) { Purchases++; return true; }
+        if (Press("StatusUp" + row)) { Purchases++; TotalPurchases++; return true; }
         return false;
     }
 

@@ -46,6 +46,12 @@ public static class GameReport
             r["boardRowsRefused"] = refused;
         }
         r["homeVisits"] = Home.HomeMain.Visits;
+        // the hero's six status levels (attack, defence, hit points, shot rate, coins, drops) and what the built-in
+        // player claimed and bought on the home screen this session
+        r["statusLevels"] = PlayerStatus.ATK + " " + PlayerStatus.DEF + " " + PlayerStatus.MAXHPLv + " " + PlayerStatus.AtkWait
+            + " " + PlayerStatus.CoinUp + " " + PlayerStatus.DropUp;
+        r["botClaims"] = Growth.UpgradeBot.TotalClaimed;
+        r["botPurchases"] = Growth.UpgradeBot.TotalPurchases;
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {

@@ -461,6 +461,11 @@ public class GrowthTests
         Assert.Equal("2 2 2 5 2 4", string.Join(" ", new[] { "ATK", "DEF", "MAXHPLv", "AtkWait", "CoinUp", "DropUp" }.Select(k => store.GetInt(k, -1))));
         Assert.Equal(11, store.GetInt("StatusUpCount", -1));
         Assert.Equal(3, BattleController.stagenum);
+        var report = new Dictionary<string, object?>();
+        GameReport.Fill(report);
+        Assert.Equal("2 2 2 5 2 4", report["statusLevels"]);
+        Assert.Equal(4, report["botClaims"]);
+        Assert.Equal(11, report["botPurchases"]);
         Assert.Equal(0, h.World.ExceptionCount);
     }
 }
