@@ -168,11 +168,11 @@ public partial class MissionManager : Component
         instance?.CheckCos();
     }
 
-    /// <summary>The Cheshire Cat set off on a walk.</summary>
+    /// <summary>The Cheshire Cat set off on a walk; the mark shows when a walk mission's count is reached.</summary>
     public static void CatSent()
     {
         GoCatCount += 1;
-        if (GoCatCount is 10 or 30 or 50) MarkSuccess(2);
+        if (GoCatCount is 10 or 30 or 100) MarkSuccess(2);
         instance?.CheckCat();
         SaveLoad.MissionSave();
     }
