@@ -109,6 +109,10 @@ public class GrowthTests
                 // the marks seen: the missions opened clear the button's and the first tab's
                 Open(h, 3);
                 Assert.Equal("0,0,0,0", string.Join(",", Stored(store, "SuccessMission", 4)));
+                // the panel's check has reached the first status mission; the second waits for 10
+                Assert.Equal(1, Row(h, 5).Shown);
+                Assert.Equal("5/10", Row(h, 6).countext!.Text);
+                Assert.True(h.CanPress("Claim5"));
                 Open(h, 1);
             }
             h.Press("StatusUp3");
