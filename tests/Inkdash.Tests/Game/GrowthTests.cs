@@ -443,6 +443,34 @@ public class GrowthTests
         Assert.Equal(1, Stored(store, "SuccessMission", 4)[2]);
     }
 
+    [Theory]
+    // the panel, the button Tab walks to (never a hidden one), what Enter then does to the save
+    [InlineData(1, "StatusUp3", "AtkWait", 2)]
+    [InlineData(3, "Claim60", "HaveMaseki", 3)] // far down its list: the focus scrolls it into view
+    public void With_the_keyboard_Tab_reaches_the_panels_buttons_and_Enter_presses_them(int panel, string target, string key, int after)
+    {
+        var store = Returning(3, 100);
+        store.SetInt("PickupCoin", 100);
+        var h = Home(store);
+        Open(h, panel);
+        if (panel == 3) { h.Press("MissionTab1"); h.Step(2); }
+        var seen = new List<string>();
+        for (int k = 0; k < 120 && h.World.Focus.Focused?.GameObject.Name != target; k++)
+        {
+            h.Key(Inkdash.Engine.Input.Key.Tab);
+            h.Step();
+            var f = h.World.Focus.Focused?.GameObject;
+            if (f == null) continue;
+            seen.Add(f.Name);
+            Assert.True(h.IsShown(f), $"the focus rests on '{f.Name}', which is not shown");
+        }
+        Assert.Equal(target, h.World.Focus.Focused?.GameObject.Name);
+        Assert.DoesNotContain("ChooseButton0", seen); // the hero who runs has no button
+        h.Key(Inkdash.Engine.Input.Key.Enter);
+        h.Step(3);
+        Assert.Equal(after, store.GetInt(key, -1));
+    }
+
     // ------------------------------------------------------------------ the built-in player
 
     [Fact]
