@@ -41,6 +41,10 @@ public sealed class World
     public PhysicsWorld Physics { get; }
     public InputState Input { get; } = new();
     public PointerSystem Pointer { get; }
+    /// <summary>Input edges made inside the game (a built-in player's finger or keys): they join the next frame's
+    /// input after the host's own edges, and go through the same pointer and key handling.</summary>
+    public InputFrame Injected { get; } = new();
+    private readonly InputFrame _merged = new();
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     public ISpriteCatalog Sprites { get; set; } = NullSpriteCatalog.Instance;
     public DrawList DrawList { get; } = new();
@@ -254,7 +258,7 @@ public sealed class World
         // 1. background scene load, input edges, pointer dispatch
         // (any request made during the last frame or between frames; a request made later in this frame waits for the next)
         if (_pendingScene != null && _pendingSceneNextFrame) LoadSceneNow(_pendingScene);
-        Input.BeginFrame(input);
+        Input.BeginFrame(MergeInjected(input));
         Pointer.Dispatch();
 
         // 2. first-frame callbacks, physics and contacts
@@ -286,6 +290,16 @@ public sealed class World
         _toDestroy.Clear();
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
+    }
+
+    private InputFrame? MergeInjected(InputFrame? input)
+    {
+        if (Injected.Count == 0) return input;
+        _merged.Clear();
+        if (input != null) for (int i = 0; i < input.Count; i++) _merged.Add(input.Events[i]);
+        for (int i = 0; i < Injected.Count; i++) _merged.Add(Injected.Events[i]);
+        Injected.Clear();
+        return _merged;
     }
 
     private void RunStarts()

@@ -267,7 +267,11 @@ public static class BattleScene
         root.AddComponent(new BattleInput { player = player, battle = bc });
         resultCanvas.LocalScale = Vec3.Zero;
         resultCanvas.SetAsLastSibling();
-        if (Autoplay.Enabled) root.AddComponent<Autoplay>();
+        if (Autoplay.Enabled)
+        {
+            root.AddComponent<Autoplay>();
+            root.AddComponent<AutoplayResult>();
+        }
     }
 
     private static Prefab CoinPrefab(int kind) => new("Coin" + kind, go =>

@@ -6,7 +6,7 @@ namespace Inkdash.Stage;
 
 /// <summary>
 /// A built-in player for demos, soaks and benchmarks. It looks at the course ahead and presses only what a player
-/// can press: the jump input and the attack button. It leaves the result screen to the player (or a script).
+/// can press: the jump input and the attack button. On the result screen <see cref="AutoplayResult"/> plays on.
 /// </summary>
 public sealed class Autoplay : Component
 {
