@@ -189,11 +189,13 @@ public static class BattleScene
         chara.image = Ui.Pic(w, resultPanel, "ResultChara", chara.charaImageShioriSuccess[0], -430, -230,
             Content.Art.ResultArt.PortraitW * 0.68f, Content.Art.ResultArt.PortraitH * 0.68f);
         // one panel per kind of stage: rows of a caption on the left and a number on the right
+        // (the caption hangs from its number, so a row that is hidden takes its caption with it)
         Label Row(GameObject panel, string name, Loc caption, int row)
         {
             float y = 175 - row * 72;
-            Ui.Text(w, panel, name + "Label", caption, -160, y, 50, align: TextAlign.Left);
-            return Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            var number = Ui.Text(w, panel, name, "0", 600, y, 56, align: TextAlign.Right);
+            Ui.Text(w, number.GameObject, name + "Label", caption, -160 - 600, 0, 50, align: TextAlign.Left);
+            return number;
         }
         var story = Ui.Node(w, resultPanel, "ResultStory");
         bc.Resaultcanvas[0] = story;

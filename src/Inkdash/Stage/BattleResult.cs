@@ -64,7 +64,7 @@ public partial class BattleController
         SaveLoad.MoneySave();
         AdManager.BannarShow();
         SaveLoad.MissionSave();
-        Platform.Log.Info($"stage {stagenum} result: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
+        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
 
     private void StoryResult(ResaultcharaImage? chara)

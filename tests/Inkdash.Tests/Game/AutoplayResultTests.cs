@@ -118,3 +118,40 @@ public class AutoplayResultTests
         Assert.True(h.CanPress("NextStageButton"));
     }
 }
+
+/// <summary>How the result panel lays itself out for each kind of result, as a player sees it.</summary>
+[Collection(GameCollection.Name)]
+public class ResultLayoutTests
+{
+    [Theory]
+    // the offered buttons stand centred in a row, retry, home, next from the left
+    [InlineData(3, true, "RetryButton -440 HomeButton 0 NextStageButton 440", "ResultCoinsLabel ResultOwnedLabel", "ResultScoreLabel")]
+    [InlineData(3, false, "RetryButton -220 HomeButton 220", "ResultCoinsLabel ResultOwnedLabel", "ResultBossesLabel")]
+    [InlineData(33, true, "HomeButton 0", "ResultClearBonusLabel", "ResultCoinRushMasekiLabel")]
+    [InlineData(34, true, "HomeButton 0", "ResultCoinRushMasekiLabel ResultCoinRushOwnedLabel", "ResultOwnedLabel")]
+    // the boss rush and the score attack share a panel: each shows its own row 1 and not the other's
+    [InlineData(35, false, "RetryButton -220 HomeButton 220", "ResultBossesLabel ResultRushOwnedLabel", "ResultScoreLabel")]
+    [InlineData(36, true, "RetryButton -220 HomeButton 220", "ResultScoreLabel ResultRushOwnedLabel", "ResultBossesLabel")]
+    public void Each_result_shows_its_own_rows_and_centres_the_buttons_it_offers(int stage, bool clear, string buttons, string shownRows, string hiddenRows)
+    {
+        var h = new GameHarness(language: "English").BootStage(stage, courseOnly: 0f);
+        BattleController.ClearCount[0] = 2;
+        BattleScenario.HomeTutorialFlag[0] = 1;
+        BattleController.ClearStageNum = stage;
+        h.UntilRunning();
+        var hero = h.World.FindObjectOfType<PlayerController>()!;
+        h.Until(() => hero.OnTile, 60, "on the ground");
+        if (clear) hero.WinAnime();
+        else hero.status.CheckUnderLineHP(100000);
+        h.Until(() => StageResult.instance is { Showing: true }, 30 * 10, "the result screen");
+        h.Seconds(0.5f);
+
+        var expected = buttons.Split(' ');
+        var offered = new List<string>();
+        foreach (var name in new[] { "RetryButton", "HomeButton", "NextStageButton" })
+            if (h.CanPress(name)) { offered.Add(name); offered.Add(((int)MathF.Round(h.Where(name).X)).ToString(System.Globalization.CultureInfo.InvariantCulture)); }
+        Assert.Equal(expected, offered);
+        foreach (var row in shownRows.Split(' ')) Assert.True(h.IsShown(row), row + " is not shown");
+        foreach (var row in hiddenRows.Split(' ')) Assert.False(h.IsShown(row), row + " is shown");
+    }
+}
