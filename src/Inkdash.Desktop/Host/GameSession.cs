@@ -54,6 +54,7 @@ public sealed class GameSession : IDisposable
         }
         if (Options.Stage.HasValue) Game.BootStage(Options.Stage.Value, Options.Autoplay);
         else Game.Boot(autoplay: Options.Autoplay);
+        Stage.AutoplayResult.StaysOnResult = Options.StayOnResult;
         // the advertisement and leaderboard demonstrations need the world, so they start after the first scene
         foreach (var op in Options.DevOperations)
             if (ServiceDemo.Run(Game.World, op)) Log.Info($"developer operation {op} started");
