@@ -242,7 +242,8 @@ public sealed class Autoplay : Component
         int kick1 = now - _lastPress < KickAfter ? (int)(KickAfter - (now - _lastPress)) : -1;
         int kick2 = -1;
         if (first >= 0) kick1 = first + KickAfter;
-        if (second >= 0) { kick2 = second + KickAfter; if (first < 0 || second - first < KickAfter) kick1 = -1; }
+        // a second press before the first kick has lifted the hero stops that kick: only the second one lifts
+        if (second >= 0) { kick2 = second + KickAfter; if (kick1 >= 0 && second < kick1 - 1) kick1 = -1; }
         int cost = 0;
         bool walled = false;
         ulong hit = 0;
