@@ -28,7 +28,9 @@ public sealed class AutoplayResult : Component
     private static readonly string[] AfterDefeat = { "RetryButton", "HomeButton" };
     private static readonly string[] AdCloseButtons = { "AdInterstitialClose", "AdRewardedDone" };
 
-    private int _read;
+    private int _read, _blocked;
+    /// <summary>How long the bot waits on a result whose buttons it cannot reach before it tries Esc.</summary>
+    private const int BlockedFrames = 600;
     private GameObject? _held;
     private Vec2 _heldAt;
 
@@ -44,7 +46,7 @@ public sealed class AutoplayResult : Component
             return;
         }
         var result = StageResult.instance;
-        if (StaysOnResult || result == null || !result.Showing || result.panel.LocalScale.X < 1f) { _read = 0; return; }
+        if (StaysOnResult || result == null || !result.Showing || result.panel.LocalScale.X < 1f) { _read = 0; _blocked = 0; return; }
         if (_read < ReadingFrames) { _read++; return; }
 
         for (int i = 0; i < AdCloseButtons.Length; i++)
@@ -63,6 +65,11 @@ public sealed class AutoplayResult : Component
             };
             if (TryPress(go)) return;
         }
+        // something else covers the buttons (a window of its own): after a while, Esc, as a player would try
+        if (++_blocked < BlockedFrames) return;
+        _blocked = 0;
+        World.Injected.KeyDown(Engine.Input.Key.Escape);
+        World.Injected.KeyUp(Engine.Input.Key.Escape);
     }
 
     private static bool Shown(GameObject[] captions, int i) => i < captions.Length && captions[i] is { ActiveInHierarchy: true };

@@ -101,6 +101,37 @@ public class AutoplayResultTests
     }
 
     [Fact]
+    public void A_window_over_the_result_that_the_bot_does_not_know_is_closed_with_Esc_after_a_while()
+    {
+        var h = new GameHarness().BootStage(3, courseOnly: 0f, autoplay: true);
+        BattleController.ClearCount[0] = 2;
+        BattleScenario.HomeTutorialFlag[0] = 1;
+        BattleController.ClearStageNum = 3;
+        h.UntilRunning();
+        var hero = h.World.FindObjectOfType<PlayerController>()!;
+        h.Until(() => hero.OnTile, 60, "on the ground");
+        hero.WinAnime();
+        h.Until(() => StageResult.instance is { Showing: true }, 30 * 10, "the result screen");
+        // a window of some other part of the game comes up over the whole page; Esc closes it
+        var cover = h.World.Create("SomeWindow");
+        cover.SortOrder = 900;
+        var pic = cover.AddComponent<Inkdash.Engine.UI.Picture>();
+        pic.Size = new Vec2(4000, 2000);
+        pic.RaycastTarget = true;
+        var close = cover.AddComponent<Inkdash.Engine.UI.Button>();
+        close.Shortcuts = new[] { Inkdash.Engine.Input.Key.Escape };
+        close.Click += () => cover.LocalScale = Vec3.Zero;
+        Assert.False(h.CanPress("NextStageButton"));
+
+        h.Seconds(15f);
+        Assert.Null(AutoplayResult.LastPressed); // it waits: the window may be something to watch
+        Assert.Equal(Vec3.One, cover.LocalScale);
+        h.Until(() => cover.LocalScale == Vec3.Zero, 30 * 10, "the window closed");
+        h.Until(() => BattleController.stagenum == 4, 30 * 6, "the next stage");
+        Assert.Equal("NextStageButton", AutoplayResult.LastPressed);
+    }
+
+    [Fact]
     public void A_bot_told_to_stay_leaves_the_result_up()
     {
         var h = new GameHarness().BootStage(3, courseOnly: 0f, autoplay: true);
