@@ -216,7 +216,9 @@ public static class HomeScene
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
         option.GameObject.SetAsLastSibling();
-        if (Stage.Autoplay.Enabled)
+        // the built-in player plays the home screen when it plays the whole game (a stage started from the command
+        // line ends at home)
+        if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
         {
             canvas.AddComponent<UpgradeBot>();
             canvas.AddComponent<HomeBot>();

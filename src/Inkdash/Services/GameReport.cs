@@ -16,6 +16,9 @@ public static class GameReport
         r["clearStageNum"] = BattleController.ClearStageNum;
         r["haveCoin"] = PlayerStatus.HaveCoin;
         r["haveMaseki"] = PlayerStatus.HaveMaseki;
+        r["resultStage"] = LastResult.Stage;
+        r["resultGrade"] = LastResult.Grade;
+        r["totalPaid"] = LastResult.TotalPaid;
         r["objects"] = w?.ObjectCount ?? 0;
         if (RunReplay.LastWatched is { } watched)
         {
