@@ -157,9 +157,9 @@ public partial class Costume : Component
         SetEffect(c);
         if (copies[k] == 1)
         {
-            MissionManager.GetCostumeCount++;
+            MissionManager.CostumeWon();
+            // a mission the new costume reached is kept at once too
             SaveLoad.MissionSave();
-            CheckCosMissions();
         }
         SaveLoad.CosSave();
         GachaGetChara.charanum = c;
@@ -171,12 +171,6 @@ public partial class Costume : Component
         AudioManager.Instance?.SetBGM(9);
         SEManager.UI(6);
         Platform.Log.Info($"costume draw: {(c == 0 ? "Shiori" : "Fumiaki")} {k}, copy {copies[k]}");
-    }
-
-    // the missions for costumes won (35 and 36)
-    private static void CheckCosMissions()
-    {
-        if (MissionManager.CheckCounter(Content.MissionCounter.GetCostumeCount)) SaveLoad.MissionSave();
     }
 
     public void SetCosName(int c, int k)

@@ -70,9 +70,7 @@ public partial class ShareButton : Component
             if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(1);
             else { PlayerStatus.HaveMaseki += 1; SaveLoad.MoneySave(); }
             ShareTextObj.LocalScale = Vec3.Zero;
-            MissionManager.ShareCount++;
-            MissionManager.CheckCounter(MissionCounter.ShareCount);
-            SaveLoad.MissionSave();
+            MissionManager.ShareRewarded();
         }
         // a clock set back never brings the stored day back with it: the reward waits until that day has passed
         LastShareTime = Math.Max(LastShareTime, today);
