@@ -223,6 +223,7 @@ public static class HomeScene
         if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
         {
             canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<CostumeBot>();
             canvas.AddComponent<HomeBot>();
         }
     }

@@ -349,4 +349,22 @@ public class CostumeTests
         Assert.False(h.CanPress("AdShowGacha"));
         Assert.Equal(0, h.World.ExceptionCount);
     }
+    [Fact]
+    public void The_built_in_player_draws_with_its_spare_maseki_puts_on_the_best_costume_and_goes_on_to_the_stage()
+    {
+        var store = Player(12);
+        store.SetIntArray("ShioriCostumeGetFlag", new[] { 1, 0, 0, 1, 9, 0, 0, 0, 0, 0, 0 });
+        var h = new GameHarness(store, language: "English");
+        h.Game.Boot(autoplay: true);
+        h.Until(() => h.World.ActiveScene == "Battle", 30 * 40, "the next stage");
+        // five draws leave the two it keeps
+        Assert.Equal(5, CostumeBot.TotalDraws);
+        Assert.Equal(2, store.GetInt("HaveMaseki", -1));
+        Assert.Equal(12 + 5, store.GetIntArray("ShioriCostumeGetFlag", Owned()).Sum() + store.GetIntArray("FumiakiCostumeGetFlag", Owned()).Sum());
+        // Alice, with nine copies or more, is the strongest: worn with the copies it had
+        Assert.Equal(4, store.GetIntArray("charaAvtorNum", new int[2])[0]);
+        Assert.Equal(1, store.GetIntArray("NowCosEffectKind", new int[2])[0]);
+        Assert.Equal(store.GetIntArray("ShioriCostumeGetFlag", Owned())[4], store.GetIntArray("NowCosEffectLv", new int[2])[0]);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
 }
