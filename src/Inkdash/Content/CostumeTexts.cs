@@ -37,4 +37,19 @@ public static class CostumeTexts
     public static readonly Loc AdDrawUsed = new("無料は明日また引けるよ", "Free draw again tomorrow");
     public static readonly Loc ResultTitle = new("ゲット！", "You got it!");
     public static readonly Loc Ok = new("OK", "OK");
+
+    /// <summary>Every text of the table, for the glyph atlas.</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var f in typeof(CostumeTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            switch (f.GetValue(null))
+            {
+                case Loc l: yield return l.Ja; yield return l.En; break;
+                case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
+                case string s: yield return s; break;
+                case string[] a: foreach (var s in a) yield return s; break;
+            }
+        }
+    }
 }

@@ -17,4 +17,19 @@ public static class ShareTexts
     public static readonly Loc Copied = new("コピーしました", "Copied to the clipboard");
     public static readonly Loc CopiedWithPicture = new("画像を保存しました: {0}", "Picture saved: {0}");
     public static readonly Loc NotCopied = new("コピーできませんでした", "Could not copy to the clipboard");
+
+    /// <summary>Every text of the table, for the glyph atlas.</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var f in typeof(ShareTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            switch (f.GetValue(null))
+            {
+                case Loc l: yield return l.Ja; yield return l.En; break;
+                case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
+                case string s: yield return s; break;
+                case string[] a: foreach (var s in a) yield return s; break;
+            }
+        }
+    }
 }

@@ -367,4 +367,50 @@ public class CostumeTests
         Assert.Equal(store.GetIntArray("ShioriCostumeGetFlag", Owned())[4], store.GetIntArray("NowCosEffectLv", new int[2])[0]);
         Assert.Equal(0, h.World.ExceptionCount);
     }
+    private static IEnumerable<Label> Labels(Inkdash.Engine.GameObject go)
+    {
+        var l = go.GetComponent<Label>();
+        if (l != null) yield return l;
+        foreach (var child in go.Children)
+            foreach (var x in Labels(child)) yield return x;
+    }
+
+    [Theory]
+    [InlineData("Japanese")]
+    [InlineData("English")]
+    public void Every_letter_the_wardrobe_and_the_share_bar_show_is_in_the_glyph_atlas(string language)
+    {
+        var baked = new HashSet<char>(string.Concat(Inkdash.Content.GameTexts.All()));
+        var store = Player(2);
+        store.SetIntArray("ShioriCostumeGetFlag", Owned(1, 2, 3, 4, 5, 6, 7, 8, 9, 9));
+        store.SetIntArray("FumiakiCostumeGetFlag", Owned(1, 2, 3, 4, 5, 6, 7, 8, 9, 9));
+        var h = ToCostumes(store, language);
+        var seen = new HashSet<string>();
+        void Look(string root)
+        {
+            foreach (var l in Labels(h.Find(root)))
+                if (h.IsShown(l.GameObject)) seen.Add(l.Text);
+        }
+        for (int i = 0; i < 10; i++)
+        {
+            Look("CostumeContent");
+            h.Press("ShioriChangeRight");
+            h.Press("FumiakiChangeRight");
+            h.Step(2);
+        }
+        h.Press("MasekiGacha");
+        h.Seconds(0.6f);
+        Look("CostumeResaultPlate");
+        h.Press("CloseResault");
+        h.Seconds(0.3f);
+        h.Press("FooterButton0");
+        h.Seconds(0.3f);
+        Look("ShareBar");
+        // the names of both heroes' costumes and a duplicate's count were among them
+        Assert.Contains(language == "English" ? "Altair(Fumiaki)" : "彦星(文章)", seen);
+        Assert.Contains(seen, t => t.EndsWith("+2 Get!!") || t.EndsWith("+3 Get!!"));
+        foreach (var text in seen)
+            foreach (char c in Inkdash.Engine.RichText.Plain(text))
+                if (c != '\n' && c != ' ') Assert.True(baked.Contains(c), $"'{c}' of \"{text}\" is not in the glyph atlas");
+    }
 }
