@@ -20,7 +20,10 @@ public static class ShareBar
         var b = Ui.Button(w, bar, "ShareButton", "ui/button", -240, ShareY, 440, 130, share.PushShare, ShareTexts.Share, 58);
         b.GameObject.GetComponentInChildren<Engine.UI.Label>()!.GameObject.LocalPosition = new Vec3(-30, 8, 0);
         share.MasekiObj = Ui.Pic(w, b.GameObject, "ShareMaseki", "home/gem", 145, 10, 80, 80).GameObject;
-        share.ShareTextObj = Ui.Text(w, b.GameObject, "ShareText", ShareTexts.ShareToEarn, 0, 100, 52, Ui.Paper).GameObject;
+        // the "share to earn" caption on a slip of its own above the button
+        var earn = Ui.Pic(w, b.GameObject, "ShareText", "home/plate", 0, 105, 560, 96).GameObject;
+        Ui.Text(w, earn, "ShareTextCaption", ShareTexts.ShareToEarn, 0, -2, 54);
+        share.ShareTextObj = earn;
         b.GameObject.AddComponent(share);
 
         var promo = new ShareController();
