@@ -116,8 +116,10 @@ public class CostumeTests
         Assert.Equal(2, Costume.isGachaDirection);
         Assert.True(h.CanPress("CloseResault"));
         Assert.False(h.CanPress("MasekiGacha")); // the dim page keeps the panel out of reach
+        Assert.Equal(9, AudioManager.Instance!.Current); // the draw's music, then the home's again
         h.Press("CloseResault");
-        h.Seconds(0.3f);
+        h.Seconds(0.6f);
+        Assert.Equal(1, AudioManager.Instance!.Current);
         Assert.Equal(0, Costume.isGachaDirection);
         Assert.False(h.IsShown("CostumeResaultFrame"));
         Assert.True(h.CanPress("MasekiGacha"));
