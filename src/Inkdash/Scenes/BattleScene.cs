@@ -148,6 +148,8 @@ public static class BattleScene
         attackButton.Down += () => attack.Sprite = "battle/attack_pressed";
         attackButton.Up += player.OutAtkButton;
         attackButton.Up += () => attack.Sprite = "battle/attack";
+        // the skill bar and the allies it calls
+        SkillScene.Build(w, canvas, hud, heroGo);
 
         // the stage name sits on a paper plate (both scale together)
         // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
@@ -275,7 +277,7 @@ public static class BattleScene
         root.AddComponent(new BattleInput { player = player, battle = bc });
         resultCanvas.LocalScale = Vec3.Zero;
         resultCanvas.SetAsLastSibling();
-        if (Autoplay.Enabled) root.AddComponent<Autoplay>();
+        if (Autoplay.Enabled) { root.AddComponent<Autoplay>(); root.AddComponent<SkillBot>(); }
     }
 
     /// <summary>The treasure chest beside the result panel and its window above the panel: the offer, a button
@@ -466,5 +468,6 @@ public sealed class BattleInput : Component
         bool held = KeyBindings.Held(input, BindAction.Attack);
         if (held && !_attackHeldByKeys) { _attackHeldByKeys = true; player.OnAtkButton(); }
         else if (!held && _attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); }
+        SkillManager.instance?.Keys(input);
     }
 }

@@ -45,6 +45,8 @@ public static class GameReport
             r["boardRowsVerified"] = verified;
             r["boardRowsRefused"] = refused;
         }
+        // the allies called in the last stage, per skill slot (Alice, Red Riding Hood, Momotaro, Hansel and Gretel, the Piper)
+        r["skillsUsed"] = (int[])Skills.SkillManager.Used.Clone();
         r["homeVisits"] = Home.HomeMain.Visits;
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
