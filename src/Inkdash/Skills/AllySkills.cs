@@ -659,10 +659,14 @@ public sealed class Skill3 : AllySkill
         return step == 3 ? null : At(0.8 + 1.2 * (step + 1));
     }
 
+    /// <summary>Sweets dropped since the stage began.</summary>
+    public int Dropped { get; private set; }
+
     private void Drop()
     {
         var parent = BattleController.parent;
         if (parent == null) return;
+        Dropped++;
         GameObject? food = null;
         for (int i = 0; i < foodstock.Count; i++)
             if (!foodstock[i].IsDestroyed && !foodstock[i].ActiveSelf) { food = foodstock[i]; break; }
