@@ -432,3 +432,80 @@ public class SkillTests
         Assert.Equal(new[] { 1, 1, 1, 1, 1 }, SkillManager.Used);
     }
 }
+
+/// <summary>The floating book on the home screen, tapped as a player taps it.</summary>
+[Collection(GameCollection.Name)]
+public class BookTests
+{
+    private static GameHarness Home(int getSkill)
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var clears = new int[33];
+        for (int i = 0; i < 6; i++) clears[i] = 1;
+        store.SetIntArray("ClearCount", clears);
+        store.SetInt("ClearStageNum", 6);
+        var tutorials = new int[9];
+        tutorials[0] = 1;
+        store.SetIntArray("HomeTutorialFlag", tutorials);
+        store.SetInt("getSkill", getSkill);
+        var h = new GameHarness(store).Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500);
+        h.Until(() => h.World.ActiveScene == "Home", 90, "the home screen");
+        h.Seconds(1.3f);
+        if (h.CanPress("LoginGetButton")) { h.Press("LoginGetButton"); h.Seconds(1f); }
+        return h;
+    }
+
+    // unlocked allies, taps again while it is busy, frames from the tap until it floats again, an ally shown
+    [Theory]
+    [InlineData(0, false, 42, false)]
+    [InlineData(0, true, 42, false)]
+    [InlineData(5, false, 111, true)]
+    [InlineData(5, true, 111, true)]
+    public void A_tap_opens_the_book_shows_an_ally_for_two_seconds_and_closes_it(int getSkill, bool tapAgain, int frames, bool shown)
+    {
+        var h = Home(getSkill);
+        Assert.True(h.CanPress("Grim"));
+        var grim = h.Find("Grim").GetComponent<Grim>()!;
+        var ally = h.World.Find("MoveSummon")!;
+        var pic = h.Find("Grim").GetComponent<Picture>()!;
+        h.Press("Grim");
+        h.Step();
+        int n = 0;
+        bool sawOpen = false, sawAlly = false;
+        while (grim.open && n < 400)
+        {
+            if (tapAgain && n is 9 or 45 or 95) h.Press("Grim");
+            h.Step();
+            n++;
+            if (pic.Sprite == "book/open6") sawOpen = true;
+            if (h.IsShown(ally)) sawAlly = true;
+        }
+        Assert.Equal(frames, n);
+        Assert.True(sawOpen);
+        Assert.Equal(shown, sawAlly);
+        Assert.Equal("book/open0", pic.Sprite);
+        h.Seconds(0.5f);
+        Assert.False(h.IsShown(ally));
+    }
+
+    [Fact]
+    public void With_one_ally_met_the_book_always_shows_Alice()
+    {
+        var h = Home(1);
+        var grim = h.Find("Grim").GetComponent<Grim>()!;
+        var ally = h.World.Find("MoveSummon")!.GetComponent<Picture>()!;
+        for (int i = 0; i < 4; i++)
+        {
+            h.Press("Grim");
+            h.Step(30); // open, and the ally growing in
+            Assert.True(h.IsShown(ally.GameObject));
+            Assert.StartsWith("ally/alice/", ally.Sprite);
+            Assert.Equal(0, grim.LastShown);
+            h.Until(() => !grim.open, 200, "the book closed");
+            h.Step(2);
+        }
+    }
+}
