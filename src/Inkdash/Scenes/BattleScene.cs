@@ -367,8 +367,7 @@ public static class BattleScene
         pic.Sprite = "fx/heal";
         pic.Size = new Vec2(220, 220);
         go.LocalScale = new Vec3(0.6f, 0.6f, 1);
-        go.DOScale(1.2f, 0.8f);
-        pic.DOColorAlpha(0f, 0.4f).SetDelay(0.4f);
+        go.AddComponent<HealSparkle>();
     });
 
     private static Prefab HitPrefab() => new("HitEffect", go =>

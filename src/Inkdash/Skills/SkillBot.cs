@@ -17,9 +17,14 @@ public sealed class SkillBot : PointerBot
     /// <summary>How far above or below the hero's middle an enemy still meets the shots and the slash.</summary>
     public const float Height = 160f;
 
+    /// <summary>Off: the bot keeps its hand off the bar (a benchmark that presses the slots itself).</summary>
+    public static bool Off;
+
+    static SkillBot() => GameState.ResetSingletons += () => Off = false;
+
     protected override void Decide()
     {
-        if (SkillManager.instance == null || World.Time.TimeScale == 0f) return;
+        if (Off || SkillManager.instance == null || World.Time.TimeScale == 0f) return;
         if (PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) return;
         if (BGManager.BGState != BGManager.State.Move) return;
         var hero = BattleController.PlayerParent;

@@ -96,8 +96,15 @@ public sealed class SkillManager : Component
         RunSequence("MaskAnimation", MaskAnimation(num));
     }
 
-    // each slot keeps its routine: a cool-down ends before the slot can start the next
-    private Routine MaskAnimation(int num) => _mask[num] is { Idle: true } r ? r.Restart() : (_mask[num] = new Routine(step => MaskStep(num, step)));
+    // each slot keeps its routine (made once, so a cool-down allocates nothing): a cool-down ends before the slot can
+    // start the next
+    private Routine MaskAnimation(int num)
+    {
+        if (_mask[num] is { Idle: true } r) return r.Restart();
+        return _mask[num] = MakeMask(num);
+    }
+
+    private Routine MakeMask(int num) => new(step => MaskStep(num, step));
 
     // 41 equal steps of cooltime / 41: the mask is full for the first, loses a fortieth after each of the next forty,
     // and the slot is ready at the end of the last. Each step ends at its own time since the start, so the rounding
