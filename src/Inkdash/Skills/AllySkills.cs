@@ -192,6 +192,9 @@ public sealed class Skill0 : AllySkill
     public GameObject[] StatuUp = new GameObject[2];
     public Prefab[] PowerUpEffect = new Prefab[2];
 
+    /// <summary>Where Alice's object keeps from the hero.</summary>
+    public static readonly Vec3 Beside = new(70, 0, 0);
+
     public override int Slot => 0;
     protected override float CircleTime => 4.2f;
     protected override float GrowTime => 0.3f;
@@ -204,8 +207,9 @@ public sealed class Skill0 : AllySkill
 
     protected override void Update()
     {
-        // the anchor is Alice's own object: it follows the hero while she is away
-        if (follow != null && !Busy && Alice != null) Alice.LocalPosition = follow.LocalPosition;
+        // the anchor is Alice's own object: it follows the hero while she is away, a little to the hero's right (she
+        // dances just behind the hero, who stays in front of her)
+        if (follow != null && !Busy && Alice != null) Alice.LocalPosition = follow.LocalPosition + Beside;
     }
 
     private GameObject? Effect(int i)
@@ -618,7 +622,7 @@ public sealed class Skill3 : AllySkill
     protected override Vec3 CirclePosition => new(Place.X, 60, 0);
 
     /// <summary>Where they stand, high on the left: in from the page's curled edge, which hides the course's far left.</summary>
-    public static readonly Vec3 Place = new(-780, 200, 0);
+    public static readonly Vec3 Place = new(-620, 200, 0);
 
     private AllyFigure? _figure;
     private RoutinePool? _drop;
@@ -736,9 +740,9 @@ public sealed class Skill4 : AllySkill
     protected override float GrowTime => 0.1f;
     protected override Vec3 CirclePosition => new(-300, 60, 0);
 
-    /// <summary>Where the ball floats, beside the hero at the height of the shots (in front: behind the hero it
-    /// would sit under the page's curled edge).</summary>
-    public static readonly Vec3 BallPlace = new(120, 60, 0);
+    /// <summary>Where the ball floats: over the hero's head (behind the hero it would sit under the page's curled
+    /// edge, in front of the hero under the allies who stand there).</summary>
+    public static readonly Vec3 BallPlace = new(20, 190, 0);
 
     private AllyFigure? _figure;
     private GameObject? _effect;

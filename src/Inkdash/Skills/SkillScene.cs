@@ -52,6 +52,8 @@ public static class SkillScene
         var alice = Ally(w, canvas, "Alice", "ally/alice/wait0", false);
         alice.LocalScale = Vec3.Zero;
         var anim0 = alice.AddComponent(new Skill0Animation { image = alice.GetComponent<Picture>()! });
+        // the hero is drawn after Alice, in front of her
+        hero.SetAsLastSibling();
         Ui.Node(w, canvas, "Skill0").AddComponent(new Skill0
         {
             follow = hero, Alice = alice, skill0Animation = anim0, StatuUp = up, SummonEffect = CirclePrefab(),
