@@ -138,19 +138,27 @@ public abstract class AllySkill : Component
     public static GameObject Take(List<GameObject> pool, Prefab template, World world, GameObject parent, out bool made)
     {
         for (int i = 0; i < pool.Count; i++)
-            if (!pool[i].IsDestroyed && pool[i].LocalPosition.Y >= 3000f) { made = false; return pool[i]; }
+            if (!pool[i].IsDestroyed && pool[i].LocalPosition.Y >= 3000f) { made = false; Touching(pool[i], true); return pool[i]; }
         var go = world.Instantiate(template, parent);
         pool.Add(go);
         made = true;
         return go;
     }
 
-    /// <summary>Parks a pooled object: still, at local (0, 3000, z).</summary>
+    /// <summary>Parks a pooled object: still, at local (0, 3000, z). Its contact shapes are off while it waits, so
+    /// the shots parked together do not touch one another (a long-lived ball parks a hundred at once).</summary>
     public static void Park(GameObject go, float z = -100f)
     {
         var rb = go.GetComponent<Rigidbody2D>();
         if (rb != null) rb.Velocity = Vec2.Zero;
         go.LocalPosition = new Vec3(0, 3000, z);
+        Touching(go, false);
+    }
+
+    private static void Touching(GameObject go, bool on)
+    {
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++) if (comps[i] is Collider2D c) c.Enabled = on;
     }
 }
 
@@ -641,6 +649,13 @@ public sealed class Skill3 : AllySkill
                     var go = Make(Henzel);
                     _figure = new AllyFigure(go);
                     skill3Animation = go.GetComponent<Skill3Animation>();
+                    // the four sweets of a call, made now: a call never needs more (the next comes 30 s later at least)
+                    while (foodstock.Count < 4 && BattleController.parent != null)
+                    {
+                        var food = World.Instantiate(Foodobj, BattleController.parent);
+                        food.SetActive(false);
+                        foodstock.Add(food);
+                    }
                 }
                 skill3Animation?.Show(0);
                 _figure.Enter(Place, 0.5f, null, true);

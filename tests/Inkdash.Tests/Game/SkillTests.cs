@@ -336,8 +336,9 @@ public class SkillTests
         h.Step();
         h.Seconds(0.8f);
         var skill = Skill3.instance!;
-        var food = Assert.Single(skill.foodstock);
-        Assert.True(food.ActiveSelf);
+        Assert.Equal(4, skill.foodstock.Count);
+        var food = skill.foodstock.Find(f => f.ActiveSelf)!;
+        Assert.Equal(1, skill.Dropped);
         Assert.Equal(1450f, food.LocalPosition.X, 0);
         // it rides the course in from the right: put it just ahead of the hero on the ground
         food.LocalPosition = new Vec3(Hero.X + 260, Hero.Y - 120, 0);
@@ -412,6 +413,56 @@ public class SkillTests
         Assert.Equal(volleys, shots.Volleys);
         Assert.Equal(100000 - hits * (3 + level), HpOf(wall));
         Assert.All(shots.bulletstock, s => Assert.True(s.LocalPosition.Y >= 3000f));
+    }
+
+    [Fact]
+    public void Once_called_twice_a_third_call_of_all_five_allies_allocates_nothing_but_the_coin_counters_new_numbers()
+    {
+        var store = new MemoryStore();
+        store.SetInt("ClearStageNum", 33);
+        store.SetInt("getSkill", 5);
+        store.SetIntArray("SkillSpeed", Five(100));
+        var h = new GameHarness(store, seed: 1).BootStage(3, courseOnly: 0f, autoplay: true);
+        SkillBot.Off = true; // the test presses the slots itself
+        h.UntilRunning();
+        var boss = Target(h, 900, Hero.Y, 1_000_000, 300, 1400, boss: true);
+        var keys = new[] { Key.One, Key.Two, Key.Three, Key.Four, Key.Five };
+        bool AllBack() { for (int i = 0; i < 5; i++) if (!SkillManager.endcool[i]) return false; return !Skill4.instance!.ballstock[0].ActiveSelf; }
+        long otherwise = 0;
+        int frames = 0, settle = 0, mostPairs = 0, mostDrawn = 0, mostRunning = 0, lastObjects = h.World.ObjectCount, growths = 0;
+        for (int round = 0; round < 3; round++)
+        {
+            foreach (var k in keys) h.Key(k);
+            h.Step();
+            Assert.Equal(round + 1, SkillManager.Used[4]);
+            int steps = 0;
+            while (!AllBack() && steps++ < 3000)
+            {
+                int coins = BattleController.GetMaseki;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                h.Step();
+                h.World.Snapshot();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+                // the course's own pools growing (a new coin pattern), more shapes touching, pictures drawn, sequences
+                // or tweens running at once than ever before: the stocks and the engine's lists grow, as they may
+                int pairs = h.World.Physics.TouchingPairs, drawn = h.World.DrawList.Count, objects = h.World.ObjectCount;
+                int running = h.World.Sequences.Count + h.World.Tweens.Count;
+                bool grew = pairs > mostPairs || drawn > mostDrawn || objects != lastObjects || running > mostRunning;
+                mostPairs = Math.Max(mostPairs, pairs); mostDrawn = Math.Max(mostDrawn, drawn); lastObjects = objects;
+                mostRunning = Math.Max(mostRunning, running);
+                // (the physics keeps two pair sets and three pair lists that take turns: each grows on its own turn)
+                if (grew) settle = 3;
+                if (settle > 0) { settle--; if (round == 2) growths++; continue; }
+                if (round == 2 && BattleController.GetMaseki == coins) { otherwise += bytes; frames++; }
+            }
+            Assert.True(AllBack(), "every slot ready again and the ball gone");
+        }
+        Assert.Equal(new[] { 3, 3, 3, 3, 3 }, SkillManager.Used);
+        // Hansel and Gretel's 1.8 s + 30 s, less the frames with a new coin count and the rare growths of the pairs
+        Assert.InRange(frames, 900, 1000);
+        Assert.InRange(growths, 0, 80);
+        Assert.True(HpOf(boss) < 1_000_000);
+        Assert.Equal(0, otherwise);
     }
 
     [Fact]
