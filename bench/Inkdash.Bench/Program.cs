@@ -15,7 +15,8 @@ namespace Inkdash.Bench;
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench [-- --frames N --warmup N]
 /// With <c>--art</c> it times the start-up rasterising of the sprite sets instead (see <see cref="ArtBench"/>); with
 /// <c>--physics</c>, the physics step alone at 100, 300 and 1,000 colliders (see PhysicsBench).
-/// With --stages the game's busy stages are measured instead (see <see cref="StageBench"/>).
+/// With --stages the game's busy stages are measured instead (see <see cref="StageBench"/>); with --skills, a boss
+/// fight with all five allies out at once (see <see cref="SkillBench"/>).
 /// </summary>
 public static class Program
 {
@@ -23,6 +24,7 @@ public static class Program
     {
         if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
         if (Array.IndexOf(args, "--stages") >= 0) return StageBench.Run(args);
+        if (Array.IndexOf(args, "--skills") >= 0) return SkillBench.Run(args);
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);
         if (Array.IndexOf(args, "--physics") >= 0) return PhysicsBench.Run(frames, warmup);
         var world = BusyWorld.Build(out var counts);

@@ -69,7 +69,13 @@ public sealed class AssetCache
 
     /// <summary>The cached atlas; with <paramref name="keepPixels"/> false the whole file is still checked but the pages
     /// come back empty, to be read with <see cref="LoadAtlasPage"/> when they are first drawn.</summary>
-    public Atlas? LoadAtlas(string key, bool keepPixels = true) => Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
+    public Atlas? LoadAtlas(string key, bool keepPixels = true)
+    {
+        var atlas = Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
+        // the pages are read later from this very file: hold it open at once, before another copy can replace it
+        if (atlas != null && !keepPixels) Pin(key);
+        return atlas;
+    }
 
     public bool SaveAtlas(string key, Atlas atlas)
     {
@@ -104,22 +110,11 @@ public sealed class AssetCache
         {
             // the file whose header matched stays open: another copy of the game renaming its own atlas into place
             // later does not change what this one reads
-            var file = _atlasHandle is { IsClosed: false } && _atlasHandleKey == key ? _atlasHandle : null;
+            var file = _atlasHandle is { IsClosed: false } && _atlasHandleKey == key ? _atlasHandle : Pin(key);
             if (file == null)
             {
-                _atlasHandle?.Dispose();
-                _atlasHandle = null;
-                var opened = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
-                byte[] head = HeaderOf(key);
-                Span<byte> seen = head.Length <= 512 ? stackalloc byte[head.Length] : new byte[head.Length];
-                if (RandomAccess.Read(opened, seen, 0) != head.Length || !seen.SequenceEqual(head))
-                {
-                    opened.Dispose();
-                    _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
-                    return false;
-                }
-                file = _atlasHandle = opened;
-                _atlasHandleKey = key;
+                _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
+                return false;
             }
             for (int done = 0; done < into.Length;)
             {
@@ -134,6 +129,30 @@ public sealed class AssetCache
             _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
             return false;
         }
+    }
+
+    /// <summary>Opens the atlas file and keeps it open if it carries <paramref name="key"/>; null if it does not.</summary>
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? Pin(string key)
+    {
+        _atlasHandle?.Dispose();
+        _atlasHandle = null;
+        if (Folder == null) return null;
+        string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
+        try
+        {
+            var opened = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete);
+            byte[] head = HeaderOf(key);
+            Span<byte> seen = head.Length <= 512 ? stackalloc byte[head.Length] : new byte[head.Length];
+            if (RandomAccess.Read(opened, seen, 0) != head.Length || !seen.SequenceEqual(head))
+            {
+                opened.Dispose();
+                return null;
+            }
+            _atlasHandleKey = key;
+            return _atlasHandle = opened;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
     }
 
     private string? _atlasPath;

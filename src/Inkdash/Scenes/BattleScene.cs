@@ -148,6 +148,8 @@ public static class BattleScene
         attackButton.Down += () => attack.Sprite = "battle/attack_pressed";
         attackButton.Up += player.OutAtkButton;
         attackButton.Up += () => attack.Sprite = "battle/attack";
+        // the skill bar and the allies it calls
+        SkillScene.Build(w, canvas, hud, heroGo);
 
         // the stage name sits on a paper plate (both scale together)
         // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
@@ -280,6 +282,7 @@ public static class BattleScene
         {
             root.AddComponent<Autoplay>();
             root.AddComponent<AutoplayResult>();
+            root.AddComponent<SkillBot>();
         }
     }
 
@@ -370,8 +373,7 @@ public static class BattleScene
         pic.Sprite = "fx/heal";
         pic.Size = new Vec2(220, 220);
         go.LocalScale = new Vec3(0.6f, 0.6f, 1);
-        go.DOScale(1.2f, 0.8f);
-        pic.DOColorAlpha(0f, 0.4f).SetDelay(0.4f);
+        go.AddComponent<HealSparkle>();
     });
 
     private static Prefab HitPrefab() => new("HitEffect", go =>
@@ -471,5 +473,6 @@ public sealed class BattleInput : Component
         bool held = KeyBindings.Held(input, BindAction.Attack);
         if (held && !_attackHeldByKeys) { _attackHeldByKeys = true; player.OnAtkButton(); }
         else if (!held && _attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); }
+        SkillManager.instance?.Keys(input);
     }
 }

@@ -47,6 +47,8 @@ public static class HomeScene
         // 0: the heroes at home
         AddHero<Shiori>(w, panels[0], "Shiori", -760, Content.Art.Home.FloorY);
         AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
+        // the floating book beside Shiori: a tap shows one of the allies met so far
+        Skills.Grim.Place(w, panels[0], -430, Content.Art.Home.FloorY + 330);
         // the Cheshire Cat's walk will sit here; its "new" mark waits with it
         var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
         catPlace.SetActive(false);

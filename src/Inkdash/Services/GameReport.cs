@@ -48,6 +48,8 @@ public static class GameReport
             r["boardRowsVerified"] = verified;
             r["boardRowsRefused"] = refused;
         }
+        // the allies called in the last stage, per skill slot (Alice, Red Riding Hood, Momotaro, Hansel and Gretel, the Piper)
+        r["skillsUsed"] = (int[])Skills.SkillManager.Used.Clone();
         r["homeVisits"] = Home.HomeMain.Visits;
         // the hero's six status levels (attack, defence, hit points, shot rate, coins, drops) and what the built-in
         // player claimed and bought on the home screen this session

@@ -129,15 +129,61 @@ public partial class PlayerStatus
         if (HP <= 0 || PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
         HP = (int)Math.Min(MAXHP, (long)HP + heal);
         sliderHP?.HPbarSet();
-        StartSequence("HealAnimation", HealAnimation());
+        HealAnimation();
     }
 
-    private IEnumerator<Wait> HealAnimation()
+    // the sparkles are kept: one that has played waits hidden for the next heal (hearts and sweets heal often)
+    private readonly List<GameObject> _heals = new();
+
+    private void HealAnimation()
     {
-        if (healeffect == null || BattleController.PlayerParent == null) yield break;
-        var fx = World.Instantiate(healeffect, BattleController.PlayerParent);
+        if (healeffect == null || BattleController.PlayerParent == null) return;
+        GameObject? fx = null;
+        for (int i = 0; i < _heals.Count; i++)
+            if (!_heals[i].IsDestroyed && !_heals[i].ActiveSelf) { fx = _heals[i]; break; }
+        if (fx == null)
+        {
+            fx = World.Instantiate(healeffect, BattleController.PlayerParent);
+            _heals.Add(fx);
+        }
         fx.LocalPosition = new Vec3(0, -60, 0);
-        yield return Wait.Seconds(0.8f);
-        fx.Destroy();
+        fx.SetActive(true);
+        fx.GetComponent<HealSparkle>()?.Play();
+    }
+}
+
+/// <summary>The heal's sparkle over the hero: it grows from 0.6 to 1.2 in 0.8 s, fades out in its second half, and
+/// hides until the next heal.</summary>
+public sealed class HealSparkle : Component
+{
+    public const float Seconds = 0.8f;
+    private Picture? _pic;
+    private double _t0;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Awake() => _pic = GameObject.GetComponent<Picture>();
+
+    public void Play()
+    {
+        _t0 = World.Time.Time;
+        Show(0f);
+    }
+
+    protected override void Update()
+    {
+        float t = (float)(World.Time.Time - _t0);
+        if (t + 1e-6f >= Seconds) { GameObject.SetActive(false); return; }
+        Show(t);
+    }
+
+    private void Show(float t)
+    {
+        float p = t / Seconds;
+        float grow = 1f - (1f - p) * (1f - p);
+        float s = 0.6f + 0.6f * grow;
+        GameObject.LocalScale = new Vec3(s, s, 1);
+        float f = MathF.Max(0f, (t - Seconds / 2) / (Seconds / 2));
+        if (_pic != null) _pic.Color = new Color4(1, 1, 1, 1f - (1f - (1f - f) * (1f - f)));
     }
 }

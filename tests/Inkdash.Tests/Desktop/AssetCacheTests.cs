@@ -244,6 +244,20 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void An_atlas_read_without_its_pixels_holds_its_file_from_the_start()
+    {
+        var atlas = SmallAtlas();
+        Assert.True(Cache().SaveAtlas(Key, atlas));
+        var expected = (byte[])Cache().LoadAtlas(Key)!.Pages[1].Rgba.Clone();
+        var cache = Cache();
+        var loaded = cache.LoadAtlas(Key, keepPixels: false)!;
+        // another version renames its atlas into place before this copy has drawn anything
+        Assert.True(Cache().SaveAtlas("test-key-2", atlas));
+        Assert.Equal(expected, cache.LoadAtlasPage(Key, loaded, 1));
+        Assert.Equal(0, _log.Count("changed under the game"));
+    }
+
+    [Fact]
     public void A_page_is_read_into_given_memory_leaving_almost_no_garbage()
     {
         var atlas = SmallAtlas();

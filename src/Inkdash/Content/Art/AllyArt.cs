@@ -11,6 +11,14 @@ public static class AllyArt
 {
     public const float CircleW = 400, CircleH = 140, IconSize = 160;
 
+    /// <summary>The keys of an ally's frames: ally/NAME/0 … ally/NAME/(count − 1).</summary>
+    public static string[] Keys(string name, int count)
+    {
+        var k = new string[count];
+        for (int i = 0; i < count; i++) k[i] = $"ally/{name}/{i}";
+        return k;
+    }
+
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("ally/summon_circle", CircleW, CircleH, 0.5f, 0.5f, SummonCircle);

@@ -22,6 +22,7 @@ public static class ArtBook
         list.AddRange(EnemyArt.All());
         list.AddRange(BossArt.All());
         list.AddRange(AllyArt.All());
+        list.AddRange(SkillArt.All());
         list.AddRange(ResultArt.All());
         list.AddRange(AdArt.All());
         list.AddRange(StageList.All());
