@@ -47,7 +47,7 @@ public static class HomeScene
         // 0: the heroes at home
         AddHero<Shiori>(w, panels[0], "Shiori", -760, Content.Art.Home.FloorY);
         AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
-        // the Cheshire Cat's walk will sit here; its "new" mark waits with it
+        // the Cheshire Cat sits here, with its "new" mark
         var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
@@ -101,6 +101,8 @@ public static class HomeScene
             if (t > 0) newIcons[4 + t] = NewRibbon(w, b.GameObject, "NewIcon" + (4 + t), 210, 50);
         }
         StoryListPanel.Build(w, pages[3]);
+        CollectionPages.BuildItems(w, pages[1]);
+        var memory = CollectionPages.BuildMemories(w, pages[2], canvas);
         collection.Panel = pages;
         collection.image = tabPics;
         panels[4].AddComponent(collection);
@@ -164,6 +166,7 @@ public static class HomeScene
         footer.FooterSlot = slots;
         footer.Lock = locks;
         footerObj.AddComponent(footer);
+        CatWalk.Build(w, catPlace, canvas, RisingText("CatGetMoney", Color4.FromHex(0xf6c544)));
 
         var money = new MasekimoneyUI
         {
@@ -212,6 +215,7 @@ public static class HomeScene
         Ui.Button(w, login, "LoginGetButton", "ui/button", 0, -250, 520, 150, main.GetBonus, HomeTexts.LoginGet, 64, null,
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
+        CollectionPages.Raise(memory);
         option.GameObject.SetAsLastSibling();
         if (Stage.Autoplay.Enabled) canvas.AddComponent<HomeBot>();
     }
