@@ -93,6 +93,7 @@ public static class CollectionPages
 
         // the full-size view: a tap anywhere closes it
         var view = Ui.Node(w, canvas, "MemoryPanel");
+        memory.MemoryPanel = view;
         var cover = Ui.Cover(w, view, "MemoryPanelMask", Color4.Ink.WithAlpha(0.88f));
         cover.GameObject.AddComponent<Button>().Click += memory.CloseMemory;
         memory.panelimage = Ui.Pic(w, view, "MemoryStill", "still/0", 0, -20, ShownW, ShownH);
