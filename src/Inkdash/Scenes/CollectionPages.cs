@@ -43,7 +43,7 @@ public static class CollectionPages
         }
         Ui.Pic(w, page, "ItemDetailFrame", "collection/detail", 840, -20, 800, 720);
         list.Showitemimg = Ui.Pic(w, page, "ItemShow", "collection/item_closed", 840, 175, 290, 290);
-        list.explainText = Ui.Text(w, page, "ItemExplain", "", 840, -175, 36, box: 720);
+        list.explainText = Ui.Text(w, page, "ItemExplain", "", 840, -175, 40, box: 730);
         page.AddComponent(list);
         return list;
     }
@@ -62,7 +62,7 @@ public static class CollectionPages
         for (int i = 0; i < 14; i++)
         {
             int col = i % 7, row = i / 7;
-            var thumb = Ui.Pic(w, page, "MemoryThumb" + i, "collection/memory_locked", (col - 3) * MemoryPitchX, 100 - row * MemoryPitchY,
+            var thumb = Ui.Pic(w, page, "MemoryThumb" + i, "collection/memory_locked", (col - 3) * MemoryPitchX, 120 - row * MemoryPitchY,
                 MemoryThumbW, MemoryThumbH, raycast: true);
             thumb.GameObject.AddComponent<Button>();
             thumb.GameObject.AddComponent<PushButtonAnime>();
@@ -72,7 +72,7 @@ public static class CollectionPages
             memory.still[i] = "still/" + i;
             memory.New[i] = NewRibbon(w, thumb.GameObject, "MemoryNew" + i, -110, 72, 0.75f);
         }
-        Ui.Text(w, page, "MemoryTapHint", CollectionTexts.MemoryTapHint, 0, -330, 44);
+        Ui.Text(w, page, "MemoryTapHint", CollectionTexts.MemoryTapHint, 0, -290, 44);
 
         // the window of a locked memory: how it opens, and the buy button once it may be bought
         var explain = Ui.Node(w, canvas, "MemoryExplainWindow");

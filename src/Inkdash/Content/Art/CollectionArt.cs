@@ -643,23 +643,54 @@ internal static class CollectionArt
 
     // ------------------------------------------------------------------ the memories
 
-    /// <summary>Memory n at scale k of the full picture: even numbers are the pixel-art versions of the odd ones.</summary>
+    /// <summary>Memory n at scale k of the full picture: even numbers are the pixel-art versions of the odd ones.
+    /// A thumbnail is the full picture painted at its own size and then made smaller, so its ink stays as thin as
+    /// the picture's.</summary>
     private static void Memory(PixelCanvas c, int n, float k)
     {
-        c.Save();
-        c.ScaleBy(k);
-        Scene(c, n / 2);
-        c.Restore();
-        if (n % 2 == 0) Pixelate(c, Math.Max(2, (int)MathF.Round(c.Scale * 12 * k)));
+        if (k < 1f)
+        {
+            var big = new PixelCanvas((int)MathF.Ceiling(StillW * c.Scale), (int)MathF.Ceiling(StillH * c.Scale), c.Scale);
+            Memory(big, n, 1f);
+            Shrink(big, c, 1f / k);
+            return;
+        }
+        Scene(c, n / 2, n % 2 == 1);
+        if (n % 2 == 0) Pixelate(c, Math.Max(2, (int)MathF.Round(c.Scale * 10)));
         // the picture's frame, drawn after the pixels so it stays crisp
         c.Save();
-        c.ScaleBy(k);
         c.Wobble = 0.4f;
         c.InkLine(Shapes.RoundRect(6, 6, StillW - 12, StillH - 12, 18), 12, true, Pal.Ink);
         c.Restore();
     }
 
-    /// <summary>Chunky pixels in few colours: each block takes its mean colour, each channel cut to six steps.</summary>
+    /// <summary>Lays <paramref name="src"/> (f of its pixels to one of <paramref name="dst"/>'s) into dst, each pixel the
+    /// mean of the ones it covers.</summary>
+    private static void Shrink(PixelCanvas src, PixelCanvas dst, float f)
+    {
+        var s = src.Pixels;
+        var d = dst.Pixels;
+        for (int y = 0; y < dst.Height; y++)
+            for (int x = 0; x < dst.Width; x++)
+            {
+                int x0 = (int)((x - dst.OriginX) * f), y0 = (int)((y - dst.OriginY) * f);
+                int x1 = (int)((x + 1 - dst.OriginX) * f), y1 = (int)((y + 1 - dst.OriginY) * f);
+                x0 = Math.Clamp(x0, 0, src.Width); x1 = Math.Clamp(Math.Max(x1, x0 + 1), 0, src.Width);
+                y0 = Math.Clamp(y0, 0, src.Height); y1 = Math.Clamp(Math.Max(y1, y0 + 1), 0, src.Height);
+                int r = 0, g = 0, b = 0, a = 0, n = 0;
+                for (int yy = y0; yy < y1; yy++)
+                    for (int xx = x0; xx < x1; xx++)
+                    {
+                        int i = (yy * src.Width + xx) * 4;
+                        r += s[i]; g += s[i + 1]; b += s[i + 2]; a += s[i + 3]; n++;
+                    }
+                if (n == 0) continue;
+                int o = (y * dst.Width + x) * 4;
+                d[o] = (byte)(r / n); d[o + 1] = (byte)(g / n); d[o + 2] = (byte)(b / n); d[o + 3] = (byte)(a / n);
+            }
+    }
+
+    /// <summary>Chunky pixels in few colours: each block takes its mean colour, each channel cut to eight steps.</summary>
     private static void Pixelate(PixelCanvas c, int block)
     {
         var p = c.Pixels;
@@ -676,7 +707,7 @@ internal static class CollectionArt
                         r += p[i]; g += p[i + 1]; b += p[i + 2]; a += p[i + 3]; n++;
                     }
                 if (n == 0) continue;
-                byte Q(int v) => (byte)(Math.Clamp((int)MathF.Round(v / (float)n / 51f), 0, 5) * 51);
+                byte Q(int v) => (byte)Math.Min(255, (int)MathF.Round(v / (float)n / 36.43f) * 36.43f);
                 byte qr = Q(r), qg = Q(g), qb = Q(b), qa = (byte)(a / n);
                 for (int y = by; y < ey; y++)
                     for (int x = bx; x < ex; x++)
@@ -711,7 +742,7 @@ internal static class CollectionArt
         }
     }
 
-    private static void Scene(PixelCanvas c, int s)
+    private static void Scene(PixelCanvas c, int s, bool painted)
     {
         switch (s)
         {
@@ -725,7 +756,7 @@ internal static class CollectionArt
                 InkStars(c, 640, 640, 1150, 640, 4);
                 Stamp(c, "enemy/card/0", 1100, 775, 260);
                 Stamp(c, "enemy/card/2", 1250, 790, 240);
-                Stamp(c, "boss/queen/atk0", 1450, 790, 520);
+                Stamp(c, "boss/queen/atk0", 1400, 790, 520);
                 Burst(c, 1090, 520, 70);
                 break;
             case 1: // Pien: the wolf in grandma's nightgown, caught, about to cry
@@ -733,7 +764,7 @@ internal static class CollectionArt
                 Backdrop(c, "bg/1/1", 30, 1000);
                 Ground(c, 0x8ccf6a, 0x7a5a3a);
                 Stamp(c, "boss/wolf/walk0", 1000, 790, 520);
-                Tears(c, 930, 360);
+                Tears(c, 870, 470);
                 Stamp(c, "ally/redhood/0", 560, 780, 380);
                 Stamp(c, "chara/shiori/c0/f17", 220, 780, 300);
                 Stamp(c, "chara/fumiaki/c0/f18", 380, 790, 300);
@@ -762,7 +793,7 @@ internal static class CollectionArt
                 Backdrop(c, "bg/4/0", 0, 1000);
                 Backdrop(c, "bg/4/1", 30, 1000);
                 Ground(c, 0x5a8a5a, 0x2e3a4a);
-                Stamp(c, "boss/piper/walk0", 1250, 850, 420, turn: -78);
+                Stamp(c, "boss/piper/walk0", 1090, 845, 420, turn: 78);
                 Stamp(c, "ui/trophy", 800, 420, 240);
                 Rays(c, 800, 320, 300, Pal.Gold.WithAlpha(0.25f));
                 Stamp(c, "chara/shiori/c0/f17", 640, 780, 360);
@@ -787,7 +818,8 @@ internal static class CollectionArt
                 Stamp(c, "home/cat0", 1370, 820, 260);
                 break;
         }
-        c.Grain(0.03f, 14, 7700 + s, 0.4f);
+        // paper grain on the painting; the pixel version keeps its flat colours
+        if (painted) c.Grain(0.03f, 14, 7700 + s, 0.4f);
     }
 
     private static void Burst(PixelCanvas c, float x, float y, float r)
