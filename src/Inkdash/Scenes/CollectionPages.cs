@@ -79,7 +79,9 @@ public static class CollectionPages
         Ui.Cover(w, explain, "MemoryExplainMask", Color4.Ink.WithAlpha(0.45f));
         Ui.Pic(w, explain, "MemoryExplainFrame", "ui/window", 0, 0, 1400, 820, raycast: true);
         memory.explaintitleText = Ui.Header(w, explain, "MemoryExplainTitle", "", 820);
-        memory.explainText = Ui.Text(w, explain, "MemoryExplainText", "", 0, 70, 56, box: 1200);
+        // the coloured words read on a slate, in light letters with an ink ring
+        Ui.Pic(w, explain, "MemoryExplainSlate", "home/slate", 0, 75, 1160, 290);
+        memory.explainText = Ui.Text(w, explain, "MemoryExplainText", "", 0, 75, 56, Ui.Paper, box: 1100);
         var buy = Ui.Button(w, explain, "MemoryBuyButton", "ui/button", -170, -260, 520, 150, memory.GetMemory, CollectionTexts.MemoryBuy, 60, null,
             Key.Enter, Key.Space, Key.PadA).GameObject;
         var price = Ui.Node(w, explain, "MemoryPrice", 300, -260);
