@@ -38,6 +38,7 @@ public sealed class InkdashGame
         GameState.ResetAll();
         LoadOptions();
         Stage.Autoplay.Enabled = autoplay;
+        Stage.Autoplay.FromTitle = autoplay;
         Platform.World = World;
         World.LoadSceneNow(scene);
     }

@@ -65,6 +65,7 @@ public sealed class GameSession : IDisposable
         else Game.Boot(autoplay: Options.Autoplay);
         // scores reported in an earlier session whose check never finished
         Leaderboards.CheckPending();
+        Stage.AutoplayResult.StaysOnResult = Options.StayOnResult;
         // the advertisement and leaderboard demonstrations need the world, so they start after the first scene
         foreach (var op in Options.DevOperations)
             if (ServiceDemo.Run(Game.World, op)) Log.Info($"developer operation {op} started");

@@ -20,6 +20,8 @@ public sealed class LaunchOptions
     public string? StoreStressDir;
     public int? Stage;
     public bool Autoplay;
+    /// <summary>With <see cref="Autoplay"/>: the built-in player leaves a result screen up instead of playing on.</summary>
+    public bool StayOnResult;
     /// <summary>The player turned advertisements off: no placement ever fills.</summary>
     public bool AdsOff;
     /// <summary>The advertisement service finds no network: nothing fills.</summary>
@@ -52,7 +54,9 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
                         and, once the page is up: ShowBanner, ShowInterstitial, ShowRewarded, ShowRanking, SampleRanking
   --ads on|off|offline  advertisements: on (default); off as a player who turned them off; offline as with no network
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
-  --autoplay            the built-in player plays the stages (demos, soaks, benchmarks)
+  --autoplay            the built-in player plays the stages (demos, soaks, benchmarks) and plays on from
+                        each result: the next stage after a clear, retry after a defeat, else home
+  --stay-on-result      with --autoplay: leave the result screen up (measurements under a result)
   --replay FILE         play a recorded run (a .replay file) instead of the title; the save is not touched by it,
                         and the report gives the result it reproduced (replayValue, replayHp, replayFrame, ...)
   --verify-replay FILE  run a recorded run headless and print, as one JSON line, the result it claims and the one
@@ -146,6 +150,7 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     o.VerifyReplays.Add(v);
                     break;
                 }
+                case "--stay-on-result": o.StayOnResult = true; break;
                 case "--ads":
                 {
                     var v = Next();

@@ -43,6 +43,10 @@ public sealed class World
     public PointerSystem Pointer { get; }
     /// <summary>Keyboard and gamepad focus over the buttons a player can see.</summary>
     public FocusSystem Focus { get; }
+    /// <summary>Input edges made inside the game (a built-in player's finger or keys): they join the next frame's
+    /// input after the host's own edges, and go through the same pointer and key handling.</summary>
+    public InputFrame Injected { get; } = new();
+    private readonly InputFrame _merged = new();
     public IAudioOutput Audio { get; set; } = NullAudioOutput.Instance;
     public ISpriteCatalog Sprites { get; set; } = NullSpriteCatalog.Instance;
     public DrawList DrawList { get; } = new();
@@ -278,7 +282,7 @@ public sealed class World
             finally { BuildingAtFrameStart = false; }
         }
         if (InputTap != null) input = InputTap.Take(this, input);
-        Input.BeginFrame(input);
+        Input.BeginFrame(MergeInjected(input));
         Pointer.Dispatch();
 
         // 2. first-frame callbacks, physics and contacts
@@ -311,6 +315,16 @@ public sealed class World
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
         Focus.Maintain();
+    }
+
+    private InputFrame? MergeInjected(InputFrame? input)
+    {
+        if (Injected.Count == 0) return input;
+        _merged.Clear();
+        if (input != null) for (int i = 0; i < input.Count; i++) _merged.Add(input.Events[i]);
+        for (int i = 0; i < Injected.Count; i++) _merged.Add(Injected.Events[i]);
+        Injected.Clear();
+        return _merged;
     }
 
     private void RunStarts()

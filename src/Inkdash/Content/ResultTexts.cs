@@ -14,7 +14,7 @@ public static class ResultTexts
     public static readonly Loc Total = new("合計", "Total");
     public static readonly Loc Owned = new("所持コイン", "Coins owned");
     public static readonly Loc OwnedBefore = new("所持コイン（前）", "Coins owned before");
-    public static readonly Loc MasekiOfRun = new("手に入れた魔石", "Maseki this run");
+    public static readonly Loc MasekiOfRun = new("手に入れた魔石", "Gems this run");
     public static readonly Loc BossesDefeated = new("倒したボス", "Bosses defeated");
     public static readonly Loc Score = new("スコア", "Score");
     public static readonly Loc BossRush = new("ボスラッシュ", "Boss Rush");

@@ -76,6 +76,8 @@ public static class GameTexts
         foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }
         foreach (var s in StageListTexts.All()) yield return s;
         foreach (var s in CollectionTexts.All()) yield return s;
+        foreach (var s in GrowthTexts.All()) yield return s;
+        foreach (var s in MissionTable.All()) yield return s;
         yield return "AreaStage";
     }
 

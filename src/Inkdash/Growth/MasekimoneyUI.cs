@@ -114,9 +114,12 @@ public sealed class ExchangeCoin : Component
     public bool IsOpen => ExchangeWindow.LocalScale.X != 0f;
 
     /// <summary>Half of what the next level of all six stats would cost together.</summary>
-    public static int Rate() =>
-        (40 * PlayerStatus.ATK + 30 * PlayerStatus.DEF + 30 * PlayerStatus.MAXHPLv + 10 * PlayerStatus.AtkWait
-         + 20 * PlayerStatus.CoinUp + 10 * PlayerStatus.DropUp) / 2;
+    public static int Rate()
+    {
+        int sum = 0;
+        for (int row = 0; row < 6; row++) sum += StatusUpButto.Price(row);
+        return sum / 2;
+    }
 
     public void OpenWindow(int num)
     {

@@ -5,7 +5,7 @@ using Inkdash.State;
 
 namespace Inkdash.Growth;
 
-/// <summary>The checks that move missions from pending to reached once their counters get there.</summary>
+/// <summary>The counters behind the missions, and the checks that need no missions panel.</summary>
 public partial class MissionManager
 {
     /// <summary>The value a mission's counter has now.</summary>
@@ -41,14 +41,18 @@ public partial class MissionManager
             if (table[i].Counter != counter || MissionProgress[i] != 0 || value < table[i].Threshold) continue;
             MissionProgress[i] = 1;
             reached = true;
+            instance?.Rows[i]?.SetStatus(1, null);
             MarkSuccess(table[i].Category);
         }
         return reached;
     }
 
-    /// <summary>The mission-achieved mark of a tab and of the footer's missions button, kept until the tab is opened.</summary>
+    /// <summary>The mission-achieved mark of a tab (and of the footer's missions button), through the footer when
+    /// the home screen is up; from a stage the mark is kept in the save and shows at the next home start.</summary>
     public static void MarkSuccess(int category)
     {
+        var footer = FooterController.instance;
+        if (footer != null && !footer.GameObject.IsDestroyed) { footer.SetSuccess(category); return; }
         var marks = FooterController.SuccessMission;
         if (marks == null || category < 0 || category >= marks.Length - 1) return;
         marks[category] = 1;

@@ -96,6 +96,8 @@ public sealed class HomeBot : PointerBot
         var main = HomeMain.instance;
         var footer = FooterController.instance;
         if (main == null || footer == null || !main.IsFree) return;
+        // the missions and the upgrades come first
+        if (Growth.UpgradeBot.instance is { Finished: false }) return;
         if (footer.CurrentPanel != 5) { Press("FooterButton5"); return; }
         int stage = NextStage();
         if (Press("StageButton" + stage)) return;

@@ -88,7 +88,8 @@ public partial class HomeMain
     {
         if (LoginChecked) return;
         LoginChecked = true;
-        // the missions' set-up: their groups are loaded at the start of every visit (see Start)
+        // the missions' set-up: the day counted, every mission checked (their groups are also loaded at every start)
+        Growth.MissionManager.instance?.SetUp();
         int today = Platform.Today;
         if (lastlogintime < today)
         {

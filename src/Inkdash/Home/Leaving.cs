@@ -213,11 +213,8 @@ public partial class Leaving
             TimeSpan.FromSeconds(leavingtime[num] * 60));
         progress = 1;
 
-        MissionManager.GoCatCount += 1;
-        // the cat's missions are reached at 10, 30 and 100 walks
-        if (MissionManager.GoCatCount is 10 or 30 or 100) FooterController.instance?.SetSuccess(2);
-        CheckCatMissions();
-        SaveLoad.MissionSave();
+        // the walk missions (10, 30 and 100 walks) are checked with the count
+        MissionManager.CatSent();
 
         counttxt.Color = White;
         Close();
@@ -226,17 +223,6 @@ public partial class Leaving
         attime = endtime - Platform.Clock.UtcNow;
         ShowTimeLeft();
         SaveLoad.LeavingSave();
-    }
-
-    /// <summary>The cat missions' rows move on once their counter is there (no mark of their own: the walk shows it).</summary>
-    private static void CheckCatMissions()
-    {
-        var table = MissionTable.Missions;
-        var state = MissionManager.MissionProgress;
-        if (state == null) return;
-        for (int i = 0; i < table.Length && i < state.Length; i++)
-            if (table[i].Counter == MissionCounter.GoCatCount && state[i] == 0 && MissionManager.GoCatCount >= table[i].Threshold)
-                state[i] = 1;
     }
 
     /// <summary>Collects the result: coins and maseki are added and saved at once, then the "+N" rises.</summary>

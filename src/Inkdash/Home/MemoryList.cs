@@ -124,9 +124,7 @@ public partial class Memory
         SaveLoad.MemorySave();
         SaveLoad.MemoryNewSave();
         Platform.Log.Info($"memory: {nowExplain} bought for {Price} maseki");
-        MissionManager.MemoriGetCount += 1;
-        MissionManager.CheckCounter(MissionCounter.MemoriGetCount);
-        SaveLoad.MissionSave();
+        MissionManager.MemoryBought();
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(0f, 0.1f);
     }

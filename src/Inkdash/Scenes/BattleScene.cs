@@ -187,9 +187,10 @@ public static class BattleScene
         chara.ResaultText[0] = Ui.Header(w, resultPanel, "ResultTitleDefeat", ResultTexts.Defeat, 800).GameObject;
         chara.ResaultText[1] = Ui.Header(w, resultPanel, "ResultTitleClear", ResultTexts.Clear, 800).GameObject;
         chara.ResaultText[2] = Ui.Header(w, resultPanel, "ResultTitleMode", ResultTexts.ModeResult, 800).GameObject;
-        chara.image = Ui.Pic(w, resultPanel, "ResultChara", chara.charaImageShioriSuccess[0], -430, -230,
+        chara.image = Ui.Pic(w, resultPanel, "ResultChara", chara.charaImageShioriSuccess[0], -430, -245,
             Content.Art.ResultArt.PortraitW * 0.68f, Content.Art.ResultArt.PortraitH * 0.68f);
         // one panel per kind of stage: rows of a caption on the left and a number on the right
+        // (the caption hangs from its number, so a row that is hidden takes its caption with it)
         Label Row(GameObject panel, string name, Loc caption, int row)
         {
             float y = 175 - row * 72;
@@ -225,9 +226,9 @@ public static class BattleScene
         bc.CoinRush2ResaultText[1] = Row(coinRush, "ResultCoinRushMaseki", ResultTexts.MasekiOfRun, 1);
         bc.CoinRush2ResaultText[2] = Row(coinRush, "ResultCoinRushTotal", ResultTexts.Total, 2);
         bc.CoinRush2ResaultText[3] = Row(coinRush, "ResultCoinRushOwned", ResultTexts.OwnedBefore, 3);
-        // the badge over the hero: an upgrade can be bought with the coins owned
-        var lvUp = Ui.Pic(w, resultPanel, "ResultLvUp", "ui/panel", -430, 215, 330, 80).GameObject;
-        Ui.Text(w, lvUp, "ResultLvUpText", ResultTexts.UpgradeReady, 0, 4, 42);
+        // the badge over the hero: an upgrade can be bought with the coins owned (inside the page, under the header)
+        var lvUp = Ui.Pic(w, resultPanel, "ResultLvUp", "ui/panel", -430, 190, 320, 70).GameObject;
+        Ui.Text(w, lvUp, "ResultLvUpText", ResultTexts.UpgradeReady, 0, 4, 40);
         lvUp.LocalScale = Vec3.Zero;
         bc.ResaultLvUp = lvUp;
         var buttons = resultPanel.AddComponent<ResaultButton>();
@@ -275,7 +276,11 @@ public static class BattleScene
         root.AddComponent(new BattleInput { player = player, battle = bc });
         resultCanvas.LocalScale = Vec3.Zero;
         resultCanvas.SetAsLastSibling();
-        if (Autoplay.Enabled) root.AddComponent<Autoplay>();
+        if (Autoplay.Enabled)
+        {
+            root.AddComponent<Autoplay>();
+            root.AddComponent<AutoplayResult>();
+        }
     }
 
     /// <summary>The treasure chest beside the result panel and its window above the panel: the offer, a button

@@ -66,6 +66,8 @@ public static class HomeScene
             b.GameObject.GetComponentInChildren<Label>()!.GameObject.LocalPosition = new Vec3(40, 8, 0);
             exchangeAnchors[p] = Ui.Node(w, panels[1 + p], "HaveCoin" + p, 930, PageY - 180);
         }
+        GrowthPanels.BuildStatus(w, panels[1]);
+        GrowthPanels.BuildSkill(w, panels[2]);
 
         // 3: the missions, with a mark on each of the three tabs
         Frame(w, panels[3], "MissionFrame", HomeTexts.MissionTitle);
@@ -77,6 +79,7 @@ public static class HomeScene
             Ui.Text(w, tab.GameObject, "Caption", missionTabs[t], 0, 8, 56, Ui.Paper);
             success[t] = SuccessStar(w, tab.GameObject, "Success" + t, 230, 50);
         }
+        GrowthPanels.BuildMission(w, panels[3]);
 
         // 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the last page
         Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/panel", 0, CollectionSheetY, PageWidth, CollectionSheetH, raycast: true);
@@ -217,7 +220,13 @@ public static class HomeScene
         canvas.AddComponent(main);
         CollectionPages.Raise(memory);
         option.GameObject.SetAsLastSibling();
-        if (Stage.Autoplay.Enabled) canvas.AddComponent<HomeBot>();
+        // the built-in player plays the home screen when it plays the whole game (a stage started from the command
+        // line ends at home)
+        if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
+        {
+            canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<HomeBot>();
+        }
     }
 
     private static void AddHero<T>(World w, GameObject parent, string name, float x, float y) where T : TitleCharacter, new()

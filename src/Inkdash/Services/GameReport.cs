@@ -16,6 +16,9 @@ public static class GameReport
         r["clearStageNum"] = BattleController.ClearStageNum;
         r["haveCoin"] = PlayerStatus.HaveCoin;
         r["haveMaseki"] = PlayerStatus.HaveMaseki;
+        r["resultStage"] = LastResult.Stage;
+        r["resultGrade"] = LastResult.Grade;
+        r["totalPaid"] = LastResult.TotalPaid;
         r["objects"] = w?.ObjectCount ?? 0;
         if (RunReplay.LastWatched is { } watched)
         {
@@ -46,6 +49,12 @@ public static class GameReport
             r["boardRowsRefused"] = refused;
         }
         r["homeVisits"] = Home.HomeMain.Visits;
+        // the hero's six status levels (attack, defence, hit points, shot rate, coins, drops) and what the built-in
+        // player claimed and bought on the home screen this session
+        r["statusLevels"] = PlayerStatus.ATK + " " + PlayerStatus.DEF + " " + PlayerStatus.MAXHPLv + " " + PlayerStatus.AtkWait
+            + " " + PlayerStatus.CoinUp + " " + PlayerStatus.DropUp;
+        r["botClaims"] = Growth.UpgradeBot.TotalClaimed;
+        r["botPurchases"] = Growth.UpgradeBot.TotalPurchases;
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {

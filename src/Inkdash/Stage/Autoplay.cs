@@ -6,18 +6,21 @@ namespace Inkdash.Stage;
 
 /// <summary>
 /// A built-in player for demos, soaks and benchmarks. It looks at the course ahead and presses only what a player
-/// can press: the jump input and the attack button. It leaves the result screen to the player (or a script).
+/// can press: the jump input and the attack button. On the result screen <see cref="AutoplayResult"/> plays on.
 /// </summary>
 public sealed class Autoplay : Component
 {
     /// <summary>Set when the game boots (the command line or a test); the reset point turns it off.</summary>
     public static bool Enabled;
 
-    static Autoplay() => GameState.ResetSingletons += () => Enabled = false;
+    /// <summary>The built-in player plays the whole game from the title on (not one stage given on the command line):
+    /// it then also plays the home screen, and after a defeat goes home to upgrade before trying again.</summary>
+    public static bool FromTitle;
+
+    static Autoplay() => GameState.ResetSingletons += () => { Enabled = false; FromTitle = false; };
 
     private PlayerController? _player;
     private bool _attacking;
-    private int _cooldown;
 
     protected override bool WantsUpdate => true;
 
@@ -32,6 +35,34 @@ public sealed class Autoplay : Component
         return new Ground { Left = left, Right = left + L.TileWidth[kind], Top = p.Y - L.TileTopBelowOrigin };
     }
 
+    /// <summary>Something that hurts on touch, as the bot sees it now: its box, how it moves a frame, what it costs.</summary>
+    private struct Threat
+    {
+        public float X, Y, Hx, Hy, Vx, Vy, Fall;
+        public int Cost;
+    }
+
+    /// <summary>Where each hurting thing was last frame, to see how fast it moves.</summary>
+    private struct Seen { public Engine.Physics.Collider2D Collider; public float X, Y; }
+
+    private const int Horizon = 40;          // frames looked ahead (1.3 s)
+    private const int KickAfter = 4;         // frames from a jump press to the frame its kick lifts the hero
+    private const float Margin = 10f;        // canvas units kept clear of every threat
+    private const int HoleCost = 6;          // a fall costs its hit points and the way back: worse than most hits
+    private const int WallCost = 3;
+    private const float StepUp = 20f;        // a raised tile no higher than this is walked onto          // running into a raised tile's side stops the hero short
+    private static readonly int[] FirstDelays = { -1, 0, 2, 4, 6, 9, 12, 16 };
+    private static readonly int[] SecondDelays = { -1, 5, 8, 11, 14, 17, 21 };
+    private static readonly int[] AirDelays = { -1, 0, 2, 4, 6, 9, 12, 16 };
+
+    private Threat[] _threats = new Threat[32];
+    private int _threatCount;
+    private Seen[] _seen = new Seen[32], _seenNext = new Seen[32];
+    private int _seenCount;
+    private readonly Ground[] _tiles = new Ground[8];
+    private int _tileCount;
+    private long _lastPress = -100;
+
     protected override void Update()
     {
         var player = _player;
@@ -42,100 +73,240 @@ public sealed class Autoplay : Component
         if (BGManager.BGState != BGManager.State.Move) return;
 
         if (!_attacking) { player.OnAtkButton(); _attacking = true; }
-        if (_cooldown > 0) { _cooldown--; return; }
+        Look(tiles);
+        long now = World.Time.FrameCount;
+        // with nothing about that hurts, the ground alone decides
+        if (_threatCount == 0) { Terrain(player, now); return; }
+        if (now - _lastPress < 2 || player.Jump > 1) return;
 
+        // the plan that costs least over the next frames (ties: the one that presses latest, then presses least)
+        int bestCost = int.MaxValue, bestFirst = -1, bestPresses = 0;
+        bool grounded = player.Jump == 0 && player.OnTile;
+        if (grounded)
+        {
+            for (int a = 0; a < FirstDelays.Length; a++)
+                for (int b = 0; b < SecondDelays.Length; b++)
+                {
+                    int d1 = FirstDelays[a], d2 = SecondDelays[b];
+                    if (d1 < 0 && d2 >= 0) continue;
+                    int second = d2 < 0 ? -1 : d1 + d2;
+                    int cost = Cost(player, d1, second);
+                    Better(cost, d1, (d1 >= 0 ? 1 : 0) + (d2 >= 0 ? 1 : 0), ref bestCost, ref bestFirst, ref bestPresses);
+                }
+        }
+        else
+        {
+            for (int a = 0; a < AirDelays.Length; a++)
+            {
+                int d = AirDelays[a];
+                int cost = Cost(player, -1, d);
+                Better(cost, d, d >= 0 ? 1 : 0, ref bestCost, ref bestFirst, ref bestPresses);
+            }
+        }
+        if (bestFirst == 0) Jump(player, now);
+    }
+
+    /// <summary>Jumps for the ground alone: at the edge of a hole, before a raised tile, and a second time when the
+    /// first falls short of the far side.</summary>
+    private void Terrain(PlayerController player, long now)
+    {
+        if (now - _lastPress <= 4) return;
         var hero = player.GameObject.LocalPosition;
         float half = L.HeroBox.w / 2f;
         float front = hero.X + half, back = hero.X - half;
         float feet = hero.Y - L.HeroOriginAboveFeet;
-
         // the ground under the hero and the next ground ahead
         Ground? under = null, next = null;
-        for (int k = 0; k < tiles.Tile.Length; k++)
+        for (int t = 0; t < _tileCount; t++)
         {
-            var t = tiles.Tile[k];
-            if (t.LocalPosition.Y >= 4000f) continue;
-            var g = TileGround(t, k);
+            var g = _tiles[t];
             if (g.Left <= front && g.Right >= back) { if (under == null || g.Top > under.Value.Top) under = g; }
             else if (g.Left > front && (next == null || g.Left < next.Value.Left)) next = g;
         }
-
         float vy = player.rb.Velocity.Y;
-        if (player.Jump == 0 && player.OnTile && (EnemyAhead(front, feet, feet + L.HeroBox.h) || ShotAhead(front, feet, feet + L.HeroBox.h)))
-        {
-            Jump(player);
-            return;
-        }
         if (player.Jump == 0 && player.OnTile && under.HasValue)
         {
             float toEdge = under.Value.Right - front;
             bool wallAhead = next.HasValue && next.Value.Top > under.Value.Top + 20f && next.Value.Left - front < 140f;
-            if (toEdge < 40f || wallAhead) { Jump(player); return; }
+            if (toEdge < 40f || wallAhead) Jump(player, now);
         }
         else if (player.Jump == 1 && vy < 0f && next.HasValue)
         {
             // falling short of the next ground: use the second jump
-            bool overGap = under == null;
-            if (overGap && feet < next.Value.Top + 120f && next.Value.Left > back) Jump(player);
+            if (under == null && feet < next.Value.Top + 120f && next.Value.Left > back) Jump(player, now);
         }
         else if (player.Jump == 0 && !player.OnTile && under == null && next.HasValue && vy < -2f)
         {
             // walked off an edge without jumping
-            Jump(player);
+            Jump(player, now);
         }
     }
 
-    /// <summary>An enemy about to reach the hero at body height that the shots will not bring down in time.</summary>
-    private static bool EnemyAhead(float front, float bottom, float top)
+    private static void Better(int cost, int first, int presses, ref int bestCost, ref int bestFirst, ref int bestPresses)
     {
-        return Check(StageSummon.MonsList, front, bottom, top) || Check(StageSummonCoinRush2.MonsList, front, bottom, top)
-            || Check(StageSummonTimeAttack.MonsList, front, bottom, top);
-    }
-
-    private static bool Check(List<GameObject> list, float front, float bottom, float top)
-    {
-        for (int i = 0; i < list.Count; i++)
+        int f = first < 0 ? int.MaxValue : first;
+        int bf = bestFirst < 0 ? int.MaxValue : bestFirst;
+        if (cost < bestCost || cost == bestCost && (f > bf || f == bf && presses < bestPresses))
         {
-            var e = list[i];
-            if (e.IsDestroyed) continue;
-            var death = e.GetComponent<Enemies.EnemyDeath>();
-            if (death == null || death.HP <= 0) continue;
-            var p = e.LocalPosition;
-            float half = 70f;
-            float gap = p.X - half - front;
-            if (gap < -40f || gap > 230f) continue;
-            if (p.Y + half < bottom || p.Y - half > top) continue;
-            // a shot or two will not do: jump over it
-            if (death.HP > PlayerStatus.ATK + PlayerStatus.AtkUp || gap < 120f) return true;
+            bestCost = cost; bestFirst = first; bestPresses = presses;
         }
-        return false;
     }
 
-    /// <summary>A projectile that will reach the hero at body height within about a third of a second.</summary>
-    private bool ShotAhead(float front, float bottom, float top)
+    /// <summary>What the bot sees this frame: the ground's pieces and everything that hurts on touch.</summary>
+    private void Look(TileManager tiles)
     {
+        _tileCount = 0;
+        for (int k = 0; k < tiles.Tile.Length && k < _tiles.Length; k++)
+        {
+            var t = tiles.Tile[k];
+            if (t.LocalPosition.Y >= 4000f) continue;
+            _tiles[_tileCount++] = TileGround(t, k);
+        }
+        _threatCount = 0;
+        int seenNext = 0;
         var cols = World.Physics.Colliders;
         for (int i = 0; i < cols.Count; i++)
         {
             var c = cols[i];
+            if (!c.Enabled) continue;
             var go = c.GameObject;
-            if (go.Tag != "EnemyBullet" || go.PendingDestroyOrDestroyed || !go.ActiveInHierarchy) continue;
+            string tag = go.Tag;
+            bool shot = tag == "EnemyBullet";
+            if (!shot && tag != "Enemy") continue;
+            if (go.PendingDestroyOrDestroyed || !go.ActiveInHierarchy) continue;
             var p = go.LocalPosition;
-            if (p.Y + 60f < bottom || p.Y - 60f > top + 40f) continue;
-            float gap = p.X - 60f - front;
-            if (gap < -60f) continue;
+            if (p.Y >= 3000f) continue; // parked in its stock
+            int cost;
+            if (shot)
+            {
+                var proj = go.GetComponent<Enemies.EnemyProjectile>();
+                cost = Math.Max(1, (proj?.ATK ?? 1) - PlayerStatus.Defence - PlayerStatus.DefUp);
+            }
+            else
+            {
+                var death = go.GetComponent<Enemies.EnemyDeath>();
+                if (death != null && death.HP <= 0) continue;
+                if (go.GetComponent<Enemies.EnemymoveCoin>() != null || go.GetComponent<Enemies.EnemyDontMoveCoin>() != null) continue;
+                cost = Enemies.EnemyLeave.TouchDamage;
+            }
+            var wp = go.WorldPosition;
+            var ws = go.WorldScale;
+            float cx, cy, hx, hy;
+            if (c is Engine.Physics.CircleCollider2D circle)
+            {
+                cx = wp.X + c.Offset.X * ws.X; cy = wp.Y + c.Offset.Y * ws.Y;
+                hx = hy = circle.WorldRadius;
+            }
+            else if (c is Engine.Physics.BoxCollider2D box)
+            {
+                cx = wp.X + c.Offset.X * ws.X; cy = wp.Y + c.Offset.Y * ws.Y;
+                hx = MathF.Abs(box.Size.X * ws.X) * 0.5f; hy = MathF.Abs(box.Size.Y * ws.Y) * 0.5f;
+            }
+            else continue;
+            // how it moves: its body's velocity, else what it did since the last frame, else with the ground
+            float vx = -TileManager.speed, vy = 0f, fall = 0f;
             var rb = go.GetComponent<Engine.Physics.Rigidbody2D>();
-            float closing = TileManager.speed * 30f - (rb != null ? rb.Velocity.X * 100f : 0f); // canvas units per second
-            if (closing <= 0f) continue;
-            if (gap / closing < 0.35f) return true;
+            if (rb != null && rb.Simulated && rb.BodyType != Engine.Physics.BodyType.Static)
+            {
+                const float perFrame = Engine.Physics.PhysicsCalibration.CanvasUnitsPerUnit / 30f;
+                vx = rb.Velocity.X * perFrame; vy = rb.Velocity.Y * perFrame;
+                if (rb.BodyType == Engine.Physics.BodyType.Dynamic)
+                    fall = Engine.Physics.PhysicsCalibration.Gravity * rb.GravityScale / 30f * perFrame;
+            }
+            else
+            {
+                for (int s = 0; s < _seenCount; s++)
+                    if (_seen[s].Collider == c) { vx = cx - _seen[s].X; vy = cy - _seen[s].Y; break; }
+            }
+            if (seenNext < _seenNext.Length) _seenNext[seenNext++] = new Seen { Collider = c, X = cx, Y = cy };
+            if (_threatCount == _threats.Length) Array.Resize(ref _threats, _threats.Length * 2);
+            _threats[_threatCount++] = new Threat { X = cx, Y = cy, Hx = hx, Hy = hy, Vx = vx, Vy = vy, Fall = fall, Cost = cost };
         }
-        return false;
+        (_seen, _seenNext) = (_seenNext, _seen);
+        _seenCount = seenNext;
     }
 
-    private void Jump(PlayerController player)
+    /// <summary>
+    /// What a plan costs in hit points over the coming frames: a press of the jump input <paramref name="first"/>
+    /// frames from now (−1: none) and another <paramref name="second"/> frames from now (−1: none). The hero's rise
+    /// and fall follow the physics of a jump; the ground moves left with the course; threats keep their motion.
+    /// </summary>
+    private int Cost(PlayerController player, int first, int second)
+    {
+        var hero = player.GameObject.LocalPosition;
+        float half = L.HeroBox.w / 2f;
+        float front = hero.X + half, back = hero.X - half;
+        float feet = hero.Y - L.HeroOriginAboveFeet;
+        float vy = player.rb.Velocity.Y; // units per second
+        float g = Engine.Physics.PhysicsCalibration.Gravity * player.rb.GravityScale;
+        const float dt = 1f / 30f, k = Engine.Physics.PhysicsCalibration.CanvasUnitsPerUnit;
+        bool grounded = player.OnTile && player.Jump == 0;
+        // a kick already on its way from a press a moment ago
+        long now = World.Time.FrameCount;
+        int kick1 = now - _lastPress < KickAfter ? (int)(KickAfter - (now - _lastPress)) : -1;
+        int kick2 = -1;
+        if (first >= 0) kick1 = first + KickAfter;
+        // a second press before the first kick has lifted the hero stops that kick: only the second one lifts
+        if (second >= 0) { kick2 = second + KickAfter; if (kick1 >= 0 && second < kick1 - 1) kick1 = -1; }
+        int cost = 0;
+        bool walled = false;
+        ulong hit = 0;
+        for (int f = 1; f <= Horizon; f++)
+        {
+            bool kicked = f == kick1 || f == kick2;
+            float prevFeet = feet;
+            if (grounded && !kicked)
+            {
+                vy = 0f;
+            }
+            else
+            {
+                if (kicked) { vy = 16f; grounded = false; }
+                float fall = g * dt;
+                vy -= fall;
+                feet += (vy + 0.5f * fall) * dt * k;
+            }
+            // the ground under the hero at that frame (the course moves on meanwhile)
+            float shift = TileManager.speed * (f - 1);
+            float top = float.NegativeInfinity;
+            for (int t = 0; t < _tileCount; t++)
+            {
+                var gr = _tiles[t];
+                if (gr.Left - shift <= front && gr.Right - shift >= back && gr.Top > top) top = gr.Top;
+            }
+            if (top > float.NegativeInfinity)
+            {
+                if (feet <= top)
+                {
+                    if (prevFeet >= top - StepUp && vy <= 0f) { feet = top; vy = 0f; grounded = true; }
+                    else if (top - feet > StepUp && !walled) { cost += WallCost; walled = true; } // runs into a raised tile's side
+                }
+                else if (grounded && feet > top + 1f) grounded = false;
+            }
+            else
+            {
+                grounded = false;
+                if (feet < -700f) { cost += HoleCost + Math.Max(1, PlayerStatus.MAXHP / 6); break; } // down a hole
+            }
+            float x0 = back - Margin, x1 = front + Margin, y0 = feet - Margin, y1 = feet + L.HeroBox.h + Margin;
+            for (int i = 0; i < _threatCount && i < 64; i++)
+            {
+                if ((hit & (1UL << i)) != 0) continue;
+                ref var th = ref _threats[i];
+                float tx = th.X + th.Vx * f;
+                float ty = th.Y + th.Vy * f - 0.5f * th.Fall * f * f;
+                if (tx + th.Hx < x0 || tx - th.Hx > x1 || ty + th.Hy < y0 || ty - th.Hy > y1) continue;
+                hit |= 1UL << i;
+                cost += th.Cost;
+            }
+        }
+        return cost;
+    }
+
+    private void Jump(PlayerController player, long now)
     {
         player.TotchRelease();
-        _cooldown = 4;
+        _lastPress = now;
     }
 
     private void Release(PlayerController player)

@@ -27,9 +27,6 @@ public partial class BattleController
     /// <summary>The treasure chest offered after every third counted result.</summary>
     public GameObject? BonusObject;
 
-    /// <summary>What the first level of each upgrade costs per level: attack, defence, hit points, attack speed, coins, drops.</summary>
-    private static readonly int[] UpgradeCostPerLevel = { 40, 30, 30, 10, 20, 10 };
-
     private static readonly System.Globalization.CultureInfo Inv = System.Globalization.CultureInfo.InvariantCulture;
 
     private static void SetNum(Label? l, int v) { if (l != null) l.Text = v.ToString(Inv); }
@@ -47,6 +44,7 @@ public partial class BattleController
     {
         if (ResultCount > 0) return;
         ResultCount++;
+        LastResult.Stage = stagenum;
         ResultFrame = World.Time.FrameCount;
         RunRecorder.OnResult(World);
         TotalMaseki += GetMaseki;
@@ -56,6 +54,7 @@ public partial class BattleController
         else if (n == 34) CoinRushResult(chara);
         else ModeResult(chara, n == 35);
 
+        LastResult.TotalPaid = TotalMaseki;
         CheckStatusUp();
         StageResult.instance?.Show();
         SaveLoad.StageClearSave();
@@ -64,7 +63,7 @@ public partial class BattleController
         AdManager.BannarShow();
         if (ClearStageNum > 2) MissionManager.CheckSkillGet();
         SaveLoad.MissionSave();
-        Platform.Log.Info($"stage {stagenum} result: {Outcome}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
+        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
 
     private void StoryResult(ResaultcharaImage? chara)
@@ -98,6 +97,7 @@ public partial class BattleController
         SetNum(ResaultText[2], noDamage ? bonus : 0);
         if (noDamage) TotalMaseki += bonus;
         int grade = ClearFlag && noDamage && allDefeated ? 2 : ClearFlag ? 1 : 0;
+        LastResult.Grade = grade;
         PlayerStatus.HaveCoin += TotalMaseki;
         SetNum(ResaultText[4], TotalMaseki);
         SetNum(ResaultText[5], PlayerStatus.HaveCoin);
@@ -129,6 +129,7 @@ public partial class BattleController
     private void CoinRushResult(ResaultcharaImage? chara)
     {
         ShowPanels(Resaultcanvas, 2);
+        LastResult.Grade = 3;
         SetNum(CoinRush2ResaultText[0], GetMaseki);
         SetNum(CoinRush2ResaultText[1], StageSummonCoinRush2.getMaseki);
         SetNum(CoinRush2ResaultText[2], TotalMaseki);
@@ -148,6 +149,7 @@ public partial class BattleController
     private void ModeResult(ResaultcharaImage? chara, bool bossRush)
     {
         ShowPanels(Resaultcanvas, 1);
+        LastResult.Grade = 3;
         BossRushSwitchText[0]?.SetActive(bossRush);
         BossRushSwitchText[1]?.SetActive(!bossRush);
         int value = bossRush ? StageSummonBossRush.breakcount : StageSummonTimeAttack.score;
@@ -225,11 +227,24 @@ public partial class BattleController
         bool show = false;
         if (BattleScenario.HomeTutorialFlag[0] == 1)
         {
-            var c = UpgradeCostPerLevel;
+            var c = StatusUpButto.AtkNeed;
             int m = Math.Min(Math.Min(c[0] * PlayerStatus.ATK, c[1] * PlayerStatus.DEF), Math.Min(c[2] * PlayerStatus.MAXHPLv, c[3] * PlayerStatus.AtkWait));
             m = Math.Min(m, Math.Min(c[4] * PlayerStatus.CoinUp, c[5] * PlayerStatus.DropUp));
             show = PlayerStatus.HaveCoin >= m;
         }
         ResaultLvUp.LocalScale = show ? Vec3.One : Vec3.Zero;
     }
+}
+
+/// <summary>The last result shown in this run of the game (the report reads it after the result screen is left).</summary>
+public static class LastResult
+{
+    /// <summary>The stage of the last result, or −1 before the first.</summary>
+    public static int Stage = -1;
+    /// <summary>0 defeat, 1 clear, 2 great clear, 3 a mode's result (coin rush, boss rush, score attack); −1 none yet.</summary>
+    public static int Grade = -1;
+    /// <summary>The coins that result paid.</summary>
+    public static int TotalPaid;
+
+    static LastResult() => GameState.ResetSingletons += () => { Stage = -1; Grade = -1; TotalPaid = 0; };
 }

@@ -75,11 +75,20 @@ public sealed class ResaultcharaImage : Component
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
+    /// <summary>How far apart the offered buttons stand; they are centred under the panel as a row.</summary>
+    public const float ButtonSpacing = 440f;
+
     public void ShowButtons(bool home, bool next, bool retry)
     {
         Home.LocalScale = home ? Vec3.One : Vec3.Zero;
         NextStage.LocalScale = next ? Vec3.One : Vec3.Zero;
         Retry.LocalScale = retry ? Vec3.One : Vec3.Zero;
+        // retry, home, next from left to right, without gaps for the ones not offered
+        int count = (retry ? 1 : 0) + (home ? 1 : 0) + (next ? 1 : 0);
+        float x = -(count - 1) * ButtonSpacing / 2f;
+        if (retry) { Retry.LocalPosition.X = x; x += ButtonSpacing; }
+        if (home) { Home.LocalPosition.X = x; x += ButtonSpacing; }
+        if (next) NextStage.LocalPosition.X = x;
     }
 
     public void SetResaultChara(int Clear)

@@ -46,7 +46,7 @@ public class WindowTests
         var r = ProcessRunner.Run("xvfb-run", new[]
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
-            "--data-dir", dir, "--lang", "en", "--stage", "35", "--autoplay", "--seed", "1", "--frames", "600",
+            "--data-dir", dir, "--lang", "en", "--stage", "35", "--autoplay", "--stay-on-result", "--seed", "1", "--frames", "600",
             "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");

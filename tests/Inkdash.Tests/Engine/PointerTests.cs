@@ -191,3 +191,32 @@ public class PointerTests
         Assert.Equal(0.3f, slider.Value);
     }
 }
+
+/// <summary>Input the game makes itself (a built-in player's finger) joins the next frame after the host's.</summary>
+public class InjectedInputTests
+{
+    [Fact]
+    public void A_press_made_during_a_frame_reaches_the_button_on_the_next_frames_after_the_hosts_own_edges()
+    {
+        var w = EngineKit.NewWorld();
+        var (_, button) = PointerTests.MakeButton(w, "next", 300, -200);
+        var log = new List<string>();
+        button.Down += () => log.Add("down");
+        button.Click += () => log.Add("click");
+        w.Step();
+        w.Injected.PointerDown(300, -200);
+        Assert.Empty(log); // nothing happens until the next frame
+        // the host's own edge of that frame (a press elsewhere) comes first, then the injected press
+        var host = new InputFrame();
+        host.KeyDown(Key.J);
+        w.Step(host);
+        Assert.Equal(new[] { "down" }, log);
+        Assert.Equal(new[] { InputEventKind.KeyDown, InputEventKind.PointerDown }, w.Input.Events.Select(e => e.Kind).ToArray());
+        Assert.Equal(0, w.Injected.Count); // taken once
+        w.Injected.PointerUp(300, -200);
+        w.Step();
+        Assert.Equal(new[] { "down", "click" }, log);
+        w.Step();
+        Assert.Equal(new[] { "down", "click" }, log);
+    }
+}

@@ -28,6 +28,7 @@ public class SteadyPlayTests
     public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
     {
         var h = new GameHarness(seed: 1).BootStage(stage, autoplay: true);
+        AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
         for (int i = 0; i < 900; i++) Frame(h);
         var bosses = new List<BossPattern>();

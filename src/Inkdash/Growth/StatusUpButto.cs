@@ -1,0 +1,123 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Home;
+using Inkdash.Services;
+using Inkdash.State;
+
+namespace Inkdash.Growth;
+
+/// <summary>The status panel: six stats, each bought one level at a time for its level times its price.</summary>
+public sealed class StatusUpButto : Component
+{
+    public static StatusUpButto? instance { get; private set; }
+
+    /// <summary>Coins per level of each row: attack, defence, hit points, shot rate, coins, drops.</summary>
+    public static readonly int[] AtkNeed = { 40, 30, 30, 10, 20, 10 };
+    /// <summary>The highest level of each row.</summary>
+    public static readonly int[] MaxLv = { 999, 999, 999, 999, 100, 100 };
+
+    public Label[] NeedMoneyText = new Label[6];
+    public Label[] LvText = new Label[6];
+    /// <summary>The button's look: [0] the row cannot be bought, [1] it can.</summary>
+    public string[] buttonimg = { "ui/button_gray", "ui/button" };
+    public Picture[] img = new Picture[6];
+    public int[] NowLv = { 1, 1, 1, 1, 1, 1 };
+
+    static StatusUpButto() => GameState.ResetSingletons += () => instance = null;
+
+    /// <summary>The level field of a row.</summary>
+    public static int Level(int row) => row switch
+    {
+        0 => PlayerStatus.ATK,
+        1 => PlayerStatus.DEF,
+        2 => PlayerStatus.MAXHPLv,
+        3 => PlayerStatus.AtkWait,
+        4 => PlayerStatus.CoinUp,
+        5 => PlayerStatus.DropUp,
+        _ => 0,
+    };
+
+    private static void Raise(int row)
+    {
+        switch (row)
+        {
+            case 0: PlayerStatus.ATK++; break;
+            case 1: PlayerStatus.DEF++; break;
+            case 2: PlayerStatus.MAXHPLv++; break;
+            case 3: PlayerStatus.AtkWait++; break;
+            case 4: PlayerStatus.CoinUp++; break;
+            case 5: PlayerStatus.DropUp++; break;
+        }
+    }
+
+    /// <summary>What the next level of a row costs now.</summary>
+    public static int Price(int row) => AtkNeed[row] * Level(row);
+
+    /// <summary>The row can be bought now: below its highest level and affordable.</summary>
+    public static bool CanBuy(int row) => Level(row) < MaxLv[row] && Price(row) > 0 && PlayerStatus.HaveCoin >= Price(row);
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
+        instance = this;
+        FooterController.StatusPanelOpened += SetTextAll;
+        ExchangeCoin.Exchanged += SetTextAll;
+        SetTextAll();
+    }
+
+    protected override void OnDestroy()
+    {
+        FooterController.StatusPanelOpened -= SetTextAll;
+        ExchangeCoin.Exchanged -= SetTextAll;
+        if (instance == this) instance = null;
+    }
+
+    public void SetTextAll()
+    {
+        for (int i = 0; i < 6; i++) SetRow(i);
+        ButtonSet();
+    }
+
+    private void SetRow(int row)
+    {
+        NowLv[row] = Level(row);
+        if (LvText[row] != null) LvText[row].Text = GrowthTexts.StatusLv + NowLv[row];
+        if (NeedMoneyText[row] != null) NeedMoneyText[row].Text = (AtkNeed[row] * NowLv[row]).ToString();
+    }
+
+    /// <summary>Buys one level of row num (0–5).</summary>
+    public void StatusUP(int num)
+    {
+        if (num < 0 || num > 5) return;
+        int level = NowLv[num] = Level(num);
+        int price = AtkNeed[num] * level;
+        // a level below 1 (a damaged save) has no price: it is never bought
+        if (price <= 0 || PlayerStatus.HaveCoin < price || level >= MaxLv[num]) return;
+        SEManager.UI(5);
+        PlayerStatus.HaveCoin -= price;
+        Raise(num);
+        MissionManager.StatusUpCount++;
+        if (MissionManager.StatusUpCount is 5 or 10 or 50 or 100 or 200 or 300 or 500) MissionManager.MarkSuccess(0);
+        SaveLoad.MissionSave();
+        SaveLoad.MoneySave();
+        SaveLoad.StatusSave();
+        MasekimoneyUI.Instance?.CountUISet();
+        SetRow(num);
+        ButtonSet();
+        if (LvText[num] != null) LvText[num].GameObject.DOPunchScale(new Vec3(0.25f, 0.25f, 0), 0.25f);
+    }
+
+    /// <summary>Each row's button: bright while it can be bought; at the highest level dim with no price.</summary>
+    public void ButtonSet()
+    {
+        for (int i = 0; i < 6; i++)
+        {
+            int level = Level(i);
+            bool top = level >= MaxLv[i];
+            if (img[i] != null) img[i].Sprite = CanBuy(i) ? buttonimg[1] : buttonimg[0];
+            if (top && NeedMoneyText[i] != null) NeedMoneyText[i].Text = GrowthTexts.NoPrice;
+        }
+    }
+}
