@@ -225,6 +225,7 @@ public static class HomeScene
         if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
         {
             canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<CatBot>();
             canvas.AddComponent<HomeBot>();
         }
     }

@@ -234,4 +234,34 @@ public class CatWalkTests
         int[] after = store.GetIntArray("MissionProgress", new int[64]);
         Assert.Equal(reached, $"{after[37]} {after[38]} {after[39]}");
     }
+
+    [Theory]
+    // the walk's state, its coins and maseki, maseki owned; then coins, maseki and open memories once the bot is done
+    [InlineData(0, 0, 0, 6, 0, 4, "0 1")]  // sends the cat, buys the one memory for sale, keeps 2 maseki back
+    [InlineData(2, 50, 1, 0, 50, 1, "0")]  // collects first, then sends the cat again
+    [InlineData(0, 0, 0, 3, 0, 3, "0")]    // 3 maseki are not enough to spare
+    public void Between_stages_the_built_in_player_collects_and_sends_the_cat_and_buys_memories_with_spare_maseki(
+        int progress, int coins, int gems, int maseki, int coinsAfter, int masekiAfter, string memories)
+    {
+        var store = Player(12);
+        store.SetInt("progress", progress);
+        store.SetInt("getcoin", coins);
+        store.SetInt("getmaseki", gems);
+        store.SetBool("setresault", progress == 2);
+        store.SetInt("HaveMaseki", maseki);
+        // every mission claimed already, so no reward comes between
+        store.SetIntArray("MissionProgress", Enumerable.Repeat(2, 64).ToArray());
+        var h = new GameHarness(store, language: "English");
+        h.Game.Boot(autoplay: true);
+        h.Until(() => h.World.ActiveScene == "Battle", 30 * 90, "the next stage");
+        Assert.Equal(1, store.GetInt("progress", -1));
+        Assert.Equal(0, store.GetInt("setleavingtime", -1));
+        Assert.Equal(1, store.GetInt("GoCatCount", -1));
+        Assert.Equal(coinsAfter, store.GetInt("HaveCoin", 0));
+        Assert.Equal(masekiAfter, store.GetInt("HaveMaseki", -1));
+        var open = store.GetIntArray("MemoryProgress", new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 });
+        Assert.Equal(memories, string.Join(" ", Enumerable.Range(0, 14).Where(i => open[i] != 0)));
+        Assert.Equal(12, BattleController.stagenum);
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
 }

@@ -550,10 +550,11 @@ public class HomeFlowTests
 
     // the next story stage is on the first area's page, on another area's page, or (all cleared) the last one
     [Theory]
-    // maseki: 2 of the login bonus, and 2 for each story mission the player claims on the way (one area done, all five)
+    // maseki: 2 of the login bonus, and 2 for each story mission the player claims on the way (one area done, all
+    // five), less 2 for each memory it buys while 2 are left over (one for sale after area 1, nine after all five)
     [InlineData(3, 0, 0, 3, 2)]
-    [InlineData(12, 1, 1, 12, 4)]
-    [InlineData(33, 1, 2, 32, 12)]
+    [InlineData(12, 1, 1, 12, 2)]
+    [InlineData(33, 1, 2, 32, 2)]
     public void With_the_built_in_player_the_title_leads_home_and_on_into_the_next_stage(int clearStageNum, int sendRate, int sendRateAfter, int stage, int maseki)
     {
         var store = Returning(clearStageNum);
@@ -563,7 +564,7 @@ public class HomeFlowTests
         {
             var h = new GameHarness(store);
             h.Game.Boot(autoplay: true);
-            h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 12, "the stage list");
+            h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 40, "the stage list");
             Assert.Equal(maseki, PlayerStatus.HaveMaseki);
             Assert.Equal(sendRateAfter, store.GetInt("SendRate", -1));
             Assert.False(h.IsShown("RateWindow"));
