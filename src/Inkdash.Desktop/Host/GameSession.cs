@@ -36,7 +36,8 @@ public sealed class GameSession : IDisposable
         Platform.Log = Log;
         Platform.Clock = new SystemClock();
         Platform.Localization = Localization;
-        Platform.Notifications = new LoggedNotifications();
+        Launcher = new SystemLauncher(Log);
+        Platform.Notifications = new LocalNotifications(Store, Launcher);
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
         Verifier = new ReplayVerifier(DataDir, Log);
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
@@ -44,6 +45,9 @@ public sealed class GameSession : IDisposable
         Platform.Leaderboards = Leaderboards;
         Platform.Rate = new Scenes.DialogRatePrompt();
     }
+
+    /// <summary>Starts the notifier and the browser.</summary>
+    public SystemLauncher Launcher { get; }
 
     /// <summary>Checks the leaderboards' replays in a process of its own.</summary>
     public ReplayVerifier Verifier { get; }
