@@ -209,7 +209,7 @@ public partial class Leaving
         endtime = Platform.Clock.UtcNow.AddMinutes(leavingtime[num]);
         setleavingtime = num;
         bool en = Platform.English;
-        Platform.Notifications.Schedule(CollectionTexts.CatNoticeTitle.Get(en), CollectionTexts.CatNoticeText.Get(en),
+        Platform.Notifications.Schedule("Leaving", CollectionTexts.CatNoticeTitle.Get(en), CollectionTexts.CatNoticeText.Get(en), 1,
             TimeSpan.FromSeconds(leavingtime[num] * 60));
         progress = 1;
 

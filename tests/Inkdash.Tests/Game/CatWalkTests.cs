@@ -30,10 +30,12 @@ public class CatWalkTests
     }
 
     /// <summary>From the title to a free home screen.</summary>
-    internal static GameHarness Home(MemoryStore store, string language = "English", int seed = 1, RecordingAudio? audio = null)
+    internal static GameHarness Home(MemoryStore store, string language = "English", int seed = 1, RecordingAudio? audio = null,
+        Inkdash.Engine.Services.INotifications? notifications = null)
     {
         var h = new GameHarness(store, seed: seed, language: language);
         if (audio != null) h.World.Audio = audio;
+        if (notifications != null) Inkdash.Services.Platform.Notifications = notifications;
         h.Boot();
         h.Until(() => !FadeController.isFade, 90, "the title's curtain");
         h.Tap(0, -500);
@@ -263,5 +265,32 @@ public class CatWalkTests
         Assert.Equal(memories, string.Join(" ", Enumerable.Range(0, 14).Where(i => open[i] != 0)));
         Assert.Equal(12, BattleController.stagenum);
         Assert.Equal(0, h.World.ExceptionCount);
+    }
+
+    [Fact]
+    public void The_walk_schedules_its_notification_on_the_cats_channel_and_opening_the_cat_clears_it()
+    {
+        var store = Player(8);
+        var launcher = new FakeLauncher("notify-send");
+        var notices = new Inkdash.Services.LocalNotifications(store, launcher);
+        var h = Home(store, language: "Japanese", notifications: notices);
+        var sent = h.Clock.UtcNow;
+        Send(h, 1);
+        var pending = Assert.Single(notices.Scheduled);
+        Assert.Equal(new Inkdash.Services.LocalNotifications.Pending(sent.AddHours(1), "Leaving", "チェシャ猫が散歩から帰りました！",
+            "コインをいっぱい持って帰ったきたニャ！ホーム画面で受け取るニャ", 1), pending);
+
+        h.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1));
+        h.Step(3);
+        Assert.Equal("散歩終了", Text(h, "CatCount"));
+        var (program, _) = Assert.Single(launcher.Started);
+        Assert.Equal("notify-send", program);
+        Assert.Empty(notices.Scheduled);
+
+        // a notice still waiting when the cat's result is opened goes with it: opening clears them all
+        notices.Schedule("Leaving", "x", "y", 1, TimeSpan.FromHours(2));
+        h.Press("CatButton");
+        h.Seconds(0.3f);
+        Assert.Empty(notices.Scheduled);
     }
 }
