@@ -67,3 +67,10 @@ public sealed class SystemLauncher : IProgramLauncher
         }
     }
 }
+
+/// <summary>A launcher that starts nothing (headless runs): every program is missing.</summary>
+public sealed class NoLauncher : IProgramLauncher
+{
+    public bool Exists(string program) => false;
+    public bool Start(string program, IReadOnlyList<string> arguments) => false;
+}

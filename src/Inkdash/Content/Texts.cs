@@ -78,6 +78,8 @@ public static class GameTexts
         foreach (var s in CollectionTexts.All()) yield return s;
         foreach (var s in GrowthTexts.All()) yield return s;
         foreach (var s in MissionTable.All()) yield return s;
+        foreach (var s in CostumeTexts.All()) yield return s;
+        foreach (var s in ShareTexts.All()) yield return s;
         yield return "AreaStage";
     }
 

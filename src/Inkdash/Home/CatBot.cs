@@ -6,16 +6,18 @@ using Inkdash.State;
 namespace Inkdash.Home;
 
 /// <summary>
-/// The built-in player with the Cheshire Cat and the collection: once the upgrades are bought it collects what
-/// the cat brought back, sends it on the shortest walk when it is home, and buys the memories that are for sale
-/// while it has maseki to spare, pressing what is drawn where it is drawn. Then the home bot goes on to the stages.
+/// The built-in player with the Cheshire Cat and the collection: once the upgrades are bought and the wardrobe has
+/// had its draws it collects what the cat brought back, sends it on the shortest walk when it is home, and buys the
+/// memories that are for sale with the maseki left over, pressing what is drawn where it is drawn. Then the home bot
+/// goes on to the stages.
 /// </summary>
 public sealed class CatBot : PointerBot
 {
     public static CatBot? instance { get; private set; }
 
-    /// <summary>The maseki kept back for the wardrobe: a memory is bought only with this much left over.</summary>
-    public const int Reserve = 2;
+    /// <summary>The maseki kept back: a memory is bought only with this much left over (the wardrobe has had its
+    /// draws by then).</summary>
+    public const int Reserve = 0;
 
     public bool Finished { get; private set; }
 
@@ -33,7 +35,7 @@ public sealed class CatBot : PointerBot
     protected override void Decide()
     {
         if (Finished) return;
-        if (UpgradeBot.instance is { Finished: false }) return;
+        if (UpgradeBot.instance is { Finished: false } || CostumeBot.instance is { Finished: false }) return;
         var main = HomeMain.instance;
         var footer = FooterController.instance;
         if (main == null || footer == null || !main.IsFree) return;

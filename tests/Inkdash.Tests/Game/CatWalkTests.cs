@@ -239,10 +239,11 @@ public class CatWalkTests
 
     [Theory]
     // the walk's state, its coins and maseki, maseki owned; then coins, maseki and open memories once the bot is done
-    [InlineData(0, 0, 0, 6, 0, 4, "0 1")]  // sends the cat, buys the one memory for sale, keeps 2 maseki back
-    [InlineData(2, 50, 1, 0, 50, 1, "0")]  // collects first, then sends the cat again
-    [InlineData(0, 0, 0, 3, 0, 3, "0")]    // 3 maseki are not enough to spare
-    public void Between_stages_the_built_in_player_collects_and_sends_the_cat_and_buys_memories_with_spare_maseki(
+    // (the wardrobe draws first, 2 maseki a draw, keeping 2 back)
+    [InlineData(0, 0, 0, 6, 0, 0, "0 1")]  // two draws, then the one memory for sale with the last 2, and the cat is sent
+    [InlineData(2, 50, 1, 0, 50, 1, "0")]  // collects first, then sends the cat again; 1 maseki buys nothing
+    [InlineData(0, 0, 0, 3, 0, 1, "0 1")]  // too few for a draw, enough for the memory
+    public void Between_stages_the_built_in_player_collects_and_sends_the_cat_and_buys_memories_with_the_maseki_left_over(
         int progress, int coins, int gems, int maseki, int coinsAfter, int masekiAfter, string memories)
     {
         var store = Player(12);
