@@ -690,7 +690,8 @@ internal static class CollectionArt
             }
     }
 
-    /// <summary>Chunky pixels in few colours: each block takes its mean colour, each channel cut to eight steps.</summary>
+    /// <summary>Chunky pixels in few colours: each block takes its mean colour (its ink's, when a third of it is ink),
+    /// each channel cut to eight steps.</summary>
     private static void Pixelate(PixelCanvas c, int block)
     {
         var p = c.Pixels;
@@ -698,15 +699,18 @@ internal static class CollectionArt
         for (int by = 0; by < h; by += block)
             for (int bx = 0; bx < w; bx += block)
             {
-                int r = 0, g = 0, b = 0, a = 0, n = 0;
+                int r = 0, g = 0, b = 0, a = 0, n = 0, ink = 0, ir = 0, ig = 0, ib = 0;
                 int ey = Math.Min(h, by + block), ex = Math.Min(w, bx + block);
                 for (int y = by; y < ey; y++)
                     for (int x = bx; x < ex; x++)
                     {
                         int i = (y * w + x) * 4;
                         r += p[i]; g += p[i + 1]; b += p[i + 2]; a += p[i + 3]; n++;
+                        if (p[i] * 3 + p[i + 1] * 6 + p[i + 2] < 800) { ink++; ir += p[i]; ig += p[i + 1]; ib += p[i + 2]; }
                     }
                 if (n == 0) continue;
+                // a block that is largely ink stays ink, so the outlines survive as lines of pixels
+                if (ink * 3 >= n) { r = ir * n / ink; g = ig * n / ink; b = ib * n / ink; }
                 byte Q(int v) => (byte)Math.Min(255, (int)MathF.Round(v / (float)n / 36.43f) * 36.43f);
                 byte qr = Q(r), qg = Q(g), qb = Q(b), qa = (byte)(a / n);
                 for (int y = by; y < ey; y++)
