@@ -50,6 +50,24 @@ public partial class Memory
 
     protected override void Awake() => instance = this;
 
+    private string? _language;
+    private int _shown = -1;
+
+    protected override bool WantsUpdate => true;
+
+    // a language changed in the options (its key works over the windows) shows at once
+    protected override void Update()
+    {
+        string lang = Platform.Localization.CurrentLanguage;
+        if (ReferenceEquals(lang, _language)) return;
+        _language = lang;
+        if (_shown < 0) return;
+        bool en = Platform.English;
+        MemorytitleText.Text = (en ? titleEn : title)[_shown];
+        explaintitleText.Text = (en ? titleEn : title)[_shown];
+        explainText.Text = (en ? conditionEn : condition)[_shown];
+    }
+
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
     protected override void Start()
@@ -82,6 +100,7 @@ public partial class Memory
     public void TotchMemory(int num)
     {
         bool en = Platform.English;
+        _shown = num;
         if (Open(num))
         {
             SEManager.UI(2);
