@@ -797,7 +797,7 @@ internal static class CollectionArt
                 Backdrop(c, "bg/4/0", 0, 1000);
                 Backdrop(c, "bg/4/1", 30, 1000);
                 Ground(c, 0x5a8a5a, 0x2e3a4a);
-                Stamp(c, "boss/piper/walk0", 1090, 845, 420, turn: 78);
+                Stamp(c, "boss/piper/walk0", 1090, 790, 420, turn: 78);
                 Stamp(c, "ui/trophy", 800, 420, 240);
                 Rays(c, 800, 320, 300, Pal.Gold.WithAlpha(0.25f));
                 Stamp(c, "chara/shiori/c0/f17", 640, 780, 360);
