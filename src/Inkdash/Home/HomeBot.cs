@@ -99,6 +99,7 @@ public sealed class HomeBot : PointerBot
         // the missions and the upgrades come first
         if (Growth.UpgradeBot.instance is { Finished: false }) return;
         if (Growth.CostumeBot.instance is { Finished: false }) return;
+        if (CatBot.instance is { Finished: false }) return;
         if (footer.CurrentPanel != 5) { Press("FooterButton5"); return; }
         int stage = NextStage();
         if (Press("StageButton" + stage)) return;

@@ -45,7 +45,8 @@ public partial class Memory : Component
     public static int[] MemoryProgress = null!;
     public static int[] MemoriNewFlag = null!;
 
-    /// <summary>After a clear: the last stage of areas 2 to 5 opens that area's picture, once, marked new.</summary>
+    /// <summary>After a clear: the last stage of areas 2 to 5 opens that area's picture, once, marked new. The
+    /// memory counter is not raised here: the first clear of an area's last stage has counted that picture already.</summary>
     public static void Check()
     {
         int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, 32 => 8, _ => -1 };
@@ -53,8 +54,6 @@ public partial class Memory : Component
         {
             MemoryProgress[m] = 1;
             MemoriNewFlag[m] = 1;
-            Inkdash.Growth.MissionManager.MemoriGetCount++;
-            Inkdash.State.SaveLoad.MissionSave();
             // the new mark lives in a group of its own: saved here, or it would be lost with the next start
             Inkdash.State.SaveLoad.MemoryNewSave();
         }

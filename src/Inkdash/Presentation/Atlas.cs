@@ -84,7 +84,9 @@ public sealed class Atlas : ISpriteCatalog
             case "fade": return "fade";
             case "result": return "result"; // the result screen's portraits and chests
             case "ad": return "ad";         // the sponsor card and banner
-            case "home": return "home";     // the home room, the footer's bookmarks, the currency bar
+            case "home": return "home";     // the home room, the footer's bookmarks, the currency bar, the cat
+            case "collection": return "collection"; // the collection's items and memory thumbnails
+            case "still" when parts.Length >= 2: return "still/" + parts[1]; // a memory's full picture: a page of its own
             default: return "";
         }
     }

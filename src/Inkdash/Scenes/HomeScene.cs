@@ -49,7 +49,7 @@ public static class HomeScene
         AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
         // the floating book beside Shiori: a tap shows one of the allies met so far
         Skills.Grim.Place(w, panels[0], -430, Content.Art.Home.FloorY + 330);
-        // the Cheshire Cat's walk will sit here; its "new" mark waits with it
+        // the Cheshire Cat sits here, with its "new" mark
         var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
@@ -107,6 +107,8 @@ public static class HomeScene
             if (t > 0) newIcons[4 + t] = NewRibbon(w, b.GameObject, "NewIcon" + (4 + t), 210, 50);
         }
         StoryListPanel.Build(w, pages[3]);
+        CollectionPages.BuildItems(w, pages[1]);
+        var memory = CollectionPages.BuildMemories(w, pages[2], canvas);
         collection.Panel = pages;
         collection.image = tabPics;
         panels[4].AddComponent(collection);
@@ -171,6 +173,7 @@ public static class HomeScene
         footer.FooterSlot = slots;
         footer.Lock = locks;
         footerObj.AddComponent(footer);
+        CatWalk.Build(w, catPlace, canvas, RisingText("CatGetMoney", Color4.FromHex(0xf6c544)));
 
         var money = new MasekimoneyUI
         {
@@ -219,6 +222,7 @@ public static class HomeScene
         Ui.Button(w, login, "LoginGetButton", "ui/button", 0, -250, 520, 150, main.GetBonus, HomeTexts.LoginGet, 64, null,
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
+        CollectionPages.Raise(memory);
         option.GameObject.SetAsLastSibling();
         // the built-in player plays the home screen when it plays the whole game (a stage started from the command
         // line ends at home)
@@ -226,6 +230,7 @@ public static class HomeScene
         {
             canvas.AddComponent<UpgradeBot>();
             canvas.AddComponent<CostumeBot>();
+            canvas.AddComponent<CatBot>();
             canvas.AddComponent<HomeBot>();
         }
     }

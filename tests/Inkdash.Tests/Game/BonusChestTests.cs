@@ -405,12 +405,12 @@ public class ResultUnlockTests
 
     [Theory]
     // stage, cleared, ClearStageNum before, memories open before, memories open after, new marks after, memory counter after
-    [InlineData(16, true, 16, "0", "0 2", "0 2", 2)] // the first clear of an area's last stage: one for the area, one for the picture
+    [InlineData(16, true, 16, "0", "0 2", "0 2", 1)] // the first clear of an area's last stage counts its picture once
     [InlineData(16, true, 17, "0 2", "0 2", "0", 0)] // again: nothing new
-    [InlineData(16, true, 17, "0", "0 2", "0 2", 1)] // a replay that finds the picture still shut opens it
-    [InlineData(22, true, 22, "0", "0 4", "0 4", 2)]
-    [InlineData(27, true, 27, "0", "0 6", "0 6", 2)]
-    [InlineData(32, true, 32, "0", "0 8", "0 8", 2)]
+    [InlineData(16, true, 17, "0", "0 2", "0 2", 0)] // a replay that finds the picture still shut opens it; the first clear counted it
+    [InlineData(22, true, 22, "0", "0 4", "0 4", 1)]
+    [InlineData(27, true, 27, "0", "0 6", "0 6", 1)]
+    [InlineData(32, true, 32, "0", "0 8", "0 8", 1)]
     [InlineData(15, true, 15, "0", "0", "0", 0)]
     [InlineData(9, true, 9, "0", "0", "0", 1)] // area 1's picture is open from the start
     [InlineData(16, false, 16, "0", "0", "0", 0)]

@@ -131,8 +131,8 @@ public class StageResultTests
         int[] marks = h.Store.GetIntArray("HomeStageNew", new int[37]);
         Assert.Equal(1, marks[33]);
         Assert.Equal(1, marks[35]);
-        // one for the last stage of an area, one for the area's picture that this clear opens
-        Assert.Equal(2, h.Store.GetInt("MemoriGetCount", -1));
+        // the area's picture that this clear opens counts once
+        Assert.Equal(1, h.Store.GetInt("MemoriGetCount", -1));
         Assert.False(h.CanPress("NextStageButton"));
         Assert.True(h.CanPress("RetryButton"));
     }

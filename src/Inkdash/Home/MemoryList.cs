@@ -1,0 +1,187 @@
+using Inkdash.Content;
+using Inkdash.Engine;
+using Inkdash.Engine.Tweens;
+using Inkdash.Engine.UI;
+using Inkdash.Growth;
+using Inkdash.Services;
+using Inkdash.Stage;
+using Inkdash.State;
+
+namespace Inkdash.Home;
+
+/// <summary>
+/// The collection's memory tab: 14 pictures of the heroes' adventures, in pairs of a pixel-art version and a
+/// painted one. The first opens by itself, the last pictures of areas 2–5 open with their area; the others are
+/// bought for 2 maseki once their area is cleared. An open picture is shown full size when tapped.
+/// </summary>
+public partial class Memory
+{
+    public static Memory? instance { get; private set; }
+
+    /// <summary>Per memory: 0 opens by itself; else the last stage of the area after which it can be bought.</summary>
+    public static readonly int[] MemoryType = CollectionTexts.MemoryType;
+    /// <summary>What a memory costs, in maseki.</summary>
+    public const int Price = 2;
+
+    public Picture[] thumbnail = Array.Empty<Picture>();
+    /// <summary>The thumbnails' pictures once open, and the full pictures.</summary>
+    public string[] thumbsprite = Array.Empty<string>();
+    public string[] still = Array.Empty<string>();
+    /// <summary>The thumbnail of a memory still locked.</summary>
+    public string unlock = "collection/memory_locked";
+    public GameObject[] New = Array.Empty<GameObject>();
+    /// <summary>The full-size view.</summary>
+    public GameObject MemoryPanel = null!;
+    public Picture panelimage = null!;
+    public Label MemorytitleText = null!;
+    /// <summary>The window of a locked memory: its title, its condition, and [0] the buy button, [1] its price,
+    /// [2] the "not yet" note.</summary>
+    public GameObject Explainwindow = null!;
+    public Label explaintitleText = null!, explainText = null!;
+    public GameObject[] Button = Array.Empty<GameObject>();
+    public int nowExplain;
+    public string[] title = CollectionTexts.MemoryTitle, titleEn = CollectionTexts.MemoryTitleEn;
+    public string[] condition = CollectionTexts.MemoryCondition, conditionEn = CollectionTexts.MemoryConditionEn;
+
+    public bool ExplainOpen => Explainwindow.LocalScale.X != 0f;
+    public bool PanelOpen => MemoryPanel.LocalScale.X != 0f;
+
+    static Memory() => GameState.ResetSingletons += () => instance = null;
+
+    protected override void Awake() => instance = this;
+
+    private string? _language;
+    private int _shown = -1;
+
+    protected override bool WantsUpdate => true;
+
+    // a language changed in the options (its key works over the windows) shows at once
+    protected override void Update()
+    {
+        string lang = Platform.Localization.CurrentLanguage;
+        if (ReferenceEquals(lang, _language)) return;
+        _language = lang;
+        if (_shown < 0) return;
+        bool en = Platform.English;
+        MemorytitleText.Text = (en ? titleEn : title)[_shown];
+        explaintitleText.Text = (en ? titleEn : title)[_shown];
+        explainText.Text = (en ? conditionEn : condition)[_shown];
+    }
+
+    protected override void OnDestroy() { if (instance == this) instance = null; }
+
+    protected override void Start()
+    {
+        MemoryPanel.LocalScale = Vec3.Zero;
+        Explainwindow.LocalScale = Vec3.Zero;
+        SaveLoad.MemoryLoad();
+        SaveLoad.MemoryNewLoad();
+        for (int i = 0; i < thumbnail.Length; i++)
+        {
+            if (i < New.Length) New[i].LocalScale = i < MemoriNewFlag.Length && MemoriNewFlag[i] != 0 ? Vec3.One : Vec3.Zero;
+            thumbnail[i].Sprite = Open(i) ? thumbsprite[i] : unlock;
+        }
+    }
+
+    private static bool Open(int i) => i < MemoryProgress.Length && MemoryProgress[i] != 0;
+
+    /// <summary>Memory num can be bought now: it is still locked and its area is cleared.</summary>
+    public static bool Buyable(int num) =>
+        num >= 0 && num < MemoryType.Length && !Open(num) && MemoryType[num] != 0 && BattleController.ClearStageNum > MemoryType[num];
+
+    /// <summary>A thumbnail was tapped: the picture, or the window that says how it opens.</summary>
+    public void Click(int num)
+    {
+        if (num < 0 || num >= thumbnail.Length || PanelOpen || ExplainOpen) return;
+        TotchMemory(num);
+        SetNewEnd(num);
+    }
+
+    public void TotchMemory(int num)
+    {
+        bool en = Platform.English;
+        _shown = num;
+        if (Open(num))
+        {
+            SEManager.UI(2);
+            panelimage.Sprite = still[num];
+            MemorytitleText.Text = (en ? titleEn : title)[num];
+            AdManager.BannarHide();
+            World.Tweens.Kill(MemoryPanel);
+            MemoryPanel.DOScale(1f, 0.1f);
+            return;
+        }
+        bool buy = MemoryType[num] != 0 && BattleController.ClearStageNum > MemoryType[num];
+        Button[0].LocalScale = buy ? Vec3.One : Vec3.Zero;
+        Button[1].LocalScale = buy ? Vec3.One : Vec3.Zero;
+        Button[2].LocalScale = buy ? Vec3.Zero : Vec3.One;
+        explainText.Text = (en ? conditionEn : condition)[num];
+        explaintitleText.Text = (en ? titleEn : title)[num];
+        World.Tweens.Kill(Explainwindow);
+        Explainwindow.DOScale(1f, 0.1f);
+        nowExplain = num;
+    }
+
+    /// <summary>The buy button: 2 maseki open the memory in the window. Only a locked memory that may be bought
+    /// is sold, so a second tap pays nothing.</summary>
+    public void GetMemory()
+    {
+        if (!ExplainOpen || !Buyable(nowExplain)) return;
+        if (PlayerStatus.HaveMaseki < Price)
+        {
+            SEManager.UI(7);
+            return;
+        }
+        SEManager.UI(2);
+        PlayerStatus.HaveMaseki -= Price;
+        SaveLoad.MoneySave();
+        MasekimoneyUI.Instance?.CountUISet();
+        MemoryProgress[nowExplain] = 1;
+        MemoriNewFlag[nowExplain] = 1;
+        if (nowExplain < New.Length) New[nowExplain].LocalScale = Vec3.One;
+        thumbnail[nowExplain].Sprite = thumbsprite[nowExplain];
+        SaveLoad.MemorySave();
+        SaveLoad.MemoryNewSave();
+        Platform.Log.Info($"memory: {nowExplain} bought for {Price} maseki");
+        MissionManager.MemoryBought();
+        World.Tweens.Kill(Explainwindow);
+        Explainwindow.DOScale(0f, 0.1f);
+    }
+
+    public void CloseExplain()
+    {
+        if (!ExplainOpen) return;
+        SEManager.UI(1);
+        World.Tweens.Kill(Explainwindow);
+        Explainwindow.DOScale(0f, 0.1f);
+    }
+
+    public void CloseMemory()
+    {
+        if (!PanelOpen) return;
+        AdManager.BannarShow();
+        World.Tweens.Kill(MemoryPanel);
+        MemoryPanel.DOScale(0f, 0.1f);
+    }
+
+    /// <summary>Clears memory num's "new" mark.</summary>
+    public void SetNewEnd(int num)
+    {
+        if (num < 0 || num >= MemoriNewFlag.Length) return;
+        MemoriNewFlag[num] = 0;
+        if (num < New.Length) New[num].LocalScale = Vec3.Zero;
+        SaveLoad.MemoryNewSave();
+    }
+}
+
+/// <summary>One memory thumbnail: a tap shows that memory.</summary>
+public sealed class MemoryClick : Component
+{
+    public int num;
+    protected override void Awake()
+    {
+        var b = GameObject.GetComponent<Button>();
+        if (b != null) b.Click += OnPointerClick;
+    }
+    public void OnPointerClick() => Memory.instance?.Click(num);
+}
