@@ -47,6 +47,8 @@ public static unsafe class WindowHost
         // the session (save, log) opens while the window does; the atlas and the sounds are read from the cache (or
         // made) as soon as there is a log to write to, while the window opens and shows the curtain
         var sw = Stopwatch.StartNew();
+        // before the driver's first texture: pages that are let go give their memory back (see NativeHeap)
+        bool heapFixed = Render.NativeHeap.FixMapThreshold(out string? heapWhy);
         // the window opens from a folder of its own (see below): every path is made absolute before that
         if (options.DataDir != null) options.DataDir = Path.GetFullPath(options.DataDir);
         string dataDir = DataFolder.Resolve(options.DataDir);
@@ -68,6 +70,7 @@ public static unsafe class WindowHost
         var cache = cacheTask.GetAwaiter().GetResult();
         RaylibLog.RouteTo(log);
         if (blindWarning != null) log.Warn(blindWarning);
+        if (!heapFixed) log.Info($"render: the C heap keeps its own threshold ({heapWhy}); pages let go may stay resident");
         if (!Raylib.IsWindowReady())
         {
             curtainShown.TrySetResult();
@@ -111,6 +114,8 @@ public static unsafe class WindowHost
         {
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
             Reload = page => RepaintPage(cache, atlasKey, atlas, page, log),
+            // pages are let go only once they can be read back from the cache file (below)
+            KeepFrames = 0,
         };
         bool released = false;
         // the device keeps copies of its own: the samples read or made here go with the compacting collection below
@@ -204,6 +209,7 @@ public static unsafe class WindowHost
                 // cache; the painting's garbage and the released pages go back to the system in one go
                 released = true;
                 bool inFile = saveAtlas.GetAwaiter().GetResult();
+                if (inFile) sprites.KeepFrames = SpriteRenderer.DefaultKeepFrames;
                 for (int i = 0; i < atlas.Pages.Count; i++)
                     if (inFile || sprites.IsLoaded(i)) atlas.ReleasePixels(i);
                 log.Info($"start-up: {sprites.LoadedPages} of {atlas.Pages.Count} atlas pages are textures, {atlas.PageBytes / 1048576} MB of pixels kept");
@@ -231,6 +237,7 @@ public static unsafe class WindowHost
             ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
             ["texturePages"] = sprites.LoadedPages,
             ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
+            ["texturePageList"] = PageList(atlas, sprites),
         });
         // a cache file still being written is finished rather than cut off at exit
         if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");
@@ -323,6 +330,21 @@ public static unsafe class WindowHost
         Raylib.DrawRectangle(bx, by, bw, bh, new Color(43, 34, 51, 255));
         Raylib.DrawRectangle(bx, by, (int)(bw * Math.Clamp(fraction, 0f, 1f)), bh, new Color(246, 190, 70, 255));
         Raylib.EndDrawing();
+    }
+
+    /// <summary>The pages that are textures at exit, each as index:width×height:group (the group of its first sprite).</summary>
+    private static string PageList(Atlas atlas, SpriteRenderer sprites)
+    {
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < atlas.Pages.Count; i++)
+        {
+            if (!sprites.IsLoaded(i)) continue;
+            string g = "?";
+            for (int id = 0; id < atlas.Count; id++) if (atlas.Region(id).Page == i) { g = Atlas.SceneGroup(atlas.KeyOf(id)); break; }
+            if (sb.Length > 0) sb.Append(' ');
+            sb.Append($"{i}:{atlas.Pages[i].Width}x{atlas.Pages[i].Height}:{g}");
+        }
+        return sb.ToString();
     }
 
     private static double SinceLaunchMs()

@@ -33,7 +33,21 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         else log("render: outline shader unavailable; outlines are left out");
         _pages = new Texture2D[atlas.Pages.Count];
         _state = new byte[atlas.Pages.Count];
+        _lastDrawn = new int[atlas.Pages.Count];
     }
+
+    /// <summary>How many drawn frames a page stays a texture after the last frame that drew from it (three seconds
+    /// at 30 frames a second; 0 keeps every page): the title's and the home screen's pages go once a stage has
+    /// been on screen that long, and come back from the cache file when drawn again.</summary>
+    public int KeepFrames { get; set; } = DefaultKeepFrames;
+
+    public const int DefaultKeepFrames = 90;
+
+    private readonly int[] _lastDrawn;
+    private int _frame;
+
+    /// <summary>Pages that were let go because nothing drew from them for a while.</summary>
+    public int UnloadedPages { get; private set; }
 
     private const byte NotLoaded = 0, Loaded = 1, Failed = 2;
     private readonly byte[] _state;
@@ -129,14 +143,29 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
             }
             _log("render: the window draws the art small, so the atlas pages get mipmaps");
         }
-        if (_loadedCount == _pages.Length) return;
+        int frame = ++_frame;
         for (int k = 0; k < list.Count; k++)
         {
             ref var it = ref list[k];
             if (it.Kind != DrawKind.Sprite || it.SpriteId < 0) continue;
             int page = _atlas.Region(it.SpriteId).Page;
-            if ((uint)page < (uint)_state.Length && _state[page] == NotLoaded) Load(page);
+            if ((uint)page >= (uint)_state.Length) continue;
+            _lastDrawn[page] = frame;
+            if (_state[page] == NotLoaded) Load(page);
         }
+        // once a second, the pages that nothing drew from for a while go back, when they can be read again
+        if (KeepFrames > 0 && frame % 30 == 0 && (ReadPage != null || Reload != null))
+            for (int i = 0; i < _pages.Length; i++)
+                if (_state[i] == Loaded && frame - _lastDrawn[i] > KeepFrames) Unload(i);
+    }
+
+    private void Unload(int i)
+    {
+        Raylib.UnloadTexture(_pages[i]);
+        _pages[i] = default;
+        _state[i] = NotLoaded;
+        _loadedCount--;
+        UnloadedPages++;
     }
 
     /// <summary>Where a sprite item draws, in canvas units (y up), widened by two pixels of rounding and by its
@@ -177,6 +206,7 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         if ((uint)r.Page >= (uint)_state.Length) return;
         if (_state[r.Page] != Loaded)
         {
+            _lastDrawn[r.Page] = _frame;
             if (_state[r.Page] == NotLoaded) Load(r.Page);
             if (_state[r.Page] != Loaded) return;
         }

@@ -78,6 +78,7 @@ public sealed class Atlas : ISpriteCatalog
         switch (parts[0])
         {
             case "chara" or "title" when parts.Length >= 4: return "hero/" + parts[1] + "/" + parts[2];
+            case "title" when key == "title/bg": return "title/bg"; // the title's full-screen picture, apart from the logo others borrow
             case "title": return "title";
             case "tile" or "bg" when parts.Length >= 2: return "area/" + parts[1];
             case "boss" when parts.Length >= 3: return "boss/" + parts[1];
