@@ -117,6 +117,7 @@ public static unsafe class WindowHost
             // pages are let go only once they can be read back from the cache file (below)
             KeepFrames = 0,
         };
+        sprites.KeepLoaded("fade/");
         bool released = false;
         // the device keeps copies of its own: the samples read or made here go with the compacting collection below
         var audio = OpenAudio(soundTask, log, out int clipCount);
@@ -238,6 +239,8 @@ public static unsafe class WindowHost
             ["texturePages"] = sprites.LoadedPages,
             ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
             ["texturePageList"] = PageList(atlas, sprites),
+            ["texturePageLoads"] = sprites.Loads, ["texturePagesLetGo"] = sprites.UnloadedPages,
+            ["texturePageLoadMsMax"] = Math.Round(sprites.LoadMsMax, 1),
         });
         // a cache file still being written is finished rather than cut off at exit
         if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");

@@ -34,6 +34,20 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         _pages = new Texture2D[atlas.Pages.Count];
         _state = new byte[atlas.Pages.Count];
         _lastDrawn = new int[atlas.Pages.Count];
+        _pinned = new bool[atlas.Pages.Count];
+    }
+
+    private readonly bool[] _pinned;
+
+    /// <summary>Keeps the page of every sprite whose key starts with <paramref name="keyPrefix"/> once it is a texture:
+    /// the curtain drawn at every scene change is not read back each time it closes.</summary>
+    public void KeepLoaded(string keyPrefix)
+    {
+        for (int id = 0; id < _atlas.Count; id++)
+        {
+            int page = _atlas.Region(id).Page;
+            if ((uint)page < (uint)_pinned.Length && _atlas.KeyOf(id).StartsWith(keyPrefix, StringComparison.Ordinal)) _pinned[page] = true;
+        }
     }
 
     /// <summary>How many drawn frames a page stays a texture after the last frame that drew from it (three seconds
@@ -82,6 +96,19 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
 
     /// <summary>Makes a page a texture the first time something on it is drawn, so a scene only ever holds the pages it shows.</summary>
     private void Load(int i)
+    {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
+        LoadPage(i);
+        double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+        if (ms > LoadMsMax) LoadMsMax = ms;
+        Loads++;
+    }
+
+    /// <summary>How many times a page became a texture (again, after being let go), and the longest of those loads.</summary>
+    public int Loads { get; private set; }
+    public double LoadMsMax { get; private set; }
+
+    private void LoadPage(int i)
     {
         var page = _atlas.Pages[i];
         int size = page.Width * page.Height * 4;
@@ -156,7 +183,7 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         // once a second, the pages that nothing drew from for a while go back, when they can be read again
         if (KeepFrames > 0 && frame % 30 == 0 && (ReadPage != null || Reload != null))
             for (int i = 0; i < _pages.Length; i++)
-                if (_state[i] == Loaded && frame - _lastDrawn[i] > KeepFrames) Unload(i);
+                if (_state[i] == Loaded && !_pinned[i] && frame - _lastDrawn[i] > KeepFrames) Unload(i);
     }
 
     private void Unload(int i)

@@ -22,7 +22,8 @@ internal static class Curtain
         for (int i = 0; i < Frames; i++)
         {
             float k = Cover[i];
-            yield return new SpriteDef($"fade/mask{i}", W, Hh, 0.5f, 0.5f, c => Draw(c, k));
+            // full-screen and soft: half detail, like the backgrounds, so the curtain's page stays small enough to keep
+            yield return new SpriteDef($"fade/mask{i}", W, Hh, 0.5f, 0.5f, c => Draw(c, k)) { Detail = 0.5f };
         }
     }
 
