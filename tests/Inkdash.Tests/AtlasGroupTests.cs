@@ -10,7 +10,8 @@ public sealed class AtlasGroupTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlas
     [InlineData("chara/shiori/c3/f12", "hero/shiori/c3")]
     [InlineData("title/shiori/c3/idle0", "hero/shiori/c3")]
     [InlineData("title/fumiaki/c0/jump2", "hero/fumiaki/c0")]
-    [InlineData("title/bg", "title")]
+    [InlineData("title/bg", "title/bg")]
+    [InlineData("title/plate", "title")]
     [InlineData("title/logo", "title")]
     [InlineData("tile/4/2", "area/4")]
     [InlineData("bg/4/0", "area/4")]
@@ -54,5 +55,11 @@ public sealed class AtlasGroupTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlas
         // one hero's costume in a stage needs one page of its own, not the other nineteen
         Assert.Single(groupOfPage, kv => kv.Value == "hero/shiori/c0");
         Assert.Contains(groupOfPage, kv => kv.Value == "area/6");
+        // the logo the sponsor banner borrows in a stage does not bring the title's full-screen picture with it
+        var logoPage = grouped.Region(grouped.IdOf("title/logo")).Page;
+        Assert.NotEqual(logoPage, grouped.Region(grouped.IdOf("title/bg")).Page);
+        // the curtain, kept as a texture in every scene, stays a small page
+        var fadePage = grouped.Pages[grouped.Region(grouped.IdOf("fade/mask0")).Page];
+        Assert.InRange((long)fadePage.Width * fadePage.Height * 4, 1, 6L << 20);
     }
 }

@@ -60,6 +60,42 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_stage_reached_from_the_home_screen_holds_only_the_pages_it_draws()
+    {
+        string dir = ProcessRunner.TempDir();
+        string report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "script.txt");
+        // English in the first-launch window, the title's page, then whatever windows the home screen opens with
+        // (a rating prompt's "Later", the login bonus's "Get"), the footer's stage bookmark and the second stage's card
+        File.WriteAllLines(script, new[]
+        {
+            "60 tap 330 -90", "100 tap 0 -500", "150 tap 300 -260", "200 tap 0 -250", "250 tap 300 -260", "300 tap 0 -250",
+            "360 tap 752 -509", "420 tap -484 90",
+        });
+        var r = ProcessRunner.Run("xvfb-run", new[]
+        {
+            "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
+            "--data-dir", dir, "--lang", "en", "--dev", "OpenAll", "--seed", "1", "--script", script, "--frames", "1300",
+            "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
+        }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        var root = doc.RootElement;
+        Assert.Equal("Battle", root.GetProperty("scene").GetString());
+        Assert.Contains("title: starting the home screen", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
+        // every page held at the end, as index:size:group
+        var groups = root.GetProperty("texturePageList").GetString()!.Split(' ', StringSplitOptions.RemoveEmptyEntries)
+            .Select(p => p[(p.LastIndexOf(':') + 1)..]).ToList();
+        // the title's and the home screen's pages went once the stage had been up a while; what is left is the
+        // hero, the stage's area, the common page, the curtain and what the stage brings up (its boss, a result)
+        foreach (var g in groups)
+            Assert.True(g is "" or "fade" or "hero/shiori/c0" or "area/0" or "result" or "ad" || g.StartsWith("boss/", StringComparison.Ordinal),
+                $"page of group '{g}' still held in the stage: {string.Join(", ", groups)}");
+        Assert.Contains("fade", groups);
+        Assert.InRange(groups.Count, 4, 7);
+        Assert.InRange(root.GetProperty("texturePagesLetGo").GetInt32(), 3, 30);
+    }
+
+    [Fact]
     public void F12_writes_one_picture_into_the_data_folder_and_nothing_into_the_current_folder()
     {
         string dir = ProcessRunner.TempDir();
