@@ -46,7 +46,9 @@ public static class CampaignBench
     {
         int seed = Program.Arg(args, "--seed", 1), seeds = Program.Arg(args, "--seeds", 1);
         int at = Array.IndexOf(args, "--score-attack");
-        if (at >= 0) return ScoreAttack(at + 1 < args.Length ? args[at + 1] : "1,1,1,1", seed, seeds);
+        if (at >= 0) return PlayStage(36, at + 1 < args.Length ? args[at + 1] : "1,1,1,1", seed, seeds);
+        at = Array.IndexOf(args, "--play");
+        if (at >= 0) return PlayStage(Program.Arg(args, "--play", 1), at + 2 < args.Length ? args[at + 2] : "1,1,1,1", seed, seeds);
         double hours = Program.Arg(args, "--hours", 40);
         bool perStage = Array.IndexOf(args, "--stages") >= 0;
         int done = 0;
@@ -159,8 +161,8 @@ public static class CampaignBench
         return Areas.Length - 1;
     }
 
-    /// <summary>The score attack at the given levels (ATK, DEF, MAXHPLv, AtkWait), one run per seed.</summary>
-    private static int ScoreAttack(string levels, int seed, int seeds)
+    /// <summary>One stage at the given levels (ATK, DEF, MAXHPLv, AtkWait), one run per seed.</summary>
+    private static int PlayStage(int stage, string levels, int seed, int seeds)
     {
         var v = Array.ConvertAll(levels.Split(','), int.Parse);
         int survived = 0;
@@ -171,20 +173,25 @@ public static class CampaignBench
             store.SetInt("DEF", v.Length > 1 ? v[1] : 1);
             store.SetInt("MAXHPLv", v.Length > 2 ? v[2] : 1);
             store.SetInt("AtkWait", v.Length > 3 ? v[3] : 1);
-            store.SetInt("ClearStageNum", 15);
+            store.SetInt("ClearStageNum", Math.Max(15, Math.Min(stage, 32)));
             Setup(s, out var game, out _, store);
-            game.BootStage(36, autoplay: true);
+            game.BootStage(stage, autoplay: true);
             var input = new InputFrame();
             int f = 0;
-            while (f < 3000 && PlayerStatus.PlayerLifeState is not (PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear))
+            int bossHp = -1;
+            while (f < 30000 && PlayerStatus.PlayerLifeState is not (PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear))
             {
                 game.Step(input);
                 f++;
+                var boss = game.World.FindObjectOfType<Bosses.BossDeath>();
+                if (boss != null) bossHp = boss.HP;
             }
+            var hero = BattleController.instance?.playercontroller;
             bool won = PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Clear;
             if (won) survived++;
             Console.WriteLine($"seed {s}: {(won ? "survived" : "lost")} at {f / 30.0:0.0} s, HP {PlayerStatus.HP}/{PlayerStatus.MAXHP}, " +
-                              $"score {StageSummonTimeAttack.score}, defeated {StageSummonTimeAttack.defeatcount}");
+                              (stage == 36 ? $"score {StageSummonTimeAttack.score}, defeated {StageSummonTimeAttack.defeatcount}"
+                                  : $"hits {PlayerStatus.dmgcount}, holes {hero?.HoleFalls ?? 0}, defeated {BattleController.BreakCount}, boss HP left {bossHp}"));
         }
         Console.WriteLine($"survived {survived} of {seeds}");
         return 0;

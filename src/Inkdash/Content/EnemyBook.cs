@@ -74,10 +74,16 @@ public static class EnemyBook
     }
 
     private static readonly string[] ThrownSprites = { "throw/teacup", "throw/bone", "throw/peach", "throw/cookie", "throw/acorn" };
-    /// <summary>What a thrown object of each area hurts, before defence. Throwers appear in the middle stages of
-    /// an area, where the straight shots carry about 7–10, 19–21, 28–30, 36–38 and 44–46; a lob is slower and
-    /// easier to read than a shot, so it hits a little softer.</summary>
-    public static readonly int[] ThrownATK = { 6, 17, 26, 34, 42 };
+    /// <summary>What a thrown object of each area hurts, before defence: a lob is slower and easier to read than a
+    /// straight shot, so it hits a little softer than the shots of the area's middle stage (2, 13, 20, 25, 30).</summary>
+    public static readonly int[] ThrownATK = Thrown(2, 13, 20, 25, 30);
+
+    private static int[] Thrown(params int[] middle)
+    {
+        var v = new int[middle.Length];
+        for (int i = 0; i < v.Length; i++) v[i] = Math.Max(1, (int)(0.85f * StageTable.Stages[middle[i]].enemyATK));
+        return v;
+    }
     private static readonly Prefab?[] Shots = new Prefab?[5];
     private static readonly Prefab?[] Throws = new Prefab?[5];
 
