@@ -52,9 +52,17 @@ public static class StageTable
     };
 
     /// <summary>The attack level story stage <paramref name="stage"/> is built for: 1 at the start, 50 at stage 32.</summary>
-    public static float Need(int stage) => 1f + NeedAtEnd * MathF.Pow(stage / 32f, NeedPower);
-    private const float NeedPower = 1.5f;
-    private const float NeedAtEnd = 49f;
+    public static float Need(int stage)
+    {
+        int k = 1;
+        while (k < NeedAt.Length - 1 && NeedAt[k].stage < stage) k++;
+        var (s0, n0) = NeedAt[k - 1];
+        var (s1, n1) = NeedAt[k];
+        return n0 + (n1 - n0) * Math.Clamp((stage - s0) / (float)(s1 - s0), 0f, 1f);
+    }
+
+    /// <summary>The attack levels at the ends of the five areas, between which <see cref="Need"/> runs straight.</summary>
+    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 25f), (27, 33.5f), (32, 51f) };
     private const float EnemyShots = 2f, BossShots = 24f;
 
     /// <summary>The boss that ends each story stage (null: the goal flag), and the Pied Piper's attack kinds.</summary>
