@@ -190,7 +190,7 @@ public static class CampaignBench
             bool won = PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Clear;
             if (won) survived++;
             Console.WriteLine($"seed {s}: {(won ? "survived" : "lost")} at {f / 30.0:0.0} s, HP {PlayerStatus.HP}/{PlayerStatus.MAXHP}, " +
-                              (stage == 36 ? $"score {StageSummonTimeAttack.score}, defeated {StageSummonTimeAttack.defeatcount}"
+                              (stage == 36 ? $"score {StageSummonTimeAttack.score}, defeated {StageSummonTimeAttack.defeatcount}, hits {PlayerStatus.dmgcount}, holes {hero?.HoleFalls ?? 0}, jumps {hero?.Jumps ?? 0}"
                                   : $"hits {PlayerStatus.dmgcount}, holes {hero?.HoleFalls ?? 0}, defeated {BattleController.BreakCount}, boss HP left {bossHp}"));
         }
         Console.WriteLine($"survived {survived} of {seeds}");

@@ -62,7 +62,7 @@ public static class StageTable
     }
 
     /// <summary>The attack levels at the ends of the five areas, between which <see cref="Need"/> runs straight.</summary>
-    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 25f), (27, 33.5f), (32, 51f) };
+    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 25f), (27, 33.5f), (32, 49.5f) };
     private const float EnemyShots = 2f, BossShots = 24f;
 
     /// <summary>The boss that ends each story stage (null: the goal flag), and the Pied Piper's attack kinds.</summary>
@@ -120,7 +120,7 @@ public static class StageTable
         // the three mode stages keep their own spawners; these entries give their shooters an attack value
         s[34] = new StageDef(34, "rush/walker", "rush/stander", 20, 0, 10, 0, 0, 15, 2.5f, 20, 15, 16, false, null);
         s[35] = new StageDef(35, "a4/walker", "a4/stander", 100, 1700, 500, 500, 0, 0, 3f, 75, 16, 16, false, null);
-        s[36] = new StageDef(36, "a0/walker", "a2/stander", 30, 0, 20, 0, 0, 0, 1f, 30, 15, 16, false, null);
+        s[36] = new StageDef(36, "score/0", "score/2", 30, 0, 20, 0, 0, 0, 1f, 30, 15, 16, false, null);
         return s;
     }
 
@@ -131,7 +131,7 @@ public static class StageTable
     public const float CoinRushTime = 2.5f;
 
     /// <summary>The score attack's three templates.</summary>
-    public static readonly string[] ScoreAttackMons = { "a0/walker", "a2/stander", "a4/walker" };
+    public static readonly string[] ScoreAttackMons = { "score/0", "score/2", "score/4" };
     // built last: the tables above must exist first
     public static readonly StageDef[] Stages = Build();
 }
