@@ -22,16 +22,19 @@ public sealed record StageDef(
 /// <summary>
 /// The 37 stages. Reasoning behind the curve:
 /// - A shot hurts as much as the hero's attack level, and every level costs a fixed step more than the one before,
-///   so each story stage is built for an attack level (<see cref="Need"/>) that climbs with the square of the stage
-///   number: 1 in the first stages (a new player clears them as they start), about 5 at the end of Wonderland, 13,
-///   24, 36 and 50 at the ends of the later areas. The steps between stages grow while a run pays only a little more
-///   (the course's coins are worth stage/4 + 1), so each area takes longer than the one before.
-/// - At the level a stage is built for, an enemy takes three shots and the boss about 24 (some 35 s of steady fire);
-///   the last boss stays below the boss rush's 1,700 start.
+///   so each story stage is built for an attack level (<see cref="Need"/>): 1 in the first two stages (a new
+///   player clears them as they start), then 8, 16, 25, 34.5 and 49.5 at the ends of the five areas, straight in
+///   between. The steps between stages grow while a run pays only a little more (the course's coins are worth
+///   stage/4 + 1), so each area takes longer than the one before: the built-in player, buying the levels of use,
+///   needs about 0.5–0.8, 1.9–2.4, 3.2–4.1, 4.6–5.7 and 5.8–7.8 hours for them (the bench's campaign).
+/// - At the level a stage is built for, an enemy takes two shots (it must fall in the few seconds it takes to come
+///   close, one shot every 1.5 s) and the boss 24 (some 36 s of steady fire); the last boss stays below the boss
+///   rush's 1,700 start.
 /// - enemyATK (shots and boss attacks, reduced by defence) follows the defence a player buys beside that attack
 ///   level, plus about a fifth of the hit points: four or five hits end a run that meets the stage at its level.
 /// - Enemy coin values grow by one every second stage (2 → 18); a boss pays ten enemies, a clear five.
-/// - Waves lengthen from 5 enemies 4 s apart to 15 enemies 2.5 s apart, so late stages are denser and longer.
+/// - Waves lengthen from 5 enemies 4 s apart to 15 enemies 2.9 s apart (no closer than two shots of the hero can
+///   answer), so late stages are denser and longer.
 /// - The first stage of each area, and stage 5 (where the skill tutorial plays), end with the goal flag; the rest
 ///   end with the area's boss: Alice's fan then the Queen of Hearts, Red Riding Hood then the Wolf, Momotaro then
 ///   the Demon, Hansel and Gretel and the Pied Piper at the end of area 4, and the Pied Piper growing stronger in
@@ -62,7 +65,7 @@ public static class StageTable
     }
 
     /// <summary>The attack levels at the ends of the five areas, between which <see cref="Need"/> runs straight.</summary>
-    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 25f), (27, 33.5f), (32, 49.5f) };
+    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 16f), (22, 25f), (27, 34.5f), (32, 49.5f) };
     private const float EnemyShots = 2f, BossShots = 24f;
 
     /// <summary>The boss that ends each story stage (null: the goal flag), and the Pied Piper's attack kinds.</summary>

@@ -173,10 +173,10 @@ public class LifeStateTests
 
     [Theory]
     [InlineData(4, 0, 3, 7)]
-    [InlineData(12, 1, 19, 20)]
-    [InlineData(19, 2, 31, 35)]
-    [InlineData(24, 3, 42, 47)]
-    [InlineData(29, 4, 59, 65)]
+    [InlineData(12, 1, 18, 20)]
+    [InlineData(19, 2, 31, 34)]
+    [InlineData(24, 3, 43, 48)]
+    [InlineData(29, 4, 60, 66)]
     public void A_thrown_object_keeps_its_own_attack_while_shots_take_the_stages(int stage, int area, int thrown, int shot)
     {
         var (h, _) = Running(stage);
