@@ -12,13 +12,15 @@ namespace Inkdash.Bench;
 /// The balance of the story, measured by the built-in player: from a fresh save (in memory) the game starts at the
 /// title with <c>--autoplay</c> as the desktop runs it headless, and the bots play, claim missions, buy upgrades and
 /// clear story stages until every story stage is cleared or the simulated hours run out. The clock moves with the
-/// frames (one simulated day passes in 2,592,000 frames), so once-a-day rewards come as they would to a player.
+/// frames (one simulated day passes in 2,592,000 frames), so once-a-day rewards come as they would to a player;
+/// advertisements are off (as for a player who turned them off: no interstitial between results).
 /// Prints, per area: runs, clears, the simulated hours from the previous area's end to this area's first full clear,
 /// and the levels the hero had then; per stage the tries its first clear took; at the end the levels reached, or
 /// where the bot got stuck.
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench -- --campaign [--seed N] [--seeds N] [--hours H] [--stages]
 /// With <c>--score-attack ATK,DEF,HP,WAIT</c> it plays the score attack instead, at those status levels, once per
-/// seed, and prints how long the hero lasted and the score.
+/// seed, and prints how long the hero lasted and the score; <c>--play STAGE ATK,DEF,HP,WAIT</c> does the same for
+/// any stage (hits taken, falls, enemies defeated, the boss's hit points left).
 /// </summary>
 public static class CampaignBench
 {
