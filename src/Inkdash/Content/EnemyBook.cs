@@ -46,9 +46,9 @@ public static class EnemyBook
             list.Add(new EnemyDef($"a{a}/shooter", $"enemy/{a}/shooter/", 2, EnemyMotion.Standing, EnemyAttackKind.Shoot, AnimeSpeed: 0.4f));
             list.Add(new EnemyDef($"a{a}/thrower", $"enemy/{a}/thrower/", 2, EnemyMotion.Moving, EnemyAttackKind.Throw, AnimeSpeed: 0.3f, MoveSpeed: 24f));
         }
-        // the score attack: slow drifting walkers of three areas. Six are always on the field (each one gone is
-        // replaced at once), so how fast they come is set by how long they take to cross: slow enough that a hero of
-        // the level the story gives by then can shoot most of them and jump the rest
+        // the score attack: slow drifting walkers of three areas, Wonderland's a harmless coin carrier. Six are always
+        // on the field (each one gone is replaced at once), so how fast they come is set by how long they take to
+        // cross: slow enough that a hero of the level the story gives by then can shoot most of them and jump the rest
         foreach (int a in ScoreAttackAreas)
             list.Add(new EnemyDef($"score/{a}", $"enemy/{a}/walker/", 4, EnemyMotion.Moving, CoinVariant: a == 0, AnimeSpeed: 0.2f, MoveSpeed: ScoreAttackCrossing));
         // the treasure vault (daily stage): money bags that do hurt
