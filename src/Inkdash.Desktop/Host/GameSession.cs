@@ -36,7 +36,11 @@ public sealed class GameSession : IDisposable
         Platform.Log = Log;
         Platform.Clock = new SystemClock();
         Platform.Localization = Localization;
-        Platform.Notifications = new LoggedNotifications();
+        // headless runs keep to themselves: no notifier and no browser is started from them
+        Launcher = options.Headless ? new NoLauncher() : new SystemLauncher(Log);
+        Platform.Notifications = new LocalNotifications(Store, Launcher);
+        Platform.Share = Share = new LocalShare(DataDir);
+        Platform.Browser = new SystemBrowser(Launcher);
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
         Verifier = new ReplayVerifier(DataDir, Log);
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
@@ -44,6 +48,11 @@ public sealed class GameSession : IDisposable
         Platform.Leaderboards = Leaderboards;
         Platform.Rate = new Scenes.DialogRatePrompt();
     }
+
+    /// <summary>Starts the notifier and the browser.</summary>
+    public IProgramLauncher Launcher { get; }
+    /// <summary>The share sheet: the clipboard and pictures in the data folder.</summary>
+    public LocalShare Share { get; }
 
     /// <summary>Checks the leaderboards' replays in a process of its own.</summary>
     public ReplayVerifier Verifier { get; }

@@ -121,6 +121,7 @@ public static unsafe class WindowHost
 
         // the window switches between full screen and a window when the game asks (on this thread, inside its step)
         Inkdash.Services.Platform.Display = new RaylibDisplay();
+        session.Share.Clipboard = text => { Raylib.SetClipboardText(text); return true; };
         session.Start(atlas, audio);
         var world = session.Game.World;
         var input = new InputFrame();
@@ -174,6 +175,13 @@ public static unsafe class WindowHost
             DrawList(list, batch, sprites, text, scale, ox, oy, page);
             Raylib.EndScissorMode();
             if (mapper.Screenshot) SaveScreenshot(session, log); // the finished picture, before it is shown
+            session.Share.TakePendingCapture(path =>
+            {
+                var shot = Raylib.LoadImageFromScreen();
+                bool written = Raylib.ExportImage(shot, path);
+                Raylib.UnloadImage(shot);
+                return written;
+            });
             bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
             if (shotNow)
             {

@@ -75,11 +75,26 @@ public sealed class RememberedDisplay : IDisplay
     public int Switches { get; private set; }
 }
 
+/// <summary>Local notifications: channels, notifications scheduled after a delay, and "clear all".</summary>
 public interface INotifications
 {
     void RegisterChannel(string id, string title, string description);
     void Schedule(string title, string text, TimeSpan delay);
+    /// <summary>A notification on a channel with the badge count the app icon shows (services without channels or
+    /// badges schedule the title and text alone).</summary>
+    void Schedule(string channel, string title, string text, int badge, TimeSpan delay) => Schedule(title, text, delay);
+    /// <summary>Cancels every scheduled notification and takes away the ones shown.</summary>
     void CancelAll();
+}
+
+/// <summary>Starts programs of the system (a notifier, the browser). Every argument is handed over as it is, one
+/// argument each; nothing goes through a shell.</summary>
+public interface IProgramLauncher
+{
+    /// <summary>True when a program of that name can be found (on the PATH).</summary>
+    bool Exists(string program);
+    /// <summary>Starts the program; false when it could not be started.</summary>
+    bool Start(string program, IReadOnlyList<string> arguments);
 }
 
 /// <summary>The advertisement service: placements with readiness, a banner, full-screen placements and listener

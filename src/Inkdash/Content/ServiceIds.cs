@@ -13,6 +13,22 @@ public static class ServiceIds
     /// <summary>The game's page, where the rating prompt sends players who want to leave a rating.</summary>
     public const string GamePage = "https://inkdash.example.org/";
 
+    /// <summary>The store links that follow the share text, English and Japanese.</summary>
+    public const string ShareLinkEn = "https://inkdash.example.org/en/";
+    public const string ShareLinkJa = "https://inkdash.example.org/ja/";
+    /// <summary>The maker's pages: two social-network accounts, the game's store page for a review, the home page.</summary>
+    public const string TwitterPage = "https://twitter.example.org/inkdash_books";
+    public const string InstagramPage = "https://instagram.example.org/inkdash_books";
+    public const string ReviewPage = "https://inkdash.example.org/review";
+    public const string MakerHomePage = "https://books.example.org/";
+    /// <summary>The promotional share of the maker's other game: its text and its store link.</summary>
+    public const string PromoText = "絵本の中で迷子のページを探そう！\nパズルゲーム『ページめくり(Pagecatch)』";
+    public const string PromoLink = "https://books.example.org/pagecatch/";
+
+    /// <summary>The only links the game ever opens in the browser.</summary>
+    public static readonly string[] Links =
+        { GamePage, ShareLinkEn, ShareLinkJa, TwitterPage, InstagramPage, ReviewPage, MakerHomePage, PromoLink };
+
     /// <summary>The Android leaderboard of the score attack (best score).</summary>
     public const string AndroidScoreAttackBoard = "inkdash_lb_score_attack";
     /// <summary>The Android leaderboard of the endless boss rush (bosses defeated).</summary>

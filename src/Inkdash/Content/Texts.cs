@@ -77,6 +77,8 @@ public static class GameTexts
         foreach (var s in StageListTexts.All()) yield return s;
         foreach (var s in GrowthTexts.All()) yield return s;
         foreach (var s in MissionTable.All()) yield return s;
+        foreach (var s in CostumeTexts.All()) yield return s;
+        foreach (var s in ShareTexts.All()) yield return s;
         yield return "AreaStage";
     }
 

@@ -98,6 +98,7 @@ public sealed class HomeBot : PointerBot
         if (main == null || footer == null || !main.IsFree) return;
         // the missions and the upgrades come first
         if (Growth.UpgradeBot.instance is { Finished: false }) return;
+        if (Growth.CostumeBot.instance is { Finished: false }) return;
         if (footer.CurrentPanel != 5) { Press("FooterButton5"); return; }
         int stage = NextStage();
         if (Press("StageButton" + stage)) return;

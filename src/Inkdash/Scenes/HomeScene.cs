@@ -51,6 +51,7 @@ public static class HomeScene
         var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
+        ShareBar.Build(w, panels[0]);
 
         // 1 and 2: the upgrade panels, each with the way to the exchange
         var exchange = new ExchangeCoin();
@@ -114,6 +115,7 @@ public static class HomeScene
 
         // 6: the costumes
         Frame(w, panels[6], "CostumeFrame", HomeTexts.CostumeTitle);
+        CostumePanel.Build(w, panels[6]);
 
         // the currency bar
         var bar = Ui.Node(w, canvas, "CurrencyBar", 0, TopY);
@@ -221,6 +223,7 @@ public static class HomeScene
         if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
         {
             canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<CostumeBot>();
             canvas.AddComponent<HomeBot>();
         }
     }

@@ -40,6 +40,7 @@ public static class Managers
             go.AddComponent(new TapCanvas { templates = TapCanvas.DefaultTemplates() });
         }
         FocusRing.Ensure(w);
+        Toasts.Ensure(w);
         if (w.FindObjectOfType<Home.FullscreenKey>() == null)
         {
             var go = w.Create("FullscreenKey");

@@ -55,6 +55,7 @@ public static class GameReport
             + " " + PlayerStatus.CoinUp + " " + PlayerStatus.DropUp;
         r["botClaims"] = Growth.UpgradeBot.TotalClaimed;
         r["botPurchases"] = Growth.UpgradeBot.TotalPurchases;
+        r["botDraws"] = Growth.CostumeBot.TotalDraws;
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {

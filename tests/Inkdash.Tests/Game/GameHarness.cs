@@ -38,6 +38,8 @@ public sealed class GameHarness
         Platform.Notifications = Notifications;
         Platform.Display = Display;
         Platform.Scenario = new NoScenarioPlayer();
+        Platform.Share = new LoggedShare();
+        Platform.Browser = new LoggedBrowser();
         // no advertisements unless a test brings its service; a fresh local leaderboard each time
         Platform.Ads = ads ?? new NoAdvertising();
         Platform.Leaderboards = leaderboards ?? new LocalLeaderboards();

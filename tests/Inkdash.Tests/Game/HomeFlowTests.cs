@@ -550,11 +550,12 @@ public class HomeFlowTests
 
     // the next story stage is on the first area's page, on another area's page, or (all cleared) the last one
     [Theory]
-    // maseki: 2 of the login bonus, and 2 for each story mission the player claims on the way (one area done, all five)
-    [InlineData(3, 0, 0, 3, 2)]
-    [InlineData(12, 1, 1, 12, 4)]
-    [InlineData(33, 1, 2, 32, 12)]
-    public void With_the_built_in_player_the_title_leads_home_and_on_into_the_next_stage(int clearStageNum, int sendRate, int sendRateAfter, int stage, int maseki)
+    // maseki: 2 of the login bonus, and 2 for each story mission the player claims on the way (one area done, all five);
+    // draws: the costume draws it makes with them once the wardrobe is open, each for 2, keeping 2 back
+    [InlineData(3, 0, 0, 3, 2, 0)]
+    [InlineData(12, 1, 1, 12, 4, 1)]
+    [InlineData(33, 1, 2, 32, 12, 5)]
+    public void With_the_built_in_player_the_title_leads_home_and_on_into_the_next_stage(int clearStageNum, int sendRate, int sendRateAfter, int stage, int maseki, int draws)
     {
         var store = Returning(clearStageNum);
         store.SetInt("SendRate", sendRate);
@@ -563,8 +564,9 @@ public class HomeFlowTests
         {
             var h = new GameHarness(store);
             h.Game.Boot(autoplay: true);
-            h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 12, "the stage list");
-            Assert.Equal(maseki, PlayerStatus.HaveMaseki);
+            h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 30, "the stage list");
+            Assert.Equal(draws, Growth.CostumeBot.TotalDraws);
+            Assert.Equal(maseki - 2 * draws, PlayerStatus.HaveMaseki);
             Assert.Equal(sendRateAfter, store.GetInt("SendRate", -1));
             Assert.False(h.IsShown("RateWindow"));
             var report = new Dictionary<string, object?>();

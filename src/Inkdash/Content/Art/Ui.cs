@@ -39,6 +39,19 @@ internal static class Ui
         yield return new SpriteDef("ui/padlock", 100, 120, 0.5f, 0.5f, Padlock);
         yield return new SpriteDef("ui/ribbon_new", 120, 60, 0.5f, 0.5f, RibbonNew);
         yield return new SpriteDef("ui/star_gold", 100, 100, 0.5f, 0.5f, StarGold);
+        yield return new SpriteDef("ui/arrow_left", 110, 130, 0.5f, 0.5f, c => Arrow(c, false));
+        yield return new SpriteDef("ui/arrow_right", 110, 130, 0.5f, 0.5f, c => Arrow(c, true));
+    }
+
+    /// <summary>A fat gold arrow head for browsing left or right.</summary>
+    private static void Arrow(PixelCanvas c, bool right)
+    {
+        c.Wobble = 0.4f;
+        c.InkWidth = 6;
+        Vec2[] pts = right
+            ? new[] { V(24, 14), V(98, 65), V(24, 116) }
+            : new[] { V(86, 14), V(12, 65), V(86, 116) };
+        c.Polygon(pts, Pal.Gold, Pal.GoldShade);
     }
 
     // ------------------------------------------------------------------ panels

@@ -1,0 +1,55 @@
+namespace Inkdash.Content;
+
+/// <summary>The costume panel's texts: the costumes' names, the bonus labels, the buttons and the draw result.</summary>
+public static class CostumeTexts
+{
+    public static readonly string[] ShioriCosName =
+        { "", "雪女(栞)", "シンデレラ(栞)", "赤ずきん(栞)", "アリス(栞)", "ティンカーベル(栞)", "乙姫(栞)", "ドロシー(栞)", "白雪姫(栞)", "茨姫(栞)" };
+    public static readonly string[] ShioriCosNameEn =
+    {
+        "", "Yuki-Onna(Shiori)", "Cinderella(Shiori)", "Little Red Riding Hood(Shiori)", "Alice(Shiori)", "Tinker Bell(Shiori)",
+        "Oto Hime(Shiori)", "Dorothy(Shiori)", "Snow White(Shiori)", "Little Briar Rose(Shiori)",
+    };
+    public static readonly string[] FumiakiCosName =
+        { "", "アラジン(文章)", "浦島太郎(文章)", "ピーターパン(文章)", "三銃士(文章)", "桃太郎(文章)", "ジャック(文章)", "足の遅いカメ(文章)", "狂った帽子屋(文章)", "彦星(文章)" };
+    public static readonly string[] FumiakiCosNameEn =
+    {
+        "", "Aladdin(Fumiaki)", "Urashima Taro(Fumiaki)", "Peter Pan(Fumiaki)", "The Three Musketeers(Fumiaki)", "Momotaro(Fumiaki)",
+        "Jack(Fumiaki)", "Slow-Footed Turtle(Fumiaki)", "The Mad Hatter(Fumiaki)", "Altair(Fumiaki)",
+    };
+
+    /// <summary>The bonus kind of each costume: 0 none, 1 HP, 2 defence, 3 attack speed.</summary>
+    public static readonly int[] ShioriCosEffect = { 0, 1, 2, 3, 1, 3, 1, 2, 1, 2 };
+    public static readonly int[] FumiakiCosEffect = { 0, 3, 1, 2, 3, 1, 2, 1, 2, 1 };
+
+    public static readonly string[] EffectName = { "", "体力", "防御力", "攻撃速度" };
+    public static readonly string[] EffectNameEn = { "", "HP", "DEF", "AttackSpeed" };
+
+    /// <summary>What the browser shows above costume 0, which has no name of its own.</summary>
+    public static readonly Loc[] HeroName = { new("栞", "Shiori"), new("文章", "Fumiaki") };
+    public static readonly Loc Locked = new("？？？", "???");
+    public static readonly Loc Wear = new("着る", "Wear");
+    public static readonly Loc Wearing = new("着ている", "Wearing");
+    public static readonly Loc GachaTitle = new("コスチュームガチャ", "Costume draw");
+    public static readonly Loc GachaExplain = new("18着のどれかが出るよ！\n同じ衣装が出るとボーナスアップ", "One of 18 costumes!\nA second copy makes its bonus stronger.");
+    public static readonly Loc MasekiDraw = new("魔石で引く", "Draw");
+    public static readonly Loc AdDraw = new("動画を見て1回無料", "Free draw: watch a video");
+    public static readonly Loc AdDrawUsed = new("無料は明日また引けるよ", "Free draw again tomorrow");
+    public static readonly Loc ResultTitle = new("ゲット！", "You got it!");
+    public static readonly Loc Ok = new("OK", "OK");
+
+    /// <summary>Every text of the table, for the glyph atlas.</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var f in typeof(CostumeTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            switch (f.GetValue(null))
+            {
+                case Loc l: yield return l.Ja; yield return l.En; break;
+                case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
+                case string s: yield return s; break;
+                case string[] a: foreach (var s in a) yield return s; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,35 @@
+namespace Inkdash.Content;
+
+/// <summary>The share button's texts and the link buttons' captions.</summary>
+public static class ShareTexts
+{
+    public const string ShareText = "ちょっと変わった絵本の世界を冒険！\nランアクションゲーム『インクダッシュ(Inkdash)』\n【iOS/Android】";
+    public const string ShareTextEn = "Adventure in the world of slightly different picture books!\nRun Action Game『Inkdash(インクダッシュ)』\n【iOS/Android】";
+
+    public static readonly Loc Share = new("シェア", "Share");
+    public static readonly Loc ShareToEarn = new("シェアで魔石+1", "Share: gem +1");
+    public static readonly Loc ShareShot = new("画面をシェア", "Share screen");
+    public static readonly Loc Twitter = new("Twitter", "Twitter");
+    public static readonly Loc Instagram = new("Instagram", "Instagram");
+    public static readonly Loc Review = new("レビュー", "Review");
+    public static readonly Loc HomePage = new("ホームページ", "Web site");
+
+    public static readonly Loc Copied = new("コピーしました", "Copied to the clipboard");
+    public static readonly Loc CopiedWithPicture = new("画像を保存しました: {0}", "Picture saved: {0}");
+    public static readonly Loc NotCopied = new("コピーできませんでした", "Could not copy to the clipboard");
+
+    /// <summary>Every text of the table, for the glyph atlas.</summary>
+    public static IEnumerable<string> All()
+    {
+        foreach (var f in typeof(ShareTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+        {
+            switch (f.GetValue(null))
+            {
+                case Loc l: yield return l.Ja; yield return l.En; break;
+                case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
+                case string s: yield return s; break;
+                case string[] a: foreach (var s in a) yield return s; break;
+            }
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using Inkdash.Desktop.Host;
+using Inkdash.Engine.Services;
+
+namespace Inkdash.Tests.Desktop;
+
+/// <summary>The desktop's program launcher: programs found on the PATH, and arguments that reach the program exactly,
+/// whatever characters they hold, since no shell reads them.</summary>
+public class LauncherTests
+{
+    [Theory]
+    [InlineData("plain.txt")]
+    [InlineData("two words.txt")]
+    [InlineData("$(touch pwned); echo 'x' && rm -rf nothing `id`.txt")]
+    [InlineData("\"quoted\" * ?.txt")]
+    public void Each_argument_reaches_the_program_as_it_is(string name)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = ProcessRunner.TempDir();
+        string path = Path.Combine(dir, name);
+        var launcher = new SystemLauncher(new MemoryLog());
+        using (var p = launcher.Launch("touch", new[] { path }))
+        {
+            Assert.NotNull(p);
+            p!.WaitForExit();
+            Assert.Equal(0, p.ExitCode);
+        }
+        // exactly one file, with exactly that name; nothing else ran
+        Assert.Equal(new[] { name }, Directory.GetFiles(dir).Select(Path.GetFileName).ToArray());
+        Assert.False(File.Exists(Path.Combine(dir, "pwned")));
+    }
+
+    [Fact]
+    public void A_program_is_found_only_on_the_path_it_was_given_and_a_missing_one_does_not_start()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string dir = ProcessRunner.TempDir();
+        string tool = Path.Combine(dir, "my-notifier");
+        File.WriteAllText(tool, "");
+        var log = new MemoryLog();
+        var onPath = new SystemLauncher(log, "/nonexistent" + Path.PathSeparator + dir);
+        Assert.True(onPath.Exists("my-notifier"));
+        Assert.Equal(tool, onPath.Find("my-notifier"));
+        var elsewhere = new SystemLauncher(log, "/nonexistent");
+        Assert.False(elsewhere.Exists("my-notifier"));
+        Assert.False(elsewhere.Start("my-notifier", new[] { "a" }));
+        Assert.Equal(1, log.Count("my-notifier is not installed"));
+    }
+}
