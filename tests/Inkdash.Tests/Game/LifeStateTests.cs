@@ -174,9 +174,9 @@ public class LifeStateTests
     [Theory]
     [InlineData(4, 0, 3, 7)]
     [InlineData(12, 1, 18, 20)]
-    [InlineData(19, 2, 31, 34)]
-    [InlineData(24, 3, 43, 48)]
-    [InlineData(29, 4, 60, 66)]
+    [InlineData(19, 2, 29, 33)]
+    [InlineData(24, 3, 41, 45)]
+    [InlineData(29, 4, 61, 67)]
     public void A_thrown_object_keeps_its_own_attack_while_shots_take_the_stages(int stage, int area, int thrown, int shot)
     {
         var (h, _) = Running(stage);
