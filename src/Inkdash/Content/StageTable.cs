@@ -65,7 +65,7 @@ public static class StageTable
     }
 
     /// <summary>The attack levels at the ends of the five areas, between which <see cref="Need"/> runs straight.</summary>
-    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 16f), (22, 23f), (27, 34f), (32, 51f) };
+    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 23f), (27, 35f), (32, 53f) };
     private const float EnemyShots = 2f, BossShots = 24f;
 
     /// <summary>The boss that ends each story stage (null: the goal flag), and the Pied Piper's attack kinds.</summary>

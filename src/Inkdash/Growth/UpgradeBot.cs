@@ -135,18 +135,21 @@ public sealed class UpgradeBot : PointerBot
 
     /// <summary>
     /// Whether a level of the row helps against the next story stage (the newest open one): attack always (it
-    /// shortens every fight); defence while that stage's shots still take more than 1; hit points while fewer than
-    /// eight of those shots would end the run; the shot rate only when a level of it adds more fire per coin than a
-    /// level of attack; coin and heart levels while they stay below a quarter of the attack level.
+    /// shortens every fight), and nothing else while that stage's enemies take more than two shots (they come too
+    /// fast to be shot three times, and no defence helps against being run into); then defence while that stage's
+    /// shots still take more than 1; hit points while fewer than eight of those shots would end the run; the shot
+    /// rate only when a level of it adds more fire per coin than a level of attack; coin and heart levels while they
+    /// stay below a quarter of the attack level.
     /// </summary>
     public static bool Useful(int row)
     {
         var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, 32)];
         int shot = Math.Max(1, next.enemyATK - PlayerStatus.DEF);
         int atk = Math.Max(1, PlayerStatus.ATK);
+        if (row == 0) return true;
+        if (2 * atk < next.EnemyHP) return false;
         switch (row)
         {
-            case 0: return true;
             case 1: return shot > 1;
             case 2: return 9 + PlayerStatus.MAXHPLv < 8 * shot;
             case 3:

@@ -38,9 +38,9 @@ public class BalanceTests
 
     [Theory]
     // the levels the bench's campaign had at the first clear of stage 14 (the lowest and the usual of its seeds), seed
-    [InlineData(11, 15, 14, 1)]
-    [InlineData(11, 15, 14, 2)]
-    [InlineData(13, 17, 17, 3)]
+    [InlineData(13, 8, 8, 1)]
+    [InlineData(13, 8, 8, 2)]
+    [InlineData(14, 12, 12, 3)]
     public void The_score_attack_is_lasted_out_at_the_levels_the_story_gives_when_it_opens(int atk, int def, int hp, int seed)
     {
         var store = new MemoryStore();

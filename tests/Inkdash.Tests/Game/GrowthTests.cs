@@ -488,8 +488,9 @@ public class GrowthTests
         var progress = Stored(store, "MissionProgress", 64);
         Assert.Equal("2 2 2 0", string.Join(" ", progress[0], progress[1], progress[2], progress[3]));
         Assert.Equal(2, progress[60]);
-        // the cheapest of the levels stage 3 asks for (its shots take 5, so defence and hit points; attack always;
-        // not yet the rate, coin or heart levels), ties to the upper row: 30+30+40+60+60+80 of the 300
+        // the cheapest of the levels stage 3 asks for: attack alone while its enemies (6 hit points) take more than
+        // two shots, then also defence and hit points (its shots take 5), not yet the rate, coin or heart levels;
+        // ties to the upper row: 40+80, then 30+30+60+60 of the 300
         Assert.Equal(0, store.GetInt("HaveCoin", -1));
         Assert.Equal("3 3 3 1 1 1", string.Join(" ", new[] { "ATK", "DEF", "MAXHPLv", "AtkWait", "CoinUp", "DropUp" }.Select(k => store.GetInt(k, -1))));
         Assert.Equal(6, store.GetInt("StatusUpCount", -1));

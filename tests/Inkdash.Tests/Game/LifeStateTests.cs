@@ -173,10 +173,10 @@ public class LifeStateTests
 
     [Theory]
     [InlineData(4, 0, 3, 7)]
-    [InlineData(12, 1, 18, 20)]
-    [InlineData(19, 2, 29, 33)]
-    [InlineData(24, 3, 41, 45)]
-    [InlineData(29, 4, 61, 67)]
+    [InlineData(12, 1, 19, 20)]
+    [InlineData(19, 2, 29, 34)]
+    [InlineData(24, 3, 42, 46)]
+    [InlineData(29, 4, 63, 69)]
     public void A_thrown_object_keeps_its_own_attack_while_shots_take_the_stages(int stage, int area, int thrown, int shot)
     {
         var (h, _) = Running(stage);
