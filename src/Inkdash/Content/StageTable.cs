@@ -23,10 +23,10 @@ public sealed record StageDef(
 /// The 37 stages. Reasoning behind the curve:
 /// - A shot hurts as much as the hero's attack level, and every level costs a fixed step more than the one before,
 ///   so each story stage is built for an attack level (<see cref="Need"/>): 1 in the first two stages (a new
-///   player clears them as they start), then 8, 16, 23, 34 and 51 at the ends of the five areas, straight in
+///   player clears them as they start), then 8, 17, 23, 35 and 53 at the ends of the five areas, straight in
 ///   between. The steps between stages grow while a run pays only a little more (the course's coins are worth
 ///   stage/4 + 1), so each area takes longer than the one before: the built-in player, buying the levels of use,
-///   needs about 0.6–0.9, 1.9–2.3, 2.4–3.1, 4.3–6.1 and 6.4–11 hours for them (the bench's campaign).
+///   needs about 0.4–0.5, 0.7–1.3, 2.3–3.1, 4.0–5.1 and 6.5–8.3 hours for them (the bench's campaign).
 /// - At the level a stage is built for, an enemy takes two shots (it must fall in the few seconds it takes to come
 ///   close, one shot every 1.5 s) and the boss 24 (some 36 s of steady fire); the last boss stays below the boss
 ///   rush's 1,700 start.
