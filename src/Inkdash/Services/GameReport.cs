@@ -46,6 +46,7 @@ public static class GameReport
             r["boardRowsRefused"] = refused;
         }
         r["homeVisits"] = Home.HomeMain.Visits;
+        r["scenes"] = Story.ScenarioPlayer.Current?.Played.ToArray() ?? Array.Empty<string>();
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {
