@@ -85,6 +85,9 @@ public sealed class Atlas : ISpriteCatalog
             case "result": return "result"; // the result screen's portraits and chests
             case "ad": return "ad";         // the sponsor card and banner
             case "home": return "home";     // the home room, the footer's bookmarks, the currency bar
+            // the story scenes' pictures; each speaker's portraits on pages of their own, so a scene loads only its cast
+            case "story" when parts.Length >= 3 && parts[1] == "portrait": return "story/" + parts[2];
+            case "story": return "story";
             default: return "";
         }
     }

@@ -27,8 +27,8 @@ public sealed class StoryOverlay : Component
     public const int LogLines = 7;
     private const float SlideSeconds = 0.3f, BackgroundSeconds = 0.4f;
 
-    // where the portraits stand: their bottom edge on the page's bottom edge
-    public const float PortraitWidth = 760, PortraitHeight = 1000;
+    // where the portraits stand: shown a little larger than drawn, their foot behind the text box
+    public const float PortraitScale = 1.1f, PortraitFootY = -400;
     private static readonly float[] SideX = { -780f, 780f, 0f };
     private const float OffX = 1800f;
 
@@ -109,8 +109,9 @@ public sealed class StoryOverlay : Component
         o._front.Hidden = true;
         for (int i = 0; i < 3; i++)
         {
-            var p = Ui.Pic(w, root, "StoryPortrait" + (PortraitSide)i, "ui/mask", SideX[i], -ch / 2, PortraitWidth, PortraitHeight);
+            var p = Ui.Pic(w, root, "StoryPortrait" + (PortraitSide)i, "ui/mask", SideX[i], PortraitFootY);
             p.PivotOverride = new Vec2(0.5f, 0f);
+            p.GameObject.LocalScale = new Vec3(PortraitScale, PortraitScale, 1f);
             p.Hidden = true;
             o._slots[i] = new Slot { Pic = p, X = SideX[i] };
         }
