@@ -28,7 +28,7 @@ public sealed class StoryOverlay : Component
     private const float SlideSeconds = 0.3f, BackgroundSeconds = 0.4f;
 
     // where the portraits stand: shown a little larger than drawn, their foot behind the text box
-    public const float PortraitScale = 1.1f, PortraitFootY = -400;
+    public const float PortraitScale = 1.05f, PortraitFootY = -280;
     private static readonly float[] SideX = { -780f, 780f, 0f };
     private const float OffX = 1800f;
 
