@@ -92,6 +92,13 @@ public partial class BattleScenario
         BattleController.instance?.isScenarioShowresault();
     }
 
+    /// <summary>The scene closed the pause button; the stage gets it back as its start gives it (once stage 0 has
+    /// been cleared), or the rest of the stage could not be paused.</summary>
+    private static void GivePauseBack(BattleController bc)
+    {
+        if (BattleController.ClearCount[0] != 0) bc.DispPauseButton();
+    }
+
     /// <summary>The hook a scene's script ends in. A stage's hook reached with no stage under the scene (a scene
     /// replayed on the home screen) only hands the screen back, as "home" does.</summary>
     public static void RunHook(string hook)
@@ -100,9 +107,9 @@ public partial class BattleScenario
         bool inStage = bc != null && !bc.GameObject.IsDestroyed;
         switch (hook)
         {
-            case "startScenarioEnd" when inStage: startScenarioEnd(); break;
+            case "startScenarioEnd" when inStage: startScenarioEnd(); GivePauseBack(bc!); break;
             case "endScenarioEnd" when inStage: endScenarioEnd(); break;
-            case "EndScenario" when inStage: bc!.EndScenario(); break;
+            case "EndScenario" when inStage: bc!.EndScenario(); GivePauseBack(bc!); break;
             default:
                 if (hook != "home") Platform.Log.Warn($"story: hook {hook} with no stage; back to the screen");
                 break;

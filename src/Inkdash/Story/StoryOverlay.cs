@@ -6,6 +6,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.Stage;
+using Inkdash.State;
 
 namespace Inkdash.Story;
 
@@ -38,6 +39,8 @@ public sealed class StoryOverlay : Component
 
     /// <summary>The overlay on screen, if any.</summary>
     public static StoryOverlay? Showing { get; private set; }
+
+    static StoryOverlay() => GameState.ResetSingletons += () => Showing = null;
 
     private ScenarioPlayer _player = null!;
     private SceneHalf _half = null!;
