@@ -137,6 +137,21 @@ public class ScenarioLintTests
     }
 
     [Fact]
+    public void Every_letter_of_the_scenes_is_in_the_texts_the_glyph_atlas_is_made_from()
+    {
+        var letters = new HashSet<char>(string.Concat(Inkdash.Content.GameTexts.All()));
+        var missing = new SortedSet<char>();
+        foreach (var label in Book.Labels)
+            foreach (var lang in ScenarioBook.Languages)
+                foreach (var st in Book.Find(label, lang)?.Statements ?? new List<Statement>())
+                    if (st.Kind == StatementKind.Say)
+                        foreach (char c in Inkdash.Engine.RichText.Plain(st.Text)) if (c != '\n' && !letters.Contains(c)) missing.Add(c);
+        foreach (var (ja, en) in Book.Cast.Values) foreach (char c in ja + en) if (!letters.Contains(c)) missing.Add(c);
+        Assert.True(missing.Count == 0, "letters no glyph is made for: " + string.Concat(missing));
+        Assert.Contains("ふみあき", Inkdash.Content.GameTexts.All());
+    }
+
+    [Fact]
     public void The_opening_film_shows_only_pictures_of_the_art_book()
     {
         foreach (var key in FilmOverlay.Sprites()) Assert.True(ArtCatalog.Book.IdOf(key) >= 0, $"the film's picture '{key}' is not in the art book");

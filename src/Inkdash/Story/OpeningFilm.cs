@@ -63,6 +63,8 @@ public sealed class FilmOverlay : Component
         new("ハーメルンの笛吹き男", "The Pied Piper of Hamelin"),
         new("インクをかまえて、走りだそう！", "Ready your ink. Start running!"),
     };
+    /// <summary>The film's captions in order.</summary>
+    public static IReadOnlyList<Loc> AllCaptions => Captions;
     private static readonly string[] AllySprites = { "ally/alice/wait0", "ally/redhood/0", "ally/momotaro/0", "ally/hansel/0", "ally/piper/0" };
 
     /// <summary>The pictures the film shows (the art book must hold each of them).</summary>
@@ -97,9 +99,12 @@ public sealed class FilmOverlay : Component
         f._black = Ui.Cover(w, root, "FilmBackdrop", Color4.FromHex(0x140f1c));
         f._black.GameObject.AddComponent<Button>().Focusable = false;
         f._scene = Pic(w, root, "FilmScene", "story/film/desk", 0, 0, MathF.Max(2732, cw), ch);
-        f._spread = Pic(w, root, "FilmSpread", "story/film/spread", 0, 40, 0, 0);
+        // the open book sits above the captions; its pages turn on the spine
+        var open = Ui.Node(w, root, "FilmOpenBook", 0, 110);
+        open.LocalScale = new Vec3(0.85f, 0.85f, 1f);
+        f._spread = Pic(w, open, "FilmSpread", "story/film/spread", 0, 0, 0, 0);
         for (int i = 0; i < f._pages.Length; i++)
-            f._pages[i] = Pic(w, root, "FilmPage" + i, "story/film/page", 0, 40, 0, 0);
+            f._pages[i] = Pic(w, open, "FilmPage" + i, "story/film/page", 0, 0, 0, 0);
         f._book = Pic(w, root, "FilmBook", "story/film/book", 0, 60, 0, 0);
         f._shiori = Pic(w, root, "FilmShiori", "title/shiori/c0/idle0", -900, -560, 0, 0);
         f._fumiaki = Pic(w, root, "FilmFumiaki", "title/fumiaki/c0/idle0", 900, -560, 0, 0);
@@ -115,7 +120,7 @@ public sealed class FilmOverlay : Component
         return f;
     }
 
-    private static Picture Pic(World w, GameObject root, string name, string sprite, float x, float y, float width, float height)
+    private static Picture Pic(World w, GameObject? root, string name, string sprite, float x, float y, float width, float height)
     {
         var p = Ui.Pic(w, root, name, sprite, x, y, width, height);
         p.Hidden = true;
@@ -173,14 +178,21 @@ public sealed class FilmOverlay : Component
         _spread.GameObject.LocalScale = new Vec3(0f, 1f, 1f);
         _spread.GameObject.DOScale(1f, 0.35f);
         yield return Wait.Seconds(0.6f);
-        // the pages turn over the spine, one after another
+        // the pages turn over the spine, one after another: each narrows to its edge on the right, then opens
+        // out on the left, its back (the page mirrored) showing
         for (int i = 0; i < _pages.Length; i++)
         {
             var page = _pages[i];
             Show(page);
+            page.FlipX = false;
+            page.PivotOverride = new Vec2(0f, 0.5f);
             page.GameObject.LocalScale = Vec3.One;
-            page.GameObject.DOScale(new Vec3(-1f, 1f, 1f), 0.6f);
-            yield return Wait.Seconds(0.7f);
+            page.GameObject.DOScale(new Vec3(0f, 1f, 1f), 0.3f);
+            yield return Wait.Seconds(0.3f);
+            page.FlipX = true;
+            page.PivotOverride = new Vec2(1f, 0.5f);
+            page.GameObject.DOScale(Vec3.One, 0.3f);
+            yield return Wait.Seconds(0.4f);
         }
         yield return Wait.Seconds(0.6f);
         // the heroes come to look, and are drawn in
@@ -193,7 +205,7 @@ public sealed class FilmOverlay : Component
         yield return Wait.Seconds(1.6f);
         foreach (var hero in new[] { _shiori, _fumiaki })
         {
-            hero.GameObject.DOLocalMove(new Vec3(0, 40, 0), 1.2f);
+            hero.GameObject.DOLocalMove(new Vec3(0, 110, 0), 1.2f);
             hero.GameObject.DOScale(0f, 1.2f);
             hero.GameObject.DOLocalRotate(new Vec3(0, 0, hero == _shiori ? -540 : 540), 1.2f);
         }

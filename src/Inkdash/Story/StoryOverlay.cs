@@ -138,10 +138,12 @@ public sealed class StoryOverlay : Component
         lb.Shortcuts = new[] { Key.Enter, Key.Space, Key.PadA, Key.PadB };
         lb.Focusable = false;
         lb.Click += o.ToggleLog;
-        Ui.Pic(w, o._log, "StoryLogSheet", "ui/window", 0, 0, 2100, 1100, raycast: true);
-        Ui.Header(w, o._log, "StoryLogTitle", LogTitle, 1100);
-        o._logText = Ui.Text(w, o._log, "StoryLogText", "", 0, -70, 50, Ui.Ink, TextAlign.Left, 1840);
-        Ui.Button(w, o._log, "StoryLogClose", "ui/close", 960, 460, 120, 120, o.ToggleLog, null, 64, null, Key.Escape, Key.L);
+        // the sheet stays clear of the Skip and Log buttons above it
+        var sheet = Ui.Node(w, o._log, "StoryLogPage", 0, -45);
+        Ui.Pic(w, sheet, "StoryLogSheet", "ui/window", 0, 0, 2000, 1000, raycast: true);
+        Ui.Header(w, sheet, "StoryLogTitle", LogTitle, 1000);
+        o._logText = Ui.Text(w, sheet, "StoryLogText", "", 0, -70, 56, Ui.Ink, TextAlign.Left, 1760);
+        Ui.Button(w, sheet, "StoryLogClose", "ui/close", 910, 420, 110, 110, o.ToggleLog, null, 64, null, Key.Escape, Key.L);
         o._log.LocalScale = Vec3.Zero;
 
         root.AddComponent(o);
