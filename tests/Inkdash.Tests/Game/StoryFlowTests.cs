@@ -266,6 +266,30 @@ public class StoryFlowTests
         }
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_first_run_with_its_opening_scene_replays_to_the_same_result(bool autoplay)
+    {
+        var store = Save(32, openingsSeen: false);
+        var h = new GameHarness(store, seed: 4, scenes: ScenePlay.Shown).BootStage(36, autoplay: autoplay);
+        long first = RunRecorder.FirstFrame;
+        for (int f = 1; BattleController.ResultCount == 0; f++)
+        {
+            if (f > 30 * 60 * 5) throw new Xunit.Sdk.XunitException("no result");
+            // by hand: the scene is read with Enter, then attack is held
+            if (!autoplay && StoryOverlay.Showing != null && f % 7 == 0) h.Key(Key.Enter);
+            if (!autoplay && StoryOverlay.Showing == null && f % 50 == 0) h.KeyDown(Key.J);
+            h.Step();
+        }
+        Assert.Equal(new[] { "036" }, h.Story!.Played);
+        var record = RunRecord.Decode(RunRecorder.Last!.Encode(), out _)!;
+        var outcome = RunReplay.Verify(record, Presentation.ArtCatalog.Book);
+        Assert.Equal(RunRecorder.LastResult, outcome.Reproduced);
+        Assert.True(outcome.Matches);
+        Autoplay.Enabled = false;
+    }
+
     // ------------------------------------------------------------------ the player on the page
 
     private const string Script = @"
