@@ -63,6 +63,7 @@ public sealed class ScenarioPlayer : IScenarioPlayer
         }
         Played.Add(label);
         _startLabel = label;
+        Platform.Log.Info($"story: {label} at frame {Platform.World?.Time.FrameCount ?? 0} ({Language})");
         var half = Book.Find(label, Language) ?? Book.Find(label, Language == ScenarioBook.English ? ScenarioBook.Japanese : ScenarioBook.English);
         if (half == null)
         {
@@ -119,7 +120,7 @@ public sealed class ScenarioPlayer : IScenarioPlayer
         _playing = false;
         _overlay = null;
         string label = _startLabel;
-        Platform.Log.Info($"story: {label} ended ({hook})");
+        Platform.Log.Info($"story: {label} ended ({hook}) at frame {Platform.World?.Time.FrameCount ?? 0}");
         BattleScenario.RunHook(hook);
         Ended?.Invoke(label);
     }
