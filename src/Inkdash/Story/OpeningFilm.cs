@@ -98,6 +98,7 @@ public sealed class FilmOverlay : Component
         // the film takes the page: nothing under it is pressed
         f._black = Ui.Cover(w, root, "FilmBackdrop", Color4.FromHex(0x140f1c));
         f._black.GameObject.AddComponent<Button>().Focusable = false;
+        StoryOverlay.KeyCatcher(w, root, "FilmKeys", Key.Escape, Key.Enter, Key.Space, Key.PadA, Key.PadB);
         f._scene = Pic(w, root, "FilmScene", "story/film/desk", 0, 0, MathF.Max(2732, cw), ch);
         // the open book sits above the captions; its pages turn on the spine
         var open = Ui.Node(w, root, "FilmOpenBook", 0, 110);

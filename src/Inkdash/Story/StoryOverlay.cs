@@ -106,6 +106,8 @@ public sealed class StoryOverlay : Component
         page.Shortcuts = new[] { Key.Enter, Key.Space, Key.PadA };
         page.Focusable = false;
         page.Click += o.Press;
+        // the other keys of the screens under it reach nothing while the scene is up
+        KeyCatcher(w, root, "StoryKeys", Key.Enter, Key.Space, Key.PadA, Key.L);
         o._back = Ui.Pic(w, root, "StoryBackground", "ui/mask", 0, 0, BackgroundWidth(cw), ch);
         o._back.Hidden = true;
         o._front = Ui.Pic(w, root, "StoryBackgroundNext", "ui/mask", 0, 0, BackgroundWidth(cw), ch);
@@ -152,6 +154,17 @@ public sealed class StoryOverlay : Component
         o._phase = Phase.Run;
         o.RunOn();
         return o;
+    }
+
+    /// <summary>A button that takes the keys of the screen underneath (all but <paramref name="own"/>) and does
+    /// nothing with them.</summary>
+    internal static void KeyCatcher(World w, GameObject root, string name, params Key[] own)
+    {
+        var b = Ui.Node(w, root, name).AddComponent<Button>();
+        b.Focusable = false;
+        var keys = new List<Key>();
+        foreach (var k in AdOverlay.SwallowedKeys) if (Array.IndexOf(own, k) < 0) keys.Add(k);
+        b.Shortcuts = keys.ToArray();
     }
 
     public const float BoxWidth = 2300, BoxHeight = 400, BoxY = -621 + 30 + BoxHeight / 2, TextWidth = 2000, TextSize = 64;

@@ -417,6 +417,11 @@ shiori: Hello there
     public void Skip_ends_the_scene_at_once_and_the_home_screen_goes_on()
     {
         var h = HomeWithScene();
+        // the home screen's own keys reach nothing under the scene: O opens no options
+        h.Key(Key.O);
+        h.Step(3);
+        Assert.Equal(0f, h.World.FindObjectOfType<Inkdash.Home.Option>()!.OptionPanel.LocalScale.X);
+        Assert.NotNull(StoryOverlay.Showing);
         Assert.True(h.CanPress("StorySkip"));
         h.Press("StorySkip");
         h.Step();
