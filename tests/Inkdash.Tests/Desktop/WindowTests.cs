@@ -53,8 +53,9 @@ public class WindowTests
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
         // the boss's page becomes a texture after the warm-up: read into managed memory it alone was thousands of
-        // bytes a frame; what is left is the game's own (waves, the result panel) and the first layouts of new texts
-        Assert.InRange(root.GetProperty("texturePages").GetInt32(), 5, 10);
+        // bytes a frame; what is left is the game's own (waves, the result panel) and the first layouts of new texts.
+        // The stage's opening scene adds the text box's page and one small page for each of its two speakers.
+        Assert.InRange(root.GetProperty("texturePages").GetInt32(), 5, 13);
         Assert.InRange(root.GetProperty("allocBytesPerFrame").GetDouble(), 0, 400);
         Assert.Equal(0, root.GetProperty("gcCountPlay").GetInt32());
     }
