@@ -75,7 +75,23 @@ public static class GameTexts
         foreach (var a in StageNames.Areas) { yield return a.Ja; yield return a.En; }
         foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }
         foreach (var s in StageListTexts.All()) yield return s;
+        foreach (var s in StoryTexts()) yield return s;
         yield return "AreaStage";
+    }
+
+    /// <summary>The story scenes' words: the speakers' plate names and every line of both languages.</summary>
+    private static IEnumerable<string> StoryTexts()
+    {
+        var book = Story.ScenarioBook.Game;
+        foreach (var (ja, en) in book.Cast.Values) { yield return ja; yield return en; }
+        foreach (var label in book.Labels)
+            foreach (var lang in Story.ScenarioBook.Languages)
+                if (book.Find(label, lang) is { } half)
+                    foreach (var st in half.Statements)
+                    {
+                        if (st.Plate != null) yield return st.Plate;
+                        if (st.Text.Length > 0) yield return st.Text;
+                    }
     }
 
     /// <summary>Registered by later content tables (stage names, costume names, ...).</summary>
