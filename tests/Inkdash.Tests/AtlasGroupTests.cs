@@ -22,6 +22,8 @@ public sealed class AtlasGroupTests(ArtAtlasFixture fx) : IClassFixture<ArtAtlas
     [InlineData("story/portrait/wolf/angry", "story/wolf")]
     [InlineData("story/portrait/shiori/happy", "story/shiori")]
     [InlineData("story/bg/0", "story")]
+    [InlineData("story/box", "story")]
+    [InlineData("story/film/desk", "story/film")]
     [InlineData("ui/button", "")]
     [InlineData("enemy/2/walker/1", "")]
     [InlineData("coin/0", "")]

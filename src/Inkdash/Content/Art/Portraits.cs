@@ -171,11 +171,11 @@ public static class Portraits
         var hd = CatHead;
         var body = V(-6, -90);
         // the tail, behind everything
-        c.StrokeOutlined(Shapes.Smooth([body + V(-60, 50), body + V(-120, 10), body + V(-126, -80), body + V(-90, -140), body + V(-50, -130)], false, 8), 26, CatFur);
+        c.StrokeOutlined(Shapes.Smooth([body + V(-56, 50), body + V(-100, 16), body + V(-106, -70), body + V(-80, -126), body + V(-46, -120)], false, 8), 26, CatFur);
         c.Save(); c.Wobble = 0;
         foreach (var t in new[] { 0.25f, 0.5f, 0.75f })
         {
-            var p = Shapes.Smooth([body + V(-60, 50), body + V(-120, 10), body + V(-126, -80), body + V(-90, -140), body + V(-50, -130)], false, 8);
+            var p = Shapes.Smooth([body + V(-56, 50), body + V(-100, 16), body + V(-106, -70), body + V(-80, -126), body + V(-46, -120)], false, 8);
             var q = p[(int)(t * (p.Length - 1))];
             c.FillCircle(q.X, q.Y, 8, CatStripe);
         }
