@@ -175,6 +175,7 @@ public class ScenarioLintTests
     [InlineData("=== x\n--- ja\n@if replay end home\n@end home\n--- en\n@end home", "unknown parameter 'replay'")]
     [InlineData("=== x\n--- ja\n@if collection show cat\n@end home\n--- en\n@end home", "@if needs")]
     [InlineData("=== x\n--- ja\n@dance\n@end home\n--- en\n@end home", "unknown statement '@dance'")]
+    [InlineData("=== x\n--- ja\n@box middle\n@end home\n--- en\n@end home", "@box is top or bottom, not 'middle'")]
     [InlineData("=== x\n--- ja\n@bg\n@end home\n--- en\n@end home", "@bg takes 1 word, not 0")]
     [InlineData("=== x\n--- ja\njust words\n@end home\n--- en\n@end home", "neither a statement, a spoken line nor narration")]
     [InlineData("=== x\n--- ja\ncat.smug: hi\n@end home\n--- en\n@end home", "unknown expression 'smug'")]

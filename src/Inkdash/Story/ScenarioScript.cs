@@ -12,7 +12,7 @@ namespace Inkdash.Story;
 //   who: text                a spoken line (who.expr: sets the portrait's face; who(Name): another plate name)
 //   > text                   narration
 //   @show who expr left|right|center   @face who expr   @hide who|all
-//   @bg KEY|none   @bgm N|off   @se N   @bse N   @wait SECONDS
+//   @bg KEY|none   @bgm N|off   @se N   @bse N   @wait SECONDS   @box top|bottom
 //   @jump LABEL   @if collection jump LABEL|end HOOK   @ifnot collection ...
 //   @end startScenarioEnd|endScenarioEnd|EndScenario|home
 //   @stub                    a stand-in to be written (a written label of the same name replaces it)
@@ -21,7 +21,7 @@ namespace Inkdash.Story;
 // Portraits are the art book's story/portrait/{who}/{expr}. A statement that cannot be read is left out of the
 // scene with one log line (the lint test finds every one of them before a player could).
 
-public enum StatementKind { Say, Show, Face, Hide, Background, Music, Sound, BattleSound, Wait, Jump, End }
+public enum StatementKind { Say, Show, Face, Hide, Background, Music, Sound, BattleSound, Wait, Jump, End, Box }
 
 public enum PortraitSide { Left, Right, Center }
 
@@ -216,6 +216,7 @@ public sealed class ScenarioBook
             "@se" => Args(parts, 1, file, no) ? Numbered(StatementKind.Sound, parts[1], 0, 7, file, no) : null,
             "@bse" => Args(parts, 1, file, no) ? Numbered(StatementKind.BattleSound, parts[1], 0, 15, file, no) : null,
             "@wait" => Args(parts, 1, file, no) ? WaitFor(parts[1], file, no) : null,
+            "@box" => Args(parts, 1, file, no) ? BoxAt(parts[1], file, no) : null,
             "@jump" => Args(parts, 1, file, no) ? new Statement { Kind = StatementKind.Jump, Text = parts[1] } : null,
             "@end" => Args(parts, 1, file, no) ? EndWith(parts[1], file, no) : null,
             _ => Unknown(op, file, no),
@@ -278,6 +279,13 @@ public sealed class ScenarioBook
         if (float.TryParse(arg, NumberStyles.Float, CultureInfo.InvariantCulture, out float s) && s >= 0.1f && s <= 5f)
             return new Statement { Kind = StatementKind.Wait, Seconds = s };
         Faults.Add(new(file, no, $"a wait of '{arg}' seconds (0.1 to 5)"));
+        return null;
+    }
+
+    private Statement? BoxAt(string where, string file, int no)
+    {
+        if (where is "top" or "bottom") return new Statement { Kind = StatementKind.Box, Text = where };
+        Faults.Add(new(file, no, $"@box is top or bottom, not '{where}'"));
         return null;
     }
 

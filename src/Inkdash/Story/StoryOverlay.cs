@@ -55,6 +55,7 @@ public sealed class StoryOverlay : Component
     private int _frames;
     private float _waitLeft;
 
+    private Picture _box = null!;
     private Picture _shade = null!, _back = null!, _front = null!, _next = null!;
     private float _bgFade = -1f;
     private Label _text = null!, _plateName = null!;
@@ -123,6 +124,7 @@ public sealed class StoryOverlay : Component
 
         // the text box: a page of paper across the bottom, the speaker's plate on its top edge
         var box = Ui.Pic(w, root, "StoryBox", "story/box", 0, BoxY, BoxWidth, BoxHeight);
+        o._box = box;
         o._text = Ui.Text(w, box.GameObject, "StoryText", "", 0, -6, TextSize, Ui.Ink, TextAlign.Left, TextWidth);
         o._next = Ui.Pic(w, box.GameObject, "StoryNext", "story/next", BoxWidth / 2 - 110, -BoxHeight / 2 + 70, 64, 64);
         o._next.Hidden = true;
@@ -208,6 +210,7 @@ public sealed class StoryOverlay : Component
                 case StatementKind.Face: Face(st.Who!, st.Expression!); break;
                 case StatementKind.Hide: Hide(st.Who!); break;
                 case StatementKind.Background: SetBackground(st.Text); break;
+                case StatementKind.Box: PlaceBox(st.Text == "top"); break;
                 case StatementKind.Music:
                     if (st.Number < 0) AudioManager.Instance?.endBGM();
                     else AudioManager.Instance?.SetBGM(st.Number);
@@ -389,6 +392,33 @@ public sealed class StoryOverlay : Component
             _next.GameObject.LocalPosition = new Vec3(p.X, -BoxHeight / 2 + 70 + 8f * MathF.Sin(World.Time.FrameCount * 0.25f), 0);
         }
     }
+
+    /// <summary>Whether the text box is at the top of the page (a lesson about the buttons at the bottom).</summary>
+    public bool BoxAtTop { get; private set; }
+
+    /// <summary>The text box along the bottom (its plate on its top edge, the portraits behind it), or along the top,
+    /// narrower so the Skip and Log buttons stay free, its plate under it and the portraits small between, so the
+    /// bottom of the screen under the scene can be seen.</summary>
+    private void PlaceBox(bool top)
+    {
+        BoxAtTop = top;
+        float w = top ? TopBoxWidth : BoxWidth, x = top ? TopBoxX : 0f, y = top ? TopBoxY : BoxY;
+        _box.GameObject.LocalPosition = new Vec3(x, y, 0);
+        _box.Size = new Vec2(w, BoxHeight);
+        _text.BoxWidth = w - (BoxWidth - TextWidth);
+        var np = _next.GameObject.LocalPosition;
+        _next.GameObject.LocalPosition = new Vec3(w / 2 - 110, np.Y, 0);
+        _plate.LocalPosition = new Vec3(x - w / 2 + 340, top ? y - BoxHeight / 2 - 10 : y + BoxHeight / 2 + 10, 0);
+        float scale = top ? 0.8f : PortraitScale, foot = top ? -380f : PortraitFootY;
+        foreach (var s in _slots)
+        {
+            var go = s.Pic.GameObject;
+            go.LocalScale = new Vec3(scale, scale, 1f);
+            go.LocalPosition = new Vec3(go.LocalPosition.X, foot, 0);
+        }
+    }
+
+    public const float TopBoxWidth = 1800, TopBoxX = -230, TopBoxY = 621 - 30 - BoxHeight / 2;
 
     private void SetBackground(string key)
     {

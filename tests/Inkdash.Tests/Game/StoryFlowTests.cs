@@ -311,6 +311,7 @@ cat.happy: さしすせそ
 --- en
 @show shiori surprised left
 shiori: Hello there
+@box top
 > Bye
 @end home
 === again
@@ -455,6 +456,10 @@ shiori: Hello there
         Assert.False(o.LogOpen);
         h.Press("StoryPage"); h.Step();
         Assert.Equal("Bye", o.Line);
+        // the box moved to the top: the bottom of the screen shows, Skip and Log can still be pressed
+        Assert.True(o.BoxAtTop);
+        Assert.True(h.DrawnCentre(h.Find("StoryBox"))!.Value.Y > 300f);
+        Assert.True(h.CanPress("StorySkip") && h.CanPress("StoryLog"));
     }
 
     [Fact]
