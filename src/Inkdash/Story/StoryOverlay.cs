@@ -336,6 +336,8 @@ public sealed class StoryOverlay : Component
         }
         if (wheel > 0f) { ToggleLog(); Animate(); return; }
         bool fast = input.GetKey(Key.LeftCtrl) || input.GetKey(Key.RightCtrl);
+        // nothing is typed behind the curtain: the first line starts once the page can be seen
+        if (FadeController.isFade && !fast) { Animate(); return; }
         switch (_phase)
         {
             case Phase.Typing:

@@ -69,8 +69,14 @@ public class StoryFlowTests
         var h = new GameHarness(store, language: "English", scenes: ScenePlay.Shown).BootStage(0);
         UntilScene(h, 60);
         Assert.Equal(new[] { "000" }, h.Story!.Played);
-        // the stage waits under the scene
+        // the stage waits under the scene; nothing is typed while the curtain still opens
         Assert.Equal(BGManager.State.Wait, BGManager.BGState);
+        h.Step(5);
+        Assert.True(FadeController.isFade);
+        Assert.Equal(0, StoryOverlay.Showing!.VisibleLetters);
+        h.Until(() => !FadeController.isFade, 60, "the curtain's opening");
+        h.Step(2);
+        Assert.InRange(StoryOverlay.Showing!.VisibleLetters, 1, 4);
         // the opening is marked as seen only at its end
         Assert.Equal(0, Stored(store, "StartScenarioFlag")[0]);
         Assert.True(ReadThrough(h) >= 1);
