@@ -47,11 +47,14 @@ public class WindowTests
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
             "--data-dir", dir, "--lang", "en", "--stage", "35", "--autoplay", "--stay-on-result", "--seed", "1", "--frames", "600",
+            // a returning player's boss rush: its opening scene (with pages of pictures of its own) was seen before
+            "--dev", "OpenAll",
             "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
+        Assert.Equal(0, root.GetProperty("scenes").GetArrayLength());
         // the boss's page becomes a texture after the warm-up: read into managed memory it alone was thousands of
         // bytes a frame; what is left is the game's own (waves, the result panel) and the first layouts of new texts
         Assert.InRange(root.GetProperty("texturePages").GetInt32(), 5, 10);
