@@ -21,15 +21,7 @@ public class GrowthTests
     /// tutorial seen, the footer's "new" marks of status and missions already seen.</summary>
     private static MemoryStore Returning(int clearStageNum, int coins = 0)
     {
-        var store = new MemoryStore();
-        store.SetBool("firstlogin", true);
-        var clears = new int[33];
-        for (int i = 0; i < Math.Max(1, clearStageNum); i++) clears[i] = 1;
-        store.SetIntArray("ClearCount", clears);
-        store.SetInt("ClearStageNum", clearStageNum);
-        var tutorials = new int[9];
-        tutorials[0] = 1;
-        store.SetIntArray("HomeTutorialFlag", tutorials);
+        var store = SavedPlayer.Returning(clearStageNum);
         store.SetIntArray("firstopen", new[] { 1, 1, 1, 1, 1, 1, 1, 1 });
         store.SetInt("HaveCoin", coins);
         return store;
