@@ -43,12 +43,18 @@ public class WindowTests
     {
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json");
+        // a player who has seen the boss rush's opening scene (with pages of pictures of its own) before; the allies
+        // are not out yet (their first calls make their figures, which the skills' own tests measure)
+        using (var store = new Inkdash.Desktop.Storage.SqliteStore(Path.Combine(dir, "save.db"), new Inkdash.Engine.Services.MemoryLog()))
+        {
+            var seen = new int[37];
+            seen[35] = 1;
+            store.SetIntArray("StartScenarioFlag", seen);
+        }
         var r = ProcessRunner.Run("xvfb-run", new[]
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
             "--data-dir", dir, "--lang", "en", "--stage", "35", "--autoplay", "--stay-on-result", "--seed", "1", "--frames", "600",
-            // a returning player's boss rush: its opening scene (with pages of pictures of its own) was seen before
-            "--dev", "OpenAll",
             "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
