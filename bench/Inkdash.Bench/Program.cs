@@ -16,13 +16,15 @@ namespace Inkdash.Bench;
 /// With <c>--art</c> it times the start-up rasterising of the sprite sets instead (see <see cref="ArtBench"/>); with
 /// <c>--physics</c>, the physics step alone at 100, 300 and 1,000 colliders (see PhysicsBench).
 /// With --stages the game's busy stages are measured instead (see <see cref="StageBench"/>); with --skills, a boss
-/// fight with all five allies out at once (see <see cref="SkillBench"/>).
+/// fight with all five allies out at once (see <see cref="SkillBench"/>); with --campaign the built-in player plays
+/// the story from a fresh save (see <see cref="CampaignBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
+        if (Array.IndexOf(args, "--campaign") >= 0 || Array.IndexOf(args, "--score-attack") >= 0 || Array.IndexOf(args, "--play") >= 0) return CampaignBench.Run(args);
         if (Array.IndexOf(args, "--stages") >= 0) return StageBench.Run(args);
         if (Array.IndexOf(args, "--skills") >= 0) return SkillBench.Run(args);
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);

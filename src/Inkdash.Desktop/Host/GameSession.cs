@@ -47,6 +47,8 @@ public sealed class GameSession : IDisposable
         Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Leaderboards = Leaderboards;
         Platform.Rate = new Scenes.DialogRatePrompt();
+        Platform.Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game);
+        Platform.Video = new Story.FilmPlayer();
     }
 
     /// <summary>Starts the notifier and the browser.</summary>

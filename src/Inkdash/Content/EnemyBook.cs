@@ -29,6 +29,11 @@ public sealed record EnemyDef(
 /// </summary>
 public static class EnemyBook
 {
+    /// <summary>The areas whose walkers the score attack sends, and the seconds they take for 4,000 units (the
+    /// story's walkers take 20).</summary>
+    private static readonly int[] ScoreAttackAreas = { 0, 2, 4 };
+    public const float ScoreAttackCrossing = 60f;
+
     public static readonly EnemyDef[] All = Build();
 
     private static EnemyDef[] Build()
@@ -41,6 +46,11 @@ public static class EnemyBook
             list.Add(new EnemyDef($"a{a}/shooter", $"enemy/{a}/shooter/", 2, EnemyMotion.Standing, EnemyAttackKind.Shoot, AnimeSpeed: 0.4f));
             list.Add(new EnemyDef($"a{a}/thrower", $"enemy/{a}/thrower/", 2, EnemyMotion.Moving, EnemyAttackKind.Throw, AnimeSpeed: 0.3f, MoveSpeed: 24f));
         }
+        // the score attack: slow drifting walkers of three areas, Wonderland's a harmless coin carrier. Six are always
+        // on the field (each one gone is replaced at once), so how fast they come is set by how long they take to
+        // cross: slow enough that a hero of the level the story gives by then can shoot most of them and jump the rest
+        foreach (int a in ScoreAttackAreas)
+            list.Add(new EnemyDef($"score/{a}", $"enemy/{a}/walker/", 4, EnemyMotion.Moving, CoinVariant: a == 0, AnimeSpeed: 0.2f, MoveSpeed: ScoreAttackCrossing));
         // the treasure vault (daily stage): money bags that do hurt
         list.Add(new EnemyDef("vault/walker", "enemy/coin/", 4, EnemyMotion.Moving, AnimeSpeed: 0.15f));
         list.Add(new EnemyDef("vault/stander", "enemy/coin/", 4, EnemyMotion.Standing, AnimeSpeed: 0.25f));
@@ -74,10 +84,16 @@ public static class EnemyBook
     }
 
     private static readonly string[] ThrownSprites = { "throw/teacup", "throw/bone", "throw/peach", "throw/cookie", "throw/acorn" };
-    /// <summary>What a thrown object of each area hurts, before defence. Throwers appear in the middle stages of
-    /// an area, where the straight shots carry about 7–10, 19–21, 28–30, 36–38 and 44–46; a lob is slower and
-    /// easier to read than a shot, so it hits a little softer.</summary>
-    public static readonly int[] ThrownATK = { 6, 17, 26, 34, 42 };
+    /// <summary>What a thrown object of each area hurts, before defence: a lob is slower and easier to read than a
+    /// straight shot, so it hits a little softer than the shots of the area's middle stage (2, 13, 20, 25, 30).</summary>
+    public static readonly int[] ThrownATK = Thrown(2, 13, 20, 25, 30);
+
+    private static int[] Thrown(params int[] middle)
+    {
+        var v = new int[middle.Length];
+        for (int i = 0; i < v.Length; i++) v[i] = Math.Max(1, (int)(0.85f * StageTable.Stages[middle[i]].enemyATK));
+        return v;
+    }
     private static readonly Prefab?[] Shots = new Prefab?[5];
     private static readonly Prefab?[] Throws = new Prefab?[5];
 

@@ -80,6 +80,7 @@ public static class GameTexts
         foreach (var s in MissionTable.All()) yield return s;
         foreach (var s in CostumeTexts.All()) yield return s;
         foreach (var s in ShareTexts.All()) yield return s;
+        foreach (var s in Story.StoryTexts.All()) yield return s;
         yield return "AreaStage";
     }
 

@@ -8,8 +8,9 @@ namespace Inkdash.Growth;
 /// <summary>
 /// The built-in player between stages: on the home screen it first claims every reached mission (opening the
 /// missions panel and the mission's tab, dragging the list until the claim button shows), then spends its coins on
-/// status levels, the cheapest one it can afford each time, by pressing the buttons where they are drawn. When it
-/// has nothing left to do it says so, and the home bot goes on to the stage list.
+/// status levels, by pressing the buttons where they are drawn: each time the cheapest it can afford among the
+/// levels that are of use for the next story stage (see <see cref="Useful"/>). When it has nothing left to do it
+/// says so, and the home bot goes on to the stage list.
 /// </summary>
 public sealed class UpgradeBot : PointerBot
 {
@@ -119,15 +120,46 @@ public sealed class UpgradeBot : PointerBot
         return false;
     }
 
-    /// <summary>The status row with the lowest price that is below its highest level and affordable (−1: none).</summary>
+    /// <summary>The status row with the lowest price among the useful ones that are below their highest level and
+    /// affordable (−1: none).</summary>
     public static int CheapestAffordable()
     {
         int best = -1;
         for (int row = 0; row < 6; row++)
         {
-            if (!StatusUpButto.CanBuy(row)) continue;
+            if (!StatusUpButto.CanBuy(row) || !Useful(row)) continue;
             if (best < 0 || StatusUpButto.Price(row) < StatusUpButto.Price(best)) best = row;
         }
         return best;
+    }
+
+    /// <summary>
+    /// Whether a level of the row helps against the next story stage (the newest open one): attack always (it
+    /// shortens every fight), and nothing else while that stage's enemies take more than two shots (they come too
+    /// fast to be shot three times, and no defence helps against being run into); then defence while that stage's
+    /// shots still take more than 1; hit points while fewer than eight of those shots would end the run; the shot
+    /// rate only when a level of it adds more fire per coin than a level of attack; coin and heart levels while they
+    /// stay below a quarter of the attack level.
+    /// </summary>
+    public static bool Useful(int row)
+    {
+        var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, 32)];
+        int shot = Math.Max(1, next.enemyATK - PlayerStatus.DEF);
+        int atk = Math.Max(1, PlayerStatus.ATK);
+        if (row == 0) return true;
+        if (2 * atk < next.EnemyHP) return false;
+        switch (row)
+        {
+            case 1: return shot > 1;
+            case 2: return 9 + PlayerStatus.MAXHPLv < 8 * shot;
+            case 3:
+            {
+                // fire per coin: a level of attack adds 1/ATK of it for 40 × ATK, a level of the rate 0.001 s of
+                // the wait for 10 × its level
+                float wait = 1.5f - 0.001f * PlayerStatus.AtkWait;
+                return 0.0001f / (wait * Math.Max(1, PlayerStatus.AtkWait)) > 1f / (40f * atk * atk);
+            }
+            default: return StatusUpButto.Level(row) * 4 <= atk;
+        }
     }
 }

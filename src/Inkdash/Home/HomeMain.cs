@@ -160,8 +160,7 @@ public partial class HomeMain
     }
 
     // The scenario player hands the screen back here at the end of every scene it plays on the home screen
-    // (the first home tutorial, a menu tutorial, a replayed story). Until a player with scenario data is built,
-    // the one on this machine ends each scene the moment it is asked for, so this runs at once.
+    // (the first home tutorial, a menu tutorial, a replayed story): the scene's "home" hook.
     private void OnScenarioEnded(string label)
     {
         if (GameObject.IsDestroyed) return;

@@ -88,6 +88,11 @@ public sealed class Atlas : ISpriteCatalog
             case "home": return "home";     // the home room, the footer's bookmarks, the currency bar, the cat
             case "collection": return "collection"; // the collection's items and memory thumbnails
             case "still" when parts.Length >= 2: return "still/" + parts[1]; // a memory's full picture: a page of its own
+            // the story scenes' pictures; each speaker's portraits on pages of their own, so a scene loads only its cast
+            case "story" when parts.Length >= 3 && parts[1] == "portrait": return "story/" + parts[2];
+            // the opening film's big pictures stay off the text box's page
+            case "story" when parts.Length >= 3 && parts[1] == "film": return "story/film";
+            case "story": return "story";
             default: return "";
         }
     }

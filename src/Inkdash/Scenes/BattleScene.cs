@@ -456,9 +456,13 @@ public sealed class BattleInput : Component
 
     private bool Blocked => battle.Paused || (StageResult.instance?.Showing ?? false);
 
+    /// <summary>A story scene is on the page: its keys are its own, and the stage cannot be paused under it.</summary>
+    private static bool StoryUp => Story.StoryOverlay.Showing != null;
+
     private void Keys()
     {
         var input = World.Input;
+        if (StoryUp) { if (_attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); } return; }
         bool blocked = Blocked;
         if (KeyBindings.WentDown(input, BindAction.Pause))
         {

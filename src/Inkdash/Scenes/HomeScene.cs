@@ -224,6 +224,11 @@ public static class HomeScene
         canvas.AddComponent(main);
         CollectionPages.Raise(memory);
         option.GameObject.SetAsLastSibling();
+        // the opening film, from its button on the home page; the panel under the film keeps the page from presses
+        var videoPanel = Ui.Cover(w, canvas, "Videopanel", Color4.FromHex(0x140f1c));
+        var video = new Story.VideoClick { Videopanel = videoPanel.GameObject, videoPlayer = Services.Platform.Video };
+        Ui.Button(w, panels[0], "VideoButton", "ui/button_blue", -1010, 390, 420, 120, video.StartVideo, Story.VideoClick.Caption, 50, Ui.Paper);
+        canvas.AddComponent(video);
         // the built-in player plays the home screen when it plays the whole game (a stage started from the command
         // line ends at home)
         if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)

@@ -58,6 +58,7 @@ public static class GameReport
         r["botClaims"] = Growth.UpgradeBot.TotalClaimed;
         r["botPurchases"] = Growth.UpgradeBot.TotalPurchases;
         r["botDraws"] = Growth.CostumeBot.TotalDraws;
+        r["scenes"] = Story.ScenarioPlayer.Current?.Played.ToArray() ?? Array.Empty<string>();
         if (w?.ActiveScene == "Home") r["homePanel"] = Home.FooterController.instance?.CurrentPanel ?? -1;
         if (w?.ActiveScene == "Battle")
         {

@@ -158,7 +158,8 @@ public static class RunReplay
         Platform.Ads = new NoAdvertising();
         Platform.Leaderboards = new LocalLeaderboards();
         Platform.Notifications = new LoggedNotifications();
-        Platform.Scenario = new NoScenarioPlayer();
+        // scenes play in a replay as they did in the run (a first play records its opening), but from a fresh player
+        Platform.Scenario = Platform.Scenario is Story.ScenarioPlayer live ? new Story.ScenarioPlayer(live.Book, live.Instant) : new NoScenarioPlayer();
         Platform.Share = new LoggedShare();
         Platform.Browser = new LoggedBrowser();
         Platform.Rate = new LoggedRatePrompt();

@@ -160,7 +160,8 @@ public partial class BattleController
 
     private IEnumerator<Wait> StartIsScenario()
     {
-        FadeController.Instance?.BattleFadeOut();
+        // the curtain opened when the scene began: opening it again would first shut it for a frame
+        if (FadeController.Instance is { MaskFrame: 0 }) FadeController.Instance.BattleFadeOut();
         Platform.Ads.HideBanner();
         AudioManager.Instance?.SetBGM(FieldMusic(true));
         yield return Wait.Seconds(1f);

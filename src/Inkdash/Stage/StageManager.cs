@@ -442,5 +442,11 @@ public sealed partial class StageSummonTimeAttack
         MakeEnemy0(World.Random.Range(0, 3));
     }
 
-    public void NotDeathSummon() => MakeEnemy0(World.Random.Range(0, 3));
+    /// <summary>An enemy left without a defeat: another takes its place, while the run lasts (the spawner sends
+    /// nothing once it is over, so walkers leaving under the result are not replaced for ever).</summary>
+    public void NotDeathSummon()
+    {
+        if (StageManager.RunOver) return;
+        MakeEnemy0(World.Random.Range(0, 3));
+    }
 }

@@ -8,7 +8,7 @@ public partial class BattleScenario
     public static void StartStory(string label)
     {
         Platform.Scenario.SetBool("collection", true);
-        // until the scenario player is built the desktop's stand-in ends the scene at once (its Ended fires)
+        // the replayed scene's script reads "collection" and ends in "home": the story list gets its Ended
         Platform.Scenario.JumpToLabel(label);
     }
 }

@@ -65,16 +65,16 @@ public class CampaignTests
         string db = Path.Combine(dir, "save.db");
 
         // a fresh save: the bot clears stage 0; after the very first clear only home is offered, and it presses it
-        var first = Sitting(dir, 1, 0, 1500);
+        var first = Sitting(dir, 1, 0, 1800);
         Assert.Equal("Home", first.GetProperty("scene").GetString());
         Assert.True(first.GetProperty("resultShown").GetBoolean());
         Assert.Equal(0, first.GetProperty("resultStage").GetInt32());
         Assert.Equal(1, first.GetProperty("resultGrade").GetInt32()); // a clear, with hits taken
-        Assert.Equal(40, first.GetProperty("totalPaid").GetInt32());  // 20 coins of the run and the clear bonus of 20
-        Assert.Equal(40, first.GetProperty("haveCoin").GetInt32());
+        Assert.Equal(27, first.GetProperty("totalPaid").GetInt32());  // 17 coins of the run and the clear bonus of 10
+        Assert.Equal(27, first.GetProperty("haveCoin").GetInt32());
         Assert.Equal(1, first.GetProperty("clearStageNum").GetInt32());
-        Assert.Equal(new Result(0, 0, "cleared", 1, 40, 40), Results(dir, 0, 0).Single());
-        Assert.Equal(40, Int(db, "HaveCoin"));
+        Assert.Equal(new Result(0, 0, "cleared", 1, 27, 27), Results(dir, 0, 0).Single());
+        Assert.Equal(27, Int(db, "HaveCoin"));
         Assert.Equal(1, Int(db, "ClearStageNum"));
         Assert.Equal(1, Element(db, "ClearCount", 0));
         Assert.Equal(0, Int(db, "getSkill"));
@@ -84,9 +84,9 @@ public class CampaignTests
 
         // Then, sitting after sitting, the player spends what the results paid on attack, the level the bosses ask
         // for (each level L → L+1 costs 40 × L: 40 for level 2, 80 for 3, 120 for 4 …), and plays the newest open
-        // stage for 150 s of play. The 40 coins of stage 0 buy level 2 and no more; at level 2 the Alice fan's 142
-        // hit points take 71 shots, 1.5 s apart, against three hits of hers that end the run, so stage 1 is lost,
-        // retried and lost again, each loss paying its coins, until the attack bought with them wins.
+        // stage for 150 s of play. The 27 coins of stage 0 buy nothing yet; the early stages are built for the
+        // first attack levels (the Alice fan of stage 1 has 24 hit points), so stage after stage is cleared and its
+        // coins buy the next levels.
         int atk = 1, spent = 0, sitting = 0;
         var results = new List<Result>();
         var purchases = new List<(int sitting, int cost)>();
@@ -110,19 +110,19 @@ public class CampaignTests
             Assert.Equal(Int(db, "ClearStageNum"), report.GetProperty("clearStageNum").GetInt32());
         }
 
-        // twelve sittings, attack level 8 (1,120 coins spent), and the run that cleared stage 4 went on through the
-        // next-stage button and cleared stage 5 as well
-        Assert.Equal(12, sitting);
-        Assert.Equal(8, Int(db, "ATK"));
-        Assert.Equal(1120, spent);
+        // three sittings, attack level 4 (240 coins spent): stages 1 to 4 were cleared on the way, and the run that
+        // cleared stage 4 went on through the next-stage button and cleared stage 5 too
+        Assert.Equal(3, sitting);
+        Assert.Equal(4, Int(db, "ATK"));
+        Assert.Equal(240, spent);
         Assert.Equal(6, Int(db, "ClearStageNum"));
         Assert.Equal(1, Int(db, "getSkill")); // the first ally's slot opens once five stages are cleared
-        Assert.Equal(471, Int(db, "HaveCoin"));
-        Assert.Equal(471, results[^1].Owned);
+        Assert.Equal(306, Int(db, "HaveCoin"));
+        Assert.Equal(306, results[^1].Owned);
 
         // the coins the result screens showed are the coins the save holds: each result's "owned" is the last one's
         // plus what it paid, less what was spent at home in between
-        int owned = 40, lastSitting = 0;
+        int owned = 27, lastSitting = 0;
         foreach (var res in results)
         {
             if (res.Sitting != lastSitting) { owned -= purchases[res.Sitting - 1].cost; lastSitting = res.Sitting; }
@@ -137,7 +137,7 @@ public class CampaignTests
             if (a.Sitting != b.Sitting) continue;
             Assert.Equal(a.Outcome == "cleared" ? a.Stage + 1 : a.Stage, b.Stage);
         }
-        // and the stages 1 to 4 were each cleared once, in order
+        // and the stages 1 to 5 were each cleared once, in order
         Assert.Equal(new[] { 1, 2, 3, 4, 5 }, results.Where(r => r.Outcome == "cleared").Select(r => r.Stage).ToArray());
     }
 }

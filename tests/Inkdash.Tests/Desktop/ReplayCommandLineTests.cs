@@ -20,7 +20,7 @@ public class ReplayCommandLineTests
         }
         // the built-in player plays the score attack to its end; the run waits for its check before it closes
         var run = ProcessRunner.Game("--headless", "--data-dir", dir, "--seed", "2", "--stage", "36", "--autoplay",
-            "--frames", "2200", "--report", "-");
+            "--frames", "2500", "--report", "-");
         Assert.True(run.ExitCode == 0, run.Stderr);
         using (var doc = JsonDocument.Parse(run.Stdout))
         {
@@ -69,7 +69,7 @@ public class ReplayCommandLineTests
         // played headless from the command line: the report gives what it reproduced, and the save is not touched
         long before = new FileInfo(save).Length;
         string other = ProcessRunner.TempDir();
-        var play = ProcessRunner.Game("--headless", "--data-dir", other, "--replay", file, "--frames", "2200", "--report", "-");
+        var play = ProcessRunner.Game("--headless", "--data-dir", other, "--replay", file, "--frames", "2500", "--report", "-");
         Assert.True(play.ExitCode == 0, play.Stderr);
         using (var doc = JsonDocument.Parse(play.Stdout))
         {

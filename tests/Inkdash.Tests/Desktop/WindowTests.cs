@@ -43,6 +43,14 @@ public class WindowTests
     {
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json");
+        // a player who has seen the boss rush's opening scene (with pages of pictures of its own) before; the allies
+        // are not out yet (their first calls make their figures, which the skills' own tests measure)
+        using (var store = new Inkdash.Desktop.Storage.SqliteStore(Path.Combine(dir, "save.db"), new Inkdash.Engine.Services.MemoryLog()))
+        {
+            var seen = new int[37];
+            seen[35] = 1;
+            store.SetIntArray("StartScenarioFlag", seen);
+        }
         var r = ProcessRunner.Run("xvfb-run", new[]
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
@@ -52,6 +60,7 @@ public class WindowTests
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
         var root = doc.RootElement;
+        Assert.Equal(0, root.GetProperty("scenes").GetArrayLength());
         // the boss's page becomes a texture after the warm-up: read into managed memory it alone was thousands of
         // bytes a frame; what is left is the game's own (waves, the result panel) and the first layouts of new texts
         Assert.InRange(root.GetProperty("texturePages").GetInt32(), 5, 10);

@@ -15,15 +15,7 @@ public class CatWalkTests
     /// prompts done, so the home screen is free at once.</summary>
     internal static MemoryStore Player(int clearStageNum)
     {
-        var store = new MemoryStore();
-        store.SetBool("firstlogin", true);
-        var clears = new int[33];
-        for (int i = 0; i < Math.Max(1, clearStageNum); i++) clears[i] = 1;
-        store.SetIntArray("ClearCount", clears);
-        store.SetInt("ClearStageNum", clearStageNum);
-        var tutorials = new int[9];
-        for (int i = 0; i < 9; i++) tutorials[i] = 1;
-        store.SetIntArray("HomeTutorialFlag", tutorials);
+        var store = SavedPlayer.Returning(clearStageNum, allTutorialsSeen: true);
         store.SetInt("lastlogintime", 20261223); // the fake clock's day
         store.SetInt("SendRate", 5);
         return store;

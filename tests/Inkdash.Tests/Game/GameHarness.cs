@@ -10,6 +10,11 @@ namespace Inkdash.Tests.Game;
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameCollection { public const string Name = "game (serial)"; }
 
+/// <summary>How a harness plays story scenes: <see cref="StandIn"/> has no scenario player (a stage starts as if its
+/// opening were seen, as the older tests expect); <see cref="Instant"/> runs the game's scripts to their end hooks
+/// the moment they are asked for; <see cref="Shown"/> plays them on the page, where a test presses through them.</summary>
+public enum ScenePlay { StandIn, Instant, Shown }
+
 /// <summary>The whole game headless: fixed 1/30 s frames, a fake clock, a seeded random source, an in-memory store
 /// and scripted input, through the same scenes the window shows.</summary>
 public sealed class GameHarness
@@ -25,8 +30,11 @@ public sealed class GameHarness
     public RememberedDisplay Display { get; } = new();
     private readonly InputFrame _input = new();
 
+    /// <summary>The story player of this game: the real one when the harness was asked for scenes.</summary>
+    public Inkdash.Story.ScenarioPlayer? Story => Platform.Scenario as Inkdash.Story.ScenarioPlayer;
+
     public GameHarness(IKeyValueStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
-        IAdvertising? ads = null, ILeaderboards? leaderboards = null)
+        IAdvertising? ads = null, ILeaderboards? leaderboards = null, ScenePlay scenes = ScenePlay.StandIn)
     {
         Store = store ?? new MemoryStore();
         Localization.CurrentLanguage = language;
@@ -37,7 +45,10 @@ public sealed class GameHarness
         Platform.Localization = Localization;
         Platform.Notifications = Notifications;
         Platform.Display = Display;
-        Platform.Scenario = new NoScenarioPlayer();
+        // the quick stand-in unless a test asks for the game's own scenes, shown or run through at once
+        Platform.Scenario = scenes == ScenePlay.StandIn ? new NoScenarioPlayer()
+            : new Inkdash.Story.ScenarioPlayer(Inkdash.Story.ScenarioBook.Game, instant: scenes == ScenePlay.Instant);
+        Platform.Video = new Inkdash.Story.FilmPlayer();
         Platform.Share = new LoggedShare();
         Platform.Browser = new LoggedBrowser();
         // no advertisements unless a test brings its service; a fresh local leaderboard each time

@@ -21,15 +21,7 @@ public class GrowthTests
     /// tutorial seen, the footer's "new" marks of status and missions already seen.</summary>
     private static MemoryStore Returning(int clearStageNum, int coins = 0)
     {
-        var store = new MemoryStore();
-        store.SetBool("firstlogin", true);
-        var clears = new int[33];
-        for (int i = 0; i < Math.Max(1, clearStageNum); i++) clears[i] = 1;
-        store.SetIntArray("ClearCount", clears);
-        store.SetInt("ClearStageNum", clearStageNum);
-        var tutorials = new int[9];
-        tutorials[0] = 1;
-        store.SetIntArray("HomeTutorialFlag", tutorials);
+        var store = SavedPlayer.Returning(clearStageNum);
         store.SetIntArray("firstopen", new[] { 1, 1, 1, 1, 1, 1, 1, 1 });
         store.SetInt("HaveCoin", coins);
         return store;
@@ -474,7 +466,7 @@ public class GrowthTests
     // ------------------------------------------------------------------ the built-in player
 
     [Fact]
-    public void Between_stages_the_built_in_player_claims_its_missions_and_buys_the_cheapest_levels()
+    public void Between_stages_the_built_in_player_claims_its_missions_and_buys_the_cheapest_useful_levels()
     {
         var store = Returning(3, 300);
         store.SetInt("PlayDayCount", 4);
@@ -488,16 +480,18 @@ public class GrowthTests
         var progress = Stored(store, "MissionProgress", 64);
         Assert.Equal("2 2 2 0", string.Join(" ", progress[0], progress[1], progress[2], progress[3]));
         Assert.Equal(2, progress[60]);
-        // cheapest first, ties to the upper row: 10+10+20+20+20+30+30+30+30+40+40 of the 300
-        Assert.Equal(20, store.GetInt("HaveCoin", -1));
-        Assert.Equal("2 2 2 5 2 4", string.Join(" ", new[] { "ATK", "DEF", "MAXHPLv", "AtkWait", "CoinUp", "DropUp" }.Select(k => store.GetInt(k, -1))));
-        Assert.Equal(11, store.GetInt("StatusUpCount", -1));
+        // the cheapest of the levels stage 3 asks for: attack alone while its enemies (6 hit points) take more than
+        // two shots, then also defence and hit points (its shots take 5), not yet the rate, coin or heart levels;
+        // ties to the upper row: 40+80, then 30+30+60+60 of the 300
+        Assert.Equal(0, store.GetInt("HaveCoin", -1));
+        Assert.Equal("3 3 3 1 1 1", string.Join(" ", new[] { "ATK", "DEF", "MAXHPLv", "AtkWait", "CoinUp", "DropUp" }.Select(k => store.GetInt(k, -1))));
+        Assert.Equal(6, store.GetInt("StatusUpCount", -1));
         Assert.Equal(3, BattleController.stagenum);
         var report = new Dictionary<string, object?>();
         GameReport.Fill(report);
-        Assert.Equal("2 2 2 5 2 4", report["statusLevels"]);
+        Assert.Equal("3 3 3 1 1 1", report["statusLevels"]);
         Assert.Equal(4, report["botClaims"]);
-        Assert.Equal(11, report["botPurchases"]);
+        Assert.Equal(6, report["botPurchases"]);
         Assert.Equal(0, h.World.ExceptionCount);
     }
 }

@@ -22,16 +22,7 @@ public class HomeFlowTests
     /// the first home tutorial seen unless asked otherwise.</summary>
     private static MemoryStore Returning(int clearStageNum, bool tutorialSeen = true)
     {
-        var store = new MemoryStore();
-        store.SetBool("firstlogin", true);
-        var clears = new int[33];
-        for (int i = 0; i < Math.Max(1, clearStageNum); i++) clears[i] = 1;
-        store.SetIntArray("ClearCount", clears);
-        store.SetInt("ClearStageNum", clearStageNum);
-        var tutorials = new int[9];
-        tutorials[0] = tutorialSeen ? 1 : 0;
-        store.SetIntArray("HomeTutorialFlag", tutorials);
-        return store;
+        return SavedPlayer.Returning(clearStageNum, tutorialSeen);
     }
 
     /// <summary>From the title's first frame to the home screen with its curtain open and its start over (the login

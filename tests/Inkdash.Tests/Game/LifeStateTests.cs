@@ -172,11 +172,11 @@ public class LifeStateTests
     }
 
     [Theory]
-    [InlineData(4, 0, 6, 8)]
-    [InlineData(12, 1, 17, 19)]
-    [InlineData(19, 2, 26, 28)]
-    [InlineData(24, 3, 34, 36)]
-    [InlineData(29, 4, 42, 44)]
+    [InlineData(4, 0, 3, 7)]
+    [InlineData(12, 1, 19, 20)]
+    [InlineData(19, 2, 29, 34)]
+    [InlineData(24, 3, 42, 46)]
+    [InlineData(29, 4, 63, 69)]
     public void A_thrown_object_keeps_its_own_attack_while_shots_take_the_stages(int stage, int area, int thrown, int shot)
     {
         var (h, _) = Running(stage);
@@ -206,7 +206,7 @@ public class LifeStateTests
         lob.LocalPosition = p.GameObject.LocalPosition + new Vec3(0, 180, 0);
         lob.GetComponent<Rigidbody2D>()!.Velocity = new Vec2(0, -5);
         h.Until(() => lob.IsDestroyed, 30, "the lob landing on the hero");
-        Assert.Equal(hp - 5, HP); // 6 − defence 1
+        Assert.Equal(hp - 2, HP); // 3 − defence 1
     }
 
     [Fact]

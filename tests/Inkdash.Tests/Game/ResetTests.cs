@@ -19,6 +19,7 @@ public class ResetTests
     {
         ["Inkdash.Services.Platform.*"] = "the host's services (store, log, clock, world, …): the window, the headless runner or the test sets them before it boots",
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
+        ["Inkdash.Story.ScenarioBook._game"] = "the story scripts, read once from the game's assembly: content, no object of a world",
         ["Inkdash.Presentation.HitFlash.Keys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
     };
 

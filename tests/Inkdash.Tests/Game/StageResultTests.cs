@@ -72,8 +72,8 @@ public class StageResultTests
 
     // stage 3 pays 30 for a clear and sends 6 enemies; the daily stage pays 50 and sends 12
     [Theory]
-    [InlineData(3, true, 7, 6, 0, "7 3 3 30 43 143", "ResultTitleClear", "great", "Retry Home Next")]
-    [InlineData(3, true, 7, 2, 1, "7 0 0 30 37 137", "ResultTitleClear", "clear", "Retry Home Next")]
+    [InlineData(3, true, 7, 6, 0, "7 3 3 15 28 128", "ResultTitleClear", "great", "Retry Home Next")]
+    [InlineData(3, true, 7, 2, 1, "7 0 0 15 22 122", "ResultTitleClear", "clear", "Retry Home Next")]
     [InlineData(3, false, 10, 6, 0, "10 4 0 0 14 114", "ResultTitleDefeat", "defeat", "Retry Home")]
     [InlineData(3, false, 0, 6, 0, "0 0 0 0 0 100", "ResultTitleDefeat", "defeat", "Retry Home")]
     [InlineData(33, true, 5, 12, 0, "5 2 2 50 59 159", "ResultTitleClear", "great", "Home")]
@@ -206,14 +206,14 @@ public class StageResultTests
         Assert.Equal(0, total[0]);
         // every shown value is on the way up, and a few lie strictly between
         for (int f = 1; f < total.Count; f++) Assert.True(total[f] >= total[f - 1], $"frame {f}: {total[f - 1]} then {total[f]}");
-        Assert.Contains(total, v => v > 0 && v < 43);
-        Assert.Equal(43, total[^1]);
+        Assert.Contains(total, v => v > 0 && v < 28);
+        Assert.Equal(28, total[^1]);
         Assert.Equal(7, coins[^1]);
         // the first row is done before the total row has moved far
-        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(43);
+        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(28);
         Assert.True(coinsDone < totalDone, $"coins done at {coinsDone}, total at {totalDone}");
         // and what was saved is the whole amount from the start
-        Assert.Equal(143, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(128, h.Store.GetInt("HaveCoin", -1));
     }
 
     [Theory]

@@ -28,6 +28,8 @@ public static class ArtBook
         list.AddRange(StageList.All());
         list.AddRange(CollectionArt.All());
         list.AddRange(GrowthArt.All());
+        list.AddRange(StoryArt.All());
+        list.AddRange(Portraits.All());
         // a white silhouette of every enemy and boss frame, laid over the figure when it is hit
         int n = list.Count;
         for (int i = 0; i < n; i++)

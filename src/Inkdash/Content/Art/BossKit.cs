@@ -2,8 +2,8 @@ using Inkdash.Engine;
 
 namespace Inkdash.Content.Art;
 
-internal enum BEyes : byte { Open, Angry, Happy, Closed, Wide, Sly, Shut }
-internal enum BMouth : byte { Smile, Grin, Open, Shout, Flat, Smirk, O, Teeth }
+internal enum BEyes : byte { Open, Angry, Happy, Closed, Wide, Sly, Shut, Sad }
+internal enum BMouth : byte { Smile, Grin, Open, Shout, Flat, Smirk, O, Teeth, Frown }
 
 /// <summary>
 /// One frame of a storybook character (the bosses and the allies). Angles in degrees, measured from straight down,
@@ -232,7 +232,8 @@ internal static class BossKit
             case BEyes.Wide:
             case BEyes.Angry:
             case BEyes.Sly:
-                float k = eyes == BEyes.Wide ? 1.12f : 1f;
+            case BEyes.Sad:
+                float k = eyes == BEyes.Wide ? 1.12f : eyes == BEyes.Sad ? 0.94f : 1f;
                 EyeOpen(c, eN, 6.6f * k * s, 10.5f * k * s, iris, lashes);
                 EyeOpen(c, eF, 5.4f * k * s, 10f * k * s, iris, lashes);
                 if (eyes is BEyes.Angry or BEyes.Sly)
@@ -275,6 +276,11 @@ internal static class BossKit
             case BEyes.Shut:
                 c.InkLine([eN + V(-7, -17) * s, eN + V(5, -13) * s], bw);
                 c.InkLine([eF + V(7, -17) * s, eF + V(-5, -13) * s], bw);
+                break;
+            case BEyes.Sad:
+                // brows raised toward the middle of the face
+                c.InkLine([eN + V(-8, -13) * s, eN + V(7, -19) * s], bw * 1.2f);
+                c.InkLine([eF + V(8, -13) * s, eF + V(-5, -19) * s], bw * 1.2f);
                 break;
         }
         c.Restore();
@@ -364,6 +370,9 @@ internal static class BossKit
                 break;
             case BMouth.Flat:
                 c.InkLine([m + V(-6, 0) * s, m + V(6, 0) * s], ink);
+                break;
+            case BMouth.Frown:
+                c.InkLine(Shapes.Arc(m.X, m.Y + 3 * s, 6 * s, 4.5f * s, 200, 340, 8), ink);
                 break;
         }
         c.Restore();

@@ -2,8 +2,8 @@ using Inkdash.Engine;
 
 namespace Inkdash.Content.Art;
 
-internal enum Eyes : byte { Open, Closed, Happy, Wince, Dizzy, Wide, Wink }
-internal enum Mouth : byte { Smile, Open, Wince, O, Flat, Grin }
+internal enum Eyes : byte { Open, Closed, Happy, Wince, Dizzy, Wide, Wink, Angry, Sad }
+internal enum Mouth : byte { Smile, Open, Wince, O, Flat, Grin, Frown }
 internal enum PropLayer : byte { Back, Body, Head, Hand }
 internal enum Print : byte { None, Gingham, Dots, Stars, Snow, Waves, Leaves }
 
@@ -473,6 +473,11 @@ internal static class Figure
                 c.InkLine(Spiral(eN, 7.5f), 2.6f);
                 c.InkLine(Spiral(eF, 6.5f), 2.6f);
                 break;
+            case Eyes.Angry:
+            case Eyes.Sad:
+                // the storybook characters' glare and sorrow, on the same eyes
+                BossKit.Eyes(c, eN, eF, 1f, p.Eyes == Eyes.Angry ? BEyes.Angry : BEyes.Sad, L.Eye, L.Girl, L.Skin);
+                break;
         }
         // brows
         if (p.Eyes == Eyes.Wince)
@@ -516,6 +521,9 @@ internal static class Figure
                 break;
             case Mouth.Flat:
                 c.InkLine([m + V(-5, 0), m + V(5, 0)], 3f);
+                break;
+            case Mouth.Frown:
+                c.InkLine(Shapes.Arc(m.X, m.Y + 3, 5.5f, 4, 200, 340, 8), 3f);
                 break;
         }
         c.Restore();
