@@ -73,17 +73,18 @@ public class WindowTests
     {
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "script.txt");
-        // English in the first-launch window, the title's page, then whatever windows the home screen opens with
-        // (a rating prompt's "Later", the login bonus's "Get"), the footer's stage bookmark and the second stage's card
+        // English in the first-launch window, the title's page, the first home lesson's Skip, then whatever windows
+        // the home screen opens with (a rating prompt's "Later", the login bonus's "Get"), the footer's stage
+        // bookmark and the second stage's card
         File.WriteAllLines(script, new[]
         {
-            "60 tap 330 -90", "100 tap 0 -500", "150 tap 300 -260", "200 tap 0 -250", "250 tap 300 -260", "300 tap 0 -250",
-            "360 tap 752 -509", "420 tap -484 90",
+            "60 tap 330 -90", "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
+            "390 tap 0 -250", "450 tap 752 -509", "510 tap -484 90",
         });
         var r = ProcessRunner.Run("xvfb-run", new[]
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
-            "--data-dir", dir, "--lang", "en", "--dev", "OpenAll", "--seed", "1", "--script", script, "--frames", "1300",
+            "--data-dir", dir, "--lang", "en", "--dev", "OpenAll", "--seed", "1", "--script", script, "--frames", "1400",
             "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");

@@ -34,7 +34,8 @@ internal static class Curtain
         c.InkWidth = 0;
         if (k >= 1)
         {
-            c.FillRect(0, 0, W, Hh, Night);
+            // past the edges, so that a last row or column only partly inside the picture is still covered
+            c.FillRect(-4, -4, W + 8, Hh + 8, Night);
             Pattern(c, 0, W);
             c.InkLine([V(W / 2, 0), V(W / 2, Hh)], 6, false, H(0x1e1830));
             Border(c, 36, W - 36);
