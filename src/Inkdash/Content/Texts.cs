@@ -21,8 +21,6 @@ public static class Texts
     public static readonly Loc Volume = new("音量", "Volume");
     public static readonly Loc Close = new("閉じる", "Close");
     public static readonly Loc Back = new("タイトルへ", "Back to title");
-    public static readonly Loc HomeNotBuilt = new("ホーム画面はまだ準備中です", "The home screen is not built yet");
-    public static readonly Loc BattleNotBuilt = new("ステージはまだ準備中です", "The stages are not built yet");
     public static readonly Loc StageClear = new("ステージクリア！", "Stage clear!");
     public static readonly Loc StageFailed = new("ざんねん…", "Too bad...");
     public static readonly Loc CoinsOfRun = new("手に入れたコイン", "Coins this run");

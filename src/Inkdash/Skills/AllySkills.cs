@@ -101,6 +101,15 @@ public abstract class AllySkill : Component
         return null;
     }
 
+    /// <summary>Makes at the stage's start what a call shows (the circle, the ally, its shots and effects), so the
+    /// first call in a run makes nothing and costs no more than the next.</summary>
+    public virtual void Prewarm()
+    {
+        _ = Circle;
+        _effect ??= new RoutinePool(EffectStep);
+        _summon ??= new RoutinePool(SummonStep);
+    }
+
     /// <summary>The summon circle, made on the first call.</summary>
     public GameObject? Circle
     {
@@ -220,6 +229,19 @@ public sealed class Skill0 : AllySkill
         if (follow != null && !Busy && Alice != null) Alice.LocalPosition = follow.LocalPosition + Beside;
     }
 
+    private void Prepare()
+    {
+        _alice ??= new AllyFigure(Alice);
+        _iconScale ??= new[] { new ReusableTo(StatuUp[0], TweenPart.Scale), new ReusableTo(StatuUp[1], TweenPart.Scale) };
+    }
+
+    public override void Prewarm()
+    {
+        base.Prewarm();
+        Prepare();
+        for (int i = 0; i < _effects.Length; i++) Effect(i)?.SetActive(false);
+    }
+
     private GameObject? Effect(int i)
     {
         if (_effects[i] == null && PowerUpEffect[i] != null && BattleController.PlayerParent != null)
@@ -246,8 +268,7 @@ public sealed class Skill0 : AllySkill
         {
             case 0:
                 myposi = Alice.LocalPosition;
-                _alice ??= new AllyFigure(Alice);
-                _iconScale ??= new[] { new ReusableTo(StatuUp[0], TweenPart.Scale), new ReusableTo(StatuUp[1], TweenPart.Scale) };
+                Prepare();
                 BeginSummon();
                 return At(0.3);
             case 1:
@@ -376,12 +397,7 @@ public sealed class Skill1 : AllySkill
                 BeginSummon();
                 return At(0.3);
             case 1:
-                if (_figure == null)
-                {
-                    var go = Make(Akazukin);
-                    _figure = new AllyFigure(go);
-                    skill1Animation = go.GetComponent<Skill1Animation>();
-                }
+                _figure ??= Figure();
                 _figure.Enter(myposi + new Vec3(180, -100, 0), 0.5f, myposi.Y, true);
                 skill1Animation?.Show(0);
                 return At(0.8);
@@ -398,6 +414,30 @@ public sealed class Skill1 : AllySkill
                 _figure.Scale.Play(Vec3.Zero, 0.3f);
                 return null;
         }
+    }
+
+    private AllyFigure Figure()
+    {
+        var go = Make(Akazukin);
+        skill1Animation = go.GetComponent<Skill1Animation>();
+        return new AllyFigure(go);
+    }
+
+    public override void Prewarm()
+    {
+        base.Prewarm();
+        _figure ??= Figure();
+        _volley ??= new RoutinePool(VolleyStep);
+        var parent = BattleController.parent;
+        if (parent == null) return;
+        // a volley's twenty shots and flashes, parked until they are fired
+        while (bulletstock.Count < 20)
+        {
+            var shot = Take(bulletstock, bulletobj, World, parent, out _);
+            enemyWalkAnimation.Add(shot.GetComponent<FrameLoop>()!);
+            Park(shot);
+        }
+        while (flashstock.Count < 20) Park(Take(flashstock, flash, World, parent, out _));
     }
 
     // 20 shots, one every 0.1 s from 1.8 s after the press
@@ -508,7 +548,7 @@ public sealed class FrameLoop : Component
 // ====================================================================== slot 2: Momotaro
 
 /// <summary>Momotaro's one slash sweeps to the right at the hero's height and hits everything it touches.</summary>
-public sealed class Skill2 : AllySkill
+public sealed partial class Skill2 : AllySkill
 {
     public static Skill2? instance => Of(2) as Skill2;
     public Prefab Momotaro = null!;
@@ -537,12 +577,7 @@ public sealed class Skill2 : AllySkill
                 BeginSummon();
                 return At(0.1);
             case 1:
-                if (_figure == null)
-                {
-                    var go = Make(Momotaro);
-                    _figure = new AllyFigure(go);
-                    skill2Animation = go.GetComponent<Skill2Animation>();
-                }
+                _figure ??= Figure();
                 skill2Animation?.Show(0);
                 _figure.Enter(myposi + new Vec3(300, -100, 0), 0.2f, myposi.Y, true);
                 return At(0.3);
@@ -551,19 +586,15 @@ public sealed class Skill2 : AllySkill
                 return At(0.4);
             case 3:
                 SEManager.Battle(7);
-                _slash ??= World.Instantiate(SlashEffect, BattleController.parent);
+                _slash ??= MakeSlash();
                 _slash.LocalPosition = new Vec3(300, myposi.Y, 0);
                 _slash.LocalEuler = new Vec3(0, 0, -90);
                 _slash.SetActive(true);
                 _slash.GetComponent<SlashSweep>()?.Play();
                 return At(0.45);
             case 4:
-                if (_dmg == null)
-                {
-                    _dmg = World.Instantiate(DmgEffect, BattleController.parent);
-                    _dmgMove = new ReusableTo(_dmg, TweenPart.Position);
-                }
-                _dmg.LocalPosition = new Vec3(myposi.X + 300, myposi.Y, -100);
+                MakeSweep();
+                _dmg!.LocalPosition = new Vec3(myposi.X + 300, myposi.Y, -100);
                 _dmg.SetActive(true);
                 _dmgMove!.Play(new Vec3(1400, myposi.Y, -100), 0.5f);
                 return At(0.75);
@@ -578,6 +609,40 @@ public sealed class Skill2 : AllySkill
                 _figure!.Scale.Play(Vec3.Zero, 0.3f);
                 return null;
         }
+    }
+}
+
+public sealed partial class Skill2
+{
+    private AllyFigure Figure()
+    {
+        var go = Make(Momotaro);
+        skill2Animation = go.GetComponent<Skill2Animation>();
+        return new AllyFigure(go);
+    }
+
+    private GameObject MakeSlash()
+    {
+        var slash = World.Instantiate(SlashEffect, BattleController.parent);
+        slash.SetActive(false);
+        return slash;
+    }
+
+    private void MakeSweep()
+    {
+        if (_dmg != null) return;
+        _dmg = World.Instantiate(DmgEffect, BattleController.parent);
+        _dmg.SetActive(false);
+        _dmgMove = new ReusableTo(_dmg, TweenPart.Position);
+    }
+
+    public override void Prewarm()
+    {
+        base.Prewarm();
+        if (BattleController.parent == null) return;
+        _figure ??= Figure();
+        _slash ??= MakeSlash();
+        MakeSweep();
     }
 }
 
@@ -644,19 +709,7 @@ public sealed class Skill3 : AllySkill
                 BeginSummon();
                 return At(0.3);
             case 1:
-                if (_figure == null)
-                {
-                    var go = Make(Henzel);
-                    _figure = new AllyFigure(go);
-                    skill3Animation = go.GetComponent<Skill3Animation>();
-                    // the four sweets of a call, made now: a call never needs more (the next comes 30 s later at least)
-                    while (foodstock.Count < 4 && BattleController.parent != null)
-                    {
-                        var food = World.Instantiate(Foodobj, BattleController.parent);
-                        food.SetActive(false);
-                        foodstock.Add(food);
-                    }
-                }
+                _figure ??= Figure();
                 skill3Animation?.Show(0);
                 _figure.Enter(Place, 0.5f, null, true);
                 return At(0.8);
@@ -668,6 +721,28 @@ public sealed class Skill3 : AllySkill
                 _figure!.Scale.Play(Vec3.Zero, 0.3f);
                 return null;
         }
+    }
+
+    private AllyFigure Figure()
+    {
+        var go = Make(Henzel);
+        skill3Animation = go.GetComponent<Skill3Animation>();
+        // the four sweets of a call, made now: a call never needs more (the next comes 30 s later at least)
+        while (foodstock.Count < 4 && BattleController.parent != null)
+        {
+            var food = World.Instantiate(Foodobj, BattleController.parent);
+            food.SetActive(false);
+            foodstock.Add(food);
+        }
+        return new AllyFigure(go);
+    }
+
+    public override void Prewarm()
+    {
+        base.Prewarm();
+        if (BattleController.parent == null) return;
+        _figure ??= Figure();
+        _drop ??= new RoutinePool(DropStep);
     }
 
     // four sweets, one every 1.2 s from 0.8 s after the press
@@ -771,12 +846,7 @@ public sealed class Skill4 : AllySkill
                 BeginSummon();
                 return At(0.3);
             case 1:
-                if (_figure == null)
-                {
-                    var go = Make(Harmeln);
-                    _figure = new AllyFigure(go);
-                    skill4Animation = go.GetComponent<Skill4Animation>();
-                }
+                _figure ??= Figure();
                 skill4Animation?.Show(0);
                 _figure.Enter(new Vec3(-320, 200, 0), 0.5f, null, false);
                 return At(0.8);
@@ -800,6 +870,32 @@ public sealed class Skill4 : AllySkill
             default:
                 _figure!.Scale.Play(Vec3.Zero, 0.3f);
                 return null;
+        }
+    }
+
+    private AllyFigure Figure()
+    {
+        var go = Make(Harmeln);
+        skill4Animation = go.GetComponent<Skill4Animation>();
+        return new AllyFigure(go);
+    }
+
+    public override void Prewarm()
+    {
+        base.Prewarm();
+        if (BattleController.parent == null) return;
+        _figure ??= Figure();
+        if (_effect == null && BattleController.PlayerParent != null)
+        {
+            _effect = World.Instantiate(ActiveEffect, BattleController.PlayerParent);
+            _effect.SetActive(false);
+        }
+        var hero = BattleController.PlayerParent;
+        if (ballstock.Count == 0 && hero != null)
+        {
+            var ball = World.Instantiate(SummonBall, hero);
+            ball.SetActive(false);
+            ballstock.Add(ball);
         }
     }
 

@@ -60,6 +60,8 @@ public sealed class SkillManager : Component
         for (int i = 0; i < Slots; i++) CheckOpen(i);
         if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
         instance = this;
+        // the allies of the open slots are made now, not at their first call in the run
+        for (int i = 0; i < Slots && i < PlayerStatus.getSkill; i++) AllySkill.Of(i)?.Prewarm();
     }
 
     protected override void OnDestroy() { if (instance == this) instance = null; }
