@@ -769,9 +769,9 @@ public sealed class StoreKillTests
         p.Start();
         p.BeginOutputReadLine();
         p.BeginErrorReadLine();
-        // however slow the machine, wait for the groups (or the worker's own end); the long guard only stops a hang
-        var guard = Stopwatch.StartNew();
-        while (!output.Reached.Wait(50) && !p.HasExited && guard.Elapsed < TimeSpan.FromMinutes(2)) { }
+        // however slow the machine, wait for the groups (or the worker's own end); a counted guard of many short
+        // waits only stops a hang
+        for (int waits = 0; !output.Reached.Wait(50) && !p.HasExited && waits < 2400; waits++) { }
         bool reached = output.Reached.IsSet;
         Thread.SpinWait(rng.Next(1, 200_000)); // somewhere inside a group, or between two
         bool wasRunning = !p.HasExited;

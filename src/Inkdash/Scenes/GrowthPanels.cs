@@ -162,20 +162,16 @@ public static class GrowthPanels
         {
             var page = Ui.Node(w, panel, "MissionPage" + t, 0, viewY);
             list.MissionListWindow[t] = page;
-            var viewGo = Ui.Node(w, page, "MissionScroll" + t);
-            var view = viewGo.AddComponent<ScrollView>();
-            view.ViewSize = new Vec2(ListW, viewH);
-            view.Content = Ui.Node(w, viewGo, "Content");
-            var drag = viewGo.AddComponent<ListDrag>();
+            var (view, content, drag) = Ui.DragList(w, page, "MissionScroll" + t, ListW, viewH);
             list.MissionScrollRect[t] = view;
-            list.MissionCategoryList[t] = view.Content;
+            list.MissionCategoryList[t] = content;
             int count = 0;
             for (int i = 0; i < MissionTable.Missions.Length; i++)
             {
                 if (MissionTable.Missions[i].Category != t) continue;
                 float x = count % 2 == 0 ? -ColX : ColX;
                 float y = viewH / 2 - Pitch / 2 - count / 2 * Pitch;
-                manager.Rows[i] = Row(w, view.Content, drag, i, x, y);
+                manager.Rows[i] = Row(w, content, drag, i, x, y);
                 count++;
             }
             int rows = (count + 1) / 2;

@@ -52,11 +52,7 @@ public static class StageListPanel
         {
             var page = Ui.Node(w, root, "StageSelect" + a, 0, PageY);
             list.StageSelect[a] = page;
-            var viewGo = Ui.Node(w, page, "StageScroll" + a);
-            var view = viewGo.AddComponent<ScrollView>();
-            view.ViewSize = new Vec2(ViewW, ViewH);
-            view.Content = Ui.Node(w, viewGo, "Content");
-            var drag = viewGo.AddComponent<ListDrag>();
+            var (view, content, drag) = Ui.DragList(w, page, "StageScroll" + a, ViewW, ViewH);
             list.StageScrollRect[a] = view;
 
             int first = StageNames.AreaStart[a], count = (a < 5 ? StageNames.AreaStart[a + 1] : 37) - first;
@@ -70,14 +66,14 @@ public static class StageListPanel
                 for (int i = 0; i < count; i++)
                 {
                     float x = (i % Columns - (Columns - 1) / 2f) * ColPitch;
-                    StoryCard(w, view.Content, list, drag, first + i, a, x, top - i / Columns * RowPitch);
+                    StoryCard(w, content, list, drag, first + i, a, x, top - i / Columns * RowPitch);
                 }
             }
             else
             {
                 view.ContentLength = ViewH;
                 for (int i = 0; i < 4; i++)
-                    SpecialCard(w, view.Content, list, drag, 33 + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
+                    SpecialCard(w, content, list, drag, 33 + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
             }
         }
         root.AddComponent(list);
@@ -164,11 +160,7 @@ public static class StoryListPanel
     {
         var root = Ui.Node(w, page, "StoryList");
         var manager = new StoryManager();
-        var viewGo = Ui.Node(w, root, "StoryScroll");
-        var view = viewGo.AddComponent<ScrollView>();
-        view.ViewSize = new Vec2(Width, Height);
-        view.Content = Ui.Node(w, viewGo, "Content");
-        var drag = viewGo.AddComponent<ListDrag>();
+        var (view, content, drag) = Ui.DragList(w, root, "StoryScroll", Width, Height);
         manager.scroll = view;
         int rows = (39 + Columns - 1) / Columns;
         view.ContentLength = rows * RowPitch + 2;
@@ -181,7 +173,7 @@ public static class StoryListPanel
             int area = StageNames.AreaIndex(stage);
             var click = new StoryClick { storynum = StoryManager.LabelOf(j), drag = drag };
             float x = (j % Columns - 1) * ColPitch, y = top - j / Columns * RowPitch;
-            var b = Ui.Button(w, view.Content, "StoryEntry" + j, ending ? "home/story/ending" : "home/story/entry",
+            var b = Ui.Button(w, content, "StoryEntry" + j, ending ? "home/story/ending" : "home/story/entry",
                 x, y, Content.Art.StageList.EntryW, Content.Art.StageList.EntryH, click.OnPointerClick);
             b.Down += drag.PressBegan;
             var go = b.GameObject;

@@ -31,6 +31,19 @@ public static class Ui
         return p;
     }
 
+    /// <summary>A list that scrolls by dragging, the wheel or the focus: its scroll view (with an empty content
+    /// object to fill) and its drag, on a new object under <paramref name="parent"/>.</summary>
+    public static (ScrollView view, GameObject content, Home.ListDrag drag) DragList(World w, GameObject parent, string name,
+        float width, float height)
+    {
+        var go = Node(w, parent, name);
+        var view = go.AddComponent<ScrollView>();
+        view.ViewSize = new Vec2(width, height);
+        var content = Node(w, go, "Content");
+        view.Content = content;
+        return (view, content, go.AddComponent<Home.ListDrag>());
+    }
+
     public static Label Text(World w, GameObject? parent, string name, string text, float x, float y, float size,
         Color4? color = null, TextAlign align = TextAlign.Center, float box = 0)
     {

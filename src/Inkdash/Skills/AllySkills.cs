@@ -305,12 +305,18 @@ public sealed class Skill0 : AllySkill
     }
 }
 
-/// <summary>The attack-up icon: for 10 s the hero's shots hit harder and come 0.3 s sooner.</summary>
-public sealed class AtkUp : Component
+/// <summary>A power-up icon over the hero: for 10 s its boost holds, then the icon shrinks away.</summary>
+public abstract class StatusUpIcon : Component
 {
     private Routine? _cor;
     private ReusableTo? _scale;
     private double _t0;
+
+    /// <summary>The boost's size: the first ally's skill level + 3.</summary>
+    protected static int Boost => (PlayerStatus.SkillAtk?[0] ?? 1) + 3;
+
+    protected abstract void Apply();
+    protected abstract void Clear();
 
     public void StatusUp()
     {
@@ -323,42 +329,27 @@ public sealed class AtkUp : Component
     {
         if (step == 0)
         {
-            PlayerStatus.AtkUp = (PlayerStatus.SkillAtk?[0] ?? 1) + 3;
-            PlayerStatus.setAtkWait -= 0.3f;
+            Apply();
             return Wait.Seconds((float)Math.Max(0, 10.0 - (World.Time.Time - _t0)));
         }
-        PlayerStatus.AtkUp = 0;
-        PlayerStatus.setAtkWait += 0.3f;
+        Clear();
         _scale!.Play(Vec3.Zero, 0.5f);
         return null;
     }
 }
 
-/// <summary>The defence-up icon: for 10 s every hit the hero takes is smaller.</summary>
-public sealed class DefUp : Component
+/// <summary>The attack-up icon: for 10 s the hero's shots hit harder and come 0.3 s sooner.</summary>
+public sealed class AtkUp : StatusUpIcon
 {
-    private Routine? _cor;
-    private ReusableTo? _scale;
-    private double _t0;
+    protected override void Apply() { PlayerStatus.AtkUp = Boost; PlayerStatus.setAtkWait -= 0.3f; }
+    protected override void Clear() { PlayerStatus.AtkUp = 0; PlayerStatus.setAtkWait += 0.3f; }
+}
 
-    public void StatusUp()
-    {
-        _scale ??= new ReusableTo(GameObject, TweenPart.Scale);
-        _t0 = World.Time.Time;
-        RunSequence("StatusUpCor", _cor is { Idle: true } r ? r.Restart() : (_cor = new Routine(Step)));
-    }
-
-    private Wait? Step(int step)
-    {
-        if (step == 0)
-        {
-            PlayerStatus.DefUp = (PlayerStatus.SkillAtk?[0] ?? 1) + 3;
-            return Wait.Seconds((float)Math.Max(0, 10.0 - (World.Time.Time - _t0)));
-        }
-        PlayerStatus.DefUp = 0;
-        _scale!.Play(Vec3.Zero, 0.5f);
-        return null;
-    }
+/// <summary>The defence-up icon: for 10 s every hit the hero takes is smaller.</summary>
+public sealed class DefUp : StatusUpIcon
+{
+    protected override void Apply() => PlayerStatus.DefUp = Boost;
+    protected override void Clear() => PlayerStatus.DefUp = 0;
 }
 
 // ====================================================================== slot 1: Little Red Riding Hood

@@ -27,10 +27,10 @@ public class ExchangeKillTests
             p.ErrorDataReceived += (_, _) => { };
             p.BeginOutputReadLine();
             p.BeginErrorReadLine();
-            // however slow the machine, wait for the exchange (the long guard only stops a hang), then kill at once
-            var guard = Stopwatch.StartNew();
+            // however slow the machine, wait for the exchange (a counted guard of many short naps only stops a
+            // hang), then kill at once
             bool exchanged = false;
-            while (!exchanged && !p.HasExited && guard.Elapsed < TimeSpan.FromMinutes(2))
+            for (int naps = 0; !exchanged && !p.HasExited && naps < 6000; naps++)
             {
                 Thread.Sleep(20);
                 exchanged = File.Exists(log) && ReadShared(log).Contains("exchange: 1 maseki for 70 coins");

@@ -42,6 +42,21 @@ public class HomeFlowTests
         h.Until(() => h.World.ActiveScene == "Title", 60, "the title");
     }
 
+    /// <summary>A returning player on a free home screen (today's bonus already collected), the sounds heard from
+    /// then on recorded.</summary>
+    private static (GameHarness h, RecordingAudio audio) HomeListening()
+    {
+        var store = Returning(1);
+        store.SetInt("lastlogintime", 20261223);
+        var audio = new RecordingAudio();
+        var h = new GameHarness(store);
+        h.World.Audio = audio;
+        h.Boot();
+        TitleToHome(h);
+        audio.OneShots.Clear();
+        return (h, audio);
+    }
+
     private static int LoginWindowScale(GameHarness h) => (int)h.Find("LoginWindow").LocalScale.X;
 
     // the clock starts on 2026-12-23 (local); each row is one visit, days counted from there
@@ -296,14 +311,7 @@ public class HomeFlowTests
     [Fact]
     public void Locked_footer_buttons_do_nothing_and_stay_silent_while_the_stage_list_is_never_locked()
     {
-        var store = Returning(1);
-        store.SetInt("lastlogintime", 20261223);
-        var audio = new RecordingAudio();
-        var h = new GameHarness(store);
-        h.World.Audio = audio;
-        h.Boot();
-        TitleToHome(h);
-        audio.OneShots.Clear();
+        var (h, audio) = HomeListening();
         foreach (var n in new[] { 2, 3, 4, 6 })
         {
             h.Press("FooterButton" + n);
@@ -521,14 +529,7 @@ public class HomeFlowTests
     [Fact]
     public void The_back_to_title_button_leaves_once()
     {
-        var store = Returning(1);
-        store.SetInt("lastlogintime", 20261223);
-        var audio = new RecordingAudio();
-        var h = new GameHarness(store);
-        h.World.Audio = audio;
-        h.Boot();
-        TitleToHome(h);
-        audio.OneShots.Clear();
+        var (h, audio) = HomeListening();
         h.Press("BackTitleButton");
         h.Step(2);
         h.Press("BackTitleButton");
