@@ -4,6 +4,10 @@ namespace Inkdash.Content;
 public static class CollectionTexts
 {
     // ------------------------------------------------------------------ the Cheshire Cat
+    /// <summary>The collection's first page: how much has been gathered ({0} owned, {1} in all).</summary>
+    public static readonly Loc SummaryItems = new("ボスのアイテム  {0} / {1}", "Boss items  {0} / {1}");
+    public static readonly Loc SummaryMemories = new("思い出の絵  {0} / {1}", "Memories  {0} / {1}");
+    public static readonly Loc SummaryHint = new("ボスを倒してアイテムを集めよう！\nエリアをクリアすると思い出の絵が増えるよ", "Defeat bosses to collect their items!\nClearing an area adds to your memories.");
     public static readonly Loc CatWaiting = new("待機中", "Awaiting");
     public static readonly Loc CatBack = new("散歩終了", "End of walk");
     public static readonly Loc CatWalkTitle = new("チェシャ猫のおさんぽ", "The Cheshire Cat's walk");

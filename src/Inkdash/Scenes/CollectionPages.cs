@@ -19,6 +19,15 @@ public static class CollectionPages
     /// <summary>A memory's full picture as painted, and as shown in the full view.</summary>
     public const float StillW = 1600, StillH = 900, ShownW = 1880, ShownH = 1058;
 
+    /// <summary>The first tab: how many items and memories have been gathered so far.</summary>
+    public static void BuildSummary(World w, GameObject page)
+    {
+        var summary = page.AddComponent<CollectionSummary>();
+        summary.Items = Ui.Text(w, page, "SummaryItems", "", 0, 60, 64);
+        summary.Memories = Ui.Text(w, page, "SummaryMemories", "", 0, -30, 64);
+        Ui.Text(w, page, "SummaryHint", CollectionTexts.SummaryHint, 0, -160, 44);
+    }
+
     public static ItemList BuildItems(World w, GameObject page)
     {
         var title = page.Find("CollectionPageTitle1");
@@ -121,5 +130,35 @@ public static class CollectionPages
         var ribbon = Ui.Pic(w, parent, name, "ui/ribbon_new", x, y, 130 * scale, 66 * scale).GameObject;
         Ui.Text(w, ribbon, "NewText", HomeTexts.NewMark, 0, 4 * scale, 32 * scale, Ui.Paper);
         return ribbon;
+    }
+}
+
+/// <summary>The collection's first page: items and memories owned, written again only when a count or the language
+/// changes.</summary>
+public sealed class CollectionSummary : Component
+{
+    public Label? Items, Memories;
+    private int _items = -1, _memories = -1;
+    private string? _language;
+
+    protected override bool WantsUpdate => true;
+
+    private static int Owned(int[]? flags)
+    {
+        int n = 0;
+        if (flags != null) for (int i = 0; i < flags.Length; i++) if (flags[i] != 0) n++;
+        return n;
+    }
+
+    protected override void Update()
+    {
+        if (GameObject.LocalScale.X == 0f || GameObject.Parent is { LocalScale.X: 0f }) return;
+        int items = Owned(Home.ItemList.ItemGetFlag), memories = Owned(Home.Memory.MemoryProgress);
+        string language = Services.Platform.Localization.CurrentLanguage;
+        if (items == _items && memories == _memories && language == _language) return;
+        _items = items; _memories = memories; _language = language;
+        bool en = Services.Platform.English;
+        if (Items != null) Items.Text = string.Format(CollectionTexts.SummaryItems.Get(en), items, Home.ItemList.ItemGetFlag?.Length ?? 24);
+        if (Memories != null) Memories.Text = string.Format(CollectionTexts.SummaryMemories.Get(en), memories, Home.Memory.MemoryProgress?.Length ?? 14);
     }
 }

@@ -107,6 +107,7 @@ public static class HomeScene
             if (t > 0) newIcons[4 + t] = NewRibbon(w, b.GameObject, "NewIcon" + (4 + t), 210, 50);
         }
         StoryListPanel.Build(w, pages[3]);
+        CollectionPages.BuildSummary(w, pages[0]);
         CollectionPages.BuildItems(w, pages[1]);
         var memory = CollectionPages.BuildMemories(w, pages[2], canvas);
         collection.Panel = pages;

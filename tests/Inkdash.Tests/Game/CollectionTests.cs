@@ -40,6 +40,26 @@ public class CollectionTests
         Assert.Equal(opens ? tab : 0, h.Find("HomePanel4").GetComponent<Inkdash.Home.Collection>()!.OpenTab);
     }
 
+    [Theory]
+    [InlineData("English", "Boss items  2 / 24", "Memories  1 / 14")]
+    [InlineData("Japanese", "ボスのアイテム  2 / 24", "思い出の絵  1 / 14")]
+    public void The_first_tab_counts_what_has_been_gathered(string language, string items, string memories)
+    {
+        var store = CatWalkTests.Player(12);
+        var owned = new int[24];
+        owned[0] = owned[7] = 1;
+        store.SetIntArray("ItemGetFlag", owned);
+        var h = Collection(store, language);
+        Assert.True(h.IsShown("SummaryItems"));
+        Assert.Equal(items, Text(h, "SummaryItems"));
+        Assert.Equal(memories, Text(h, "SummaryMemories"));
+        Assert.True(h.IsShown("SummaryHint"));
+        // another tab hides it
+        h.Press("CollectionTab1");
+        h.Seconds(0.3f);
+        Assert.False(h.IsShown("SummaryItems"));
+    }
+
     [Fact]
     public void Owned_items_show_their_story_closed_ones_their_bosss_hint_and_a_tap_clears_the_new_mark_for_good()
     {
