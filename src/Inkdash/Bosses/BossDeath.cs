@@ -86,12 +86,16 @@ public sealed class BossDeath : Component, IDamageable
         int c;
         do c = World.Random.Range(0, 3); while (owned[dropitem[c]] == 1);
         int item = dropitem[c];
-        ItemList.ItemGetFlag[item] = 1;
-        ItemList.ItemNewFlag[item] = 1;
-        SaveLoad.ItemSave();
-        SaveLoad.ItemNewSave();
-        MissionManager.ItemGetCount += 1;
-        SaveLoad.MissionSave();
+        using (var action = SaveLoad.BeginAction(PlayerActions.ItemDrop))
+        {
+            ItemList.ItemGetFlag[item] = 1;
+            ItemList.ItemNewFlag[item] = 1;
+            MissionManager.ItemGetCount += 1;
+            SaveLoad.ItemSave();
+            SaveLoad.ItemNewSave();
+            SaveLoad.MissionSave();
+            action.Complete();
+        }
         DroppedItem = item;
         ItemsDropped++;
     }

@@ -101,8 +101,12 @@ public partial class Costume : Component
     // what a rewarded video watched to the end gives
     private void AdReward()
     {
-        DoGacha();
-        AdAfter();
+        using (var action = SaveLoad.BeginAction(PlayerActions.CostumeDrawAd))
+        {
+            DoGacha();
+            AdAfter();
+            action.Complete();
+        }
     }
 
     private void Refresh(int c)
@@ -118,11 +122,15 @@ public partial class Costume : Component
     {
         if (PlayerStatus.HaveMaseki < GachaCost || isGachaDirection != 0) return;
         isGachaDirection = 1;
-        PlayerStatus.HaveMaseki -= GachaCost;
-        // the price is kept at once with the costume it buys, so a game closed now never keeps one without the other
-        SaveLoad.MoneySave();
+        // the price is kept in one commit with the costume it buys, so a game closed now never keeps one without the other
+        using (var action = SaveLoad.BeginAction(PlayerActions.CostumeDraw))
+        {
+            PlayerStatus.HaveMaseki -= GachaCost;
+            SaveLoad.MoneySave();
+            DoGacha();
+            action.Complete();
+        }
         MasekimoneyUI.Instance?.CountUISet();
-        DoGacha();
     }
 
     public void AdShowGacha()
@@ -158,7 +166,7 @@ public partial class Costume : Component
         if (copies[k] == 1)
         {
             MissionManager.CostumeWon();
-            // a mission the new costume reached is kept at once too
+            // a mission the new costume reached is kept with it
             SaveLoad.MissionSave();
         }
         SaveLoad.CosSave();

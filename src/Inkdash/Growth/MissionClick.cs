@@ -49,10 +49,15 @@ public sealed class MissionClick : Component
         if (missionnum < 0 || missionnum >= MissionManager.MissionProgress.Length || MissionManager.MissionProgress[missionnum] != 1) return;
         Show(1, false);
         int reward = MissionManager.RewardCount[missionnum];
-        if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(reward);
-        else { PlayerStatus.HaveMaseki += reward; SaveLoad.MoneySave(); }
-        MissionManager.MissionProgress[missionnum] = 2;
-        SaveLoad.MissionSave();
+        // paid and marked claimed in one commit: a reward is never paid twice, nor marked claimed unpaid
+        using (var action = SaveLoad.BeginAction(PlayerActions.MissionClaim))
+        {
+            if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(reward);
+            else { PlayerStatus.HaveMaseki += reward; SaveLoad.MoneySave(); }
+            MissionManager.MissionProgress[missionnum] = 2;
+            SaveLoad.MissionSave();
+            action.Complete();
+        }
         SEManager.UI(4);
         SetStatus(2, null);
     }

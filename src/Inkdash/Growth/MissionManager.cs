@@ -80,6 +80,9 @@ public partial class MissionManager : Component
     {
         SaveLoad.MaxScoreLoad();
         SaveLoad.MissionLoad();
+        for (int i = 0; i < Rows.Length; i++) if (Rows[i] != null) Rows[i]!.missionnum = i;
+        // the day counted with the marks of what it reached, in one commit
+        using var action = SaveLoad.BeginAction(PlayerActions.HomeStart);
         int today = Platform.Today;
         if (PlayDayCount == 0)
         {
@@ -91,9 +94,9 @@ public partial class MissionManager : Component
             LastLogin = today;
             PlayDayCount += 1;
         }
-        for (int i = 0; i < Rows.Length; i++) if (Rows[i] != null) Rows[i]!.missionnum = i;
         CheckClear();
         SaveLoad.MissionSave();
+        action.Complete();
     }
 
     /// <summary>The full check: the play time brought up to date, then every mission.</summary>

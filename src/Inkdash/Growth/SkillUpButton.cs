@@ -133,8 +133,13 @@ public sealed class SkillUpButton : Component
         if (num < 0 || num > 4) return;
         int level = PlayerStatus.SkillAtk[num], price = AtkNeed[num] * level;
         if (price <= 0 || PlayerStatus.HaveCoin < price || level >= AtkMax) return;
-        PlayerStatus.SkillAtk[num] = level + 1;
-        Bought(price);
+        using (var action = SaveLoad.BeginAction(PlayerActions.SkillUp))
+        {
+            PlayerStatus.SkillAtk[num] = level + 1;
+            Bought(price);
+            action.Complete();
+        }
+        MasekimoneyUI.Instance?.CountUISet();
         AtkTextSet();
         ButtonSet();
         Punch(AtkLvText[num]);
@@ -146,13 +151,19 @@ public sealed class SkillUpButton : Component
         if (num < 0 || num > 4) return;
         int level = PlayerStatus.SkillSpeed[num], price = SpeedNeed[num] * level;
         if (price <= 0 || PlayerStatus.HaveCoin < price || level >= SpeedMax) return;
-        PlayerStatus.SkillSpeed[num] = level + 1;
-        Bought(price);
+        using (var action = SaveLoad.BeginAction(PlayerActions.SkillUp))
+        {
+            PlayerStatus.SkillSpeed[num] = level + 1;
+            Bought(price);
+            action.Complete();
+        }
+        MasekimoneyUI.Instance?.CountUISet();
         SpeedTextSet();
         ButtonSet();
         Punch(SpeedLvText[num]);
     }
 
+    /// <summary>The price paid and the counters raised, inside the purchase's action.</summary>
     private static void Bought(int price)
     {
         SEManager.UI(5);
@@ -162,7 +173,6 @@ public sealed class SkillUpButton : Component
         SaveLoad.MoneySave();
         SaveLoad.StatusSave();
         SaveLoad.MissionSave();
-        MasekimoneyUI.Instance?.CountUISet();
     }
 
     private static void Punch(Label? l) => l?.GameObject.DOPunchScale(new Vec3(0.25f, 0.25f, 0), 0.25f);

@@ -96,13 +96,18 @@ public sealed class StatusUpButto : Component
         // a level below 1 (a damaged save) has no price: it is never bought
         if (price <= 0 || PlayerStatus.HaveCoin < price || level >= MaxLv[num]) return;
         SEManager.UI(5);
-        PlayerStatus.HaveCoin -= price;
-        Raise(num);
-        MissionManager.StatusUpCount++;
-        if (MissionManager.StatusUpCount is 5 or 10 or 50 or 100 or 200 or 300 or 500) MissionManager.MarkSuccess(0);
-        SaveLoad.MissionSave();
-        SaveLoad.MoneySave();
-        SaveLoad.StatusSave();
+        // the coins and the level in one commit: never the one without the other
+        using (var action = SaveLoad.BeginAction(PlayerActions.StatusUp))
+        {
+            PlayerStatus.HaveCoin -= price;
+            Raise(num);
+            MissionManager.StatusUpCount++;
+            if (MissionManager.StatusUpCount is 5 or 10 or 50 or 100 or 200 or 300 or 500) MissionManager.MarkSuccess(0);
+            SaveLoad.MissionSave();
+            SaveLoad.MoneySave();
+            SaveLoad.StatusSave();
+            action.Complete();
+        }
         MasekimoneyUI.Instance?.CountUISet();
         SetRow(num);
         ButtonSet();

@@ -147,6 +147,8 @@ public partial class FooterController
         }
         var panel = Panel[num];
         World.Tweens.Kill(panel);
+        // the panel's marks, its tutorial and the missions it checks in one commit
+        using var action = SaveLoad.BeginAction(PlayerActions.PanelOpen);
         switch (num)
         {
             case 1:
@@ -186,6 +188,7 @@ public partial class FooterController
                 panel.DOScale(1f, 0.1f);
                 break;
         }
+        action.Complete();
         SEManager.UI(0);
         ShowCurrent(num);
     }

@@ -133,12 +133,13 @@ public partial class HomeMain
         SEManager.UI(4);
         // the day counts as collected only now, in one write with the maseki: a game closed while the window is
         // open offers the bonus again next time, and a bonus is never paid twice for one day
-        using (Platform.Store.BeginGroup())
+        using (var action = SaveLoad.BeginAction(PlayerActions.LoginBonus))
         {
             lastlogintime = _bonusDay;
             SaveLoad.LoginTimeSave();
             if (Growth.MasekimoneyUI.Instance != null) Growth.MasekimoneyUI.Instance.GetMaseki(2);
             else { PlayerStatus.HaveMaseki += 2; SaveLoad.MoneySave(); }
+            action.Complete();
         }
         loginwindow.DOScale(0f, 0.1f);
         mask.LocalScale = Vec3.Zero;

@@ -174,8 +174,12 @@ public partial class Leaving
             SEManager.UI(0);
             Open(leavingwindow);
         }
-        BattleScenario.menuTutorialScenario(6);
-        FooterController.instance?.EndNew(4);
+        using (var action = SaveLoad.BeginAction(PlayerActions.CatOpen))
+        {
+            BattleScenario.menuTutorialScenario(6);
+            FooterController.instance?.EndNew(4);
+            action.Complete();
+        }
     }
 
     private void Open(GameObject window)
@@ -206,15 +210,20 @@ public partial class Leaving
     {
         if (progress != 0 || num < 0 || num >= leavingtime.Length || leavingwindow.LocalScale.X == 0f) return;
         SEManager.UI(2);
-        endtime = Platform.Clock.UtcNow.AddMinutes(leavingtime[num]);
-        setleavingtime = num;
+        // the walk and its count in one commit
+        using (var action = SaveLoad.BeginAction(PlayerActions.CatSend))
+        {
+            endtime = Platform.Clock.UtcNow.AddMinutes(leavingtime[num]);
+            setleavingtime = num;
+            progress = 1;
+            // the walk missions (10, 30 and 100 walks) are checked with the count
+            MissionManager.CatSent();
+            SaveLoad.LeavingSave();
+            action.Complete();
+        }
         bool en = Platform.English;
         Platform.Notifications.Schedule("Leaving", CollectionTexts.CatNoticeTitle.Get(en), CollectionTexts.CatNoticeText.Get(en), 1,
             TimeSpan.FromSeconds(leavingtime[num] * 60));
-        progress = 1;
-
-        // the walk missions (10, 30 and 100 walks) are checked with the count
-        MissionManager.CatSent();
 
         counttxt.Color = White;
         Close();
@@ -222,20 +231,24 @@ public partial class Leaving
         _shownSecond = long.MinValue;
         attime = endtime - Platform.Clock.UtcNow;
         ShowTimeLeft();
-        SaveLoad.LeavingSave();
     }
 
-    /// <summary>Collects the result: coins and maseki are added and saved at once, then the "+N" rises.</summary>
+    /// <summary>Collects the result: coins and maseki are added and saved with the walk marked collected, in one
+    /// commit, then the "+N" rises.</summary>
     public void GetButton()
     {
         if (progress != 2 || Collecting) return;
-        progress = 0;
-        setresault = false;
         int coins = getcoin, gems = getmaseki;
-        PlayerStatus.HaveCoin += coins;
-        PlayerStatus.HaveMaseki += gems;
-        SaveLoad.LeavingSave();
-        SaveLoad.MoneySave();
+        using (var action = SaveLoad.BeginAction(PlayerActions.CatCollect))
+        {
+            progress = 0;
+            setresault = false;
+            PlayerStatus.HaveCoin += coins;
+            PlayerStatus.HaveMaseki += gems;
+            SaveLoad.LeavingSave();
+            SaveLoad.MoneySave();
+            action.Complete();
+        }
         Platform.Log.Info($"cat: collected {coins} coins and {gems} maseki");
         Collecting = true;
         StartSequence("GetCor", GetCor(coins, gems));

@@ -133,17 +133,22 @@ public partial class Memory
             return;
         }
         SEManager.UI(2);
-        PlayerStatus.HaveMaseki -= Price;
-        SaveLoad.MoneySave();
+        // paid and opened in one commit
+        using (var action = SaveLoad.BeginAction(PlayerActions.MemoryBuy))
+        {
+            PlayerStatus.HaveMaseki -= Price;
+            MemoryProgress[nowExplain] = 1;
+            MemoriNewFlag[nowExplain] = 1;
+            SaveLoad.MoneySave();
+            SaveLoad.MemorySave();
+            SaveLoad.MemoryNewSave();
+            MissionManager.MemoryBought();
+            action.Complete();
+        }
+        Platform.Log.Info($"memory: {nowExplain} bought for {Price} maseki");
         MasekimoneyUI.Instance?.CountUISet();
-        MemoryProgress[nowExplain] = 1;
-        MemoriNewFlag[nowExplain] = 1;
         if (nowExplain < New.Length) New[nowExplain].LocalScale = Vec3.One;
         thumbnail[nowExplain].Sprite = thumbsprite[nowExplain];
-        SaveLoad.MemorySave();
-        SaveLoad.MemoryNewSave();
-        Platform.Log.Info($"memory: {nowExplain} bought for {Price} maseki");
-        MissionManager.MemoryBought();
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(0f, 0.1f);
     }

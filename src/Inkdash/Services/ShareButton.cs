@@ -64,17 +64,22 @@ public partial class ShareButton : Component
         AdManager.BannarHide();
         Platform.Share.ShareTextLink(text, link);
         yield return Wait.Seconds(0.5f);
-        if (LastShareTime < today)
+        // the reward and the day it was paid for in one commit
+        using (var action = SaveLoad.BeginAction(PlayerActions.ShareReward))
         {
-            today = Platform.Today;
-            if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(1);
-            else { PlayerStatus.HaveMaseki += 1; SaveLoad.MoneySave(); }
-            ShareTextObj.LocalScale = Vec3.Zero;
-            MissionManager.ShareRewarded();
+            if (LastShareTime < today)
+            {
+                today = Platform.Today;
+                if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(1);
+                else { PlayerStatus.HaveMaseki += 1; SaveLoad.MoneySave(); }
+                ShareTextObj.LocalScale = Vec3.Zero;
+                MissionManager.ShareRewarded();
+            }
+            // a clock set back never brings the stored day back with it: the reward waits until that day has passed
+            LastShareTime = Math.Max(LastShareTime, today);
+            SaveLoad.ShareTimeSave();
+            action.Complete();
         }
-        // a clock set back never brings the stored day back with it: the reward waits until that day has passed
-        LastShareTime = Math.Max(LastShareTime, today);
-        SaveLoad.ShareTimeSave();
         UpdateButton();
         AdManager.BannarShow();
         _sharing = false;

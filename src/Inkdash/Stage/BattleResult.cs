@@ -47,22 +47,27 @@ public partial class BattleController
         LastResult.Stage = stagenum;
         ResultFrame = World.Time.FrameCount;
         RunRecorder.OnResult(World);
-        TotalMaseki += GetMaseki;
-        var chara = ResaultcharaImage.instance;
-        int n = stagenum;
-        if (n <= 33) StoryResult(chara);
-        else if (n == 34) CoinRushResult(chara);
-        else ModeResult(chara, n == 35);
+        // the clear, its payout and all that follows from them in one commit: never the clear without the coins
+        using (var action = SaveLoad.BeginAction(PlayerActions.StageResult))
+        {
+            TotalMaseki += GetMaseki;
+            var chara = ResaultcharaImage.instance;
+            int n = stagenum;
+            if (n <= 33) StoryResult(chara);
+            else if (n == 34) CoinRushResult(chara);
+            else ModeResult(chara, n == 35);
 
-        LastResult.TotalPaid = TotalMaseki;
-        CheckStatusUp();
-        StageResult.instance?.Show();
-        SaveLoad.StageClearSave();
-        if (stagenum != 0 && ClearFlag) Memory.Check();
-        SaveLoad.MoneySave();
+            LastResult.TotalPaid = TotalMaseki;
+            CheckStatusUp();
+            StageResult.instance?.Show();
+            SaveLoad.StageClearSave();
+            if (stagenum != 0 && ClearFlag) Memory.Check();
+            SaveLoad.MoneySave();
+            if (ClearStageNum > 2) MissionManager.CheckSkillGet();
+            SaveLoad.MissionSave();
+            action.Complete();
+        }
         AdManager.BannarShow();
-        if (ClearStageNum > 2) MissionManager.CheckSkillGet();
-        SaveLoad.MissionSave();
         Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
 

@@ -109,11 +109,15 @@ public sealed class BonusCoin : Component
         // only a chest on the screen pays, and only once
         if (Get != 0 || !_offered) return;
         Get = 1;
-        BattleController.GetRewordCount += 1;
-        PlayerStatus.HaveCoin += GetCoin;
-        PlayerStatus.HaveMaseki += Gem;
-        SaveLoad.MoneySave();
-        SaveLoad.StageClearSave();
+        using (var action = SaveLoad.BeginAction(PlayerActions.ChestPayout))
+        {
+            BattleController.GetRewordCount += 1;
+            PlayerStatus.HaveCoin += GetCoin;
+            PlayerStatus.HaveMaseki += Gem;
+            SaveLoad.MoneySave();
+            SaveLoad.StageClearSave();
+            action.Complete();
+        }
         BattleController.instance?.GetAd();
         chestAnimation.StopAnime();
         if (tapHint != null) tapHint.LocalScale = Vec3.Zero;

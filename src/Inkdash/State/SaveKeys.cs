@@ -19,6 +19,13 @@ public abstract class SaveKey
     /// <summary>The default, boxed (tests and the developer operations).</summary>
     public abstract object DefaultValue { get; }
     public abstract object Current { get; }
+    /// <summary>Puts the field's value aside, so an action left midway can give it back (<see cref="Restore"/>).
+    /// The one kept value is held by the key itself: keeping allocates nothing after the first time.</summary>
+    public abstract void Keep();
+    /// <summary>Puts aside what the store holds for the key (a group an action writes before anything kept it).</summary>
+    public abstract void KeepStored(IKeyValueStore store);
+    /// <summary>Gives the field back the value put aside last.</summary>
+    public abstract void Restore();
 }
 
 /// <summary>A plain stored value (int, float or bool): read with its default, written as it is.</summary>
@@ -36,6 +43,11 @@ public class ValueKey<T> : SaveKey
     public override void Reset() => _set(_def);
     public override object DefaultValue => _def!;
     public override object Current => _get()!;
+
+    private T _kept = default!;
+    public override void Keep() => _kept = _get();
+    public override void KeepStored(IKeyValueStore s) => _kept = _read(s, Key, _def);
+    public override void Restore() => _set(_kept);
 }
 
 public sealed class IntKey(string key, int def, Func<int> get, Action<int> set)
@@ -71,6 +83,30 @@ public sealed class IntArrayKey : SaveKey
     public override void Reset() => _set((int[])_def.Clone());
     public override object DefaultValue => _def.Clone();
     public override object Current => _get();
+
+    private int[] _kept = Array.Empty<int>();
+    public override void Keep() => KeepCopy(_get() ?? _def);
+    public override void KeepStored(IKeyValueStore s)
+    {
+        var v = s.GetIntArray(Key, _def);
+        if (v.Length == _def.Length) { KeepCopy(v); return; }
+        var fitted = (int[])_def.Clone();
+        Array.Copy(v, fitted, Math.Min(v.Length, fitted.Length));
+        KeepCopy(fitted);
+    }
+    private void KeepCopy(int[] v)
+    {
+        if (_kept.Length != v.Length) _kept = new int[v.Length];
+        v.CopyTo(_kept, 0);
+    }
+    // back into the array the game holds now, so whoever holds it sees the kept values (and set again, for a
+    // key whose getter makes its array afresh)
+    public override void Restore()
+    {
+        var now = _get();
+        if (now != null && now.Length == _kept.Length) { _kept.CopyTo(now, 0); _set(now); }
+        else _set((int[])_kept.Clone());
+    }
 }
 
 /// <summary>A UTC date-time whose default is "now" at the moment of loading.</summary>
@@ -83,6 +119,11 @@ public sealed class NowDateKey : SaveKey
     public override void Reset() => _set(Platform.Clock.UtcNow);
     public override object DefaultValue => Platform.Clock.UtcNow;
     public override object Current => _get();
+
+    private DateTime _kept;
+    public override void Keep() => _kept = _get();
+    public override void KeepStored(IKeyValueStore s) => _kept = s.GetDateTime(Key, _get());
+    public override void Restore() => _set(_kept);
 }
 
 /// <summary>Every stored key of the game, grouped by the load/save pair that handles it.</summary>

@@ -27,8 +27,128 @@ public sealed class SaveLoad : Component
 
     private static void Save(SaveKey[] group)
     {
+        if (_actionDepth > 0) Written(group);
         using (Store.BeginGroup())
             foreach (var k in group) k.Save(Store);
+    }
+
+    // ------------------------------------------------------------ player actions
+
+    private const int MaxActionGroups = 32;
+    private static readonly SaveKey[]?[] _actionGroups = new SaveKey[MaxActionGroups][];
+    private static readonly bool[] _actionWritten = new bool[MaxActionGroups];
+    private static int _actionGroupCount, _actionDepth;
+    private static ulong _actionCompleted;
+    private static bool _actionLeftMidway;
+    private static IDisposable? _actionStoreGroup;
+
+    static SaveLoad() => GameState.ResetSingletons += () =>
+    {
+        _actionDepth = 0;
+        _actionGroupCount = 0;
+        _actionCompleted = 0;
+        _actionLeftMidway = false;
+        _actionStoreGroup = null;
+        Array.Clear(_actionGroups);
+        Array.Clear(_actionWritten);
+    };
+
+    /// <summary>True while a player action is open.</summary>
+    public static bool InAction => _actionDepth > 0;
+
+    /// <summary>
+    /// Starts a player action that changes the given groups: every save until the handle is disposed lands in the
+    /// file as one commit, so a game killed at any moment keeps all of the action or none of it. The groups' values
+    /// are put aside first; an action left without <see cref="PlayerAction.Complete"/> (an exception on its way)
+    /// gets them back, in memory and in the file, so nothing of it is half kept. A group saved that was not named
+    /// is put aside from the store as it stood before that save. Actions nest: an inner one joins the outer, and
+    /// one left midway undoes the whole of it when the outermost ends.
+    /// </summary>
+    public static PlayerAction BeginAction(SaveKey[][] groups)
+    {
+        if (_actionDepth == 0)
+        {
+            _actionStoreGroup = Store.BeginGroup();
+            _actionGroupCount = 0;
+            _actionLeftMidway = false;
+            _actionCompleted = 0;
+        }
+        _actionDepth++;
+        foreach (var g in groups)
+            if (IndexOfActionGroup(g) < 0) AddActionGroup(g, fromStore: false);
+        return new PlayerAction(_actionDepth);
+    }
+
+    private static int IndexOfActionGroup(SaveKey[] group)
+    {
+        for (int i = 0; i < _actionGroupCount; i++)
+            if (ReferenceEquals(_actionGroups[i], group)) return i;
+        return -1;
+    }
+
+    private static int AddActionGroup(SaveKey[] group, bool fromStore)
+    {
+        if (_actionGroupCount == MaxActionGroups) return -1;
+        foreach (var k in group)
+        {
+            if (fromStore) k.KeepStored(Store);
+            else k.Keep();
+        }
+        _actionGroups[_actionGroupCount] = group;
+        _actionWritten[_actionGroupCount] = false;
+        return _actionGroupCount++;
+    }
+
+    private static void Written(SaveKey[] group)
+    {
+        int i = IndexOfActionGroup(group);
+        if (i < 0) i = AddActionGroup(group, fromStore: true);
+        if (i >= 0) _actionWritten[i] = true;
+    }
+
+    internal static void CompleteAction(int depth)
+    {
+        if (depth >= 1 && depth <= _actionDepth && depth <= 64) _actionCompleted |= 1UL << (depth - 1);
+    }
+
+    internal static void EndAction(int depth)
+    {
+        // a handle disposed twice, or after its outer action ended, does nothing
+        if (depth != _actionDepth || depth == 0) return;
+        ulong bit = depth <= 64 ? 1UL << (depth - 1) : 0;
+        if ((_actionCompleted & bit) == 0) _actionLeftMidway = true;
+        _actionCompleted &= ~bit;
+        if (--_actionDepth > 0) return;
+        try
+        {
+            if (_actionLeftMidway) UndoAction();
+        }
+        finally
+        {
+            for (int i = 0; i < _actionGroupCount; i++) _actionGroups[i] = null;
+            _actionGroupCount = 0;
+            var group = _actionStoreGroup;
+            _actionStoreGroup = null;
+            group?.Dispose();
+        }
+    }
+
+    // The values put aside go back into the fields, and the groups already written are written again from them
+    // inside the still open group: the commit then holds what the file held before the action.
+    private static void UndoAction()
+    {
+        for (int i = 0; i < _actionGroupCount; i++)
+            foreach (var k in _actionGroups[i]!) k.Restore();
+        for (int i = 0; i < _actionGroupCount; i++)
+        {
+            if (!_actionWritten[i]) continue;
+            foreach (var k in _actionGroups[i]!)
+            {
+                try { k.Save(Store); }
+                catch (Exception e) { Platform.Log.Warn($"save: could not put \"{k.Key}\" back ({e.Message})"); }
+            }
+        }
+        Platform.Log.Warn("save: an action was left midway; what it had changed is undone");
     }
 
     public static void MoneyLoad() => Load(SaveKeys.Money);
@@ -206,4 +326,14 @@ public sealed class SaveLoad : Component
     }
 
     private static int[] Ones(int n) { var a = new int[n]; Array.Fill(a, 1); return a; }
+}
+
+/// <summary>The handle of an open player action (<see cref="SaveLoad.BeginAction"/>): <see cref="Complete"/> once
+/// everything of it is changed and saved, then dispose it. Left without Complete, the action is undone.</summary>
+public readonly struct PlayerAction : IDisposable
+{
+    private readonly int _depth;
+    internal PlayerAction(int depth) => _depth = depth;
+    public void Complete() => SaveLoad.CompleteAction(_depth);
+    public void Dispose() => SaveLoad.EndAction(_depth);
 }
