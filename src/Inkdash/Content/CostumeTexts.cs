@@ -31,7 +31,14 @@ public static class CostumeTexts
     public static readonly Loc Wear = new("着る", "Wear");
     public static readonly Loc Wearing = new("着ている", "Wearing");
     public static readonly Loc GachaTitle = new("コスチュームガチャ", "Costume draw");
-    public static readonly Loc GachaExplain = new("18着のどれかが出るよ！\n同じ衣装が出るとボーナスアップ", "One of 18 costumes!\nA second copy makes its bonus stronger.");
+    /// <summary>The draw's odds ({0}: one costume in that many, {1}: how many are each hero's) and what a copy gives.</summary>
+    public static readonly Loc GachaExplain = new(
+        "どの衣装も{0}回に1回出るよ\n（キャラごとに{1}着）\n同じ衣装が出るとボーナス+1\n体力+1／防御力+1／間かく-0.001秒",
+        "Each costume comes 1 time in {0}\n({1} for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots");
+    /// <summary>Under the drawn costume's name: its bonus before and after this draw ({0} the kind, {1} before,
+    /// {2} after), or the bonus of a costume drawn for the first time.</summary>
+    public static readonly Loc DrawBonus = new("ボーナス {0}+{1} → {0}+{2}", "Bonus {0} +{1} → {0} +{2}");
+    public static readonly Loc DrawBonusNew = new("新しい衣装！ ボーナス {0}+{1}", "New costume! Bonus {0} +{1}");
     public static readonly Loc MasekiDraw = new("魔石で引く", "Draw");
     public static readonly Loc AdDraw = new("動画を見て1回無料", "Free draw: watch a video");
     public static readonly Loc AdDrawUsed = new("無料は明日また引けるよ", "Free draw again tomorrow");

@@ -14,15 +14,36 @@ public static class GrowthTexts
         new("回復ドロップ", "Heal drops"),
     };
 
-    public static readonly Loc[] StatExplain =
+    /// <summary>What the next level of each row changes, before → after, against the newest story stage: {0} → {1},
+    /// and on the second line {2} → {3} where there is one.</summary>
+    public static readonly Loc[] StatChange =
     {
-        new("インクの弾が強くなる", "Stronger ink shots"),
-        new("受けるダメージが減る", "Take less damage"),
-        new("最大HPが増える", "More hit points"),
-        new("弾を撃つ間かくが短くなる", "Shoot more often"),
-        new("拾うコインの価値が上がる", "Coins are worth more"),
-        new("ハートが出やすくなる", "Hearts show up more"),
+        new("ダメージ {0} → {1}\n敵1体に {2} → {3}発", "Damage per shot {0} → {1}\nShots per enemy {2} → {3}"),
+        new("受けるダメージ {0} → {1}\n（敵の弾1発ごと）", "Damage per hit {0} → {1}\n(each enemy shot)"),
+        new("最大HP {0} → {1}\n{2} → {3}発で力つきる", "Hit points {0} → {1}\nDown after {2} → {3} hits"),
+        new("弾と弾の間かく\n{0}秒 → {1}秒", "Time between shots\n{0} s → {1} s"),
+        new("敵のコイン ×{0} → ×{1}\n敵1体 {2} → {3}コイン", "Enemy coins ×{0} → ×{1}\nAn enemy pays {2} → {3}"),
+        new("ハートが出る確率\n{0}% → {1}%", "Chance of a heart\n{0}% → {1}%"),
     };
+
+    /// <summary>A row at its highest level.</summary>
+    public static readonly Loc TopLevel = new("最大レベル！", "Highest level!");
+    /// <summary>Under the status rows: the stage the numbers are for ({0}: its name).</summary>
+    public static readonly Loc StatusFor = new("数字は最新のステージ「{0}」でのもの", "Numbers for the newest stage: {0}");
+    /// <summary>The tag on the row that helps most there.</summary>
+    public static readonly Loc Best = new("おすすめ", "Best buy");
+
+    /// <summary>What the next power level of each ally changes ({0} → {1}, and {2} → {3} on a second line), and the next
+    /// cool-down level.</summary>
+    public static readonly Loc[] SkillPowerChange =
+    {
+        new("{2}秒間 弾と防御が\n+{0} → +{1}", "For {2} s, shots and defence\n+{0} → +{1}"),
+        new("弾1発のダメージ\n{0} → {1}", "Damage per shot\n{0} → {1}"),
+        new("ひと振りのダメージ\n{0} → {1}", "Slash damage\n{0} → {1}"),
+        new("おかし1個の回復\n{0} → {1}", "Each sweet heals\n{0} → {1}"),
+        new("{0}秒 → {1}秒 撃ちつづける\n1発 {2} → {3}ダメージ", "Fires for {0} s → {1} s\nDamage per shot {2} → {3}"),
+    };
+    public static readonly Loc SkillSpeedChange = new("次に呼べるまで\n{0}秒 → {1}秒", "Ready again after\n{0} s → {1} s");
 
     /// <summary>The five allies by skill slot.</summary>
     public static readonly Loc[] SkillName =
@@ -45,8 +66,6 @@ public static class GrowthTexts
 
     public static readonly Loc SkillPower = new("威力", "Power");
     public static readonly Loc SkillSpeed = new("クールタイム", "Cool-down");
-    public static readonly Loc SkillPowerExplain = new("ダメージ・回復量が上がる", "More damage and healing");
-    public static readonly Loc SkillSpeedExplain = new("次に使えるまでが0.1秒短くなる", "Ready 0.1 s sooner");
     public static readonly Loc SkillLocked = new("ストーリーを進めると仲間になるよ", "Joins you as the story goes on");
 
     /// <summary>The chooser's words: above the heroes, on their buttons, and under the one who runs.</summary>

@@ -114,7 +114,13 @@ public sealed class EnemyDeath : Component, IDamageable
 public static class Defeat
 {
     /// <summary>(1 + CoinUp %) × the coin value, in double precision, truncated toward zero.</summary>
-    public static int Coins(int coinvalue) => (int)((1.0 + PlayerStatus.CoinUp * 0.01) * coinvalue);
+    public static int Coins(int coinvalue) => Coins(coinvalue, PlayerStatus.CoinUp);
+
+    /// <summary>What a defeat of that coin value pays at that coin level.</summary>
+    public static int Coins(int coinvalue, int coinUp) => (int)(CoinRate(coinUp) * coinvalue);
+
+    /// <summary>The coin level's factor on what a defeat pays.</summary>
+    public static double CoinRate(int coinUp) => 1.0 + coinUp * 0.01;
 
     public static void PayCoins(int coinvalue) => BattleController.instance?.MasekiUpdate(Coins(coinvalue));
 

@@ -33,6 +33,10 @@ public partial class Costume : Component
     public string[] EffectNameEn = CostumeTexts.EffectNameEn;
 
     public int GachaCost = 2;
+    /// <summary>A draw picks a hero in [0, DrawHeroes) and a costume in [DrawFirst, DrawEnd): costume 0 never comes.</summary>
+    public const int DrawHeroes = 2, DrawFirst = 1, DrawEnd = 10;
+    /// <summary>How many costumes a draw picks from, and how many of them are each hero's.</summary>
+    public const int DrawnPerHero = DrawEnd - DrawFirst, DrawPool = DrawHeroes * DrawnPerHero;
     /// <summary>The day number when the panel was made: the free draw's day.</summary>
     public int today;
 
@@ -46,6 +50,8 @@ public partial class Costume : Component
     public GameObject ResaultWindow = null!;
     public GameObject mask = null!;
     public Label CosName = null!;
+    /// <summary>The drawn costume's bonus before and after the draw, under its name.</summary>
+    public Label? CosBonus;
     public GameObject[] CosEffectt = new GameObject[2];
     public Label[] CosEffecttxt = new Label[2];
     public GachaGetChara gachaGetChara = null!;
@@ -158,8 +164,8 @@ public partial class Costume : Component
 
     public void DoGacha()
     {
-        int c = World.Random.Range(0, 2);
-        int k = World.Random.Range(1, 10);
+        int c = World.Random.Range(0, DrawHeroes);
+        int k = World.Random.Range(DrawFirst, DrawEnd);
         var copies = Copies(c);
         copies[k]++;
         SetEffect(c);
@@ -185,6 +191,18 @@ public partial class Costume : Component
     {
         int n = Copies(c)[k];
         CosName.Text = NameOf(c, k) + (n >= 2 ? "+" + n : "") + " Get!!";
+        if (CosBonus != null) CosBonus.Text = BonusChange(c, k, Platform.English);
+    }
+
+    /// <summary>A drawn costume's bonus (its strength is its copies): this draw's copy added to those before it.</summary>
+    public string BonusChange(int c, int k, bool english)
+    {
+        int n = Copies(c)[k];
+        string kind = (english ? EffectNameEn : EffectName)[Math.Clamp(EffectOf(c, k), 0, EffectName.Length - 1)];
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        return n <= 1
+            ? string.Format(inv, CostumeTexts.DrawBonusNew.Get(english), kind, n)
+            : string.Format(inv, CostumeTexts.DrawBonus.Get(english), kind, n - 1, n);
     }
 
     private IEnumerator<Wait> OpenResault()

@@ -21,6 +21,8 @@ public sealed class SkillUpButton : Component
 
     public Label[] AtkNeedMoneyText = new Label[5], SpeedNeedMoneyText = new Label[5];
     public Label[] AtkLvText = new Label[5], SpeedLvText = new Label[5];
+    /// <summary>What the next power and cool-down level of each ally change, before → after.</summary>
+    public Label?[] AtkChangeText = new Label?[5], SpeedChangeText = new Label?[5];
     public GameObject[] SkillList = new GameObject[5];
     public Picture[] AtkImg = new Picture[5], SpdImg = new Picture[5];
     /// <summary>The button's look: [0] it can be bought, [1] it cannot.</summary>
@@ -51,7 +53,9 @@ public sealed class SkillUpButton : Component
         if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
         instance = this;
         FooterController.SkillPanelOpened += ButtonSet;
+        FooterController.SkillPanelOpened += ChangeTextSet;
         ExchangeCoin.Exchanged += ButtonSet;
+        Option.LanguageChanged += ChangeTextSet;
         ShowPage(0);
         AtkTextSet();
         SpeedTextSet();
@@ -61,7 +65,9 @@ public sealed class SkillUpButton : Component
     protected override void OnDestroy()
     {
         FooterController.SkillPanelOpened -= ButtonSet;
+        FooterController.SkillPanelOpened -= ChangeTextSet;
         ExchangeCoin.Exchanged -= ButtonSet;
+        Option.LanguageChanged -= ChangeTextSet;
         if (instance == this) instance = null;
     }
 
@@ -91,8 +97,20 @@ public sealed class SkillUpButton : Component
         }
     }
 
+    /// <summary>Every row's word on its next level (the slash and the Piper's shots also follow the attack level).</summary>
+    private void ChangeTextSet()
+    {
+        bool en = Platform.English;
+        for (int k = 0; k < 5; k++)
+        {
+            if (AtkChangeText[k] is { } a) a.Text = UpgradeAdvice.Skill(k, speed: false, en);
+            if (SpeedChangeText[k] is { } s) s.Text = UpgradeAdvice.Skill(k, speed: true, en);
+        }
+    }
+
     private void AtkTextSet()
     {
+        ChangeTextSet();
         for (int k = 0; k < 5; k++)
         {
             AtkNowLv[k] = PlayerStatus.SkillAtk[k];
@@ -104,6 +122,7 @@ public sealed class SkillUpButton : Component
 
     private void SpeedTextSet()
     {
+        ChangeTextSet();
         for (int k = 0; k < 5; k++)
         {
             SpeedNowLv[k] = PlayerStatus.SkillSpeed[k];

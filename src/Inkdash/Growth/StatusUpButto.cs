@@ -24,6 +24,14 @@ public sealed class StatusUpButto : Component
     public string[] buttonimg = { "ui/button_gray", "ui/button" };
     public Picture[] img = new Picture[6];
     public int[] NowLv = { 1, 1, 1, 1, 1, 1 };
+    /// <summary>Each row's word on what its next level changes, before → after, in the newest story stage.</summary>
+    public Label?[] ChangeText = new Label?[6];
+    /// <summary>Each row's card, and the ribbon shown on the row that helps most there.</summary>
+    public Picture?[] Card = new Picture?[6];
+    public GameObject?[] BestMark = new GameObject?[6];
+    public string[] cardimg = { "home/growth/row", "home/growth/row_best" };
+    /// <summary>The line naming the stage those numbers are for.</summary>
+    public Label? StageCaption;
 
     static StatusUpButto() => GameState.ResetSingletons += () => instance = null;
 
@@ -64,6 +72,7 @@ public sealed class StatusUpButto : Component
         instance = this;
         FooterController.StatusPanelOpened += SetTextAll;
         ExchangeCoin.Exchanged += SetTextAll;
+        Option.LanguageChanged += SetTextAll;
         SetTextAll();
     }
 
@@ -71,6 +80,7 @@ public sealed class StatusUpButto : Component
     {
         FooterController.StatusPanelOpened -= SetTextAll;
         ExchangeCoin.Exchanged -= SetTextAll;
+        Option.LanguageChanged -= SetTextAll;
         if (instance == this) instance = null;
     }
 
@@ -85,6 +95,21 @@ public sealed class StatusUpButto : Component
         NowLv[row] = Level(row);
         if (LvText[row] != null) LvText[row].Text = GrowthTexts.StatusLv + NowLv[row];
         if (NeedMoneyText[row] != null) NeedMoneyText[row].Text = (AtkNeed[row] * NowLv[row]).ToString();
+    }
+
+    /// <summary>What each row's next level changes, and the mark on the row the built-in player would buy next
+    /// (every level changes the numbers of the others: defence the hits hit points survive, attack what is useful).</summary>
+    private void SetAdvice()
+    {
+        bool en = Platform.English;
+        int best = UpgradeBot.Recommended();
+        for (int row = 0; row < 6; row++)
+        {
+            if (ChangeText[row] is { } t) t.Text = UpgradeAdvice.Status(row, en);
+            if (Card[row] is { } c) c.Sprite = cardimg[row == best ? 1 : 0];
+            if (BestMark[row] is { } m) m.LocalScale = row == best ? Vec3.One : Vec3.Zero;
+        }
+        if (StageCaption != null) StageCaption.Text = UpgradeAdvice.StageCaption(en);
     }
 
     /// <summary>Buys one level of row num (0–5).</summary>
@@ -117,6 +142,7 @@ public sealed class StatusUpButto : Component
     /// <summary>Each row's button: bright while it can be bought; at the highest level dim with no price.</summary>
     public void ButtonSet()
     {
+        SetAdvice();
         for (int i = 0; i < 6; i++)
         {
             int level = Level(i);

@@ -121,13 +121,25 @@ public sealed class UpgradeBot : PointerBot
     }
 
     /// <summary>The status row with the lowest price among the useful ones that are below their highest level and
-    /// affordable (−1: none).</summary>
+    /// affordable (−1: none): the <see cref="Recommended"/> row, once the coins reach its price.</summary>
     public static int CheapestAffordable()
+    {
+        int row = Recommended();
+        return row >= 0 && StatusUpButto.CanBuy(row) ? row : -1;
+    }
+
+    /// <summary>
+    /// The row that most helps against the next story stage: the cheapest of the useful rows still below their
+    /// highest level (the upper row on a tie; −1: none). The bot buys it when it can afford it — nothing cheaper is
+    /// useful, so nothing else would be bought first — and the status panel marks it.
+    /// </summary>
+    public static int Recommended()
     {
         int best = -1;
         for (int row = 0; row < 6; row++)
         {
-            if (!StatusUpButto.CanBuy(row) || !Useful(row)) continue;
+            int level = StatusUpButto.Level(row);
+            if (level >= StatusUpButto.MaxLv[row] || StatusUpButto.Price(row) <= 0 || !Useful(row)) continue;
             if (best < 0 || StatusUpButto.Price(row) < StatusUpButto.Price(best)) best = row;
         }
         return best;

@@ -34,6 +34,9 @@ public static class CostumePanel
         return all;
     }
 
+    private static string Odds(string text) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, text, Costume.DrawPool, Costume.DrawnPerHero);
+
     public static Costume Build(World w, GameObject panel)
     {
         var root = Ui.Node(w, panel, "CostumeContent", 0, HomeScene.PageY);
@@ -82,8 +85,10 @@ public static class CostumePanel
         var gacha = Ui.Node(w, root, "CostumeGacha", 0, 0);
         Ui.Pic(w, gacha, "CostumeGachaSheet", "ui/panel", 0, SheetY, 720, SheetH);
         Ui.Text(w, gacha, "CostumeGachaTitle", CostumeTexts.GachaTitle, 0, NameY, 50, box: 660);
-        Ui.Pic(w, gacha, "CostumeGachaGem", "home/gem", 0, 95, 110, 110);
-        Ui.Text(w, gacha, "CostumeGachaExplain", CostumeTexts.GachaExplain, 0, -10, 34, box: 660);
+        Ui.Pic(w, gacha, "CostumeGachaGem", "home/gem", 0, 112, 80, 80);
+        // the odds, as the draw makes them, and what a copy gives
+        var odds = CostumeTexts.GachaExplain;
+        Ui.Text(w, gacha, "CostumeGachaExplain", new Loc(Odds(odds.Ja), Odds(odds.En)), 0, -4, 32, box: 680);
         var draw = Ui.Button(w, gacha, "MasekiGacha", "ui/button", 0, -150, 560, 120, cos.MasekiGacha);
         Ui.Text(w, draw.GameObject, "Caption", CostumeTexts.MasekiDraw, -50, 6, 52);
         Ui.Pic(w, draw.GameObject, "Gem", "home/gem", 150, 6, 64, 64);
@@ -102,11 +107,12 @@ public static class CostumePanel
         var window = Ui.Node(w, plate, "CostumeResaultWindow", 0, -30);
         Ui.Pic(w, window, "CostumeResaultFrame", "ui/window", 0, 0, 1400, 880, raycast: true);
         Ui.Header(w, window, "CostumeResaultTitle", CostumeTexts.ResultTitle, 880);
-        var got = Ui.Pic(w, window, "GachaGetChara", ResultFrames(0)[1][0], 0, -215,
+        var got = Ui.Pic(w, window, "GachaGetChara", ResultFrames(0)[1][0], 0, -155,
             Content.Art.Characters.TitleW * 0.8f, Content.Art.Characters.TitleH * 0.8f);
         var getChara = new GachaGetChara { images = got, ShioriCharaSprite = ResultFrames(0), FumiakiCharaSprite = ResultFrames(1) };
         got.GameObject.AddComponent(getChara);
-        cos.CosName = Ui.Text(w, window, "CosName", "", 0, -265, 54, box: 1250);
+        cos.CosName = Ui.Text(w, window, "CosName", "", 0, -205, 54, box: 1250);
+        cos.CosBonus = Ui.Text(w, window, "CosBonus", "", 0, -262, 42, Color4.FromHex(0xb8452a), box: 1250);
         Ui.Button(w, window, "CloseResault", "ui/button", 0, -355, 400, 110, cos.CloseResault, CostumeTexts.Ok, 60, null,
             Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB);
         cos.ResaultPlate = plate;

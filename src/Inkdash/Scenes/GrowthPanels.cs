@@ -19,6 +19,8 @@ public static class GrowthPanels
     private static readonly float[] RowX = { -800, 100 };
     private static readonly float[] RowY = { PageY + 130, PageY - 68, PageY - 266 };
     private const float PriceW = 300, PriceH = 120;
+    /// <summary>A row's name line, and the two lines under it that say what the next level changes.</summary>
+    private const float NameY = 44, ChangeY = -30, ChangeSize = 32, ChangeW = 400;
 
     // ------------------------------------------------------------------ status
 
@@ -30,15 +32,25 @@ public static class GrowthPanels
         for (int i = 0; i < 6; i++)
         {
             int row = i;
-            var card = Ui.Pic(w, root, "StatusRow" + i, "home/growth/row", RowX[i % 2], RowY[i / 2], Art.RowW, Art.RowH).GameObject;
+            var cardPic = Ui.Pic(w, root, "StatusRow" + i, "home/growth/row", RowX[i % 2], RowY[i / 2], Art.RowW, Art.RowH);
+            var card = cardPic.GameObject;
+            status.Card[i] = cardPic;
             Ui.Pic(w, card, "Icon", "home/growth/stat" + i, -360, 0, Art.IconSize, Art.IconSize);
-            Ui.Text(w, card, "Name", GrowthTexts.StatName[i], -280, 34, 50, align: TextAlign.Left);
-            Ui.Text(w, card, "Explain", GrowthTexts.StatExplain[i], -280 + 200, -36, 32, Ui.Ink.WithAlpha(0.8f), TextAlign.Left, box: 400);
-            status.LvText[i] = Ui.Text(w, card, "Lv", "", 110, 34, 44, align: TextAlign.Right);
+            Ui.Text(w, card, "Name", GrowthTexts.StatName[i], -280, NameY, 46, align: TextAlign.Left);
+            // what the next level changes, two short lines under the name
+            status.ChangeText[i] = Ui.Text(w, card, "Explain", "", -280 + ChangeW / 2, ChangeY, ChangeSize, Ui.Ink.WithAlpha(0.85f), TextAlign.Left, box: ChangeW);
+            status.LvText[i] = Ui.Text(w, card, "Lv", "", 110, NameY, 40, align: TextAlign.Right);
             var b = PriceButton(w, card, "StatusUp" + i, () => status.StatusUP(row), out var price);
             status.img[i] = b.GameObject.GetComponent<Picture>()!;
             status.NeedMoneyText[i] = price;
+            // the ribbon of the row that helps most against the newest stage, pinned on the card's top edge over the price
+            var best = Ui.Pic(w, card, "Best", "home/growth/best", 278, Art.RowH / 2 - 14, Art.BestW, Art.BestH).GameObject;
+            Ui.Text(w, best, "BestText", GrowthTexts.Best, 0, 4, 30, Ui.Paper);
+            best.LocalScale = Vec3.Zero;
+            status.BestMark[i] = best;
         }
+        // which stage the numbers are for, under the rows
+        status.StageCaption = Ui.Text(w, root, "StatusStage", "", (RowX[0] + RowX[1]) / 2, RowY[2] - Art.RowH / 2 - 8, 30, Ui.Ink.WithAlpha(0.85f), box: 1700);
         root.AddComponent(status);
         BuildChooser(w, panel);
     }
@@ -108,15 +120,15 @@ public static class GrowthPanels
             Ui.Text(w, page, "Explain", GrowthTexts.SkillExplain[k], -950 + 290, PageY - 165, 34, Ui.Ink.WithAlpha(0.85f), TextAlign.Left, box: 580);
 
             var atk = Ui.Pic(w, page, "PowerRow", "home/growth/row", 100, PageY - 20, Art.RowW, Art.RowH).GameObject;
-            SkillRow(w, atk, "home/growth/stat0", GrowthTexts.SkillPower, GrowthTexts.SkillPowerExplain);
-            skill.AtkLvText[k] = Ui.Text(w, atk, "Lv", "", 110, 34, 44, align: TextAlign.Right);
+            skill.AtkChangeText[k] = SkillRow(w, atk, "home/growth/stat0", GrowthTexts.SkillPower);
+            skill.AtkLvText[k] = Ui.Text(w, atk, "Lv", "", 110, NameY, 40, align: TextAlign.Right);
             var ab = PriceButton(w, atk, "SkillAtkUp" + k, () => skill.SkillAtkUp(slot), out var atkPrice);
             skill.AtkImg[k] = ab.GameObject.GetComponent<Picture>()!;
             skill.AtkNeedMoneyText[k] = atkPrice;
 
             var spd = Ui.Pic(w, page, "SpeedRow", "home/growth/row", 100, PageY - 218, Art.RowW, Art.RowH).GameObject;
-            SkillRow(w, spd, "home/growth/stat3", GrowthTexts.SkillSpeed, GrowthTexts.SkillSpeedExplain);
-            skill.SpeedLvText[k] = Ui.Text(w, spd, "Lv", "", 110, 34, 44, align: TextAlign.Right);
+            skill.SpeedChangeText[k] = SkillRow(w, spd, "home/growth/stat3", GrowthTexts.SkillSpeed);
+            skill.SpeedLvText[k] = Ui.Text(w, spd, "Lv", "", 110, NameY, 40, align: TextAlign.Right);
             var sb = PriceButton(w, spd, "SkillSpeedUp" + k, () => skill.SkillSpeedUp(slot), out var spdPrice);
             skill.SpdImg[k] = sb.GameObject.GetComponent<Picture>()!;
             skill.SpeedNeedMoneyText[k] = spdPrice;
@@ -125,11 +137,12 @@ public static class GrowthPanels
         root.AddComponent(skill);
     }
 
-    private static void SkillRow(World w, GameObject card, string icon, Loc name, Loc explain)
+    /// <summary>A skill row's icon and name, and the label that says what its next level changes.</summary>
+    private static Label SkillRow(World w, GameObject card, string icon, Loc name)
     {
         Ui.Pic(w, card, "Icon", icon, -360, 0, Art.IconSize, Art.IconSize);
-        Ui.Text(w, card, "Name", name, -280, 34, 50, align: TextAlign.Left);
-        Ui.Text(w, card, "Explain", explain, -280 + 200, -36, 32, Ui.Ink.WithAlpha(0.8f), TextAlign.Left, box: 400);
+        Ui.Text(w, card, "Name", name, -280, NameY, 46, align: TextAlign.Left);
+        return Ui.Text(w, card, "Explain", "", -280 + ChangeW / 2, ChangeY, ChangeSize, Ui.Ink.WithAlpha(0.85f), TextAlign.Left, box: ChangeW);
     }
 
     // ------------------------------------------------------------------ missions

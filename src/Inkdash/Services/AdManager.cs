@@ -104,6 +104,10 @@ public sealed class AdManager : Component
         if (Platform.Ads.IsReady(InterstitialID)) Platform.Ads.Show(InterstitialID);
     }
 
+    /// <summary>A rewarded video can be shown now: the service has one ready (not when advertisements are off, there
+    /// is no network, or nothing has filled).</summary>
+    public static bool RewardedReady => Platform.Ads.IsReady(ServiceIds.RewardedPlacement);
+
     public void ShowRewardedVideo(int num)
     {
         var state = Platform.Ads.GetPlacementState(RewordID);

@@ -313,7 +313,7 @@ public abstract class StatusUpIcon : Component
     private double _t0;
 
     /// <summary>The boost's size: the first ally's skill level + 3.</summary>
-    protected static int Boost => (PlayerStatus.SkillAtk?[0] ?? 1) + 3;
+    protected static int Boost => SkillPower.AliceBoost(PlayerStatus.SkillAtk?[0] ?? 1);
 
     protected abstract void Apply();
     protected abstract void Clear();
@@ -330,7 +330,7 @@ public abstract class StatusUpIcon : Component
         if (step == 0)
         {
             Apply();
-            return Wait.Seconds((float)Math.Max(0, 10.0 - (World.Time.Time - _t0)));
+            return Wait.Seconds((float)Math.Max(0, SkillPower.BoostSeconds - (World.Time.Time - _t0)));
         }
         Clear();
         _scale!.Play(Vec3.Zero, 0.5f);
@@ -341,8 +341,8 @@ public abstract class StatusUpIcon : Component
 /// <summary>The attack-up icon: for 10 s the hero's shots hit harder and come 0.3 s sooner.</summary>
 public sealed class AtkUp : StatusUpIcon
 {
-    protected override void Apply() { PlayerStatus.AtkUp = Boost; PlayerStatus.setAtkWait -= 0.3f; }
-    protected override void Clear() { PlayerStatus.AtkUp = 0; PlayerStatus.setAtkWait += 0.3f; }
+    protected override void Apply() { PlayerStatus.AtkUp = Boost; PlayerStatus.setAtkWait -= SkillPower.BoostWaitCut; }
+    protected override void Clear() { PlayerStatus.AtkUp = 0; PlayerStatus.setAtkWait += SkillPower.BoostWaitCut; }
 }
 
 /// <summary>The defence-up icon: for 10 s every hit the hero takes is smaller.</summary>
@@ -489,7 +489,7 @@ public sealed class AkazukinBullet : Component
     {
         if (GameObject.LocalPosition.Y >= 3000f) return;
         if (other.Tag is not ("Enemy" or "Boss")) return;
-        other.GameObject.GetComponent<IDamageable>()?.Damage((PlayerStatus.SkillAtk?[1] ?? 1) + 3);
+        other.GameObject.GetComponent<IDamageable>()?.Damage(SkillPower.VolleyDamage(PlayerStatus.SkillAtk?[1] ?? 1));
         HitEffectManager.instance?.EffectStart(GameObject.LocalPosition);
         AllySkill.Park(GameObject);
     }
@@ -643,7 +643,7 @@ public sealed class MomotaroDmg : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Tag is not ("Enemy" or "Boss")) return;
-        other.GameObject.GetComponent<IDamageable>()?.Damage((PlayerStatus.SkillAtk?[2] ?? 1) + 2 * PlayerStatus.ATK);
+        other.GameObject.GetComponent<IDamageable>()?.Damage(SkillPower.SlashDamage(PlayerStatus.SkillAtk?[2] ?? 1, PlayerStatus.ATK));
         HitEffectManager.instance?.EffectStart(GameObject.LocalPosition);
     }
 }
@@ -797,7 +797,7 @@ public sealed class SkillFood : Component
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (other.Tag != "Player" || RunOver || !GameObject.ActiveSelf) return;
-        other.GameObject.GetComponent<PlayerStatus>()?.HealHP(PlayerStatus.SkillAtk?[3] ?? 1);
+        other.GameObject.GetComponent<PlayerStatus>()?.HealHP(SkillPower.SweetHeal(PlayerStatus.SkillAtk?[3] ?? 1));
         SEManager.Battle(12);
         GameObject.SetActive(false);
     }
@@ -906,7 +906,7 @@ public sealed class Skill4 : AllySkill
         ball.LocalScale = Vec3.Zero;
         ball.SetActive(true);
         var shot = ball.GetComponent<Skill4Shot>()!;
-        shot.endtime = (PlayerStatus.SkillAtk?[4] ?? 1) + 10;
+        shot.endtime = SkillPower.BallSeconds(PlayerStatus.SkillAtk?[4] ?? 1);
         shot.Begin();
     }
 }
@@ -1003,7 +1003,7 @@ public sealed class HarmelnBullet : Component
     {
         if (GameObject.LocalPosition.Y >= 3000f) return;
         if (other.Tag is not ("Enemy" or "Boss")) return;
-        other.GameObject.GetComponent<IDamageable>()?.Damage(PlayerStatus.ATK + (PlayerStatus.SkillAtk?[4] ?? 1));
+        other.GameObject.GetComponent<IDamageable>()?.Damage(SkillPower.BallShotDamage(PlayerStatus.SkillAtk?[4] ?? 1, PlayerStatus.ATK));
         HitEffectManager.instance?.EffectStart(GameObject.LocalPosition);
         AllySkill.Park(GameObject);
     }

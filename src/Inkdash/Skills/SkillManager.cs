@@ -27,7 +27,7 @@ public sealed class SkillManager : Component
     public Picture[] skill = new Picture[Slots];
     public float[] cooltime = new float[Slots];
     /// <summary>Seconds taken off a cool-down per speed level.</summary>
-    public float cooltimecut = 0.1f;
+    public float cooltimecut = SkillPower.CoolTimeCut;
 
     /// <summary>The pad's buttons for the five slots: the shoulders, then the face buttons the run leaves free.</summary>
     public static readonly Key[] PadKeys = { Key.PadLB, Key.PadRB, Key.PadY, Key.PadB, Key.PadSelect };
@@ -55,7 +55,7 @@ public sealed class SkillManager : Component
         {
             endcool[i] = true;
             if (mask[i] != null) mask[i].FillAmount = 0f;
-            cooltime[i] = PlayerStatus.CoolTime[i] - cooltimecut * SkillSpeedOf(i);
+            cooltime[i] = SkillPower.CoolTime(i, SkillSpeedOf(i), cooltimecut);
         }
         for (int i = 0; i < Slots; i++) CheckOpen(i);
         if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }

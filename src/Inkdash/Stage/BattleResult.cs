@@ -185,10 +185,12 @@ public partial class BattleController
         else Platform.Leaderboards.ReportScore(value, board, _ => { });
     }
 
-    /// <summary>The chest is shown and filled, or hidden.</summary>
+    /// <summary>The chest is shown and filled, or hidden. Only a chest that can be taken is shown: its video must be
+    /// ready, so with advertisements off or no network the result that would offer one offers none.</summary>
     private void OfferBonus(bool offered)
     {
         if (BonusObject == null) return;
+        offered &= AdManager.RewardedReady;
         BonusObject.SetActive(offered);
         if (!offered) return;
         BonusObject.LocalScale = Vec3.One;

@@ -21,6 +21,20 @@ public sealed class MoneyMake : Component
 
     protected override void Awake() => ClearPools();
 
+    /// <summary>A heart's tile draws a number below this; a low enough one places the heart.</summary>
+    public const int HeartRoll = 100;
+
+    /// <summary>The draw m places the heart at that drop level.</summary>
+    public static bool HeartRolled(int m, int dropUp) => m <= 20 + 0.3 * dropUp;
+
+    /// <summary>The chance, in hundredths, that a heart's tile places its heart at that drop level.</summary>
+    public static int HeartChance(int dropUp)
+    {
+        int n = 0;
+        for (int m = 0; m < HeartRoll; m++) if (HeartRolled(m, dropUp)) n++;
+        return n;
+    }
+
     /// <summary>Hearts placed this run (tests and the report).</summary>
     public int HeartsPlaced { get; private set; }
 
@@ -46,8 +60,8 @@ public sealed class MoneyMake : Component
                 {
                     int stage = BattleController.stagenum;
                     if (stage == 33 || stage == 34 || stage == 36) break;
-                    int m = rnd.Range(0, 100);
-                    if (m <= 20 + 0.3 * PlayerStatus.DropUp) PutHeart();
+                    int m = rnd.Range(0, HeartRoll);
+                    if (HeartRolled(m, PlayerStatus.DropUp)) PutHeart();
                     else Row(3000, 150, 6, p - 100);
                     break;
                 }

@@ -23,19 +23,22 @@ public sealed class HPbar : Component
 /// <summary>The hero's shot: hits an enemy or a boss once and parks.</summary>
 public sealed class Bullet : Component
 {
+    /// <summary>What one shot takes off: the attack level and any boost of the moment.</summary>
+    public static int HitDamage(int atk, int atkUp) => atk + atkUp;
+
     protected override void OnTriggerEnter(Collider2D other)
     {
         if (GameObject.LocalPosition.Y >= 3000f) return;
         if (other.Tag == "Enemy")
         {
             HitEffectManager.instance?.EffectStart(GameObject.LocalPosition);
-            other.GameObject.GetComponent<IDamageable>()?.Damage(PlayerStatus.ATK + PlayerStatus.AtkUp);
+            other.GameObject.GetComponent<IDamageable>()?.Damage(HitDamage(PlayerStatus.ATK, PlayerStatus.AtkUp));
             BulletStock.Park(GameObject);
         }
         else if (other.Tag == "Boss")
         {
             HitEffectManager.instance?.EffectStart(GameObject.LocalPosition);
-            other.GameObject.GetComponent<IDamageable>()?.Damage(PlayerStatus.ATK + PlayerStatus.AtkUp);
+            other.GameObject.GetComponent<IDamageable>()?.Damage(HitDamage(PlayerStatus.ATK, PlayerStatus.AtkUp));
             BulletStock.Park(GameObject);
         }
     }

@@ -85,13 +85,29 @@ public sealed class PlayerController : Component
         }
 
         // a frozen (paused) game never fires, even with a full cool-down
-        if (atkcool >= setAtkWait && AtkButtonOn && World.Time.TimeScale > 0f)
+        if (ShotReady(atkcool, setAtkWait) && AtkButtonOn && World.Time.TimeScale > 0f)
         {
             MakeBullet();
             grimeanime?.Shot();
             atkcool = 0f;
         }
-        else if (atkcool < setAtkWait) atkcool += World.Time.DeltaTime;
+        else atkcool = CoolDown(atkcool, setAtkWait, World.Time.DeltaTime);
+    }
+
+    /// <summary>The cool-down since the last shot has reached the wait.</summary>
+    public static bool ShotReady(float cool, float wait) => cool >= wait;
+
+    /// <summary>One frame of the cool-down: it counts up until it reaches the wait.</summary>
+    public static float CoolDown(float cool, float wait, float dt) => cool < wait ? cool + dt : cool;
+
+    /// <summary>Seconds from one shot to the next with attack held, frame by frame as the hero counts them.</summary>
+    public static float SecondsBetweenShots(float wait)
+    {
+        float cool = 0f;
+        int frames = 1;
+        // a wait the cool-down could never reach (a damaged save's) is cut off after a minute
+        for (; !ShotReady(cool, wait) && frames < 60 * GameTime.FramesPerSecond; frames++) cool = CoolDown(cool, wait, GameTime.FixedDelta);
+        return frames * GameTime.FixedDelta;
     }
 
     // ---------------------------------------------------------------- jumping

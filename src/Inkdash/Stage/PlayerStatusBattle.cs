@@ -42,29 +42,38 @@ public partial class PlayerStatus
     {
         PlayerState = State.Move;
         PlayerLifeState = LifeState.Alive;
-        setAtkWait = DefaultAtkWait - 0.001f * AtkWait;
-        MAXHP = HitPoints((long)DefaultMAXHP + MAXHPLv);
-        Defence = DEF;
+        setAtkWait = ShotWaitAt(AtkWait, DefaultAtkWait);
+        MAXHP = MaxHPAt(MAXHPLv, DefaultMAXHP);
+        Defence = DefenceAt(DEF);
         AtkUp = 0;
         DefUp = 0;
         HP = MAXHP;
         dmgcount = 0;
-        SetStatus();
     }
 
-    /// <summary>The worn costume's bonus.</summary>
-    private static void SetStatus()
+    /// <summary>The stage's hit points at a hit-point level: the base, the level, then the worn costume's bonus.
+    /// The status panel reads the next level's through this too.</summary>
+    public static int MaxHPAt(int level, int baseHp = 9)
     {
-        int c = ChooseChara is 0 or 1 ? ChooseChara : 0;
-        int k = Costume.NowCosEffectKind[c];
-        int v = Costume.NowCosEffectLv[c];
-        switch (k)
-        {
-            case 1: MAXHP = HitPoints((long)MAXHP + v); HP = MAXHP; break;
-            case 2: Defence += v; break;
-            case 3: setAtkWait -= 0.001f * v; break;
-        }
+        int hp = HitPoints((long)baseHp + level);
+        return WornBonusKind() == 1 ? HitPoints((long)hp + WornBonus()) : hp;
     }
+
+    /// <summary>The stage's defence at a defence level, with the worn costume's bonus.</summary>
+    public static int DefenceAt(int level) => WornBonusKind() == 2 ? level + WornBonus() : level;
+
+    /// <summary>The stage's seconds between shots at a shot-rate level, with the worn costume's bonus.</summary>
+    public static float ShotWaitAt(int level, float baseWait = 1.5f)
+    {
+        float wait = baseWait - 0.001f * level;
+        if (WornBonusKind() == 3) wait -= 0.001f * WornBonus();
+        return wait;
+    }
+
+    // the worn costume's bonus kind and strength, of the hero who runs
+    private static int WornHero => ChooseChara is 0 or 1 ? ChooseChara : 0;
+    private static int WornBonusKind() => Costume.NowCosEffectKind[WornHero];
+    private static int WornBonus() => Costume.NowCosEffectLv[WornHero];
 
     /// <summary>Hit points worked out in a wider type (a stored level can be anything) and kept in 1..int.MaxValue.</summary>
     private static int HitPoints(long hp) => (int)Math.Clamp(hp, 1L, int.MaxValue);
@@ -73,9 +82,11 @@ public partial class PlayerStatus
     public void CheckHP(int damage)
     {
         if (HP <= 0 || PlayerLifeState != LifeState.Alive) return;
-        long d = (long)damage - Defence - DefUp;
-        TakeHit((int)Math.Clamp(d, 1L, int.MaxValue));
+        TakeHit(DamageTaken(damage, (long)Defence + DefUp));
     }
+
+    /// <summary>What a hit of that much does against that defence: at least 1.</summary>
+    public static int DamageTaken(int damage, long defence) => (int)Math.Clamp((long)damage - defence, 1L, int.MaxValue);
 
     /// <summary>A hit that defence does not reduce (holes, enemy bodies).</summary>
     public void CheckUnderLineHP(int damage)

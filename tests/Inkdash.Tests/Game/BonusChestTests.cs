@@ -19,10 +19,12 @@ public class BonusChestTests
     private const int CoinsBefore = 100;
 
     /// <summary>A stage whose course runs with no waves, ended as a run would end it (a win on the ground, or a
-    /// fall for the boss rush and the score attack), with the progress set before the end.</summary>
+    /// fall for the boss rush and the score attack), with the progress set before the end. Unless a test brings its
+    /// own, the advertisement service fills at once, so the chest's video is ready when the result comes.</summary>
     private static GameHarness Result(int stage, int playCount, int tutorialSeen = 1, int rewordCount = 0,
         IAdvertising? ads = null, string language = "Japanese", int seed = 1, Action? before = null)
     {
+        ads ??= new LocalAdvertising { StartDelay = 0f };
         var h = new GameHarness(ads: ads, language: language, seed: seed).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2;
         BattleScenario.HomeTutorialFlag[0] = tutorialSeen;
@@ -309,20 +311,35 @@ public class BonusChestTests
         Assert.False(ResaultButton.homeflag);
     }
 
-    [Fact]
-    public void With_no_network_the_watch_button_does_nothing_and_the_window_stays()
+    [Theory]
+    // advertisements off (every placement Disabled), no network (nothing fills); and the same service filled
+    [InlineData(true, false, false)]
+    [InlineData(false, true, false)]
+    [InlineData(false, false, true)]
+    public void The_chest_is_offered_only_when_its_video_can_be_watched_and_the_results_count_all_the_same(
+        bool adsOff, bool noNetwork, bool offered)
     {
-        var ads = new LocalAdvertising { NoNetwork = true };
+        var ads = new LocalAdvertising { StartDelay = 0f, AdsOff = adsOff, NoNetwork = noNetwork };
         var h = Result(3, 2, ads: ads);
         h.Seconds(4f);
-        h.Press("BonusChest");
+        Assert.Equal(offered, h.IsShown("BonusChest"));
+        Assert.Equal(offered, h.IsShown("BonusTapText"));
+        Assert.Equal(offered, h.CanPress("BonusChest"));
+        // the chest's key opens nothing that is not offered
+        h.Key(Key.C);
         h.Seconds(0.3f);
-        h.Press("BonusWatch");
-        h.Seconds(1f);
-        Assert.False(h.IsShown("AdRewardedCardWindow"));
-        Assert.True(h.CanPress("BonusWatch"));
+        Assert.Equal(offered, h.IsShown("BonusSheet"));
+        if (offered)
+        {
+            h.Press("BonusWatch");
+            h.Step();
+            Assert.True(h.IsShown("AdRewardedCardWindow"));
+        }
+        // the result counts as before: the next offer is three counted results on
+        Assert.Equal(3, h.Store.GetInt("GamePlayCount", -1));
+        Assert.Equal(0, h.Store.GetInt("GetRewordCount", -1));
         Assert.Equal(125, h.Store.GetInt("HaveCoin", -1));
-        Assert.Equal(1, h.Log.Count("placement id: Rewarded_Android Not Available"));
+        Assert.Equal(0, h.World.ExceptionCount);
     }
 
     [Theory]

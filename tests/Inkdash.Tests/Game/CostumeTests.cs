@@ -27,6 +27,20 @@ public class CostumeTests
         new[] { "", "アラジン(文章)", "浦島太郎(文章)", "ピーターパン(文章)", "三銃士(文章)", "桃太郎(文章)", "ジャック(文章)", "足の遅いカメ(文章)", "狂った帽子屋(文章)", "彦星(文章)" },
     };
 
+    /// <summary>The bonus of each costume (0 none, 1 hit points, 2 defence, 3 attack speed) and the kinds' labels.</summary>
+    private static readonly int[] ShioriKinds = { 0, 1, 2, 3, 1, 3, 1, 2, 1, 2 }, FumiakiKinds = { 0, 3, 1, 2, 3, 1, 2, 1, 2, 1 };
+    private static readonly string[] KindsEn = { "", "HP", "DEF", "AttackSpeed" }, KindsJa = { "", "体力", "防御力", "攻撃速度" };
+
+    [Theory]
+    [InlineData("English", "Each costume comes 1 time in 18\n(9 for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots")]
+    [InlineData("Japanese", "どの衣装も18回に1回出るよ\n（キャラごとに9着）\n同じ衣装が出るとボーナス+1\n体力+1／防御力+1／間かく-0.001秒")]
+    public void The_draw_says_its_odds_and_what_a_copy_gives(string language, string text)
+    {
+        var h = ToCostumes(Player(0), language);
+        Assert.Equal(text, Text(h, "CostumeGachaExplain"));
+        Assert.True(h.IsShown("CostumeGachaExplain"));
+    }
+
     /// <summary>A returning player with the costume panel open to them (five stages cleared), the day's login bonus
     /// already taken and the given maseki.</summary>
     private static MemoryStore Player(int maseki)
@@ -154,6 +168,13 @@ public class CostumeTests
         Assert.InRange(k, 1, 9);
         var names = language == "English" ? NamesEn : NamesJa;
         Assert.Equal(names[c][k] + (duplicate ? "+2" : "") + " Get!!", Text(h, "CosName"));
+        // under the name, the costume's bonus before and after this copy
+        string kind = (language == "English" ? KindsEn : KindsJa)[(c == 0 ? ShioriKinds : FumiakiKinds)[k]];
+        string bonus = language == "English"
+            ? (duplicate ? $"Bonus {kind} +1 → {kind} +2" : $"New costume! Bonus {kind} +1")
+            : (duplicate ? $"ボーナス {kind}+1 → {kind}+2" : $"新しい衣装！ ボーナス {kind}+1");
+        Assert.Equal(bonus, Text(h, "CosBonus"));
+        Assert.True(h.IsShown("CosBonus"));
         Assert.Equal(duplicate ? 2 : 1, store.GetIntArray(c == 0 ? "ShioriCostumeGetFlag" : "FumiakiCostumeGetFlag", new int[11])[k]);
         Assert.Equal(duplicate ? 18 : 10, store.GetInt("GetCostumeCount", -1));
         // the tenth costume reaches mission 35; a duplicate leaves the claimed missions as they were

@@ -14,10 +14,14 @@ internal static class GrowthArt
     public const float MissionW = 1190, MissionH = 150;
     public const float PlateW = 300, PlateH = 96, StampW = 260, StampH = 110;
     public const float FrameSize = 200;
+    public const float BestW = 250, BestH = 60;
 
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("home/growth/row", RowW, RowH, 0.5f, 0.5f, c => Card(c, RowW, RowH, H(0xfffaf0), H(0xf3e4c4)));
+        // the row that helps most against the newest stage: a warmer card and a ribbon on its top edge
+        yield return new SpriteDef("home/growth/row_best", RowW, RowH, 0.5f, 0.5f, c => Card(c, RowW, RowH, H(0xfff1c4), H(0xf6d98a)));
+        yield return new SpriteDef("home/growth/best", BestW, BestH, 0.5f, 0.5f, BestRibbon);
         yield return new SpriteDef("home/growth/mission", MissionW, MissionH, 0.5f, 0.5f, c => Card(c, MissionW, MissionH, H(0xfffaf0), H(0xf0e6d0)));
         yield return new SpriteDef("home/growth/mission_done", MissionW, MissionH, 0.5f, 0.5f, c => Card(c, MissionW, MissionH, H(0xfff3c8), H(0xf6df9a)));
         yield return new SpriteDef("home/growth/plate", PlateW, PlateH, 0.5f, 0.5f, Plate);
@@ -71,6 +75,23 @@ internal static class GrowthArt
             cv.Wobble = 0;
             cv.FillRoundRect(16, 16, PlateW - 32, 14, 7, Pal.White.WithAlpha(0.45f));
         });
+    }
+
+    /// <summary>A red ribbon with folded tails, wide enough for a word.</summary>
+    private static void BestRibbon(PixelCanvas c)
+    {
+        c.Wobble = 0.3f;
+        c.InkWidth = 4.5f;
+        var red = H(0xe0404c);
+        float w = BestW, h = BestH;
+        c.Polygon([V(6, 20), V(34, 20), V(34, h - 12), V(20, h - 22), V(6, h - 8)], Pal.Shade(red), null);
+        c.Polygon([V(w - 6, 20), V(w - 34, 20), V(w - 34, h - 12), V(w - 20, h - 22), V(w - 6, h - 8)], Pal.Shade(red), null);
+        c.Polygon(Shapes.RoundCorners([V(20, 8), V(w - 20, 8), V(w - 12, h / 2 - 6), V(w - 20, h - 16), V(20, h - 16), V(12, h / 2 - 6)], 5),
+            red, Pal.Shade(red), true, cv =>
+            {
+                cv.Wobble = 0;
+                cv.Stroke([V(28, 16), V(w - 28, 16)], 3, Pal.White.WithAlpha(0.5f));
+            });
     }
 
     /// <summary>A red ink stamp, a little tilted, with a double ring.</summary>
