@@ -50,7 +50,7 @@ public sealed class MissionClick : Component
         Show(1, false);
         int reward = MissionManager.RewardCount[missionnum];
         if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(reward);
-        else { PlayerStatus.HaveMaseki += reward; SaveLoad.MoneySave(); }
+        else { PlayerStatus.AddMaseki(reward); SaveLoad.MoneySave(); }
         MissionManager.MissionProgress[missionnum] = 2;
         SaveLoad.MissionSave();
         SEManager.UI(4);

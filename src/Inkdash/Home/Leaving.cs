@@ -232,8 +232,8 @@ public partial class Leaving
         progress = 0;
         setresault = false;
         int coins = getcoin, gems = getmaseki;
-        PlayerStatus.HaveCoin += coins;
-        PlayerStatus.HaveMaseki += gems;
+        PlayerStatus.AddCoin(coins);
+        PlayerStatus.AddMaseki(gems);
         SaveLoad.LeavingSave();
         SaveLoad.MoneySave();
         Platform.Log.Info($"cat: collected {coins} coins and {gems} maseki");

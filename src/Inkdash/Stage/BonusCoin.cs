@@ -110,8 +110,8 @@ public sealed class BonusCoin : Component
         if (Get != 0 || !_offered) return;
         Get = 1;
         BattleController.GetRewordCount += 1;
-        PlayerStatus.HaveCoin += GetCoin;
-        PlayerStatus.HaveMaseki += Gem;
+        PlayerStatus.AddCoin(GetCoin);
+        PlayerStatus.AddMaseki(Gem);
         SaveLoad.MoneySave();
         SaveLoad.StageClearSave();
         BattleController.instance?.GetAd();

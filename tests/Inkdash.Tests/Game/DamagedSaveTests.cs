@@ -13,13 +13,13 @@ namespace Inkdash.Tests.Game;
 public class DamagedSaveTests
 {
     [Theory]
-    [InlineData(int.MaxValue, 0, 0, int.MaxValue)]
-    [InlineData(int.MaxValue - 9, 0, 0, int.MaxValue)]   // 9 + level lands exactly on the largest
-    [InlineData(int.MaxValue - 12, 0, 0, 2147483644)]
-    [InlineData(int.MaxValue - 3, 1, 5, int.MaxValue)]   // the costume's bonus on top
-    [InlineData(2147483000, 1, 2000, int.MaxValue)]
-    [InlineData(int.MinValue, 0, 0, 1)]
-    [InlineData(-50, 0, 0, 1)]
+    [InlineData(int.MaxValue, 0, 0, 1008)]                        // read as the highest level, 999: 9 + 999
+    [InlineData(999, 1, int.MaxValue - 1008, int.MaxValue)]       // the costume's bonus lands exactly on the largest
+    [InlineData(999, 1, int.MaxValue - 1011, 2147483644)]
+    [InlineData(999, 1, int.MaxValue, int.MaxValue)]              // and past it stays there
+    [InlineData(2147483000, 1, 2000, 3008)]
+    [InlineData(int.MinValue, 0, 0, 10)]                          // read as level 1
+    [InlineData(-50, 0, 0, 10)]
     [InlineData(1, 0, 0, 10)]
     public void Hit_points_of_any_stored_level_stay_positive(int level, int costumeKind, int costumeLevel, int expected)
     {
