@@ -989,4 +989,20 @@ public sealed class FileLogTests
         log.Info("still fine");
         log.Warn("still fine");
     }
+
+    [Fact]
+    public void ALogThatIsANamedPipeIsNotOpenedAndTheLinesGoToStderr()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("inkdash.log");
+        Inkdash.Tests.Desktop.ProcessRunner.MakePipe(path);
+        FileLog? log = null;
+        Inkdash.Tests.Desktop.ProcessRunner.WithoutHanging(() => log = new FileLog(path), path);
+        using (log)
+        {
+            Assert.False(log!.WritingToFile);
+            log.Warn("still fine");
+        }
+        Assert.Equal(FileKind.Kind.Pipe, FileKind.Of(path));
+    }
 }

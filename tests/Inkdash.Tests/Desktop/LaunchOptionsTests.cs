@@ -112,7 +112,9 @@ public sealed class LaunchOptionsTests
         }, frame.Events.ToArray());
     }
 
+    // an option given twice would have the later one win in silence; only the replays to verify are a list
     [Theory]
+    // the arguments, and the start of the message ("" when they are taken)
     [InlineData("--dev ,", "--dev: an empty operation")]
     [InlineData("--dev OpenAll,,MaxMoney", "--dev: an empty operation")]
     [InlineData("--dev OpenAll, ", "--dev: an empty operation")]
@@ -122,21 +124,19 @@ public sealed class LaunchOptionsTests
     [InlineData("--seed 1 --headless --seed 2", "--seed is given more than once")]
     [InlineData("--ads off --ads on", "--ads is given more than once")]
     [InlineData("--help -h", "-h is given more than once")]
+    [InlineData("--dev OpenAll,MaxMoney --verify-replay a.replay --verify-replay b.replay", "")]
     public void An_empty_operation_or_an_option_given_twice_is_refused(string args, string message)
     {
         var o = LaunchOptions.Parse(args.Split(' '), out string? error);
+        if (message == "")
+        {
+            Assert.True(o != null, error);
+            Assert.Equal(new[] { "a.replay", "b.replay" }, o.VerifyReplays);
+            Assert.Equal(new[] { "OpenAll", "MaxMoney" }, o.DevOperations);
+            return;
+        }
         Assert.Null(o);
         Assert.StartsWith(message, error);
-    }
-
-    [Fact]
-    public void Replays_to_verify_may_be_named_more_than_once()
-    {
-        string dir = ProcessRunner.TempDir();
-        var o = LaunchOptions.Parse(new[] { "--verify-replay", Path.Combine(dir, "a.replay"), "--verify-replay", Path.Combine(dir, "b.replay"), "--dev", "OpenAll,MaxMoney" }, out string? error);
-        Assert.True(o != null, error);
-        Assert.Equal(2, o.VerifyReplays.Count);
-        Assert.Equal(new[] { "OpenAll", "MaxMoney" }, o.DevOperations);
     }
 
     /// <summary>A folder with a file "afile" and a folder "sub" in it.</summary>
