@@ -481,6 +481,42 @@ public sealed class SqliteStoreTests
         Assert.Single(Directory.GetFiles(dir.Path, "save.db.corrupt-*"), f => !f.EndsWith("-wal", StringComparison.Ordinal));
     }
 
+    // Reading a named pipe waits until something writes into it; neither the store nor SQLite may open one.
+    // In the save's place it is damage: kept aside unopened, and a new save starts. As a side file it is moved out
+    // of the way and the save beside it opens with its progress.
+    [Theory]
+    [InlineData("")]
+    [InlineData("-journal")]
+    public void ANamedPipeIsNeverOpenedAndIsMovedAside(string which)
+    {
+        using var dir = new TempDir();
+        string path = dir.File("save.db");
+        if (which != "")
+            using (var s = new SqliteStore(path, new MemoryLog()))
+                s.SetInt("kept", 5);
+        Inkdash.Tests.Desktop.ProcessRunner.MakePipe(path + which);
+        var log = new MemoryLog();
+        SqliteStore? store = null;
+
+        Inkdash.Tests.Desktop.ProcessRunner.WithoutHanging(() => store = new SqliteStore(path, log), path + which);
+
+        using (store)
+        {
+            Assert.True(store!.KeepsProgress);
+            Assert.Equal(1, log.Count("WARN"));
+            Assert.Equal(1, log.Count("named pipe"));
+            string aside = Assert.Single(Directory.GetFileSystemEntries(dir.Path, "save.db*corrupt-*"));
+            Assert.StartsWith(path + which + ".corrupt-", aside);
+            Assert.Equal(FileKind.Kind.Pipe, FileKind.Of(aside));
+            Assert.Equal(FileKind.Kind.Regular, FileKind.Of(path));
+            Assert.Equal(which == "" ? 0 : 5, store.GetInt("kept", 0));
+            if (which == "") Assert.Equal(aside, store.MovedAsidePath);
+            store.SetInt("fresh", 3);
+        }
+        using var again = new SqliteStore(path, new MemoryLog());
+        Assert.Equal(3, again.GetInt("fresh", 0));
+    }
+
     [Fact]
     public void AnEmptyFileIsANewSaveNotDamage()
     {
@@ -952,5 +988,21 @@ public sealed class FileLogTests
         Assert.False(log.WritingToFile);
         log.Info("still fine");
         log.Warn("still fine");
+    }
+
+    [Fact]
+    public void ALogThatIsANamedPipeIsNotOpenedAndTheLinesGoToStderr()
+    {
+        using var dir = new TempDir();
+        string path = dir.File("inkdash.log");
+        Inkdash.Tests.Desktop.ProcessRunner.MakePipe(path);
+        FileLog? log = null;
+        Inkdash.Tests.Desktop.ProcessRunner.WithoutHanging(() => log = new FileLog(path), path);
+        using (log)
+        {
+            Assert.False(log!.WritingToFile);
+            log.Warn("still fine");
+        }
+        Assert.Equal(FileKind.Kind.Pipe, FileKind.Of(path));
     }
 }

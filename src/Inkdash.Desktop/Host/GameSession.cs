@@ -64,7 +64,7 @@ public sealed class GameSession : IDisposable
     {
         int seed = Options.Seed ?? Environment.TickCount;
         Game = new InkdashGame(new SeededRandom(seed), sprites, audio);
-        Game.World.Pointer.ClickTargetMissing += name => Log.Warn($"script: no button named '{name}' to click");
+        Game.World.Pointer.ClickTargetMissing += name => Log.Warn($"script: no button named '{LogText.Escape(name, 80)}' to click");
         Game.World.OnException += _ => Stats.Exceptions++;
         foreach (var op in Options.DevOperations)
         {
@@ -145,15 +145,22 @@ public sealed class DesktopLocalization : ILocalization
         _file = Path.Combine(dataDir, FileName);
         _log = log;
         string? stored = null;
-        try { if (File.Exists(_file) || Directory.Exists(_file)) stored = File.ReadAllText(_file).Trim(); }
-        catch (Exception e) { log.Warn($"language: cannot read {_file}: {e.Message}; following the system language"); }
+        var kind = FileKind.Of(_file);
+        if (kind is FileKind.Kind.Directory || FileKind.IsSpecial(kind))
+            // a named pipe would hold the start until something writes into it: it is not opened at all
+            log.Warn($"language: {_file} is {FileKind.Describe(kind)}, not a file; following the system language");
+        else if (kind != FileKind.Kind.Missing)
+        {
+            try { stored = ReadShort(_file); }
+            catch (Exception e) { log.Warn($"language: cannot read {_file}: {LogText.Escape(e.Message, 200)}; following the system language"); }
+        }
         if (stored is "Japanese" or "English") _language = stored;
         else
         {
             if (stored != null)
                 log.Warn(stored.Length == 0
                     ? $"language: {_file} is empty; following the system language"
-                    : $"language: {_file} holds '{Shorten(stored)}', not Japanese or English; following the system language");
+                    : $"language: {_file} holds '{LogText.Escape(stored)}', not Japanese or English; following the system language");
             _language = (systemLanguage ?? "").StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? "Japanese" : "English";
         }
     }
@@ -191,5 +198,14 @@ public sealed class DesktopLocalization : ILocalization
         }
     }
 
-    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+    /// <summary>The longest file read as a language; a longer one is read only this far (it holds no language).</summary>
+    private const int MaxBytes = 256;
+
+    private static string ReadShort(string file)
+    {
+        using var f = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+        var bytes = new byte[MaxBytes];
+        int n = f.ReadAtLeast(bytes, bytes.Length, throwOnEndOfStream: false);
+        return new System.Text.UTF8Encoding(false).GetString(bytes, 0, n).TrimStart('\uFEFF').Trim();
+    }
 }

@@ -43,7 +43,8 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --headless            run the same game loop with no window, audio or fonts, as fast as it can
   --frames N            stop after N logic frames (1/30 s each)
   --script FILE         timed input, one event per line (canvas units, x -1344..1344, y -621..621, y up):
-                          FRAME tap X Y | FRAME down X Y | FRAME up X Y
+                          FRAME tap X Y | FRAME down X Y | FRAME up X Y | FRAME move X Y
+                          FRAME wheel X Y NOTCHES    (the wheel turned over X Y; positive: away from the player)
                           FRAME key NAME | FRAME keydown NAME | FRAME keyup NAME
                             (NAME: Enter, Space, J, Escape, ... in any case; 1-5 for the digit keys)
                           FRAME click OBJECTNAME     (a click on the named button)
@@ -65,14 +66,21 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
 
 In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.";
 
+    /// <summary>The options that may be given more than once; every other one is refused the second time.</summary>
+    private static readonly string[] Repeatable = { "--verify-replay" };
+
     /// <summary>Parses the arguments; on a mistake returns null and a message for the player.</summary>
     public static LaunchOptions? Parse(string[] args, out string? error)
     {
         var o = new LaunchOptions();
         error = null;
+        var seen = new HashSet<string>(StringComparer.Ordinal);
         for (int i = 0; i < args.Length; i++)
         {
             string a = args[i];
+            // an option given twice would have the later one win in silence: say so instead
+            if (Array.IndexOf(Repeatable, a) < 0 && !seen.Add(a == "-h" ? "--help" : a))
+            { error = $"{a} is given more than once"; return null; }
             string? Next()
             {
                 if (i + 1 >= args.Length) return null;
@@ -124,9 +132,10 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                 {
                     var v = Next();
                     if (string.IsNullOrWhiteSpace(v)) { error = "--dev needs one or more operations"; return null; }
-                    var ops = v.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                    var ops = v.Split(',', StringSplitOptions.TrimEntries);
                     foreach (var op in ops)
-                        if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0 && Array.IndexOf(Services.ServiceDemo.Operations, op) < 0)
+                        if (op.Length == 0) { error = $"--dev: an empty operation in '{v}' (operations are separated by single commas)"; return null; }
+                        else if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0 && Array.IndexOf(Services.ServiceDemo.Operations, op) < 0)
                         { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations.Concat(Services.ServiceDemo.Operations))})"; return null; }
                     o.DevOperations = ops;
                     break;

@@ -3,10 +3,11 @@ using Inkdash.Engine.Input;
 
 namespace Inkdash.Desktop.Host;
 
-public enum ScriptKind { Tap, Down, Up, Key, KeyDown, KeyUp, Click }
+public enum ScriptKind { Tap, Down, Up, Key, KeyDown, KeyUp, Click, Move, Wheel }
 
-/// <summary>One line of an input script: at logic frame N, an input event.</summary>
-public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, float Y, Key Key, string? Name)
+/// <summary>One line of an input script: at logic frame N, an input event. A wheel turn carries its notches in
+/// <see cref="Delta"/> (positive: away from the player).</summary>
+public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, float Y, Key Key, string? Name, float Delta = 0f)
 {
     public static ScriptEvent[]? Parse(IReadOnlyList<string> lines, out string? error)
     {
@@ -28,6 +29,17 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
                     { error = where + $" — {verb} takes X Y in canvas units (plain numbers)"; return null; }
                     list.Add(new ScriptEvent(frame, verb == "tap" ? ScriptKind.Tap : verb == "down" ? ScriptKind.Down : ScriptKind.Up, x, y, Key.None, null));
                     break;
+                case "move":
+                    if (parts.Length != 4 || !TryParseCoordinate(parts[2], out float mx) || !TryParseCoordinate(parts[3], out float my))
+                    { error = where + " — move takes X Y in canvas units (plain numbers)"; return null; }
+                    list.Add(new ScriptEvent(frame, ScriptKind.Move, mx, my, Key.None, null));
+                    break;
+                case "wheel":
+                    if (parts.Length != 5 || !TryParseCoordinate(parts[2], out float wx) || !TryParseCoordinate(parts[3], out float wy)
+                        || !TryParseCoordinate(parts[4], out float notches) || notches == 0f)
+                    { error = where + " — wheel takes X Y in canvas units and the notches turned (not 0; positive: away from the player)"; return null; }
+                    list.Add(new ScriptEvent(frame, ScriptKind.Wheel, wx, wy, Key.None, null, notches));
+                    break;
                 case "key": case "keydown": case "keyup":
                     if (parts.Length != 3 || !TryParseKey(parts[2], out Key key))
                     { error = where + $" — {verb} takes a key name ({KeyNameList}) or a digit 1-{DigitKeys.Length}"; return null; }
@@ -38,7 +50,7 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
                     list.Add(new ScriptEvent(frame, ScriptKind.Click, 0, 0, Key.None, parts[2]));
                     break;
                 default:
-                    error = where + $" — unknown event '{parts[1]}' (tap, down, up, key, keydown, keyup, click)";
+                    error = where + $" — unknown event '{parts[1]}' (tap, down, up, move, wheel, key, keydown, keyup, click)";
                     return null;
             }
         }
@@ -88,6 +100,9 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
             case ScriptKind.KeyDown: frame.KeyDown(Key); break;
             case ScriptKind.KeyUp: frame.KeyUp(Key); break;
             case ScriptKind.Click: frame.ClickNamed(Name!); break;
+            case ScriptKind.Move: frame.PointerMove(X, Y); break;
+            // as from a mouse: the pointer is over the place first, then the wheel turns there
+            case ScriptKind.Wheel: frame.PointerMove(X, Y); frame.Wheel(Delta); break;
         }
     }
 }

@@ -232,6 +232,9 @@ public sealed class AssetCache
         try
         {
             if (!File.Exists(path)) { _log.Info($"cache: no {name} yet, making it"); return null; }
+            // reading a named pipe would hold the start until something writes into it
+            var kind = FileKind.Of(path);
+            if (FileKind.IsSpecial(kind)) { _log.Warn($"cache: {path} is {FileKind.Describe(kind)}, not a file, making it again"); return null; }
             using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
             using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
             if (file.Length < 8 || head.ReadUInt64() != Magic) { _log.Warn($"cache: {path} is not a cache file, making it again"); return null; }

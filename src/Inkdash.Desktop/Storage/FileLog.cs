@@ -136,6 +136,9 @@ public sealed class FileLog : ILog, IDisposable
 
     private void OpenWriter()
     {
+        // a named pipe would hold the game until something reads from it (a device such as /dev/null is written)
+        if (FileKind.Of(Path) == FileKind.Kind.Pipe)
+            throw new IOException("it is a named pipe, not a file");
         var stream = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         _writer = new StreamWriter(stream, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false));
     }

@@ -22,8 +22,9 @@ namespace Inkdash.Desktop.Storage;
 /// </para>
 /// <para>
 /// Nothing here throws to the game. A row of the wrong type or with a bad encoding reads as the default and
-/// logs one line per key per run. A file that is not a database, fails <c>PRAGMA quick_check</c> or has
-/// another shape is renamed to <c>save.db.corrupt-YYYYMMDD-HHMMSS</c> (with its -wal/-shm/-journal) and a
+/// logs one line per key per run. A file that is not a database, fails <c>PRAGMA quick_check</c>, has
+/// another shape or is no file at all (a named pipe, a socket, a device: never opened, as reading one can wait
+/// forever) is renamed to <c>save.db.corrupt-YYYYMMDD-HHMMSS</c> (with its -wal/-shm/-journal) and a
 /// new save is started. A write that fails is logged and the value lives on in memory for the run.
 /// </para>
 /// <para>
@@ -394,9 +395,26 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         if (!string.IsNullOrEmpty(dir))
             Directory.CreateDirectory(dir);
 
+        // A named pipe or a device is never opened, by us or by SQLite: reading one can wait forever. In the
+        // save's place it is damage like any other (it holds no progress and is moved aside, not read); beside
+        // it, as a side file, it is moved out of the way and the save opens as it is.
+        if (!MoveSpecialSideFilesAside())
+        {
+            _log.Warn($"save: cannot use {Path} (a side file is not a file and could not be moved aside); progress will not be kept this run");
+            return;
+        }
+        FileKind.Kind kind = FileKind.Of(Path);
+        string reason = "";
+        OpenResult result;
+        if (FileKind.IsSpecial(kind))
+        {
+            reason = FileKind.Describe(kind) + ", not a file";
+            result = OpenResult.Damaged;
+        }
         // A file that is not SQLite at all is moved aside before SQLite opens it: SQLite could otherwise
         // tidy away the -wal beside it, and that is part of what we keep.
-        OpenResult result = LooksLikeSqlite(out string reason) ? TryOpen(out reason) : OpenResult.Damaged;
+        else
+            result = LooksLikeSqlite(out reason) ? TryOpen(out reason) : OpenResult.Damaged;
         if (result == OpenResult.Damaged)
         {
             CloseQuietly();
@@ -715,6 +733,32 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         }
         MovedAsidePath = target;
         _log.Warn($"save: {Path} was damaged ({reason}); kept it as {target} and started a new save");
+        return true;
+    }
+
+    /// <summary>Moves each side file that is a pipe, a socket or a device aside (logged); false if one would not move.</summary>
+    private bool MoveSpecialSideFilesAside()
+    {
+        foreach (string side in SideFiles)
+        {
+            string file = Path + side;
+            FileKind.Kind kind = FileKind.Of(file);
+            if (!FileKind.IsSpecial(kind))
+                continue;
+            string target = file + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            for (int n = 1; FileKind.Of(target) != FileKind.Kind.Missing; n++)
+                target = file + ".corrupt-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + "-" + n.ToString(CultureInfo.InvariantCulture);
+            try
+            {
+                File.Move(file, target);
+            }
+            catch (Exception e)
+            {
+                _log.Warn($"save: {file} is {FileKind.Describe(kind)}, not a file, and could not be moved aside: {e.Message}");
+                return false;
+            }
+            _log.Warn($"save: {file} is {FileKind.Describe(kind)}, not a file; moved it aside as {target}");
+        }
         return true;
     }
 

@@ -50,7 +50,7 @@ public sealed class MasekimoneyUI : Component
     /// <summary>Maseki as a reward: added, saved, and acknowledged with a rising "+N".</summary>
     public void GetMaseki(int num)
     {
-        PlayerStatus.HaveMaseki += num;
+        PlayerStatus.AddMaseki(num);
         SaveLoad.MoneySave();
         CountUISetMaseki();
         var text = World.Instantiate(MasekiGet, MasekiPlate);
@@ -62,7 +62,7 @@ public sealed class MasekimoneyUI : Component
     /// <summary>Adds 1000 coins (a developer's button).</summary>
     public void PlusMoney()
     {
-        PlayerStatus.HaveCoin += 1000;
+        PlayerStatus.AddCoin(1000);
         SaveLoad.MoneySave();
         CountUISetMoney();
     }
@@ -144,7 +144,7 @@ public sealed class ExchangeCoin : Component
     public void Exchange()
     {
         if (PlayerStatus.HaveMaseki <= 0 || ExchangeWindow.LocalScale.X == 0f) return;
-        PlayerStatus.HaveCoin += GetCoin;
+        PlayerStatus.AddCoin(GetCoin);
         PlayerStatus.HaveMaseki -= 1;
         // kept at once: a game closed or a group loaded later must not undo the exchange
         SaveLoad.MoneySave();

@@ -53,7 +53,7 @@ public sealed class MissionClick : Component
         using (var action = SaveLoad.BeginAction(PlayerActions.MissionClaim))
         {
             if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(reward);
-            else { PlayerStatus.HaveMaseki += reward; SaveLoad.MoneySave(); }
+            else { PlayerStatus.AddMaseki(reward); SaveLoad.MoneySave(); }
             MissionManager.MissionProgress[missionnum] = 2;
             SaveLoad.MissionSave();
             action.Complete();

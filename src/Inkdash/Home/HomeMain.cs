@@ -138,7 +138,7 @@ public partial class HomeMain
             lastlogintime = _bonusDay;
             SaveLoad.LoginTimeSave();
             if (Growth.MasekimoneyUI.Instance != null) Growth.MasekimoneyUI.Instance.GetMaseki(2);
-            else { PlayerStatus.HaveMaseki += 2; SaveLoad.MoneySave(); }
+            else { PlayerStatus.AddMaseki(2); SaveLoad.MoneySave(); }
             action.Complete();
         }
         loginwindow.DOScale(0f, 0.1f);

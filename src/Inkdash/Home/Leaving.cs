@@ -243,8 +243,8 @@ public partial class Leaving
         {
             progress = 0;
             setresault = false;
-            PlayerStatus.HaveCoin += coins;
-            PlayerStatus.HaveMaseki += gems;
+            PlayerStatus.AddCoin(coins);
+            PlayerStatus.AddMaseki(gems);
             SaveLoad.LeavingSave();
             SaveLoad.MoneySave();
             action.Complete();

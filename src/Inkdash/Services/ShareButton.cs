@@ -71,7 +71,7 @@ public partial class ShareButton : Component
             {
                 today = Platform.Today;
                 if (MasekimoneyUI.Instance != null) MasekimoneyUI.Instance.GetMaseki(1);
-                else { PlayerStatus.HaveMaseki += 1; SaveLoad.MoneySave(); }
+                else { PlayerStatus.AddMaseki(1); SaveLoad.MoneySave(); }
                 ShareTextObj.LocalScale = Vec3.Zero;
                 MissionManager.ShareRewarded();
             }

@@ -103,7 +103,7 @@ public partial class BattleController
         if (noDamage) TotalMaseki += bonus;
         int grade = ClearFlag && noDamage && allDefeated ? 2 : ClearFlag ? 1 : 0;
         LastResult.Grade = grade;
-        PlayerStatus.HaveCoin += TotalMaseki;
+        PlayerStatus.AddCoin(TotalMaseki);
         SetNum(ResaultText[4], TotalMaseki);
         SetNum(ResaultText[5], PlayerStatus.HaveCoin);
         chara?.SetResaultChara(grade);
@@ -139,8 +139,8 @@ public partial class BattleController
         SetNum(CoinRush2ResaultText[1], StageSummonCoinRush2.getMaseki);
         SetNum(CoinRush2ResaultText[2], TotalMaseki);
         SetNum(CoinRush2ResaultText[3], PlayerStatus.HaveCoin);
-        PlayerStatus.HaveCoin += TotalMaseki;
-        PlayerStatus.HaveMaseki += StageSummonCoinRush2.getMaseki;
+        PlayerStatus.AddCoin(TotalMaseki);
+        PlayerStatus.AddMaseki(StageSummonCoinRush2.getMaseki);
         OfferBonus(false);
         GamePlayCount++;
         chara?.SetResaultText(3);
@@ -165,7 +165,7 @@ public partial class BattleController
         SetNum(BossRushResaultText[1], GetMaseki);
         SetNum(BossRushResaultText[2], TotalMaseki);
         SetNum(BossRushResaultText[3], PlayerStatus.HaveCoin);
-        PlayerStatus.HaveCoin += TotalMaseki;
+        PlayerStatus.AddCoin(TotalMaseki);
         GamePlayCount++;
         OfferBonus(GamePlayCount % 3 == 0);
         chara?.SetResaultChara(value > 0 ? 1 : 0);

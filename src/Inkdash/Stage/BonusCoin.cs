@@ -112,8 +112,8 @@ public sealed class BonusCoin : Component
         using (var action = SaveLoad.BeginAction(PlayerActions.ChestPayout))
         {
             BattleController.GetRewordCount += 1;
-            PlayerStatus.HaveCoin += GetCoin;
-            PlayerStatus.HaveMaseki += Gem;
+            PlayerStatus.AddCoin(GetCoin);
+            PlayerStatus.AddMaseki(Gem);
             SaveLoad.MoneySave();
             SaveLoad.StageClearSave();
             action.Complete();

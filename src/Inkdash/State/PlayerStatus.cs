@@ -19,4 +19,14 @@ public partial class PlayerStatus : Component
     public static int getSkill;
     public static int[] charaAvtorNum = null!;
     public static int ChooseChara;
+
+    /// <summary>Pays coins. The purse holds 0 to int.MaxValue: a payout on a full purse fills it to the top
+    /// instead of wrapping round to a debt.</summary>
+    public static void AddCoin(int amount) => HaveCoin = Saturated(HaveCoin, amount);
+
+    /// <summary>Pays maseki, kept within 0 to int.MaxValue like the coins.</summary>
+    public static void AddMaseki(int amount) => HaveMaseki = Saturated(HaveMaseki, amount);
+
+    /// <summary>A sum worked out in a wider type and kept within 0..int.MaxValue.</summary>
+    public static int Saturated(int have, int amount) => (int)Math.Clamp((long)have + amount, 0L, int.MaxValue);
 }

@@ -50,8 +50,14 @@ public class ValueKey<T> : SaveKey
     public override void Restore() => _set(_kept);
 }
 
-public sealed class IntKey(string key, int def, Func<int> get, Action<int> set)
-    : ValueKey<int>(key, def, get, set, static (s, k, d) => s.GetInt(k, d), static (s, k, v) => s.SetInt(k, v));
+/// <summary>An int; one the game keeps within <paramref name="min"/>..<paramref name="max"/> reads as the nearest end
+/// of that range when the save holds another value (see <see cref="SaveRange"/>).</summary>
+public sealed class IntKey(string key, int def, Func<int> get, Action<int> set, int min = int.MinValue, int max = int.MaxValue)
+    : ValueKey<int>(key, def, get, set, (s, k, d) => SaveRange.Fit(s, k, s.GetInt(k, d), min, max), static (s, k, v) => s.SetInt(k, v))
+{
+    public int Min => min;
+    public int Max => max;
+}
 
 public sealed class FloatKey(string key, float def, Func<float> get, Action<float> set)
     : ValueKey<float>(key, def, get, set, static (s, k, d) => s.GetFloat(k, d), static (s, k, v) => s.SetFloat(k, v));
@@ -60,12 +66,16 @@ public sealed class BoolKey(string key, bool def, Func<bool> get, Action<bool> s
     : ValueKey<bool>(key, def, get, set, static (s, k, d) => s.GetBool(k, d), static (s, k, v) => s.SetBool(k, v));
 
 /// <summary>An int array. A stored array of another length (a damaged or foreign save) is fitted to the length
-/// the game always writes — missing entries take the default, extra ones are dropped — so no screen indexes past its end.</summary>
+/// the game always writes — missing entries take the default, extra ones are dropped — so no screen indexes past its end.
+/// Entries the game keeps within a range read as the nearest end of it, like an <see cref="IntKey"/>'s value.</summary>
 public sealed class IntArrayKey : SaveKey
 {
     private readonly int[] _def; private readonly Func<int[]> _get; private readonly Action<int[]> _set;
-    public IntArrayKey(string key, int[] def, Func<int[]> get, Action<int[]> set) : base(key) { _def = def; _get = get; _set = set; }
+    public IntArrayKey(string key, int[] def, Func<int[]> get, Action<int[]> set, int min = int.MinValue, int max = int.MaxValue) : base(key)
+    { _def = def; _get = get; _set = set; Min = min; Max = max; }
     public int Length => _def.Length;
+    public int Min { get; }
+    public int Max { get; }
     public override void Load(IKeyValueStore s)
     {
         var v = s.GetIntArray(Key, _def);
@@ -77,6 +87,7 @@ public sealed class IntArrayKey : SaveKey
             v = fitted;
         }
         else if (ReferenceEquals(v, _def)) v = (int[])_def.Clone();
+        SaveRange.Fit(s, Key, v, Min, Max);
         _set(v);
     }
     public override void Save(IKeyValueStore s) => s.SetIntArray(Key, _get());
@@ -126,29 +137,68 @@ public sealed class NowDateKey : SaveKey
     public override void Restore() => _set(_kept);
 }
 
+/// <summary>
+/// A stored value outside the range the game keeps it in (an edited or damaged save: a level of -5 or 100000, no
+/// clear at -1) reads as the nearest end of the range, so every screen works with a value the game could have
+/// written. Each key is told once per save in the log; the fitted value is what the next save of its group writes.
+/// </summary>
+public static class SaveRange
+{
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<IKeyValueStore, HashSet<string>> Told = new();
+
+    public static int Fit(IKeyValueStore store, string key, int value, int min, int max)
+    {
+        if (value >= min && value <= max) return value;
+        int fitted = Math.Clamp(value, min, max);
+        if (Told.GetOrCreateValue(store).Add(key))
+            Platform.Log.Warn($"save: \"{key}\" holds {value}, outside {min}..{max}; read as {fitted}");
+        return fitted;
+    }
+
+    /// <summary>Fits the entries in place; one line for the key however many are out of range.</summary>
+    public static void Fit(IKeyValueStore store, string key, int[] values, int min, int max)
+    {
+        int outside = 0, first = 0;
+        for (int i = 0; i < values.Length; i++)
+        {
+            int v = values[i];
+            if (v >= min && v <= max) continue;
+            if (outside++ == 0) first = v;
+            values[i] = Math.Clamp(v, min, max);
+        }
+        if (outside > 0 && Told.GetOrCreateValue(store).Add(key))
+            Platform.Log.Warn($"save: \"{key}\" holds {outside} value(s) outside {min}..{max} (the first: {first}); read as the nearest in range");
+    }
+}
+
 /// <summary>Every stored key of the game, grouped by the load/save pair that handles it.</summary>
 public static class SaveKeys
 {
     private static int[] Fill(int n, int v) { var a = new int[n]; Array.Fill(a, v); return a; }
     private static int[] First1(int n) { var a = new int[n]; a[0] = 1; return a; }
 
+    /// <summary>The highest power and cool-down levels of an ally's skill (as the skill panel sells them).</summary>
+    public const int SkillAtkMax = 999, SkillSpeedMax = 100;
+
+    // Ranges: money is never below 0; a level runs from 1 to its highest; getSkill counts the 5 allies;
+    // ClearStageNum runs from 0 (nothing cleared) to 33 (the last story stage, 32, cleared).
     public static readonly SaveKey[] Money =
     {
-        new IntKey("HaveCoin", 0, () => PlayerStatus.HaveCoin, v => PlayerStatus.HaveCoin = v),
-        new IntKey("HaveMaseki", 0, () => PlayerStatus.HaveMaseki, v => PlayerStatus.HaveMaseki = v),
+        new IntKey("HaveCoin", 0, () => PlayerStatus.HaveCoin, v => PlayerStatus.HaveCoin = v, 0),
+        new IntKey("HaveMaseki", 0, () => PlayerStatus.HaveMaseki, v => PlayerStatus.HaveMaseki = v, 0),
     };
 
     public static readonly SaveKey[] Status =
     {
-        new IntKey("MAXHPLv", 1, () => PlayerStatus.MAXHPLv, v => PlayerStatus.MAXHPLv = v),
-        new IntKey("ATK", 1, () => PlayerStatus.ATK, v => PlayerStatus.ATK = v),
-        new IntKey("DEF", 1, () => PlayerStatus.DEF, v => PlayerStatus.DEF = v),
-        new IntKey("AtkWait", 1, () => PlayerStatus.AtkWait, v => PlayerStatus.AtkWait = v),
-        new IntKey("CoinUp", 1, () => PlayerStatus.CoinUp, v => PlayerStatus.CoinUp = v),
-        new IntKey("DropUp", 1, () => PlayerStatus.DropUp, v => PlayerStatus.DropUp = v),
-        new IntArrayKey("SkillAtk", Fill(5, 1), () => PlayerStatus.SkillAtk, v => PlayerStatus.SkillAtk = v),
-        new IntArrayKey("SkillSpeed", Fill(5, 1), () => PlayerStatus.SkillSpeed, v => PlayerStatus.SkillSpeed = v),
-        new IntKey("getSkill", 0, () => PlayerStatus.getSkill, v => PlayerStatus.getSkill = v),
+        new IntKey("MAXHPLv", 1, () => PlayerStatus.MAXHPLv, v => PlayerStatus.MAXHPLv = v, 1, StatusUpButto.MaxLv[2]),
+        new IntKey("ATK", 1, () => PlayerStatus.ATK, v => PlayerStatus.ATK = v, 1, StatusUpButto.MaxLv[0]),
+        new IntKey("DEF", 1, () => PlayerStatus.DEF, v => PlayerStatus.DEF = v, 1, StatusUpButto.MaxLv[1]),
+        new IntKey("AtkWait", 1, () => PlayerStatus.AtkWait, v => PlayerStatus.AtkWait = v, 1, StatusUpButto.MaxLv[3]),
+        new IntKey("CoinUp", 1, () => PlayerStatus.CoinUp, v => PlayerStatus.CoinUp = v, 1, StatusUpButto.MaxLv[4]),
+        new IntKey("DropUp", 1, () => PlayerStatus.DropUp, v => PlayerStatus.DropUp = v, 1, StatusUpButto.MaxLv[5]),
+        new IntArrayKey("SkillAtk", Fill(5, 1), () => PlayerStatus.SkillAtk, v => PlayerStatus.SkillAtk = v, 1, SkillAtkMax),
+        new IntArrayKey("SkillSpeed", Fill(5, 1), () => PlayerStatus.SkillSpeed, v => PlayerStatus.SkillSpeed = v, 1, SkillSpeedMax),
+        new IntKey("getSkill", 0, () => PlayerStatus.getSkill, v => PlayerStatus.getSkill = v, 0, 5),
     };
 
     public static readonly SaveKey[] SetCos =
@@ -177,8 +227,8 @@ public static class SaveKeys
         new NowDateKey("endtime", () => Leaving.endtime, v => Leaving.endtime = v),
         new IntKey("setleavingtime", 0, () => Leaving.setleavingtime, v => Leaving.setleavingtime = v),
         new IntKey("progress", 0, () => Leaving.progress, v => Leaving.progress = v),
-        new IntKey("getcoin", 0, () => Leaving.getcoin, v => Leaving.getcoin = v),
-        new IntKey("getmaseki", 0, () => Leaving.getmaseki, v => Leaving.getmaseki = v),
+        new IntKey("getcoin", 0, () => Leaving.getcoin, v => Leaving.getcoin = v, 0),
+        new IntKey("getmaseki", 0, () => Leaving.getmaseki, v => Leaving.getmaseki = v, 0),
         new BoolKey("setresault", false, () => Leaving.setresault, v => Leaving.setresault = v),
     };
 
@@ -199,7 +249,7 @@ public static class SaveKeys
     public static readonly SaveKey[] StageClear =
     {
         new IntArrayKey("ClearCount", new int[33], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
-        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v),
+        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v, 0, 33),
         new IntKey("GamePlayCount", 0, () => BattleController.GamePlayCount, v => BattleController.GamePlayCount = v),
         new IntKey("GetRewordCount", 0, () => BattleController.GetRewordCount, v => BattleController.GetRewordCount = v),
     };

@@ -120,6 +120,22 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void A_named_pipe_in_place_of_the_atlas_is_not_opened_and_the_atlas_is_made_again()
+    {
+        var cache = Cache();
+        Directory.CreateDirectory(_dir);
+        ProcessRunner.MakePipe(AtlasPath);
+        Atlas? read = null;
+
+        ProcessRunner.WithoutHanging(() => read = cache.LoadAtlas(Key), AtlasPath);
+
+        Assert.Null(read);
+        Assert.Single(_log.Lines, l => l.StartsWith("WARN") && l.Contains("cache:") && l.Contains("is a named pipe, not a file"));
+        Assert.True(cache.SaveAtlas(Key, SmallAtlas()));
+        Assert.NotNull(cache.LoadAtlas(Key));
+    }
+
+    [Fact]
     public void Damaged_sounds_are_ignored_like_a_damaged_atlas()
     {
         var cache = Cache();

@@ -12,6 +12,8 @@ public class CommandLineTests
     [InlineData("--dev", "DropTables")]
     [InlineData("--ads", "sometimes")]
     [InlineData("--script", "/nonexistent/script.txt")]
+    [InlineData("--dev", ",")]
+    [InlineData("--stage", "3", "--stage", "4")]
     public void Bad_options_exit_with_2_and_write_nothing(params string[] args)
     {
         string dir = ProcessRunner.TempDir();
@@ -58,6 +60,29 @@ public class CommandLineTests
         using var doc = JsonDocument.Parse(r.Stdout);
         Assert.Equal(shown, doc.RootElement.GetProperty("resultShown").GetBoolean());
         Assert.False(doc.RootElement.GetProperty("saveReadOnly").GetBoolean());
+    }
+
+    // named pipes where the save and the language file should be: the start is not held by them, each is said
+    // once in the log, the pipe in the save's place is kept aside unopened and a new save keeps this run's progress
+    [Fact]
+    public void Named_pipes_for_the_save_and_the_language_file_do_not_hold_the_start()
+    {
+        string dir = ProcessRunner.TempDir();
+        ProcessRunner.MakePipe(Path.Combine(dir, "save.db"));
+        ProcessRunner.MakePipe(Path.Combine(dir, "language.txt"));
+        string report = Path.Combine(dir, "report.json");
+
+        var r = ProcessRunner.Game("--headless", "--frames", "2", "--data-dir", dir, "--report", report);
+
+        Assert.Equal(0, r.ExitCode);
+        string[] log = File.ReadAllLines(Path.Combine(dir, "inkdash.log"));
+        Assert.Single(log, l => l.Contains("WARN save:"));
+        Assert.Single(log, l => l.Contains("WARN save:") && l.Contains("save.db was damaged (a named pipe, not a file); kept it as"));
+        Assert.Single(log, l => l.Contains("WARN language:") && l.Contains("language.txt is a named pipe, not a file; following the system language"));
+        Assert.Single(Directory.GetFileSystemEntries(dir, "save.db.corrupt-*"));
+        using var doc = JsonDocument.Parse(File.ReadAllText(report));
+        Assert.False(doc.RootElement.GetProperty("saveReadOnly").GetBoolean()); // the new save is written
+        Assert.True(new FileInfo(Path.Combine(dir, "save.db")).Length > 0);
     }
 
     [Fact]

@@ -38,6 +38,44 @@ public class LanguageFileTests
         else Assert.Empty(log.Warnings);
     }
 
+    // what a file of garbage holds reaches the log escaped: no terminal escape, bell or NUL is written as it is
+    [Theory]
+    [InlineData("\u001b[2J\u001b[31mRED\u0007", @"holds '\x1B[2J\x1B[31mRED\x07'")]
+    [InlineData("Eng\0lish\rback", @"holds 'Eng\x00lish\x0Dback'")]
+    [InlineData("a\\b\u202Egnp.exe", @"holds 'a\\b\u202Egnp.exe'")]          // a direction override, and a backslash doubled
+    [InlineData("x\u0085\u009b6n", @"holds 'x\x85\x9B6n'")]                     // the one-byte control codes above 127
+    public void Garbage_in_the_file_is_logged_escaped_on_one_line(string stored, string logged)
+    {
+        string dir = ProcessRunner.TempDir();
+        File.WriteAllText(Path.Combine(dir, "language.txt"), stored);
+        var log = new ListLog();
+
+        var loc = new DesktopLocalization(dir, log, "en_US.UTF-8");
+
+        Assert.Equal("English", loc.CurrentLanguage);
+        string line = Assert.Single(log.Warnings);
+        Assert.Contains(logged, line);
+        Assert.DoesNotContain(line, c => char.IsControl(c) || char.GetUnicodeCategory(c) == System.Globalization.UnicodeCategory.Format);
+    }
+
+    [Fact]
+    public void A_named_pipe_in_place_of_the_file_is_not_opened_and_the_system_language_is_followed()
+    {
+        string dir = ProcessRunner.TempDir();
+        string file = Path.Combine(dir, "language.txt");
+        ProcessRunner.MakePipe(file);
+        var log = new ListLog();
+        DesktopLocalization? loc = null;
+
+        ProcessRunner.WithoutHanging(() => loc = new DesktopLocalization(dir, log, "ja_JP.UTF-8"), file);
+
+        Assert.Equal("Japanese", loc!.CurrentLanguage);
+        Assert.Single(log.Warnings, w => w.Contains("is a named pipe, not a file; following the system language"));
+        // a choice made later replaces the pipe with a file
+        loc.CurrentLanguage = "English";
+        Assert.Equal("English", File.ReadAllText(file));
+    }
+
     [Fact]
     public void A_choice_replaces_the_file_whole_and_the_next_start_reads_it()
     {

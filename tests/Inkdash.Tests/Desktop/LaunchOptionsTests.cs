@@ -42,6 +42,12 @@ public sealed class LaunchOptionsTests
     [InlineData("up 1e39 0")]
     [InlineData("tap 10")]
     [InlineData("tap ten 10")]
+    [InlineData("move 10")]
+    [InlineData("move NaN 0")]
+    [InlineData("wheel 10 20")]          // where, but not how far
+    [InlineData("wheel 10 20 0")]        // a turn of nothing
+    [InlineData("wheel 10 20 Infinity")]
+    [InlineData("wheel 10 20 -1 2")]
     public void A_bad_event_is_refused_with_its_line(string line)
     {
         var script = ScriptEvent.Parse(new[] { "# a comment", "", "12 " + line }, out string? error);
@@ -88,6 +94,49 @@ public sealed class LaunchOptionsTests
         foreach (var e in script) e.AddTo(frame);
         Assert.Equal(new[] { InputEventKind.KeyUp, InputEventKind.KeyDown, InputEventKind.PointerUp, InputEventKind.PointerDown },
             frame.Events.Select(e => e.Kind).ToArray());
+    }
+
+    [Fact]
+    public void A_scripted_move_and_wheel_reach_the_input_as_the_mouse_does()
+    {
+        var script = ScriptEvent.Parse(new[] { "7 move -300 120.5", "7 wheel 40 -200 -2.5", "8 wheel 0 0 1" }, out string? error);
+        Assert.True(script != null, error);
+        var frame = new InputFrame();
+        foreach (var e in script.Where(e => e.Frame == 7)) e.AddTo(frame);
+        // the wheel turns where the pointer is, so the pointer is brought there first
+        Assert.Equal(new[]
+        {
+            new InputEvent(InputEventKind.PointerMove, -300f, 120.5f, Key.None),
+            new InputEvent(InputEventKind.PointerMove, 40f, -200f, Key.None),
+            new InputEvent(InputEventKind.Wheel, 0f, -2.5f, Key.None),
+        }, frame.Events.ToArray());
+    }
+
+    // an option given twice would have the later one win in silence; only the replays to verify are a list
+    [Theory]
+    // the arguments, and the start of the message ("" when they are taken)
+    [InlineData("--dev ,", "--dev: an empty operation")]
+    [InlineData("--dev OpenAll,,MaxMoney", "--dev: an empty operation")]
+    [InlineData("--dev OpenAll, ", "--dev: an empty operation")]
+    [InlineData("--stage 3 --stage 4", "--stage is given more than once")]
+    [InlineData("--dev OpenAll --dev MaxMoney", "--dev is given more than once")]
+    [InlineData("--lang ja --lang en", "--lang is given more than once")]
+    [InlineData("--seed 1 --headless --seed 2", "--seed is given more than once")]
+    [InlineData("--ads off --ads on", "--ads is given more than once")]
+    [InlineData("--help -h", "-h is given more than once")]
+    [InlineData("--dev OpenAll,MaxMoney --verify-replay a.replay --verify-replay b.replay", "")]
+    public void An_empty_operation_or_an_option_given_twice_is_refused(string args, string message)
+    {
+        var o = LaunchOptions.Parse(args.Split(' '), out string? error);
+        if (message == "")
+        {
+            Assert.True(o != null, error);
+            Assert.Equal(new[] { "a.replay", "b.replay" }, o.VerifyReplays);
+            Assert.Equal(new[] { "OpenAll", "MaxMoney" }, o.DevOperations);
+            return;
+        }
+        Assert.Null(o);
+        Assert.StartsWith(message, error);
     }
 
     /// <summary>A folder with a file "afile" and a folder "sub" in it.</summary>

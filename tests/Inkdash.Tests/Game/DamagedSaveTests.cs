@@ -13,13 +13,13 @@ namespace Inkdash.Tests.Game;
 public class DamagedSaveTests
 {
     [Theory]
-    [InlineData(int.MaxValue, 0, 0, int.MaxValue)]
-    [InlineData(int.MaxValue - 9, 0, 0, int.MaxValue)]   // 9 + level lands exactly on the largest
-    [InlineData(int.MaxValue - 12, 0, 0, 2147483644)]
-    [InlineData(int.MaxValue - 3, 1, 5, int.MaxValue)]   // the costume's bonus on top
-    [InlineData(2147483000, 1, 2000, int.MaxValue)]
-    [InlineData(int.MinValue, 0, 0, 1)]
-    [InlineData(-50, 0, 0, 1)]
+    [InlineData(int.MaxValue, 0, 0, 1008)]                        // read as the highest level, 999: 9 + 999
+    [InlineData(999, 1, int.MaxValue - 1008, int.MaxValue)]       // the costume's bonus lands exactly on the largest
+    [InlineData(999, 1, int.MaxValue - 1011, 2147483644)]
+    [InlineData(999, 1, int.MaxValue, int.MaxValue)]              // and past it stays there
+    [InlineData(2147483000, 1, 2000, 3008)]
+    [InlineData(int.MinValue, 0, 0, 10)]                          // read as level 1
+    [InlineData(-50, 0, 0, 10)]
     [InlineData(1, 0, 0, 10)]
     public void Hit_points_of_any_stored_level_stay_positive(int level, int costumeKind, int costumeLevel, int expected)
     {
@@ -40,6 +40,45 @@ public class DamagedSaveTests
         h.UntilRunning();
         status.CheckUnderLineHP(1);
         Assert.Equal(expected - 1, HP);
+    }
+
+    // An edited save: each value the game keeps in a range reads as the nearest end of it, each key said once in
+    // the log however often its group loads; and a cleared stage of -1 still lets the first stage be played.
+    [Fact]
+    public void Values_outside_their_range_read_at_its_ends_each_said_once_and_the_stage_list_still_plays()
+    {
+        var store = new MemoryStore();
+        store.SetInt("ClearStageNum", -1);
+        store.SetInt("ATK", -5);
+        store.SetInt("DEF", 100000);
+        store.SetInt("MAXHPLv", int.MinValue);
+        store.SetInt("CoinUp", 101);
+        store.SetInt("HaveCoin", -7);
+        store.SetInt("HaveMaseki", 40);       // in range: no line (and the login bonus adds 2)
+        store.SetInt("getSkill", 9);
+        store.SetIntArray("SkillAtk", new[] { -5, 1, 1000, 1, 0 });
+        store.SetIntArray("SkillSpeed", new[] { 1, 1, 1, 1, 100000 });
+        var h = StageListTests.Open(store);
+
+        var read = new (string key, object value)[]
+        {
+            ("ClearStageNum", BattleController.ClearStageNum), ("ATK", ATK), ("DEF", DEF), ("MAXHPLv", MAXHPLv),
+            ("CoinUp", CoinUp), ("HaveCoin", HaveCoin), ("HaveMaseki", HaveMaseki), ("getSkill", getSkill),
+            ("SkillAtk", string.Join(",", SkillAtk)), ("SkillSpeed", string.Join(",", SkillSpeed)),
+        };
+        Assert.Equal(new (string, object)[]
+        {
+            ("ClearStageNum", 0), ("ATK", 1), ("DEF", 999), ("MAXHPLv", 1), ("CoinUp", 100), ("HaveCoin", 0),
+            ("HaveMaseki", 42), ("getSkill", 5), ("SkillAtk", "1,1,999,1,1"), ("SkillSpeed", "1,1,1,1,100"),
+        }, read);
+        foreach (var key in new[] { "ClearStageNum", "ATK", "DEF", "MAXHPLv", "CoinUp", "HaveCoin", "getSkill", "SkillAtk", "SkillSpeed" })
+            Assert.Equal(1, h.Log.Count($"save: \"{key}\" holds"));
+        Assert.Equal(0, h.Log.Count("save: \"HaveMaseki\""));
+        Assert.Contains(h.Log.Lines, l => l.Contains("save: \"DEF\" holds 100000, outside 1..999; read as 999"));
+
+        h.Press("StageButton0");
+        h.Until(() => h.World.ActiveScene == "Battle", 90, "stage 0 from the list");
+        Assert.Equal(0, BattleController.stagenum);
     }
 
     [Fact]

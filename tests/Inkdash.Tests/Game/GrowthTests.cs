@@ -66,7 +66,7 @@ public class GrowthTests
     [InlineData(2, "MAXHPLv", 998, 29940, "Lv.999", 0, "----", "ui/button_gray")] // the last level
     [InlineData(4, "CoinUp", 100, 99999, "Lv.100", 99999, "----", "ui/button_gray")] // at its highest, whatever the coins
     [InlineData(5, "DropUp", 99, 990, "Lv.100", 0, "----", "ui/button_gray")]
-    [InlineData(0, "ATK", -3, 50, "Lv.-3", 50, "-120", "ui/button_gray")] // a damaged save's level pays nothing out
+    [InlineData(0, "ATK", -3, 50, "Lv.2", 10, "80", "ui/button_gray")] // a damaged save's level reads as 1
     public void A_status_level_costs_its_level_times_its_price(int row, string key, int level, int coins,
         string lvAfter, int coinsAfter, string priceAfter, string look)
     {
@@ -75,7 +75,7 @@ public class GrowthTests
         var h = Home(store);
         Open(h, 1);
         var card = h.Find("StatusRow" + row);
-        Assert.Equal("Lv." + level, Text(h, card, "Lv"));
+        Assert.Equal("Lv." + Math.Clamp(level, 1, StatusUpButto.MaxLv[row]), Text(h, card, "Lv"));
         h.Press("StatusUp" + row);
         h.Step();
         Assert.Equal(lvAfter, Text(h, card, "Lv"));
@@ -116,6 +116,59 @@ public class GrowthTests
             "0,0,0,0 hidden", "0,0,0,0 hidden", "0,0,0,0 hidden", "0,0,0,0 hidden", "1,0,0,1 shown", "0,0,0,0 hidden",
         }, marks);
         Assert.Equal(6, store.GetInt("StatusUpCount", -1));
+    }
+
+    // A purse near the top: each payout a player can take at home fills it to the top and never wraps round to a
+    // debt (2,147,483,647 + 30 maseki was once -2,147,483,617). The last row is the ordinary sum.
+    [Theory]
+    // the action, coins and maseki before it, coins and maseki after
+    [InlineData("login bonus", 0, int.MaxValue - 1, 0, int.MaxValue)]          // 2 maseki: exactly to the top
+    [InlineData("login bonus", 0, int.MaxValue, 0, int.MaxValue)]
+    [InlineData("mission claim", 0, int.MaxValue - 3, 0, int.MaxValue)]        // mission 3 pays 5
+    [InlineData("exchange", int.MaxValue - 5, 1, int.MaxValue, 0)]             // 1 maseki for 70 coins
+    [InlineData("cat walk", int.MaxValue - 5, int.MaxValue, int.MaxValue, int.MaxValue)] // 100 coins and 1 maseki
+    [InlineData("cat walk", 10, 4, 110, 5)]
+    public void A_payout_on_a_purse_near_the_top_fills_it_to_the_top(string action, int coins, int maseki, int coinsAfter, int masekiAfter)
+    {
+        var store = CatWalkTests.Player(8);
+        store.SetIntArray("firstopen", new[] { 1, 1, 1, 1, 1, 1, 1, 1 });
+        store.SetInt("HaveCoin", coins);
+        store.SetInt("HaveMaseki", maseki);
+        if (action == "login bonus") store.SetInt("lastlogintime", Today - 1);
+        if (action == "mission claim") { store.SetInt("PlayDayCount", 9); store.SetInt("LastLogin", Today - 1); }
+        if (action == "cat walk")
+        {
+            store.SetInt("progress", 2);
+            store.SetBool("setresault", true);
+            store.SetInt("getcoin", 100);
+            store.SetInt("getmaseki", 1);
+        }
+        var h = Home(store); // takes the login bonus when it is offered
+        switch (action)
+        {
+            case "mission claim":
+                ShowTab(h, 0);
+                h.Press("Claim3");
+                h.Step(2);
+                break;
+            case "exchange":
+                Open(h, 1);
+                h.Press("ExchangeButton0");
+                h.Seconds(0.2f);
+                h.Press("ExchangeYes");
+                h.Seconds(0.2f);
+                break;
+            case "cat walk":
+                h.Press("CatButton");
+                h.Seconds(0.3f);
+                h.Press("CatGetButton");
+                h.Seconds(1.5f);
+                break;
+        }
+        Assert.Equal(coinsAfter, store.GetInt("HaveCoin", -1));
+        Assert.Equal(masekiAfter, store.GetInt("HaveMaseki", -1));
+        Assert.Equal(coinsAfter.ToString(), h.Find("CoinCount").GetComponent<Label>()!.Text);
+        Assert.Equal(masekiAfter.ToString(), h.Find("MasekiCount").GetComponent<Label>()!.Text);
     }
 
     [Fact]

@@ -18,14 +18,14 @@ public class StageResultTests
     /// then the hero wins on the ground or falls, and the result screen comes up.</summary>
     private static GameHarness Finish(int stage, bool clear, int coins, int breaks, int dmg,
         int clearedBefore = -1, int playCount = 0, Action? beforeEnd = null, Inkdash.Engine.Services.ILeaderboards? boards = null,
-        bool countUp = false, Inkdash.Engine.Services.IKeyValueStore? store = null)
+        bool countUp = false, Inkdash.Engine.Services.IKeyValueStore? store = null, int coinsBefore = CoinsBefore)
     {
         var h = new GameHarness(store: store, leaderboards: boards).BootStage(stage, courseOnly: 0);
         BattleController.ClearCount[0] = 2; // an old player: home, retry and next are all offered
         BattleScenario.HomeTutorialFlag[0] = 1;
         BattleController.ClearStageNum = clearedBefore < 0 ? stage : clearedBefore;
         BattleController.GamePlayCount = playCount;
-        PlayerStatus.HaveCoin = CoinsBefore;
+        PlayerStatus.HaveCoin = coinsBefore;
         h.UntilRunning();
         var hero = h.World.FindObjectOfType<PlayerController>()!;
         h.Until(() => hero.OnTile, 60, "on the ground");
@@ -104,6 +104,19 @@ public class StageResultTests
         if (stage < 33) Assert.Equal(clear ? 1 : 0, saved.GetIntArray("ClearCount", new int[33])[stage]);
         // the daily stage closes for the day after any result; a story stage leaves the daily dates unsaved
         Assert.Equal(stage == 33 ? 20261223 : 0, saved.GetIntArray("LastPlaytime", new[] { 0, 0 })[0]);
+    }
+
+    // a purse near the top takes the result's payout up to the top, not round to a debt
+    [Theory]
+    [InlineData(3, int.MaxValue - 5)]    // a story stage pays 28
+    [InlineData(33, int.MaxValue - 5)]   // the daily stage pays 59
+    [InlineData(3, int.MaxValue)]
+    public void A_result_on_a_purse_near_the_top_fills_it_to_the_top(int stage, int coinsBefore)
+    {
+        var h = Finish(stage, true, stage == 3 ? 7 : 5, stage == 3 ? 6 : 12, 0, coinsBefore: coinsBefore);
+        Assert.Equal(int.MaxValue, PlayerStatus.HaveCoin);
+        Assert.Equal(int.MaxValue, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(int.MaxValue.ToString(), Text(h, "ResultOwned"));
     }
 
     [Fact]
