@@ -115,11 +115,11 @@ public class UpgradeAdviceTests
     [InlineData("1 1 1 1 99 1", 4, "Enemy coins ×1.99 → ×2.00\nAn enemy pays {coin1} → {coin2}")]
     [InlineData("1 1 1 1 100 1", 4, "Highest level!")]
     [InlineData("1 1 1 999 1 1", 3, "Highest level!")]
-    [InlineData("0 1 1 1 1 1", 0, "Damage per shot 0 → 1\nShots per enemy - → {hp}")] // a damaged save's attack hurts nothing
+    [InlineData("0 1 1 1 1 1", 0, "Damage per shot 1 → 2\nShots per enemy {hp} → {hp2}")] // a damaged save's level 0 reads as level 1
     public void A_rows_numbers_follow_the_stages_own_rules(string levels, int row, string text)
     {
         var stage = Inkdash.Content.StageTable.Stages[3];
-        text = text.Replace("{hp}", stage.EnemyHP.ToString())
+        text = text.Replace("{hp2}", ((stage.EnemyHP + 1) / 2).ToString()).Replace("{hp}", stage.EnemyHP.ToString())
             .Replace("{coin1}", ((int)(1.99 * stage.coinvalue)).ToString()).Replace("{coin2}", (2 * stage.coinvalue).ToString());
         var h = StatusPanel(Player(3, levels), "English");
         Assert.Equal(text, Shown(h, h.Find("StatusRow" + row)));
