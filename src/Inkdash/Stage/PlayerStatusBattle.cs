@@ -24,7 +24,9 @@ public partial class PlayerStatus
     public static State PlayerState;
     public static LifeState PlayerLifeState;
 
-    public int DefaultMAXHP = 9;
+    /// <summary>The hit points of a hero at hit-point level 0, without a costume.</summary>
+    public const int BaseHitPoints = 9;
+    public int DefaultMAXHP = BaseHitPoints;
     public float DefaultAtkWait = 1.5f;
     public HPbar? sliderHP;
     public PlayerController playercontroller = null!;
@@ -65,6 +67,10 @@ public partial class PlayerStatus
             case 3: setAtkWait -= 0.001f * v; break;
         }
     }
+
+    /// <summary>The hit points a run starts with: from the hit-point level and the worn costume's bonus (of kind 1).</summary>
+    public static int StartHitPoints(int maxHpLv, int costumeKind, int costumeLv) =>
+        HitPoints((long)BaseHitPoints + maxHpLv + (costumeKind == 1 ? costumeLv : 0));
 
     /// <summary>Hit points worked out in a wider type (a stored level can be anything) and kept in 1..int.MaxValue.</summary>
     private static int HitPoints(long hp) => (int)Math.Clamp(hp, 1L, int.MaxValue);

@@ -113,9 +113,9 @@ public class LeaderboardTests
         for (int i = 0; i < scores.Length; i++)
         {
             h.Clock.UtcNow = new DateTime(2026, 12, 1 + i, 20, 0, 0, DateTimeKind.Utc);
-            lb.ReportRun(scores[i], ScoreBoard, Claiming(36, scores[i]));
+            lb.ReportRun(scores[i], ScoreBoard, Claiming(36, scores[i], h.Clock.UtcNow));
         }
-        lb.ReportRun(7, BossBoard, Claiming(35, 7));
+        lb.ReportRun(7, BossBoard, Claiming(35, 7, h.Clock.UtcNow));
         lb.Poll();
         GooglePlay.Instance!.ReLoginScoreAttack();
         h.Step();
@@ -184,10 +184,11 @@ public class LeaderboardTests
         Assert.Empty(rows);
     }
 
-    /// <summary>A record that claims a value (its run is not real: the screen tests pair it with a verifier that agrees).</summary>
-    private static byte[] Claiming(int stage, long value)
+    /// <summary>A record that claims a value (its run is not real: the screen tests pair it with a verifier that
+    /// agrees), started at <paramref name="start"/> by a hero of the first levels.</summary>
+    private static byte[] Claiming(int stage, long value, DateTime start)
     {
-        var rec = new RunRecord { Stage = stage, Tape = new InputTape().ToBytes(), Claim = new RunResult(value, 100, 900) };
+        var rec = new RunRecord { Stage = stage, StartUtc = start, Tape = new InputTape().ToBytes(), Claim = new RunResult(value, 10, 900) };
         return rec.Encode();
     }
 

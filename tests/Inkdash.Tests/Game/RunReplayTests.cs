@@ -196,7 +196,7 @@ public class RunReplayTests
             {
                 Runs++;
                 var rec = RunRecord.Decode(replay, out string? why);
-                if (rec == null) { done(new ReplayVerdict(false, null, why ?? "")); continue; }
+                if (rec == null) { done(new ReplayVerdict(true, null, why ?? "")); continue; }
                 var o = RunReplay.Verify(rec, ArtCatalog.Book);
                 done(new ReplayVerdict(true, o.Reproduced, ""));
             }
@@ -237,11 +237,11 @@ public class RunReplayTests
         // rows put into the save by hand: an edited value, a verified state without a check, a replay forged with its digest
         var good = rows[0];
         table.Put(good with { Score = good.Score + 5000 });
-        table.Put(good with { State = LeaderboardRowState.Verified, Score = 99999, Digest = RunRecord.Digest(ScoreBoard, 99999, good.Replay) });
+        table.Put(good with { State = LeaderboardRowState.Verified, Score = 99999, Digest = RunRecord.Digest(ScoreBoard, 99999, good.Utc, good.Replay) });
         var forged = Forge(honest, "start");
         forged.Claim = forged.Claim with { Value = 88888 };
         byte[] forgedBytes = forged.Encode();
-        table.Put(new LeaderboardRow(0, ScoreBoard, 88888, good.Utc, forgedBytes, LeaderboardRowState.Verified, RunRecord.Digest(ScoreBoard, 88888, forgedBytes)));
+        table.Put(new LeaderboardRow(0, ScoreBoard, 88888, good.Utc, forgedBytes, LeaderboardRowState.Verified, RunRecord.Digest(ScoreBoard, 88888, good.Utc, forgedBytes)));
 
         // the next session reads the save: every verified row is run again before it is shown
         var next = new LocalLeaderboards(table, verifier);
