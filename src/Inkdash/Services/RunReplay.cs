@@ -73,7 +73,8 @@ public static class RunReplay
     /// <summary>Plays the record headless in a new world until its result (or one frame past the claimed one, or one
     /// frame of play past its stage's longest run, so no record costs more than the longest real run of its stage) and
     /// says what it reproduced. Overwrites the process's progress fields and puts the platform services back.</summary>
-    public static ReplayOutcome Verify(RunRecord rec, ISpriteCatalog? sprites = null)
+    /// <param name="longestPlay">the frames of play past which the run is stopped as too long (by default its stage's longest run)</param>
+    public static ReplayOutcome Verify(RunRecord rec, ISpriteCatalog? sprites = null, long? longestPlay = null)
     {
         var saved = LiveState.Capture(null);
         try
@@ -86,7 +87,7 @@ public static class RunReplay
             if (rec.LoadedInFrame) w.LoadSceneAsync(BattleScene.Name);
             else w.LoadSceneNow(BattleScene.Name);
             long limit = Math.Min(rec.Claim.Frame + 1, RunRecord.MaxFrames);
-            long longest = RunRecord.LongestPlay(rec.Stage), played = 0;
+            long longest = longestPlay ?? RunRecord.LongestPlay(rec.Stage), played = 0;
             while (RunRecorder.LastResult == null && w.Time.FrameCount - RunRecorder.FirstFrame + 1 <= limit && played <= longest)
             {
                 w.Step(null);

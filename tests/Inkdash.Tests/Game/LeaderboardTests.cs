@@ -143,6 +143,26 @@ public class LeaderboardTests
         Assert.Equal("", Text(h, "Board0Row1Value"));
     }
 
+    [Theory]
+    [InlineData("English", "ATK 53  DEF 64  HP 63")]
+    [InlineData("Japanese", "攻撃 53  防御 64  体力 63")]
+    public void Each_row_shows_the_status_levels_its_run_was_played_at(string language, string levels)
+    {
+        var (h, lb) = Title(language: language);
+        lb.Verifier = new AgreeingVerifier();
+        var rec = new RunRecord { Stage = 35, StartUtc = h.Clock.UtcNow, Tape = new InputTape().ToBytes(), Claim = new RunResult(12, 0, 9000) };
+        rec.State.Add(new("ATK", 53));
+        rec.State.Add(new("DEF", 64));
+        rec.State.Add(new("MAXHPLv", 63));
+        lb.ReportRun(12, BossBoard, rec.Encode());
+        lb.Poll();
+        GooglePlay.Instance!.ReLoginEndlessBoss();
+        h.Step();
+        Assert.Equal(levels, Text(h, "Board0Row0Levels"));
+        Assert.True(h.IsShown("Board0Row0Levels"));
+        Assert.Equal("", Text(h, "Board0Row1Levels"));
+    }
+
     [Fact]
     public void An_empty_board_says_so_and_highlights_nothing()
     {
