@@ -32,9 +32,8 @@ public sealed partial class RunRecord
     public string? Validate(string? boardId = null)
     {
         if (boardId != null && !ServiceIds.BoardOfStage(Stage, boardId)) return $"a run of stage {Stage} is not one of {boardId}";
-        var types = KeyTypes();
         foreach (var (key, v) in State)
-            if (types.TryGetValue(key, out var type) && type != v.GetType()) return $"{key} is stored as {v.GetType().Name}";
+            if (KeyTypes.TryGetValue(key, out var type) && type != v.GetType()) return $"{key} is stored as {v.GetType().Name}";
         for (int i = 0; i < LevelKeys.Length; i++)
         {
             int lv = StateInt(LevelKeys[i], 1);
@@ -69,15 +68,22 @@ public sealed partial class RunRecord
         return null;
     }
 
-    private static Dictionary<string, Type>? _keyTypes;
-
     /// <summary>The type of every stored key (a record's value of another type would be read as the key's default).</summary>
-    private static Dictionary<string, Type> KeyTypes()
+    private static readonly Dictionary<string, Type> KeyTypes = BuildKeyTypes();
+
+    private static Dictionary<string, Type> BuildKeyTypes()
     {
-        if (_keyTypes != null) return _keyTypes;
         var d = new Dictionary<string, Type>();
-        foreach (var k in SaveKeys.All()) d[k.Key] = k.DefaultValue.GetType();
-        return _keyTypes = d;
+        foreach (var k in SaveKeys.All())
+            d[k.Key] = k switch
+            {
+                IntKey => typeof(int),
+                FloatKey => typeof(float),
+                BoolKey => typeof(bool),
+                IntArrayKey => typeof(int[]),
+                _ => typeof(DateTime),
+            };
+        return d;
     }
 
     private static int At(int[] a, int i, int fallback) => i >= 0 && i < a.Length ? a[i] : fallback;

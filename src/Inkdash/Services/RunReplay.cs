@@ -49,6 +49,7 @@ public static class RunReplay
         _live = null;
         Current = null;
         LastWatched = null;
+        LastPlayedFrames = 0;
     };
 
     /// <summary>The last watched replay and what it reproduced (null until its result): the report reads it.</summary>
