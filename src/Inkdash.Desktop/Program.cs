@@ -16,7 +16,7 @@ public static class Program
         }
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
         if (options.StoreStressDir != null) return StoreStress.Run(options.StoreStressDir);
-        if (options.VerifyReplays.Count > 0) return ReplayVerifier.RunChild(options.VerifyReplays, Console.Out);
+        if (options.VerifyReplays.Count > 0) return ReplayVerifier.RunChild(options.VerifyReplays, Console.Out, Console.Error);
         CloseSignals.Listen();
         if (options.DataDir != null)
         {

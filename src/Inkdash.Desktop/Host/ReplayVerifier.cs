@@ -14,14 +14,19 @@ namespace Inkdash.Desktop.Host;
 /// headless, one process for every replay waiting at the time. The running game's state is never touched by a
 /// check. The child's answers are handed to their callbacks by <see cref="Poll"/>, on the game's thread.
 /// The replay of the latest reported run is also kept as <c>last-run.replay</c> in the data folder (for
-/// <c>--replay</c>).
+/// <c>--replay</c>). A replay the child answered for has a verdict that ran; one it could not answer for (the
+/// checker could not start, stopped before its answer, took too long, or the replays could not be written for it)
+/// has a verdict that did not run, with the reason, and its row stays as it was.
 /// </summary>
 public sealed class ReplayVerifier : IReplayVerifier, IDisposable
 {
     public const string LastRunFile = "last-run.replay";
-    /// <summary>A child that has not answered by then is stopped and its replays count as not reproduced.</summary>
-    private static readonly TimeSpan ChildLimit = TimeSpan.FromMinutes(10);
+    /// <summary>A child that has not answered by then is stopped and its replays are left unchecked.</summary>
+    private static readonly TimeSpan DefaultChildLimit = TimeSpan.FromMinutes(10);
 
+    private readonly TimeSpan _childLimit;
+    private readonly string? _checker;
+    private readonly string _tempRoot;
     private readonly string _dataDir;
     private readonly ILog _log;
     private readonly object _lock = new();
@@ -31,10 +36,16 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     private Process? _child;
     private bool _disposed;
 
-    public ReplayVerifier(string dataDir, ILog log)
+    /// <param name="checker">the checker's executable (by default the game's own), given <c>--verify-replay</c> and the files</param>
+    /// <param name="tempRoot">where the replays to check are written for the child (by default the system's temporary folder)</param>
+    /// <param name="childLimit">how long a child may take before it is stopped</param>
+    public ReplayVerifier(string dataDir, ILog log, string? checker = null, string? tempRoot = null, TimeSpan? childLimit = null)
     {
         _dataDir = dataDir;
         _log = log;
+        _checker = checker;
+        _tempRoot = tempRoot ?? Path.GetTempPath();
+        _childLimit = childLimit ?? DefaultChildLimit;
     }
 
     /// <summary>Checks in flight or waiting.</summary>
@@ -108,54 +119,78 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     private ReplayVerdict[] RunBatch(List<byte[]> replays)
     {
         var verdicts = new ReplayVerdict[replays.Count];
-        for (int i = 0; i < verdicts.Length; i++) verdicts[i] = new ReplayVerdict(false, null, "the check did not run");
-        string dir = Path.Combine(Path.GetTempPath(), "inkdash-verify-" + Guid.NewGuid().ToString("N")[..12]);
+        var answered = new bool[replays.Count];
+        string why = "the check did not run";
+        string dir = Path.Combine(_tempRoot, "inkdash-verify-" + Guid.NewGuid().ToString("N")[..12]);
         try
         {
-            Directory.CreateDirectory(dir);
-            var psi = ChildStart();
-            for (int i = 0; i < replays.Count; i++)
+            var psi = ChildStart(_checker);
+            try
             {
-                string f = Path.Combine(dir, i.ToString(CultureInfo.InvariantCulture) + ".replay");
-                File.WriteAllBytes(f, replays[i]);
-                psi.ArgumentList.Add("--verify-replay");
-                psi.ArgumentList.Add(f);
+                Directory.CreateDirectory(dir);
+                for (int i = 0; i < replays.Count; i++)
+                {
+                    string f = Path.Combine(dir, i.ToString(CultureInfo.InvariantCulture) + ".replay");
+                    File.WriteAllBytes(f, replays[i]);
+                    psi.ArgumentList.Add("--verify-replay");
+                    psi.ArgumentList.Add(f);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                why = $"the replays cannot be written for the checker in {_tempRoot}: {e.Message}";
+                return Unanswered(verdicts, answered, why);
             }
             var clock = Stopwatch.StartNew();
-            using var p = Process.Start(psi) ?? throw new InvalidOperationException("the process did not start");
+            Process? started;
+            try { started = Process.Start(psi); }
+            catch (Exception e) { why = $"the checker {psi.FileName} cannot start: {e.Message}"; return Unanswered(verdicts, answered, why); }
+            using var p = started ?? throw new InvalidOperationException("the process did not start");
             lock (_lock) _child = p;
-            // a child that stops answering is ended, so its output closes and the replays count as not reproduced
-            using var limit = new Timer(_ => { try { p.Kill(entireProcessTree: true); } catch (Exception) { } }, null, ChildLimit, Timeout.InfiniteTimeSpan);
+            // a child that stops answering is ended, so its output closes and its replays are left unchecked
+            bool stopped = false;
+            using var limit = new Timer(_ => { stopped = true; try { p.Kill(entireProcessTree: true); } catch (Exception) { } }, null, _childLimit, Timeout.InfiniteTimeSpan);
             var err = p.StandardError.ReadToEndAsync();
             string? line;
             while ((line = p.StandardOutput.ReadLine()) != null)
             {
                 if (!TryParse(line, out int index, out var verdict) || index < 0 || index >= verdicts.Length) continue;
                 verdicts[index] = verdict;
+                answered[index] = true;
             }
-            if (!p.WaitForExit(ChildLimit)) { try { p.Kill(entireProcessTree: true); } catch (Exception) { } }
+            if (!p.WaitForExit(_childLimit)) { stopped = true; try { p.Kill(entireProcessTree: true); } catch (Exception) { } }
             lock (_lock) _child = null;
             _log.Info($"replay: {replays.Count} replay(s) checked in a child process in {clock.ElapsedMilliseconds} ms (exit {SafeExit(p)})");
-            string e = err.IsCompleted ? err.Result.Trim() : "";
-            if (e.Length > 0) _log.Warn("replay: the checker said: " + e.Split('\n')[0]);
+            string e1 = err.IsCompleted ? err.Result.Trim().Split('\n')[0] : "";
+            why = stopped ? $"the checker took longer than {_childLimit.TotalSeconds:0} s and was stopped"
+                : $"the checker stopped (exit {SafeExit(p)}) before it answered" + (e1.Length > 0 ? ": " + e1 : "");
+            if (Array.TrueForAll(answered, a => a) && e1.Length > 0) _log.Warn("replay: the checker said: " + e1);
         }
         catch (Exception e)
         {
-            _log.Warn($"replay: cannot run the checker: {e.Message}");
+            why = $"the checker cannot be run: {e.Message}";
         }
         finally
         {
             try { Directory.Delete(dir, recursive: true); } catch (Exception) { }
         }
+        return Unanswered(verdicts, answered, why);
+    }
+
+    /// <summary>The replays the child gave no answer for are left unchecked, with the reason.</summary>
+    private static ReplayVerdict[] Unanswered(ReplayVerdict[] verdicts, bool[] answered, string why)
+    {
+        for (int i = 0; i < verdicts.Length; i++)
+            if (!answered[i]) verdicts[i] = new ReplayVerdict(false, null, why);
         return verdicts;
     }
 
     private static string SafeExit(Process p) { try { return p.ExitCode.ToString(CultureInfo.InvariantCulture); } catch (Exception) { return "?"; } }
 
     /// <summary>The game's own executable (or <c>dotnet</c> with the game's assembly), headless, reading nothing else.</summary>
-    private static ProcessStartInfo ChildStart()
+    private static ProcessStartInfo ChildStart(string? checker)
     {
-        string exe = Environment.ProcessPath ?? "dotnet";
+        string exe = checker ?? Environment.ProcessPath ?? "dotnet";
         var psi = new ProcessStartInfo(exe)
         {
             RedirectStandardOutput = true,
@@ -164,7 +199,7 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
             CreateNoWindow = true,
         };
         string name = Path.GetFileNameWithoutExtension(exe);
-        if (name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        if (checker == null && name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(typeof(ReplayVerifier).Assembly.Location);
         return psi;
     }
@@ -179,18 +214,20 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
             var r = doc.RootElement;
             string file = r.GetProperty("file").GetString() ?? "";
             if (!int.TryParse(Path.GetFileNameWithoutExtension(file), NumberStyles.Integer, CultureInfo.InvariantCulture, out index)) return false;
+            // the child answered for this replay: the check ran, whether or not it could play it
             if (r.TryGetProperty("value", out var v) && v.ValueKind == JsonValueKind.Number)
                 verdict = new ReplayVerdict(true, new RunResult(v.GetInt64(), r.GetProperty("hp").GetInt32(), r.GetProperty("frame").GetInt64()), "");
             else
-                verdict = new ReplayVerdict(r.GetProperty("ran").GetBoolean(), null, r.TryGetProperty("error", out var e) ? e.GetString() ?? "" : "no result");
+                verdict = new ReplayVerdict(true, null, r.TryGetProperty("error", out var e) ? e.GetString() ?? "" : "no result");
             return true;
         }
         catch (Exception) { return false; }
     }
 
     /// <summary>The child: runs each replay headless in turn and prints one JSON line each. Exit code 0 when every
-    /// one reproduced its claim, 3 when one did not, 2 when a file could not be read as a replay.</summary>
-    public static int RunChild(IReadOnlyList<string> files, TextWriter output)
+    /// one reproduced its claim, 3 when one did not (or starts outside the game's limits, or plays longer than its
+    /// stage's longest run), 2 when a file could not be read as a replay (with a message on the error output).</summary>
+    public static int RunChild(IReadOnlyList<string> files, TextWriter output, TextWriter? errors = null)
     {
         // nothing of a check reaches a save or a log file: the services of a replay keep nothing
         Platform.Log = new MemoryLog();
@@ -208,25 +245,44 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
             {
                 line["ran"] = false;
                 line["error"] = error;
+                errors?.WriteLine($"Inkdash: --verify-replay {file}: {error}");
                 code = Math.Max(code, 2);
             }
             else
             {
-                var outcome = RunReplay.Verify(rec, ArtCatalog.Book);
-                line["ran"] = true;
                 line["stage"] = rec.Stage;
                 line["claimedValue"] = rec.Claim.Value;
                 line["claimedHp"] = rec.Claim.Hp;
                 line["claimedFrame"] = rec.Claim.Frame;
-                if (outcome.Reproduced is { } r)
+                bool matches = false;
+                if (rec.Validate() is { } refused)
                 {
-                    line["value"] = r.Value;
-                    line["hp"] = r.Hp;
-                    line["frame"] = r.Frame;
+                    line["ran"] = false;
+                    line["error"] = "outside the game's limits: " + refused;
                 }
-                else line["error"] = $"no result by frame {rec.Claim.Frame}";
-                line["reproduced"] = outcome.Matches;
-                if (!outcome.Matches) code = Math.Max(code, 3);
+                else
+                {
+                    line["ran"] = true;
+                    try
+                    {
+                        var outcome = RunReplay.Verify(rec, ArtCatalog.Book);
+                        if (outcome.Reproduced is { } r)
+                        {
+                            line["value"] = r.Value;
+                            line["hp"] = r.Hp;
+                            line["frame"] = r.Frame;
+                        }
+                        else if (outcome.TooLong) line["error"] = $"played longer than its stage's longest run ({RunRecord.LongestPlay(rec.Stage)} frames of play)";
+                        else line["error"] = $"no result by frame {rec.Claim.Frame}";
+                        matches = outcome.Matches;
+                    }
+                    catch (Exception e)
+                    {
+                        line["error"] = $"the run stopped: {e.GetType().Name}: {e.Message}";
+                    }
+                }
+                line["reproduced"] = matches;
+                if (!matches) code = Math.Max(code, 3);
             }
             output.WriteLine(JsonSerializer.Serialize(line));
             output.Flush();

@@ -21,6 +21,9 @@ public static class CostumeTexts
     /// <summary>The bonus kind of each costume: 0 none, 1 HP, 2 defence, 3 attack speed.</summary>
     public static readonly int[] ShioriCosEffect = { 0, 1, 2, 3, 1, 3, 1, 2, 1, 2 };
     public static readonly int[] FumiakiCosEffect = { 0, 3, 1, 2, 3, 1, 2, 1, 2, 1 };
+    /// <summary>The most copies of one costume a listed run may start with: a worn costume's bonus is its copies, and
+    /// like a status level it is read up to 999 (about 18,000 draws of that one costume).</summary>
+    public const int MostCopies = 999;
 
     public static readonly string[] EffectName = { "", "体力", "防御力", "攻撃速度" };
     public static readonly string[] EffectNameEn = { "", "HP", "DEF", "AttackSpeed" };

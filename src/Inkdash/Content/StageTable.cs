@@ -133,6 +133,17 @@ public static class StageTable
     public const int CoinRushCount = 15;
     public const float CoinRushTime = 2.5f;
 
+    /// <summary>The score attack's length in seconds of play.</summary>
+    public const int ScoreAttackSeconds = 60;
+    /// <summary>After the score attack's time is up the hero wins at its next landing: at most this many seconds of
+    /// play (a fall through a hole and back down included).</summary>
+    public const int ScoreAttackLandingSeconds = 10;
+    /// <summary>The longest boss rush a board lists, in minutes of play (the course moving, not paused). Nothing in
+    /// the rush ends it but a fall, and a player who is never hit could go on for ever, so the longest run is set
+    /// here, well beyond the longest seen: a hero at the highest levels played by the built-in player falls at
+    /// about the 209th boss after 21 minutes. A longer replay is refused as too long, and its check stops here.</summary>
+    public const int BossRushLongestMinutes = 30;
+
     /// <summary>The score attack's three templates.</summary>
     public static readonly string[] ScoreAttackMons = { "score/0", "score/2", "score/4" };
     // built last: the tables above must exist first

@@ -46,6 +46,8 @@ public static class Texts
     public static readonly Loc RankingPlace = new("{0}位", "#{0}");
     public static readonly Loc RankingBosses = new("{0}体", "{0} bosses");
     public static readonly Loc RankingWatch = new("見る", "Watch");
+    /// <summary>Under a leaderboard row's date: the status levels the run was played at (attack, defence, hit points).</summary>
+    public static readonly Loc RankingLevels = new("攻撃 {0}  防御 {1}  体力 {2}", "ATK {0}  DEF {1}  HP {2}");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>

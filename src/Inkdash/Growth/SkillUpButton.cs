@@ -17,7 +17,9 @@ public sealed class SkillUpButton : Component
     /// <summary>Coins per power level of each slot, and per cool-down level.</summary>
     public int[] AtkNeed = { 150, 250, 250, 500, 250 };
     public int[] SpeedNeed = { 100, 100, 100, 100, 100 };
-    public int AtkMax = SaveKeys.SkillAtkMax, SpeedMax = SaveKeys.SkillSpeedMax;
+    /// <summary>The highest power level and cool-down level of an ally.</summary>
+    public const int HighestAtkLv = SaveKeys.SkillAtkMax, HighestSpeedLv = SaveKeys.SkillSpeedMax;
+    public int AtkMax = HighestAtkLv, SpeedMax = HighestSpeedLv;
 
     public Label[] AtkNeedMoneyText = new Label[5], SpeedNeedMoneyText = new Label[5];
     public Label[] AtkLvText = new Label[5], SpeedLvText = new Label[5];

@@ -9,8 +9,8 @@ using Inkdash.Services;
 namespace Inkdash.Scenes;
 
 /// <summary>
-/// The local leaderboard screen: one or two boards side by side, each with its top 10 (place, value, date, and a
-/// button that plays the run's replay), the best entry on a gold band. Only scores their replays have proved are
+/// The local leaderboard screen: one or two boards side by side, each with its top 10 (place, value, date over the
+/// status levels the run was played at, and a button that plays the run's replay), the best entry on a gold band. Only scores their replays have proved are
 /// listed; the screen fills in as checks pass. A layer above the scenes that lives across scene loads; the × or Esc
 /// closes it, and so do Enter and Space (its Close button is the default).
 /// </summary>
@@ -29,6 +29,7 @@ public sealed class LeaderboardScreen : Component
     public readonly Label[,] Places = new Label[MaxBoards, LocalLeaderboards.Shown];
     public readonly Label[,] Values = new Label[MaxBoards, LocalLeaderboards.Shown];
     public readonly Label[,] Dates = new Label[MaxBoards, LocalLeaderboards.Shown];
+    public readonly Label[,] Levels = new Label[MaxBoards, LocalLeaderboards.Shown];
     public readonly GameObject[,] Watch = new GameObject[MaxBoards, LocalLeaderboards.Shown];
     private readonly List<LeaderboardRow> _entries = new();
     private readonly LeaderboardRow?[,] _shown = new LeaderboardRow?[MaxBoards, LocalLeaderboards.Shown];
@@ -62,8 +63,10 @@ public sealed class LeaderboardScreen : Component
             {
                 float y = RowTop - r * RowStep - 4;
                 s.Places[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Place", "", -370, y, 44, align: TextAlign.Left);
-                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", 50, y, 44, align: TextAlign.Right);
-                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", 90, y, 44, align: TextAlign.Left);
+                s.Values[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Value", "", -60, y, 44, align: TextAlign.Right);
+                // the date over the levels the run was played at, so a score is read with them
+                s.Dates[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Date", "", -30, y + 13, 30, align: TextAlign.Left);
+                s.Levels[b, r] = Ui.Text(w, board, $"Board{b}Row{r}Levels", "", -30, y - 15, 28, Color4.FromHex(0x6b5a4a), TextAlign.Left);
                 int bb = b, rr = r;
                 var watch = Ui.Button(w, board, $"Board{b}Row{r}Watch", "ui/button_blue", 395, y + 4, 130, 54, () => s.WatchRow(bb, rr), Texts.RankingWatch, 38, Color4.FromHex(0xfff6e4));
                 // the caption sits in the middle of this low button
@@ -108,6 +111,8 @@ public sealed class LeaderboardScreen : Component
                 Places[b, r].Text = has ? string.Format(Texts.RankingPlace.Get(english), r + 1) : "";
                 Values[b, r].Text = has ? Value(_entries[r].Score, id, english) : "";
                 Dates[b, r].Text = has ? (_entries[r].Utc + offset).ToString("yyyy/MM/dd", CultureInfo.InvariantCulture) : "";
+                Levels[b, r].Text = has && Service.LevelsOf(_entries[r]) is { } lv
+                    ? string.Format(CultureInfo.InvariantCulture, Texts.RankingLevels.Get(english), lv.Atk, lv.Def, lv.Hp) : "";
                 _shown[b, r] = has ? _entries[r] : null;
                 Watch[b, r].LocalScale = has ? Vec3.One : Vec3.Zero;
             }

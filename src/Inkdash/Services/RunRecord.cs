@@ -1,7 +1,9 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Inkdash.Content;
 using Inkdash.Engine.Input;
+using Inkdash.Growth;
 using Inkdash.State;
 
 namespace Inkdash.Services;
@@ -18,12 +20,17 @@ public readonly record struct RunResult(long Value, int Hp, long Frame);
 /// read without unpacking), the length of the deflated body and the body (little end first), so a file cut short
 /// anywhere is refused.
 /// </summary>
-public sealed class RunRecord
+public sealed partial class RunRecord
 {
     public const int FormatVersion = 1;
     private static ReadOnlySpan<byte> Magic => "INKR"u8;
     /// <summary>No record is read that claims a result later than an hour of play.</summary>
     public const long MaxFrames = 30L * 60 * 60;
+    /// <summary>The stages a record can be of: the story (0–32), the daily stage, the coin rush, the boss rush and
+    /// the score attack.</summary>
+    public const int LastStage = 36;
+    /// <summary>The languages a run can be played in.</summary>
+    public static readonly string[] Languages = { "Japanese", "English" };
 
     public int Stage;
     public ulong RandomState;
@@ -141,6 +148,9 @@ public sealed class RunRecord
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic)) { error = "not a replay"; return null; }
         if (bytes[Magic.Length] != FormatVersion) { error = $"replay format {bytes[Magic.Length]}, this game reads {FormatVersion}"; return null; }
         if (!ReadHeader(bytes, out int stage, out var claim)) { error = "the replay is cut short or has bytes after it"; return null; }
+        if (stage < 0 || stage > LastStage) { error = $"a replay of stage {stage}, and there is none"; return null; }
+        if (claim.Value < 0 || claim.Hp < 0) { error = $"a result of {claim.Value} with {claim.Hp} HP"; return null; }
+        if (claim.Frame < 1 || claim.Frame > MaxFrames) { error = $"a result at frame {claim.Frame}"; return null; }
         try
         {
             using var body = new MemoryStream(bytes[HeaderLength..].ToArray());
@@ -158,11 +168,16 @@ public sealed class RunRecord
                 LoadedInFrame = r.ReadBoolean(),
                 StartUtc = new DateTime(r.ReadInt64(), DateTimeKind.Utc),
             };
+            if (Array.IndexOf(Languages, rec.Language) < 0) { error = "a replay in an unknown language"; return null; }
             int n = r.Read7BitEncodedInt();
             if (n < 0 || n > 1000) { error = "too many stored values"; return null; }
+            var keys = new HashSet<string>();
             for (int i = 0; i < n; i++)
             {
                 string key = r.ReadString();
+                if (key.Length == 0 || key.Length > 64) { error = "a stored value without a proper key"; return null; }
+                // a key twice would be checked by its first value and played with its last
+                if (!keys.Add(key)) { error = $"stored value {key} twice"; return null; }
                 byte type = r.ReadByte();
                 object v;
                 switch (type)
@@ -189,8 +204,10 @@ public sealed class RunRecord
             rec.Tape = r.ReadBytes(tapeLen);
             if (rec.Tape.Length != tapeLen) { error = "the input is cut short"; return null; }
             if (limited.ReadByte() != -1) { error = "bytes after the record"; return null; }
-            if (rec.Claim.Frame < 1 || rec.Claim.Frame > MaxFrames) { error = $"a result at frame {rec.Claim.Frame}"; return null; }
-            if (InputTape.FromBytes(rec.Tape, out string? tapeError) == null) { error = "the input: " + tapeError; return null; }
+            var tape = InputTape.FromBytes(rec.Tape, out string? tapeError);
+            if (tape == null) { error = "the input: " + tapeError; return null; }
+            // the recording ends with the result's frame
+            if (tape.LastFrame > rec.Claim.Frame) { error = $"the input runs on to frame {tape.LastFrame}, past its result at frame {rec.Claim.Frame}"; return null; }
             return rec;
         }
         catch (Exception e) when (e is EndOfStreamException or IOException or InvalidDataException or FormatException or ArgumentException or OverflowException)
@@ -203,14 +220,29 @@ public sealed class RunRecord
     /// <summary>The input of the run, ready to be played from its first frame.</summary>
     public InputTape OpenTape() => InputTape.FromBytes(Tape, out _) ?? new InputTape(16);
 
-    /// <summary>The digest a verified row keeps: of its board, its value and its replay's bytes (SHA-256, hex).</summary>
-    public static string Digest(string boardId, long value, ReadOnlySpan<byte> replay)
+    /// <summary>The digest a verified row keeps: of every field of the row — its board, its value, its date and its
+    /// replay's bytes (SHA-256, hex, after a form mark, so a digest of an older form never matches).</summary>
+    public static string Digest(string boardId, long value, DateTime utc, ReadOnlySpan<byte> replay)
+    {
+        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        h.AppendData(System.Text.Encoding.UTF8.GetBytes("row2\n" + boardId + "\n" + value.ToString(inv) + "\n" + utc.Ticks.ToString(inv) + "\n"));
+        h.AppendData(replay);
+        return Convert.ToHexStringLower(h.GetHashAndReset());
+    }
+
+    /// <summary>The digest rows verified by earlier builds keep: of the board, the value and the replay only (their
+    /// date was outside it). Such a row is checked again and, when it passes, given the digest of today's form.</summary>
+    public static string OlderDigest(string boardId, long value, ReadOnlySpan<byte> replay)
     {
         using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         h.AppendData(System.Text.Encoding.UTF8.GetBytes(boardId + "\n" + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\n"));
         h.AppendData(replay);
         return Convert.ToHexStringLower(h.GetHashAndReset());
     }
+
+    /// <summary>The same replay, whatever row it is in (a row copied in the table is one run).</summary>
+    public static string ReplayKey(ReadOnlySpan<byte> replay) => Convert.ToHexStringLower(SHA256.HashData(replay));
 
     /// <summary>Reads at most a given number of bytes from a stream, then fails.</summary>
     private sealed class BoundedStream(Stream inner, long limit) : Stream

@@ -8,8 +8,8 @@ using Inkdash.State;
 namespace Inkdash.Services;
 
 /// <summary>What playing a record gave: the result it claims and the one it reproduced (null when the run never
-/// reached a result by the claimed frame).</summary>
-public readonly record struct ReplayOutcome(RunResult Claim, RunResult? Reproduced)
+/// reached a result by the claimed frame, or was played longer than its stage's longest run: <see cref="TooLong"/>).</summary>
+public readonly record struct ReplayOutcome(RunResult Claim, RunResult? Reproduced, bool TooLong = false)
 {
     public bool Matches => Reproduced is { } r && r == Claim;
 }
@@ -49,6 +49,7 @@ public static class RunReplay
         _live = null;
         Current = null;
         LastWatched = null;
+        LastPlayedFrames = 0;
     };
 
     /// <summary>The last watched replay and what it reproduced (null until its result): the report reads it.</summary>
@@ -70,9 +71,11 @@ public static class RunReplay
         Current = null;
     }
 
-    /// <summary>Plays the record headless in a new world until its result (or one frame past the claimed one) and
+    /// <summary>Plays the record headless in a new world until its result (or one frame past the claimed one, or one
+    /// frame of play past its stage's longest run, so no record costs more than the longest real run of its stage) and
     /// says what it reproduced. Overwrites the process's progress fields and puts the platform services back.</summary>
-    public static ReplayOutcome Verify(RunRecord rec, ISpriteCatalog? sprites = null)
+    /// <param name="longestPlay">the frames of play past which the run is stopped as too long (by default its stage's longest run)</param>
+    public static ReplayOutcome Verify(RunRecord rec, ISpriteCatalog? sprites = null, long? longestPlay = null)
     {
         var saved = LiveState.Capture(null);
         try
@@ -85,9 +88,14 @@ public static class RunReplay
             if (rec.LoadedInFrame) w.LoadSceneAsync(BattleScene.Name);
             else w.LoadSceneNow(BattleScene.Name);
             long limit = Math.Min(rec.Claim.Frame + 1, RunRecord.MaxFrames);
-            while (RunRecorder.LastResult == null && w.Time.FrameCount - RunRecorder.FirstFrame + 1 <= limit)
+            long longest = longestPlay ?? RunRecord.LongestPlay(rec.Stage), played = 0;
+            while (RunRecorder.LastResult == null && w.Time.FrameCount - RunRecorder.FirstFrame + 1 <= limit && played <= longest)
+            {
                 w.Step(null);
-            var outcome = new ReplayOutcome(rec.Claim, RunRecorder.LastResult);
+                if (InPlay(w)) played++;
+            }
+            var outcome = played > longest ? new ReplayOutcome(rec.Claim, null, TooLong: true) : new ReplayOutcome(rec.Claim, RunRecorder.LastResult);
+            LastPlayedFrames = played;
             Drop(w);
             return outcome;
         }
@@ -97,6 +105,12 @@ public static class RunReplay
             saved.Restore(null);
         }
     }
+
+    /// <summary>The frames of play of the last <see cref="Verify"/> (tests and the bench).</summary>
+    public static long LastPlayedFrames { get; private set; }
+
+    /// <summary>A frame of play: the course moves (the run has begun and not ended) and the game is not paused.</summary>
+    public static bool InPlay(World w) => BGManager.BGState == BGManager.State.Move && w.Time.TimeScale > 0f;
 
     /// <summary>Plays the record in this world, in the window: from a button (the scene changes at the end of the
     /// frame) or at start-up. The game comes back at the title afterwards.</summary>

@@ -24,7 +24,9 @@ public partial class PlayerStatus
     public static State PlayerState;
     public static LifeState PlayerLifeState;
 
-    public int DefaultMAXHP = 9;
+    /// <summary>The hit points of a hero at hit-point level 0, without a costume.</summary>
+    public const int BaseHitPoints = 9;
+    public int DefaultMAXHP = BaseHitPoints;
     public float DefaultAtkWait = 1.5f;
     public HPbar? sliderHP;
     public PlayerController playercontroller = null!;
@@ -53,7 +55,7 @@ public partial class PlayerStatus
 
     /// <summary>The stage's hit points at a hit-point level: the base, the level, then the worn costume's bonus.
     /// The status panel reads the next level's through this too.</summary>
-    public static int MaxHPAt(int level, int baseHp = 9)
+    public static int MaxHPAt(int level, int baseHp = BaseHitPoints)
     {
         int hp = HitPoints((long)baseHp + level);
         return WornBonusKind() == 1 ? HitPoints((long)hp + WornBonus()) : hp;
@@ -74,6 +76,10 @@ public partial class PlayerStatus
     private static int WornHero => ChooseChara is 0 or 1 ? ChooseChara : 0;
     private static int WornBonusKind() => Costume.NowCosEffectKind[WornHero];
     private static int WornBonus() => Costume.NowCosEffectLv[WornHero];
+
+    /// <summary>The hit points a run starts with: from the hit-point level and the worn costume's bonus (of kind 1).</summary>
+    public static int StartHitPoints(int maxHpLv, int costumeKind, int costumeLv) =>
+        HitPoints((long)BaseHitPoints + maxHpLv + (costumeKind == 1 ? costumeLv : 0));
 
     /// <summary>Hit points worked out in a wider type (a stored level can be anything) and kept in 1..int.MaxValue.</summary>
     private static int HitPoints(long hp) => (int)Math.Clamp(hp, 1L, int.MaxValue);

@@ -384,7 +384,7 @@ public sealed partial class StageSummonTimeAttack
         score = 0;
         summon_count_now = 0;
         defeatcount = 0;
-        time = 60;
+        time = StageTable.ScoreAttackSeconds;
         ShowTime();
         ShowScore();
         StartSequence("summon", Summon());

@@ -113,9 +113,9 @@ public class LeaderboardTests
         for (int i = 0; i < scores.Length; i++)
         {
             h.Clock.UtcNow = new DateTime(2026, 12, 1 + i, 20, 0, 0, DateTimeKind.Utc);
-            lb.ReportRun(scores[i], ScoreBoard, Claiming(36, scores[i]));
+            lb.ReportRun(scores[i], ScoreBoard, Claiming(36, scores[i], h.Clock.UtcNow));
         }
-        lb.ReportRun(7, BossBoard, Claiming(35, 7));
+        lb.ReportRun(7, BossBoard, Claiming(35, 7, h.Clock.UtcNow));
         lb.Poll();
         GooglePlay.Instance!.ReLoginScoreAttack();
         h.Step();
@@ -141,6 +141,26 @@ public class LeaderboardTests
         h.Step();
         Assert.Equal("7 bosses", Text(h, "Board0Row0Value"));
         Assert.Equal("", Text(h, "Board0Row1Value"));
+    }
+
+    [Theory]
+    [InlineData("English", "ATK 53  DEF 64  HP 63")]
+    [InlineData("Japanese", "攻撃 53  防御 64  体力 63")]
+    public void Each_row_shows_the_status_levels_its_run_was_played_at(string language, string levels)
+    {
+        var (h, lb) = Title(language: language);
+        lb.Verifier = new AgreeingVerifier();
+        var rec = new RunRecord { Stage = 35, StartUtc = h.Clock.UtcNow, Tape = new InputTape().ToBytes(), Claim = new RunResult(12, 0, 9000) };
+        rec.State.Add(new("ATK", 53));
+        rec.State.Add(new("DEF", 64));
+        rec.State.Add(new("MAXHPLv", 63));
+        lb.ReportRun(12, BossBoard, rec.Encode());
+        lb.Poll();
+        GooglePlay.Instance!.ReLoginEndlessBoss();
+        h.Step();
+        Assert.Equal(levels, Text(h, "Board0Row0Levels"));
+        Assert.True(h.IsShown("Board0Row0Levels"));
+        Assert.Equal("", Text(h, "Board0Row1Levels"));
     }
 
     [Fact]
@@ -184,10 +204,11 @@ public class LeaderboardTests
         Assert.Empty(rows);
     }
 
-    /// <summary>A record that claims a value (its run is not real: the screen tests pair it with a verifier that agrees).</summary>
-    private static byte[] Claiming(int stage, long value)
+    /// <summary>A record that claims a value (its run is not real: the screen tests pair it with a verifier that
+    /// agrees), started at <paramref name="start"/> by a hero of the first levels.</summary>
+    private static byte[] Claiming(int stage, long value, DateTime start)
     {
-        var rec = new RunRecord { Stage = stage, Tape = new InputTape().ToBytes(), Claim = new RunResult(value, 100, 900) };
+        var rec = new RunRecord { Stage = stage, StartUtc = start, Tape = new InputTape().ToBytes(), Claim = new RunResult(value, 10, 900) };
         return rec.Encode();
     }
 

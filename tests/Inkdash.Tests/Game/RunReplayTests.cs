@@ -40,9 +40,9 @@ public class RunReplayTests
     /// the first one's result (so the scene is loaded by the game, with the objects that live across scenes already
     /// there, the clock and the random source well on); in the background, the second scene is built at the start
     /// of a frame, before that frame's input, as a background load does.</summary>
-    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot)
+    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot, MemoryStore? hero = null)
     {
-        var h = new GameHarness(store: Hero(), seed: seed).BootStage(stage, autoplay: autoplay);
+        var h = new GameHarness(store: hero ?? Hero(), seed: seed).BootStage(stage, autoplay: autoplay);
         if (start != Start.Boot)
         {
             h.Until(() => BattleController.ResultCount > 0, 30 * 60 * 20, "the first run's result");
@@ -86,6 +86,9 @@ public class RunReplayTests
 
         Assert.Equal(claim, outcome.Reproduced);
         Assert.True(outcome.Matches);
+        // a real run is played within its stage's longest run (the score attack: its minute and a little)
+        Assert.InRange(RunReplay.LastPlayedFrames, stage == 36 ? 30 * 60 : 1, RunRecord.LongestPlay(stage));
+        Assert.Null(record.Validate());
         // the replay reported nothing to the leaderboards
         Assert.False(RunReplay.Playing);
     }
@@ -182,6 +185,129 @@ public class RunReplayTests
         Assert.NotNull(RunRecord.Decode(bytes, out _));
     }
 
+    [Fact]
+    public void A_check_stops_one_frame_of_play_past_the_longest_run_and_says_it_was_too_long()
+    {
+        var (record, _) = Record(36, 2, autoplay: true);
+
+        var outcome = RunReplay.Verify(record, ArtCatalog.Book, longestPlay: 300);
+
+        Assert.True(outcome.TooLong);
+        Assert.Null(outcome.Reproduced);
+        Assert.False(outcome.Matches);
+        Assert.Equal(301, RunReplay.LastPlayedFrames);
+    }
+
+    /// <summary>Ways to put a row into the save that no run of that board earned.</summary>
+    public static TheoryData<string> ForgedRows => new()
+    {
+        "pending row's date edited", "verified row's date edited", "stage of another board", "copies of one row",
+        "levels beyond their highest", "hit points beyond the levels", "input past its result",
+    };
+
+    [Theory]
+    [MemberData(nameof(ForgedRows))]
+    public void A_forged_row_is_never_listed(string how)
+    {
+        var (honest, claim) = Record(36, 4, autoplay: false);
+        var table = new MemoryLeaderboardTable();
+        var verifier = new ReplayingVerifier();
+        var lb = new LocalLeaderboards(table, verifier);
+        lb.Authenticate(_ => { });
+        // the honest run is reported and proved, so the forgery can lean on it
+        byte[] bytes = honest.Encode();
+        var when = honest.StartUtc.AddMinutes(2);
+        table.AddRun(ScoreBoard, new LeaderboardEntry(claim.Value, when), bytes);
+        lb.CheckPending();
+        lb.Poll();
+        var rows = new List<LeaderboardRow>();
+        table.Rows(null, rows);
+        var good = Assert.Single(rows);
+        Assert.Equal(LeaderboardRowState.Verified, good.State);
+        var board = ScoreBoard;
+        switch (how)
+        {
+            case "pending row's date edited":
+                table.Put(new LeaderboardRow(0, ScoreBoard, claim.Value, when.AddDays(-40), bytes, LeaderboardRowState.Pending, null));
+                break;
+            case "verified row's date edited":
+                table.Put(good with { Utc = when.AddDays(-40) });
+                break;
+            case "stage of another board":
+                // a score-attack run in a boss-rush row, its digest worked out for that row
+                board = BossBoard;
+                table.Put(new LeaderboardRow(0, BossBoard, claim.Value, when, bytes, LeaderboardRowState.Verified, RunRecord.Digest(BossBoard, claim.Value, when, bytes)));
+                table.Put(new LeaderboardRow(0, BossBoard, claim.Value, when, bytes, LeaderboardRowState.Pending, null));
+                break;
+            case "copies of one row":
+                table.Put(good);
+                table.Put(good);
+                break;
+            case "levels beyond their highest":
+            {
+                // a real run of a hero whose levels were raised in the save beyond what the game sells
+                var strong = Hero();
+                strong.SetInt("ATK", 100_000);
+                var (rec, got) = Record(36, 4, autoplay: false, hero: strong);
+                Assert.True(RunReplay.Verify(rec, ArtCatalog.Book).Matches, "the run reproduces its claim");
+                lb.ReportRun(got.Value, ScoreBoard, rec.Encode());
+                break;
+            }
+            case "hit points beyond the levels":
+            {
+                var f = RunRecord.Decode(bytes, out _)!;
+                f.Claim = f.Claim with { Hp = 10_000_000 };
+                lb.ReportRun(f.Claim.Value, ScoreBoard, f.Encode());
+                break;
+            }
+            case "input past its result":
+            {
+                var f = RunRecord.Decode(bytes, out _)!;
+                var tape = f.OpenTape();
+                var again = new InputTape();
+                var frame = new InputFrame();
+                for (long k = 1; k <= tape.LastFrame; k++) { frame.Clear(); tape.Feed(k, frame); if (frame.Count > 0) again.Record(k, frame.Events); }
+                again.Record(f.Claim.Frame + 30 * 60, new[] { new InputEvent(InputEventKind.KeyDown, 0, 0, Key.Space) });
+                f.Tape = again.ToBytes();
+                table.Put(new LeaderboardRow(0, ScoreBoard, claim.Value, when, f.Encode(), LeaderboardRowState.Pending, null));
+                break;
+            }
+        }
+        int runs = verifier.Runs;
+
+        // this session and the next (every verified row is run again first)
+        foreach (var session in new[] { lb, new LocalLeaderboards(table, verifier) })
+        {
+            session.CheckPending();
+            Shown(session, ScoreBoard);
+            Shown(session, BossBoard);
+            session.Poll();
+            var shown = Shown(session, board);
+            Assert.Equal(board == ScoreBoard ? new[] { good.Id } : Array.Empty<long>(), shown.ConvertAll(r => r.Id));
+            Assert.Empty(Shown(session, board == ScoreBoard ? BossBoard : ScoreBoard).FindAll(r => r.Id != good.Id));
+        }
+        // a start outside the game's limits is refused without running its replay
+        if (how is "levels beyond their highest" or "hit points beyond the levels") Assert.Equal(runs + 1, verifier.Runs);
+    }
+
+    [Fact]
+    public void A_row_verified_by_an_earlier_build_is_checked_again_and_listed_with_the_digest_of_today()
+    {
+        var (honest, claim) = Record(36, 2, autoplay: true);
+        byte[] bytes = honest.Encode();
+        var when = honest.StartUtc.AddMinutes(2);
+        var table = new MemoryLeaderboardTable();
+        table.Put(new LeaderboardRow(0, ScoreBoard, claim.Value, when, bytes, LeaderboardRowState.Verified, RunRecord.OlderDigest(ScoreBoard, claim.Value, bytes)));
+        var verifier = new ReplayingVerifier();
+        var lb = new LocalLeaderboards(table, verifier);
+
+        Assert.Empty(Shown(lb, ScoreBoard));
+        lb.Poll();
+        var row = Assert.Single(Shown(lb, ScoreBoard));
+        Assert.Equal(RunRecord.Digest(ScoreBoard, claim.Value, when, bytes), row.Digest);
+        Assert.Equal((120, 70, 400), lb.LevelsOf(row));
+    }
+
     /// <summary>Runs each replay in this process when polled, as the desktop's child process does in its own.</summary>
     private sealed class ReplayingVerifier : IReplayVerifier
     {
@@ -196,7 +322,7 @@ public class RunReplayTests
             {
                 Runs++;
                 var rec = RunRecord.Decode(replay, out string? why);
-                if (rec == null) { done(new ReplayVerdict(false, null, why ?? "")); continue; }
+                if (rec == null) { done(new ReplayVerdict(true, null, why ?? "")); continue; }
                 var o = RunReplay.Verify(rec, ArtCatalog.Book);
                 done(new ReplayVerdict(true, o.Reproduced, ""));
             }
@@ -237,11 +363,11 @@ public class RunReplayTests
         // rows put into the save by hand: an edited value, a verified state without a check, a replay forged with its digest
         var good = rows[0];
         table.Put(good with { Score = good.Score + 5000 });
-        table.Put(good with { State = LeaderboardRowState.Verified, Score = 99999, Digest = RunRecord.Digest(ScoreBoard, 99999, good.Replay) });
+        table.Put(good with { State = LeaderboardRowState.Verified, Score = 99999, Digest = RunRecord.Digest(ScoreBoard, 99999, good.Utc, good.Replay) });
         var forged = Forge(honest, "start");
         forged.Claim = forged.Claim with { Value = 88888 };
         byte[] forgedBytes = forged.Encode();
-        table.Put(new LeaderboardRow(0, ScoreBoard, 88888, good.Utc, forgedBytes, LeaderboardRowState.Verified, RunRecord.Digest(ScoreBoard, 88888, forgedBytes)));
+        table.Put(new LeaderboardRow(0, ScoreBoard, 88888, good.Utc, forgedBytes, LeaderboardRowState.Verified, RunRecord.Digest(ScoreBoard, 88888, good.Utc, forgedBytes)));
 
         // the next session reads the save: every verified row is run again before it is shown
         var next = new LocalLeaderboards(table, verifier);
