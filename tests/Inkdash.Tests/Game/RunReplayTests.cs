@@ -245,12 +245,12 @@ public class RunReplayTests
                 break;
             case "levels beyond their highest":
             {
-                // a real run of a hero whose levels were raised in the save beyond what the game sells
-                var strong = Hero();
-                strong.SetInt("ATK", 100_000);
-                var (rec, got) = Record(36, 4, autoplay: false, hero: strong);
-                Assert.True(RunReplay.Verify(rec, ArtCatalog.Book).Matches, "the run reproduces its claim");
-                lb.ReportRun(got.Value, ScoreBoard, rec.Encode());
+                // the replay's stored attack raised beyond what the game sells (a save edited so is read back at
+                // the highest level, so only an edited replay can carry it)
+                var f = RunRecord.Decode(bytes, out _)!;
+                for (int i = 0; i < f.State.Count; i++)
+                    if (f.State[i].Key == "ATK") f.State[i] = new("ATK", 100_000);
+                lb.ReportRun(f.Claim.Value, ScoreBoard, f.Encode());
                 break;
             }
             case "hit points beyond the levels":
