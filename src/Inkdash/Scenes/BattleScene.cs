@@ -234,9 +234,10 @@ public static class BattleScene
         lvUp.LocalScale = Vec3.Zero;
         bc.ResaultLvUp = lvUp;
         var buttons = resultPanel.AddComponent<ResaultButton>();
-        chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX).GameObject;
+        chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX, Key.Enter, Key.Space, Key.PadA).GameObject;
         chara.Home = Ui.Button(w, resultPanel, "HomeButton", "ui/button", 0, -300, 400, 130, buttons.GoHomeButton, Texts.Home, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
-        // the next stage, when offered, is the default button: made last, it takes Enter before home
+        // Enter takes the last made of the buttons offered: the next stage, else home, else retry (so a result that
+        // offers retry alone still leads on by key)
         chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
         BuildBonus(w, resultCanvas, resultPanel, bc);

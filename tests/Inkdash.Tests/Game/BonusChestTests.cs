@@ -255,7 +255,8 @@ public class BonusChestTests
         h.Press("AdRewardedDone");
         h.Step();
         Assert.Equal("122<color=\"yellow\">(+112)", Text(h, "ResultRushTotal"));
-        Assert.Equal("222", Text(h, "ResultRushOwned"));
+        // still what was owned before the run: the row does not turn into the total after the chest
+        Assert.Equal("100", Text(h, "ResultRushOwned"));
         Assert.Equal(222, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(1, h.Store.GetInt("GetRewordCount", -1));
     }
