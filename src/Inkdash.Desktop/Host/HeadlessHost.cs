@@ -2,14 +2,16 @@ using System.Diagnostics;
 
 namespace Inkdash.Desktop.Host;
 
-/// <summary>The same game loop with no window, audio or fonts, as fast as it can go.</summary>
+/// <summary>The same game loop with no window, audio or fonts, as fast as it can go; the pictures keep the art
+/// book's names, sizes and pivots (none is painted), so they are laid out and hit as in the window.</summary>
 public static class HeadlessHost
 {
     public static int Run(LaunchOptions options)
     {
         using var session = new GameSession(options, echoLog: false);
         session.Localization.JapaneseAvailable = true;
-        session.Start(sprites: null, audio: null);
+        // nothing is painted, but pictures are laid out and named from the art book, as in the window
+        session.Start(sprites: Inkdash.Presentation.ArtCatalog.Book, audio: null);
         var world = session.Game.World;
         long frames = options.Frames ?? 30L * 60 * 60; // an hour of game time unless told otherwise
         long limit = frames;

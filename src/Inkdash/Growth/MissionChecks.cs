@@ -30,23 +30,6 @@ public partial class MissionManager
         _ => 0,
     };
 
-    /// <summary>Every pending mission of that counter whose threshold is reached becomes reached (1); true if any did.</summary>
-    public static bool CheckCounter(MissionCounter counter)
-    {
-        bool reached = false;
-        int value = CounterValue(counter);
-        var table = MissionTable.Missions;
-        for (int i = 0; i < table.Length && i < MissionProgress.Length; i++)
-        {
-            if (table[i].Counter != counter || MissionProgress[i] != 0 || value < table[i].Threshold) continue;
-            MissionProgress[i] = 1;
-            reached = true;
-            instance?.Rows[i]?.SetStatus(1, null);
-            MarkSuccess(table[i].Category);
-        }
-        return reached;
-    }
-
     /// <summary>The mission-achieved mark of a tab (and of the footer's missions button), through the footer when
     /// the home screen is up; from a stage the mark is kept in the save and shows at the next home start.</summary>
     public static void MarkSuccess(int category)
@@ -60,11 +43,11 @@ public partial class MissionManager
         SaveLoad.FooterSave();
     }
 
-    /// <summary>After a stage: the unlocked ally skills are copied into their counter and the skill missions checked.</summary>
+    /// <summary>After a stage: the unlocked ally skills are copied into their counter and saved; their missions are
+    /// reached by the home screen's checks (at its start, and when the missions panel opens).</summary>
     public static void CheckSkillGet()
     {
         GetSkillCount = PlayerStatus.getSkill;
-        CheckCounter(MissionCounter.GetSkillCount);
         SaveLoad.MissionSave();
     }
 }

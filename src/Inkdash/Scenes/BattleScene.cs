@@ -95,6 +95,9 @@ public static class BattleScene
 
         // the curled page edge hides the far left of the course
         Ui.Pic(w, root, "GutterLeft", "battle/gutter_left", -w.CanvasWidth / 2f - 60, 0, 420, 1300).PivotOverride = new Vec2(0f, 0.5f);
+        // what floats beside the hero over that edge (the Piper's ball), drawn above it and under the screen parts;
+        // it lies on the course's canvas exactly (both at the page's origin, unscaled)
+        var heroFront = Ui.Node(w, root, "HeroFront");
 
         // ---- the screen parts ----
         var hud = Ui.Node(w, root, "BattleHud");
@@ -149,7 +152,7 @@ public static class BattleScene
         attackButton.Up += player.OutAtkButton;
         attackButton.Up += () => attack.Sprite = "battle/attack";
         // the skill bar and the allies it calls
-        SkillScene.Build(w, canvas, hud, heroGo);
+        SkillScene.Build(w, canvas, hud, heroGo, heroFront);
 
         // the stage name sits on a paper plate (both scale together)
         // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
@@ -234,9 +237,10 @@ public static class BattleScene
         lvUp.LocalScale = Vec3.Zero;
         bc.ResaultLvUp = lvUp;
         var buttons = resultPanel.AddComponent<ResaultButton>();
-        chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX).GameObject;
+        chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX, Key.Enter, Key.Space, Key.PadA).GameObject;
         chara.Home = Ui.Button(w, resultPanel, "HomeButton", "ui/button", 0, -300, 400, 130, buttons.GoHomeButton, Texts.Home, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
-        // the next stage, when offered, is the default button: made last, it takes Enter before home
+        // Enter takes the last made of the buttons offered: the next stage, else home, else retry (so a result that
+        // offers retry alone still leads on by key)
         chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
         BuildBonus(w, resultCanvas, resultPanel, bc);

@@ -49,8 +49,8 @@ public static class HomeScene
         AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
         // the floating book beside Shiori: a tap shows one of the allies met so far
         Skills.Grim.Place(w, panels[0], -430, Content.Art.Home.FloorY + 330);
-        // the Cheshire Cat sits here, with its "new" mark
-        var catPlace = Ui.Node(w, panels[0], "CatPlace", 1060, -240);
+        // the Cheshire Cat sits here, with its "new" mark (its press area begins right of Fumiaki's)
+        var catPlace = Ui.Node(w, panels[0], "CatPlace", 1100, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
         ShareBar.Build(w, panels[0]);

@@ -11,13 +11,16 @@ namespace Inkdash.Scenes;
 public static class ShareBar
 {
     public const float ShareY = -190, LinkY = -330;
+    /// <summary>The two share buttons stand right of the middle, clear of the floating book's press area on their
+    /// left and of Fumiaki's on their right; the links below stay centred.</summary>
+    public const float ShareX = -60, ShareShotX = 370, ShareW = 400;
 
     public static void Build(World w, GameObject panel)
     {
         var bar = Ui.Node(w, panel, "ShareBar");
 
         var share = new ShareButton();
-        var b = Ui.Button(w, bar, "ShareButton", "ui/button", -240, ShareY, 440, 130, share.PushShare, ShareTexts.Share, 58);
+        var b = Ui.Button(w, bar, "ShareButton", "ui/button", ShareX, ShareY, ShareW, 130, share.PushShare, ShareTexts.Share, 58);
         b.GameObject.GetComponentInChildren<Engine.UI.Label>()!.GameObject.LocalPosition = new Vec3(-30, 8, 0);
         share.MasekiObj = Ui.Pic(w, b.GameObject, "ShareMaseki", "home/gem", 145, 10, 80, 80).GameObject;
         // the "share to earn" caption on a slip of its own above the button
@@ -27,7 +30,7 @@ public static class ShareBar
         b.GameObject.AddComponent(share);
 
         var promo = new ShareController();
-        var p = Ui.Button(w, bar, "ShareShotButton", "ui/button_blue", 240, ShareY, 440, 130, promo.Share, ShareTexts.ShareShot, 48, Ui.Paper);
+        var p = Ui.Button(w, bar, "ShareShotButton", "ui/button_blue", ShareShotX, ShareY, ShareW, 130, promo.Share, ShareTexts.ShareShot, 48, Ui.Paper);
         p.GameObject.AddComponent(promo);
 
         var links = new URLLink();

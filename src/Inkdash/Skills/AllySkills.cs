@@ -811,6 +811,9 @@ public sealed class Skill4 : AllySkill
     public static Skill4? instance => Of(4) as Skill4;
     public Prefab Harmeln = null!;
     public Prefab SummonBall = null!;
+    /// <summary>Where the balls are made: a layer drawn above the page's curled edge (the hero's own object when
+    /// there is none).</summary>
+    public GameObject? BallLayer;
     public Prefab ActiveEffect = null!;
     public Skill4Animation? skill4Animation;
     /// <summary>The balls made so far (a long-lived ball may still fire when the next is called).</summary>
@@ -821,9 +824,9 @@ public sealed class Skill4 : AllySkill
     protected override float GrowTime => 0.1f;
     protected override Vec3 CirclePosition => new(-300, 60, 0);
 
-    /// <summary>Where the ball floats: over the hero's head (behind the hero it would sit under the page's curled
-    /// edge, in front of the hero under the allies who stand there).</summary>
-    public static readonly Vec3 BallPlace = new(20, 190, 0);
+    /// <summary>Where the ball floats from the hero: behind, at the height its volleys keep (they fly almost level).
+    /// That is over the page's curled edge, so the ball is drawn on a layer above it and follows the hero there.</summary>
+    public static readonly Vec3 BallPlace = new(-170, 60, 0);
 
     private AllyFigure? _figure;
     private GameObject? _effect;
@@ -884,7 +887,7 @@ public sealed class Skill4 : AllySkill
         var hero = BattleController.PlayerParent;
         if (ballstock.Count == 0 && hero != null)
         {
-            var ball = World.Instantiate(SummonBall, hero);
+            var ball = World.Instantiate(SummonBall, BallLayer ?? hero);
             ball.SetActive(false);
             ballstock.Add(ball);
         }
@@ -899,13 +902,13 @@ public sealed class Skill4 : AllySkill
             if (!ballstock[i].IsDestroyed && !ballstock[i].ActiveSelf) { ball = ballstock[i]; break; }
         if (ball == null)
         {
-            ball = World.Instantiate(SummonBall, hero);
+            ball = World.Instantiate(SummonBall, BallLayer ?? hero);
             ballstock.Add(ball);
         }
-        ball.LocalPosition = BallPlace;
+        var shot = ball.GetComponent<Skill4Shot>()!;
+        shot.Follow(ball.Parent == hero ? null : hero, BallPlace);
         ball.LocalScale = Vec3.Zero;
         ball.SetActive(true);
-        var shot = ball.GetComponent<Skill4Shot>()!;
         shot.endtime = SkillPower.BallSeconds(PlayerStatus.SkillAtk?[4] ?? 1);
         shot.Begin();
     }
@@ -928,6 +931,26 @@ public sealed class Skill4Shot : Component
 
     /// <summary>Volleys fired since this ball was called (tests).</summary>
     public int Volleys => _volleys;
+
+    private GameObject? _follow;
+    /// <summary>Where the ball floats from the hero.</summary>
+    public Vec3 place;
+
+    protected override bool WantsUpdate => true;
+
+    /// <summary>The ball floats at <paramref name="at"/> from the hero: made on the hero's own object it is simply
+    /// placed there (<paramref name="hero"/> null); made on a layer of its own it follows the hero every frame.</summary>
+    public void Follow(GameObject? hero, Vec3 at)
+    {
+        _follow = hero;
+        place = at;
+        GameObject.LocalPosition = hero == null ? at : hero.WorldPosition + at;
+    }
+
+    protected override void Update()
+    {
+        if (_follow != null && !_follow.IsDestroyed) GameObject.LocalPosition = _follow.WorldPosition + place;
+    }
 
     /// <summary>Starts the ball's life (its summoner has set <see cref="endtime"/>): it grows in 0.5 s, fires, ends.</summary>
     public void Begin()
@@ -975,7 +998,8 @@ public sealed class Skill4Shot : Component
         var parent = BattleController.parent;
         var hero = BattleController.PlayerParent;
         if (parent == null || hero == null) return;
-        float bx = 1300f, by = GameObject.LocalPosition.Y;
+        // aimed from the ball's height above the hero, the shots start at the hero
+        float bx = 1300f, by = place.Y;
         float len = MathF.Sqrt(bx * bx + by * by);
         for (int k = 0; k < Offsets.Length; k++)
         {

@@ -17,7 +17,8 @@ public static class SkillScene
     /// the pictures are sized so that these scales show them at their painted size.</summary>
     public const float AllyShown = 0.5f, CircleShown = 30f, BallShown = 100f, IconShown = 0.3f;
 
-    public static SkillManager Build(World w, GameObject canvas, GameObject hud, GameObject hero)
+    /// <param name="front">the layer above the page's curled edge, where the Piper's ball floats beside the hero</param>
+    public static SkillManager Build(World w, GameObject canvas, GameObject hud, GameObject hero, GameObject front)
     {
         var bar = Ui.Node(w, hud, "SkillBar");
         var sm = new SkillManager();
@@ -77,7 +78,7 @@ public static class SkillScene
         Ui.Node(w, canvas, "Skill4").AddComponent(new Skill4
         {
             follow = hero, SummonEffect = CirclePrefab(), Harmeln = AllyPrefab<Skill4Animation>("Harmeln", "ally/piper/0", false),
-            SummonBall = BallPrefab(), ActiveEffect = RingPrefab("ActiveEffect", "skill/piper_ring"),
+            SummonBall = BallPrefab(), BallLayer = front, ActiveEffect = RingPrefab("ActiveEffect", "skill/piper_ring"),
         });
         return sm;
     }

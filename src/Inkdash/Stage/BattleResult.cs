@@ -197,8 +197,9 @@ public partial class BattleController
         BonusCoin.instance?.SetExplain();
     }
 
-    /// <summary>The chest was collected: each panel's total shows the bonus beside it, the coins owned are
-    /// those after it, and the upgrade badge is looked at again.</summary>
+    /// <summary>The chest was collected: each panel's total shows the bonus beside it, the story panel's coins owned
+    /// are those after it (the modes' row of the coins owned before the run keeps its value), and the upgrade badge
+    /// is looked at again.</summary>
     public void GetAd()
     {
         int coin = BonusCoin.GetCoin;
@@ -207,8 +208,6 @@ public partial class BattleController
         SetRich(BossRushResaultText[2], total);
         SetRich(CoinRush2ResaultText[2], total);
         SetNum(ResaultText[5], PlayerStatus.HaveCoin);
-        SetNum(BossRushResaultText[3], PlayerStatus.HaveCoin);
-        SetNum(CoinRush2ResaultText[3], PlayerStatus.HaveCoin);
         CheckStatusUp();
     }
 

@@ -145,4 +145,28 @@ public class CommandLineTests
         Assert.DoesNotContain("corrupt", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
         Assert.Equal(24L, RawDb.Scalar(save, "SELECT count(*) FROM leaderboard"));
     }
+
+    // a new player's opening scenes (the built-in player presses through them), and the first home lesson of a save
+    // that has stages behind it (English picked, the title's page tapped)
+    [Theory]
+    [InlineData("", "000 100", "--autoplay", "--frames", "600")]
+    [InlineData("60 tap 330 -90|100 tap 0 -500", "200", "--dev", "OpenAll", "--frames", "400")]
+    public void A_headless_run_finds_every_portrait_and_background_its_scenes_show(string script, string scenes, params string[] args)
+    {
+        string dir = ProcessRunner.TempDir();
+        var all = new List<string> { "--headless", "--data-dir", dir, "--lang", "en", "--seed", "1" };
+        all.AddRange(args);
+        if (script.Length > 0)
+        {
+            string file = Path.Combine(dir, "script.txt");
+            File.WriteAllLines(file, script.Split('|'));
+            all.AddRange(new[] { "--script", file });
+        }
+        var r = ProcessRunner.Game(all.ToArray());
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
+        foreach (var scene in scenes.Split(' ')) Assert.Contains($"story: {scene} at frame", log);
+        Assert.DoesNotContain("no portrait", log);
+        Assert.DoesNotContain("for a background", log);
+    }
 }

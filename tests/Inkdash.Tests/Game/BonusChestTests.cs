@@ -257,7 +257,8 @@ public class BonusChestTests
         h.Press("AdRewardedDone");
         h.Step();
         Assert.Equal("122<color=\"yellow\">(+112)", Text(h, "ResultRushTotal"));
-        Assert.Equal("222", Text(h, "ResultRushOwned"));
+        // still what was owned before the run: the row does not turn into the total after the chest
+        Assert.Equal("100", Text(h, "ResultRushOwned"));
         Assert.Equal(222, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(1, h.Store.GetInt("GetRewordCount", -1));
     }
@@ -451,15 +452,16 @@ public class ResultUnlockTests
     }
 
     [Theory]
-    // stage, cleared, ClearStageNum before, skill slots before, skill missions 9–13 before, saved counter, missions after, marks after
-    [InlineData(13, true, 13, 1, "0 0 0 0 0", 2, "1 1 0 0 0", "1 0 0 1")] // the first clear of 13 opens the second slot
-    [InlineData(20, false, 25, 3, "0 0 0 0 0", 3, "1 1 1 0 0", "1 0 0 1")] // a defeat checks too
-    [InlineData(20, true, 25, 3, "2 1 0 0 0", 3, "2 1 1 0 0", "1 0 0 1")] // a claimed mission stays claimed
-    [InlineData(20, true, 25, 2, "2 1 0 0 0", 2, "2 1 0 0 0", "0 0 0 0")] // nothing newly reached: no mark
-    [InlineData(2, true, 2, 0, "0 0 0 0 0", 0, "0 0 0 0 0", "0 0 0 0")] // three stages cleared, no slot yet
-    [InlineData(1, true, 2, 1, "0 0 0 0 0", 0, "0 0 0 0 0", "0 0 0 0")] // two stages cleared: no check at all
-    public void A_result_copies_the_skill_slots_into_their_missions(int stage, bool clear, int clearedBefore, int slots,
-        string before, int savedCount, string after, string marks)
+    // stage, cleared, ClearStageNum before, skill slots before, skill missions 9–13 before, saved counter, missions
+    // after the next home start
+    [InlineData(13, true, 13, 1, "0 0 0 0 0", 2, "1 1 0 0 0")] // the first clear of 13 opens the second slot
+    [InlineData(20, false, 25, 3, "0 0 0 0 0", 3, "1 1 1 0 0")] // a defeat copies too
+    [InlineData(20, true, 25, 3, "2 1 0 0 0", 3, "2 1 1 0 0")] // a claimed mission stays claimed
+    [InlineData(20, true, 25, 2, "2 1 0 0 0", 2, "2 1 0 0 0")] // nothing newly reached
+    [InlineData(2, true, 2, 0, "0 0 0 0 0", 0, "0 0 0 0 0")] // three stages cleared, no slot yet
+    [InlineData(1, true, 2, 1, "0 0 0 0 0", 0, "0 0 0 0 0")] // two stages cleared: not copied at all
+    public void A_result_copies_the_skill_slots_into_their_counter_and_the_home_screen_reaches_their_missions(int stage,
+        bool clear, int clearedBefore, int slots, string before, int savedCount, string after)
     {
         int[] pre = Array.ConvertAll(before.Split(' '), int.Parse);
         var h = Finish(stage, clear, clearedBefore, () =>
@@ -471,9 +473,18 @@ public class ResultUnlockTests
             FooterController.SuccessMission = new int[4];
         });
         Assert.Equal(savedCount, h.Store.GetInt("GetSkillCount", -1));
+        // the result only copies: no mission is reached and no tab of the missions lights up from a stage
         int[] progress = h.Store.GetIntArray("MissionProgress", new int[64]);
+        Assert.Equal(before, string.Join(" ", progress[9..14]));
+        Assert.Equal("0 0 0 0", string.Join(" ", h.Store.GetIntArray("SuccessMission", new int[4])));
+
+        // the home screen's check reaches them
+        h.Seconds(0.5f);
+        h.Press("HomeButton");
+        h.Until(() => h.World.ActiveScene == "Home", 90, "the home screen");
+        h.Seconds(1f);
+        progress = h.Store.GetIntArray("MissionProgress", new int[64]);
         Assert.Equal(after, string.Join(" ", progress[9..14]));
         Assert.Equal(0, progress[8] + progress[14]);
-        Assert.Equal(marks, string.Join(" ", h.Store.GetIntArray("SuccessMission", new int[4])));
     }
 }

@@ -1,8 +1,11 @@
+using Inkdash.Engine;
 using Inkdash.Engine.Services;
+using Inkdash.Engine.UI;
 
 namespace Inkdash.Tests.Game;
 
-/// <summary>The home screen's moving decorations: the room strip that slides and wraps, the rocking mission star.</summary>
+/// <summary>The home screen's moving decorations: the room strip that slides and wraps, the rocking mission star, the
+/// floating book among the buttons of the floor.</summary>
 [Collection(GameCollection.Name)]
 public class HomeDecorationTests
 {
@@ -57,5 +60,40 @@ public class HomeDecorationTests
             sign = d;
         }
         Assert.InRange(turns, 4, 5);
+    }
+
+    // what a player presses on the home page's floor: the floating book, the heroes, the share bar
+    [Theory]
+    [InlineData("Grim")]
+    [InlineData("Shiori")]
+    [InlineData("Fumiaki")]
+    [InlineData("ShareButton")]
+    [InlineData("ShareShotButton")]
+    [InlineData("TwitterButton")]
+    [InlineData("InstagramButton")]
+    [InlineData("ReviewButton")]
+    [InlineData("HomePageButton")]
+    public void Every_point_of_a_press_area_on_the_home_page_reaches_its_own_object(string name)
+    {
+        var h = CatWalkTests.Home(CatWalkTests.Player(8));
+        var go = h.Find(name);
+        var pic = go.GetComponent<Picture>()!;
+        var elsewhere = new List<string>();
+        // the book bobs: looked at over a whole rise and fall of it
+        for (int frame = 0; frame < 4 * 30; frame += 10)
+        {
+            var rect = pic.WorldRect;
+            for (int i = 0; i < 15; i++)
+                for (int j = 0; j < 13; j++)
+                {
+                    var p = rect.At((i + 0.5f) / 15f, (j + 0.5f) / 13f);
+                    var hit = h.World.Pointer.HitTest(p);
+                    bool own = false;
+                    for (var o = hit; o != null && !own; o = o.Parent) own = o == go;
+                    if (!own) elsewhere.Add($"({p.X:0}, {p.Y:0}) reaches {hit?.Name ?? "nothing"}");
+                }
+            h.Step(10);
+        }
+        Assert.True(elsewhere.Count == 0, $"{elsewhere.Count} of {12 * 15 * 13} points of {name}: " + string.Join(", ", elsewhere.Take(8)));
     }
 }

@@ -416,6 +416,60 @@ public class SkillTests
     }
 
     [Fact]
+    public void The_Pipers_volleys_fly_almost_level_so_a_target_2000_units_ahead_at_the_shots_height_is_hit()
+    {
+        var h = Running(atk: Level(4, 1));
+        PlayerStatus.ATK = 3;
+        // an enemy's box far ahead, level with where the shots leave the hero
+        var far = Target(h, Hero.X + 2000, Hero.Y + 20, 100000);
+        h.Press("SkillButton4");
+        h.Step();
+        h.Step(24 + 60); // the ball comes at 0.8 s and fires 2 s later
+        var shots = Skill4.instance!.ballstock[0].GetComponent<Skill4Shot>()!;
+        Assert.Equal(1, shots.Volleys);
+        h.Seconds(2.2f); // a shot covers 2000 units in 2 s
+        // the volley's lower shot reaches it (the upper one passes over)
+        Assert.Equal(100000 - (3 + 1), HpOf(far));
+    }
+
+    [Fact]
+    public void The_Pipers_ball_floats_behind_the_hero_drawn_over_the_page_edge_and_follows_a_jump()
+    {
+        var h = Running();
+        h.Until(() => h.World.FindObjectOfType<PlayerController>()!.OnTile, 60, "on the ground");
+        h.Press("SkillButton4");
+        h.Step();
+        h.Seconds(1.5f); // called at 0.8 s, grown in 0.5 s
+        var ball = Skill4.instance!.ballstock[0];
+        var hero = BattleController.PlayerParent;
+        void AtItsPlace()
+        {
+            var c = ball.GetComponent<Picture>()!.WorldRect.Centre;
+            var want = hero.WorldPosition + new Vec3(-170, 60, 0);
+            Assert.True(MathF.Abs(c.X - want.X) < 0.5f && MathF.Abs(c.Y - want.Y) < 0.5f, $"the ball at {c.X}, {c.Y}; the hero's place for it {want.X}, {want.Y}");
+        }
+        AtItsPlace();
+        Assert.True(h.IsShown(ball));
+        // it lies over the page's curled edge and is drawn after it
+        var edge = h.Find("GutterLeft").GetComponent<Picture>()!;
+        Assert.True(edge.Contains(ball.GetComponent<Picture>()!.WorldRect.Centre));
+        var items = h.World.Snapshot().Items;
+        int ballAt = -1, edgeAt = -1;
+        for (int i = 0; i < items.Length; i++)
+        {
+            if (items[i].Source?.GameObject == ball) ballAt = i;
+            if (items[i].Source?.GameObject == edge.GameObject) edgeAt = i;
+        }
+        Assert.True(edgeAt >= 0 && ballAt > edgeAt, $"the edge drawn at {edgeAt}, the ball at {ballAt}");
+        // in the air the ball keeps its place beside the hero
+        float ground = hero.WorldPosition.Y;
+        h.Key(Key.Space);
+        h.Step(8);
+        Assert.True(hero.WorldPosition.Y > ground + 100f, "the hero jumped");
+        AtItsPlace();
+    }
+
+    [Fact]
     public void Once_called_twice_a_third_call_of_all_five_allies_allocates_nothing_but_the_coin_counters_new_numbers()
     {
         var store = new MemoryStore();

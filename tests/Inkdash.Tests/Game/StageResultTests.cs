@@ -257,6 +257,58 @@ public class StageResultTests
         Assert.False(h.IsShown("ResultRankingButton"));
     }
 
+    // every mode, with stage 0 cleared or not (a save that opened the modes some other way: an old or edited one),
+    // won or lost (for the boss rush and the score attack: a count or score above 0, or none); Enter leads where
+    [Theory]
+    [InlineData(3, true, true, "Next")]
+    [InlineData(3, true, false, "Home")]
+    [InlineData(3, false, true, "Next")]
+    [InlineData(3, false, false, "Retry")]
+    [InlineData(33, true, true, "Home")]
+    [InlineData(33, true, false, "Home")]
+    [InlineData(33, false, true, "Home")]
+    [InlineData(33, false, false, "Home")]
+    [InlineData(34, true, true, "Home")]
+    [InlineData(34, true, false, "Home")]
+    [InlineData(34, false, true, "Home")]
+    [InlineData(34, false, false, "Home")]
+    [InlineData(35, true, true, "Home")]
+    [InlineData(35, true, false, "Home")]
+    [InlineData(35, false, true, "Home")]
+    [InlineData(35, false, false, "Home")]
+    [InlineData(36, true, true, "Home")]
+    [InlineData(36, true, false, "Home")]
+    [InlineData(36, false, true, "Home")]
+    [InlineData(36, false, false, "Home")]
+    public void Every_result_offers_a_button_to_press_and_Enter_leads_on(int stage, bool stage0Cleared, bool won, string leads)
+    {
+        bool mode = stage >= 35;
+        var h = Finish(stage, won && !mode, 5, 0, 1, beforeEnd: () =>
+        {
+            BattleController.ClearCount[0] = stage0Cleared ? 2 : 0;
+            BattleScenario.HomeTutorialFlag[0] = stage0Cleared ? 1 : 0;
+            StageSummonBossRush.breakcount = won ? 2 : 0;
+            StageSummonTimeAttack.score = won ? 300 : 0;
+        });
+        var offered = new[] { "RetryButton", "HomeButton", "NextStageButton" }.Where(h.CanPress).ToList();
+        Assert.NotEmpty(offered);
+        // the daily stage is closed for the day and the coin rush is played once a day: neither offers a retry
+        Assert.Equal(stage is 33 or 34, !offered.Contains("RetryButton"));
+        // a mode is reached only from home, and leads back there
+        if (stage >= 33) Assert.Contains("HomeButton", offered);
+
+        var old = BattleController.instance;
+        h.Key(Key.Enter);
+        h.Seconds(1.8f);
+        Assert.Equal(leads == "Home" ? "Home" : "Battle", h.World.ActiveScene);
+        if (leads != "Home")
+        {
+            Assert.NotSame(old, BattleController.instance);
+            Assert.Equal(leads == "Next" ? stage + 1 : stage, BattleController.stagenum);
+        }
+        Assert.Equal(0, h.World.ExceptionCount);
+    }
+
     [Fact]
     public void Next_stage_leads_to_the_following_stage_and_a_second_press_loads_once()
     {
