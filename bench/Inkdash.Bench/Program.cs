@@ -17,12 +17,14 @@ namespace Inkdash.Bench;
 /// <c>--physics</c>, the physics step alone at 100, 300 and 1,000 colliders (see PhysicsBench).
 /// With --stages the game's busy stages are measured instead (see <see cref="StageBench"/>); with --skills, a boss
 /// fight with all five allies out at once (see <see cref="SkillBench"/>); with --campaign the built-in player plays
-/// the story from a fresh save (see <see cref="CampaignBench"/>).
+/// the story from a fresh save (see <see cref="CampaignBench"/>); with --sound every clip is rendered and its
+/// loudness, true peak and tone printed, with the loudest pairs through the output mix (see <see cref="SoundBench"/>).
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
+        if (Array.IndexOf(args, "--sound") >= 0) return SoundBench.Run();
         if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
         if (Array.IndexOf(args, "--campaign") >= 0 || Array.IndexOf(args, "--score-attack") >= 0 || Array.IndexOf(args, "--play") >= 0) return CampaignBench.Run(args);
         if (Array.IndexOf(args, "--stages") >= 0) return StageBench.Run(args);

@@ -109,9 +109,13 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
         var problems = new List<string>();
         foreach (AudioClipData clip in _book.Clips)
         {
-            // Music within 1 LU of -16 LUFS; menu and stage-run effects within 2 LU of -18.
-            (double target, double band) = clip.Loop ? (-16.0, 1.0) : (-18.0, 2.0);
-            double lufs = Loudness.Integrated(clip.Samples, clip.SampleRate, clip.Loop);
+            // Music within 1 LU of -16 LUFS integrated; effects, however short, with their loudest 100 ms within
+            // 0.5 LU of their table's level and trim.
+            Sfx? sfx = SoundEffects.Ui.Concat(SoundEffects.Battle).SingleOrDefault(e => e.Key == clip.Key);
+            (double target, double band) = clip.Loop ? (-16.0, 1.0)
+                : ((clip.Key.StartsWith("ui/", StringComparison.Ordinal) ? SoundBook.UiLoudness : SoundBook.BattleLoudness) + sfx!.Trim, 0.5);
+            double lufs = clip.Loop ? Loudness.Integrated(clip.Samples, clip.SampleRate, loop: true)
+                : Loudness.ShortWindowMax(clip.Samples, clip.SampleRate);
             if (Math.Abs(lufs - target) > band) problems.Add($"{clip.Key}: {lufs:0.0} LUFS, wanted {target} ± {band}");
 
             int peak = 0, rounded = 0;
@@ -129,6 +133,57 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
             if (Math.Abs(mean) > 33) problems.Add($"{clip.Key}: offset {mean:0.0} (over -60 dBFS)");
         }
         Assert.Empty(problems);
+    }
+
+    [Fact]
+    public void Effects_long_and_short_sound_equally_loud_at_their_loudest_moment()
+    {
+        // The 400 ms meter dilutes a 60 ms tick with silence; by the loudest 100 ms every effect sits within 4 LU
+        // of every other, ticks and chimes alike.
+        var levels = Effects.ToDictionary(c => c.Key, c => Loudness.ShortWindowMax(c.Samples, c.SampleRate));
+        Assert.Contains(Effects, c => c.Seconds < 0.15f);
+        Assert.Contains(Effects, c => c.Seconds > 1.2f);
+        double spread = levels.Values.Max() - levels.Values.Min();
+        Assert.True(spread <= 4.0, $"loudest moments span {spread:0.0} LU: " +
+            string.Join(", ", levels.OrderBy(l => l.Value).Select(l => $"{l.Key} {l.Value:0.0}")));
+    }
+
+    [Theory]
+    // a steady tone: the loudest 100 ms is the tone's loudness (a 997 Hz sine at amplitude 0.1 reads -23.01)
+    [InlineData(1.0, 0.0, 0.1, -23.01)]
+    // a 50 ms tick counts its 100 ms window, half of it silence: 3 dB under the tone
+    [InlineData(0.05, 0.0, 0.1, -26.02)]
+    // one loud 100 ms in a soft second: the loud part is what counts
+    [InlineData(0.1, 0.45, 0.1, -23.01)]
+    public void The_short_window_meter_reads_the_loudest_100_ms(double loudSeconds, double softBefore, double amplitude, double expected)
+    {
+        const int sr = 44100;
+        int before = (int)(softBefore * sr), loud = (int)(loudSeconds * sr);
+        var x = new float[before + loud + before];
+        for (int i = 0; i < x.Length; i++)
+        {
+            double level = i >= before && i < before + loud ? amplitude : amplitude * 0.1;
+            x[i] = (float)(level * Math.Sin(2 * Math.PI * 997.0 * i / sr));
+        }
+        Assert.InRange(Loudness.ShortWindowMax(x, sr), expected - 0.15, expected + 0.15);
+    }
+
+    [Theory]
+    // A triangle at 3.1 kHz: its 15th and 17th partials (46.5 and 52.7 kHz) fold back to 2.4 and 8.6 kHz at 44.1 kHz.
+    // The naive corners leave them near -50 dB under the fundamental; rounded corners hold them far lower.
+    [InlineData(3100.0, 2400.0)]
+    [InlineData(3100.0, 8600.0)]
+    // 4 kHz, the top of the skill shot's sweep: the 7th partial (28 kHz) folds to 16.1 kHz
+    [InlineData(4000.0, 16100.0)]
+    public void The_triangle_sweep_folds_no_partials_back_down_the_band(double hz, double foldedHz)
+    {
+        const int sr = 44100;
+        var x = new float[8192];
+        var noise = new Noise(1);
+        double phase = 0, dt = hz / sr;
+        for (int i = 0; i < x.Length; i++) { x[i] = Osc.Shape(Wave.Triangle, phase, dt, ref noise); phase += dt; }
+        double folded = 20 * Math.Log10(Goertzel(x, foldedHz, sr) / Goertzel(x, hz, sr));
+        Assert.True(folded < -68, $"the partial folded to {foldedHz} Hz is at {folded:0.0} dB");
     }
 
     [Theory]
@@ -297,6 +352,107 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
         if (!output.Available)
             Assert.Contains(logs, l => l.Contains("running silent", StringComparison.Ordinal));
         Exercise(output);
+    }
+
+    /// <summary>
+    /// The loudest pairs of the game at slider 1.0 through the output mix (music and effects on their buses, the
+    /// output limiter): the boss roar over each boss tune, and a boss defeat's five coin pings in one frame (one
+    /// merged play) over it. Each effect is started where its peak meets one of the tune's highest peaks.
+    /// </summary>
+    [Fact]
+    public void The_loudest_pairs_at_full_volume_never_pass_full_scale()
+    {
+        AudioClipData roar = _book.Get(SoundBook.BattleKey(3)), coin = _book.Get(SoundBook.BattleKey(0));
+        double loudestUnlimited = 0;
+        var problems = new List<string>();
+        foreach (int boss in new[] { 10, 11, 12, 13, 14, 16 })
+        {
+            AudioClipData music = _book.Get(SoundBook.MusicKey(boss));
+            foreach ((AudioClipData fx, int plays) in new[] { (roar, 1), (coin, 5) })
+            {
+                float fxGain = MixLevels.Effects * MixLevels.Merged(plays);
+                foreach (int start in Starts(music.Samples, fx.Samples))
+                {
+                    int lead = music.SampleRate / 2, n = music.Samples.Length;
+                    var mix = new float[lead + fx.Samples.Length + OutputLimiter.Latency];
+                    for (int i = 0; i < mix.Length; i++)
+                    {
+                        int j = i - lead;
+                        mix[i] = music.Samples[(((start + j) % n) + n) % n] / 32767f * MixLevels.Music;
+                        if (j >= 0 && j < fx.Samples.Length) mix[i] += fx.Samples[j] / 32767f * fxGain;
+                        loudestUnlimited = Math.Max(loudestUnlimited, Math.Abs(mix[i]));
+                    }
+                    new OutputLimiter(1, music.SampleRate).Process(mix, mix.Length);
+                    float peak = mix.Max(MathF.Abs);
+                    if (peak > 1f || peak > MixLevels.Ceiling + 1e-6f)
+                        problems.Add($"{fx.Key} x{plays} over {music.Key} at {start}: {20 * Math.Log10(peak):0.00} dBFS");
+                }
+            }
+        }
+        Assert.Empty(problems);
+        // the pairs are loud enough that the limiter had work to do
+        Assert.True(loudestUnlimited > MixLevels.Ceiling, $"the loudest sum was only {20 * Math.Log10(loudestUnlimited):0.0} dBFS");
+    }
+
+    /// <summary>Starts of the effect that put its peak on each of the tune's eight highest peaks (10 ms apart).</summary>
+    private static IEnumerable<int> Starts(short[] music, short[] fx)
+    {
+        int fxPeak = 0;
+        for (int i = 1; i < fx.Length; i++) if (Math.Abs((int)fx[i]) > Math.Abs((int)fx[fxPeak])) fxPeak = i;
+        var order = Enumerable.Range(0, music.Length).OrderByDescending(i => Math.Abs((int)music[i])).ToArray();
+        var picked = new List<int>();
+        foreach (int i in order)
+        {
+            if (picked.Any(p => Math.Abs(p - i) < 441)) continue;
+            picked.Add(i);
+            if (picked.Count == 8) break;
+        }
+        return picked.Select(p => p - fxPeak);
+    }
+
+    [Theory]
+    // a quiet tone passes untouched, only delayed
+    [InlineData("quiet", 0.5, 0.0, 0.5)]
+    // a tone twice full scale comes out at the ceiling
+    [InlineData("loud", 2.0, 0.0, 0.8913)]
+    // a tone at a quarter of the rate, sampled 45 degrees off its crests: every sample at 0.78, under the ceiling,
+    // but the wave between them peaks at 1.1; held down to the ceiling between samples too (0.891 x 0.707)
+    [InlineData("between samples", 1.1, 0.25, 0.6302)]
+    public void The_output_limiter_holds_true_peaks_under_the_ceiling_and_leaves_quiet_sound_alone(string name,
+        double amplitude, double quarterRate, double expectedPeak)
+    {
+        const int sr = 48000;
+        var x = new float[2 * sr * 2]; // two seconds of stereo
+        for (int f = 0; f < x.Length / 2; f++)
+        {
+            double phase = quarterRate > 0 ? f * 0.25 + 0.125 : f * 440.0 / sr;
+            x[2 * f] = x[2 * f + 1] = (float)(amplitude * Math.Sin(2 * Math.PI * phase));
+        }
+        float[] input = (float[])x.Clone();
+        var limiter = new OutputLimiter(2, sr);
+        // in blocks of odd sizes, as a device asks for them
+        for (int at = 0, block = 1; at < x.Length / 2; at += block, block = block * 7 % 509 + 1)
+            limiter.Process(x.AsSpan(2 * at), Math.Min(block, x.Length / 2 - at));
+        float peak = 0;
+        for (int i = 2 * OutputLimiter.Latency; i < x.Length; i++) peak = Math.Max(peak, Math.Abs(x[i]));
+        Assert.True(Math.Abs(peak - expectedPeak) < 0.01, $"{name}: peak {peak:0.0000}, wanted {expectedPeak}");
+        Assert.True(peak <= MixLevels.Ceiling + 1e-6f, $"{name}: over the ceiling");
+        if (name == "quiet")
+            for (int i = 2 * OutputLimiter.Latency; i < x.Length; i++)
+                Assert.Equal(input[i - 2 * OutputLimiter.Latency], x[i]);
+    }
+
+    [Fact]
+    public void A_value_that_is_not_a_number_does_not_silence_the_output_for_good()
+    {
+        var limiter = new OutputLimiter(1, 44100);
+        var x = new float[4000];
+        for (int i = 0; i < x.Length; i++) x[i] = 0.3f;
+        x[10] = float.NaN;
+        x[11] = float.PositiveInfinity;
+        limiter.Process(x, x.Length);
+        Assert.All(x, v => Assert.True(float.IsFinite(v)));
+        Assert.Equal(0.3f, x[^1]);
     }
 
     private static void Exercise(IAudioOutput output)

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Inkdash.Engine.Audio;
 using Raylib_cs;
@@ -8,6 +9,9 @@ namespace Inkdash.Desktop.Audio;
 /// Plays the synthesised clips through Raylib. Looping clips become music streams (fed from a WAV image kept in
 /// native memory), one-shots become sounds with a few aliases each so the same effect can overlap itself.
 /// Each source id plays at most one clip with Play (a new Play replaces it) and any number of one-shots.
+/// Music sits on its bus at <see cref="MixLevels.Music"/> and effects at <see cref="MixLevels.Effects"/> under the
+/// source's volume; the device's mix goes through one <see cref="OutputLimiter"/> before it is sent out, so two loud
+/// sounds together are held under the ceiling instead of clipping.
 /// With no audio device it logs one line and stays silent; every call is then a no-op.
 /// Call <see cref="Update"/> once per drawn frame and <see cref="Dispose"/> before closing the window.
 /// </summary>
@@ -18,6 +22,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     // Raylib has one audio device per process; a second output stays silent instead of resetting it.
     private static int s_deviceHolders;
+
+    /// <summary>Channels of raylib's mix (its device is opened in stereo).</summary>
+    private const int DeviceChannels = 2;
+    // The limiter runs on the audio thread inside the device's callback; only that thread touches it.
+    private static OutputLimiter? s_limiter;
+    private bool _limiterAttached;
 
     private sealed class MusicClip
     {
@@ -119,6 +129,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         Available = true;
+        AttachLimiter();
         if (clips == null) return;
         foreach (AudioClipData clip in clips) Load(clip);
     }
@@ -209,7 +220,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             if (mc.Owner != null && mc.Owner != src) StopSource(mc.Owner);
             Raylib.StopMusicStream(mc.Music); // rewinds, so Play always starts from the beginning
             mc.Music.Looping = loop;
-            Raylib.SetMusicVolume(mc.Music, src.Volume);
+            Raylib.SetMusicVolume(mc.Music, src.Volume * MixLevels.Music);
             Raylib.PlayMusicStream(mc.Music);
             mc.Owner = src;
             mc.Paused = false;
@@ -219,7 +230,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         {
             if (loop && _reportedLoop.Add(clipKey)) _log($"audio: '{clipKey}' is a one-shot and plays once, not looped");
             int voice = sc.PickVoice();
-            Raylib.SetSoundVolume(sc.Voices[voice], src.Volume);
+            Raylib.SetSoundVolume(sc.Voices[voice], src.Volume * MixLevels.Effects);
             Raylib.PlaySound(sc.Voices[voice]);
             long stamp = ++_stamp;
             sc.Stamps[voice] = stamp;
@@ -249,7 +260,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             return;
         }
         int voice = sc.PickVoice();
-        Raylib.SetSoundVolume(sc.Voices[voice], Math.Clamp(volume, 0f, 1f));
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, MixLevels.MaxMergedGain) : 0f;
+        Raylib.SetSoundVolume(sc.Voices[voice], v * MixLevels.Effects);
         Raylib.PlaySound(sc.Voices[voice]);
         sc.Stamps[voice] = ++_stamp;
     }
@@ -292,8 +304,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         if (!Available || !float.IsFinite(volume)) return; // a volume that is not a number keeps the last one
         Source src = SourceOf(sourceId);
         src.Volume = Math.Clamp(volume, 0f, 1f);
-        if (src.Music != null) Raylib.SetMusicVolume(src.Music.Music, src.Volume);
-        if (OwnsVoice(src)) Raylib.SetSoundVolume(src.Sound!.Voices[src.Voice], src.Volume);
+        if (src.Music != null) Raylib.SetMusicVolume(src.Music.Music, src.Volume * MixLevels.Music);
+        if (OwnsVoice(src)) Raylib.SetSoundVolume(src.Sound!.Voices[src.Voice], src.Volume * MixLevels.Effects);
     }
 
     public void Update()
@@ -327,9 +339,46 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         _music.Clear();
         _sources.Clear();
         _freeSources.Clear();
+        DetachLimiter();
         Raylib.CloseAudioDevice();
         _deviceOpen = false;
         Interlocked.Decrement(ref s_deviceHolders);
+    }
+
+    /// <summary>Puts the limiter on the device's mix. Without it the game still plays (and logs why), unlimited.</summary>
+    private void AttachLimiter()
+    {
+        try
+        {
+            // the device's rate is not reported; it only sets how fast the gain recovers, so the usual rate does
+            s_limiter = new OutputLimiter(DeviceChannels, 48000);
+            Raylib.AttachAudioMixedProcessor(&LimitMix);
+            _limiterAttached = true;
+        }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException)
+        {
+            s_limiter = null;
+            _log($"audio: the output limiter could not be attached ({e.GetType().Name}); playing without it");
+        }
+    }
+
+    private void DetachLimiter()
+    {
+        if (!_limiterAttached) return;
+        _limiterAttached = false;
+        try { Raylib.DetachAudioMixedProcessor(&LimitMix); }
+        catch (Exception e) when (e is EntryPointNotFoundException or DllNotFoundException or MarshalDirectiveException) { }
+        s_limiter = null;
+    }
+
+    /// <summary>Raylib's callback over the mixed float frames, on the audio thread. Never throws, never allocates.</summary>
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    private static void LimitMix(void* buffer, uint frames)
+    {
+        OutputLimiter? limiter = s_limiter;
+        if (limiter == null || buffer == null || frames == 0 || frames > int.MaxValue / DeviceChannels) return;
+        try { limiter.Process(new Span<float>(buffer, (int)frames * DeviceChannels), (int)frames); }
+        catch (Exception) { /* an exception must never cross into the audio thread's native code */ }
     }
 
     private Source SourceOf(int id)

@@ -26,7 +26,8 @@ public interface IAudioOutput
     void Resume(int sourceId);
     void Stop(int sourceId);
     void SetVolume(int sourceId, float volume);
-    /// <summary>Plays a clip once at the source's volume × scale; overlapping calls overlap.</summary>
+    /// <summary>Plays a clip once at the source's volume × scale (which may pass 1 for a merged play, up to
+    /// <see cref="MixLevels.MaxMergedGain"/>); overlapping calls overlap.</summary>
     void PlayOneShot(int sourceId, string clipKey, float volume);
     /// <summary>Called by the host once per drawn frame to keep streams fed.</summary>
     void Update();
@@ -93,7 +94,7 @@ public sealed class AudioSource : Component
     {
         LastOneShot = clip;
         OneShotCount++;
-        World.Audio.PlayOneShot(Id, clip, _volume * volumeScale);
+        World.PlayOneShot(Id, clip, _volume * volumeScale);
     }
 
     protected internal override void OnDestroy() => World.Audio.Stop(Id);

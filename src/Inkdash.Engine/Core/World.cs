@@ -263,7 +263,11 @@ public sealed class World
     {
         Stepping = true;
         try { StepFrame(input); }
-        finally { Stepping = false; }
+        finally
+        {
+            Stepping = false;
+            FlushOneShots();
+        }
     }
 
     private void StepFrame(InputFrame? input)
@@ -391,6 +395,52 @@ public sealed class World
 
     private int _audioIds;
     internal int NextAudioSourceId() => ++_audioIds;
+
+    // ---------------------------------------------------------------- one-shots of the frame
+
+    private struct PendingOneShot
+    {
+        public int Source;
+        public string Clip;
+        public float Volume;
+        public int Count;
+    }
+
+    private const int MaxPendingOneShots = 32;
+    private readonly PendingOneShot[] _oneShots = new PendingOneShot[MaxPendingOneShots];
+    private int _oneShotCount;
+
+    /// <summary>
+    /// Plays a one-shot. During a frame the plays are gathered and sent at its end, and repeats of one clip become
+    /// one play at the loudest of their volumes times <see cref="MixLevels.Merged"/> (five coins at once would
+    /// otherwise stack into one wave five times as high). Outside a frame it plays at once.
+    /// </summary>
+    internal void PlayOneShot(int sourceId, string clip, float volume)
+    {
+        if (!Stepping) { Audio.PlayOneShot(sourceId, clip, volume); return; }
+        for (int i = 0; i < _oneShotCount; i++)
+        {
+            ref PendingOneShot p = ref _oneShots[i];
+            if (!string.Equals(p.Clip, clip, StringComparison.Ordinal)) continue;
+            p.Count++;
+            if (volume > p.Volume) p.Volume = volume;
+            return;
+        }
+        if (_oneShotCount == MaxPendingOneShots) { Audio.PlayOneShot(sourceId, clip, volume); return; }
+        _oneShots[_oneShotCount++] = new PendingOneShot { Source = sourceId, Clip = clip, Volume = volume, Count = 1 };
+    }
+
+    private void FlushOneShots()
+    {
+        int n = _oneShotCount;
+        _oneShotCount = 0;
+        for (int i = 0; i < n; i++)
+        {
+            PendingOneShot p = _oneShots[i];
+            _oneShots[i].Clip = null!;
+            Audio.PlayOneShot(p.Source, p.Clip, p.Volume * MixLevels.Merged(p.Count));
+        }
+    }
 
     public int ObjectCount
     {

@@ -14,10 +14,12 @@ public static class SoundBook
     public const int BattleCount = 16;
     /// <summary>All clips are mono 16-bit at this rate.</summary>
     public const int SampleRate = 44100;
-    /// <summary>Integrated loudness of the menu sounds, LUFS: a little under the music.</summary>
-    public const double UiLoudness = -18.0;
-    /// <summary>Integrated loudness of the stage-run sounds, LUFS: a little under the music.</summary>
-    public const double BattleLoudness = -18.0;
+    /// <summary>Loudness of the loudest 100 ms of each menu sound, LUFS. Effects are levelled by their loudest
+    /// moment, as they are heard: a 60 ms tick and a long chime then sound alike (the music's loudest 100 ms sit
+    /// at -10 to -13, so the effects stay a little under it).</summary>
+    public const double UiLoudness = -15.0;
+    /// <summary>Loudness of the loudest 100 ms of each stage-run sound, LUFS.</summary>
+    public const double BattleLoudness = -15.0;
 
     private static readonly string[] MusicKeys = Keys("bgm", MusicCount);
     private static readonly string[] UiKeys = Keys("ui", UiCount);

@@ -52,7 +52,7 @@ public static class EffectRenderer
     public const double MaxLength = 1.9;
     private const double LayerFade = 0.012;
 
-    /// <summary>Renders <paramref name="sfx"/> at <paramref name="loudness"/> LUFS plus its own trim.</summary>
+    /// <summary>Renders <paramref name="sfx"/> with its loudest 100 ms at <paramref name="loudness"/> LUFS plus its own trim.</summary>
     public static AudioClipData Render(Sfx sfx, int sampleRate, double loudness)
     {
         double length = 0;
@@ -75,7 +75,7 @@ public static class EffectRenderer
         Mix.HighPass(buffer, sampleRate);
         // A cut tail fades over a longer stretch so a ringing bell never stops short.
         FadeOut(buffer, cut ? Math.Min(0.15, 0.3 * length) : 0.02, sampleRate);
-        return new AudioClipData(sfx.Key, Mix.ToPcm(buffer, loudness + sfx.Trim, sampleRate, loop: false), sampleRate, loop: false);
+        return new AudioClipData(sfx.Key, Mix.ToPcm(buffer, loudness + sfx.Trim, sampleRate, loop: false, shortWindow: true), sampleRate, loop: false);
     }
 
     private static void FadeOut(Span<float> x, double seconds, int sr)

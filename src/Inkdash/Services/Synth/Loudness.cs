@@ -65,6 +65,97 @@ public static class Loudness
         return mean <= 0 ? Silence : Lufs(mean);
     }
 
+    /// <summary>Length of the short window, seconds.</summary>
+    public const double ShortWindowSeconds = 0.1;
+
+    /// <summary>Short-window loudness of 16-bit samples.</summary>
+    public static double ShortWindowMax(ReadOnlySpan<short> samples, int sampleRate, double window = ShortWindowSeconds) =>
+        ShortWindowMax(ToFloat(samples), sampleRate, window);
+
+    /// <summary>
+    /// Loudness of the loudest 100 ms of a clip, LUFS: the same weighting, the mean square over a 100 ms window moved
+    /// in 10 ms steps, the highest kept. A short effect is heard by its loudest moment, which a 400 ms block
+    /// dilutes with the silence after it (a 60 ms tick reads 8 LU softer than it sounds). A clip shorter than the
+    /// window counts its silence up to the window's length.
+    /// </summary>
+    /// <param name="windowSeconds">0.4 gives the momentary loudness's highest reading instead.</param>
+    public static double ShortWindowMax(ReadOnlySpan<float> samples, int sampleRate, double windowSeconds = ShortWindowSeconds)
+    {
+        int n = samples.Length;
+        if (n == 0 || sampleRate <= 0) return Silence;
+        int window = Math.Max(10, (int)Math.Round(windowSeconds * sampleRate));
+        int hop = Math.Max(1, window / 10);
+        Biquad shelf = Biquad.Shelf(sampleRate), highPass = Biquad.HighPass(sampleRate);
+        // energy per hop, then the best run of ten hops
+        int hops = (n + hop - 1) / hop;
+        var energy = new double[Math.Max(hops, 10)];
+        for (int i = 0; i < n; i++)
+        {
+            double y = highPass.Process(shelf.Process(samples[i]));
+            energy[i / hop] += y * y;
+        }
+        double best = 0, run = 0;
+        for (int j = 0; j < energy.Length; j++)
+        {
+            run += energy[j];
+            if (j >= 10) run -= energy[j - 10];
+            if (j >= 9 || j == energy.Length - 1) best = Math.Max(best, run);
+        }
+        double mean = best / (10.0 * hop);
+        return mean <= Energy(AbsoluteGate) ? Silence : Lufs(mean);
+    }
+
+    /// <summary>True peak of 16-bit samples, dBTP.</summary>
+    public static double TruePeak(ReadOnlySpan<short> samples, bool loop) => TruePeak(ToFloat(samples), loop);
+
+    /// <summary>
+    /// True peak in dB against full scale: the highest level of the wave between its samples too, found at four
+    /// times the rate with a 48-tap windowed-sinc interpolator (a loop reads round its seam, a one-shot starts and ends in silence).
+    /// </summary>
+    public static double TruePeak(ReadOnlySpan<float> x, bool loop)
+    {
+        const int half = 24;
+        int n = x.Length;
+        if (n == 0) return Silence;
+        var taps = new double[3, 2 * half];
+        for (int p = 0; p < 3; p++)
+        {
+            double frac = (p + 1) / 4.0;
+            for (int k = 0; k < 2 * half; k++)
+            {
+                double t = k - (half - 1) - frac;
+                double sinc = Math.Sin(Math.PI * t) / (Math.PI * t);
+                double w = 0.42 + 0.5 * Math.Cos(Math.PI * t / (half + 1)) + 0.08 * Math.Cos(2 * Math.PI * t / (half + 1));
+                taps[p, k] = sinc * w;
+            }
+        }
+        double peak = 0;
+        for (int m = 0; m < n; m++)
+        {
+            peak = Math.Max(peak, Math.Abs(x[m]));
+            for (int p = 0; p < 3; p++)
+            {
+                double y = 0;
+                for (int k = 0; k < 2 * half; k++)
+                {
+                    int i = m - (half - 1) + k;
+                    if (loop) i = ((i % n) + n) % n;
+                    else if (i < 0 || i >= n) continue;
+                    y += x[i] * taps[p, k];
+                }
+                peak = Math.Max(peak, Math.Abs(y));
+            }
+        }
+        return peak <= 0 ? Silence : 20.0 * Math.Log10(peak);
+    }
+
+    private static float[] ToFloat(ReadOnlySpan<short> samples)
+    {
+        var x = new float[samples.Length];
+        for (int i = 0; i < x.Length; i++) x[i] = samples[i] / 32767f;
+        return x;
+    }
+
     private static double GatedMean(List<double> blocks, double threshold)
     {
         double sum = 0;

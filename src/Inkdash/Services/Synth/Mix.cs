@@ -108,12 +108,20 @@ public static class Mix
     /// seam), rounds off the rare peak above <see cref="Knee"/> and converts to 16-bit samples. A mix holding a value
     /// that is not a number is refused, so one broken note cannot turn a whole clip into noise or silence unseen.
     /// </summary>
-    public static short[] ToPcm(ReadOnlySpan<float> x, double targetLufs, int sampleRate, bool loop)
+    public static short[] ToPcm(ReadOnlySpan<float> x, double targetLufs, int sampleRate, bool loop) =>
+        ToPcm(x, targetLufs, sampleRate, loop, shortWindow: false);
+
+    /// <summary>
+    /// As <see cref="ToPcm(ReadOnlySpan{float}, double, int, bool)"/>, but with <paramref name="shortWindow"/> the
+    /// level is set by the loudest 100 ms (<see cref="Loudness.ShortWindowMax(ReadOnlySpan{float}, int, double)"/>):
+    /// how an effect is heard, however short it is.
+    /// </summary>
+    public static short[] ToPcm(ReadOnlySpan<float> x, double targetLufs, int sampleRate, bool loop, bool shortWindow)
     {
         for (int i = 0; i < x.Length; i++)
             if (!float.IsFinite(x[i])) throw new ArgumentException($"the mix holds {x[i]} at sample {i}");
         var pcm = new short[x.Length];
-        double lufs = Loudness.Integrated(x, sampleRate, loop);
+        double lufs = shortWindow ? Loudness.ShortWindowMax(x, sampleRate) : Loudness.Integrated(x, sampleRate, loop);
         if (lufs <= Loudness.Silence) return pcm;
         double gain = Db(targetLufs - lufs);
         for (int i = 0; i < x.Length; i++)

@@ -1,6 +1,7 @@
 namespace Inkdash.Services.Synth;
 
-/// <summary>The basic wave shapes. Pulse and saw are band-limited at their edges so high notes stay smooth.</summary>
+/// <summary>The basic wave shapes. Pulse and saw are band-limited at their edges and the triangle is built from its
+/// partials, so high notes and fast sweeps stay smooth.</summary>
 public enum Wave
 {
     Sine,
@@ -48,6 +49,31 @@ public static class Osc
         return (float)(phase < 0.5 ? 4.0 * phase - 1.0 : 3.0 - 4.0 * phase);
     }
 
+    /// <summary>Odd partials a band-limited triangle is built from at most (the next would sit 72 dB down).</summary>
+    private const int TrianglePartials = 32;
+
+    /// <summary>
+    /// Triangle built from its odd partials up to the top of the band (those above 0.45 of the rate fading out), so a
+    /// fast sweep folds nothing back down: the sharp corners of <see cref="Triangle(double)"/> would, as the edges of
+    /// pulse and saw would without their correction.
+    /// </summary>
+    public static float Triangle(double phase, double dt)
+    {
+        if (dt <= 0) return Triangle(phase);
+        phase -= Math.Floor(phase);
+        double v = 0;
+        for (int j = 0; j < TrianglePartials; j++)
+        {
+            int k = 2 * j + 1;
+            double f = k * dt;
+            if (f >= 0.5) break;
+            double taper = f <= 0.45 ? 1.0 : (0.5 - f) / 0.05;
+            // -cos: the wave starts at its trough, as the plain triangle does
+            v -= taper * Sine(k * phase + 0.25) / (k * k);
+        }
+        return (float)(v * (8.0 / (Math.PI * Math.PI)));
+    }
+
     /// <summary>Pulse with the given duty (0..1), rising edge at phase 0, falling at phase = duty.</summary>
     public static float Pulse(double phase, double duty, double dt)
     {
@@ -73,7 +99,7 @@ public static class Osc
     public static float Shape(Wave wave, double phase, double dt, ref Noise noise) => wave switch
     {
         Wave.Sine => Sine(phase),
-        Wave.Triangle => Triangle(phase),
+        Wave.Triangle => Triangle(phase, dt),
         Wave.Square => Pulse(phase, 0.5, dt),
         Wave.Pulse25 => Pulse(phase, 0.25, dt),
         Wave.Pulse12 => Pulse(phase, 0.125, dt),
