@@ -47,8 +47,8 @@ public static class SoundBench
         Console.WriteLine();
         AudioClipData Get(string key) => clips.Single(c => c.Key == key);
         AudioClipData roar = Get(SoundBook.BattleKey(3)), coin = Get(SoundBook.BattleKey(0));
-        Console.WriteLine("| loudest pair at slider 1.0 | peak before the limiter dBFS | peak out dBFS | deepest gain reduction dB |");
-        Console.WriteLine("|---|---:|---:|---:|");
+        Console.WriteLine("| loudest pair at slider 1.0 | the old mix (no headroom, repeats stacked on 4 voices) dBFS | peak before the limiter dBFS | peak out dBFS | deepest gain reduction dB |");
+        Console.WriteLine("|---|---:|---:|---:|---:|");
         foreach (int boss in new[] { 10, 11, 12, 13, 14, 16 })
         {
             AudioClipData music = Get(SoundBook.MusicKey(boss));
@@ -64,7 +64,8 @@ public static class SoundBench
         float fxGain = slider * MixLevels.Effects * MixLevels.Merged(plays);
         int n = music.Samples.Length, m = fx.Samples.Length;
         int step = music.SampleRate / 50;
-        double rawPeak = 0, outPeak = 0, lowest = 1;
+        double rawPeak = 0, outPeak = 0, lowest = 1, oldPeak = 0;
+        int stacked = Math.Min(plays, 4);
         var mix = new float[m + OutputLimiter.Latency];
         int bestAt = 0;
         // the worst start: where the unlimited sum peaks highest
@@ -74,6 +75,8 @@ public static class SoundBench
             for (int i = 0; i < m; i++)
                 p = Math.Max(p, Math.Abs(music.Samples[(at + i) % n] / 32767.0 * slider * MixLevels.Music + fx.Samples[i] / 32767.0 * fxGain));
             if (p > rawPeak) { rawPeak = p; bestAt = at; }
+            for (int i = 0; i < m; i++)
+                oldPeak = Math.Max(oldPeak, Math.Abs(music.Samples[(at + i) % n] / 32767.0 * slider + fx.Samples[i] / 32767.0 * slider * stacked));
         }
         // run the limiter from a second before the effect so its state is the game's
         int lead = music.SampleRate;
@@ -89,7 +92,7 @@ public static class SoundBench
         limiter.Process(run, run.Length);
         lowest = limiter.TakeLowestGain();
         foreach (float y in run) outPeak = Math.Max(outPeak, Math.Abs(y));
-        Console.WriteLine($"| {name} | {20 * Math.Log10(rawPeak):0.0} | {20 * Math.Log10(outPeak):0.0} | {20 * Math.Log10(lowest):0.0} |");
+        Console.WriteLine($"| {name} | {20 * Math.Log10(oldPeak):0.0} | {20 * Math.Log10(rawPeak):0.0} | {20 * Math.Log10(outPeak):0.0} | {20 * Math.Log10(lowest):0.0} |");
     }
 
     /// <summary>Centroid, share above 1.8 kHz and 95 % frequency of the whole loop (4096-point Hann frames); onsets

@@ -50,7 +50,7 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
     }
 
     [Fact]
-    public void Music_loops_are_whole_beats_between_8_and_20_seconds_and_click_free_at_the_seam()
+    public void Music_loops_are_whole_beats_of_8_to_20_seconds_a_pass_and_click_free_at_the_seam()
     {
         foreach (Tune tune in MusicTracks.All)
         {
@@ -58,7 +58,7 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
             short[] s = clip.Samples;
             int spb = TuneRenderer.SamplesPerBeat(tune, clip.SampleRate);
             Assert.Equal(TuneRenderer.LoopBeats(tune) * spb, s.Length);
-            Assert.InRange(clip.Seconds, 8f, 20f);
+            Assert.InRange(clip.Seconds, 8f, 20f * tune.Passes);
 
             // Round the seam the wave bends no more sharply than it usually does: compare the second difference
             // at the last and first samples (taken round the loop) with its median over the loop. A cut-off tail
@@ -82,6 +82,51 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
             Assert.True(seamRms >= 0.5 * low && seamRms <= 2 * high,
                 $"{tune.Key}: seam RMS {seamRms:0} outside {low:0}..{high:0}");
         }
+    }
+
+    [Theory]
+    // each area's field tune and its boss tune
+    [InlineData(2, 10)]
+    [InlineData(3, 11)]
+    [InlineData(4, 12)]
+    [InlineData(5, 13)]
+    [InlineData(6, 14)]
+    public void An_areas_boss_tune_is_brighter_and_busier_than_its_field_tune_which_changes_on_its_second_time_round(int field, int boss)
+    {
+        AudioClipData f = _book.Get(SoundBook.MusicKey(field)), b = _book.Get(SoundBook.MusicKey(boss));
+        double fieldTop = ShareAbove(f.Samples, 1800, f.SampleRate), bossTop = ShareAbove(b.Samples, 1800, b.SampleRate);
+        Assert.True(bossTop > 1.25 * fieldTop, $"{b.Key}: {bossTop:P2} of its energy above 1.8 kHz, {f.Key}: {fieldTop:P2}");
+        double fieldHats = ShareAbove(f.Samples, 6000, f.SampleRate), bossHats = ShareAbove(b.Samples, 6000, b.SampleRate);
+        Assert.True(bossHats > fieldHats, $"{b.Key}: {bossHats:P3} above 6 kHz, {f.Key}: {fieldHats:P3}");
+
+        // the field loop holds its progression twice, and the second time differs from the first
+        Tune tune = MusicTracks.All.Single(t => t.Key == f.Key);
+        Assert.Equal(2, tune.Passes);
+        int half = f.Samples.Length / 2;
+        double diff = 0, energy = 0;
+        for (int i = 0; i < half; i++)
+        {
+            double d = f.Samples[i] - f.Samples[half + i];
+            diff += d * d;
+            energy += (double)f.Samples[i] * f.Samples[i];
+        }
+        Assert.True(diff > 0.2 * energy, $"{f.Key}: the second time round is nearly the first ({diff / energy:0.00})");
+    }
+
+    /// <summary>Share of a clip's energy that passes a steep high-pass at <paramref name="hz"/>.</summary>
+    private static double ShareAbove(short[] s, double hz, int sr)
+    {
+        // four sections in a row: a steep edge, so the strong low notes do not leak through
+        Svf a = new(hz, 0.54, sr), b = new(hz, 1.31, sr), c = new(hz, 0.54, sr), d = new(hz, 1.31, sr);
+        double above = 0, total = 0;
+        foreach (short v in s)
+        {
+            float x = v / 32767f;
+            float y = d.Process(c.Process(b.Process(a.Process(x, FilterMode.HighPass), FilterMode.HighPass), FilterMode.HighPass), FilterMode.HighPass);
+            above += y * y;
+            total += x * x;
+        }
+        return above / total;
     }
 
     [Fact]

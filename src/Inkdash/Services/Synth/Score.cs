@@ -15,10 +15,20 @@ public sealed record Tune(string Key, string Title, double Tempo, int BeatsPerBa
     public double EchoBeats { get; init; } = 0.75;
     public float EchoFeedback { get; init; } = 0.3f;
     public float EchoLevel { get; init; } = 0.35f;
+    /// <summary>
+    /// Times the chord progression plays in one loop (1 or more). With 2 the loop is twice as long and a part can
+    /// keep to one pass (<see cref="Part.Pass"/>), so a stage that plays the loop over and over hears it change on
+    /// every other time round.
+    /// </summary>
+    public int Passes { get; init; } = 1;
 }
 
 /// <summary>One line of a tune.</summary>
-public abstract record Part(float Volume, float Echo);
+public abstract record Part(float Volume, float Echo)
+{
+    /// <summary>The one pass of the progression this line plays in (1 = the first), or 0 for every pass.</summary>
+    public int Pass { get; init; }
+}
 
 /// <summary>Notes written out in full.</summary>
 public sealed record MelodyPart(Instrument Instrument, string Notes, float Volume = 1f, float Echo = 0.5f) : Part(Volume, Echo)

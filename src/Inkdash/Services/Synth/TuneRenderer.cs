@@ -16,8 +16,11 @@ public static class TuneRenderer
 
     public static int SamplesPerBeat(Tune tune, int sampleRate) => (int)Math.Round(sampleRate * 60.0 / tune.Tempo);
 
-    /// <summary>Loop length in beats (the length of the chord progression) after checking every part fits it.</summary>
-    public static int LoopBeats(Tune tune)
+    /// <summary>Loop length in beats: the chord progression times the tune's passes.</summary>
+    public static int LoopBeats(Tune tune) => ProgressionBeats(tune) * Math.Max(1, tune.Passes);
+
+    /// <summary>Length of the chord progression in beats, after checking it fills whole bars.</summary>
+    public static int ProgressionBeats(Tune tune)
     {
         var chords = Notation.ParseChords(tune.Chords, tune.BeatsPerBar, tune.Key + " chords");
         double total = chords.Count == 0 ? 0 : chords[^1].Start + chords[^1].Beats;
@@ -30,9 +33,10 @@ public static class TuneRenderer
     public static AudioClipData Render(Tune tune, int sampleRate)
     {
         var chords = Notation.ParseChords(tune.Chords, tune.BeatsPerBar, tune.Key + " chords");
-        int loopBeats = LoopBeats(tune);
+        int loopBeats = ProgressionBeats(tune);
+        int passes = Math.Max(1, tune.Passes);
         int spb = SamplesPerBeat(tune, sampleRate);
-        int n = loopBeats * spb;
+        int n = loopBeats * passes * spb;
         var part = new float[n + (int)(MaxTail * sampleRate)];
         var main = new float[n];
         var send = new float[n];
@@ -43,26 +47,32 @@ public static class TuneRenderer
             Part p = tune.Parts[pi];
             Array.Clear(part);
             string context = $"{tune.Key} line {pi + 1}";
+            if (p.Pass < 0 || p.Pass > passes) throw new FormatException($"{context}: pass {p.Pass} of a {passes}-pass tune");
             uint seed = tuneSeed ^ (uint)(pi + 1) * 0x9E3779B1u;
-            if (p is DrumPart drums)
+            for (int pass = 0; pass < passes; pass++)
             {
-                RenderDrums(drums, part, loopBeats, tune, spb, sampleRate, seed, context);
-            }
-            else
-            {
-                Instrument instrument = p is MelodyPart m ? m.Instrument : ((ChordPart)p).Instrument;
-                List<NoteEvent> events = p is MelodyPart mel
-                    ? MelodyEvents(mel, tune, loopBeats, context)
-                    : ChordEvents((ChordPart)p, chords, tune);
-                for (int e = 0; e < events.Count; e++)
+                if (p.Pass != 0 && p.Pass != pass + 1) continue;
+                double offset = pass * loopBeats;
+                if (p is DrumPart drums)
                 {
-                    NoteEvent ev = events[e];
-                    int start = SamplePos(ev.Start, tune, spb);
-                    int end = SamplePos(ev.Start + ev.Beats, tune, spb);
-                    double gate = Math.Max(end - start, 1) / (double)sampleRate;
-                    double freq = Osc.NoteToHz(ev.Midi + tune.Transpose);
-                    float vel = ev.Velocity * Metric(ev.Start, tune.BeatsPerBar);
-                    Voices.Render(instrument, part.AsSpan(start), freq, gate, vel, sampleRate, seed + (uint)e * 2654435761u);
+                    RenderDrums(drums, part, loopBeats, offset, tune, spb, sampleRate, seed, context);
+                }
+                else
+                {
+                    Instrument instrument = p is MelodyPart m ? m.Instrument : ((ChordPart)p).Instrument;
+                    List<NoteEvent> events = p is MelodyPart mel
+                        ? MelodyEvents(mel, tune, loopBeats, context)
+                        : ChordEvents((ChordPart)p, chords, tune);
+                    for (int e = 0; e < events.Count; e++)
+                    {
+                        NoteEvent ev = events[e] with { Start = events[e].Start + offset };
+                        int start = SamplePos(ev.Start, tune, spb);
+                        int end = SamplePos(ev.Start + ev.Beats, tune, spb);
+                        double gate = Math.Max(end - start, 1) / (double)sampleRate;
+                        double freq = Osc.NoteToHz(ev.Midi + tune.Transpose);
+                        float vel = ev.Velocity * Metric(ev.Start, tune.BeatsPerBar);
+                        Voices.Render(instrument, part.AsSpan(start), freq, gate, vel, sampleRate, seed + (uint)(e + pass * events.Count) * 2654435761u);
+                    }
                 }
             }
             Mix.FoldLoop(part, n);
@@ -80,7 +90,7 @@ public static class TuneRenderer
         return new AudioClipData(tune.Key, Mix.ToPcm(main, MusicLoudness, sampleRate, loop: true), sampleRate, loop: true);
     }
 
-    private static void RenderDrums(DrumPart drums, float[] buffer, int loopBeats, Tune tune, int spb, int sr, uint seed, string context)
+    private static void RenderDrums(DrumPart drums, float[] buffer, int loopBeats, double offset, Tune tune, int spb, int sr, uint seed, string context)
     {
         double step = Notation.ParseLength(drums.Step, context);
         var hits = new List<(int Step, Drum Drum, float Vel)>();
@@ -108,12 +118,12 @@ public static class TuneRenderer
         }
         double length = count * step;
         int reps = Repeats(length, loopBeats, context);
-        int k = 0;
+        int k = (int)Math.Round(offset / length) * hits.Count;
         for (int r = 0; r < reps; r++)
         {
             foreach (var (s, d, vel) in hits)
             {
-                int start = SamplePos(r * length + s * step, tune, spb);
+                int start = SamplePos(offset + r * length + s * step, tune, spb);
                 Drums.Render(d, buffer.AsSpan(start), vel, sr, seed + (uint)k++ * 2246822519u);
             }
         }

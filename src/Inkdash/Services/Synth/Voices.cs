@@ -25,6 +25,10 @@ public enum Instrument
     ChipBass,
     /// <summary>Slow, warm chord pad.</summary>
     Pad,
+    /// <summary>Bright boss lead: a narrow pulse with a saw's edge through an open filter, quick vibrato.</summary>
+    BrightLead,
+    /// <summary>Driven boss bass: a saw pushed into soft saturation, growling upper partials.</summary>
+    DriveBass,
 }
 
 /// <summary>
@@ -91,6 +95,8 @@ public static class Voices
         Instrument.SoftBass => new Adsr(0.004, 0.3, 0.5, 0.06),
         Instrument.ChipBass => new Adsr(0.003, 0.2, 0.7, 0.04),
         Instrument.Pad => new Adsr(0.2, 0.6, 0.7, 0.35),
+        Instrument.BrightLead => new Adsr(0.004, 0.12, 0.6, 0.06),
+        Instrument.DriveBass => new Adsr(0.003, 0.15, 0.65, 0.04),
         _ => new Adsr(0.002, 0.3, 0, 0.1),
     };
 
@@ -253,6 +259,8 @@ public static class Voices
             Instrument.ChipBass => new Svf(1400, 0.7, sr),
             Instrument.Pad => new Svf(1800, 0.6, sr),
             Instrument.Pluck => new Svf(Math.Min(4000, f * 6), 0.6, sr),
+            Instrument.BrightLead => new Svf(Math.Min(9000, f * 12), 0.8, sr),
+            Instrument.DriveBass => new Svf(Math.Min(3200, f * 14), 0.9, sr),
             _ => new Svf(6000, 0.6, sr),
         };
         var breath = new Svf(f * 2, 1.5, sr);
@@ -283,6 +291,13 @@ public static class Voices
                     break;
                 case Instrument.ChipBass:
                     s = 0.8f * Osc.Triangle(phase) + 0.25f * Osc.Pulse(phase, 0.5, step);
+                    break;
+                case Instrument.BrightLead:
+                    vib = Vibrato(t, 0.12, 6.2, 0.2);
+                    s = 0.3f * Osc.Pulse(phase, 0.25, step) + 0.22f * Osc.Saw(phase2, step);
+                    break;
+                case Instrument.DriveBass:
+                    s = 0.55f * (float)Math.Tanh(2.2 * (Osc.Saw(phase, step) + 0.6 * Osc.Pulse(phase3, 0.5, step)));
                     break;
                 case Instrument.Pad:
                     s = 0.35f * (Osc.Triangle(phase) + Osc.Triangle(phase2)) + 0.1f * Osc.Pulse(phase3, 0.25, step);
