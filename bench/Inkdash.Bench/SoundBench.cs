@@ -15,7 +15,10 @@ public static class SoundBench
 {
     public static int Run()
     {
+        SoundBook.RenderAll(Console.WriteLine); // once to warm up
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         IReadOnlyList<AudioClipData> clips = SoundBook.RenderAll(Console.WriteLine);
+        double renderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         Console.WriteLine("| clip | kind | seconds | integrated LUFS | loudest 100 ms LUFS | loudest 400 ms LUFS | true peak dBTP |");
         Console.WriteLine("|---|---|---:|---:|---:|---:|---:|");
         var shortFx = new List<double>();
@@ -33,7 +36,7 @@ public static class SoundBench
         Console.WriteLine();
         Console.WriteLine($"effects: loudest 100 ms spans {shortFx.Max() - shortFx.Min():0.0} LU ({shortFx.Min():0.0} to {shortFx.Max():0.0}), " +
                           $"loudest 400 ms spans {momentFx.Max() - momentFx.Min():0.0} LU; {clips.Count(c => !c.Loop && c.Seconds < 0.4f)} effects under 400 ms");
-        Console.WriteLine($"samples: {samples * 2 / 1e6:0.0} MB in {clips.Count} clips");
+        Console.WriteLine($"samples: {samples * 2 / 1e6:0.0} MB in {clips.Count} clips, rendered in {renderMs:0} ms on {Environment.ProcessorCount} cores");
 
         Console.WriteLine();
         Console.WriteLine("| tune | centroid Hz | energy above 1.8 kHz | 95 % of the energy below Hz | onsets per second |");
