@@ -38,6 +38,21 @@ public static class SoundBench
                           $"loudest 400 ms spans {momentFx.Max() - momentFx.Min():0.0} LU; {clips.Count(c => !c.Loop && c.Seconds < 0.4f)} effects under 400 ms");
         Console.WriteLine($"samples: {samples * 2 / 1e6:0.0} MB in {clips.Count} clips, rendered in {renderMs:0} ms on {Environment.ProcessorCount} cores");
 
+        foreach ((double hz, double folded) in new[] { (3100.0, 2400.0), (3100.0, 8600.0), (4000.0, 16100.0) })
+        {
+            var plain = new float[8192];
+            var limited = new float[8192];
+            var noise = new Noise(1);
+            double dt = hz / SoundBook.SampleRate;
+            for (int i = 0; i < plain.Length; i++)
+            {
+                plain[i] = Osc.Triangle(i * dt);
+                limited[i] = Osc.Shape(Wave.Triangle, i * dt, dt, ref noise);
+            }
+            double Db(float[] x) => 20 * Math.Log10(Level(x, folded, SoundBook.SampleRate) / Level(x, hz, SoundBook.SampleRate));
+            Console.WriteLine($"triangle at {hz:0} Hz: the partial folded to {folded:0} Hz at {Db(limited):0.0} dB under the fundamental (sharp corners: {Db(plain):0.0} dB)");
+        }
+
         Console.WriteLine();
         Console.WriteLine("| tune | centroid Hz | energy above 1.8 kHz | 95 % of the energy below Hz | onsets per second |");
         Console.WriteLine("|---|---:|---:|---:|---:|");
@@ -132,6 +147,19 @@ public static class SoundBench
             last = Math.Max(e, 1);
         }
         return (weighted / total, above / total, f95, onsets / (s.Length / (double)sr));
+    }
+
+    /// <summary>Amplitude of one frequency in a Hann-windowed block.</summary>
+    private static double Level(float[] x, double hz, int sr)
+    {
+        double re = 0, im = 0;
+        for (int i = 0; i < x.Length; i++)
+        {
+            double w = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (x.Length - 1));
+            re += x[i] * w * Math.Cos(2 * Math.PI * hz * i / sr);
+            im -= x[i] * w * Math.Sin(2 * Math.PI * hz * i / sr);
+        }
+        return Math.Sqrt(re * re + im * im) + 1e-12;
     }
 
     private static void Fft(Complex[] a)
