@@ -451,6 +451,18 @@ public sealed class RaylibDisplay : Engine.Services.IDisplay
         get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set { if (value != Fullscreen) Raylib.ToggleBorderlessWindowed(); }
     }
+
+    private bool _muted;
+    /// <summary>The audio device's master volume: 0 while muted (the sources keep their own volumes).</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
+    }
 }
 
 /// <summary>Reads the mouse, keyboard and gamepad into queued input edges in canvas units.</summary>
