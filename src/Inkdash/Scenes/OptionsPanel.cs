@@ -24,16 +24,17 @@ public static class OptionsPanel
         Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, WindowY + Ui.HeaderY(WindowHeight), 96);
         var option = new Option { OptionPanel = panel };
 
-        // the tabs stand on the page just under the header band
+        // the tabs stand on the page just under the header band, close enough together that none lies to the left
+        // or right of the page's own choices for the arrow keys
         var general = Ui.Node(w, panel, "OptionPageGeneral");
         var keys = Ui.Node(w, panel, "OptionPageKeys");
         var comfort = Ui.Node(w, panel, "OptionPageComfort");
         option.Pages = new[] { general, keys, comfort };
         option.Tabs = new[]
         {
-            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -480, TabY, 440, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", 0, TabY, 440, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 480, TabY, 440, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -380, TabY, 360, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", 0, TabY, 360, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 380, TabY, 360, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 54).GameObject.GetComponent<Picture>()!,
         };
 
         BuildGeneral(w, general, option);
