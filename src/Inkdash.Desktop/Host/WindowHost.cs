@@ -80,7 +80,8 @@ public static unsafe class WindowHost
         }
         log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch");
         SetIcon();
-        Raylib.SetWindowMinSize(320, 180);
+        // below this the smallest texts could not keep their least size (see TextRenderer.MinPixels)
+        Raylib.SetWindowMinSize(TextRenderer.MinWindowWidth, TextRenderer.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
