@@ -33,6 +33,10 @@ for size in 16 24 32 48 64 128 256 512; do
   # a PNG of the right size: the width and height stand at bytes 16-23 of its header
   [ "$(od -An -tx1 -j16 -N8 "$png" | tr -d ' \n')" = "$(printf '%08x%08x' "$size" "$size")" ] || fail "$png is not ${size}x${size}"
 done
+# and once in a window, so the native libraries it carries (raylib, SQLite) load from where the package put them
+( cd / && xvfb-run -a -s "-screen 0 1344x700x24" inkdash --data-dir "$work/data-window" --frames 30 --screenshot "$work/window.png" ) \
+  || fail "the installed game did not run in a window"
+[ "$(head -c 4 "$work/window.png" | od -An -tx1 | tr -d ' \n')" = 89504e47 ] || fail "the installed game in a window wrote no screenshot"
 echo "packaging check: the .deb installs inkdash, its desktop entry, metadata and icons"
 
 # ---- the self-contained archive, unpacked anywhere
