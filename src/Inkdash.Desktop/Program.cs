@@ -15,6 +15,19 @@ public static class Program
             return 2;
         }
         if (options.Help) { Console.WriteLine(LaunchOptions.Usage); return 0; }
+        if (options.WriteIconsDir != null)
+        {
+            try
+            {
+                foreach (var file in Inkdash.Content.Art.IconPictures.WriteAll(options.WriteIconsDir)) Console.WriteLine(file);
+                return 0;
+            }
+            catch (Exception e)
+            {
+                Console.Error.WriteLine($"Inkdash: --write-icons: cannot write into '{options.WriteIconsDir}': {e.Message}");
+                return 2;
+            }
+        }
         if (options.StoreStressDir != null) return StoreStress.Run(options.StoreStressDir);
         if (options.VerifyReplays.Count > 0) return ReplayVerifier.RunChild(options.VerifyReplays, Console.Out, Console.Error);
         CloseSignals.Listen();

@@ -550,6 +550,30 @@ public sealed class TextLayoutTests : IDisposable
         { "the symbol face never takes a letter the main faces have", "AAA", 0, 30, 20 },
     };
 
+    /// <summary>A window's pixels per canvas unit: the page's width or height, whichever fits.</summary>
+    private static float ScaleOf(float w, float h) => MathF.Min(w / 2688f, h / 1242f);
+
+    // window, font size in canvas units, box (0: one line), the least line height drawn (px), lines
+    [Theory]
+    [InlineData(800, 450, 30, 0, TextRenderer.MinPixels, 1)]     // the status and skill explanations, the key help
+    [InlineData(800, 450, 34, 0, TextRenderer.MinPixels, 1)]
+    [InlineData(800, 450, 30, 130, TextRenderer.MinPixels, 2)]   // "AB CD EF" fills its box at 30 units and wraps lifted
+    [InlineData(1344, 621, 30, 130, 15, 1)]                      // a window large enough draws it as laid out
+    [InlineData(800, 450, 60, 0, 60 * 800 / 2688f, 1)]           // large text is never touched
+    public void Text_never_draws_smaller_than_the_least_size_and_wraps_in_its_own_box(int w, int h, float size, float box, float px, int lines)
+    {
+        float scale = ScaleOf(w, h);
+        var item = new DrawItem
+        {
+            Kind = DrawKind.Text, Runs = RichText.Parse("AB CD EF", Color4.Ink, size), FontSize = size, BoxWidth = box,
+            Color = Color4.Ink, Align = TextAlign.Center,
+        };
+        Assert.True(_text.Place(item, scale, out _, out float y0, out _, out float y1));
+        float margin = (MathF.Max(1f, _text.OutlineWidth * TextRenderer.LegibleSize(size, scale) * scale) + 2f) / scale;
+        float drawnPx = (y1 - y0 - 2 * margin) * scale;
+        Assert.True(MathF.Abs(drawnPx - px * lines) < 0.01f, $"{size} units in {w}×{h}: {drawnPx} px, wanted {lines} × {px}");
+    }
+
     [Theory]
     [MemberData(nameof(Cases))]
     public void Text_is_measured_as_it_is_laid_out(string what, string rich, float box, float width, float height)

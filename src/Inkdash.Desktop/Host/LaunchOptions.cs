@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public string[] DevOperations = Array.Empty<string>();
     public bool Help;
     public string? StoreStressDir;
+    /// <summary>Paint the game's icon at every desktop size into this folder, then exit (the packages use them).</summary>
+    public string? WriteIconsDir;
     public int? Stage;
     public bool Autoplay;
     /// <summary>With <see cref="Autoplay"/>: the built-in player leaves a result screen up instead of playing on.</summary>
@@ -62,6 +64,7 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
                         and the report gives the result it reproduced (replayValue, replayHp, replayFrame, ...)
   --verify-replay FILE  run a recorded run headless and print, as one JSON line, the result it claims and the one
                         it reproduces; exit code 0 when they are the same, 3 when not (repeat for more files)
+  --write-icons DIR     paint the game's icon as inkdash-SIZE.png (16 to 512 pixels) into DIR, then exit
   --help                this text
 
 In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into the data folder.";
@@ -169,6 +172,12 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     else { error = "--ads takes on, off or offline"; return null; }
                     break;
                 }
+                case "--write-icons":
+                    o.WriteIconsDir = Next();
+                    // the next option is not a folder name (icons would land in a folder called "--headless")
+                    if (string.IsNullOrWhiteSpace(o.WriteIconsDir) || o.WriteIconsDir.StartsWith("--", StringComparison.Ordinal))
+                    { error = "--write-icons needs a folder"; return null; }
+                    break;
                 case "--store-stress":
                     o.StoreStressDir = Next();
                     if (string.IsNullOrWhiteSpace(o.StoreStressDir)) { error = "--store-stress needs a folder"; return null; }
@@ -189,6 +198,7 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             if (o.Replay == null) { error = $"--replay {o.ReplayPath}: {why}"; return null; }
         }
         if (o.DataDir != null && (error = CheckFolder("--data-dir", o.DataDir)) != null) return null;
+        if (o.WriteIconsDir != null && (error = CheckFolder("--write-icons", o.WriteIconsDir)) != null) return null;
         if (o.ReportPath != null && o.ReportPath != "-" && (error = CheckOutputFile("--report", o.ReportPath)) != null) return null;
         if (o.ScreenshotPath != null && (error = CheckOutputFile("--screenshot", o.ScreenshotPath)) != null) return null;
         if (o.ScriptPath != null)

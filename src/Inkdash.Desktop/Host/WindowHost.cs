@@ -79,7 +79,9 @@ public static unsafe class WindowHost
             return 1;
         }
         log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch");
-        Raylib.SetWindowMinSize(320, 180);
+        SetIcon();
+        // below this the smallest texts could not keep their least size (see TextRenderer.MinPixels)
+        Raylib.SetWindowMinSize(TextRenderer.MinWindowWidth, TextRenderer.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -108,8 +110,6 @@ public static unsafe class WindowHost
         }
         var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
         // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
-        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) ?? RepaintPage(cache, atlasKey, atlas, page, log);
-        SetIcon(atlas, reload);
         var sprites = new SpriteRenderer(atlas, log.Warn)
         {
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
@@ -405,21 +405,32 @@ public static unsafe class WindowHost
         if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(page.x, page.y, page.w, page.h); }
     }
 
-    private static void SetIcon(Atlas atlas, Func<int, byte[]?> reload)
+    /// <summary>The window's icon at the sizes a desktop shows it (title bar, task switcher, dock), painted by the
+    /// art code. On X11 the window's class (WM_CLASS) is its title, "Inkdash": the desktop entry names it
+    /// (StartupWMClass), so the desktop groups the window with its launcher.</summary>
+    private static void SetIcon()
     {
-        int id = atlas.IdOf("icon");
-        if (id < 0) return;
-        var r = atlas.Region(id);
-        var page = atlas.Pages[r.Page];
-        byte[]? rgba = page.Rgba.Length > 0 ? page.Rgba : reload(r.Page);
-        if (rgba == null || rgba.Length < page.Width * page.Height * 4) return;
-        var px = new byte[r.W * r.H * 4];
-        for (int y = 0; y < r.H; y++)
-            Buffer.BlockCopy(rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
-        fixed (byte* p = px)
+        int[] sizes = { 16, 32, 48, 64, 128 };
+        var pics = new byte[sizes.Length][];
+        for (int i = 0; i < sizes.Length; i++) pics[i] = Inkdash.Content.Art.IconPictures.Paint(sizes[i]).Pixels;
+        var images = stackalloc Image[sizes.Length];
+        var handles = new System.Runtime.InteropServices.GCHandle[sizes.Length];
+        try
         {
-            var img = new Image { Data = p, Width = r.W, Height = r.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            Raylib.SetWindowIcon(img);
+            for (int i = 0; i < sizes.Length; i++)
+            {
+                handles[i] = System.Runtime.InteropServices.GCHandle.Alloc(pics[i], System.Runtime.InteropServices.GCHandleType.Pinned);
+                images[i] = new Image
+                {
+                    Data = (void*)handles[i].AddrOfPinnedObject(), Width = sizes[i], Height = sizes[i], Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+            }
+            Raylib.SetWindowIcons(images, sizes.Length);
+        }
+        finally
+        {
+            foreach (var h in handles) if (h.IsAllocated) h.Free();
         }
     }
 
@@ -440,6 +451,18 @@ public sealed class RaylibDisplay : Engine.Services.IDisplay
     {
         get => Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
         set { if (value != Fullscreen) Raylib.ToggleBorderlessWindowed(); }
+    }
+
+    private bool _muted;
+    /// <summary>The audio device's master volume: 0 while muted (the sources keep their own volumes).</summary>
+    public bool Muted
+    {
+        get => _muted;
+        set
+        {
+            _muted = value;
+            if (Raylib.IsAudioDeviceReady()) Raylib.SetMasterVolume(value ? 0f : 1f);
+        }
     }
 }
 

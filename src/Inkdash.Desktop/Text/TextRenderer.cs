@@ -29,6 +29,23 @@ public sealed class TextRenderer
     /// <summary>Outline thickness as a fraction of the line height.</summary>
     public float OutlineWidth { get; set; } = 0.06f;
     public Color4 OutlineColor { get; set; } = Color4.Ink;
+    /// <summary>The smallest line height text is drawn at, in window pixels: a label the window would draw smaller is
+    /// laid out again at this size in its own box (so it wraps rather than runs over). Text below half of it is on its
+    /// way in or out (a panel scaling open) and is left to shrink.</summary>
+    public const float MinPixels = 12f;
+
+    /// <summary>The smallest window the game lets itself be made: there the smallest texts (30 canvas units, 9 px as
+    /// laid out) are lifted by a third, which the boxes they stand in still hold.</summary>
+    public const int MinWindowWidth = 800, MinWindowHeight = 450;
+
+    /// <summary>The font size (canvas units) a text of <paramref name="fontSize"/> is drawn at under
+    /// <paramref name="scale"/> (window pixels per canvas unit).</summary>
+    public static float LegibleSize(float fontSize, float scale)
+    {
+        float px = fontSize * scale;
+        return px < MinPixels && px >= MinPixels * 0.5f ? MinPixels / scale : fontSize;
+    }
+
     /// <summary>Apply the item's clip rectangle with a scissor (turn off when the caller already did).</summary>
     public bool ApplyClip { get; set; } = true;
 
@@ -61,9 +78,10 @@ public sealed class TextRenderer
     {
         var runs = item.Runs;
         if (item.Kind != DrawKind.Text || runs == null || runs.Length == 0) return;
-        float px = item.FontSize * scale;
+        float size = LegibleSize(item.FontSize, scale);
+        float px = size * scale;
         if (px < 0.5f || item.Color.A <= 0f) return;
-        var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
+        var layout = GetLayout(runs, size, item.BoxWidth, item.TextVersion);
         if (layout.Count == 0) return;
 
         float ax = offsetX + (item.X + CanvasHalfWidth) * scale;
@@ -112,8 +130,9 @@ public sealed class TextRenderer
         x0 = y0 = x1 = y1 = 0f;
         var runs = item.Runs;
         if (item.Kind != DrawKind.Text || runs == null || runs.Length == 0) return false;
-        if (item.FontSize * scale < 0.5f || item.Color.A <= 0f) return false;
-        var layout = GetLayout(runs, item.FontSize, item.BoxWidth, item.TextVersion);
+        float em = LegibleSize(item.FontSize, scale);
+        if (em * scale < 0.5f || item.Color.A <= 0f) return false;
+        var layout = GetLayout(runs, em, item.BoxWidth, item.TextVersion);
         if (layout.Count == 0) return false;
         float shiftMin, shiftMax;
         switch (item.Align)
@@ -125,7 +144,6 @@ public sealed class TextRenderer
                 break;
             default: shiftMin = -layout.Width * 0.5f; shiftMax = 0f; break;
         }
-        float em = item.FontSize;
         // the layout runs y down from the anchor; the canvas runs y up
         DrawBounds.Turned(item.X, item.Y, (layout.MinX + shiftMin) * em, -layout.MaxY * em, (layout.MaxX + shiftMax) * em, -layout.MinY * em,
             item.Rotation, out x0, out y0, out x1, out y1);

@@ -46,14 +46,16 @@ public sealed class InputTape
         Rewind();
     }
 
-    /// <summary>Keeps the events of one frame (frames come in rising order, from 1).</summary>
-    public void Record(long frame, IReadOnlyList<InputEvent> events)
+    /// <summary>Keeps the events of one frame (frames come in rising order, from 1); without
+    /// <paramref name="keepFocus"/> the window's focus changes are left out.</summary>
+    public void Record(long frame, IReadOnlyList<InputEvent> events, bool keepFocus = true)
     {
         if (frame < _lastFrame) throw new ArgumentOutOfRangeException(nameof(frame), "frames are recorded in order");
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
             if (e.Kind == InputEventKind.PointerMove && LaterPointerEvent(events, i)) continue;
+            if (!keepFocus && e.Kind is InputEventKind.FocusLost or InputEventKind.FocusGained) continue;
             Room(1 + 10 + 1 + 10 + 5);
             WriteVarint((ulong)(frame - _lastFrame));
             _lastFrame = frame;

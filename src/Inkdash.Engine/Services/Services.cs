@@ -64,6 +64,9 @@ public interface ILocalization
 public interface IDisplay
 {
     bool Fullscreen { get; set; }
+    /// <summary>All of the game's sound is silenced (while its window is in the background); a host without sound
+    /// only remembers it.</summary>
+    bool Muted { get => false; set { } }
 }
 
 /// <summary>A display that only remembers the choice (headless runs and tests).</summary>
@@ -71,6 +74,7 @@ public sealed class RememberedDisplay : IDisplay
 {
     private bool _on;
     public bool Fullscreen { get => _on; set { if (value != _on) Switches++; _on = value; } }
+    public bool Muted { get; set; }
     /// <summary>How many times the choice changed.</summary>
     public int Switches { get; private set; }
 }

@@ -5,6 +5,12 @@ public static class OptionTexts
 {
     public static readonly Loc PageGeneral = new("基本", "General");
     public static readonly Loc PageKeys = new("キー設定", "Controls");
+    public static readonly Loc PageComfort = new("快適さ", "Comfort");
+    public static readonly Loc PauseInBackground = new("ほかのウィンドウに移ったらポーズ", "Pause when in the background");
+    public static readonly Loc MuteInBackground = new("ほかのウィンドウに移ったら消音", "Mute when in the background");
+    public static readonly Loc FewerFlashes = new("点滅をへらし、画面をゆらさない", "Fewer flashes, no shaking");
+    public static readonly Loc On = new("オン", "On");
+    public static readonly Loc Off = new("オフ", "Off");
     public static readonly Loc Language = new("言語", "Language");
     public static readonly Loc Screen = new("画面", "Screen");
     public static readonly Loc Windowed = new("ウィンドウ", "Window");

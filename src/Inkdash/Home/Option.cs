@@ -12,7 +12,8 @@ namespace Inkdash.Home;
 /// The options panel: on its first page the volume slider (the volumes are stored when it closes), the language
 /// (switchable at any time: the texts of the running screen follow at once) and full screen or window; on its second
 /// page the keys of the stage's actions — press an action's key cap, then the key it should have (a key another
-/// action has is refused, Esc cancels); the bindings and the screen choice are stored as soon as they change.
+/// action has is refused, Esc cancels); on its third page what the window does in the background (pause a stage,
+/// mute) and fewer flashes with no shaking. Bindings and choices are stored as soon as they change.
 /// </summary>
 public sealed class Option : Component
 {
@@ -21,12 +22,21 @@ public sealed class Option : Component
     public GameObject[] Pages = Array.Empty<GameObject>();
     public Picture[] Tabs = Array.Empty<Picture>();
     public Picture? JapaneseChoice, EnglishChoice, WindowedChoice, FullscreenChoice;
+    /// <summary>The comfort page's on and off choices, by <see cref="ComfortSetting"/>.</summary>
+    public Picture?[] ComfortOn = new Picture?[3], ComfortOff = new Picture?[3];
     /// <summary>Each action's key cap (its picture; the caption label is its child "Caption").</summary>
     public Picture[] KeyCaps = new Picture[KeyBindings.ActionCount];
     public Label? Message;
 
     /// <summary>Full screen (true) or a window: a device setting, stored with the key bindings.</summary>
     public static bool Fullscreen;
+    /// <summary>A stage opens its pause menu when the window loses the focus (on unless the player turns it off).</summary>
+    public static bool PauseInBackground = true;
+    /// <summary>The game is silent while its window does not have the focus.</summary>
+    public static bool MuteInBackground;
+    /// <summary>No white flash on a struck figure, no shaking boss bar, no blinking hero, no white flashes in the
+    /// opening film.</summary>
+    public static bool FewerFlashes;
 
     /// <summary>Raised when the player switches the language here: labels made with a <see cref="Loc"/> follow by
     /// themselves; a screen that composes texts of its own (counts, titles) hooks this to compose them again.</summary>
@@ -124,6 +134,28 @@ public sealed class Option : Component
     {
         if (Platform.Display.Fullscreen != Fullscreen) Platform.Display.Fullscreen = Fullscreen;
     }
+
+    /// <summary>A choice of the comfort page: stored at once, shown at once.</summary>
+    public void ChooseComfort(ComfortSetting setting, bool on)
+    {
+        if (Comfort(setting) == on) return;
+        SEManager.UI(2);
+        switch (setting)
+        {
+            case ComfortSetting.PauseInBackground: PauseInBackground = on; break;
+            case ComfortSetting.MuteInBackground: MuteInBackground = on; break;
+            case ComfortSetting.FewerFlashes: FewerFlashes = on; break;
+        }
+        SaveLoad.OptionsSave();
+        Refresh();
+    }
+
+    public static bool Comfort(ComfortSetting setting) => setting switch
+    {
+        ComfortSetting.PauseInBackground => PauseInBackground,
+        ComfortSetting.MuteInBackground => MuteInBackground,
+        _ => FewerFlashes,
+    };
 
     // ------------------------------------------------------------------ key bindings
 
@@ -258,6 +290,12 @@ public sealed class Option : Component
         if (EnglishChoice != null) EnglishChoice.Sprite = english ? "ui/choice_on" : "ui/choice";
         if (WindowedChoice != null) WindowedChoice.Sprite = Fullscreen ? "ui/choice" : "ui/choice_on";
         if (FullscreenChoice != null) FullscreenChoice.Sprite = Fullscreen ? "ui/choice_on" : "ui/choice";
+        for (int i = 0; i < ComfortOn.Length; i++)
+        {
+            bool on = Comfort((ComfortSetting)i);
+            if (ComfortOn[i] is { } yes) yes.Sprite = on ? "ui/choice_on" : "ui/choice";
+            if (ComfortOff[i] is { } no) no.Sprite = on ? "ui/choice" : "ui/choice_on";
+        }
         for (int a = 0; a < KeyCaps.Length; a++)
         {
             var cap = KeyCaps[a];
@@ -268,6 +306,22 @@ public sealed class Option : Component
             if (caption != null) caption.Text = listening ? OptionTexts.Listening.Get(english) : KeyBindings.CapText((BindAction)a);
         }
         ShowMessage();
+    }
+}
+
+/// <summary>The choices of the options' comfort page, in the order it lists them.</summary>
+public enum ComfortSetting { PauseInBackground, MuteInBackground, FewerFlashes }
+
+/// <summary>With "mute when in the background" chosen, the game is silent while its window does not have the focus
+/// (the window tells the world when it loses and regains it); a replay being watched keeps the sound it had.</summary>
+public sealed class BackgroundMute : Component
+{
+    protected override bool WantsUpdate => true;
+
+    protected override void Update()
+    {
+        bool mute = Option.MuteInBackground && !World.Input.HasFocus && !RunReplay.Playing;
+        if (Platform.Display.Muted != mute) Platform.Display.Muted = mute;
     }
 }
 

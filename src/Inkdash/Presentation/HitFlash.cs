@@ -5,8 +5,8 @@ namespace Inkdash.Presentation;
 
 /// <summary>
 /// What a struck figure shows: its picture flashes white for 0.1 s (a white silhouette of the frame it shows, laid
-/// over it), and a boss's health bar gives a short shake. Nothing is made per hit: the overlay and the bar are
-/// reused, the countdowns run in Update.
+/// over it), and a boss's health bar gives a short shake — neither with the options' "fewer flashes". Nothing is
+/// made per hit: the overlay and the bar are reused, the countdowns run in Update.
 /// </summary>
 public sealed class HitFlash : Component
 {
@@ -52,6 +52,7 @@ public sealed class HitFlash : Component
     /// <summary>A hit: flash the figure, shake the bar.</summary>
     public void Flash()
     {
+        if (Home.Option.FewerFlashes) return;
         _flashLeft = FlashFrames;
         _flashFrame = World.Time.FrameCount;
         if (bar != null)

@@ -474,7 +474,8 @@ public sealed class BattleInput : Component
             else if (!blocked) battle.OpenPause();
             return;
         }
-        if (input.FocusLostThisFrame) battle.OpenPause();
+        // a watched or checked run pauses where its player's did (the record keeps focus changes only then)
+        if (input.FocusLostThisFrame && (Option.PauseInBackground || RunReplay.Playing)) battle.OpenPause();
         // a key that pressed a button this frame (Space on "Resume") does not also jump
         if (blocked || World.Pointer.ShortcutTaken) return;
         if (KeyBindings.WentDown(input, BindAction.Jump)) player.TotchRelease();

@@ -45,6 +45,7 @@ public static class Managers
         {
             var go = w.Create("FullscreenKey");
             go.AddComponent<Home.FullscreenKey>();
+            go.AddComponent<Home.BackgroundMute>();
             w.DontDestroyOnLoad(go);
         }
     }

@@ -7,8 +7,8 @@ using Inkdash.Services;
 
 namespace Inkdash.Scenes;
 
-/// <summary>The options panel, built wherever a screen wants it (title and home): two pages behind bookmark tabs —
-/// volume, language and screen; the keys of the stage.</summary>
+/// <summary>The options panel, built wherever a screen wants it (title and home): three pages behind bookmark tabs —
+/// volume, language and screen; the keys of the stage; comfort (the window in the background, fewer flashes).</summary>
 public static class OptionsPanel
 {
     /// <summary>The window sits a little low, so the advertisement banner at the top of the page never covers its title.</summary>
@@ -24,23 +24,28 @@ public static class OptionsPanel
         Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, WindowY + Ui.HeaderY(WindowHeight), 96);
         var option = new Option { OptionPanel = panel };
 
-        // the tabs stand on the page just under the header band
+        // the tabs stand on the page just under the header band, close enough together that none lies to the left
+        // or right of the page's own choices for the arrow keys
         var general = Ui.Node(w, panel, "OptionPageGeneral");
         var keys = Ui.Node(w, panel, "OptionPageKeys");
-        option.Pages = new[] { general, keys };
+        var comfort = Ui.Node(w, panel, "OptionPageComfort");
+        option.Pages = new[] { general, keys, comfort };
         option.Tabs = new[]
         {
-            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -250, TabY, 460, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", 250, TabY, 460, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -380, TabY, 360, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", 0, TabY, 360, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 380, TabY, 360, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 54).GameObject.GetComponent<Picture>()!,
         };
 
         BuildGeneral(w, general, option);
         BuildKeys(w, keys, option);
+        BuildComfort(w, comfort, option);
 
         holder.AddComponent(option);
         Ui.Button(w, panel, "OptionClose", "ui/close", WindowWidth / 2 - 90, WindowY + Ui.HeaderY(WindowHeight), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
         Ui.Button(w, panel, "OptionOk", "ui/button", 0, -435, 440, 120, option.ClosePanel, Texts.Close, 56, null, Key.Enter, Key.Space, Key.PadB);
         keys.LocalScale = Vec3.Zero;
+        comfort.LocalScale = Vec3.Zero;
         panel.LocalScale = Vec3.Zero;
         return option;
     }
@@ -93,6 +98,31 @@ public static class OptionsPanel
             () => option.ChooseFullscreen(true), OptionTexts.Fullscreen, 52);
         option.WindowedChoice = windowed.GameObject.GetComponent<Picture>();
         option.FullscreenChoice = full.GameObject.GetComponent<Picture>();
+    }
+
+    /// <summary>Three rows, each an on and an off choice: pause a stage in the background, mute in the background,
+    /// fewer flashes.</summary>
+    private static void BuildComfort(World w, GameObject page, Option option)
+    {
+        (ComfortSetting setting, string name, Loc text)[] rows =
+        {
+            (ComfortSetting.PauseInBackground, "PauseInBackground", OptionTexts.PauseInBackground),
+            (ComfortSetting.MuteInBackground, "MuteInBackground", OptionTexts.MuteInBackground),
+            (ComfortSetting.FewerFlashes, "FewerFlashes", OptionTexts.FewerFlashes),
+        };
+        for (int i = 0; i < rows.Length; i++)
+        {
+            var (setting, name, text) = rows[i];
+            float y = 50 - i * 160;
+            var label = RowLabel(w, page, name + "Label", text, LabelX, y);
+            label.FontSize = 50;
+            var on = Ui.Button(w, page, "Option" + name + "On", "ui/choice", 430, y, 300, 120,
+                () => option.ChooseComfort(setting, true), OptionTexts.On, 52);
+            var off = Ui.Button(w, page, "Option" + name + "Off", "ui/choice", 750, y, 300, 120,
+                () => option.ChooseComfort(setting, false), OptionTexts.Off, 52);
+            option.ComfortOn[(int)setting] = on.GameObject.GetComponent<Picture>();
+            option.ComfortOff[(int)setting] = off.GameObject.GetComponent<Picture>();
+        }
     }
 
     private static void BuildKeys(World w, GameObject page, Option option)

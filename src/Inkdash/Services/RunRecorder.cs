@@ -83,7 +83,8 @@ public static class RunRecorder
         public InputFrame? Take(World world, InputFrame? live)
         {
             if (_recording != null && live != null && live.Count > 0)
-                Tape.Record(world.Time.FrameCount - FirstFrame + 1, live.Events);
+                // a focus change matters to the run only when it pauses the stage
+                Tape.Record(world.Time.FrameCount - FirstFrame + 1, live.Events, keepFocus: Home.Option.PauseInBackground);
             return live;
         }
     }

@@ -131,7 +131,8 @@ public partial class PlayerStatus
         }
         if (step < 10)
         {
-            if (image != null) image.Color = new Color4(1, 1, 1, step % 2 == 0 ? 150f / 255f : 0f);
+            // with fewer flashes the hero stays see-through for the second instead of blinking
+            if (image != null) image.Color = new Color4(1, 1, 1, step % 2 == 0 || Home.Option.FewerFlashes ? 150f / 255f : 0f);
             return Wait.Seconds(0.1f);
         }
         if (image != null) image.Color = Color4.White;

@@ -343,12 +343,15 @@ public static class SaveKeys
         new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
     };
 
-    /// <summary>The device's settings beside the volumes: the key bindings and full screen. They are not progress, so
+    /// <summary>The device's settings beside the volumes: the key bindings, full screen and the comfort page's choices. They are not progress, so
     /// they stand apart from <see cref="Groups"/> (a progress reset leaves them as they are).</summary>
     public static readonly SaveKey[] Options =
     {
         new IntArrayKey("KeyBindings", KeyBindings.EncodedDefaults(), KeyBindings.Encode, KeyBindings.Decode),
         new BoolKey("Fullscreen", false, () => Option.Fullscreen, v => Option.Fullscreen = v),
+        new BoolKey("PauseInBackground", true, () => Option.PauseInBackground, v => Option.PauseInBackground = v),
+        new BoolKey("MuteInBackground", false, () => Option.MuteInBackground, v => Option.MuteInBackground = v),
+        new BoolKey("FewerFlashes", false, () => Option.FewerFlashes, v => Option.FewerFlashes = v),
     };
 
     /// <summary>Every group by the name of its load operation's stem.</summary>

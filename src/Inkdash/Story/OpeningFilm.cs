@@ -128,6 +128,14 @@ public sealed class FilmOverlay : Component
         return p;
     }
 
+    /// <summary>The page flashes white and fades back (not with the options' "fewer flashes").</summary>
+    private void WhiteFlash(float alpha, float seconds)
+    {
+        if (Home.Option.FewerFlashes) return;
+        _flash.Color = Color4.White.WithAlpha(alpha);
+        _flash.DOColorAlpha(0f, seconds);
+    }
+
     public void Skip()
     {
         if (_closed) return;
@@ -211,8 +219,7 @@ public sealed class FilmOverlay : Component
             hero.GameObject.DOLocalRotate(new Vec3(0, 0, hero == _shiori ? -540 : 540), 1.2f);
         }
         yield return Wait.Seconds(1.2f);
-        _flash.Color = Color4.White;
-        _flash.DOColorAlpha(0f, 0.8f);
+        WhiteFlash(1f, 0.8f);
         foreach (var p in _pages) p.Hidden = true;
         _spread.Hidden = true;
         _shiori.Hidden = _fumiaki.Hidden = true;
@@ -233,8 +240,7 @@ public sealed class FilmOverlay : Component
         _ally.Hidden = true;
         // the title: the heroes side by side under the logo
         Show(_scene, "title/bg");
-        _flash.Color = Color4.White.WithAlpha(0.8f);
-        _flash.DOColorAlpha(0f, 0.6f);
+        WhiteFlash(0.8f, 0.6f);
         foreach (var (hero, x) in new[] { (_shiori, -700f), (_fumiaki, 700f) })
         {
             Show(hero);

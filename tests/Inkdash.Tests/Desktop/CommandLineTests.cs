@@ -14,12 +14,34 @@ public class CommandLineTests
     [InlineData("--script", "/nonexistent/script.txt")]
     [InlineData("--dev", ",")]
     [InlineData("--stage", "3", "--stage", "4")]
+    [InlineData("--write-icons")]
     public void Bad_options_exit_with_2_and_write_nothing(params string[] args)
     {
         string dir = ProcessRunner.TempDir();
         var r = ProcessRunner.Game(args.Concat(new[] { "--headless", "--data-dir", dir }).ToArray());
         Assert.Equal(2, r.ExitCode);
         Assert.Contains("Inkdash:", r.Stderr);
+        Assert.False(File.Exists(Path.Combine(dir, "save.db")));
+    }
+
+    /// <summary>The packages' icons come from the game itself: one square PNG per desktop size, the book's cover
+    /// filling the middle and the corners left clear.</summary>
+    [Fact]
+    public void Write_icons_paints_the_cover_at_every_desktop_size()
+    {
+        string dir = Path.Combine(ProcessRunner.TempDir(), "icons");
+        var r = ProcessRunner.Game("--write-icons", dir);
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        foreach (int size in new[] { 16, 24, 32, 48, 64, 128, 256, 512 })
+        {
+            string path = Path.Combine(dir, $"inkdash-{size}.png");
+            Assert.Contains(path, r.Stdout);
+            var (w, h, rgba) = Png.Decode(File.ReadAllBytes(path));
+            Assert.Equal((size, size), (w, h));
+            byte Alpha(int x, int y) => rgba[(y * w + x) * 4 + 3];
+            Assert.Equal(255, Alpha(size / 2, size / 2));
+            Assert.Equal(0, Alpha(0, size - 1));
+        }
         Assert.False(File.Exists(Path.Combine(dir, "save.db")));
     }
 

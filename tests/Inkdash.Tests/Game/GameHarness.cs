@@ -105,6 +105,9 @@ public sealed class GameHarness
     /// <summary>Turns the mouse wheel (positive: away from the player) where the pointer last was.</summary>
     public void Wheel(float notches) => _input.Wheel(notches);
     public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
+    /// <summary>The window loses or regains the focus (another window was clicked, then this one).</summary>
+    public void FocusLost() => _input.FocusLost();
+    public void FocusGained() => _input.FocusGained();
     public void KeyDown(Key k) => _input.KeyDown(k);
     public void KeyUp(Key k) => _input.KeyUp(k);
 

@@ -40,7 +40,8 @@ public class RunReplayTests
     /// the first one's result (so the scene is loaded by the game, with the objects that live across scenes already
     /// there, the clock and the random source well on); in the background, the second scene is built at the start
     /// of a frame, before that frame's input, as a background load does.</summary>
-    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot, MemoryStore? hero = null)
+    private static (RunRecord record, RunResult result) Record(int stage, int seed, bool autoplay, Start start = Start.Boot, MemoryStore? hero = null,
+        Action<GameHarness, int>? alsoByHand = null)
     {
         var h = new GameHarness(store: hero ?? Hero(), seed: seed).BootStage(stage, autoplay: autoplay);
         if (start != Start.Boot)
@@ -56,6 +57,7 @@ public class RunReplayTests
         {
             if (f > 30 * 60 * 20) throw new Xunit.Sdk.XunitException("no result in 20 minutes of play");
             if (!autoplay) PlayByHand(h, (int)(h.World.Time.FrameCount + 1 - first + 1)); // the frame about to run
+            alsoByHand?.Invoke(h, (int)(h.World.Time.FrameCount + 1 - first + 1));
             h.Step();
         }
         var record = RunRecorder.Last ?? throw new Xunit.Sdk.XunitException("the run was not recorded");
@@ -91,6 +93,31 @@ public class RunReplayTests
         Assert.Null(record.Validate());
         // the replay reported nothing to the leaderboards
         Assert.False(RunReplay.Playing);
+    }
+
+    /// <summary>The player clicks another window in the middle of a run and comes back: with the pause on, the stage
+    /// pauses and the player resumes it (Space); with it off, the run goes on. Either way the run is checked (in a process
+    /// whose pause setting is the default) to the same result.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_that_lost_the_focus_replays_to_the_same_result_whatever_the_pause_setting(bool pause)
+    {
+        var hero = Hero();
+        hero.SetBool("PauseInBackground", pause);
+        bool paused = false;
+        var (record, claim) = Record(3, 5, autoplay: false, hero: hero, alsoByHand: (h, frame) =>
+        {
+            if (frame == 200) h.FocusLost();
+            if (frame == 230) { paused = BattleController.instance!.Paused; h.FocusGained(); }
+            // the hand's jump key at frame 234 presses the pause menu's Resume, its default button
+        });
+        Assert.Equal(pause, paused);
+
+        var outcome = RunReplay.Verify(record, ArtCatalog.Book);
+
+        Assert.Equal(claim, outcome.Reproduced);
+        Assert.True(outcome.Matches);
     }
 
     [Fact]

@@ -5,12 +5,15 @@ namespace Inkdash.Content.Art;
 /// <summary>The window icon: the hero's leather book with gold corners and an ink star on its cover.</summary>
 internal static class Icon
 {
+    /// <summary>The cover is drawn on a 256-unit square.</summary>
+    public const int Units = 256;
+
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
 
     public static IEnumerable<SpriteDef> All()
     {
-        yield return new SpriteDef("icon", 256, 256, 0.5f, 0.5f, Draw);
+        yield return new SpriteDef("icon", Units, Units, 0.5f, 0.5f, Draw);
     }
 
     public static void Draw(PixelCanvas c)
@@ -45,5 +48,36 @@ internal static class Icon
             cv.Wobble = 0;
             cv.FillEllipse(124, 106, 8, 5, Pal.White.WithAlpha(0.9f));
         });
+    }
+}
+
+/// <summary>The game's icon as square RGBA pictures of any size (the window's icon, the packages' icon files).</summary>
+public static class IconPictures
+{
+    /// <summary>The sizes a desktop looks for (the hicolor theme's, and the window's own).</summary>
+    public static readonly int[] Sizes = { 16, 24, 32, 48, 64, 128, 256, 512 };
+
+    /// <summary>The icon painted at <paramref name="size"/> × <paramref name="size"/> pixels (1 to 1024).</summary>
+    public static PixelCanvas Paint(int size)
+    {
+        size = Math.Clamp(size, 1, 1024);
+        var c = PixelCanvas.ForSprite(Icon.Units, Icon.Units, size / (float)Icon.Units);
+        Icon.Draw(c);
+        return c;
+    }
+
+    /// <summary>Writes inkdash-SIZE.png for every size of <see cref="Sizes"/> into <paramref name="folder"/> (made if
+    /// missing); returns the files written.</summary>
+    public static List<string> WriteAll(string folder)
+    {
+        Directory.CreateDirectory(folder);
+        var paths = new List<string>();
+        foreach (int size in Sizes)
+        {
+            string path = Path.Combine(folder, $"inkdash-{size}.png");
+            Paint(size).SavePng(path);
+            paths.Add(path);
+        }
+        return paths;
     }
 }
