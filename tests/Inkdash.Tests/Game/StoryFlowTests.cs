@@ -331,11 +331,11 @@ shiori: Hello there
 
     /// <summary>The home screen of a player who has cleared a stage, with the first home tutorial of the script
     /// above on the page.</summary>
-    private static GameHarness HomeWithScene(string language = "Japanese")
+    private static GameHarness HomeWithScene(string language = "Japanese", string script = Script)
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store, language: language);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script)));
+        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script)));
         h.Boot();
         TitleToHome(h);
         Assert.NotNull(StoryOverlay.Showing);
@@ -466,6 +466,16 @@ shiori: Hello there
         Assert.True(o.BoxAtTop);
         Assert.True(h.DrawnCentre(h.Find("StoryBox"))!.Value.Y > 300f);
         Assert.True(h.CanPress("StorySkip") && h.CanPress("StoryLog"));
+    }
+
+    [Fact]
+    public void The_log_quotes_a_japanese_line_once_even_when_the_line_quotes_a_word()
+    {
+        var h = HomeWithScene(script: Script.Replace("shiori: あいうえおかきくけこ", "shiori: 「あいう」えおかきくけこ"));
+        h.Key(Key.L);
+        h.Step();
+        Assert.True(StoryOverlay.Showing!.LogOpen);
+        Assert.Equal("しおり「『あいう』えおかきくけこ」", h.Find("StoryLogText").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
     }
 
     [Fact]
