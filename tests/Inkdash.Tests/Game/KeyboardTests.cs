@@ -195,8 +195,8 @@ public class KeyboardTests
     }
 
     [Theory]
-    [InlineData("Japanese", "OptionEnglish", "English", "Options", "General", "Tap to start")]
-    [InlineData("English", "OptionJapanese", "Japanese", "オプション", "基本", "画面をタップしてスタート")]
+    [InlineData("Japanese", "OptionEnglish", "English", "Options", "General", "Click to start")]
+    [InlineData("English", "OptionJapanese", "Japanese", "オプション", "基本", "画面をクリックしてスタート")]
     public void The_language_can_be_changed_from_the_options_and_the_screen_follows_at_once(
         string from, string press, string to, string title, string tab, string prompt)
     {

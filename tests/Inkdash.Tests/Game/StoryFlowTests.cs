@@ -524,7 +524,7 @@ shiori: Hello there
         Assert.Equal(0, AudioManager.Instance!.Current);
         Assert.Equal(AudioManager.AudioVolume, AudioManager.Instance.audio.Volume, 3);
         Assert.True(Platform.Video.IsPlaying);
-        Assert.Equal("an old picture book began to turn its own pages.", h.World.FindObjectOfType<FilmOverlay>()!.Caption);
+        Assert.Equal("an old picture book began to turn its own pages...", h.World.FindObjectOfType<FilmOverlay>()!.Caption);
         switch (how)
         {
             case "skip": h.Press("FilmSkip"); h.Step(); break;
