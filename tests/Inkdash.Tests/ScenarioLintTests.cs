@@ -56,6 +56,18 @@ public class ScenarioLintTests
         }
     }
 
+    [Theory]
+    [InlineData("cat: Hold {key:attack} to fire.", null)]
+    [InlineData("> Jump with {key:jump}, call with {key:skill5}.", null)]
+    [InlineData("cat: Hold {key:kick} to fire.", "unknown key word 'kick'")]
+    [InlineData("cat: Hold {key:attack to fire.", "without its '}'")]
+    public void A_key_placeholder_names_an_action_the_options_can_bind(string line, string? fault)
+    {
+        var book = ScenarioBook.FromTexts(("keys.scn", $"=== 900\n--- ja\n{line}\n@end home\n--- en\n> x\n@end home\n"));
+        if (fault == null) Assert.Empty(book.Faults);
+        else Assert.Contains(book.Faults, f => f.ToString().Contains(fault));
+    }
+
     [Fact]
     public void The_scenes_still_to_be_written_are_listed()
     {

@@ -20,14 +20,14 @@ public static class CollectionTexts
     public static readonly Loc CatGet = new("受け取る", "Receive");
     /// <summary>The notification of the cat's return.</summary>
     public static readonly Loc CatNoticeTitle = new("チェシャ猫が散歩から帰りました！", "The Cheshire Cat is back from his walk.");
-    public static readonly Loc CatNoticeText = new("コインをいっぱい持って帰ったきたニャ！ホーム画面で受け取るニャ",
+    public static readonly Loc CatNoticeText = new("コインをいっぱい持って帰ってきたニャ！ホーム画面で受け取るニャ",
         "I'm back with lots of coins!\nReceive them on the home screen!");
 
     // ------------------------------------------------------------------ the collection
-    public static readonly Loc ItemTapHint = new("アイテムをタップしてね", "Tap an item to look at it");
-    public static readonly Loc MemoryTapHint = new("絵をタップしてね", "Tap a picture to look at it");
-    public static readonly Loc MemoryBuy = new("解放する", "Release");
-    public static readonly Loc MemoryNotYet = new("まだ解放できません", "Not yet");
+    public static readonly Loc ItemTapHint = new("アイテムをクリックしてね", "Click an item to look at it");
+    public static readonly Loc MemoryTapHint = new("絵をクリックしてね", "Click a picture to look at it");
+    public static readonly Loc MemoryBuy = new("解放する", "Unlock");
+    public static readonly Loc MemoryNotYet = new("まだ解放できません", "Not yet unlocked");
 
     public static readonly string[] MemoryTitle =
     {
@@ -41,8 +41,8 @@ public static class CollectionTexts
         "双子vs双子",
         "勝者(ドット絵)",
         "勝者",
-        "ふしぎの国のコンサート(ドット絵)",
-        "ふしぎの国のコンサート",
+        "不思議の国のコンサート(ドット絵)",
+        "不思議の国のコンサート",
         "ただいま世界(ドット絵)",
         "ただいま世界",
     };
@@ -50,52 +50,52 @@ public static class CollectionTexts
     {
         "Fire! (pixel art)",
         "Fire!",
-        "Pien(pixel art)",
-        "Pien",
-        "subordinate person(pixel art)",
-        "subordinate person",
-        "Twins vs. twins(pixel art)",
-        "Twins vs. twins",
-        "winner(pixel art)",
-        "winner",
-        "Concert in Wonderland(pixel art)",
+        "Boo-Hoo (pixel art)",
+        "Boo-Hoo",
+        "The One Who Leads (pixel art)",
+        "The One Who Leads",
+        "Twins vs. Twins (pixel art)",
+        "Twins vs. Twins",
+        "The Winner (pixel art)",
+        "The Winner",
+        "Concert in Wonderland (pixel art)",
         "Concert in Wonderland",
-        "The World Is Here(pixel art)",
-        "The World Is Here",
+        "I'm Home, World (pixel art)",
+        "I'm Home, World",
     };
     public static readonly string[] MemoryCondition =
     {
-        "<color=\"yellow\">解放条件</color>\nArea1クリアで解放",
-        "<color=\"yellow\">解放条件</color>\nArea1クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea2クリアで解放",
-        "<color=\"yellow\">解放条件</color>\nArea2クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea3クリアで解放",
-        "<color=\"yellow\">解放条件</color>\nArea3クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea4クリアで解放",
-        "<color=\"yellow\">解放条件</color>\nArea4クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリアで解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリア後に\n魔石2個を消費して解放",
-        "<color=\"yellow\">解放条件</color>\nArea5クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア1クリアで解放",
+        "<color=\"yellow\">解放条件</color>\nエリア1クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア2クリアで解放",
+        "<color=\"yellow\">解放条件</color>\nエリア2クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア3クリアで解放",
+        "<color=\"yellow\">解放条件</color>\nエリア3クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア4クリアで解放",
+        "<color=\"yellow\">解放条件</color>\nエリア4クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリアで解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリア後に\n魔石2個を消費して解放",
+        "<color=\"yellow\">解放条件</color>\nエリア5クリア後に\n魔石2個を消費して解放",
     };
     public static readonly string[] MemoryConditionEn =
     {
-        "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 1",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 1\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 2",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 2\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 3",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 3\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 4",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 4\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 5",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem",
-        "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem",
+        "<color=\"yellow\">To unlock</color>\nClear Area 1",
+        "<color=\"yellow\">To unlock</color>\nClear Area 1, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 2",
+        "<color=\"yellow\">To unlock</color>\nClear Area 2, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 3",
+        "<color=\"yellow\">To unlock</color>\nClear Area 3, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 4",
+        "<color=\"yellow\">To unlock</color>\nClear Area 4, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems",
+        "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems",
     };
     public static readonly string[] ItemExplain =
     {
@@ -106,11 +106,11 @@ public static class CollectionTexts
         "チェシャ猫が常にかぶっている帽子\nこのデザインが気に入っているらしく\nスペアを沢山持っているそうだ",
         "このトランプから\nトランプ兵達は産まれる",
         "赤いフード付きのポンチョ\n「赤い服なら血がついてもわからない」\nと、少女は言った",
-        "赤ずきんちゃん愛用の銃\n歩兵用の自動小銃\nどこで仕入れたのだろうか",
-        "赤ずきんちゃんはCQCも得意だ\nどこで習ったの…？",
-        "人喰い狼の鋭い牙\nどれだけ硬い骨だろうと\n時間をかければ噛み砕けるぞ！",
-        "人喰い狼のおやつ\nかじる姿はまるで犬だ",
-        "人喰い狼はこれを着て\nお婆ちゃんの変装をするつもりだったようだ\nきっとすぐにバレるだろう",
+        "赤ずきん愛用の銃\n歩兵用の自動小銃\nどこで仕入れたのだろうか",
+        "赤ずきんはCQCも得意だ\nどこで習ったの…？",
+        "人喰いオオカミの鋭い牙\nどれだけ硬い骨だろうと\n時間をかければ噛み砕けるぞ！",
+        "人喰いオオカミのおやつ\nかじる姿はまるで犬だ",
+        "人喰いオオカミはこれを着て\nお婆ちゃんの変装をするつもりだったようだ\nきっとすぐにバレるだろう",
         "お爺さんにもらった旗\n武器としても使える",
         "お爺さんにもらった刀\nお爺さんも昔は\n鬼退治に勤しんでいたそうな",
         "お婆さんに作ってもらったきび団子\n袋は可愛らしく団子もとても美味しい\n通販で売れるかもしれない",
@@ -126,52 +126,52 @@ public static class CollectionTexts
     };
     public static readonly string[] ItemExplainEn =
     {
-        "Alice's lovely ribbon.\nI wonder why did her fan have one...",
-        "An item to support Alice's concert.\nHer fans dance intensely on the concerts along Alice's songs.",
-        "Alice T-shirt with her face on it;\n made of 100% cotton.\nYou can buy it at the concert merchandise booth \nor on the online store!",
-        "Only Queen of Hearts is allowed to wear this crown.\nKing's crown is said to be more simple.",
-        "A hat that Cheshire Cat constantly wears it.\nHe even has lots of spare hats;\n looks like he likes its design pretty much.",
-        "Card soliders are born from this card.",
-        "A red poncho with a hood.\n\"Blood can be easily overlooked on red clothes\"\nis what the girl said.",
-        "Little Red Riding Hood's favourite gun.\nIt's an automatic rifle for infantry.\nI wonder where did she get one...",
-        "Little Red Riding Hood is also good at CQC.\nWhere did she learn that...?",
-        "Sharp fangs of a dangerous wolf.\nHe can bite off any hard bone,\nif he takes enough time.",
-        "A wolf's snack.\nHe looks like a dog when he's chewing it.",
-        "Looks like the wolf tried to pretend to be grandma with it...\nWe'd probably recognize him immediately.",
-        "A flag that Momotarou got from grandpa.\nIt's written \"No. 1 in Japan\".\nIt can also be used as a weapon.",
-        "A katana that Momotarou got from grandpa.\nLooks like he had been defeating demons when he wan young, too.",
-        "Grandma made millet dumplings for Momotarou.\nThey're very delicious and the packege is cute,\nmaybe they could sell them online.",
-        "A demon's powerful weapon.\nIt has destructive power when a demon swings it around.",
-        "A demon's underwear pants;\nmade of tiger skin.\nThey're very strong, and durable!",
-        "The treasure that deamons had collected.\nThey were planning to collect more of them and renovate their island.",
-        "Hansel was leaving pieces of bread in the forest,not to get lost.\nBut looks like Gretel ate everything;\nher stomach was full when they came to the house of sweets...",
-        "When the kids were eating the house of sweets,\nthey took a part of it when they were heading home.",
-        "Hansel always has a set of tea cups with him.\nBlack tea is great after eating bunch of sweets!",
-        "The ones we used in elementary school.\nIt's the Pied Piper's spare flute.",
-        "A suspicious flute; we don't know where did he get it.\nWhen you hear the sound of this flute...",
-        "A giant hat is his trademark.\nHe wears it even on hot summer days!",
+        "Alice's lovely ribbon.\nI wonder why her fan had one...",
+        "Something to cheer with at Alice's concerts.\nHer fans dance to her songs\nwith razor-sharp moves.",
+        "An Alice T-shirt with her face on it,\nmade of 100% cotton.\nOn sale at the concert merchandise stand\nand in the online shop!",
+        "A crown only the Queen of Hearts may wear.\nThe King's crown is said to be plainer...",
+        "The hat the Cheshire Cat always wears.\nHe likes the design so much\nthat he keeps lots of spares.",
+        "The card soldiers are born from these cards.",
+        "A red poncho with a hood.\n\"Nobody notices blood on red clothes,\"\nthe girl said.",
+        "Red Riding Hood's favourite gun,\nan infantry automatic rifle.\nI wonder where she got it...",
+        "Red Riding Hood is good at close combat, too.\nWhere did she learn that...?",
+        "The Wolf's sharp fangs.\nGiven time, they can crunch\nthrough any bone, however hard!",
+        "The Wolf's snack.\nChewing on it, he looks just like a dog.",
+        "The Wolf meant to wear this\nto dress up as Grandma...\nHe'd surely be found out at once.",
+        "A flag Momotaro got from Grandpa.\nIt reads \"No. 1 in Japan\".\nIt can be used as a weapon, too.",
+        "A katana Momotaro got from Grandpa.\nThey say Grandpa fought oni, too,\nwhen he was young.",
+        "Millet dumplings Grandma made for Momotaro.\nThe bag is cute and they taste wonderful;\nthey might even sell online.",
+        "The oni's favourite weapon.\nSwung with an oni's strength,\nit packs quite a punch.",
+        "The oni's pants are good pants,\nstrong pants, so strong!\nMade of tiger skin.",
+        "The gold, silver and treasure the oni collected.\nThey plan to collect more\nand do up their island.",
+        "Hansel dropped breadcrumbs as he walked\nso they wouldn't get lost.\nBut at the house of sweets,\nGretel's cheeks were stuffed full...\nWhy did you eat them?",
+        "After feasting on the house of sweets,\nHansel and Gretel took a few sweets\nhome with them.",
+        "The tea set Hansel always carries.\nAfter a lot of sweets,\na cup of tea puts things right.",
+        "Just like the recorder\nyou played at primary school.\nThe Pied Piper's spare flute.",
+        "A suspicious flute; nobody knows where he got it.\nWhen you hear its sound...",
+        "His big hat is his trademark.\nHe wears it even on hot summer days!",
     };
     public static readonly string[] ItemHint =
     {
-        "アリスのファンを倒した時に\nたまに手に入る",
+        "アリスファンを倒した時に\nたまに手に入る",
         "ハートの女王を倒した時に\nたまに手に入る",
-        "赤ずきんちゃんを倒した時に\nたまに手に入る",
-        "人喰い狼を倒した時に\nたまに手に入る",
+        "赤ずきんを倒した時に\nたまに手に入る",
+        "オオカミを倒した時に\nたまに手に入る",
         "桃太郎を倒した時に\nたまに手に入る",
         "鬼を倒した時に\nたまに手に入る",
         "ヘンゼルとグレーテルを倒した時に\nたまに手に入る",
-        "ハーメルンの笛吹き男を倒した時に\nたまに手に入る",
+        "笛吹き男を倒した時に\nたまに手に入る",
     };
     public static readonly string[] ItemHintEn =
     {
-        "You can get it sometimes\nwhen you defeat Alice's fan.",
-        "You can get it sometimes\nwhen you defeat Queen of Hearts.",
-        "You can get it sometimes\nwhen you defeat Little Red Riding Hood.",
-        "You can get it sometimes\nwhen you defeat a Wolf.",
-        "You can get it sometimes\nwhen you defeat Momotarou.",
-        "You can get it sometimes\nwhen you defeat a Demon.",
-        "You can get it sometimes\nwhen you defeat Hansel and Gretel.",
-        "You can get it sometimes\nwhen you defeat Pied Piper of Hamelin.",
+        "Sometimes dropped by\nthe Alice Fan.",
+        "Sometimes dropped by\nthe Queen of Hearts.",
+        "Sometimes dropped by\nRed Riding Hood.",
+        "Sometimes dropped by\nthe Wolf.",
+        "Sometimes dropped by\nMomotaro.",
+        "Sometimes dropped by\nthe Oni.",
+        "Sometimes dropped by\nHansel and Gretel.",
+        "Sometimes dropped by\nthe Pied Piper.",
     };
     public static readonly int[] MemoryType = { 0, 9, 0, 16, 0, 22, 0, 27, 0, 32, 32, 32, 32, 32 };
 

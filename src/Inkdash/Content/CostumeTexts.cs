@@ -4,18 +4,18 @@ namespace Inkdash.Content;
 public static class CostumeTexts
 {
     public static readonly string[] ShioriCosName =
-        { "", "雪女(栞)", "シンデレラ(栞)", "赤ずきん(栞)", "アリス(栞)", "ティンカーベル(栞)", "乙姫(栞)", "ドロシー(栞)", "白雪姫(栞)", "茨姫(栞)" };
+        { "", "雪女(しおり)", "シンデレラ(しおり)", "赤ずきん(しおり)", "アリス(しおり)", "ティンカーベル(しおり)", "乙姫(しおり)", "ドロシー(しおり)", "白雪姫(しおり)", "茨姫(しおり)" };
     public static readonly string[] ShioriCosNameEn =
     {
-        "", "Yuki-Onna(Shiori)", "Cinderella(Shiori)", "Little Red Riding Hood(Shiori)", "Alice(Shiori)", "Tinker Bell(Shiori)",
-        "Oto Hime(Shiori)", "Dorothy(Shiori)", "Snow White(Shiori)", "Little Briar Rose(Shiori)",
+        "", "Yuki-Onna (Shiori)", "Cinderella (Shiori)", "Red Riding Hood (Shiori)", "Alice (Shiori)", "Tinker Bell (Shiori)",
+        "Otohime (Shiori)", "Dorothy (Shiori)", "Snow White (Shiori)", "Briar Rose (Shiori)",
     };
     public static readonly string[] FumiakiCosName =
-        { "", "アラジン(文章)", "浦島太郎(文章)", "ピーターパン(文章)", "三銃士(文章)", "桃太郎(文章)", "ジャック(文章)", "足の遅いカメ(文章)", "狂った帽子屋(文章)", "彦星(文章)" };
+        { "", "アラジン(ふみあき)", "浦島太郎(ふみあき)", "ピーターパン(ふみあき)", "三銃士(ふみあき)", "桃太郎(ふみあき)", "ジャック(ふみあき)", "足の遅いカメ(ふみあき)", "狂った帽子屋(ふみあき)", "彦星(ふみあき)" };
     public static readonly string[] FumiakiCosNameEn =
     {
-        "", "Aladdin(Fumiaki)", "Urashima Taro(Fumiaki)", "Peter Pan(Fumiaki)", "The Three Musketeers(Fumiaki)", "Momotaro(Fumiaki)",
-        "Jack(Fumiaki)", "Slow-Footed Turtle(Fumiaki)", "The Mad Hatter(Fumiaki)", "Altair(Fumiaki)",
+        "", "Aladdin (Fumiaki)", "Urashima Taro (Fumiaki)", "Peter Pan (Fumiaki)", "The Three Musketeers (Fumiaki)", "Momotaro (Fumiaki)",
+        "Jack (Fumiaki)", "The Slow Tortoise (Fumiaki)", "The Mad Hatter (Fumiaki)", "Altair (Fumiaki)",
     };
 
     /// <summary>The bonus kind of each costume: 0 none, 1 HP, 2 defence, 3 attack speed.</summary>
@@ -25,11 +25,11 @@ public static class CostumeTexts
     /// like a status level it is read up to 999 (about 18,000 draws of that one costume).</summary>
     public const int MostCopies = 999;
 
-    public static readonly string[] EffectName = { "", "体力", "防御力", "攻撃速度" };
-    public static readonly string[] EffectNameEn = { "", "HP", "DEF", "AttackSpeed" };
+    public static readonly string[] EffectName = { "", "体力", "防御力", "連射スピード" };
+    public static readonly string[] EffectNameEn = { "", "HP", "DEF", "Shot rate" };
 
     /// <summary>What the browser shows above costume 0, which has no name of its own.</summary>
-    public static readonly Loc[] HeroName = { new("栞", "Shiori"), new("文章", "Fumiaki") };
+    public static readonly Loc[] HeroName = { new("しおり", "Shiori"), new("ふみあき", "Fumiaki") };
     public static readonly Loc Locked = new("？？？", "???");
     public static readonly Loc Wear = new("着る", "Wear");
     public static readonly Loc Wearing = new("着ている", "Wearing");
@@ -37,7 +37,7 @@ public static class CostumeTexts
     /// <summary>The draw's odds ({0}: one costume in that many, {1}: how many are each hero's) and what a copy gives.</summary>
     public static readonly Loc GachaExplain = new(
         "どの衣装も{0}回に1回出るよ\n（キャラごとに{1}着）\n同じ衣装が出るとボーナス+1\n体力+1／防御力+1／間かく-0.001秒",
-        "Each costume comes 1 time in {0}\n({1} for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots");
+        "Each costume comes up once in {0} draws\n({1} for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots");
     /// <summary>Under the drawn costume's name: its bonus before and after this draw ({0} the kind, {1} before,
     /// {2} after), or the bonus of a costume drawn for the first time.</summary>
     public static readonly Loc DrawBonus = new("ボーナス {0}+{1} → {0}+{2}", "Bonus {0} +{1} → {0} +{2}");

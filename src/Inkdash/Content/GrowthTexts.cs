@@ -6,9 +6,9 @@ public static class GrowthTexts
     /// <summary>The six stats by row: attack, defence, hit points, shot rate, coins, healing drops.</summary>
     public static readonly Loc[] StatName =
     {
-        new("こうげき力", "Attack"),
-        new("ぼうぎょ力", "Defence"),
-        new("たいりょく", "Max HP"),
+        new("攻撃力", "Attack"),
+        new("防御力", "Defence"),
+        new("体力", "Max HP"),
         new("連射スピード", "Shot rate"),
         new("コインアップ", "Coin up"),
         new("回復ドロップ", "Heal drops"),
@@ -52,12 +52,12 @@ public static class GrowthTexts
         new("赤ずきん", "Red Riding Hood"),
         new("桃太郎", "Momotaro"),
         new("ヘンゼルとグレーテル", "Hansel and Gretel"),
-        new("ハーメルンの笛吹き", "The Pied Piper"),
+        new("笛吹き男", "The Pied Piper"),
     };
 
     public static readonly Loc[] SkillExplain =
     {
-        new("10秒間、こうげき・ぼうぎょ・連射が上がる", "For 10 s: stronger shots,\nbetter defence, faster fire"),
+        new("10秒間、攻撃力・防御力・連射が上がる", "For 10 s: stronger shots,\nbetter defence, faster fire"),
         new("20発の弾をいっせいに撃つ", "Fires a volley of 20 shots"),
         new("刀のひと振りで前の敵をなぎはらう", "One slash sweeps away\nwhat is ahead"),
         new("回復のおかしを降らせる", "Drops sweets that heal you"),

@@ -11,10 +11,10 @@ public static class HomeTexts
     public static readonly Loc FooterCostume = new("コスチューム", "Costume");
 
     /// <summary>Captions of the lockable menus once open: skill, missions, collection, the item and memory tabs.</summary>
-    public static readonly string[] footername = { "スキル", "ミッション", "コレクション", "アイテム", "メモリー" };
-    public static readonly string[] footernameEn = { "Skill", "Mission", "Collection", "Item", "Memory" };
+    public static readonly string[] footername = { "スキル", "ミッション", "コレクション", "ボスのアイテム", "思い出の絵" };
+    public static readonly string[] footernameEn = { "Skills", "Missions", "Collection", "Boss items", "Memories" };
     public const string locktxt = "-未開放-";
-    public const string locktxtEn = "-Unopend-";
+    public const string locktxtEn = "-Locked-";
 
     // the panels' titles
     public static readonly Loc StatusTitle = new("ステータス強化", "Status");
@@ -41,12 +41,12 @@ public static class HomeTexts
     public static readonly Loc ExchangeTitle = new("魔石の交換", "Gem exchange");
     public static readonly Loc ExchangeYes = new("交換する", "Exchange");
     public static readonly Loc ExchangeNo = new("やめる", "Cancel");
-    public const string ExplainNoMasekiEn = "If you have <color=#00bfff>gem</color>\nyou can exchange them for <color=yellow>coins</color>.";
+    public const string ExplainNoMasekiEn = "If you have <color=#00bfff>gems</color>,\nyou can exchange them for <color=yellow>coins</color>.";
     public const string ExplainNoMaseki = "<color=#00bfff>魔石</color>を持っていれば\n<color=#00bfff>魔石</color>を<color=yellow>コイン</color>\nに交換できます";
 
     /// <summary>What one maseki is worth, in the current language.</summary>
     public static string ExplainRate(int coins, bool english) => english
-        ? "<color=#00bfff>1gem</color>\ncan be exchanged for\n<color=yellow> " + coins + " coins</color>"
+        ? "<color=#00bfff>1 gem</color>\ncan be exchanged for\n<color=yellow>" + coins + " coins</color>"
         : "<color=#00bfff>魔石1個</color>を\n<color=yellow>コイン" + coins + "</color>\nに交換できます";
 
     /// <summary>The "new" ribbon's word (the same in both languages).</summary>

@@ -4,10 +4,10 @@ namespace Inkdash.Content;
 public static class ShareTexts
 {
     public const string ShareText = "ちょっと変わった絵本の世界を冒険！\nランアクションゲーム『インクダッシュ(Inkdash)』\n【iOS/Android】";
-    public const string ShareTextEn = "Adventure in the world of slightly different picture books!\nRun Action Game『Inkdash(インクダッシュ)』\n【iOS/Android】";
+    public const string ShareTextEn = "An adventure through a world of picture books gone a little wrong!\nThe run-action game『Inkdash(インクダッシュ)』\n【iOS/Android】";
 
     public static readonly Loc Share = new("シェア", "Share");
-    public static readonly Loc ShareToEarn = new("シェアで魔石+1", "Share: gem +1");
+    public static readonly Loc ShareToEarn = new("シェアで魔石+1", "Share: +1 gem");
     public static readonly Loc ShareShot = new("画面をシェア", "Share screen");
     public static readonly Loc Twitter = new("Twitter", "Twitter");
     public static readonly Loc Instagram = new("Instagram", "Instagram");

@@ -4,18 +4,18 @@ namespace Inkdash.Content;
 public static class StageListTexts
 {
     /// <summary>Captions of tabs 1–5 once they are open (tab 0, the first area, is always open).</summary>
-    public static readonly string[] AreaName = { "Area2\n狼平原", "Area3\n鬼ヶ島", "Area4\nお菓子の国", "Area5\n暗闇の森", "Special\nArea" };
-    public static readonly string[] AreaNameEn = { "Area2\nWolf Plains", "Area3\nOnigashima", "Area4\nLand of Sweets", "Area5\nForest of Darkness", "Special\nArea" };
+    public static readonly string[] AreaName = { "エリア2\nオオカミ平原", "エリア3\n鬼ヶ島", "エリア4\nお菓子の国", "エリア5\n闇の森", "スペシャル\nエリア" };
+    public static readonly string[] AreaNameEn = { "Area 2\nWolf Plains", "Area 3\nOnigashima", "Area 4\nLand of Sweets", "Area 5\nForest of Darkness", "Special\nArea" };
     public const string Unopen = "-未開放-";
-    public const string UnopenEn = "Unopened";
+    public const string UnopenEn = "-Locked-";
 
-    public static readonly Loc FirstTab = new("Area1\n不思議の国", "Area1\nWonderland");
+    public static readonly Loc FirstTab = new("エリア1\n不思議の国", "Area 1\nWonderland");
 
-    /// <summary>"クリア回数3回" / "3 Cleared".</summary>
-    public static string ClearCount(int n, bool english) => english ? n + " Cleared" : "クリア回数" + n + "回";
+    /// <summary>"クリア回数3回" / "Cleared 3 times".</summary>
+    public static string ClearCount(int n, bool english) => english ? "Cleared " + n + (n == 1 ? " time" : " times") : "クリア回数" + n + "回";
 
-    /// <summary>"3体撃破" / "3defeat" (the boss-rush record on its card).</summary>
-    public static string BossRush(int n, bool english) => n + (english ? "defeat" : "体撃破");
+    /// <summary>"3体撃破" / "3 defeated" (the boss-rush record on its card).</summary>
+    public static string BossRush(int n, bool english) => n + (english ? " defeated" : "体撃破");
 
     public static readonly Loc BestScore = new("ベストスコア", "Best score");
     public static readonly Loc BestBossRush = new("最高記録", "Best run");
@@ -35,6 +35,7 @@ public static class StageListTexts
         foreach (var l in new[] { FirstTab, BestScore, BestBossRush, OnceADay, PlayedToday, Ending }) { yield return l.Ja; yield return l.En; }
         yield return ClearCount(0, false);
         yield return ClearCount(0, true);
+        yield return ClearCount(1, true);
         yield return BossRush(0, false);
         yield return BossRush(0, true);
         yield return Closed;

@@ -10,7 +10,7 @@ public readonly record struct Loc(string Ja, string En)
 /// <summary>The game's own interface texts (screens add theirs here).</summary>
 public static class Texts
 {
-    public static readonly Loc TapToStart = new("画面をタップしてスタート", "Tap to start");
+    public static readonly Loc TapToStart = new("画面をクリックしてスタート", "Click to start");
     public static readonly Loc NowLoading = new("Now Loading...", "Now Loading...");
     public static readonly Loc LanguageTitle = new("言語を選んでね", "Choose your language");
     public static readonly Loc LanguageJapanese = new("日本語", "日本語");
@@ -29,7 +29,7 @@ public static class Texts
     public static readonly Loc Pause = new("ポーズ", "Pause");
     public static readonly Loc Resume = new("つづける", "Resume");
     public static readonly Loc Retire = new("リタイア", "Retire");
-    public static readonly Loc AreaStage = new("エリア{0} ステージ{1}", "Area{0} Stage{1}");
+    public static readonly Loc AreaStage = new("エリア{0} ステージ{1}", "Area {0} Stage {1}");
     public static readonly Loc Copyright = new("© Inkdash", "© Inkdash");
     public static readonly Loc Notice = new("お知らせ", "Notice");
     public static readonly Loc TimeLabel = new("タイム", "Time");

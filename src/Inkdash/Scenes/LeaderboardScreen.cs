@@ -39,7 +39,11 @@ public sealed class LeaderboardScreen : Component
     public string[] ShownBoards { get; private set; } = Array.Empty<string>();
     public bool IsOpen => Panel.LocalScale.X != 0f;
 
-    private const float RowTop = 215, RowStep = 60, WindowHeight = 1140;
+    private const float RowStep = 60, WindowHeight = 1140;
+    /// <summary>A board's name under the window's inner frame line, a clear gap between them; the rows start under it.</summary>
+    public const float BoardTitleSize = 56, BoardTitleGap = 10;
+    public static readonly float BoardTitleY = Ui.FrameTop(WindowHeight) - BoardTitleGap - BoardTitleSize / 2;
+    private static readonly float RowTop = BoardTitleY - BoardTitleSize / 2 - 36;
 
     public static LeaderboardScreen Create(World w, LocalLeaderboards service)
     {
@@ -55,7 +59,7 @@ public sealed class LeaderboardScreen : Component
         for (int b = 0; b < MaxBoards; b++)
         {
             var board = Ui.Node(w, panel, "Board" + b);
-            s.BoardTitles[b] = Ui.Text(w, board, "Board" + b + "Title", "", 0, 295, 60, Color4.FromHex(0x7a3e2b));
+            s.BoardTitles[b] = Ui.Text(w, board, "Board" + b + "Title", "", 0, BoardTitleY, BoardTitleSize, Color4.FromHex(0x7a3e2b));
             var best = Ui.Pic(w, board, "Board" + b + "Best", "ui/mask", 0, RowTop, 900, 58, Color4.FromHex(0xf3cf63).WithAlpha(0.85f));
             Ui.Pic(w, best.GameObject, "Star", "ui/star_gold", -410, 0, 54, 54);
             s.Best[b] = best.GameObject;

@@ -87,6 +87,11 @@ public static class Ui
     public static float HeaderY(float windowHeight) =>
         windowHeight * (0.5f - Content.Art.Ui.WindowBandMiddle / Content.Art.Ui.WindowHeight);
 
+    /// <summary>The window's ruled inner frame line along the top, under the header band, from the window's centre: a
+    /// text under the band keeps its letters below it.</summary>
+    public static float FrameTop(float windowHeight) =>
+        windowHeight * (0.5f - (Content.Art.Ui.WindowBandLine + Content.Art.Ui.WindowFrameInset) / Content.Art.Ui.WindowHeight);
+
     /// <summary>A pressable button: a picture that catches the pointer, a caption, the press animation, and a handler.</summary>
     public static Button Button(World w, GameObject? parent, string name, string sprite, float x, float y, float width, float height,
         Action onClick, Loc? caption = null, float fontSize = 64, Color4? captionColor = null, params Key[] shortcuts)

@@ -77,7 +77,7 @@ public sealed class BonusCoin : Component
         string n = coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (gems > 0)
             return l[0] + BonusTexts.CoinsAndGemsOpen + n + BonusTexts.CoinsThenGems.Get(english)
-                + gems.ToString(System.Globalization.CultureInfo.InvariantCulture) + BonusTexts.GemsClose.Get(english) + l[1];
+                + gems.ToString(System.Globalization.CultureInfo.InvariantCulture) + (gems == 1 ? BonusTexts.GemsClose : BonusTexts.GemsCloseMany).Get(english) + l[1];
         return l[0] + BonusTexts.CoinsOpen + n + BonusTexts.CoinsClose.Get(english) + l[1];
     }
 

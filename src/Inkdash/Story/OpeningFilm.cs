@@ -52,15 +52,15 @@ public sealed class FilmOverlay : Component
     public static readonly Loc SkipCaption = new("スキップ", "Skip");
     private static readonly Loc[] Captions =
     {
-        new("ある夜、図書室のすみで――", "One night, in a corner of the library..."),
-        new("古い絵本が、ひとりでにめくれはじめた。", "an old picture book began to turn its own pages."),
+        new("放課後、図書室のすみで――", "After school, in a corner of the library..."),
+        new("古い絵本が、ひとりでにめくれはじめた。", "an old picture book began to turn its own pages..."),
         new("しおりとふみあきは、ページの中へ！", "and pulled Shiori and Fumiaki inside!"),
         new("そこは、お話がすこしずつ\nおかしくなってしまった絵本の世界。", "A world of picture books\nwhose tales have all gone a little wrong."),
-        new("ふしぎの国のアリス", "Alice, lost in Wonderland"),
-        new("赤ずきん", "Little Red Riding Hood"),
+        new("不思議の国のアリス", "Alice in Wonderland"),
+        new("赤ずきん", "Red Riding Hood"),
         new("桃太郎", "Momotaro"),
         new("ヘンゼルとグレーテル", "Hansel and Gretel"),
-        new("ハーメルンの笛吹き男", "The Pied Piper of Hamelin"),
+        new("笛吹き男", "The Pied Piper"),
         new("インクをかまえて、走りだそう！", "Ready your ink. Start running!"),
     };
     /// <summary>The film's captions in order.</summary>

@@ -185,7 +185,7 @@ public sealed class ScenarioBook
     private Statement? ReadStatement(string file, int no, string line)
     {
         if (line.StartsWith("> ", StringComparison.Ordinal) || line == ">")
-            return new Statement { Kind = StatementKind.Say, Text = Unescape(line.Substring(1).TrimStart()), Line = no };
+            return KeysChecked(file, no, new Statement { Kind = StatementKind.Say, Text = Unescape(line.Substring(1).TrimStart()), Line = no });
         if (line[0] != '@') return ReadSpeech(file, no, line);
 
         var parts = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
@@ -316,7 +316,15 @@ public sealed class ScenarioBook
         if (dot >= 0) { who = head.Substring(0, dot); expr = head.Substring(dot + 1); }
         if (!IsWord(who)) { Faults.Add(new(file, no, $"speaker '{who}' is not a word")); return null; }
         if (expr != null && Array.IndexOf(Expressions, expr) < 0) { Faults.Add(new(file, no, $"unknown expression '{expr}'")); return null; }
-        return new Statement { Kind = StatementKind.Say, Who = who, Expression = expr, Plate = plate, Text = text };
+        return KeysChecked(file, no, new Statement { Kind = StatementKind.Say, Who = who, Expression = expr, Plate = plate, Text = text });
+    }
+
+    /// <summary>A line's key placeholders must name an action (see <see cref="KeyWords"/>).</summary>
+    private Statement? KeysChecked(string file, int no, Statement st)
+    {
+        if (KeyWords.Fault(st.Text) is not { } fault) return st;
+        Faults.Add(new(file, no, fault));
+        return null;
     }
 
     private static string Unescape(string s) => s.Replace("\\n", "\n");

@@ -239,7 +239,7 @@ public sealed class StoryOverlay : Component
         if (st.Who != null && st.Expression != null) Face(st.Who, st.Expression);
         _plate.LocalScale = name != null ? Vec3.One : Vec3.Zero;
         _plateName.Text = name ?? "";
-        _line = st.Text;
+        _line = KeyWords.Fill(st.Text);
         _total = CountLetters(_line);
         _typed = 0f;
         _visible = 0;
@@ -249,7 +249,16 @@ public sealed class StoryOverlay : Component
         _text.Text = Partial(_line, 0);
         Speaking(st.Who);
         string plain = RichText.Plain(_line).Replace('\n', ' ');
-        _backlog.Add(name != null ? name + (english ? ": " : "「") + plain + (english ? "" : "」") : plain);
+        _backlog.Add(LogLine(name, plain, english));
+    }
+
+    /// <summary>A line as the log lists it: "Name: line", or 名前「せりふ」, where quotes inside the line become 『』 so
+    /// that brackets never nest as 「「…」」.</summary>
+    public static string LogLine(string? name, string plain, bool english)
+    {
+        if (name == null) return plain;
+        if (english) return name + ": " + plain;
+        return name + "「" + plain.Replace('「', '『').Replace('」', '』') + "」";
     }
 
     private void End(string hook)

@@ -97,7 +97,7 @@ public class BonusChestTests
 
     [Theory]
     [InlineData("Japanese", "おっ！宝箱発見だな！\n<size=120%><color=\"yellow\">112コイン</color><size=100%>\n入ってるみたいだぜ\n動画を観てGETしようぜ！")]
-    [InlineData("English", "Whoa! You found the treasure chest!\n<size=120%><color=\"yellow\">112Coin</color><size=100%>\nit's in there.\nLet's watch the video\nand get it!")]
+    [InlineData("English", "Whoa! You found a treasure chest!\n<size=120%><color=\"yellow\">112 coins</color><size=100%>\nThere's something inside.\nWatch the video\nand it's yours!")]
     public void The_window_tells_what_a_chest_without_maseki_holds(string language, string text)
     {
         var h = Result(3, 2, language: language);
@@ -113,8 +113,8 @@ public class BonusChestTests
     {
         [("Japanese", 1)] = "おっ！宝箱発見だな！\n<size=110%><color=\"yellow\">112コイン</color><size=100%>と<size=110%><color=\"yellow\">魔石1個</color><size=100%>\n入ってるみたいだぜ\n動画を観てGETしようぜ！",
         [("Japanese", 2)] = "おっ！宝箱発見だな！\n<size=110%><color=\"yellow\">112コイン</color><size=100%>と<size=110%><color=\"yellow\">魔石2個</color><size=100%>\n入ってるみたいだぜ\n動画を観てGETしようぜ！",
-        [("English", 1)] = "Whoa! You found the treasure chest!\n<size=110%><color=\"yellow\">112Coin</color><size=100%>＆<size=110%><color=\"yellow\">1Gem</color><size=100%>\nit's in there.\nLet's watch the video\nand get it!",
-        [("English", 2)] = "Whoa! You found the treasure chest!\n<size=110%><color=\"yellow\">112Coin</color><size=100%>＆<size=110%><color=\"yellow\">2Gem</color><size=100%>\nit's in there.\nLet's watch the video\nand get it!",
+        [("English", 1)] = "Whoa! You found a treasure chest!\n<size=110%><color=\"yellow\">112 coins</color><size=100%> and <size=110%><color=\"yellow\">1 gem</color><size=100%>\nThere's something inside.\nWatch the video\nand it's yours!",
+        [("English", 2)] = "Whoa! You found a treasure chest!\n<size=110%><color=\"yellow\">112 coins</color><size=100%> and <size=110%><color=\"yellow\">2 gems</color><size=100%>\nThere's something inside.\nWatch the video\nand it's yours!",
     };
 
     [Theory]
@@ -387,7 +387,7 @@ public class BonusChestTests
         foreach (var text in GemTexts.Values)
             foreach (char c in Inkdash.Engine.RichText.Plain(text))
                 if (c != '\n') Assert.Contains(c, baked);
-        foreach (var c in "動画を観る Watch the video 宝箱 Treasure chest タップ！ Tap!")
+        foreach (var c in "動画を観る Watch the video 宝箱 Treasure chest クリック！ Click!")
             if (c != ' ') Assert.Contains(c, baked);
     }
 }

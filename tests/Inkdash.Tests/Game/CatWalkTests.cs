@@ -271,7 +271,7 @@ public class CatWalkTests
         Send(h, 1);
         var pending = Assert.Single(notices.Scheduled);
         Assert.Equal(new Inkdash.Services.LocalNotifications.Pending(sent.AddHours(1), "Leaving", "チェシャ猫が散歩から帰りました！",
-            "コインをいっぱい持って帰ったきたニャ！ホーム画面で受け取るニャ", 1), pending);
+            "コインをいっぱい持って帰ってきたニャ！ホーム画面で受け取るニャ", 1), pending);
 
         h.Clock.Advance(TimeSpan.FromHours(1) + TimeSpan.FromSeconds(1));
         h.Step(3);

@@ -83,11 +83,11 @@ public class CollectionTests
 
         var rows = new (string thumb, string picture, string text)[]
         {
-            ("ItemThumb4", "collection/item4", "A hat that Cheshire Cat constantly wears it.\nHe even has lots of spare hats;\n looks like he likes its design pretty much."),
-            ("ItemThumb7", "collection/item_closed", "You can get it sometimes\nwhen you defeat Little Red Riding Hood."),
-            ("ItemThumb23", "collection/item_closed", "You can get it sometimes\nwhen you defeat Pied Piper of Hamelin."),
-            ("ItemThumb20", "collection/item20", "Hansel always has a set of tea cups with him.\nBlack tea is great after eating bunch of sweets!"),
-            ("ItemThumb0", "collection/item_closed", "You can get it sometimes\nwhen you defeat Alice's fan."),
+            ("ItemThumb4", "collection/item4", "The hat the Cheshire Cat always wears.\nHe likes the design so much\nthat he keeps lots of spares."),
+            ("ItemThumb7", "collection/item_closed", "Sometimes dropped by\nRed Riding Hood."),
+            ("ItemThumb23", "collection/item_closed", "Sometimes dropped by\nthe Pied Piper."),
+            ("ItemThumb20", "collection/item20", "The tea set Hansel always carries.\nAfter a lot of sweets,\na cup of tea puts things right."),
+            ("ItemThumb0", "collection/item_closed", "Sometimes dropped by\nthe Alice Fan."),
         };
         foreach (var (thumb, picture, text) in rows)
         {
@@ -102,7 +102,7 @@ public class CollectionTests
         // the same detail in Japanese once the language changes
         h.Localization.CurrentLanguage = "Japanese";
         h.Step();
-        Assert.Equal("アリスのファンを倒した時に\nたまに手に入る", Text(h, "ItemExplain"));
+        Assert.Equal("アリスファンを倒した時に\nたまに手に入る", Text(h, "ItemExplain"));
 
         var again = Collection(store);
         again.Press("CollectionTab1");
@@ -146,12 +146,12 @@ public class CollectionTests
 
     [Theory]
     // stages cleared, memory, whether it can be bought, the condition shown
-    [InlineData(10, 1, true, "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 1\n by consuming 2 gem")]
-    [InlineData(16, 3, false, "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 2\n by consuming 2 gem")]
-    [InlineData(17, 3, true, "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 2\n by consuming 2 gem")]
-    [InlineData(33, 2, false, "<color=\"yellow\">Release Conditions</color>\nReleased after clearing Area 2")]
-    [InlineData(32, 12, false, "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem")]
-    [InlineData(33, 12, true, "<color=\"yellow\">Release Conditions</color>\nRelease after clearing Area 5\n by consuming 2 gem")]
+    [InlineData(10, 1, true, "<color=\"yellow\">To unlock</color>\nClear Area 1, then\nspend 2 gems")]
+    [InlineData(16, 3, false, "<color=\"yellow\">To unlock</color>\nClear Area 2, then\nspend 2 gems")]
+    [InlineData(17, 3, true, "<color=\"yellow\">To unlock</color>\nClear Area 2, then\nspend 2 gems")]
+    [InlineData(33, 2, false, "<color=\"yellow\">To unlock</color>\nClear Area 2")]
+    [InlineData(32, 12, false, "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems")]
+    [InlineData(33, 12, true, "<color=\"yellow\">To unlock</color>\nClear Area 5, then\nspend 2 gems")]
     public void A_locked_memory_is_sold_for_2_maseki_once_its_area_is_cleared_and_a_double_tap_pays_once(int clearStageNum, int memory, bool buyable, string condition)
     {
         var store = CatWalkTests.Player(clearStageNum);

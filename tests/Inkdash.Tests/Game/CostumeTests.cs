@@ -16,23 +16,23 @@ public class CostumeTests
 {
     private static readonly string[][] NamesEn =
     {
-        new[] { "", "Yuki-Onna(Shiori)", "Cinderella(Shiori)", "Little Red Riding Hood(Shiori)", "Alice(Shiori)", "Tinker Bell(Shiori)",
-            "Oto Hime(Shiori)", "Dorothy(Shiori)", "Snow White(Shiori)", "Little Briar Rose(Shiori)" },
-        new[] { "", "Aladdin(Fumiaki)", "Urashima Taro(Fumiaki)", "Peter Pan(Fumiaki)", "The Three Musketeers(Fumiaki)", "Momotaro(Fumiaki)",
-            "Jack(Fumiaki)", "Slow-Footed Turtle(Fumiaki)", "The Mad Hatter(Fumiaki)", "Altair(Fumiaki)" },
+        new[] { "", "Yuki-Onna (Shiori)", "Cinderella (Shiori)", "Red Riding Hood (Shiori)", "Alice (Shiori)", "Tinker Bell (Shiori)",
+            "Otohime (Shiori)", "Dorothy (Shiori)", "Snow White (Shiori)", "Briar Rose (Shiori)" },
+        new[] { "", "Aladdin (Fumiaki)", "Urashima Taro (Fumiaki)", "Peter Pan (Fumiaki)", "The Three Musketeers (Fumiaki)", "Momotaro (Fumiaki)",
+            "Jack (Fumiaki)", "The Slow Tortoise (Fumiaki)", "The Mad Hatter (Fumiaki)", "Altair (Fumiaki)" },
     };
     private static readonly string[][] NamesJa =
     {
-        new[] { "", "雪女(栞)", "シンデレラ(栞)", "赤ずきん(栞)", "アリス(栞)", "ティンカーベル(栞)", "乙姫(栞)", "ドロシー(栞)", "白雪姫(栞)", "茨姫(栞)" },
-        new[] { "", "アラジン(文章)", "浦島太郎(文章)", "ピーターパン(文章)", "三銃士(文章)", "桃太郎(文章)", "ジャック(文章)", "足の遅いカメ(文章)", "狂った帽子屋(文章)", "彦星(文章)" },
+        new[] { "", "雪女(しおり)", "シンデレラ(しおり)", "赤ずきん(しおり)", "アリス(しおり)", "ティンカーベル(しおり)", "乙姫(しおり)", "ドロシー(しおり)", "白雪姫(しおり)", "茨姫(しおり)" },
+        new[] { "", "アラジン(ふみあき)", "浦島太郎(ふみあき)", "ピーターパン(ふみあき)", "三銃士(ふみあき)", "桃太郎(ふみあき)", "ジャック(ふみあき)", "足の遅いカメ(ふみあき)", "狂った帽子屋(ふみあき)", "彦星(ふみあき)" },
     };
 
     /// <summary>The bonus of each costume (0 none, 1 hit points, 2 defence, 3 attack speed) and the kinds' labels.</summary>
     private static readonly int[] ShioriKinds = { 0, 1, 2, 3, 1, 3, 1, 2, 1, 2 }, FumiakiKinds = { 0, 3, 1, 2, 3, 1, 2, 1, 2, 1 };
-    private static readonly string[] KindsEn = { "", "HP", "DEF", "AttackSpeed" }, KindsJa = { "", "体力", "防御力", "攻撃速度" };
+    private static readonly string[] KindsEn = { "", "HP", "DEF", "Shot rate" }, KindsJa = { "", "体力", "防御力", "連射スピード" };
 
     [Theory]
-    [InlineData("English", "Each costume comes 1 time in 18\n(9 for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots")]
+    [InlineData("English", "Each costume comes up once in 18 draws\n(9 for each hero)\nA copy raises its bonus by 1:\nHP +1, DEF +1 or 0.001 s less between shots")]
     [InlineData("Japanese", "どの衣装も18回に1回出るよ\n（キャラごとに9着）\n同じ衣装が出るとボーナス+1\n体力+1／防御力+1／間かく-0.001秒")]
     public void The_draw_says_its_odds_and_what_a_copy_gives(string language, string text)
     {
@@ -219,10 +219,10 @@ public class CostumeTests
         Assert.True(h.IsShown("ShioriWearingText"));
         var rows = new (string arrow, string name, bool locked, string? bonus)[]
         {
-            ("ShioriChangeLeft", "Little Briar Rose(Shiori)", false, "DEF+1"),
+            ("ShioriChangeLeft", "Briar Rose (Shiori)", false, "DEF+1"),
             ("ShioriChangeRight", "Shiori", false, null),
             ("ShioriChangeRight", "???", true, null),
-            ("ShioriChangeRight", "Cinderella(Shiori)", false, "DEF+3"),
+            ("ShioriChangeRight", "Cinderella (Shiori)", false, "DEF+3"),
             ("ShioriChangeRight", "???", true, null),
         };
         foreach (var (arrow, name, locked, bonus) in rows)
@@ -430,7 +430,7 @@ public class CostumeTests
         h.Seconds(0.3f);
         Look("ShareBar");
         // the names of both heroes' costumes and a duplicate's count were among them
-        Assert.Contains(language == "English" ? "Altair(Fumiaki)" : "彦星(文章)", seen);
+        Assert.Contains(language == "English" ? "Altair (Fumiaki)" : "彦星(ふみあき)", seen);
         Assert.Contains(seen, t => t.EndsWith("+2 Get!!") || t.EndsWith("+3 Get!!"));
         foreach (var text in seen)
             foreach (char c in Inkdash.Engine.RichText.Plain(text))

@@ -222,14 +222,14 @@ public class HomeFlowTests
     // fotter after one footer start from the first install's [1, 1, 0, 0, 0, 0, 0, 0] (or after the developer's
     // unlock of everything), the captions of the skill, missions and collection bookmarks, and the padlocks shown
     [Theory]
-    [InlineData(1, false, "1,1,0,0,0,0,0,0", "-Unopend-|-Unopend-|-Unopend-", "2,3,4,6")]
-    [InlineData(2, false, "1,1,0,1,0,0,0,0", "-Unopend-|Mission|-Unopend-", "2,4,6")]
-    [InlineData(3, false, "1,1,0,1,1,0,0,0", "-Unopend-|Mission|Collection", "2,6")]
-    [InlineData(5, false, "1,1,1,1,1,0,1,0", "Skill|Mission|Collection", "")]
-    [InlineData(10, false, "1,1,1,1,1,0,1,1", "Skill|Mission|Collection", "")]
-    [InlineData(14, false, "1,1,2,1,1,0,1,1", "Skill|Mission|Collection", "")]
-    [InlineData(33, false, "1,1,5,1,1,0,1,1", "Skill|Mission|Collection", "")]
-    [InlineData(33, true, "1,1,5,1,1,1,1,1", "Skill|Mission|Collection", "")]
+    [InlineData(1, false, "1,1,0,0,0,0,0,0", "-Locked-|-Locked-|-Locked-", "2,3,4,6")]
+    [InlineData(2, false, "1,1,0,1,0,0,0,0", "-Locked-|Missions|-Locked-", "2,4,6")]
+    [InlineData(3, false, "1,1,0,1,1,0,0,0", "-Locked-|Missions|Collection", "2,6")]
+    [InlineData(5, false, "1,1,1,1,1,0,1,0", "Skills|Missions|Collection", "")]
+    [InlineData(10, false, "1,1,1,1,1,0,1,1", "Skills|Missions|Collection", "")]
+    [InlineData(14, false, "1,1,2,1,1,0,1,1", "Skills|Missions|Collection", "")]
+    [InlineData(33, false, "1,1,5,1,1,0,1,1", "Skills|Missions|Collection", "")]
+    [InlineData(33, true, "1,1,5,1,1,1,1,1", "Skills|Missions|Collection", "")]
     public void The_footer_unlocks_its_menus_as_the_story_advances(int clearStageNum, bool openAll, string fotter, string captions, string locks)
     {
         var store = Returning(clearStageNum);
@@ -255,7 +255,7 @@ public class HomeFlowTests
         Assert.Equal("-未開放-|ミッション|ホーム", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
         h.Localization.CurrentLanguage = "English";
         h.Step();
-        Assert.Equal("-Unopend-|Mission|Home", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
+        Assert.Equal("-Locked-|Missions|Home", $"{Caption(2)}|{Caption(3)}|{Caption(0)}");
     }
 
     [Fact]
@@ -298,8 +298,8 @@ public class HomeFlowTests
             Assert.Equal(tab, h.Find("HomePanel4").GetComponent<Collection>()!.OpenTab);
         }
         Assert.Equal("1,1,1,1,0,1,1,1", string.Join(",", store.GetIntArray("firstopen", Array.Empty<int>())));
-        Assert.Equal("Item", h.Find("CollectionTab1").GetComponentInChildren<Label>()!.Text);
-        Assert.Equal("Memory", h.Find("CollectionTab2").GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("Boss items", h.Find("CollectionTab1").GetComponentInChildren<Label>()!.Text);
+        Assert.Equal("Memories", h.Find("CollectionTab2").GetComponentInChildren<Label>()!.Text);
         Assert.Equal(0, h.World.ExceptionCount);
     }
 
@@ -371,9 +371,9 @@ public class HomeFlowTests
     // all levels 1: half of 40 + 30 + 30 + 10 + 20 + 10; ATK 2 adds 40 more before halving
     [Theory]
     [InlineData(1, "Japanese", 70, "<color=#00bfff>魔石1個</color>を\n<color=yellow>コイン70</color>\nに交換できます")]
-    [InlineData(1, "English", 70, "<color=#00bfff>1gem</color>\ncan be exchanged for\n<color=yellow> 70 coins</color>")]
+    [InlineData(1, "English", 70, "<color=#00bfff>1 gem</color>\ncan be exchanged for\n<color=yellow>70 coins</color>")]
     [InlineData(2, "Japanese", 90, "<color=#00bfff>魔石1個</color>を\n<color=yellow>コイン90</color>\nに交換できます")]
-    [InlineData(2, "English", 90, "<color=#00bfff>1gem</color>\ncan be exchanged for\n<color=yellow> 90 coins</color>")]
+    [InlineData(2, "English", 90, "<color=#00bfff>1 gem</color>\ncan be exchanged for\n<color=yellow>90 coins</color>")]
     public void One_maseki_exchanges_for_half_the_price_of_the_next_six_levels(int atk, string language, int coins, string explain)
     {
         var store = Returning(1);
@@ -404,7 +404,7 @@ public class HomeFlowTests
 
     [Theory]
     [InlineData("Japanese", "<color=#00bfff>魔石</color>を持っていれば\n<color=#00bfff>魔石</color>を<color=yellow>コイン</color>\nに交換できます")]
-    [InlineData("English", "If you have <color=#00bfff>gem</color>\nyou can exchange them for <color=yellow>coins</color>.")]
+    [InlineData("English", "If you have <color=#00bfff>gems</color>,\nyou can exchange them for <color=yellow>coins</color>.")]
     public void The_last_maseki_exchanged_the_window_explains_the_exchange_and_offers_only_close(string language, string explain)
     {
         var store = Returning(5);

@@ -195,8 +195,8 @@ public class KeyboardTests
     }
 
     [Theory]
-    [InlineData("Japanese", "OptionEnglish", "English", "Options", "General", "Tap to start")]
-    [InlineData("English", "OptionJapanese", "Japanese", "オプション", "基本", "画面をタップしてスタート")]
+    [InlineData("Japanese", "OptionEnglish", "English", "Options", "General", "Click to start")]
+    [InlineData("English", "OptionJapanese", "Japanese", "オプション", "基本", "画面をクリックしてスタート")]
     public void The_language_can_be_changed_from_the_options_and_the_screen_follows_at_once(
         string from, string press, string to, string title, string tab, string prompt)
     {
@@ -271,6 +271,45 @@ public class KeyboardTests
         Assert.Equal("1", Cap(h, "Skill1"));
         Assert.Equal("5", Cap(h, "Skill5"));
         Assert.Equal("Skill 3", h.Find("BindSkill3Label").GetComponent<Label>()!.Text);
+    }
+
+    [Theory]
+    [InlineData("English", "On the keyboard, hold K.", "The H key jumps too.", "hold J")]
+    [InlineData("Japanese", "キーボードならKキーを押しっぱなしだ。", "Hキーでもとべるよ。", "Jキー")]
+    public void The_jump_lesson_names_the_keys_bound_now(string language, string attackLine, string jumpLine, string stale)
+    {
+        // attack moved to K and jump to H on the options' keys page
+        var store = new MemoryStore();
+        var (h, _) = KeysPage(store, language);
+        h.Press("BindAttack");
+        h.Step();
+        Keys(h, "K");
+        h.Press("BindJump");
+        h.Step();
+        Keys(h, "H");
+        Assert.Equal(("K", "H"), (Cap(h, "Attack"), Cap(h, "Jump")));
+
+        // the first run of stage 0: its opening, then the lesson, read line by line
+        store.SetIntArray("StartScenarioFlag", new int[37]);
+        store.SetIntArray("BattleTutorialFlag", new[] { 0, 0, 0, 1 });
+        store.SetIntArray("ClearCount", new int[33]);
+        store.SetInt("ClearStageNum", 0);
+        var run = new GameHarness(store, language: language, scenes: ScenePlay.Shown).BootStage(0);
+        run.Until(() => Inkdash.Story.StoryOverlay.Showing != null, 300, "the opening");
+        var lines = new List<string>();
+        for (int i = 0; i < 600 && (Inkdash.Story.StoryOverlay.Showing is { } || run.Story!.Played.Count < 2); i++)
+        {
+            if (Inkdash.Story.StoryOverlay.Showing is not { } o) { run.Step(); continue; }
+            if (lines.Count == 0 || lines[^1] != o.Line) lines.Add(o.Line);
+            if (run.CanPress("StoryPage")) run.Press("StoryPage");
+            run.Step(2);
+        }
+        Assert.Equal(new[] { "000", "100" }, run.Story!.Played);
+        string all = string.Join("\n", lines);
+        Assert.Contains(attackLine, all);
+        Assert.Contains(jumpLine, all);
+        Assert.DoesNotContain(stale, all);
+        Assert.DoesNotContain("{key:", all);
     }
 
     [Fact]

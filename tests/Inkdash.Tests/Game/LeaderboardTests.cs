@@ -164,6 +164,24 @@ public class LeaderboardTests
     }
 
     [Fact]
+    public void A_board_title_sits_between_the_frame_line_and_its_first_row()
+    {
+        var (h, lb) = Title(language: "English");
+        lb.Verifier = new AgreeingVerifier();
+        lb.ReportRun(1200, ScoreBoard, Claiming(36, 1200, h.Clock.UtcNow));
+        lb.Poll();
+        GooglePlay.Instance!.ReLoginScoreAttack();
+        h.Step();
+        var title = h.Find("Board0Title").GetComponent<Label>()!;
+        float top = h.Where("Board0Title").Y + title.FontSize / 2, bottom = top - title.FontSize;
+        float frameLine = h.Where("LeaderboardWindow").Y + Inkdash.Scenes.Ui.FrameTop(1140);
+        Assert.True(top < frameLine - 4, $"the title's letters reach up to {top}, the frame line is at {frameLine}");
+        var date = h.Find("Board0Row0Date").GetComponent<Label>()!;
+        Assert.True(h.Where("Board0Row0Date").Y + date.FontSize / 2 <= bottom, "the first row runs into the board's title");
+        Assert.True(h.Where("Board0Best").Y + 29 <= bottom + 4, "the best row's band runs into the board's title");
+    }
+
+    [Fact]
     public void An_empty_board_says_so_and_highlights_nothing()
     {
         var (h, _) = Title();

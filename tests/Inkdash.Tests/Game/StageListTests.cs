@@ -65,7 +65,7 @@ public class StageListTests
         var h = Open(store);
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 1, 1 }, store.GetIntArray("OpenArea", null!));
         Assert.Equal(new[] { 0, 0, 0, 0, 1 }, store.GetIntArray("Stagefirstopen", null!));
-        Assert.Equal("Special\nArea", Caption(h, 5));
+        Assert.Equal("スペシャル\nエリア", Caption(h, 5));
         Assert.Equal("-未開放-", Caption(h, 1));
         Assert.True(Shown(h, "AreaTab5", "NewIcon"));
         Assert.False(h.IsShown(h.Find("AreaTab5").Find("Lock")!));
@@ -134,7 +134,7 @@ public class StageListTests
         var store = Progress(33);
         var h = Open(store, "English");
         Assert.Equal(new[] { 1, 1, 1, 1, 1, 1, 1 }, store.GetIntArray("OpenArea", null!));
-        Assert.Equal(new[] { "Area2\nWolf Plains", "Area3\nOnigashima", "Area4\nLand of Sweets", "Area5\nForest of Darkness", "Special\nArea" },
+        Assert.Equal(new[] { "Area 2\nWolf Plains", "Area 3\nOnigashima", "Area 4\nLand of Sweets", "Area 5\nForest of Darkness", "Special\nArea" },
             new[] { Caption(h, 1), Caption(h, 2), Caption(h, 3), Caption(h, 4), Caption(h, 5) });
         for (int t = 1; t <= 5; t++) Assert.True(Shown(h, "AreaTab" + t, "NewIcon"), $"tab {t} has no mark");
         h.Press("AreaTab3");
@@ -145,8 +145,8 @@ public class StageListTests
 
     // The captions and what a card says, in both languages.
     [Theory]
-    [InlineData("Japanese", "Area1\n不思議の国", "Area2\n狼平原", "-未開放-", "クリア回数3回", "7体撃破")]
-    [InlineData("English", "Area1\nWonderland", "Area2\nWolf Plains", "Unopened", "3 Cleared", "7defeat")]
+    [InlineData("Japanese", "エリア1\n不思議の国", "エリア2\nオオカミ平原", "-未開放-", "クリア回数3回", "7体撃破")]
+    [InlineData("English", "Area 1\nWonderland", "Area 2\nWolf Plains", "-Locked-", "Cleared 3 times", "7 defeated")]
     public void Tabs_and_cards_say_what_is_open_and_how_often_it_was_cleared(string language, string tab0, string tab1, string closed,
         string cleared, string bosses)
     {
@@ -178,19 +178,19 @@ public class StageListTests
         var store = Progress(12);
         store.SetInt("BossBreakCount", 4);
         var h = Open(store, "Japanese");
-        Assert.Equal("Area2\n狼平原", Caption(h, 1));
+        Assert.Equal("エリア2\nオオカミ平原", Caption(h, 1));
         h.Press("OptionButton");
         h.Seconds(0.3f);
         h.Press("OptionEnglish");
         h.Step(2);
         h.Press("OptionOk");
         h.Seconds(0.3f);
-        Assert.Equal("Area1\nWonderland", Caption(h, 0));
-        Assert.Equal("Area2\nWolf Plains", Caption(h, 1));
-        Assert.Equal("Unopened", Caption(h, 2));
-        Assert.Equal("1 Cleared", h.Find("StageButton0").Find("Count")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Area 1\nWonderland", Caption(h, 0));
+        Assert.Equal("Area 2\nWolf Plains", Caption(h, 1));
+        Assert.Equal("-Locked-", Caption(h, 2));
+        Assert.Equal("Cleared 1 time", h.Find("StageButton0").Find("Count")!.GetComponent<Label>()!.Text);
         Assert.Equal("Wonderland 1", h.Find("StageButton0").Find("StageName")!.GetComponent<Label>()!.Text);
-        Assert.Equal("4defeat", h.Find("StageButton35").Find("BossRushCount")!.GetComponent<Label>()!.Text);
+        Assert.Equal("4 defeated", h.Find("StageButton35").Find("BossRushCount")!.GetComponent<Label>()!.Text);
         // and the run is given the title in the language now shown
         h.Press("AreaTab1");
         h.Step(2);

@@ -331,11 +331,11 @@ shiori: Hello there
 
     /// <summary>The home screen of a player who has cleared a stage, with the first home tutorial of the script
     /// above on the page.</summary>
-    private static GameHarness HomeWithScene(string language = "Japanese")
+    private static GameHarness HomeWithScene(string language = "Japanese", string script = Script)
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store, language: language);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script)));
+        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script)));
         h.Boot();
         TitleToHome(h);
         Assert.NotNull(StoryOverlay.Showing);
@@ -469,6 +469,16 @@ shiori: Hello there
     }
 
     [Fact]
+    public void The_log_quotes_a_japanese_line_once_even_when_the_line_quotes_a_word()
+    {
+        var h = HomeWithScene(script: Script.Replace("shiori: あいうえおかきくけこ", "shiori: 「あいう」えおかきくけこ"));
+        h.Key(Key.L);
+        h.Step();
+        Assert.True(StoryOverlay.Showing!.LogOpen);
+        Assert.Equal("しおり「『あいう』えおかきくけこ」", h.Find("StoryLogText").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
+    }
+
+    [Fact]
     public void A_replay_from_the_story_list_reads_the_collection_branch_and_gives_the_home_screen_back()
     {
         var store = Save(3);
@@ -514,7 +524,7 @@ shiori: Hello there
         Assert.Equal(0, AudioManager.Instance!.Current);
         Assert.Equal(AudioManager.AudioVolume, AudioManager.Instance.audio.Volume, 3);
         Assert.True(Platform.Video.IsPlaying);
-        Assert.Equal("an old picture book began to turn its own pages.", h.World.FindObjectOfType<FilmOverlay>()!.Caption);
+        Assert.Equal("an old picture book began to turn its own pages...", h.World.FindObjectOfType<FilmOverlay>()!.Caption);
         switch (how)
         {
             case "skip": h.Press("FilmSkip"); h.Step(); break;

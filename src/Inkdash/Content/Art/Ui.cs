@@ -15,6 +15,8 @@ internal static class Ui
     /// <summary>Where the sheet's top edge and the ink line under its header band sit, in sprite units from the top:
     /// a window's title sits between them (see Scenes.Ui.Header) so no line crosses a letter.</summary>
     public const float WindowTop = 10, WindowBandLine = 166;
+    /// <summary>How far under the band's ink line the window's ruled inner frame runs.</summary>
+    public const float WindowFrameInset = 18;
     /// <summary>The middle of the header band, in sprite units from the top.</summary>
     public const float WindowBandMiddle = (WindowTop + WindowBandLine - 8) / 2;
 
@@ -76,7 +78,7 @@ internal static class Ui
                 cv.FillRect(0, WindowBandLine - 10, w, 10, H(0xe0a545));
                 cv.InkLine([V(pad, WindowBandLine), V(w - pad, WindowBandLine)], 5);
             }
-            float inner = window ? WindowBandLine + 18 : pad + 22;
+            float inner = window ? WindowBandLine + WindowFrameInset : pad + 22;
             cv.InkLine(Shapes.RoundRect(pad + 22, inner, w - 2 * pad - 44, h - 2 * pad - 8 - 22 - inner, r - 20, 8), 2.5f, true, H(0xc9b48e));
         });
         if (!window) c.Grain(0.025f, 10, 303, 0.6f);
