@@ -84,6 +84,7 @@ public sealed class InkdashGame
     private static Action<World> Framed(string name, Action<World> build) => w =>
     {
         RunReplay.SceneBuilding(w, name);
+        Stage.DailyChallenge.SceneBuilding(w, name);
         RunRandom.SceneBuilding(w, name);
         RunRecorder.SceneBuilding(w, name);
         build(w);
