@@ -214,10 +214,10 @@ public static class BattleScene
         bc.ResaultText[4] = Row(story, "ResultTotal", ResultTexts.Total, 4);
         bc.ResaultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
         // a daily challenge's result: counted or practice, and the day's board
-        bc.DailyLine = Ui.Text(w, story, "ResultDailyLine", "", 150, 262, 44, box: 860);
+        bc.DailyLine = Ui.Text(w, story, "ResultDailyLine", "", 170, 175 - 5 * 72, 44, Color4.FromHex(0xb5452f), box: 760);
         bc.DailyLine.GameObject.LocalScale = Vec3.Zero;
         var dailyRanking = story.AddComponent<ShowLeaderBoard>();
-        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 620, 262, 100, 100, () => { SEManager.UI(0); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
+        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(0); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
         bc.DailyRanking.SetActive(false);
         var rush = Ui.Node(w, resultPanel, "ResultBossRush");
         bc.Resaultcanvas[1] = rush;

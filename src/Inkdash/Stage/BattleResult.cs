@@ -140,6 +140,8 @@ public partial class BattleController
             DailyLine.Text = (DailyChallenge.Counted ? DailyChallengeTable.CountedResult : DailyChallengeTable.PracticeResult).Get(Platform.English);
         }
         DailyRanking?.SetActive(DailyChallenge.Running);
+        // the daily challenge pays nothing into the player's purse: no coins owned to show
+        if (ResaultText[5] != null) ResaultText[5].GameObject.LocalScale = DailyChallenge.Running ? Vec3.Zero : Vec3.One;
     }
 
     private void CoinRushResult(ResaultcharaImage? chara)
@@ -242,7 +244,8 @@ public partial class BattleController
     {
         if (ResaultLvUp == null) return;
         bool show = false;
-        if (BattleScenario.HomeTutorialFlag[0] == 1)
+        // a daily challenge is played at the standard levels: nothing of it buys an upgrade
+        if (BattleScenario.HomeTutorialFlag[0] == 1 && !DailyChallenge.Running)
         {
             var c = StatusUpButto.AtkNeed;
             int m = Math.Min(Math.Min(c[0] * PlayerStatus.ATK, c[1] * PlayerStatus.DEF), Math.Min(c[2] * PlayerStatus.MAXHPLv, c[3] * PlayerStatus.AtkWait));

@@ -202,4 +202,52 @@ public class DailyChallengeTests
         Assert.Equal(new[] { "inkdash_lb_daily_20270104", "inkdash_lb_daily_20270105" }, DailyChallenge.Outbox(s.Store).Select(e => e.Board));
         Assert.Equal(40, s.Store.GetInt("ATK", 0));
     }
+
+    private static RunRecord With(RunRecord rec, string key, object value)
+    {
+        var copy = RunRecord.Decode(rec.Encode(), out _)!;
+        int i = copy.State.FindIndex(kv => kv.Key == key);
+        copy.State[i] = new(key, value);
+        return copy;
+    }
+
+    [Fact]
+    public void The_counted_try_is_listed_on_the_days_local_board_and_only_the_days_seed_and_levels_pass_its_check()
+    {
+        var s = Start(Player(40, 0), Noon, language: "English");
+        var h = s.H;
+        PlayDaily(h);
+        s.Board.Poll();
+        var claim = RunRecorder.LastResult!.Value;
+
+        // the result's board button: today's board, with the try on it
+        h.Press("ResultDailyRankingButton");
+        h.Step(2);
+        Assert.Equal("Daily Challenge 2027-01-04", h.Find("Board0Title").GetComponent<Label>()!.Text);
+        Assert.Equal(claim.Value.ToString("N0", System.Globalization.CultureInfo.InvariantCulture), h.Find("Board0Row0Value").GetComponent<Label>()!.Text);
+        Assert.True(h.IsShown("Board0Row0Watch"));
+        Assert.Equal("", h.Find("Board0Row1Value").GetComponent<Label>()!.Text);
+
+        // what a check refuses before playing: another day's board, another seed, other levels or allies
+        var rec = RunRecord.Decode(DailyChallenge.Outbox(s.Store).Single().Replay, out _)!;
+        const string board = "inkdash_lb_daily_20270104";
+        Assert.Null(rec.Validate(board));
+        var otherSeed = RunRecord.Decode(rec.Encode(), out _)!;
+        otherSeed.RandomState ^= 1;
+        var cases = new (RunRecord rec, string board, string why)[]
+        {
+            (rec, "inkdash_lb_daily_20270105", "is not one of"),
+            (rec, ServiceIds.AndroidScoreAttackBoard, "is not one of"),
+            (otherSeed, board, "seed"),
+            (With(rec, "ATK", 7), board, "ATK 7"),
+            (With(rec, "MAXHPLv", 5), board, "MAXHPLv 5"),
+            (With(rec, "SkillAtk", new[] { 4, 3, 1, 1, 1 }), board, "allies"),
+            (With(rec, "getSkill", 3), board, "allies"),
+        };
+        foreach (var (r, b, why) in cases) Assert.Contains(why, r.Validate(b) ?? "(passed)");
+
+        // and played again, the try gives its result exactly (as the board's check and the server's do)
+        var outcome = RunReplay.Verify(rec, ArtCatalog.Book);
+        Assert.Equal(claim, outcome.Reproduced);
+    }
 }

@@ -250,11 +250,11 @@ internal static class StageList
                 // a calendar leaf: today's page, torn off the pad
                 c.RoundRect(16, 14, 88, 92, 10, H(0xfffaf0), H(0xefe0c0));
                 c.Save(); c.Wobble = 0;
-                c.FillRoundRect(18, 76, 84, 28, 8, H(0xd8553f));
-                c.FillCircle(40, 104, 6, Pal.Ink);
-                c.FillCircle(80, 104, 6, Pal.Ink);
-                c.InkLine([V(46, 34), V(58, 24), V(58, 62)], 7);
-                c.InkLine([V(70, 62), V(78, 42), V(90, 34)], 6);
+                c.FillRoundRect(18, 16, 84, 28, 8, H(0xd8553f));
+                c.FillCircle(40, 16, 6, Pal.Ink);
+                c.FillCircle(80, 16, 6, Pal.Ink);
+                c.InkLine([V(50, 62), V(62, 54), V(62, 96)], 7);
+                c.InkLine([V(50, 96), V(74, 96)], 6);
                 c.Restore();
                 break;
             default:
