@@ -250,4 +250,35 @@ public class DailyChallengeTests
         var outcome = RunReplay.Verify(rec, ArtCatalog.Book);
         Assert.Equal(claim, outcome.Reproduced);
     }
+
+    [Fact]
+    public void A_damaged_outbox_entry_is_passed_over_and_a_sent_one_leaves_the_others_in_order()
+    {
+        var s = Start(Player(20, 0), Noon);
+        PlayDaily(s.H);
+        var store = s.Store;
+        var good = store.GetIntArray(DailyChallenge.OutboxKeyPrefix + "0", Array.Empty<int>());
+        var replay = DailyChallenge.Outbox(store).Single().Replay;
+        // a damaged entry of every kind between two good ones, and a count beyond what was written
+        var damaged = new[]
+        {
+            Array.Empty<int>(),
+            good.Select((v, i) => i == 0 ? 2 : v).ToArray(),          // a form this game does not know
+            good.Select((v, i) => i == 3 ? v + 9 : v).ToArray(),      // a length the ints do not hold
+            good.Select((v, i) => i == 1 ? -5 : v).ToArray(),         // a day before the calendar
+            good[..^1],                                             // cut short
+        };
+        store.SetIntArray(DailyChallenge.OutboxKeyPrefix + (damaged.Length + 1), good.Select((v, i) => i == 1 ? v + 1 : v).ToArray());
+        for (int i = 0; i < damaged.Length; i++) store.SetIntArray(DailyChallenge.OutboxKeyPrefix + (i + 1), damaged[i]);
+        store.SetInt(DailyChallenge.OutboxCountKey, damaged.Length + 3);
+
+        var read = DailyChallenge.Outbox(store);
+        Assert.Equal(new[] { "inkdash_lb_daily_20270104", "inkdash_lb_daily_20270105" }, read.Select(e => e.Board));
+        Assert.All(read, e => Assert.Equal(replay, e.Replay));
+
+        // the client sent the first: the rest moves up, in order
+        DailyChallenge.RemoveFromOutbox(store, 0);
+        Assert.Equal(damaged.Length + 2, store.GetInt(DailyChallenge.OutboxCountKey, 0));
+        Assert.Equal(new[] { "inkdash_lb_daily_20270105" }, DailyChallenge.Outbox(store).Select(e => e.Board));
+    }
 }
