@@ -57,6 +57,8 @@ public sealed class InkdashGame
         Stage.BattleController.stagenum = stagenum;
         Stage.BattleController.stageArea = Content.StageNames.AreaIndex(stagenum);
         Stage.BattleController.stagenametext = Content.StageNames.StartTitle(stagenum, Platform.English);
+        // today's daily challenge plays the stage its day picked
+        if (stagenum == Content.DailyChallengeTable.Stage) Stage.DailyChallenge.Arm();
         World.LoadSceneNow(BattleScene.Name);
     }
 
@@ -84,6 +86,8 @@ public sealed class InkdashGame
     private static Action<World> Framed(string name, Action<World> build) => w =>
     {
         RunReplay.SceneBuilding(w, name);
+        Stage.DailyChallenge.SceneBuilding(w, name);
+        RunRandom.SceneBuilding(w, name);
         RunRecorder.SceneBuilding(w, name);
         build(w);
     };

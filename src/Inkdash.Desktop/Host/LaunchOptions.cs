@@ -56,7 +56,8 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney;
                         and, once the page is up: ShowBanner, ShowInterstitial, ShowRewarded, ShowRanking, SampleRanking
   --ads on|off|offline  advertisements: on (default); off as a player who turned them off; offline as with no network
-  --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack)
+  --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack,
+                        37 today's daily challenge)
   --autoplay            the built-in player plays the stages (demos, soaks, benchmarks) and plays on from
                         each result: the next stage after a clear, retry after a defeat, else home
   --stay-on-result      with --autoplay: leave the result screen up (measurements under a result)
@@ -146,7 +147,7 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                 case "--stage":
                 {
                     var v = Next();
-                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > 36) { error = "--stage takes a stage number from 0 to 36"; return null; }
+                    if (!int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0 || n > Inkdash.Content.DailyChallengeTable.Stage) { error = "--stage takes a stage number from 0 to 37"; return null; }
                     o.Stage = n;
                     break;
                 }

@@ -36,6 +36,9 @@ public sealed class World
 
     public GameTime Time { get; } = new();
     public IRandom Random { get; set; }
+    /// <summary>The random source of what only shows (tap sparkles, the loading tips): kept apart from
+    /// <see cref="Random"/>, so taps on a story page or a tip drawn never move what a run draws.</summary>
+    public IRandom LooksRandom { get; set; } = new SeededRandom(0x5EED1);
     public SequenceRunner Sequences { get; }
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }

@@ -45,17 +45,32 @@ public static class ServiceIds
     {
         AndroidScoreAttackBoard or IosScoreAttackBoard => StageNames.ScoreAttack,
         AndroidBossRushBoard or IosBossRushBoard => StageNames.BossRush,
+        _ when DayOfDailyBoard(boardId) is { } day => DailyChallengeTable.BoardTitle(day),
         _ => new Loc(boardId, boardId),
     };
 
     /// <summary>Whether a board's values are bosses defeated rather than points.</summary>
     public static bool CountsBosses(string boardId) => boardId is AndroidBossRushBoard or IosBossRushBoard;
 
-    /// <summary>Whether runs of that stage go to that board: the boss rush (35) and the score attack (36).</summary>
+    /// <summary>Whether runs of that stage go to that board: the boss rush (35), the score attack (36), the daily
+    /// challenge (37) to a day's board.</summary>
     public static bool BoardOfStage(int stage, string boardId) => stage switch
     {
         35 => boardId is AndroidBossRushBoard or IosBossRushBoard,
         36 => boardId is AndroidScoreAttackBoard or IosScoreAttackBoard,
+        DailyChallengeTable.Stage => DayOfDailyBoard(boardId) != null,
         _ => false,
     };
+
+    /// <summary>The daily challenge's boards, one a UTC day: "inkdash_lb_daily_" and the day as yyyymmdd.</summary>
+    public const string DailyBoardPrefix = "inkdash_lb_daily_";
+
+    public static string DailyBoard(DateOnly day) =>
+        DailyBoardPrefix + day.ToString("yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture);
+
+    /// <summary>The day of a daily challenge's board; null for any other id.</summary>
+    public static DateOnly? DayOfDailyBoard(string boardId) =>
+        boardId.Length == DailyBoardPrefix.Length + 8 && boardId.StartsWith(DailyBoardPrefix, StringComparison.Ordinal)
+        && DateOnly.TryParseExact(boardId.AsSpan(DailyBoardPrefix.Length), "yyyyMMdd", System.Globalization.CultureInfo.InvariantCulture,
+            System.Globalization.DateTimeStyles.None, out var day) ? day : null;
 }

@@ -32,6 +32,7 @@ public static class StageNames
             case 34: return CoinRush;
             case 35: return BossRush;
             case 36: return ScoreAttack;
+            case DailyChallengeTable.Stage: return DailyChallengeTable.Title;
         }
         int area = AreaIndex(stagenum);
         int m = stagenum - AreaStart[area] + 1;

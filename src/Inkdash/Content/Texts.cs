@@ -75,6 +75,7 @@ public static class GameTexts
         foreach (var a in StageNames.Areas) { yield return a.Ja; yield return a.En; }
         foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }
         foreach (var s in StageListTexts.All()) yield return s;
+        foreach (var s in DailyChallengeTable.All()) yield return s;
         foreach (var s in CollectionTexts.All()) yield return s;
         foreach (var s in GrowthTexts.All()) yield return s;
         foreach (var s in MissionTable.All()) yield return s;

@@ -27,7 +27,7 @@ public partial class StageListButton
     /// <summary>Captions of tabs 1–5.</summary>
     public Label[] Arennametxt = new Label[5];
     /// <summary>Per stage number: its "new" mark.</summary>
-    public GameObject?[] New = new GameObject?[37];
+    public GameObject?[] New = new GameObject?[DailyChallengeTable.Stage + 1];
     /// <summary>The "new" marks of tabs 1–5.</summary>
     public GameObject[] NewIcon = new GameObject[5];
     public Label BossRushCount = null!, ScoreCount = null!;
@@ -76,6 +76,8 @@ public partial class StageListButton
         for (int i = 1; i <= 36; i++)
             if (New[i] != null) New[i]!.LocalScale = StageNew[i] != 0 ? Vec3.One : Vec3.Zero;
         if (New[0] != null) New[0]!.LocalScale = Vec3.Zero;
+        // the daily challenge's ribbon stands while today's counted try is still to come
+        if (New[DailyChallengeTable.Stage] is { } daily) daily.LocalScale = DailyChallenge.TriedToday ? Vec3.Zero : Vec3.One;
     }
 
     /// <summary>The boss-rush record, the best score and the tab captions, in the current language.</summary>
@@ -220,12 +222,24 @@ public partial class StageClick
                 break;
             case 35: Show(mask, n < 33); break;
             case 36: Show(mask, n < 15); break;
+            case DailyChallengeTable.Stage:
+                Show(mask, n < 8);
+                ShowCount();
+                break;
         }
     }
 
     /// <summary>The clear count of an open story stage, in the current language.</summary>
     public void ShowCount()
     {
+        if (stagenum == DailyChallengeTable.Stage)
+        {
+            // today's stage, and whether today's counted try is still to come
+            bool en = Platform.English;
+            if (info?.GetComponent<Label>() is { } today) today.Text = DailyChallengeTable.Today(DailyChallenge.Today, en);
+            if (count != null) count.Text = (DailyChallenge.TriedToday ? DailyChallengeTable.Practice : DailyChallengeTable.CountedTry).Get(en);
+            return;
+        }
         if (count == null || stagenum > 32 || BattleController.ClearStageNum < stagenum) return;
         count.Text = StageListTexts.ClearCount(BattleController.ClearCount[stagenum], Platform.English);
     }
@@ -243,6 +257,8 @@ public partial class StageClick
             34 => n >= 13 && LastPlaytime[1] < today,
             35 => n >= 33,
             36 => n >= 15,
+            // on the special tab, open with it
+            DailyChallengeTable.Stage => n >= 8,
             _ => false,
         };
     }
@@ -257,6 +273,7 @@ public partial class StageClick
         if (!Playable()) return;
         BattleController.stagenum = stagenum;
         BattleController.stageArea = stagearea;
+        if (stagenum == DailyChallengeTable.Stage) DailyChallenge.Arm();
         Onclick = true;
         StartSequence("StageStart", StageStart());
     }
@@ -269,8 +286,8 @@ public partial class StageClick
             int inArea = stagenum - StageNames.AreaStart[stagearea] + 1;
             BattleController.stagenametext = "Area" + (stagearea + 1) + " Stage" + inArea + "\n " + name;
         }
-        else BattleController.stagenametext = name;
-        if (StageListButton.StageNew[stagenum] == 1)
+        else if (stagenum != DailyChallengeTable.Stage) BattleController.stagenametext = name;
+        if (stagenum < StageListButton.StageNew.Length && StageListButton.StageNew[stagenum] == 1)
         {
             StageListButton.StageNew[stagenum] = 0;
             SaveLoad.StageNewSave();

@@ -65,7 +65,7 @@ public sealed class TapCanvas : Component
     protected override void Update()
     {
         if (!World.Input.PointerWentDown || templates.Length == 0) return;
-        var t = templates[World.Random.Range(0, templates.Length)];
+        var t = templates[World.LooksRandom.Range(0, templates.Length)];
         var fx = World.Instantiate(t, GameObject);
         var p = World.Input.PointerPosition;
         fx.LocalPosition = new Vec3(p.X, p.Y, 3);

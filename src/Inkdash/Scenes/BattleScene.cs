@@ -213,6 +213,12 @@ public static class BattleScene
         bc.ResaultText[3] = Row(story, "ResultClearBonus", ResultTexts.ClearBonus, 3);
         bc.ResaultText[4] = Row(story, "ResultTotal", ResultTexts.Total, 4);
         bc.ResaultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
+        // a daily challenge's result: counted or practice, and the day's board
+        bc.DailyLine = Ui.Text(w, story, "ResultDailyLine", "", 170, 175 - 5 * 72, 44, Color4.FromHex(0xb5452f), box: 760);
+        bc.DailyLine.GameObject.LocalScale = Vec3.Zero;
+        var dailyRanking = story.AddComponent<ShowLeaderBoard>();
+        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(0); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
+        bc.DailyRanking.SetActive(false);
         var rush = Ui.Node(w, resultPanel, "ResultBossRush");
         bc.Resaultcanvas[1] = rush;
         bc.BossRushSwitchText[0] = Ui.Text(w, rush, "ResultBossRushCaption", ResultTexts.BossRush, 220, 175, 60).GameObject;

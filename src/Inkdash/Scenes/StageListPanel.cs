@@ -2,6 +2,7 @@ using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
+using Inkdash.Services;
 using Art = Inkdash.Content.Art.StageList;
 
 namespace Inkdash.Scenes;
@@ -71,9 +72,11 @@ public static class StageListPanel
             }
             else
             {
-                view.ContentLength = ViewH;
+                // two rows of special stages, and the daily challenge under them (the list scrolls to it)
+                view.ContentLength = ViewH + RowPitch;
                 for (int i = 0; i < 4; i++)
                     SpecialCard(w, content, list, drag, 33 + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
+                SpecialCard(w, content, list, drag, Content.DailyChallengeTable.Stage, 0, -160 - RowPitch);
             }
         }
         root.AddComponent(list);
@@ -115,6 +118,13 @@ public static class StageListPanel
         {
             case 33 or 34:
                 click.info = Ui.Text(w, go, "Info", StageListTexts.OnceADay, 40, -30, 46, box: 760).GameObject;
+                break;
+            case Content.DailyChallengeTable.Stage:
+                click.info = Ui.Text(w, go, "DailyToday", "", 40, 10, 44, box: 760).GameObject;
+                click.count = Ui.Text(w, go, "DailyTry", "", 40, -56, 40, box: 760);
+                Ui.Text(w, go, "DailyLevels", Content.DailyChallengeTable.SameLevels, 40, -112, 32, Ui.Ink.WithAlpha(0.7f), box: 760);
+                var board = go.AddComponent<Services.ShowLeaderBoard>();
+                Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(0); board.ShowDaily(); });
                 break;
             case 35:
                 Ui.Text(w, go, "Info", StageListTexts.BestBossRush, -90, -30, 40, box: 400);

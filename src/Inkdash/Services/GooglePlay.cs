@@ -44,6 +44,9 @@ public sealed class GooglePlay : Component
 
     public void showRanking() => SignedInThen(() => Platform.Leaderboards.ShowAllBoards());
 
+    /// <summary>Today's daily challenge board (the day by the UTC date).</summary>
+    public void ReLoginDaily() => SignedInThen(() => Platform.Leaderboards.ShowBoard(ServiceIds.DailyBoard(Stage.DailyChallenge.Today.Day)));
+
     private static void SignedInThen(Action show)
     {
         var lb = Platform.Leaderboards;
@@ -64,11 +67,15 @@ public sealed class ShowLeaderBoard : Component
     /// <summary>The result screen's button: the board of the stage just played.</summary>
     public void ShowResaultRanking()
     {
-        if (Stage.BattleController.stagenum == 36) GooglePlay.Instance?.ReLoginScoreAttack();
+        if (Stage.DailyChallenge.Running) GooglePlay.Instance?.ReLoginDaily();
+        else if (Stage.BattleController.stagenum == 36) GooglePlay.Instance?.ReLoginScoreAttack();
         else GooglePlay.Instance?.ReLoginEndlessBoss();
     }
 
     public void TitleShow() => GooglePlay.Instance?.showRanking();
+
+    /// <summary>The daily challenge card's button: today's board.</summary>
+    public void ShowDaily() => GooglePlay.Instance?.ReLoginDaily();
 }
 
 /// <summary>The leaderboard wrapper of the iOS build: its own board ids; signs in with <see cref="SetStart"/>.</summary>

@@ -32,6 +32,7 @@ public sealed partial class RunRecord
     public string? Validate(string? boardId = null)
     {
         if (boardId != null && !ServiceIds.BoardOfStage(Stage, boardId)) return $"a run of stage {Stage} is not one of {boardId}";
+        if (Stage == DailyChallengeTable.Stage && Daily(boardId) is { } daily) return daily;
         foreach (var (key, v) in State)
             if (KeyTypes.TryGetValue(key, out var type) && type != v.GetType()) return $"{key} is stored as {v.GetType().Name}";
         for (int i = 0; i < LevelKeys.Length; i++)
@@ -57,6 +58,24 @@ public sealed partial class RunRecord
         int hp = PlayerStatus.StartHitPoints(StateInt("MAXHPLv", 1), kind, bonus);
         if (Claim.Hp > hp) return $"{Claim.Hp} HP at the result, and the levels give at most {hp}";
         if (Claim.Frame > MaxFrames) return $"a result at frame {Claim.Frame}";
+        return null;
+    }
+
+    /// <summary>Why this record cannot be the daily challenge of its day (and of the board's day, with a board): the
+    /// day's seed and the table's levels, nothing else.</summary>
+    private string? Daily(string? boardId)
+    {
+        var day = DailyChallengeTable.DayOf(StartUtc);
+        if (boardId != null && ServiceIds.DayOfDailyBoard(boardId) != day) return $"a daily challenge of {day:yyyy-MM-dd} is not one of {boardId}";
+        var pick = DailyChallengeTable.Pick(day);
+        if (RandomState != new Engine.Services.SeededRandom(pick.Seed).State) return $"a daily challenge of {day:yyyy-MM-dd} not played from that day's seed";
+        foreach (var (key, lv) in DailyChallengeTable.StatusLevels)
+            if (StateInt(key, 1) != lv) return $"a daily challenge played at {key} {StateInt(key, 1)}, not the standard {lv}";
+        if (!StateArray("SkillAtk").AsSpan().SequenceEqual(DailyChallengeTable.SkillAtk) || !StateArray("SkillSpeed").AsSpan().SequenceEqual(DailyChallengeTable.SkillSpeed)
+            || StateInt("getSkill", 0) != DailyChallengeTable.Allies)
+            return "a daily challenge played with allies other than the standard ones";
+        if (StateInt("ChooseChara", 0) != 0 || At(StateArray("charaAvtorNum"), 0, 0) != 0 || At(StateArray("NowCosEffectLv"), 0, 0) != 0)
+            return "a daily challenge played in another costume than the standard one";
         return null;
     }
 

@@ -26,9 +26,9 @@ public sealed partial class RunRecord
     private static ReadOnlySpan<byte> Magic => "INKR"u8;
     /// <summary>No record is read that claims a result later than an hour of play.</summary>
     public const long MaxFrames = 30L * 60 * 60;
-    /// <summary>The stages a record can be of: the story (0–32), the daily stage, the coin rush, the boss rush and
-    /// the score attack.</summary>
-    public const int LastStage = 36;
+    /// <summary>The stages a record can be of: the story (0–32), the daily stage, the coin rush, the boss rush,
+    /// the score attack and the daily challenge (37).</summary>
+    public const int LastStage = DailyChallengeTable.Stage;
     /// <summary>The languages a run can be played in.</summary>
     public static readonly string[] Languages = { "Japanese", "English" };
 

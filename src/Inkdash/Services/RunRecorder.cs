@@ -44,7 +44,7 @@ public static class RunRecorder
         }
         var rec = new RunRecord
         {
-            Stage = BattleController.stagenum,
+            Stage = DailyChallenge.Running ? Content.DailyChallengeTable.Stage : BattleController.stagenum,
             RandomState = random.State,
             Autoplay = Autoplay.Enabled,
             Language = Platform.Localization.CurrentLanguage,

@@ -188,9 +188,11 @@ public static class RunReplay
         rec.WriteState(Platform.Store);
         foreach (var k in SaveKeys.All()) k.Load(Platform.Store);
         Autoplay.Enabled = rec.Autoplay;
-        BattleController.stagenum = rec.Stage;
-        BattleController.stageArea = Content.StageNames.AreaIndex(rec.Stage);
-        BattleController.stagenametext = Content.StageNames.StartTitle(rec.Stage, Platform.English);
+        // a daily challenge's run plays the stage its day picked
+        int stage = rec.Stage == Content.DailyChallengeTable.Stage ? Content.DailyChallengeTable.Pick(Content.DailyChallengeTable.DayOf(rec.StartUtc)).Stage : rec.Stage;
+        BattleController.stagenum = stage;
+        BattleController.stageArea = Content.StageNames.AreaIndex(stage);
+        BattleController.stagenametext = Content.StageNames.StartTitle(stage, Platform.English);
         w.Random = SeededRandom.FromState(rec.RandomState);
         Current = rec;
         Playing = true;

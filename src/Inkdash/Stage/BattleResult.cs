@@ -24,6 +24,9 @@ public partial class BattleController
     public Label[] CoinRush2ResaultText = new Label[4];
     /// <summary>The badge telling that an upgrade is affordable.</summary>
     public GameObject? ResaultLvUp;
+    /// <summary>The daily challenge's line on the story panel (counted or practice) and its board button.</summary>
+    public Label? DailyLine;
+    public GameObject? DailyRanking;
     /// <summary>The treasure chest offered after every third counted result.</summary>
     public GameObject? BonusObject;
 
@@ -67,6 +70,7 @@ public partial class BattleController
             SaveLoad.MissionSave();
             action.Complete();
         }
+        if (DailyChallenge.Running && !RunReplay.Playing) DailyChallenge.OnResult();
         AdManager.BannarShow();
         Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
@@ -128,7 +132,16 @@ public partial class BattleController
             SaveLoad.StageNewSave();
         }
         // after the home tutorial, every third counted story result offers the chest
-        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && n <= 32);
+        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && n <= 32 && !DailyChallenge.Running);
+        // a daily challenge says whether this was the day's counted try
+        if (DailyLine != null)
+        {
+            DailyLine.GameObject.LocalScale = DailyChallenge.Running ? Vec3.One : Vec3.Zero;
+            DailyLine.Text = (DailyChallenge.Counted ? DailyChallengeTable.CountedResult : DailyChallengeTable.PracticeResult).Get(Platform.English);
+        }
+        DailyRanking?.SetActive(DailyChallenge.Running);
+        // the daily challenge pays nothing into the player's purse: no coins owned to show
+        if (ResaultText[5] != null) ResaultText[5].GameObject.LocalScale = DailyChallenge.Running ? Vec3.Zero : Vec3.One;
     }
 
     private void CoinRushResult(ResaultcharaImage? chara)
@@ -231,7 +244,8 @@ public partial class BattleController
     {
         if (ResaultLvUp == null) return;
         bool show = false;
-        if (BattleScenario.HomeTutorialFlag[0] == 1)
+        // a daily challenge is played at the standard levels: nothing of it buys an upgrade
+        if (BattleScenario.HomeTutorialFlag[0] == 1 && !DailyChallenge.Running)
         {
             var c = StatusUpButto.AtkNeed;
             int m = Math.Min(Math.Min(c[0] * PlayerStatus.ATK, c[1] * PlayerStatus.DEF), Math.Min(c[2] * PlayerStatus.MAXHPLv, c[3] * PlayerStatus.AtkWait));

@@ -79,7 +79,7 @@ public sealed class FadeController : Component
 
     private IEnumerator<Wait> Closing(bool withTip)
     {
-        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.Random, Platform.English, Tips, TipsEn);
+        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.LooksRandom, Platform.English, Tips, TipsEn);
         loadtext.LocalScale = Vec3.One;
         tipstext.GameObject.LocalScale = Vec3.One;
         loadtext.LocalPosition = new Vec3(-1500, 0, 0);

@@ -70,11 +70,11 @@ public class CampaignTests
         Assert.True(first.GetProperty("resultShown").GetBoolean());
         Assert.Equal(0, first.GetProperty("resultStage").GetInt32());
         Assert.Equal(1, first.GetProperty("resultGrade").GetInt32()); // a clear, with hits taken
-        Assert.Equal(27, first.GetProperty("totalPaid").GetInt32());  // 17 coins of the run and the clear bonus of 10
-        Assert.Equal(27, first.GetProperty("haveCoin").GetInt32());
+        Assert.Equal(28, first.GetProperty("totalPaid").GetInt32());  // 18 coins of the run and the clear bonus of 10
+        Assert.Equal(28, first.GetProperty("haveCoin").GetInt32());
         Assert.Equal(1, first.GetProperty("clearStageNum").GetInt32());
-        Assert.Equal(new Result(0, 0, "cleared", 1, 27, 27), Results(dir, 0, 0).Single());
-        Assert.Equal(27, Int(db, "HaveCoin"));
+        Assert.Equal(new Result(0, 0, "cleared", 1, 28, 28), Results(dir, 0, 0).Single());
+        Assert.Equal(28, Int(db, "HaveCoin"));
         Assert.Equal(1, Int(db, "ClearStageNum"));
         Assert.Equal(1, Element(db, "ClearCount", 0));
         Assert.Equal(0, Int(db, "getSkill"));
@@ -84,7 +84,7 @@ public class CampaignTests
 
         // Then, sitting after sitting, the player spends what the results paid on attack, the level the bosses ask
         // for (each level L → L+1 costs 40 × L: 40 for level 2, 80 for 3, 120 for 4 …), and plays the newest open
-        // stage for 150 s of play. The 27 coins of stage 0 buy nothing yet; the early stages are built for the
+        // stage for 150 s of play. The 28 coins of stage 0 buy nothing yet; the early stages are built for the
         // first attack levels (the Alice fan of stage 1 has 24 hit points), so stage after stage is cleared and its
         // coins buy the next levels.
         int atk = 1, spent = 0, sitting = 0;
@@ -110,19 +110,19 @@ public class CampaignTests
             Assert.Equal(Int(db, "ClearStageNum"), report.GetProperty("clearStageNum").GetInt32());
         }
 
-        // three sittings, attack level 4 (240 coins spent): stages 1 to 4 were cleared on the way, and the run that
-        // cleared stage 4 went on through the next-stage button and cleared stage 5 too
+        // three sittings, attack level 4 (240 coins spent): stages 1 to 4 were cleared on the way (stage 3 at the
+        // second try, after a defeat)
         Assert.Equal(3, sitting);
         Assert.Equal(4, Int(db, "ATK"));
         Assert.Equal(240, spent);
-        Assert.Equal(6, Int(db, "ClearStageNum"));
+        Assert.Equal(5, Int(db, "ClearStageNum"));
         Assert.Equal(1, Int(db, "getSkill")); // the first ally's slot opens once five stages are cleared
-        Assert.Equal(306, Int(db, "HaveCoin"));
-        Assert.Equal(306, results[^1].Owned);
+        Assert.Equal(251, Int(db, "HaveCoin"));
+        Assert.Equal(251, results[^1].Owned);
 
         // the coins the result screens showed are the coins the save holds: each result's "owned" is the last one's
         // plus what it paid, less what was spent at home in between
-        int owned = 27, lastSitting = 0;
+        int owned = 28, lastSitting = 0;
         foreach (var res in results)
         {
             if (res.Sitting != lastSitting) { owned -= purchases[res.Sitting - 1].cost; lastSitting = res.Sitting; }
@@ -137,7 +137,7 @@ public class CampaignTests
             if (a.Sitting != b.Sitting) continue;
             Assert.Equal(a.Outcome == "cleared" ? a.Stage + 1 : a.Stage, b.Stage);
         }
-        // and the stages 1 to 5 were each cleared once, in order
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, results.Where(r => r.Outcome == "cleared").Select(r => r.Stage).ToArray());
+        // and the stages 1 to 4 were each cleared once, in order
+        Assert.Equal(new[] { 1, 2, 3, 4 }, results.Where(r => r.Outcome == "cleared").Select(r => r.Stage).ToArray());
     }
 }

@@ -86,14 +86,14 @@ public class ReplayCheckTests
 
     /// <summary>Replays damaged or crafted the ways a fuzz found to stop the game: a stage past the last one, one
     /// flipped bit of the stage, cut short.</summary>
-    public static TheoryData<string> CraftedReplays => new() { "stage 37", "stage 999", "stage int.MaxValue", "flipped bit", "cut short" };
+    public static TheoryData<string> CraftedReplays => new() { "stage 38", "stage 999", "stage int.MaxValue", "flipped bit", "cut short" };
 
     private static byte[] Craft(string how)
     {
         byte[] b = Claiming(new DateTime(2026, 12, 20, 3, 0, 0, DateTimeKind.Utc));
         switch (how)
         {
-            case "stage 37": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(5), 37); break;
+            case "stage 38": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(5), RunRecord.LastStage + 1); break;
             case "stage 999": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(5), 999); break;
             case "stage int.MaxValue": BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(5), int.MaxValue); break;
             case "flipped bit": b[5] ^= 0x40; break; // stage 36 becomes 100

@@ -71,7 +71,7 @@ public class RunReplayTests
     [InlineData(35, 6, true, Start.Retry)]
     [InlineData(36, 2, true, Start.Boot)]
     [InlineData(36, 9, true, Start.Retry)]
-    [InlineData(36, 4, false, Start.Retry)]
+    [InlineData(36, 6, false, Start.Retry)]
     [InlineData(36, 7, false, Start.Background)]
     [InlineData(12, 3, true, Start.Boot)]
     [InlineData(3, 5, false, Start.Boot)]

@@ -28,7 +28,7 @@ internal static class StageList
         H(0x4fb8a8), // treasure vault teal
     };
 
-    private static readonly Color4[] SpecialColor = { H(0xf3c64c), H(0x4fb8a8), H(0xc98a58), H(0x9c7bd0) };
+    private static readonly Color4[] SpecialColor = { H(0xf3c64c), H(0x4fb8a8), H(0xc98a58), H(0x9c7bd0), H(0xe8826a) };
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -43,7 +43,8 @@ internal static class StageList
             int k = a;
             yield return new SpriteDef("home/stage/card" + k, CardW, CardH, 0.5f, 0.5f, c => Card(c, CardW, CardH, AreaColor[k], k));
         }
-        for (int s = 0; s < 4; s++)
+        // the four special stages and the daily challenge
+        for (int s = 0; s < 5; s++)
         {
             int k = s;
             yield return new SpriteDef("home/stage/special" + k, WideW, WideH, 0.5f, 0.5f, c => Card(c, WideW, WideH, SpecialColor[k], 10 + k));
@@ -244,6 +245,17 @@ internal static class StageList
                     cv.Wobble = 0;
                     cv.FillCircle(60, 76, 9, Pal.Red);
                 });
+                break;
+            case 4:
+                // a calendar leaf: today's page, torn off the pad
+                c.RoundRect(16, 14, 88, 92, 10, H(0xfffaf0), H(0xefe0c0));
+                c.Save(); c.Wobble = 0;
+                c.FillRoundRect(18, 16, 84, 28, 8, H(0xd8553f));
+                c.FillCircle(40, 16, 6, Pal.Ink);
+                c.FillCircle(80, 16, 6, Pal.Ink);
+                c.InkLine([V(50, 62), V(62, 54), V(62, 96)], 7);
+                c.InkLine([V(50, 96), V(74, 96)], 6);
+                c.Restore();
                 break;
             default:
                 c.Circle(60, 64, 44, H(0xfffaf0), H(0xefe0c0));
