@@ -252,13 +252,17 @@ public static class SaveKeys
         new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
     };
 
-    /// <summary>The device's settings beside the volumes: the key bindings and full screen. They are not progress, so
+    /// <summary>The device's settings beside the volumes: the key bindings, full screen and the window's place. They are not progress, so
     /// they stand apart from <see cref="Groups"/> (a progress reset leaves them as they are).</summary>
     public static readonly SaveKey[] Options =
     {
         new IntArrayKey("KeyBindings", KeyBindings.EncodedDefaults(), KeyBindings.Encode, KeyBindings.Decode),
         new BoolKey("Fullscreen", false, () => Option.Fullscreen, v => Option.Fullscreen = v),
+        new IntArrayKey(WindowRectKey, new int[4], () => Option.WindowRect, v => Option.WindowRect = v),
     };
+
+    /// <summary>The window's remembered place (x, y, width, height), read by the desktop before the game starts.</summary>
+    public const string WindowRectKey = "WindowRect";
 
     /// <summary>Every group by the name of its load operation's stem.</summary>
     public static readonly (string name, SaveKey[] keys)[] Groups =
