@@ -308,7 +308,7 @@ public static class BattleScene
 
         var window = Ui.Node(w, resultCanvas, "BonusWindow");
         // the mask keeps presses and the result's other keys (retry) from the panel beneath
-        var mask = Ui.Cover(w, window, "BonusMask", Color4.Ink.WithAlpha(0.5f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, window, "BonusMask", Color4.Ink.WithAlpha(0.5f)));
         mask.GameObject.AddComponent<Button>().Shortcuts = new[] { Key.R, Key.PadX, Key.C };
         const float winW = 1500, winH = 860;
         Ui.Pic(w, window, "BonusSheet", "ui/window", 0, 0, winW, winH, raycast: true);

@@ -185,7 +185,7 @@ public static class HomeScene
         };
 
         // the exchange window
-        var exMask = Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f));
+        var exMask = WindowBackdrop.On(Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f)));
         var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
         Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, exWindow, "ExchangeTitle", HomeTexts.ExchangeTitle, 800);
@@ -212,7 +212,7 @@ public static class HomeScene
         bar.AddComponent(money);
 
         // the login-bonus window over everything, behind its blocker
-        var mask = Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f)));
         var login = Ui.Node(w, canvas, "LoginWindow");
         Ui.Pic(w, login, "LoginFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, login, "LoginTitle", HomeTexts.LoginTitle, 800);

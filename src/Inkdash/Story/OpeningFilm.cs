@@ -46,7 +46,6 @@ public sealed class FilmPlayer : IVideoPlayer
 /// </summary>
 public sealed class FilmOverlay : Component
 {
-    public const int Layer = 945;
     public const float Length = 40f;
 
     public static readonly Loc SkipCaption = new("スキップ", "Skip");
@@ -92,7 +91,7 @@ public sealed class FilmOverlay : Component
     public static FilmOverlay Open(World w, Action finished)
     {
         var root = w.Create("Film");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Film;
         var f = new FilmOverlay { _finished = finished };
         float cw = w.CanvasWidth, ch = w.CanvasHeight;
         // the film takes the page: nothing under it is pressed

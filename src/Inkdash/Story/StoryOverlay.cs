@@ -19,7 +19,6 @@ namespace Inkdash.Story;
 /// </summary>
 public sealed class StoryOverlay : Component
 {
-    public const int Layer = 890;
     /// <summary>Letters typed per frame (at 30 frames a second).</summary>
     public const float TypeSpeed = 1.5f;
     /// <summary>Frames a whole line stays while Ctrl runs through the scene.</summary>
@@ -97,7 +96,7 @@ public sealed class StoryOverlay : Component
     public static StoryOverlay Open(World w, ScenarioPlayer player, SceneHalf half)
     {
         var root = w.Create("Story");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Story;
         var o = new StoryOverlay { _player = player, _half = half };
         float cw = w.CanvasWidth, ch = w.CanvasHeight;
 

@@ -1,0 +1,86 @@
+using Inkdash.Engine;
+using Inkdash.Engine.Services;
+using Inkdash.Engine.UI;
+using Inkdash.Presentation;
+using Inkdash.Services;
+
+namespace Inkdash.Tests.Game;
+
+/// <summary>What is drawn over what: the one layer table, and the screens where a picture on top once hid one that matters.</summary>
+[Collection(GameCollection.Name)]
+public class OverlayLayoutTests
+{
+    /// <summary>The drawn rectangle of a picture, as x0, y0, x1, y1 on the canvas.</summary>
+    internal static (float x0, float y0, float x1, float y1) Box(GameObject go)
+    {
+        var pic = go.GetComponent<Picture>() ?? throw new Xunit.Sdk.XunitException($"'{go.Name}' has no picture");
+        pic.WorldRect.Bounds(out float x0, out float y0, out float x1, out float y1);
+        return (x0, y0, x1, y1);
+    }
+
+    internal static bool Overlap((float x0, float y0, float x1, float y1) a, (float x0, float y0, float x1, float y1) b) =>
+        a.x0 < b.x1 && b.x0 < a.x1 && a.y0 < b.y1 && b.y0 < a.y1;
+
+    [Fact]
+    public void Every_layer_over_the_scene_comes_from_the_one_table_and_no_two_share_an_order()
+    {
+        for (int i = 1; i < Layers.All.Length; i++)
+            Assert.True(Layers.All[i].order > Layers.All[i - 1].order, $"{Layers.All[i].name} is not above {Layers.All[i - 1].name}");
+        var orders = Layers.All.Select(l => l.order).ToHashSet();
+        // the screens that bring up layers of their own: the title with its windows, the home screen, a stage with
+        // its story scene played, the opening film, the rating prompt and the leaderboard
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store, ads: new LocalAdvertising(), scenes: ScenePlay.Shown).Boot();
+        var seen = new List<string>();
+        void Check()
+        {
+            foreach (var root in h.World.Roots)
+            {
+                Assert.True(orders.Contains(root.SortOrder), $"'{root.Name}' is drawn at order {root.SortOrder}, which the layer table does not list");
+                seen.Add(root.Name);
+            }
+        }
+        h.Seconds(4f);
+        Check();
+        h.Game.BootStage(1);
+        h.Seconds(3f);
+        Check();
+        Platform.Video.Play(Inkdash.Story.FilmPlayer.Opening, () => { });
+        h.Step(5);
+        Check();
+        Assert.Contains("Story", seen);
+        Assert.Contains("Film", seen);
+        Assert.Contains("AdOverlay", seen);
+        Assert.Contains("FadeController", seen);
+    }
+
+    [Fact]
+    public void On_the_title_the_banner_keeps_clear_of_the_logo_and_steps_aside_while_the_language_window_is_up()
+    {
+        // a first start: the language window is up when the banner fills (3 s in)
+        var h = new GameHarness(new MemoryStore(), ads: new LocalAdvertising()).Boot();
+        h.Seconds(4f);
+        Assert.True(Platform.Ads.IsReady("Banner_Android"));
+        Assert.True(h.IsShown("LanguageWindow") || h.IsShown("Frame"));
+        Assert.False(h.IsShown("AdBannerStrip"), "the banner floats over the language window");
+        h.Press("English");
+        h.Seconds(0.5f);
+        Assert.True(h.IsShown("AdBannerStrip"));
+        var strip = Box(h.Find("AdBannerStrip"));
+        // the logo bobs for two seconds a round: at no point of it does it run under the banner
+        for (int f = 0; f < 75; f++)
+        {
+            h.Step();
+            var logo = Box(h.Find("Logo"));
+            Assert.False(Overlap(strip, logo), $"the banner {strip} covers the logo {logo} at frame {f}");
+        }
+        // the options' window hides it too, and closing the window brings it back
+        h.Press("OptionButton");
+        h.Seconds(0.5f);
+        Assert.False(h.IsShown("AdBannerStrip"));
+        h.Key(Inkdash.Engine.Input.Key.Escape);
+        h.Seconds(0.5f);
+        Assert.True(h.IsShown("AdBannerStrip"));
+    }
+}
