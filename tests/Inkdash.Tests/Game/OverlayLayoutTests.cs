@@ -83,4 +83,38 @@ public class OverlayLayoutTests
         h.Seconds(0.5f);
         Assert.True(h.IsShown("AdBannerStrip"));
     }
+
+    [Fact]
+    public void The_opening_films_captions_never_run_across_its_figures()
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store, language: "English").Boot();
+        h.Step();
+        bool done = false;
+        Platform.Video.Play(Inkdash.Story.FilmPlayer.Opening, () => done = true);
+        var caption = h.Find("FilmCaption").GetComponent<Label>()!;
+        int checkedFrames = 0;
+        for (int f = 0; f < 45 * 30 && !done; f++)
+        {
+            h.Step();
+            if (caption.Text.Length == 0 || !h.IsShown(caption.GameObject)) continue;
+            // the caption's lines, centred on its position (a line is a little taller than the letters)
+            int lines = caption.Text.Split('\n').Length;
+            var c = caption.GameObject.WorldPosition;
+            float half = lines * caption.FontSize * 0.65f;
+            var text = (x0: -1344f, y0: c.Y - half, x1: 1344f, y1: c.Y + half);
+            Assert.True(text.y0 >= -621f, $"the caption '{caption.Text}' runs off the page");
+            foreach (var name in new[] { "FilmShiori", "FilmFumiaki", "FilmAlly" })
+            {
+                var go = h.Find(name);
+                if (!h.IsShown(go)) continue;
+                var fig = Box(go);
+                Assert.False(Overlap(text, fig), $"'{caption.Text}' runs across {name} {fig} at {f / 30f:0.0} s");
+            }
+            checkedFrames++;
+        }
+        Assert.True(done, "the film did not end");
+        Assert.True(checkedFrames > 30 * 30, $"captions shown on only {checkedFrames} frames");
+    }
 }
