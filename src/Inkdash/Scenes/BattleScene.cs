@@ -75,6 +75,9 @@ public static class BattleScene
         ub.Size = new Vec2(12000, 100);
         ub.IsTrigger = true;
 
+        // the coins and hearts of the course: under the hero, the enemies and the bosses with their health bars
+        var pickups = Ui.Node(w, canvas, "Pickups");
+
         // the hero
         var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroOriginAboveFeet, L.HeroSize.w, L.HeroSize.h);
         hero.PivotOverride = new Vec2(0.5f, L.HeroOriginAboveFeet / L.HeroSize.h);
@@ -259,6 +262,7 @@ public static class BattleScene
         bc.ClearObj = GoalPrefab();
         bc.DropDiamond = DropDiamondPrefab();
         bc.BossHpBar = BossBarPrefab();
+        bc.Pickups = pickups;
         bc.ItemDrop = ItemDropPrefab();
         bc.Maseki = coinIcon.GameObject;
         bc.ResaultCanvas = resultCanvas;
@@ -286,12 +290,17 @@ public static class BattleScene
         }
     }
 
+    /// <summary>Where the result's treasure chest stands on the page.</summary>
+    public const float ChestX = -1010, ChestY = 230;
+
     /// <summary>The treasure chest beside the result panel and its window above the panel: the offer, a button
     /// that plays the rewarded video (Enter), and a close button (Esc).</summary>
     private static void BuildBonus(World w, GameObject resultCanvas, GameObject resultPanel, BattleController bc)
     {
         const float chestScale = 0.8f;
-        var offer = Ui.Node(w, resultPanel, "BonusObject", 1010, -20);
+        // left of the panel, above the hero's column: the right of the page is where a boss stands (and stays on a
+        // defeat), and the chest must not be drawn over it
+        var offer = Ui.Node(w, resultPanel, "BonusObject", ChestX, ChestY);
         var chestPic = Ui.Pic(w, offer, "BonusChest", "result/chests/0", 0, 0,
             Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale, raycast: true);
         var chestGo = chestPic.GameObject;

@@ -117,4 +117,43 @@ public class OverlayLayoutTests
         Assert.True(done, "the film did not end");
         Assert.True(checkedFrames > 30 * 30, $"captions shown on only {checkedFrames} frames");
     }
+
+    [Fact]
+    public void At_a_boss_the_coins_pass_under_its_health_bar_and_on_a_defeat_the_chest_keeps_clear_of_it()
+    {
+        // a player past the home lesson whose third counted result offers the chest, at level 1 against the first boss
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var lessons = new int[9]; lessons[0] = 1;
+        store.SetIntArray("HomeTutorialFlag", lessons);
+        store.SetInt("GamePlayCount", 2);
+        var h = new GameHarness(store).BootStage(4, autoplay: true);
+        var pickups = h.Find("Pickups");
+        int coinsUnderBar = 0;
+        for (int f = 0; f < 4000 && !h.IsShown("ResultWindow"); f++)
+        {
+            h.Step();
+            var bar = h.World.Find("BossHpBar");
+            if (bar == null || !h.IsShown(bar)) continue;
+            var items = h.World.Snapshot().Items;
+            int barAt = -1;
+            for (int i = 0; i < items.Length; i++) if (items[i].Source?.GameObject == bar) { barAt = i; break; }
+            for (int i = 0; i < items.Length; i++)
+            {
+                if (items[i].Kind != DrawKind.Sprite || items[i].Source?.GameObject.Parent != pickups) continue;
+                Assert.True(i < barAt, $"a coin is drawn over the boss's health bar at frame {f}");
+                coinsUnderBar++;
+            }
+        }
+        Assert.True(coinsUnderBar > 0, "no coin was drawn while the boss was up");
+        Assert.Equal(0, Inkdash.Stage.LastResult.Grade);
+        h.Seconds(1f);
+        Assert.True(h.IsShown("BonusChest"), "the chest is not offered");
+        var boss = h.World.FindObjectOfType<Inkdash.Bosses.BossDeath>()!.GameObject;
+        var chest = Box(h.Find("BonusChest"));
+        Assert.True(h.IsShown(boss), "the boss has gone: nothing to keep clear of");
+        Assert.False(Overlap(chest, Box(boss)), $"the chest {chest} is drawn over the boss {Box(boss)}");
+        Assert.False(Overlap(chest, Box(h.Find("Player"))), "the chest is drawn over the hero");
+        Assert.False(Overlap(chest, Box(h.Find("ResultWindow"))), "the chest is drawn over the result");
+    }
 }
