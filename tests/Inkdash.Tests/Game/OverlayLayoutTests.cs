@@ -156,4 +156,24 @@ public class OverlayLayoutTests
         Assert.False(Overlap(chest, Box(h.Find("Player"))), "the chest is drawn over the hero");
         Assert.False(Overlap(chest, Box(h.Find("ResultWindow"))), "the chest is drawn over the result");
     }
+
+    [Fact]
+    public void The_two_copies_of_each_background_layer_keep_their_spacing_so_no_hairline_opens_between_them()
+    {
+        // the built-in player runs an endless course (no waves): every layer comes round several times
+        var h = new GameHarness().BootStage(36, courseOnly: 0f, autoplay: true);
+        h.UntilRunning();
+        var copies = Enumerable.Range(0, 6).Select(i => h.Find("BG" + i)).ToArray();
+        for (int f = 0; f < 3000; f++)
+        {
+            h.Step();
+            for (int layer = 0; layer < 3; layer++)
+            {
+                float a = copies[2 * layer].LocalPosition.X, b = copies[2 * layer + 1].LocalPosition.X;
+                Assert.True(MathF.Abs(MathF.Abs(a - b) - Inkdash.Stage.BGSlide.Width) < 0.01f,
+                    $"layer {layer}'s copies are {MathF.Abs(a - b)} apart at frame {f}: a gap opens at the seam");
+            }
+        }
+        Assert.Equal(Inkdash.Stage.BGManager.State.Move, Inkdash.Stage.BGManager.BGState);
+    }
 }
