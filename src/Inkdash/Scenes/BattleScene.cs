@@ -37,7 +37,9 @@ public static class BattleScene
         int[] waits = { 1, 1, 0, 0, 0, 0 };
         for (int i = 0; i < 6; i++)
         {
-            var pic = Ui.Pic(w, canvas, "BG" + i, "bg/0/" + i / 2, i % 2 == 0 ? 0 : 2732, 0, 2734, 1242);
+            // the copies meet edge to edge: overlapping, the column both drew showed the layer's see-through parts
+            // (soft shadows, faint ink) twice as dark, a hairline down the background
+            var pic = Ui.Pic(w, canvas, "BG" + i, "bg/0/" + i / 2, i % 2 == 0 ? 0 : BGSlide.Width, 0, BGSlide.Width, 1242);
             bgManager.images[i] = pic;
             slides[i] = pic.GameObject.AddComponent(new BGSlide { speed = speeds[i], waitnum = waits[i] });
         }
