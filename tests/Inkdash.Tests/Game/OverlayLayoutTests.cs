@@ -158,7 +158,7 @@ public class OverlayLayoutTests
     }
 
     [Fact]
-    public void The_two_copies_of_each_background_layer_keep_their_spacing_so_no_hairline_opens_between_them()
+    public void The_two_copies_of_each_background_layer_meet_edge_to_edge_so_no_hairline_shows_at_the_seam()
     {
         // the built-in player runs an endless course (no waves): every layer comes round several times
         var h = new GameHarness().BootStage(36, courseOnly: 0f, autoplay: true);
@@ -169,9 +169,10 @@ public class OverlayLayoutTests
             h.Step();
             for (int layer = 0; layer < 3; layer++)
             {
-                float a = copies[2 * layer].LocalPosition.X, b = copies[2 * layer + 1].LocalPosition.X;
-                Assert.True(MathF.Abs(MathF.Abs(a - b) - Inkdash.Stage.BGSlide.Width) < 0.01f,
-                    $"layer {layer}'s copies are {MathF.Abs(a - b)} apart at frame {f}: a gap opens at the seam");
+                // drawn edge to edge: no gap between them, and no column that both draw (its see-through parts twice as dark)
+                var (l, r) = (Box(copies[2 * layer]), Box(copies[2 * layer + 1]));
+                if (l.x0 > r.x0) (l, r) = (r, l);
+                Assert.True(MathF.Abs(r.x0 - l.x1) < 0.01f, $"layer {layer}'s copies meet at {l.x1} and {r.x0} at frame {f}");
             }
         }
         Assert.Equal(Inkdash.Stage.BGManager.State.Move, Inkdash.Stage.BGManager.BGState);
