@@ -74,12 +74,12 @@ public class WindowTests
     {
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "script.txt");
-        // English in the first-launch window, the title's page, the first home lesson's Skip, then whatever windows
+        // (English given on the command line answers the first-launch window) the title's page, the first home lesson's Skip, then whatever windows
         // the home screen opens with (a rating prompt's "Later", the login bonus's "Get"), the footer's stage
         // bookmark and the second stage's card
         File.WriteAllLines(script, new[]
         {
-            "60 tap 330 -90", "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
+            "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
             "390 tap 0 -250", "450 tap 752 -509", "510 tap -484 90",
         });
         var r = ProcessRunner.Run("xvfb-run", new[]
