@@ -110,8 +110,7 @@ public static unsafe class WindowHost
         }
         var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
         // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
-        Func<int, byte[]?> reload = page => cache.LoadAtlasPage(atlasKey, atlas, page) ?? RepaintPage(cache, atlasKey, atlas, page, log);
-        SetIcon(atlas, reload);
+        SetIcon(atlas);
         var sprites = new SpriteRenderer(atlas, log.Warn)
         {
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
@@ -444,17 +443,30 @@ public static unsafe class WindowHost
         if (clipped) { Raylib.EndScissorMode(); Raylib.BeginScissorMode(page.x, page.y, page.w, page.h); }
     }
 
-    private static void SetIcon(Atlas atlas, Func<int, byte[]?> reload)
+    /// <summary>The window's icon, painted again on its own (a few milliseconds): its atlas page is the big common one,
+    /// which would otherwise be unpacked from the cache only for it.</summary>
+    private static void SetIcon(Atlas atlas)
     {
         int id = atlas.IdOf("icon");
         if (id < 0) return;
         var r = atlas.Region(id);
         var page = atlas.Pages[r.Page];
-        byte[]? rgba = page.Rgba.Length > 0 ? page.Rgba : reload(r.Page);
-        if (rgba == null || rgba.Length < page.Width * page.Height * 4) return;
-        var px = new byte[r.W * r.H * 4];
-        for (int y = 0; y < r.H; y++)
-            Buffer.BlockCopy(rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
+        byte[] px;
+        if (page.Rgba.Length > 0)
+        {
+            px = new byte[r.W * r.H * 4];
+            for (int y = 0; y < r.H; y++)
+                Buffer.BlockCopy(page.Rgba, ((r.Y + y) * page.Width + r.X) * 4, px, y * r.W * 4, r.W * 4);
+        }
+        else
+        {
+            var def = ArtBook.All.FirstOrDefault(d => d.Key == "icon");
+            if (def == null) return;
+            var canvas = Engine.PixelCanvas.ForSprite(def.Width, def.Height, ArtPixelsPerUnit * def.Detail);
+            def.Draw(canvas);
+            if (canvas.Width != r.W || canvas.Height != r.H) return;
+            px = canvas.Pixels;
+        }
         fixed (byte* p = px)
         {
             var img = new Image { Data = p, Width = r.W, Height = r.H, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
