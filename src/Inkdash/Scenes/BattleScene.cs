@@ -128,6 +128,14 @@ public static class BattleScene
         var walker = Ui.Pic(w, lane, "Walker", "battle/walk/shiori0", -310, 0, 80, 90);
         walker.PivotOverride = new Vec2(0.5f, 0f);
         walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
+        // while a high jump takes the hero up under the bar or off the page, a marker under the bar shows where
+        var marker = Ui.Node(w, hud, "HeroMarker", PlayerController.Column, L.HpBar.y - 35 - 80);
+        Ui.Pic(w, marker, "HeroMarkerBack", "ui/panel", 0, 0, 120, 150);
+        var markerArrow = Ui.Pic(w, marker, "HeroMarkerArrow", "ui/arrow_left", 0, 45, 60, 60);
+        markerArrow.GameObject.LocalEuler = new Vec3(0, 0, -90);
+        var markerIcon = Ui.Pic(w, marker, "HeroMarkerIcon", "battle/walk/shiori0", 0, -60, 80, 90);
+        markerIcon.PivotOverride = new Vec2(0.5f, 0f);
+        marker.AddComponent(new HeroMarker { hero = hero, bar = hpFrame, icon = markerIcon, lookOf = walker });
         _ = progressBar;
         // the boss rush's counter, the score attack's clock and score
         // (ink numbers on paper plates like the coin counter; each of the score attack's plates says what it counts)

@@ -177,4 +177,39 @@ public class OverlayLayoutTests
         }
         Assert.Equal(Inkdash.Stage.BGManager.State.Move, Inkdash.Stage.BGManager.BGState);
     }
+
+    [Fact]
+    public void A_double_jump_that_takes_the_hero_under_the_hit_point_bar_shows_a_marker_where_the_hero_is()
+    {
+        var h = new GameHarness().BootStage(1, courseOnly: 0f);
+        h.UntilRunning();
+        h.Seconds(0.5f);
+        var hero = h.Find("Player");
+        var bar = Box(h.Find("HPBar"));
+        Assert.False(h.IsShown("HeroMarker") || h.IsShown("HeroMarkerIcon"), "a marker while the hero runs on the ground");
+        // a jump, and the second at its top: the highest the hero goes
+        h.Key(Inkdash.Engine.Input.Key.Space);
+        h.Step(12);
+        h.Key(Inkdash.Engine.Input.Key.Space);
+        int hidden = 0, marked = 0;
+        for (int f = 0; f < 45; f++)
+        {
+            h.Step();
+            var fig = Box(hero);
+            bool underBar = fig.y1 > bar.y0 + Inkdash.Stage.HeroMarker.Slack && fig.x1 > bar.x0 && fig.x0 < bar.x1;
+            if (!underBar && fig.y1 <= 621f) continue;
+            hidden++;
+            // the marker is drawn under the bar, on the page, at the hero's column
+            Assert.True(h.IsShown("HeroMarkerIcon"), $"the hero's figure reaches {fig.y1} and nothing shows where it is");
+            var m = Box(h.Find("HeroMarkerBack"));
+            Assert.False(Overlap(m, bar), "the marker is drawn under the bar itself");
+            Assert.True(m.y1 <= 621f && m.x0 >= -1344f, "the marker leaves the page");
+            Assert.InRange((m.x0 + m.x1) / 2f, fig.x0, fig.x1);
+            marked++;
+        }
+        Assert.True(hidden > 0, "the double jump never took the hero under the bar");
+        Assert.Equal(hidden, marked);
+        h.Seconds(1.5f);
+        Assert.False(h.IsShown("HeroMarkerIcon"), "the marker stays once the hero is down again");
+    }
 }
