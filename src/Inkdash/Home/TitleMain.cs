@@ -25,14 +25,10 @@ public partial class TitleMain : Component
     protected override void Awake() => instance = this;
     protected override void OnDestroy() { if (instance == this) instance = null; }
 
-    /// <summary>The language was given on the command line (<c>--lang</c>): that answers the first start's
-    /// language window, as choosing it there would.</summary>
-    public static bool LanguageGiven;
-
     protected override void Start()
     {
         SaveLoad.TitleLoad();
-        if (!firstlogin && LanguageGiven)
+        if (!firstlogin && Platform.LanguageGiven)
         {
             firstlogin = true;
             SaveLoad.FirstLoginSave();

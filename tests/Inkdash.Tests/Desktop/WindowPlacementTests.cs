@@ -67,7 +67,8 @@ public class WindowPlacementTests
         // it, the window holds still a while, and the game is closed; the second start shows where it opens
         string script = $"{game} --frames 30 --screenshot '{first}' || exit 1; "
                         + $"{game} --frames 100000 & g=$!; "
-                        + $"for i in $(seq 600); do grep -q 'game running' '{dir}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; sleep 0.3; "
+                        // (the log already holds the first start's lines: the second start's "game running" is the second)
+                        + $"for i in $(seq 600); do [ $(grep -c 'game running' '{dir}/inkdash.log') -ge 2 ] && break; sleep 0.1; done; sleep 0.3; "
                         + "w=$(xdotool search --name Inkdash | head -1); xdotool windowsize $w 900 480; xdotool windowmove $w 150 60; "
                         + "sleep 2.5; kill -TERM $g; wait $g || exit 1; "
                         + $"{game} --frames 30 --screenshot '{second}' --report '{dir}/report.json'";
