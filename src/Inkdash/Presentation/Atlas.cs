@@ -319,7 +319,8 @@ public sealed class Atlas : ISpriteCatalog
         var packed = new byte[_pages.Length][];
         foreach (var p in _pages)
             if (p.Rgba.Length != p.Width * p.Height * 4) throw new InvalidOperationException("atlas: the pixels of a page were already released");
-        Parallel.For(0, _pages.Length, i => packed[i] = Runs(_pages[i].Rgba));
+        // on two threads: the atlas is written in the background while the window starts the game
+        Parallel.For(0, _pages.Length, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => packed[i] = Runs(_pages[i].Rgba));
         var at = new long[_pages.Length];
         var lengths = new int[_pages.Length];
         for (int i = 0; i < _pages.Length; i++)
