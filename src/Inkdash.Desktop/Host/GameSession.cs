@@ -31,6 +31,7 @@ public sealed class GameSession : IDisposable
         Store = new SqliteStore(DataFolder.SavePath(DataDir), Log);
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
+        Platform.LanguageGiven = options.Language != null;
         Platform.Store = Store;
         Platform.SaveReadOnly = !Store.KeepsProgress;
         Platform.Log = Log;

@@ -61,12 +61,14 @@ public static unsafe class WindowHost
         var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
 
         RaylibLog.RouteTo(null); // raylib's warnings go to the log, not the console (held until the log is open)
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        // the window opens hidden: its size and place depend on the monitor, known only once it is open
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
         // raylib's own F12 picture lands in the folder current when the window opened: an empty one, removed at once
         string? blindWarning = null;
         NativeScreenshots.OpenWindowBlind(dataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), w => blindWarning = w);
         using var session = sessionTask.GetAwaiter().GetResult();
         var log = session.Log;
+        var placed = Raylib.IsWindowReady() ? PlaceWindow(session, log) : default;
         var cache = cacheTask.GetAwaiter().GetResult();
         RaylibLog.RouteTo(log);
         if (blindWarning != null) log.Warn(blindWarning);
@@ -78,10 +80,10 @@ public static unsafe class WindowHost
             log.Warn("window: could not be opened");
             return 1;
         }
-        log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch");
+        log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch ({placed.W}x{placed.H} at {placed.X},{placed.Y})");
         SetIcon();
         // below this the smallest texts could not keep their least size (see TextRenderer.MinPixels)
-        Raylib.SetWindowMinSize(TextRenderer.MinWindowWidth, TextRenderer.MinWindowHeight);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
@@ -140,6 +142,8 @@ public static unsafe class WindowHost
         int drawnFrames = 0;
         long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
         double gameFrameMs = -1;
+        int placeSettling = 0;
+        var placeSeen = placed;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -217,12 +221,14 @@ public static unsafe class WindowHost
                 GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
                 GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             }
+            KeepWindowPlace(ref placed, ref placeSeen, ref placeSettling);
             drawnFrames++;
             itemsDrawn += batch.Count; itemsLeftOut += list.Count - batch.Count;
             switchesListed += batch.SwitchesAsListed; switchesBatched += batch.Switches;
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
+        KeepWindowPlace(ref placed, ref placeSeen, ref placeSettling, closing: true);
         string reason = CloseSignals.Received is { } signal ? $" on {signal}" : "";
         log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
@@ -250,6 +256,39 @@ public static unsafe class WindowHost
         audio.Dispose();
         Raylib.CloseWindow();
         return 0;
+    }
+
+    /// <summary>Sizes and places the hidden window (where it was last time, or as large as the monitor's work area
+    /// allows at the page's aspect), then shows it.</summary>
+    private static WindowRect PlaceWindow(GameSession session, Engine.Services.ILog log)
+    {
+        int m = Raylib.GetCurrentMonitor();
+        var mp = Raylib.GetMonitorPosition(m);
+        var monitor = new WindowRect((int)mp.X, (int)mp.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        var area = monitor.IsEmpty ? new WindowRect(0, 0, DefaultWidth + WindowPlacement.FrameWidth, DefaultHeight + WindowPlacement.FrameHeight)
+            : DesktopWorkArea.On(monitor, DesktopWorkArea.Read());
+        var remembered = WindowRect.FromStored(session.Store.GetIntArray(Inkdash.State.SaveKeys.WindowRectKey, Array.Empty<int>()));
+        var r = WindowPlacement.Initial(area, remembered);
+        Raylib.SetWindowSize(r.W, r.H);
+        Raylib.SetWindowPosition(r.X, r.Y);
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        log.Info($"window: work area {area.W}x{area.H} at {area.X},{area.Y}; "
+            + (r == remembered ? "opened where it was last time" : "opened at the largest size that fits"));
+        return r;
+    }
+
+    /// <summary>Once a move or a resize has held still for a second (and when the window closes), its place is kept
+    /// in the save's options for the next start; full screen and a minimised window leave the kept place alone.</summary>
+    private static void KeepWindowPlace(ref WindowRect kept, ref WindowRect seen, ref int settling, bool closing = false)
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode) || Raylib.IsWindowMinimized()) { settling = 0; return; }
+        var p = Raylib.GetWindowPosition();
+        var now = new WindowRect((int)p.X, (int)p.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (now.IsEmpty) return;
+        if (now != seen) { seen = now; settling = 0; }
+        if (now == kept || (!closing && ++settling < 60)) return;
+        kept = now;
+        Inkdash.Home.Option.KeepWindowRect(now.X, now.Y, now.W, now.H);
     }
 
     /// <summary>The atlas from the cache, or painted (and then written to the cache in the background; the task

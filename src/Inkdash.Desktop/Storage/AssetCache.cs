@@ -20,7 +20,7 @@ public sealed class AssetCache
     /// <summary>Overrides the cache folder (tests, measurements); "off" turns the cache off.</summary>
     public const string FolderVariable = "INKDASH_CACHE_DIR";
     /// <summary>Raised whenever the layout of the files or the way they are made changes outside the game's assemblies.</summary>
-    public const int FormatVersion = 1;
+    public const int FormatVersion = 2;
     private const ulong Magic = 0x3148_4341_4B4E_4921; // "!INKCAH1" little-endian
 
     public const string AtlasFile = "atlas.bin";
@@ -104,7 +104,8 @@ public sealed class AssetCache
         var p = atlas.Pages[page];
         if (into.Length != p.Width * p.Height * 4) return false;
         long at = atlas.PixelOffset(page);
-        if (at < 0) return false;
+        int stored = atlas.StoredLength(page);
+        if (at < 0 || stored <= 0) return false;
         string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
         try
         {
@@ -116,11 +117,22 @@ public sealed class AssetCache
                 _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
                 return false;
             }
-            for (int done = 0; done < into.Length;)
+            // the page's stored runs go through native memory of their own, freed at once: no managed copy
+            unsafe
             {
-                int n = RandomAccess.Read(file, into[done..], at + done);
-                if (n <= 0) throw new EndOfStreamException("the file ends inside the page");
-                done += n;
+                byte* buffer = (byte*)NativeMemory.Alloc((nuint)stored);
+                try
+                {
+                    var packed = new Span<byte>(buffer, stored);
+                    for (int done = 0; done < stored;)
+                    {
+                        int n = RandomAccess.Read(file, packed[done..], at + done);
+                        if (n <= 0) throw new EndOfStreamException("the file ends inside the page");
+                        done += n;
+                    }
+                    if (!Atlas.Unpack(packed, into)) throw new InvalidDataException("the page does not unpack to its size");
+                }
+                finally { NativeMemory.Free(buffer); }
             }
             return true;
         }

@@ -67,7 +67,7 @@ public sealed class EnemyDeath : Component, IDamageable
                 var bc = BattleController.instance;
                 if (bc?.DropDiamond != null)
                 {
-                    var d = World.Instantiate(bc.DropDiamond, BattleController.parent);
+                    var d = World.Instantiate(bc.DropDiamond, BattleController.pickupParent);
                     d.LocalPosition = GameObject.LocalPosition;
                 }
             }
@@ -102,7 +102,7 @@ public sealed class EnemyDeath : Component, IDamageable
         }
         var bc = BattleController.instance;
         if (bc == null) return;
-        var n = world.Instantiate(bc.MasekiObj, BattleController.parent);
+        var n = world.Instantiate(bc.MasekiObj, BattleController.pickupParent);
         n.LocalPosition = from.LocalPosition;
         n.GetComponent<MasekiMove>()?.GetMove();
         pool.Add(n);

@@ -38,6 +38,18 @@ public sealed class Option : Component
     /// opening film.</summary>
     public static bool FewerFlashes;
 
+    /// <summary>The window's place when it was last moved or sized (x, y, width, height in screen pixels; all 0 until
+    /// then): a device setting beside <see cref="Fullscreen"/>, which the desktop's window reads and keeps.</summary>
+    public static int[] WindowRect = new int[4];
+
+    /// <summary>Stores the window's new place (the desktop calls this once a move or a resize has settled).</summary>
+    public static void KeepWindowRect(int x, int y, int w, int h)
+    {
+        if (WindowRect.Length == 4 && WindowRect[0] == x && WindowRect[1] == y && WindowRect[2] == w && WindowRect[3] == h) return;
+        WindowRect = new[] { x, y, w, h };
+        SaveLoad.OptionsSave();
+    }
+
     /// <summary>Raised when the player switches the language here: labels made with a <see cref="Loc"/> follow by
     /// themselves; a screen that composes texts of its own (counts, titles) hooks this to compose them again.</summary>
     public static event Action? LanguageChanged;

@@ -28,6 +28,12 @@ public partial class TitleMain : Component
     protected override void Start()
     {
         SaveLoad.TitleLoad();
+        if (!firstlogin && Platform.LanguageGiven)
+        {
+            firstlogin = true;
+            SaveLoad.FirstLoginSave();
+            Platform.Log.Info($"title: the language window is answered by the command line ({Platform.Localization.CurrentLanguage})");
+        }
         Platform.Notifications.RegisterChannel("Leaving", "Inkdash", "Push");
         if (firstlogin)
         {

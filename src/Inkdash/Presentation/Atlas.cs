@@ -56,17 +56,79 @@ public sealed class Atlas : ISpriteCatalog
         if ((uint)page < (uint)_pages.Length) _pages[page] = _pages[page] with { Rgba = [] };
     }
 
-    /// <summary>Where the pixels of <paramref name="page"/> start in the stream last written by <see cref="Write"/> or
-    /// read by <see cref="Read"/> (−1 before either): pages follow each other, rows top to bottom.</summary>
-    public long PixelOffset(int page)
+    /// <summary>Where the stored (run-length) pixels of <paramref name="page"/> start in the stream last written by
+    /// <see cref="Write"/> or read by <see cref="Read"/> (−1 before either); <see cref="StoredLength"/> bytes long.</summary>
+    public long PixelOffset(int page) => _storedAt.Length == _pages.Length && (uint)page < (uint)_pages.Length ? _storedAt[page] : -1;
+
+    /// <summary>How many bytes the stored (run-length) pixels of <paramref name="page"/> take in the file (−1 as above).</summary>
+    public int StoredLength(int page) => _storedLength.Length == _pages.Length && (uint)page < (uint)_pages.Length ? _storedLength[page] : -1;
+
+    private long[] _storedAt = [];
+    private int[] _storedLength = [];
+
+    /// <summary>A page is stored as runs of equal pixels and stretches of others: the pages are mostly clear pixels
+    /// and flat paint, so that takes about a quarter of the pixels' size, and a page comes back at memory speed (a
+    /// general-purpose compressor would make the file smaller still, but unpacking a page would then cost several
+    /// times as long as reading it).</summary>
+    public static bool Unpack(ReadOnlySpan<byte> stored, Span<byte> into) => ExpandRuns(stored, into);
+
+    /// <summary>Runs form: 32-bit words; a word with its top bit set is a run (that many copies of the next word), any
+    /// other a stretch of that many words that follow as they are.</summary>
+    private static byte[] Runs(byte[] rgba)
     {
-        if (_pixelStart < 0 || (uint)page >= (uint)_pages.Length) return -1;
-        long at = _pixelStart;
-        for (int i = 0; i < page; i++) at += (long)_pages[i].Width * _pages[i].Height * 4;
-        return at;
+        var px = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(rgba);
+        var output = new List<uint>(px.Length / 8 + 16);
+        int i = 0, literalFrom = 0;
+        void Literals(int to, ReadOnlySpan<uint> src)
+        {
+            if (to <= literalFrom) return;
+            output.Add((uint)(to - literalFrom));
+            for (int k = literalFrom; k < to; k++) output.Add(src[k]);
+        }
+        while (i < px.Length)
+        {
+            int j = i + 1;
+            while (j < px.Length && px[j] == px[i] && j - i < int.MaxValue) j++;
+            if (j - i >= 3)
+            {
+                Literals(i, px);
+                output.Add(0x8000_0000u | (uint)(j - i));
+                output.Add(px[i]);
+                literalFrom = j;
+            }
+            i = j;
+        }
+        Literals(px.Length, px);
+        return System.Runtime.InteropServices.MemoryMarshal.AsBytes(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(output)).ToArray();
     }
 
-    private long _pixelStart = -1;
+    private static bool ExpandRuns(ReadOnlySpan<byte> runs, Span<byte> into)
+    {
+        if ((runs.Length & 3) != 0 || (into.Length & 3) != 0) return false;
+        var src = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(runs);
+        var dst = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(into);
+        int s = 0, d = 0;
+        while (s < src.Length)
+        {
+            uint word = src[s++];
+            int n = (int)(word & 0x7FFF_FFFFu);
+            if (n == 0 || n > dst.Length - d) return false;
+            if ((word & 0x8000_0000u) != 0)
+            {
+                if (s >= src.Length) return false;
+                dst.Slice(d, n).Fill(src[s++]);
+            }
+            else
+            {
+                if (n > src.Length - s) return false;
+                src.Slice(s, n).CopyTo(dst.Slice(d, n));
+                s += n;
+            }
+            d += n;
+        }
+        return d == dst.Length;
+    }
+
 
     /// <summary>The group of a sprite of the game's art by the scenes that draw it: each area's ground and
     /// backgrounds, each hero's costume (its run frames and its title frames), each boss, the title, the curtain
@@ -235,7 +297,7 @@ public sealed class Atlas : ISpriteCatalog
         return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
     }
 
-    private const uint FileTag = 0x31544C41; // "ALT1": the layout of Write below
+    private const uint FileTag = 0x32544C41; // "ALT2": the layout of Write below (each page as packed runs)
 
     /// <summary>Writes the atlas (sprite table and page pixels) to <paramref name="w"/>; <see cref="Read"/> reads it back.</summary>
     public void Write(BinaryWriter w)
@@ -253,13 +315,24 @@ public sealed class Atlas : ISpriteCatalog
         }
         w.Write(_pages.Length);
         foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
-        w.Flush();
-        _pixelStart = SafePosition(w.BaseStream);
+        // the pages are compressed side by side, then written in order: each its length, then its bytes
+        var packed = new byte[_pages.Length][];
         foreach (var p in _pages)
-        {
             if (p.Rgba.Length != p.Width * p.Height * 4) throw new InvalidOperationException("atlas: the pixels of a page were already released");
-            w.Write(p.Rgba);
+        // on two threads: the atlas is written in the background while the window starts the game
+        Parallel.For(0, _pages.Length, new ParallelOptions { MaxDegreeOfParallelism = 2 }, i => packed[i] = Runs(_pages[i].Rgba));
+        var at = new long[_pages.Length];
+        var lengths = new int[_pages.Length];
+        for (int i = 0; i < _pages.Length; i++)
+        {
+            w.Write(packed[i].Length);
+            w.Flush();
+            at[i] = SafePosition(w.BaseStream);
+            lengths[i] = packed[i].Length;
+            w.Write(packed[i]);
         }
+        _storedAt = at;
+        _storedLength = lengths;
     }
 
     /// <summary>Reads an atlas written by <see cref="Write"/>. Anything out of shape throws <see cref="InvalidDataException"/>
@@ -299,24 +372,33 @@ public sealed class Atlas : ISpriteCatalog
                 throw new InvalidDataException("a sprite lies outside its page");
         }
         var pages = new AtlasPage[pageCount];
-        long pixelStart = SafePosition(r.BaseStream);
+        var at = new long[pageCount];
+        var lengths = new int[pageCount];
         var scratch = keepPixels ? [] : new byte[1 << 20];
         for (int i = 0; i < pageCount; i++)
         {
             int bytes = sizes[i].w * sizes[i].h * 4;
+            int stored = r.ReadInt32();
+            // runs never take more than twice the pixels (a stretch word per pixel at worst)
+            if (stored < 8 || stored > 2L * bytes + 8 || (stored & 3) != 0) throw new InvalidDataException("bad page length");
+            at[i] = SafePosition(r.BaseStream);
+            lengths[i] = stored;
             if (keepPixels)
             {
+                var packed = GC.AllocateUninitializedArray<byte>(stored);
+                r.BaseStream.ReadExactly(packed);
                 var px = GC.AllocateUninitializedArray<byte>(bytes);
-                r.BaseStream.ReadExactly(px);
+                if (!Unpack(packed, px))
+                    throw new InvalidDataException("a page is damaged (it does not unpack to its size)");
                 pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, px);
                 continue;
             }
-            for (int left = bytes; left > 0; left -= Math.Min(left, scratch.Length))
+            for (int left = stored; left > 0; left -= Math.Min(left, scratch.Length))
                 r.BaseStream.ReadExactly(scratch, 0, Math.Min(left, scratch.Length));
             pages[i] = new AtlasPage(sizes[i].w, sizes[i].h, []);
         }
         clock.Stop();
-        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed) { _pixelStart = pixelStart };
+        return new Atlas(ids, keys, infos, regions, pages, ppu, clock.Elapsed) { _storedAt = at, _storedLength = lengths };
     }
 
     private static long SafePosition(Stream s)

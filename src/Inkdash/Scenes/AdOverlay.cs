@@ -14,7 +14,6 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class AdOverlay : Component
 {
-    public const int Layer = 950;
 
     /// <summary>The keys a full-screen advertisement keeps from the game beneath it.</summary>
     public static readonly Key[] SwallowedKeys =
@@ -41,7 +40,7 @@ public sealed class AdOverlay : Component
     public static AdOverlay Create(World w, LocalAdvertising service)
     {
         var root = w.Create("AdOverlay");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Advertisements;
         w.DontDestroyOnLoad(root);
         var o = new AdOverlay { Service = service };
         float h = w.CanvasHeight;
@@ -127,7 +126,8 @@ public sealed class AdOverlay : Component
     protected override void Update()
     {
         Service.Tick(World.Time.UnscaledDeltaTime);
-        Banner.LocalScale = Service.BannerShown ? Vec3.One : Vec3.Zero;
+        // a window on the scene's layer hides the banner while it is up (it would be drawn over the banner)
+        Banner.LocalScale = Service.BannerShown && !WindowBackdrop.AnyShown(World) ? Vec3.One : Vec3.Zero;
         float top = World.CanvasHeight / 2 - 85;
         Banner.LocalPosition = new Vec3(0, Service.BannerPosition == BannerPosition.TopCenter ? top : -top, 0);
         if (Service.Showing != null) Refresh();

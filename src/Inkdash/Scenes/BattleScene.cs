@@ -37,7 +37,9 @@ public static class BattleScene
         int[] waits = { 1, 1, 0, 0, 0, 0 };
         for (int i = 0; i < 6; i++)
         {
-            var pic = Ui.Pic(w, canvas, "BG" + i, "bg/0/" + i / 2, i % 2 == 0 ? 0 : 2732, 0, 2734, 1242);
+            // the copies meet edge to edge: overlapping, the column both drew showed the layer's see-through parts
+            // (soft shadows, faint ink) twice as dark, a hairline down the background
+            var pic = Ui.Pic(w, canvas, "BG" + i, "bg/0/" + i / 2, i % 2 == 0 ? 0 : BGSlide.Width, 0, BGSlide.Width, 1242);
             bgManager.images[i] = pic;
             slides[i] = pic.GameObject.AddComponent(new BGSlide { speed = speeds[i], waitnum = waits[i] });
         }
@@ -74,6 +76,9 @@ public static class BattleScene
         var ub = under.AddComponent<BoxCollider2D>();
         ub.Size = new Vec2(12000, 100);
         ub.IsTrigger = true;
+
+        // the coins and hearts of the course: under the hero, the enemies and the bosses with their health bars
+        var pickups = Ui.Node(w, canvas, "Pickups");
 
         // the hero
         var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroOriginAboveFeet, L.HeroSize.w, L.HeroSize.h);
@@ -126,6 +131,14 @@ public static class BattleScene
         var walker = Ui.Pic(w, lane, "Walker", "battle/walk/shiori0", -310, 0, 80, 90);
         walker.PivotOverride = new Vec2(0.5f, 0f);
         walker.GameObject.AddComponent(new ProgressChara { progress = bar0, images = walker, Clearimages = clearIcon });
+        // while a high jump takes the hero up under the bar or off the page, a marker under the bar shows where
+        var marker = Ui.Node(w, hud, "HeroMarker", PlayerController.Column, L.HpBar.y - 35 - 80);
+        Ui.Pic(w, marker, "HeroMarkerBack", "ui/panel", 0, 0, 120, 150);
+        var markerArrow = Ui.Pic(w, marker, "HeroMarkerArrow", "ui/arrow_left", 0, 45, 60, 60);
+        markerArrow.GameObject.LocalEuler = new Vec3(0, 0, -90);
+        var markerIcon = Ui.Pic(w, marker, "HeroMarkerIcon", "battle/walk/shiori0", 0, -60, 80, 90);
+        markerIcon.PivotOverride = new Vec2(0.5f, 0f);
+        marker.AddComponent(new HeroMarker { hero = hero, bar = hpFrame, icon = markerIcon, lookOf = walker });
         _ = progressBar;
         // the boss rush's counter, the score attack's clock and score
         // (ink numbers on paper plates like the coin counter; each of the score attack's plates says what it counts)
@@ -269,6 +282,7 @@ public static class BattleScene
         bc.ClearObj = GoalPrefab();
         bc.DropDiamond = DropDiamondPrefab();
         bc.BossHpBar = BossBarPrefab();
+        bc.Pickups = pickups;
         bc.ItemDrop = ItemDropPrefab();
         bc.Maseki = coinIcon.GameObject;
         bc.ResaultCanvas = resultCanvas;
@@ -296,12 +310,17 @@ public static class BattleScene
         }
     }
 
+    /// <summary>Where the result's treasure chest stands on the page.</summary>
+    public const float ChestX = -1010, ChestY = 230;
+
     /// <summary>The treasure chest beside the result panel and its window above the panel: the offer, a button
     /// that plays the rewarded video (Enter), and a close button (Esc).</summary>
     private static void BuildBonus(World w, GameObject resultCanvas, GameObject resultPanel, BattleController bc)
     {
         const float chestScale = 0.8f;
-        var offer = Ui.Node(w, resultPanel, "BonusObject", 1010, -20);
+        // left of the panel, above the hero's column: the right of the page is where a boss stands (and stays on a
+        // defeat), and the chest must not be drawn over it
+        var offer = Ui.Node(w, resultPanel, "BonusObject", ChestX, ChestY);
         var chestPic = Ui.Pic(w, offer, "BonusChest", "result/chests/0", 0, 0,
             Content.Art.ResultArt.ChestW * chestScale, Content.Art.ResultArt.ChestH * chestScale, raycast: true);
         var chestGo = chestPic.GameObject;
@@ -318,7 +337,7 @@ public static class BattleScene
 
         var window = Ui.Node(w, resultCanvas, "BonusWindow");
         // the mask keeps presses and the result's other keys (retry) from the panel beneath
-        var mask = Ui.Cover(w, window, "BonusMask", Color4.Ink.WithAlpha(0.5f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, window, "BonusMask", Color4.Ink.WithAlpha(0.5f)));
         mask.GameObject.AddComponent<Button>().Shortcuts = new[] { Key.R, Key.PadX, Key.C };
         const float winW = 1500, winH = 860;
         Ui.Pic(w, window, "BonusSheet", "ui/window", 0, 0, winW, winH, raycast: true);

@@ -34,7 +34,7 @@ public static class CatWalk
             ribbon.LocalPosition = new Vec3(-110, 140, 0);
         }
 
-        var mask = Ui.Cover(w, canvas, "CatMask", Color4.Ink.WithAlpha(0.45f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "CatMask", Color4.Ink.WithAlpha(0.45f)));
 
         // the choice of the walk's length
         var choose = Ui.Node(w, canvas, "CatWalkWindow");

@@ -85,7 +85,7 @@ public static class CollectionPages
 
         // the window of a locked memory: how it opens, and the buy button once it may be bought
         var explain = Ui.Node(w, canvas, "MemoryExplainWindow");
-        Ui.Cover(w, explain, "MemoryExplainMask", Color4.Ink.WithAlpha(0.45f));
+        WindowBackdrop.On(Ui.Cover(w, explain, "MemoryExplainMask", Color4.Ink.WithAlpha(0.45f)));
         Ui.Pic(w, explain, "MemoryExplainFrame", "ui/window", 0, 0, 1400, 820, raycast: true);
         memory.explaintitleText = Ui.Header(w, explain, "MemoryExplainTitle", "", 820);
         // the coloured words read on a slate, in light letters with an ink ring
@@ -105,7 +105,7 @@ public static class CollectionPages
         // the full-size view: a tap anywhere closes it
         var view = Ui.Node(w, canvas, "MemoryPanel");
         memory.MemoryPanel = view;
-        var cover = Ui.Cover(w, view, "MemoryPanelMask", Color4.Ink.WithAlpha(0.88f));
+        var cover = WindowBackdrop.On(Ui.Cover(w, view, "MemoryPanelMask", Color4.Ink.WithAlpha(0.88f)));
         cover.GameObject.AddComponent<Button>().Click += memory.CloseMemory;
         memory.panelimage = Ui.Pic(w, view, "MemoryStill", "still/0", 0, -20, ShownW, ShownH);
         memory.MemorytitleText = Ui.Text(w, view, "MemoryStillTitle", "", 0, 570, 60, Ui.Paper);

@@ -14,7 +14,6 @@ public static class CostumePanel
 {
     public const float BrowserX = 830, ModelW = Content.Art.Characters.TitleW * 0.6f, ModelH = Content.Art.Characters.TitleH * 0.6f;
     public const float SheetY = -80, SheetH = 640, ModelFootY = -175, NameY = 180, ArrowStep = 330, EffectY = -228, WearY = -318;
-    public const int ResultLayer = 50;
     private static readonly string[] HeroKeys = { "shiori", "fumiaki" };
     private static readonly string[] HeroNames = { "Shiori", "Fumiaki" };
 
@@ -102,8 +101,8 @@ public static class CostumePanel
         // the result: a dim page, the window with the costume jumping for joy, its name and its copy count
         // a layer of its own over the whole home screen (the footer and the currency bar too)
         var plate = Ui.Node(w, null, "CostumeResaultPlate");
-        plate.SortOrder = ResultLayer;
-        var dim = Ui.Cover(w, plate, "CostumeResaultMask", Color4.Ink.WithAlpha(0.55f));
+        plate.SortOrder = Presentation.Layers.CostumeResult;
+        var dim = WindowBackdrop.On(Ui.Cover(w, plate, "CostumeResaultMask", Color4.Ink.WithAlpha(0.55f)));
         var window = Ui.Node(w, plate, "CostumeResaultWindow", 0, -30);
         Ui.Pic(w, window, "CostumeResaultFrame", "ui/window", 0, 0, 1400, 880, raycast: true);
         Ui.Header(w, window, "CostumeResaultTitle", CostumeTexts.ResultTitle, 880);

@@ -11,7 +11,6 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class FocusRing : Component
 {
-    public const int Layer = 970;
     public const string Name = "FocusRing";
     private const float Outset = 16, Breath = 5;
 
@@ -24,7 +23,7 @@ public sealed class FocusRing : Component
     public static FocusRing Create(World w)
     {
         var root = w.Create(Name);
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.FocusRing;
         w.DontDestroyOnLoad(root);
         var ring = new FocusRing();
         for (int i = 0; i < 4; i++)

@@ -19,9 +19,9 @@ public static class HomeScene
     /// <summary>Where the panels' pages sit: between the currency bar and the footer.</summary>
     public const float PageY = 10, PageWidth = 2560, PageHeight = 880;
     public const float FooterY = -535;
-    /// <summary>The collection's sheet sits below its tabs; its pages leave the tabs' row free (the story list's
-    /// box, 640 tall, fits between the tabs and the sheet's foot).</summary>
-    public const float CollectionSheetY = PageY - 55, CollectionSheetH = 770, CollectionTabY = 372, CollectionPageY = -40;
+    /// <summary>The collection's sheet is the other panels' sheet, its four tabs in the header band; its pages sit under
+    /// the band (the story list's box, 640 tall, fits between the band and the sheet's foot).</summary>
+    public const float CollectionPageY = -55;
     public const float TopY = 548;
 
     public static void Build(World w)
@@ -85,7 +85,8 @@ public static class HomeScene
         GrowthPanels.BuildMission(w, panels[3]);
 
         // 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the last page
-        Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/panel", 0, CollectionSheetY, PageWidth, CollectionSheetH, raycast: true);
+        Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/window", 0, PageY, PageWidth, PageHeight, raycast: true);
+        float collectionTabY = PageY + Ui.HeaderY(PageHeight);
         var pages = new GameObject[4];
         var tabPics = new Picture[4];
         var collection = new Collection();
@@ -98,7 +99,7 @@ public static class HomeScene
             if (t < 3)
                 Ui.Text(w, pages[t], "CollectionPageTitle" + t, t == 0 ? HomeTexts.CollectionTitle : t == 1 ? HomeTexts.CollectionItems : HomeTexts.CollectionMemories, 0, 200, 84);
             int tab = t;
-            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, CollectionTabY, 520, 120,
+            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, collectionTabY, 520, 120,
                 () => collection.OpenPanel(tab));
             tabPics[t] = b.GameObject.GetComponent<Picture>()!;
             tabCaptions[t] = t is 1 or 2
@@ -185,7 +186,7 @@ public static class HomeScene
         };
 
         // the exchange window
-        var exMask = Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f));
+        var exMask = WindowBackdrop.On(Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f)));
         var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
         Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, exWindow, "ExchangeTitle", HomeTexts.ExchangeTitle, 800);
@@ -212,7 +213,7 @@ public static class HomeScene
         bar.AddComponent(money);
 
         // the login-bonus window over everything, behind its blocker
-        var mask = Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f)));
         var login = Ui.Node(w, canvas, "LoginWindow");
         Ui.Pic(w, login, "LoginFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, login, "LoginTitle", HomeTexts.LoginTitle, 800);

@@ -16,7 +16,6 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class LeaderboardScreen : Component
 {
-    public const int Layer = 960;
     public const int MaxBoards = 2;
 
     public LocalLeaderboards Service = null!;
@@ -48,7 +47,7 @@ public sealed class LeaderboardScreen : Component
     public static LeaderboardScreen Create(World w, LocalLeaderboards service)
     {
         var root = w.Create("LeaderboardLayer");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Leaderboard;
         w.DontDestroyOnLoad(root);
         var s = new LeaderboardScreen { Service = service };
         var panel = Ui.Node(w, root, "LeaderboardScreen");

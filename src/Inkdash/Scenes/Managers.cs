@@ -36,7 +36,7 @@ public static class Managers
         if (TapCanvas.Instance == null)
         {
             var go = w.Create("TapCanvas");
-            go.SortOrder = 900;
+            go.SortOrder = Presentation.Layers.TouchEffects;
             go.AddComponent(new TapCanvas { templates = TapCanvas.DefaultTemplates() });
         }
         FocusRing.Ensure(w);

@@ -19,7 +19,7 @@ public static class OptionsPanel
     {
         var holder = Ui.Node(w, parent, "Option");
         var panel = Ui.Node(w, holder, "OptionPanel");
-        Ui.Cover(w, panel, "OptionMask", Color4.Ink.WithAlpha(0.45f));
+        WindowBackdrop.On(Ui.Cover(w, panel, "OptionMask", Color4.Ink.WithAlpha(0.45f)));
         Ui.Pic(w, panel, "OptionWindow", "ui/window", 0, WindowY, WindowWidth, WindowHeight, raycast: true);
         Ui.Text(w, panel, "OptionTitle", Texts.Options, 0, WindowY + Ui.HeaderY(WindowHeight), 96);
         var option = new Option { OptionPanel = panel };

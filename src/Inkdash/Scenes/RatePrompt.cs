@@ -13,7 +13,6 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class RateDialog : Component
 {
-    public const int Layer = 955;
 
     public GameObject Panel = null!;
     public bool IsOpen => Panel.LocalScale.X != 0f;
@@ -23,7 +22,7 @@ public sealed class RateDialog : Component
     public static RateDialog Create(World w)
     {
         var root = w.Create("RateLayer");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.RatePrompt;
         w.DontDestroyOnLoad(root);
         var d = new RateDialog();
         var panel = Ui.Node(w, root, "RateDialog");

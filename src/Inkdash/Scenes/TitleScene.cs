@@ -13,6 +13,7 @@ namespace Inkdash.Scenes;
 public static class TitleScene
 {
     public const string Name = "Title";
+    public const float LogoY = 250f, LogoScale = 0.9f;
 
     public static void Build(World w)
     {
@@ -28,7 +29,9 @@ public static class TitleScene
         var start = startArea.GameObject.AddComponent<Button>();
         start.Shortcuts = new[] { Key.Enter, Key.Space, Key.PadA, Key.PadStart };
 
-        var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, 330);
+        // the logo, bobbing, stays clear of the sponsor banner's strip along the top of the page
+        var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, LogoY);
+        logo.GameObject.LocalScale = new Vec3(LogoScale, LogoScale, 1f);
         logo.GameObject.AddComponent<ObjectRoopMove>();
 
         AddCharacter<Shiori>(w, canvas, "Shiori", -880, -600);
@@ -64,7 +67,7 @@ public static class TitleScene
         built = option;
 
         // the language window and its backdrop sit above everything of the title
-        var mask = Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f));
+        var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f)));
         var window = Ui.Node(w, canvas, "LanguageWindow");
         Ui.Pic(w, window, "Frame", "ui/window", 0, 0, 1400, 800, raycast: true);
         Ui.Header(w, window, "Header", Texts.Language.Ja + " / " + Texts.Language.En, 800);

@@ -13,7 +13,6 @@ namespace Inkdash.Scenes;
 /// </summary>
 public sealed class Toasts : Component
 {
-    public const int Layer = 960;
     public const string Name = "Toasts";
     public const float SlipWidth = 1500, SlipHeight = 230;
     /// <summary>Where the slip's centre sits: under the banner's strip at the top.</summary>
@@ -63,7 +62,7 @@ public sealed class Toasts : Component
     {
         if (Instance != null && !Instance.GameObject.IsDestroyed && Instance.World == w) return;
         var root = w.Create(Name);
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Slips;
         w.DontDestroyOnLoad(root);
         var t = new Toasts();
         var slip = Ui.Node(w, root, "ToastSlip", 0, SlipY);

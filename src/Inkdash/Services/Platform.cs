@@ -26,6 +26,9 @@ public static class Platform
     /// <summary>True when the save cannot be written this run (a read-only folder, a full disk): the stored progress
     /// shows, but nothing of this run is kept. The title says so once.</summary>
     public static bool SaveReadOnly { get; set; }
+    /// <summary>The host was told the language (the command line's <c>--lang</c>): that answers the first start's
+    /// language window, as choosing it there would.</summary>
+    public static bool LanguageGiven { get; set; }
 
     /// <summary>The world the game runs in (one at a time).</summary>
     public static World World { get; set; } = null!;

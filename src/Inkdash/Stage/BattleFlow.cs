@@ -16,6 +16,9 @@ public partial class BattleController
     public static BattleController? instance { get; private set; }
     public static bool PushRetire;
     public static GameObject parent = null!;
+    /// <summary>Where the coins, gems and hearts of the course go: a layer of the course under the hero, the enemies and
+    /// the bosses (and so under a boss's health bar), made before them.</summary>
+    public static GameObject pickupParent = null!;
     public static GameObject PlayerParent = null!;
     public static int BreakCount;
     public static int GetMaseki;
@@ -28,6 +31,8 @@ public partial class BattleController
     public Prefab? DropDiamond;
     public Prefab? BossHpBar;
     public Prefab? ItemDrop;
+    /// <summary>The course's layer of coins and hearts (see <see cref="pickupParent"/>); the canvas when there is none.</summary>
+    public GameObject? Pickups;
     public GameObject Maseki = null!;
     public GameObject ResaultCanvas = null!;
     public GameObject Battlecanvas = null!;
@@ -58,6 +63,7 @@ public partial class BattleController
     {
         instance = null;
         parent = null!;
+        pickupParent = null!;
         PlayerParent = null!;
         PushRetire = false;
         BreakCount = 0;
@@ -111,6 +117,7 @@ public partial class BattleController
         else progress?.SetProgress(0);
         ResaultCanvas.LocalScale = Vec3.Zero;
         parent = Battlecanvas;
+        pickupParent = Pickups ?? Battlecanvas;
         PlayerParent = playercontroller.GameObject;
         masekiPosi = Maseki.LocalPosition;
         GetMaseki = 0;

@@ -138,7 +138,7 @@ public sealed class MoneyMake : Component
                 return;
             }
         }
-        var coin = World.Instantiate(Maseki[kind], BattleController.parent);
+        var coin = World.Instantiate(Maseki[kind], BattleController.pickupParent);
         coin.LocalPosition = posi;
         coin.GetComponent<TileMasekiMove>()!.MoveGo();
         pool.Add(coin);
@@ -146,7 +146,7 @@ public sealed class MoneyMake : Component
 
     private void PutHeart()
     {
-        var h = World.Instantiate(Heal, BattleController.parent);
+        var h = World.Instantiate(Heal, BattleController.pickupParent);
         h.LocalPosition = new Vec3(3500, 200, 0);
         HeartsPlaced++;
     }

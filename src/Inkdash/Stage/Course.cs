@@ -32,6 +32,8 @@ public sealed class BGManager : Component
 /// <summary>One background layer: its own step width and wait; wraps from −2732 back to 2732.</summary>
 public sealed class BGSlide : Component
 {
+    /// <summary>The step between the two copies of a layer.</summary>
+    public const float Width = 2732f;
     public int speed = 1;
     public int waitnum;
     public float[] waittime = { 0.01f, 0.1f, 0.5f };
@@ -43,7 +45,10 @@ public sealed class BGSlide : Component
         while (BGManager.BGState == BGManager.State.Move)
         {
             GameObject.LocalPosition.X -= speed;
-            if (GameObject.LocalPosition.X <= -2732f) GameObject.LocalPosition.X = 2732f;
+            // the copy that left on the left comes round behind the other by two widths, so the two keep their exact
+            // spacing: set to a fixed place instead, the step's overshoot opened a gap between them (a hairline
+            // through the whole background) that stayed from then on
+            if (GameObject.LocalPosition.X <= -Width) GameObject.LocalPosition.X += 2f * Width;
             yield return Wait.Seconds(waittime[waitnum]);
         }
     }

@@ -115,7 +115,7 @@ public sealed class FadeController : Component
     public static FadeController Create(World w)
     {
         var root = w.Create("FadeController");
-        root.SortOrder = 1000;
+        root.SortOrder = Presentation.Layers.Curtain;
         var mask = Scenes.Ui.Pic(w, root, "Mask", "fade/mask0", 0, 0, w.CanvasWidth, w.CanvasHeight);
         // on screens taller or wider than the reference the curtain still covers everything
         mask.Size = new Vec2(w.CanvasWidth * 1.6f, w.CanvasHeight * 1.6f);

@@ -61,3 +61,35 @@ public sealed class BulletStock : Component
         bullet.LocalPosition = new Vec3(0, 3000, -100);
     }
 }
+
+/// <summary>
+/// Where the hero is while a high jump takes the figure up under the hit-point bar or off the top of the page: a
+/// small picture of the hero under the bar, at the hero's column, with an arrow pointing up. Only drawn: the jump
+/// itself is not touched.
+/// </summary>
+public sealed class HeroMarker : Component
+{
+    /// <summary>The figure, the bar that would hide it, and the marker's walking picture (it copies the progress
+    /// lane's figure, so it wears the playing hero's look).</summary>
+    public Picture hero = null!, bar = null!, icon = null!, lookOf = null!;
+    /// <summary>Canvas units of the figure that may go under the bar before the marker shows.</summary>
+    public const float Slack = 20f;
+
+    protected override bool WantsUpdate => true;
+
+    protected override void Awake() => GameObject.LocalScale = Vec3.Zero;
+
+    protected override void Update()
+    {
+        hero.WorldRect.Bounds(out float hx0, out _, out float hx1, out float top);
+        bar.WorldRect.Bounds(out float bx0, out float barBottom, out float bx1, out _);
+        float pageTop = World.CanvasHeight / 2f;
+        bool underBar = hx1 > bx0 && hx0 < bx1 && top > barBottom + Slack;
+        bool shown = hero.GameObject.ActiveInHierarchy && (underBar || top > pageTop + Slack);
+        GameObject.LocalScale = shown ? Vec3.One : Vec3.Zero;
+        if (!shown) return;
+        var p = GameObject.LocalPosition;
+        GameObject.LocalPosition = new Vec3((hx0 + hx1) / 2f, p.Y, p.Z);
+        if (!ReferenceEquals(icon.Sprite, lookOf.Sprite)) icon.Sprite = lookOf.Sprite;
+    }
+}

@@ -343,7 +343,7 @@ public static class SaveKeys
         new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
     };
 
-    /// <summary>The device's settings beside the volumes: the key bindings, full screen and the comfort page's choices. They are not progress, so
+    /// <summary>The device's settings beside the volumes: the key bindings, full screen and the comfort page's choices and the window's place. They are not progress, so
     /// they stand apart from <see cref="Groups"/> (a progress reset leaves them as they are).</summary>
     public static readonly SaveKey[] Options =
     {
@@ -352,7 +352,11 @@ public static class SaveKeys
         new BoolKey("PauseInBackground", true, () => Option.PauseInBackground, v => Option.PauseInBackground = v),
         new BoolKey("MuteInBackground", false, () => Option.MuteInBackground, v => Option.MuteInBackground = v),
         new BoolKey("FewerFlashes", false, () => Option.FewerFlashes, v => Option.FewerFlashes = v),
+        new IntArrayKey(WindowRectKey, new int[4], () => Option.WindowRect, v => Option.WindowRect = v),
     };
+
+    /// <summary>The window's remembered place (x, y, width, height), read by the desktop before the game starts.</summary>
+    public const string WindowRectKey = "WindowRect";
 
     /// <summary>Every group by the name of its load operation's stem.</summary>
     public static readonly (string name, SaveKey[] keys)[] Groups =

@@ -46,8 +46,11 @@ public sealed class FilmPlayer : IVideoPlayer
 /// </summary>
 public sealed class FilmOverlay : Component
 {
-    public const int Layer = 945;
     public const float Length = 40f;
+    /// <summary>The captions have a band of their own along the bottom of the page; the figures stand on its top edge,
+    /// so no caption runs across them.</summary>
+    public const float BandHeight = 190f, BandTop = -621f + BandHeight, CaptionSize = 64f, FootY = BandTop + 10f;
+    private const float AllyY = FootY + AllyScaleShown * Content.Art.BossKit.AllyH / 2f, AllyScaleShown = 1.6f;
 
     public static readonly Loc SkipCaption = new("スキップ", "Skip");
     private static readonly Loc[] Captions =
@@ -77,7 +80,7 @@ public sealed class FilmOverlay : Component
 
     private Action? _finished;
     private bool _closed;
-    private Picture _black = null!, _scene = null!, _book = null!, _spread = null!, _shiori = null!, _fumiaki = null!, _ally = null!, _logo = null!, _flash = null!;
+    private Picture _black = null!, _scene = null!, _book = null!, _spread = null!, _shiori = null!, _fumiaki = null!, _ally = null!, _logo = null!, _flash = null!, _band = null!;
     private readonly Picture[] _pages = new Picture[4];
     private Label _caption = null!;
     private LocalizedText _captionText = null!;
@@ -92,7 +95,7 @@ public sealed class FilmOverlay : Component
     public static FilmOverlay Open(World w, Action finished)
     {
         var root = w.Create("Film");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Film;
         var f = new FilmOverlay { _finished = finished };
         float cw = w.CanvasWidth, ch = w.CanvasHeight;
         // the film takes the page: nothing under it is pressed
@@ -107,12 +110,13 @@ public sealed class FilmOverlay : Component
         for (int i = 0; i < f._pages.Length; i++)
             f._pages[i] = Pic(w, open, "FilmPage" + i, "story/film/page", 0, 0, 0, 0);
         f._book = Pic(w, root, "FilmBook", "story/film/book", 0, 60, 0, 0);
-        f._shiori = Pic(w, root, "FilmShiori", "title/shiori/c0/idle0", -900, -560, 0, 0);
-        f._fumiaki = Pic(w, root, "FilmFumiaki", "title/fumiaki/c0/idle0", 900, -560, 0, 0);
-        f._ally = Pic(w, root, "FilmAlly", AllySprites[0], 0, -300, 0, 0);
+        f._shiori = Pic(w, root, "FilmShiori", "title/shiori/c0/idle0", -900, FootY, 0, 0);
+        f._fumiaki = Pic(w, root, "FilmFumiaki", "title/fumiaki/c0/idle0", 900, FootY, 0, 0);
+        f._ally = Pic(w, root, "FilmAlly", AllySprites[0], 0, AllyY, 0, 0);
         f._logo = Pic(w, root, "FilmLogo", "title/logo", 0, 220, 0, 0);
         f._flash = Ui.Cover(w, root, "FilmFlash", Color4.White.WithAlpha(0f), raycast: false);
-        f._caption = Ui.Text(w, root, "FilmCaption", "", 0, -470, 72, Ui.Paper, TextAlign.Center, 2200);
+        f._band = Pic(w, root, "FilmCaptionBand", "ui/mask", 0, -621f + BandHeight / 2, MathF.Max(2732, cw), BandHeight);
+        f._caption = Ui.Text(w, root, "FilmCaption", "", 0, -621f + BandHeight / 2 - 6, CaptionSize, Ui.Paper, TextAlign.Center, 2200);
         f._captionText = f._caption.GameObject.AddComponent<LocalizedText>();
         Ui.Button(w, root, "FilmSkip", "ui/button_gray", cw / 2 - 230, ch / 2 - 100, 340, 120, f.Skip, SkipCaption, 56, null,
             Key.Escape, Key.Enter, Key.Space, Key.PadA, Key.PadB);
@@ -158,6 +162,8 @@ public sealed class FilmOverlay : Component
     {
         _captionText.Text = i < 0 ? default : Captions[i];
         _caption.Text = i < 0 ? "" : Captions[i].Get(Platform.English);
+        _band.Hidden = i < 0;
+        _band.Color = Color4.FromHex(0x140f1c).WithAlpha(0.9f);
     }
 
     private static void Show(Picture p, string? sprite = null, float alpha = 1f)
@@ -207,13 +213,16 @@ public sealed class FilmOverlay : Component
         // the heroes come to look, and are drawn in
         Say(2);
         Show(_shiori); Show(_fumiaki);
-        _shiori.GameObject.LocalPosition = new Vec3(-1600, -560, 0);
-        _fumiaki.GameObject.LocalPosition = new Vec3(1600, -560, 0);
-        _shiori.GameObject.DOLocalMove(new Vec3(-820, -560, 0), 0.8f);
-        _fumiaki.GameObject.DOLocalMove(new Vec3(820, -560, 0), 0.8f);
+        _shiori.GameObject.LocalPosition = new Vec3(-1600, FootY, 0);
+        _fumiaki.GameObject.LocalPosition = new Vec3(1600, FootY, 0);
+        _shiori.GameObject.DOLocalMove(new Vec3(-820, FootY, 0), 0.8f);
+        _fumiaki.GameObject.DOLocalMove(new Vec3(820, FootY, 0), 0.8f);
         yield return Wait.Seconds(1.6f);
         foreach (var hero in new[] { _shiori, _fumiaki })
         {
+            // they spin about their middles, so no part of them swings down over the caption
+            hero.PivotOverride = new Vec2(0.5f, 0.5f);
+            hero.GameObject.LocalPosition += new Vec3(0, Content.Art.Characters.TitleH / 2f, 0);
             hero.GameObject.DOLocalMove(new Vec3(0, 110, 0), 1.2f);
             hero.GameObject.DOScale(0f, 1.2f);
             hero.GameObject.DOLocalRotate(new Vec3(0, 0, hero == _shiori ? -540 : 540), 1.2f);
@@ -231,9 +240,9 @@ public sealed class FilmOverlay : Component
         {
             Show(_scene, $"bg/{i}/0");
             Show(_ally, AllySprites[i]);
-            _ally.GameObject.LocalPosition = new Vec3(1700, -300, 0);
-            _ally.GameObject.LocalScale = new Vec3(1.6f, 1.6f, 1f);
-            _ally.GameObject.DOLocalMove(new Vec3(0, -300, 0), 0.6f);
+            _ally.GameObject.LocalPosition = new Vec3(1700, AllyY, 0);
+            _ally.GameObject.LocalScale = new Vec3(AllyScaleShown, AllyScaleShown, 1f);
+            _ally.GameObject.DOLocalMove(new Vec3(0, AllyY, 0), 0.6f);
             Say(4 + i);
             yield return Wait.Seconds(2.4f);
         }
@@ -244,10 +253,11 @@ public sealed class FilmOverlay : Component
         foreach (var (hero, x) in new[] { (_shiori, -700f), (_fumiaki, 700f) })
         {
             Show(hero);
+            hero.PivotOverride = null;
             hero.GameObject.LocalEuler = Vec3.Zero;
             hero.GameObject.LocalScale = Vec3.One;
-            hero.GameObject.LocalPosition = new Vec3(x * 2.4f, -600, 0);
-            hero.GameObject.DOLocalMove(new Vec3(x, -600, 0), 0.9f);
+            hero.GameObject.LocalPosition = new Vec3(x * 2.4f, FootY, 0);
+            hero.GameObject.DOLocalMove(new Vec3(x, FootY, 0), 0.9f);
         }
         Say(9);
         yield return Wait.Seconds(1.2f);

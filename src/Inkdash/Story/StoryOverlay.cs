@@ -19,7 +19,6 @@ namespace Inkdash.Story;
 /// </summary>
 public sealed class StoryOverlay : Component
 {
-    public const int Layer = 890;
     /// <summary>Letters typed per frame (at 30 frames a second).</summary>
     public const float TypeSpeed = 1.5f;
     /// <summary>Frames a whole line stays while Ctrl runs through the scene.</summary>
@@ -97,7 +96,7 @@ public sealed class StoryOverlay : Component
     public static StoryOverlay Open(World w, ScenarioPlayer player, SceneHalf half)
     {
         var root = w.Create("Story");
-        root.SortOrder = Layer;
+        root.SortOrder = Presentation.Layers.Story;
         var o = new StoryOverlay { _player = player, _half = half };
         float cw = w.CanvasWidth, ch = w.CanvasHeight;
 
@@ -408,7 +407,7 @@ public sealed class StoryOverlay : Component
     public bool BoxAtTop { get; private set; }
 
     /// <summary>The text box along the bottom (its plate on its top edge, the portraits behind it), or along the top,
-    /// narrower so the Skip and Log buttons stay free, its plate under it and the portraits small between, so the
+    /// narrower so the Skip and Log buttons stay free, its plate on its top edge and the portraits small below, so the
     /// bottom of the screen under the scene can be seen.</summary>
     private void PlaceBox(bool top)
     {
@@ -419,7 +418,8 @@ public sealed class StoryOverlay : Component
         _text.BoxWidth = w - (BoxWidth - TextWidth);
         var np = _next.GameObject.LocalPosition;
         _next.GameObject.LocalPosition = new Vec3(w / 2 - 110, np.Y, 0);
-        _plate.LocalPosition = new Vec3(x - w / 2 + 340, top ? y - BoxHeight / 2 - 10 : y + BoxHeight / 2 + 10, 0);
+        // the plate sits on the box's top edge either way (under a box at the top it would hang over the screen below)
+        _plate.LocalPosition = new Vec3(x - w / 2 + 340, y + BoxHeight / 2 + 10, 0);
         float scale = top ? 0.8f : PortraitScale, foot = top ? -380f : PortraitFootY;
         foreach (var s in _slots)
         {
@@ -429,7 +429,9 @@ public sealed class StoryOverlay : Component
         }
     }
 
-    public const float TopBoxWidth = 1800, TopBoxX = -230, TopBoxY = 621 - 30 - BoxHeight / 2;
+    /// <summary>The box at the top: from near the page's left edge to short of the Log button, low enough for its
+    /// plate to sit on its top edge inside the page.</summary>
+    public const float TopBoxWidth = 1840, TopBoxX = -1290 + TopBoxWidth / 2, TopBoxY = 621 - 80 - BoxHeight / 2;
 
     private void SetBackground(string key)
     {

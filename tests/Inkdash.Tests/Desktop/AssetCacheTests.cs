@@ -75,7 +75,7 @@ public sealed class AssetCacheTests : IDisposable
     {
         { "cut in half", "cut short" },
         { "last byte missing", "cut short" },
-        { "one pixel byte changed", "checksum" },
+        { "one pixel byte changed", "damaged" }, // the page no longer unpacks, or its checksum fails
         { "one byte of the sprite table changed", "making it again" },
         { "bytes appended", "too long" },
         { "empty file", "not a cache file" },
@@ -97,7 +97,7 @@ public sealed class AssetCacheTests : IDisposable
         {
             case "cut in half": file = file[..(file.Length / 2)]; break;
             case "last byte missing": file = file[..^1]; break;
-            case "one pixel byte changed": file[pixels + 1000] ^= 0x40; break;
+            case "one pixel byte changed": file[pixels + atlas.StoredLength(0) / 2] ^= 0x40; break;
             case "one byte of the sprite table changed": file[pixels - 12] ^= 0x01; break;
             case "bytes appended": file = [.. file, 1, 2, 3]; break;
             case "empty file": file = []; break;
@@ -297,6 +297,50 @@ public sealed class AssetCacheTests : IDisposable
         long garbage = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.InRange(garbage, 0, 1024);
         Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+    }
+
+    [Fact]
+    public void Pages_are_kept_as_runs_a_fraction_of_their_pixels_and_come_back_exactly_even_when_noisy()
+    {
+        // a flat page, and a page of noise (nothing repeats: the runs form's worst case)
+        var noise = new Random(7);
+        var atlas = Atlas.Build(new List<SpriteDef>
+        {
+            new("flat", 200, 100, 0.5f, 0.5f, c => c.FillRect(0, 0, 200, 100, new Color4(0.2f, 0.5f, 0.9f, 1))),
+            new("title/noise", 60, 60, 0.5f, 0.5f, c =>
+            {
+                for (int y = 0; y < 60; y++)
+                    for (int x = 0; x < 60; x++)
+                        c.FillRect(x, y, 1, 1, new Color4(noise.NextSingle(), noise.NextSingle(), noise.NextSingle(), 1));
+            }),
+        }, 1f, 256, groupOf: k => k.StartsWith("title/") ? "title" : "");
+        byte[][] pixels = atlas.Pages.Select(p => (byte[])p.Rgba.Clone()).ToArray();
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, atlas));
+        var loaded = cache.LoadAtlas(Key, keepPixels: false)!;
+        long raw = pixels.Sum(p => (long)p.Length);
+        Assert.True(new FileInfo(AtlasPath).Length < raw * 0.75, $"the file is {new FileInfo(AtlasPath).Length} bytes for {raw} bytes of pixels");
+        int flat = atlas.Region(atlas.IdOf("flat")).Page;
+        Assert.True(loaded.StoredLength(flat) * 20 < pixels[flat].Length, $"a flat page takes {loaded.StoredLength(flat)} of {pixels[flat].Length} bytes");
+        for (int page = 0; page < pixels.Length; page++)
+        {
+            var into = new byte[pixels[page].Length];
+            Assert.True(cache.ReadAtlasPage(Key, loaded, page, into));
+            Assert.Equal(pixels[page], into);
+            // read whole too, as the pages are at a cold start
+            Assert.Equal(pixels[page], cache.LoadAtlas(Key)!.Pages[page].Rgba);
+        }
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+
+        // runs damaged in the file while the game runs: the page is not filled from them, and that is said once
+        int noisy = atlas.Region(atlas.IdOf("title/noise")).Page;
+        using (var f = new FileStream(AtlasPath, FileMode.Open, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete))
+        {
+            f.Position = loaded.PixelOffset(noisy);
+            f.Write(BitConverter.GetBytes(0x7FFF_FFFF)); // a stretch longer than the page
+        }
+        Assert.False(cache.ReadAtlasPage(Key, loaded, noisy, new byte[pixels[noisy].Length]));
+        Assert.Single(_log.Lines, l => l.StartsWith("WARN") && l.Contains($"atlas page {noisy}"));
     }
 
     [Theory]

@@ -106,4 +106,23 @@ public class LanguageFileTests
         Assert.Single(log.Warnings, w => w.StartsWith("language: cannot store the choice Japanese"));
         Assert.Equal("English", File.ReadAllText(Path.Combine(dir, "language.txt")));
     }
+
+    [Theory]
+    // the language on the command line, the scene after Enter on a first start, the language shown
+    [InlineData(null, "Title", null)] // the language window takes the Enter: the player has not chosen yet
+    [InlineData("en", "Battle", "English")]
+    [InlineData("ja", "Battle", "Japanese")]
+    public void A_language_given_on_the_command_line_answers_the_first_starts_language_window(string? lang, string scene, string? shown)
+    {
+        string dir = ProcessRunner.TempDir();
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllText(script, "60 key Enter\n");
+        var args = new List<string> { "--headless", "--data-dir", dir, "--frames", "150", "--script", script, "--report", "-" };
+        if (lang != null) args.AddRange(new[] { "--lang", lang });
+        var r = ProcessRunner.Game(args.ToArray());
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = System.Text.Json.JsonDocument.Parse(r.Stdout);
+        Assert.Equal(scene, doc.RootElement.GetProperty("scene").GetString());
+        if (shown != null) Assert.Equal(shown, doc.RootElement.GetProperty("language").GetString());
+    }
 }

@@ -20,8 +20,9 @@ public class WindowTests
         Assert.Equal("", r.Stderr);
         Assert.True(File.Exists(png), "no screenshot written");
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(png));
-        Assert.Equal(1344, w);
-        Assert.Equal(621, h);
+        // the first window: as large as the screen allows at the page's aspect
+        var fit = Inkdash.Desktop.Host.WindowPlacement.Fit(new Inkdash.Desktop.Host.WindowRect(0, 0, 1600, 900));
+        Assert.Equal((fit.W, fit.H), (w, h));
         // not blank: many distinct colours over the page
         var colours = new HashSet<int>();
         for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
@@ -73,12 +74,12 @@ public class WindowTests
     {
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "script.txt");
-        // English in the first-launch window, the title's page, the first home lesson's Skip, then whatever windows
+        // (English given on the command line answers the first-launch window) the title's page, the first home lesson's Skip, then whatever windows
         // the home screen opens with (a rating prompt's "Later", the login bonus's "Get"), the footer's stage
         // bookmark and the second stage's card
         File.WriteAllLines(script, new[]
         {
-            "60 tap 330 -90", "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
+            "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
             "390 tap 0 -250", "450 tap 752 -509", "510 tap -484 90",
         });
         var r = ProcessRunner.Run("xvfb-run", new[]
@@ -127,7 +128,8 @@ public class WindowTests
         string shot = Assert.Single(pictures);
         Assert.Matches(@"^screenshot-\d{8}-\d{6}\.png$", Path.GetFileName(shot));
         var (w, h, rgba) = Png.Decode(File.ReadAllBytes(shot));
-        Assert.Equal((1344, 621), (w, h));
+        var fit = Inkdash.Desktop.Host.WindowPlacement.Fit(new Inkdash.Desktop.Host.WindowRect(0, 0, 1344, 700));
+        Assert.Equal((fit.W, fit.H), (w, h));
         var colours = new HashSet<int>();
         for (int i = 0; i < rgba.Length; i += 4 * 7) colours.Add(rgba[i] << 16 | rgba[i + 1] << 8 | rgba[i + 2]);
         Assert.True(colours.Count > 200, $"only {colours.Count} colours: the picture is not of the drawn page");

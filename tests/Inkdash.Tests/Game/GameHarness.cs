@@ -55,6 +55,7 @@ public sealed class GameHarness
         Platform.Ads = ads ?? new NoAdvertising();
         Platform.Leaderboards = leaderboards ?? new LocalLeaderboards();
         Platform.SaveReadOnly = false;
+        Platform.LanguageGiven = false;
         // the art book's sizes and pivots, so pictures are laid out and hit as in the window
         Game = new InkdashGame(new SeededRandom(seed), Inkdash.Presentation.ArtCatalog.Book);
     }

@@ -466,6 +466,17 @@ shiori: Hello there
         Assert.True(o.BoxAtTop);
         Assert.True(h.DrawnCentre(h.Find("StoryBox"))!.Value.Y > 300f);
         Assert.True(h.CanPress("StorySkip") && h.CanPress("StoryLog"));
+        // and nothing is drawn over the box: the buttons stand beside it, the speaker's plate sits on its top edge
+        // inside the page rather than hanging below it over the screen
+        var box = OverlayLayoutTests.Box(h.Find("StoryBox"));
+        foreach (var b in new[] { "StorySkip", "StoryLog" })
+            Assert.False(OverlayLayoutTests.Overlap(box, OverlayLayoutTests.Box(h.Find(b))), $"{b} is drawn over the text box at the top");
+        // (where it stands when a speaker is named; this line is the narration's)
+        var plateGo = h.Find("StoryPlate");
+        var (pp, ps) = (plateGo.LocalPosition, plateGo.GetComponent<Inkdash.Engine.UI.Picture>()!.Size!.Value);
+        var plate = (x0: pp.X - ps.X / 2, y0: pp.Y - ps.Y / 2, x1: pp.X + ps.X / 2, y1: pp.Y + ps.Y / 2);
+        Assert.InRange(box.y1, plate.y0, plate.y1);
+        Assert.True(plate.y1 <= 621f && plate.x0 >= -1344f, $"the plate {plate} leaves the page");
     }
 
     [Fact]

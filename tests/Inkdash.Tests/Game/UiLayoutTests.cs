@@ -75,6 +75,33 @@ public class UiLayoutTests
         Assert.True(h.IsShown(title.GameObject), $"{screen}: the title is not shown");
     }
 
+    /// <summary>The painted frames (a sheet's ruled border, a window's band): drawn much larger than painted, their ink
+    /// lines grow thick and blur, and the sheet no longer looks like the others.</summary>
+    [Fact]
+    public void No_sheet_of_the_home_screen_is_drawn_at_more_than_twice_its_painted_size()
+    {
+        var store = new MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store, language: "English").Boot("Home");
+        h.Step();
+        var catalog = Inkdash.Presentation.ArtCatalog.Book;
+        int measured = 0;
+        void Walk(GameObject o)
+        {
+            var pic = o.GetComponent<Picture>();
+            if (pic != null && pic.Sprite is "ui/panel" or "ui/window" && pic.Size is { } size)
+            {
+                var painted = catalog.Info(catalog.IdOf(pic.Sprite));
+                float sx = size.X / painted.Width, sy = size.Y / painted.Height;
+                Assert.True(sx <= 2f && sy <= 2f, $"'{o.Name}' is drawn {sx:0.0}× × {sy:0.0}× its painted {pic.Sprite}");
+                measured++;
+            }
+            foreach (var c in o.Children) Walk(c);
+        }
+        foreach (var root in h.World.Roots) if (root.SortOrder == Inkdash.Presentation.Layers.Scene) Walk(root);
+        Assert.True(measured >= 8, $"only {measured} sheets found");
+    }
+
     private static bool Light(Color4 c) => 0.3f * c.R + 0.59f * c.G + 0.11f * c.B > 0.6f;
 
     [Theory]
