@@ -83,7 +83,7 @@ public static unsafe class WindowHost
         log.Info($"start-up: window open at {SinceLaunchMs():0} ms after launch ({placed.W}x{placed.H} at {placed.X},{placed.Y})");
         SetIcon();
         // below this the smallest texts could not keep their least size (see TextRenderer.MinPixels)
-        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        Raylib.SetWindowMinSize(TextRenderer.MinWindowWidth, TextRenderer.MinWindowHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 

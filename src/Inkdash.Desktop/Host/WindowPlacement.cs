@@ -26,7 +26,7 @@ public static class WindowPlacement
     /// <summary>Room left for the window manager's frame: a title bar and borders.</summary>
     public const int FrameWidth = 16, FrameHeight = 48;
     /// <summary>The smallest window the game opens at (and lets the player make).</summary>
-    public const int MinWidth = Text.TextRenderer.MinWindowWidth, MinHeight = Text.TextRenderer.MinWindowHeight;
+    public const int MinWidth = 320, MinHeight = 180;
     /// <summary>How much of a remembered window must lie on the work area for it to be put back where it was.</summary>
     private const int MinVisible = 120;
 

@@ -127,7 +127,7 @@ public class OverlayLayoutTests
         var lessons = new int[9]; lessons[0] = 1;
         store.SetIntArray("HomeTutorialFlag", lessons);
         store.SetInt("GamePlayCount", 2);
-        var h = new GameHarness(store).BootStage(4, autoplay: true);
+        var h = new GameHarness(store, ads: new LocalAdvertising { StartDelay = 0f }).BootStage(4, autoplay: true);
         var pickups = h.Find("Pickups");
         int coinsUnderBar = 0;
         for (int f = 0; f < 4000 && !h.IsShown("ResultWindow"); f++)
