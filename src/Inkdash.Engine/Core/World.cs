@@ -315,6 +315,7 @@ public sealed class World
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
         Focus.Maintain();
+        Pointer.TrackShown();
     }
 
     private InputFrame? MergeInjected(InputFrame? input)

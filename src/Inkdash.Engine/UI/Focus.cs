@@ -79,7 +79,7 @@ public sealed class FocusSystem
         if (IsPress(key))
         {
             KeyTaken = true;
-            focused.SimulateClick();
+            if (_world.Pointer.TakesPresses(focused)) focused.SimulateClick();
             return true;
         }
         if (!IsNavigation(key)) return false;
