@@ -74,6 +74,8 @@ public sealed class FocusSystem
     internal bool KeyWhileShown(Key key)
     {
         if (_suspended || !Shown) return false;
+        // a window that came up since the last frame may cover the focused button: hand the focus on first
+        if (!Reachable(_focused!, out _)) { Maintain(); if (!Shown) return false; }
         var focused = _focused!;
         if (Array.IndexOf(focused.ControlKeys, key) >= 0) return false;
         if (IsPress(key))
