@@ -34,8 +34,9 @@ public static class KeyBindings
         Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(),
     };
 
-    /// <summary>Keys the menus keep (pressing, moving the focus, closing) and the window's own keys.</summary>
-    private static readonly Key[] Reserved = { Key.Escape, Key.Enter, Key.Tab, Key.F11, Key.F12 };
+    /// <summary>Keys the menus keep (pressing, moving the focus, closing), the story's run-through key and the
+    /// window's own keys.</summary>
+    private static readonly Key[] Reserved = { Key.Escape, Key.Enter, Key.Tab, Story.StoryOverlay.RunThroughKey, Key.F11, Key.F12 };
 
     private static readonly Key[][] _keys = new Key[ActionCount][];
 
