@@ -491,8 +491,11 @@ public sealed class InputMapper
         var m = Raylib.GetMousePosition();
         float cx = (m.X - ox) / s, cy = (oy - m.Y) / s;
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
+        // the left button is the pointer, the right one a key (it attacks, so a mouse player fires and jumps at once)
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) into.KeyDown(Key.MouseRight);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) into.KeyUp(Key.MouseRight);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 

@@ -99,3 +99,28 @@ public class NewScreenKeyTests
         Assert.Equal(3, Inkdash.State.PlayerStatus.HaveMaseki);
     }
 }
+
+/// <summary>A mouse player fires with the right button and jumps with the left, at once, as the keyboard can.</summary>
+[Collection(GameCollection.Name)]
+public class MousePlayTests
+{
+    [Fact]
+    public void The_right_button_fires_while_the_left_taps_jump()
+    {
+        var h = new GameHarness().BootStage(3, courseOnly: 0);
+        h.UntilRunning();
+        var hero = h.World.FindObjectOfType<PlayerController>()!;
+        h.Until(() => hero.OnTile, 60, "on the ground");
+        int shots = hero.Shots, jumps = hero.Jumps;
+        h.KeyDownNow(Key.MouseRight);
+        h.Step();
+        Assert.True(hero.AtkButtonOn);
+        for (int i = 0; i < 4; i++) { h.Tap(0, 0); h.Seconds(1f); } // the page: a jump each time
+        Assert.True(hero.AtkButtonOn);
+        h.KeyUp(Key.MouseRight);
+        h.Step();
+        Assert.False(hero.AtkButtonOn);
+        Assert.True(hero.Shots - shots >= 2, $"{hero.Shots - shots} shots in four seconds of the right button held");
+        Assert.True(hero.Jumps - jumps >= 4, $"{hero.Jumps - jumps} jumps of four taps");
+    }
+}
