@@ -143,7 +143,7 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
-        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested)
+        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
@@ -223,7 +223,7 @@ public static unsafe class WindowHost
             if (screenshotTaken) break;
             if (session.Finished && options.ScreenshotPath == null) break;
         }
-        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
         log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
         session.WriteReport(new Dictionary<string, object?>

@@ -46,6 +46,10 @@ public static class Texts
     public static readonly Loc RankingPlace = new("{0}位", "#{0}");
     public static readonly Loc RankingBosses = new("{0}体", "{0} bosses");
     public static readonly Loc RankingWatch = new("見る", "Watch");
+    public static readonly Loc Quit = new("終了", "Quit");
+    public static readonly Loc QuitAsk = new("ゲームを終了しますか？", "Quit the game?");
+    public static readonly Loc QuitYes = new("終了する", "Quit");
+    public static readonly Loc QuitNo = new("もどる", "Back");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>

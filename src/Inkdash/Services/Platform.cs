@@ -26,6 +26,9 @@ public static class Platform
     /// <summary>True when the save cannot be written this run (a read-only folder, a full disk): the stored progress
     /// shows, but nothing of this run is kept. The title says so once.</summary>
     public static bool SaveReadOnly { get; set; }
+    /// <summary>The player chose to quit (the title's Quit): the host closes the game as its window's close button
+    /// does, once the frame in hand is done.</summary>
+    public static bool QuitRequested { get; set; }
 
     /// <summary>The world the game runs in (one at a time).</summary>
     public static World World { get; set; } = null!;

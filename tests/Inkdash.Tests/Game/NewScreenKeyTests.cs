@@ -124,3 +124,41 @@ public class MousePlayTests
         Assert.True(hero.Jumps - jumps >= 4, $"{hero.Jumps - jumps} jumps of four taps");
     }
 }
+
+/// <summary>The title's way out: Quit (and Esc) asks first, and the window's default goes back.</summary>
+[Collection(GameCollection.Name)]
+public class TitleQuitTests
+{
+    [Fact]
+    public void Quit_and_Esc_ask_first_Enter_and_Esc_go_back_and_only_Quit_in_the_window_ends_the_game()
+    {
+        var store = new Inkdash.Engine.Services.MemoryStore();
+        store.SetBool("firstlogin", true);
+        var h = new GameHarness(store, language: "English").Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        Assert.True(h.CanPress("QuitButton"));
+        Assert.False(h.IsShown("QuitWindow"));
+        h.Key(Key.Escape);
+        h.Step();
+        Assert.True(h.IsShown("QuitFrame"));
+        Assert.False(h.CanPress("StartArea")); // the page under the window takes no press
+        h.Key(Key.Escape);
+        h.Step();
+        Assert.False(h.IsShown("QuitFrame"));
+        h.Press("QuitButton");
+        h.Step();
+        h.Key(Key.Enter); // the default: back
+        h.Step();
+        Assert.False(h.IsShown("QuitFrame"));
+        Assert.Equal("Title", h.World.ActiveScene);
+        Assert.False(Platform.QuitRequested);
+        h.Press("QuitButton");
+        h.Step();
+        h.Press("QuitYes");
+        h.Step();
+        Assert.True(Platform.QuitRequested);
+        Assert.Equal(1, h.Log.Count("title: quit"));
+        Inkdash.State.GameState.ResetAll();
+        Assert.False(Platform.QuitRequested);
+    }
+}
