@@ -7,6 +7,7 @@ using Inkdash.Desktop.Render;
 using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
 using Inkdash.Engine;
+using Inkdash.Scenes;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;
 using Inkdash.Presentation;
@@ -430,6 +431,8 @@ public static unsafe class WindowHost
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         log.Info(ok ? $"screenshot saved: {path}" : $"screenshot: cannot write {path}");
+        // a slip says so, with the file's name (it is not in this picture: it was taken first)
+        if (ok) Toasts.Show(ShareTexts.ScreenshotSaved.Get(Inkdash.Services.Platform.English), Path.GetFileName(path), 3f);
     }
 }
 
