@@ -20,6 +20,9 @@ public sealed class Button : Component
     /// <summary>The picture the focus ring frames and the arrow keys measure from, when it is not the button's own
     /// (a whole-page press area framed by its prompt, a slider's wide grip framed by its track).</summary>
     public GameObject? FocusTarget;
+    /// <summary>Buttons laid out together (a grid of cards) share a group: the arrows move within it first, and Left
+    /// and Right go on along its rows (the row before's last, the next row's first) before they leave it.</summary>
+    public GameObject? FocusGroup;
     /// <summary>Keys this control reads itself while it is up (a slider's left and right): focus does not move with
     /// them while it rests here, nor appear for them while it is hidden.</summary>
     public Key[] ControlKeys = Array.Empty<Key>();
