@@ -28,7 +28,7 @@ public sealed class StoryOverlay : Component
     /// <summary>Held, it runs through the lines and lessons. It is none of the stage's keys (Left Ctrl attacks) and
     /// the key bindings keep it for this.</summary>
     public const Key RunThroughKey = Key.F;
-    public static readonly Loc HelpText = new("F長押し：早送り　L：ログ", "Hold F: run through · L: log");
+    public static readonly Loc HelpText = new("F長押し：早送り ・ L：ログ", "Hold F: run through · L: log");
     /// <summary>Lines the log shows at once.</summary>
     public const int LogLines = 7;
     private const float SlideSeconds = 0.3f, BackgroundSeconds = 0.4f;
@@ -143,7 +143,7 @@ public sealed class StoryOverlay : Component
         Ui.Button(w, root, "StorySkip", "ui/button_gray", cw / 2 - 230, ch / 2 - 100, 340, 120, o.Skip, SkipCaption, 56);
         Ui.Button(w, root, "StoryLog", "ui/button_blue", cw / 2 - 600, ch / 2 - 100, 340, 120, o.ToggleLog, LogCaption, 56, null, Key.L);
         // the keys of the scene, under its buttons
-        Ui.Text(w, root, "StoryHelp", HelpText, cw / 2 - 60, ch / 2 - 205, 38, Ui.Paper, TextAlign.Right);
+        Ui.Text(w, root, "StoryHelp", HelpText, cw / 2 - 60, ch / 2 - 208, 44, Ui.Paper, TextAlign.Right);
 
         // the log: the lines so far on a sheet; a press, L, Esc or its × closes it, the wheel scrolls it
         o._log = Ui.Node(w, root, "StoryLogWindow");
