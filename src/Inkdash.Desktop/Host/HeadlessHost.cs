@@ -15,7 +15,7 @@ public static class HeadlessHost
         var world = session.Game.World;
         long frames = options.Frames ?? 30L * 60 * 60; // an hour of game time unless told otherwise
         long limit = frames;
-        while (world.Time.FrameCount < limit && !CloseSignals.CloseRequested)
+        while (world.Time.FrameCount < limit && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
         {
             var input = session.ScriptedInput(null);
             long t0 = Stopwatch.GetTimestamp();
@@ -28,7 +28,7 @@ public static class HeadlessHost
             if (!session.Verifier.WaitIdle(TimeSpan.FromMinutes(2))) session.Log.Warn("replay: checks still running at exit; their scores stay pending");
             session.Leaderboards.Poll();
         }
-        string why = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        string why = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
         session.Log.Info($"headless run ended{why} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         session.WriteReport();
         return 0;

@@ -47,12 +47,48 @@ public sealed class SystemLauncher : IProgramLauncher
         return p != null;
     }
 
+    /// <summary>Starts the program with its output and error streams read into the handle (none reaches the game's
+    /// console), and its end noted there from a thread of its own.</summary>
+    public IProgramRun? Watch(string program, IReadOnlyList<string> arguments)
+    {
+        var p = Launch(program, arguments, redirect: true);
+        if (p == null) return null;
+        var run = new ProgramRun();
+        Task.Run(async () =>
+        {
+            using (p)
+            {
+                try
+                {
+                    var output = p.StandardOutput.ReadToEndAsync();
+                    var error = p.StandardError.ReadToEndAsync();
+                    await p.WaitForExitAsync().ConfigureAwait(false);
+                    string text = ((await output.ConfigureAwait(false)) + (await error.ConfigureAwait(false))).Trim();
+                    lock (run) { run.Output = text; run.ExitCode = p.ExitCode; run.HasExited = true; }
+                }
+                catch (Exception e) when (e is InvalidOperationException or IOException)
+                {
+                    lock (run) { run.Output = e.Message; run.ExitCode = -1; run.HasExited = true; }
+                }
+            }
+        });
+        return new LockedRun(run);
+    }
+
+    /// <summary>Reads a run that another thread finishes.</summary>
+    private sealed class LockedRun(ProgramRun run) : IProgramRun
+    {
+        public bool HasExited { get { lock (run) return run.HasExited; } }
+        public int ExitCode { get { lock (run) return run.ExitCode; } }
+        public string Output { get { lock (run) return run.Output; } }
+    }
+
     /// <summary>Starts the program and gives its process (null when it could not be started).</summary>
-    public Process? Launch(string program, IReadOnlyList<string> arguments)
+    public Process? Launch(string program, IReadOnlyList<string> arguments, bool redirect = false)
     {
         var file = Find(program);
         if (file == null) { _log.Info($"launcher: {program} is not installed"); return null; }
-        var info = new ProcessStartInfo(file) { UseShellExecute = false, CreateNoWindow = true };
+        var info = new ProcessStartInfo(file) { UseShellExecute = false, CreateNoWindow = true, RedirectStandardOutput = redirect, RedirectStandardError = redirect };
         foreach (var a in arguments) info.ArgumentList.Add(a);
         try
         {

@@ -7,6 +7,7 @@ using Inkdash.Desktop.Render;
 using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
 using Inkdash.Engine;
+using Inkdash.Scenes;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;
 using Inkdash.Presentation;
@@ -147,7 +148,7 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
-        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested)
+        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
@@ -229,7 +230,7 @@ public static unsafe class WindowHost
             if (session.Finished && options.ScreenshotPath == null) break;
         }
         KeepWindowPlace(ref placed, ref placeSeen, ref placeSettling, closing: true);
-        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : "";
+        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
         log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
         session.WriteReport(new Dictionary<string, object?>
@@ -480,6 +481,8 @@ public static unsafe class WindowHost
         bool ok = Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
         log.Info(ok ? $"screenshot saved: {path}" : $"screenshot: cannot write {path}");
+        // a slip says so, with the file's name (it is not in this picture: it was taken first)
+        if (ok) Toasts.Show(ShareTexts.ScreenshotSaved.Get(Inkdash.Services.Platform.English), Path.GetFileName(path), 3f);
     }
 }
 
@@ -553,8 +556,11 @@ public sealed class InputMapper
         var m = Raylib.GetMousePosition();
         float cx = (m.X - ox) / s, cy = (oy - m.Y) / s;
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
+        // the left button is the pointer, the right one a key (it attacks, so a mouse player fires and jumps at once)
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
         if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) into.KeyDown(Key.MouseRight);
+        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) into.KeyUp(Key.MouseRight);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 

@@ -322,6 +322,7 @@ public sealed class World
         CompactUpdatables();
         if (_pendingScene != null && !_pendingSceneNextFrame) LoadSceneNow(_pendingScene);
         Focus.Maintain();
+        Pointer.TrackShown();
     }
 
     private InputFrame? MergeInjected(InputFrame? input)

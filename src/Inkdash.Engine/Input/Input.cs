@@ -10,6 +10,8 @@ public enum Key
     B, F, G, H, I, N, T, U, V, Y, Zero, Six, Seven, Eight, Nine,
     RightShift, RightAlt, Minus, Equal, Comma, Period, Slash, Semicolon, Apostrophe, LeftBracket, RightBracket,
     Backslash, Grave, Insert, Delete, Home, End, PageUp, PageDown,
+    /// <summary>The mouse's right button, read as a key (the left one is the pointer).</summary>
+    MouseRight,
 }
 
 public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel }
@@ -44,7 +46,7 @@ public sealed class InputFrame
 /// </summary>
 public sealed class InputState
 {
-    internal const int KeyCount = (int)Key.PageDown + 1;
+    internal const int KeyCount = (int)Key.MouseRight + 1;
     private readonly bool[] _held = new bool[KeyCount];
     private readonly bool[] _down = new bool[KeyCount];
     private readonly bool[] _up = new bool[KeyCount];

@@ -223,7 +223,7 @@ public sealed class InputTape
             {
                 if (_readAt >= _len) return false;
                 int k = _buf[_readAt++];
-                if (k <= (int)Key.None || k > (int)Key.PadRight) return false;
+                if (k <= (int)Key.None || k >= InputState.KeyCount) return false;
                 into.Add(new InputEvent(kind, 0, 0, (Key)k));
                 return true;
             }

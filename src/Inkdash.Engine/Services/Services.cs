@@ -99,6 +99,29 @@ public interface IProgramLauncher
     bool Exists(string program);
     /// <summary>Starts the program; false when it could not be started.</summary>
     bool Start(string program, IReadOnlyList<string> arguments);
+    /// <summary>Starts the program and watches it: how it ended and what it printed come back on the handle, which
+    /// is polled (the game never waits for it). Null when it could not be started. A launcher that cannot watch
+    /// reports a start as a clean end.</summary>
+    IProgramRun? Watch(string program, IReadOnlyList<string> arguments) => Start(program, arguments) ? ProgramRun.Ended(0, "") : null;
+}
+
+/// <summary>A program started by a launcher, as far as it has come.</summary>
+public interface IProgramRun
+{
+    bool HasExited { get; }
+    /// <summary>Its exit code once it has exited.</summary>
+    int ExitCode { get; }
+    /// <summary>What it wrote to its output and error streams, once it has exited.</summary>
+    string Output { get; }
+}
+
+/// <summary>A run that has already ended (launchers that cannot watch, tests).</summary>
+public sealed class ProgramRun : IProgramRun
+{
+    public bool HasExited { get; set; }
+    public int ExitCode { get; set; }
+    public string Output { get; set; } = "";
+    public static ProgramRun Ended(int code, string output) => new() { HasExited = true, ExitCode = code, Output = output };
 }
 
 /// <summary>The advertisement service: placements with readiness, a banner, full-screen placements and listener

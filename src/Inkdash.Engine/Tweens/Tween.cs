@@ -17,6 +17,9 @@ public class Tween
     internal bool Registered;
     internal TweenSequence? Owner;
     internal long BornFrame = -1;
+    /// <summary>A punch of its target's scale, and the scale it springs back to.</summary>
+    internal bool Punching;
+    internal Vec3 PunchRest;
     private Action? _onComplete;
 
     public float Duration { get; internal set; }
@@ -269,6 +272,24 @@ public sealed class TweenRunner
     /// starts it, so an object can make the tween it replays when it is made rather than on its first play.</summary>
     public Tween Stopped(GameObject? target, Func<Action<float>> setup) => new(_world, target, 0f, setup) { IsActive = false };
 
+    /// <summary>The scale a punch of the object starts from and returns to: the one a punch still running on it
+    /// started from (that punch stops, the new one takes its place), else the object's scale now. A punch restarted
+    /// again and again so never grows the object for good.</summary>
+    public Vec3 PunchRest(GameObject go, Tween punch)
+    {
+        var rest = go.LocalScale;
+        for (int i = 0; i < _active.Count; i++)
+        {
+            var t = _active[i];
+            if (t == punch || !t.IsActive || !t.Punching || t.Target != go) continue;
+            rest = t.PunchRest;
+            t.IsActive = false;
+        }
+        punch.Punching = true;
+        punch.PunchRest = rest;
+        return rest;
+    }
+
     /// <summary>Kills every tween on that object.</summary>
     public int Kill(GameObject target, bool complete = false)
     {
@@ -337,17 +358,23 @@ public static class TweenExtensions
         go.World.Tweens.To(go, duration, () => { var from = go.LocalEuler; return p => go.LocalEuler = Vec3.Lerp(from, euler, p); });
 
     /// <summary>Punches the scale by <paramref name="punch"/> and springs back: vibrato oscillations, elasticity 0..1
-    /// (how far it swings past the start the other way). Linear progress; ends at the starting scale.</summary>
-    public static Tween DOPunchScale(this GameObject go, Vec3 punch, float duration, int vibrato = 10, float elasticity = 1f) =>
-        go.World.Tweens.To(go, duration, () =>
+    /// (how far it swings past the start the other way). Linear progress; ends at the starting scale. A punch of an
+    /// object still punching takes over from it, from the scale that one started from (see
+    /// <see cref="TweenRunner.PunchRest"/>).</summary>
+    public static Tween DOPunchScale(this GameObject go, Vec3 punch, float duration, int vibrato = 10, float elasticity = 1f)
+    {
+        Tween? tween = null;
+        tween = go.World.Tweens.To(go, duration, () =>
         {
-            var from = go.LocalScale;
+            var from = go.World.Tweens.PunchRest(go, tween!);
             return p =>
             {
                 float k = Punch(p, vibrato, elasticity);
                 go.LocalScale = from + punch * k;
             };
         }).SetEase(Ease.Linear);
+        return tween;
+    }
 
     /// <summary>Offset factor of a punch at progress p: starts at 0, peaks at 1, decays to 0 at p = 1.</summary>
     public static float Punch(float p, int vibrato, float elasticity)

@@ -74,12 +74,14 @@ public sealed class FocusSystem
     internal bool KeyWhileShown(Key key)
     {
         if (_suspended || !Shown) return false;
+        // a window that came up since the last frame may cover the focused button: hand the focus on first
+        if (!Reachable(_focused!, out _)) { Maintain(); if (!Shown) return false; }
         var focused = _focused!;
         if (Array.IndexOf(focused.ControlKeys, key) >= 0) return false;
         if (IsPress(key))
         {
             KeyTaken = true;
-            focused.SimulateClick();
+            if (_world.Pointer.TakesPresses(focused)) focused.SimulateClick();
             return true;
         }
         if (!IsNavigation(key)) return false;
@@ -87,7 +89,7 @@ public sealed class FocusSystem
         Gather();
         int at = _set.IndexOf(focused);
         if (at < 0) { _focused = _set.Count > 0 ? Start() : null; Release(); Reveal(_focused); return true; }
-        int next = key == Key.Tab ? InReadingOrder(at, Shifted ? -1 : 1) : Nearest(at, Direction(key));
+        int next = key == Key.Tab ? InReadingOrder(at, Shifted ? -1 : 1) : Arrow(at, Direction(key));
         if (next >= 0) _focused = _set[next];
         Release();
         Reveal(_focused);
@@ -179,10 +181,26 @@ public sealed class FocusSystem
         return _order[((pos + by) % n + n) % n];
     }
 
+    /// <summary>Where an arrow goes: within the focused button's group first (Left and Right along its rows, and at its
+    /// first or last button nowhere), else to the nearest button in that direction.</summary>
+    private int Arrow(int at, Vec2 d)
+    {
+        var group = _set[at].FocusGroup;
+        if (group == null) return Nearest(at, d, null);
+        int inGroup = Nearest(at, d, group);
+        if (inGroup >= 0) return inGroup;
+        if (d.X == 0) return Nearest(at, d, null);
+        SortReadingOrder();
+        int pos = _order.IndexOf(at), by = d.X > 0 ? 1 : -1;
+        for (int p = pos + by; p >= 0 && p < _order.Count; p += by)
+            if (_set[_order[p]].FocusGroup == group) return _order[p];
+        return at;
+    }
+
     /// <summary>The nearest button whose centre lies in the direction, within 45° of it between the two boxes: distance
     /// along it, plus the gap across it counted three times (a button in line wins over a nearer one off to the side).
     /// −1 when there is none.</summary>
-    private int Nearest(int at, Vec2 d)
+    private int Nearest(int at, Vec2 d, GameObject? group)
     {
         var from = _rects[at];
         var c = from.Centre;
@@ -191,7 +209,7 @@ public sealed class FocusSystem
         float bestScore = float.MaxValue;
         for (int i = 0; i < _set.Count; i++)
         {
-            if (i == at) continue;
+            if (i == at || (group != null && _set[i].FocusGroup != group)) continue;
             var p = _rects[i].Centre;
             float dx = p.X - c.X, dy = p.Y - c.Y;
             float along = dx * d.X + dy * d.Y;

@@ -20,9 +20,21 @@ public sealed class Button : Component
     /// <summary>The picture the focus ring frames and the arrow keys measure from, when it is not the button's own
     /// (a whole-page press area framed by its prompt, a slider's wide grip framed by its track).</summary>
     public GameObject? FocusTarget;
+    /// <summary>Buttons laid out together (a grid of cards) share a group: the arrows move within it first, and Left
+    /// and Right go on along its rows (the row before's last, the next row's first) before they leave it.</summary>
+    public GameObject? FocusGroup;
     /// <summary>Keys this control reads itself while it is up (a slider's left and right): focus does not move with
     /// them while it rests here, nor appear for them while it is hidden.</summary>
     public Key[] ControlKeys = Array.Empty<Key>();
+
+    // the input guard's bookkeeping: where the button sits in the pointer system's list, whether it was shown at the
+    // start of the last frame, and the frame it was shown from
+    internal int ListIndex = -1;
+    internal bool WasShown;
+    internal long ShownFrame;
+
+    protected internal override void Awake() => World.Pointer.Register(this);
+    protected internal override void OnDestroy() => World.Pointer.Unregister(this);
 
     internal void RaiseDown() { IsPressed = true; Down?.Invoke(); }
     internal void RaiseUp() { IsPressed = false; Up?.Invoke(); }
@@ -40,11 +52,20 @@ public sealed class Button : Component
 /// Turns pointer edges into button events. The target of a press is the topmost raycast-target picture under
 /// the pointer (later in draw order wins); masks and windows are raycast targets too, so they block what lies below.
 /// A click is a release over the object that took the press.
+/// A button takes only presses that begin once it has been shown for <see cref="GuardFrames"/> frames: a key or a
+/// press meant for the screen before (a jump still being pressed when a result comes up, Enter held through a scene
+/// load) reaches nothing on a new screen, window or scene. A press refused so still blocks what lies below it.
 /// </summary>
 public sealed class PointerSystem
 {
+    /// <summary>Frames (about 0.4 s) a button must have been shown before a press reaches it.</summary>
+    public const int GuardFrames = 12;
+
     private readonly World _world;
     private GameObject? _pressed;
+    private bool _pressRefused;
+    private readonly List<Button> _buttons = new();
+    private long _lastShownFrame = long.MinValue / 2;
 
     internal PointerSystem(World world) => _world = world;
 
@@ -64,8 +85,61 @@ public sealed class PointerSystem
     /// key, so no shortcut and no focus sees it.</summary>
     public Func<Key, bool>? KeyListener { get; set; }
 
+    internal void Register(Button b)
+    {
+        if (b.ListIndex >= 0) return;
+        b.ListIndex = _buttons.Count;
+        b.WasShown = false;
+        _buttons.Add(b);
+    }
+
+    internal void Unregister(Button b)
+    {
+        int i = b.ListIndex;
+        if (i < 0 || i >= _buttons.Count || _buttons[i] != b) return;
+        var last = _buttons[^1];
+        _buttons[i] = last;
+        last.ListIndex = i;
+        _buttons.RemoveAt(_buttons.Count - 1);
+        b.ListIndex = -1;
+    }
+
+    /// <summary>Whether a press that begins now reaches the button: it has been shown (active, every ancestor shown,
+    /// its picture not hidden) since at least <see cref="GuardFrames"/> frames.</summary>
+    public bool TakesPresses(Button b) => b.WasShown && _world.Time.FrameCount - b.ShownFrame >= GuardFrames;
+
+    /// <summary>Frames since a button last came into view: under <see cref="GuardFrames"/>, something on the page is
+    /// still too new to press.</summary>
+    public long FramesSinceAButtonShowed => _world.Time.FrameCount - _lastShownFrame;
+
+    private static bool IsShown(Button b)
+    {
+        if (b.Destroyed) return false;
+        var go = b.GameObject;
+        var pic = go.GetComponent<Picture>();
+        if (pic != null && pic.Hidden) return false;
+        for (var o = go; o != null; o = o.Parent)
+            if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0f || o.LocalScale.Y == 0f) return false;
+        return true;
+    }
+
+    /// <summary>Notes the buttons that came into view (walks the buttons, allocates nothing): at the start of a frame,
+    /// for what changed between frames, and at its end, for what the frame showed.</summary>
+    internal void TrackShown()
+    {
+        long frame = _world.Time.FrameCount;
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            var b = _buttons[i];
+            bool shown = IsShown(b);
+            if (shown && !b.WasShown) { b.ShownFrame = frame; _lastShownFrame = frame; }
+            b.WasShown = shown;
+        }
+    }
+
     internal void Dispatch()
     {
+        TrackShown();
         DownOverUi = UpOverUi = ShortcutTaken = false;
         var focus = _world.Focus;
         focus.BeginFrame();
@@ -82,15 +156,18 @@ public sealed class PointerSystem
                 PressStartedOverUi = hit != null;
                 DownOverUi = hit != null;
                 var b = hit?.GetComponent<Button>();
-                if (b != null && b.Interactable) b.RaiseDown();
+                _pressRefused = b != null && !TakesPresses(b);
+                if (b != null && b.Interactable && !_pressRefused) b.RaiseDown();
             }
             else if (e.Kind == InputEventKind.PointerUp)
             {
                 UpOverUi = PressStartedOverUi;
                 var pressed = _pressed;
+                bool refused = _pressRefused;
                 _pressed = null;
+                _pressRefused = false;
                 PressStartedOverUi = false;
-                if (pressed == null || pressed.IsDestroyed) continue;
+                if (pressed == null || pressed.IsDestroyed || refused) continue;
                 var b = pressed.GetComponent<Button>();
                 if (b == null) continue;
                 if (b.IsPressed) b.RaiseUp();
@@ -126,7 +203,8 @@ public sealed class PointerSystem
         {
             var b = _shortcutScratch[i];
             if (!b.Interactable) continue;
-            b.SimulateClick();
+            // a button too new for presses keeps the key from the screen below, and does nothing with it
+            if (TakesPresses(b)) b.SimulateClick();
             ShortcutTaken = true;
             taken = true;
             break;

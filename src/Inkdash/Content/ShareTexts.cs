@@ -17,6 +17,12 @@ public static class ShareTexts
     public static readonly Loc Copied = new("コピーしました", "Copied to the clipboard");
     public static readonly Loc CopiedWithPicture = new("画像を保存しました: {0}", "Picture saved: {0}");
     public static readonly Loc NotCopied = new("コピーできませんでした", "Could not copy to the clipboard");
+    /// <summary>A link button's slip when the system has no program that opens links (the link follows it).</summary>
+    public static readonly Loc NoBrowser = new("ブラウザを開けませんでした。このアドレスを開いてください", "No browser could be opened. The address:");
+    /// <summary>F12's slip (the file's name follows it).</summary>
+    public static readonly Loc ScreenshotSaved = new("スクリーンショットを保存しました", "Screenshot saved");
+    /// <summary>The addresses the slips can show.</summary>
+    public static readonly string[] LinkTexts = ServiceIds.Links;
 
     /// <summary>Every text of the table, for the glyph atlas.</summary>
     public static IEnumerable<string> All()

@@ -48,6 +48,10 @@ public static class Texts
     public static readonly Loc RankingWatch = new("見る", "Watch");
     /// <summary>Under a leaderboard row's date: the status levels the run was played at (attack, defence, hit points).</summary>
     public static readonly Loc RankingLevels = new("攻撃 {0}  防御 {1}  体力 {2}", "ATK {0}  DEF {1}  HP {2}");
+    public static readonly Loc Quit = new("終了", "Quit");
+    public static readonly Loc QuitAsk = new("ゲームを終了しますか？", "Quit the game?");
+    public static readonly Loc QuitYes = new("終了する", "Quit");
+    public static readonly Loc QuitNo = new("もどる", "Back");
     public static readonly Loc SaveNotKept = new("進行状況は保存されません", "Progress will not be saved");
 
     /// <summary>Every text of this table (the font atlas needs each character once).</summary>

@@ -27,6 +27,8 @@ public abstract class PointerBot : Component
         }
         if (Wait > 0) { Wait--; return; }
         if (FadeController.isFade) return;
+        // something came onto the page a moment ago: a player looks before pressing (and the page takes no press yet)
+        if (World.Pointer.FramesSinceAButtonShowed < PointerSystem.GuardFrames) return;
         Decide();
     }
 
@@ -42,6 +44,8 @@ public abstract class PointerBot : Component
         var pic = go.GetComponent<Picture>();
         var b = go.GetComponent<Button>();
         if (pic == null || b == null || !b.Interactable) return null;
+        // a button that came onto the page a moment ago takes no press yet: a player looks first
+        if (!World.Pointer.TakesPresses(b)) return null;
         var r = pic.WorldRect;
         var c = r.Centre;
         if (MathF.Abs(c.X) > World.CanvasWidth / 2f || MathF.Abs(c.Y) > World.CanvasHeight / 2f) return null;

@@ -10,8 +10,9 @@ public enum BindAction { Jump, Attack, Pause, Skill1, Skill2, Skill3, Skill4, Sk
 /// <summary>
 /// The keyboard keys of the stage's actions: each action has up to <see cref="Slots"/> keys (its defaults, or the one
 /// key the player chose in the options). A key belongs to one action at most; a key asked for that another action
-/// already has is refused. Esc and the pad's Start always pause, the pad's A always jumps and X attacks: those are
-/// not the player's to move. Stored with the device's settings (see <see cref="State.SaveLoad.OptionsSave"/>).
+/// already has is refused. Esc and the pad's Start always pause, the pad's A always jumps, X and the mouse's right
+/// button attack (so a mouse player fires with the right button and jumps with the left): those are not the player's
+/// to move. Stored with the device's settings (see <see cref="State.SaveLoad.OptionsSave"/>).
 /// </summary>
 public static class KeyBindings
 {
@@ -29,13 +30,14 @@ public static class KeyBindings
     private static readonly Key[][] Fixed =
     {
         new[] { Key.PadA },
-        new[] { Key.PadX },
+        new[] { Key.PadX, Key.MouseRight },
         new[] { Key.Escape, Key.PadStart },
         Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(), Array.Empty<Key>(),
     };
 
-    /// <summary>Keys the menus keep (pressing, moving the focus, closing) and the window's own keys.</summary>
-    private static readonly Key[] Reserved = { Key.Escape, Key.Enter, Key.Tab, Key.F11, Key.F12 };
+    /// <summary>Keys the menus keep (pressing, moving the focus, closing), the story's run-through key and the
+    /// window's own keys.</summary>
+    private static readonly Key[] Reserved = { Key.Escape, Key.Enter, Key.Tab, Story.StoryOverlay.RunThroughKey, Key.F11, Key.F12 };
 
     private static readonly Key[][] _keys = new Key[ActionCount][];
 
@@ -63,7 +65,7 @@ public static class KeyBindings
     public static bool IsReserved(Key k) => Array.IndexOf(Reserved, k) >= 0;
 
     /// <summary>Only keyboard keys are bound (the pad keeps its buttons), and none the menus need.</summary>
-    public static bool CanBind(Key k) => k != Key.None && !IsReserved(k) && !IsPad(k);
+    public static bool CanBind(Key k) => k != Key.None && !IsReserved(k) && !IsPad(k) && k != Key.MouseRight;
 
     public static bool IsPad(Key k) => k is >= Key.PadA and <= Key.PadRight;
 
@@ -168,7 +170,7 @@ public static class KeyBindings
         Key.Minus => "-", Key.Equal => "=", Key.Comma => ",", Key.Period => ".", Key.Slash => "/", Key.Semicolon => ";",
         Key.Apostrophe => "'", Key.LeftBracket => "[", Key.RightBracket => "]", Key.Backslash => "\\", Key.Grave => "`",
         Key.Backspace => "BackSpace", Key.PageUp => "PgUp", Key.PageDown => "PgDn", Key.Insert => "Ins", Key.Delete => "Del",
-        Key.Escape => "Esc",
+        Key.Escape => "Esc", Key.MouseRight => "R-Click",
         _ => k.ToString(),
     };
 

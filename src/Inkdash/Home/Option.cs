@@ -203,8 +203,8 @@ public sealed class Option : Component
             Refresh();
             return true;
         }
-        // the pad keeps its buttons, and the window keys stay the window's
-        if (KeyBindings.IsPad(key) || key is Key.F11 or Key.F12) return key != Key.F11 && key != Key.F12;
+        // the pad and the mouse keep their buttons, and the window keys stay the window's
+        if (KeyBindings.IsPad(key) || key is Key.F11 or Key.F12 or Key.MouseRight) return key is not (Key.F11 or Key.F12 or Key.MouseRight);
         switch (KeyBindings.Bind(action, key, out var holder))
         {
             case KeyBindings.BindResult.Reserved:

@@ -125,7 +125,7 @@ public sealed class ReusablePathTo : ReusableTween
 }
 
 /// <summary>A punch of the scale that springs back (like <c>DOPunchScale</c>: linear progress, ends at the scale it
-/// started from).</summary>
+/// started from; played again while it runs, it springs back to that first scale, not the punched one).</summary>
 public sealed class ReusablePunchScale : ReusableTween
 {
     private Vec3 _from, _punch;
@@ -141,6 +141,6 @@ public sealed class ReusablePunchScale : ReusableTween
         return PlayFor(seconds, Ease.Linear);
     }
 
-    protected override void Begin() => _from = Go.LocalScale;
+    protected override void Begin() => _from = Go.World.Tweens.PunchRest(Go, Tween!);
     protected override void Set(float p) => Go.LocalScale = _from + _punch * TweenExtensions.Punch(p, _vibrato, _elasticity);
 }

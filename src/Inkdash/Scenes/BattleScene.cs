@@ -479,8 +479,9 @@ public sealed class BattleInput : Component
     protected override void Update()
     {
         Keys();
-        // the menus' buttons are for keys only while a menu is up, from the frame it opens on
-        World.Focus.Suspended = !Blocked;
+        // the menus' buttons (and a story scene's Skip and Log) are for keys only while a menu or a scene is up, from
+        // the frame it opens on
+        World.Focus.Suspended = !Blocked && !StoryUp;
     }
 
     private bool Blocked => battle.Paused || (StageResult.instance?.Showing ?? false);

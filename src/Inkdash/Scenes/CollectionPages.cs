@@ -91,14 +91,14 @@ public static class CollectionPages
         // the coloured words read on a slate, in light letters with an ink ring
         Ui.Pic(w, explain, "MemoryExplainSlate", "home/slate", 0, 75, 1160, 290);
         memory.explainText = Ui.Text(w, explain, "MemoryExplainText", "", 0, 75, 56, Ui.Paper, box: 1100);
-        var buy = Ui.Button(w, explain, "MemoryBuyButton", "ui/button", -170, -260, 520, 150, memory.GetMemory, CollectionTexts.MemoryBuy, 60, null,
-            Key.Enter, Key.Space, Key.PadA).GameObject;
+        // buying spends maseki, so it is no default: Enter and Space close the window
+        var buy = Ui.Button(w, explain, "MemoryBuyButton", "ui/button", -170, -260, 520, 150, memory.GetMemory, CollectionTexts.MemoryBuy, 60).GameObject;
         var price = Ui.Node(w, explain, "MemoryPrice", 300, -260);
         Ui.Pic(w, price, "MemoryPriceGem", "home/gem", -50, 4, 100, 100);
         Ui.Text(w, price, "MemoryPriceCount", "×" + Memory.Price, 10, -4, 64, align: TextAlign.Left);
         var notYet = Ui.Text(w, explain, "MemoryNotYet", CollectionTexts.MemoryNotYet, 0, -260, 60, Color4.FromHex(0x8a7a6a)).GameObject;
         Ui.Button(w, explain, "MemoryExplainClose", "ui/close", 610, Ui.HeaderY(820), 120, 120, memory.CloseExplain,
-            shortcuts: new[] { Key.Escape, Key.PadB });
+            shortcuts: new[] { Key.Escape, Key.PadB, Key.Enter, Key.Space, Key.PadA });
         memory.Explainwindow = explain;
         memory.Button = new[] { buy, price, notYet };
 

@@ -195,10 +195,10 @@ public static class HomeScene
         var explain = Ui.Text(w, exWindow, "ExchangeExplain", "", 0, 75, 60, Ui.Paper, box: 1100);
         Ui.Pic(w, exWindow, "ExchangeCoinIcon", "coin/0", -60, -118, 70, 70);
         var exCoins = Ui.Text(w, exWindow, "ExchangeCoinCount", "0", -10, -124, 52, align: TextAlign.Left);
-        var yes = Ui.Button(w, exWindow, "ExchangeYes", "ui/button", -300, -260, 520, 150, exchange.Exchange, HomeTexts.ExchangeYes, 60, null,
-            Key.Enter, Key.Space, Key.PadA).GameObject;
+        // the default (Enter, Space) is "no": a key meant for something else never spends the maseki
+        var yes = Ui.Button(w, exWindow, "ExchangeYes", "ui/button", -300, -260, 520, 150, exchange.Exchange, HomeTexts.ExchangeYes, 60, null).GameObject;
         var no = Ui.Button(w, exWindow, "ExchangeNo", "ui/button_blue", 300, -260, 520, 150, exchange.CloseWindow, HomeTexts.ExchangeNo, 60, Ui.Paper,
-            Key.Escape, Key.PadB).GameObject;
+            Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB).GameObject;
         var ok = Ui.Button(w, exWindow, "ExchangeOk", "ui/button", 0, -260, 520, 150, exchange.CloseWindow, Texts.Close, 60, null,
             Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB).GameObject;
         exchange.ExchangeWindow = exWindow;

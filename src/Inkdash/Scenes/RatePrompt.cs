@@ -32,8 +32,10 @@ public sealed class RateDialog : Component
         Ui.Header(w, panel, "RateTitle", HomeTexts.RateTitle, 800);
         for (int i = 0; i < 5; i++) Ui.Pic(w, panel, "RateStar" + i, "ui/star_gold", -300 + i * 150, 120, 110, 110);
         Ui.Text(w, panel, "RateText", HomeTexts.RateText, 0, -40, 56, box: 1200);
-        Ui.Button(w, panel, "RateNow", "ui/button", -300, -260, 520, 150, d.RateNow, HomeTexts.RateNow, 60, null, Key.Enter, Key.Space, Key.PadA);
-        Ui.Button(w, panel, "RateLater", "ui/button_blue", 300, -260, 520, 150, d.Later, HomeTexts.RateLater, 60, Ui.Paper, Key.Escape, Key.PadB);
+        // the default (Enter, Space) is "later": a key meant for the game never sends the player off to the browser
+        Ui.Button(w, panel, "RateNow", "ui/button", -300, -260, 520, 150, d.RateNow, HomeTexts.RateNow, 60);
+        Ui.Button(w, panel, "RateLater", "ui/button_blue", 300, -260, 520, 150, d.Later, HomeTexts.RateLater, 60, Ui.Paper,
+            Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB);
         Ui.Button(w, panel, "RateClose", "ui/close", 620, Ui.HeaderY(800), 120, 120, d.Later);
         panel.LocalScale = Vec3.Zero;
         d.Panel = panel;

@@ -87,6 +87,7 @@ public static class StageListPanel
     {
         var click = new StageClick { stagenum = stage, stagearea = StageNames.AreaIndex(stage), drag = drag };
         var b = Ui.Button(w, parent, "StageButton" + stage, sprite, x, y, width, height, click.OnPointerClick);
+        b.FocusGroup = parent; // the arrows walk the grid first
         b.Down += drag.PressBegan;
         b.GameObject.AddComponent(click);
         list.Buttons.Add(click);

@@ -63,8 +63,29 @@ public static class TitleScene
             SEManager.UI(0);
             title.OpenLanguageWindow();
         }, Texts.Language, 52, Ui.Paper, Key.L);
+        QuitAsk? quitAsk = null;
+        Ui.Button(w, canvas, "QuitButton", "ui/button_gray", -960, 540, 280, 120, () =>
+        {
+            // one window at a time: over the options or the language window, Esc is theirs
+            if (quitAsk == null || built == null || title.LanguageWindowOpen || built.OptionPanel.LocalScale.X != 0f) return;
+            quitAsk.Open();
+        }, Texts.Quit, 52, null, Key.Escape);
         var option = OptionsPanel.Build(w, canvas);
         built = option;
+
+        // Quit, and Esc, ask first; the window's default (Enter, Space, Esc again) is "back"
+        var quitMask = Ui.Cover(w, canvas, "QuitMask", Color4.Ink.WithAlpha(0.55f));
+        var quitWindow = Ui.Node(w, canvas, "QuitWindow");
+        Ui.Pic(w, quitWindow, "QuitFrame", "ui/window", 0, 0, 1200, 640, raycast: true);
+        Ui.Header(w, quitWindow, "QuitHeader", Texts.Quit, 640);
+        Ui.Text(w, quitWindow, "QuitText", Texts.QuitAsk, 0, 40, 68);
+        var quit = canvas.AddComponent(new QuitAsk { mask = quitMask.GameObject, window = quitWindow });
+        quitAsk = quit;
+        Ui.Button(w, quitWindow, "QuitYes", "ui/button_gray", -270, -180, 460, 150, quit.Quit, Texts.QuitYes, 60);
+        Ui.Button(w, quitWindow, "QuitNo", "ui/button", 270, -180, 460, 150, quit.Close, Texts.QuitNo, 60, null,
+            Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB);
+        quitMask.GameObject.LocalScale = Vec3.Zero;
+        quitWindow.LocalScale = Vec3.Zero;
 
         // the language window and its backdrop sit above everything of the title
         var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "LanguageMask", Color4.Ink.WithAlpha(0.55f)));
@@ -88,7 +109,7 @@ public static class TitleScene
         start.Click += () =>
         {
             // while a window is up the page underneath does not start the game
-            if (title.LanguageWindowOpen || option.OptionPanel.LocalScale.X != 0f) return;
+            if (title.LanguageWindowOpen || option.OptionPanel.LocalScale.X != 0f || quit.IsOpen) return;
             startButton.PushButton();
         };
         if (Stage.Autoplay.Enabled) canvas.AddComponent<TitleBot>();
@@ -100,6 +121,36 @@ public static class TitleScene
         // a tap makes them jump; they are the page's pictures, not its menu, so the keyboard passes them by
         pic.GameObject.AddComponent<Button>().Focusable = false;
         pic.GameObject.AddComponent<T>();
+    }
+}
+
+/// <summary>The title's "quit the game?" window.</summary>
+public sealed class QuitAsk : Component
+{
+    public GameObject mask = null!, window = null!;
+    public bool IsOpen => window.LocalScale.X != 0f;
+
+    public void Open()
+    {
+        if (IsOpen) return;
+        SEManager.UI(0);
+        mask.LocalScale = Vec3.One;
+        window.LocalScale = Vec3.One;
+    }
+
+    public void Close()
+    {
+        if (!IsOpen) return;
+        SEManager.UI(1);
+        mask.LocalScale = Vec3.Zero;
+        window.LocalScale = Vec3.Zero;
+    }
+
+    public void Quit()
+    {
+        if (!IsOpen) return;
+        Platform.Log.Info("title: quit");
+        Platform.QuitRequested = true;
     }
 }
 

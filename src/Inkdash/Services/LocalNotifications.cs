@@ -7,7 +7,8 @@ namespace Inkdash.Services;
 /// Local notifications on a desktop. A scheduled notification is kept in the save with the UTC time it is due, so
 /// one whose time passed while the game was closed is shown on the next start. When it is due it goes to the
 /// desktop's notifier (<c>notify-send</c>, started with an argument list, never through a shell) if there is one,
-/// otherwise it shows as a toast inside the game. "Clear all" cancels the scheduled ones and takes the shown toast away.
+/// otherwise it shows as a toast inside the game. The notifier counts as having shown it only once it ended well: a
+/// non-zero exit or anything it printed (no session bus, say) is logged, and the toast shows instead. "Clear all" cancels the scheduled ones and takes the shown toast away.
 /// <para>The time is the device clock's UTC, checked every frame by the toast layer (<see cref="Toasts"/>).</para>
 /// </summary>
 public sealed class LocalNotifications : INotifications
@@ -25,6 +26,10 @@ public sealed class LocalNotifications : INotifications
     private readonly IProgramLauncher _launcher;
     private readonly List<(string id, string title, string description)> _channels = new();
     private readonly List<Pending> _pending = new();
+    // notifications handed to the notifier, waiting for its answer, and the polls they have waited
+    private readonly List<(Pending p, IProgramRun run, int polls)> _delivering = new();
+    /// <summary>Polls (frames) a notifier may take to answer before the game shows the notification itself.</summary>
+    public const int NotifierPatience = 300;
 
     public LocalNotifications(IKeyValueStore store, IProgramLauncher launcher)
     {
@@ -69,6 +74,7 @@ public sealed class LocalNotifications : INotifications
     /// <summary>Shows every notification that is due by now.</summary>
     public void Poll()
     {
+        if (_delivering.Count > 0) Answers();
         if (_pending.Count == 0) return;
         var now = Platform.Clock.UtcNow;
         bool changed = false;
@@ -88,11 +94,35 @@ public sealed class LocalNotifications : INotifications
 
     private void Deliver(Pending p)
     {
-        if (_launcher.Exists(Notifier) && _launcher.Start(Notifier, NotifierArguments(p)))
+        var run = _launcher.Exists(Notifier) ? _launcher.Watch(Notifier, NotifierArguments(p)) : null;
+        if (run != null) { _delivering.Add((p, run, 0)); Answers(); return; }
+        ShowInGame(p);
+    }
+
+    /// <summary>The notifier's answers: a clean end shows the notification, anything else hands it to the game.</summary>
+    private void Answers()
+    {
+        for (int i = _delivering.Count - 1; i >= 0; i--)
         {
-            Platform.Log.Info($"notifications: '{p.Title}' shown by {Notifier}");
-            return;
+            var (p, run, polls) = _delivering[i];
+            if (!run.HasExited)
+            {
+                if (polls + 1 < NotifierPatience) { _delivering[i] = (p, run, polls + 1); continue; }
+                _delivering.RemoveAt(i);
+                Platform.Log.Warn($"notifications: {Notifier} did not answer for '{p.Title}'");
+                ShowInGame(p);
+                continue;
+            }
+            _delivering.RemoveAt(i);
+            string output = run.Output;
+            if (run.ExitCode == 0 && output.Length == 0) { Platform.Log.Info($"notifications: '{p.Title}' shown by {Notifier}"); continue; }
+            Platform.Log.Warn($"notifications: {Notifier} failed for '{p.Title}' (exit {run.ExitCode}){(output.Length > 0 ? ": " + output.ReplaceLineEndings(" | ") : "")}");
+            ShowInGame(p);
         }
+    }
+
+    private static void ShowInGame(Pending p)
+    {
         Toasts.Show(p.Title, p.Text, ToastSeconds, notification: true);
         Platform.Log.Info($"notifications: '{p.Title}' shown in the game");
     }

@@ -110,5 +110,7 @@ public sealed class SystemBrowser : IBrowser
         if (!Allowed(url)) { Platform.Log.Warn($"browser: refused to open '{url}': not one of the game's links"); return; }
         if (_launcher.Start(Opener, new[] { url })) { Platform.Log.Info("browser: opened " + url); return; }
         Platform.Log.Warn($"browser: cannot open {url} ({Opener} did not start)");
+        // the press did something a player can see: the link, to open by hand
+        Toasts.Show(ShareTexts.NoBrowser.Get(Platform.English), url, 4f);
     }
 }

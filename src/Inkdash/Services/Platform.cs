@@ -29,6 +29,9 @@ public static class Platform
     /// <summary>The host was told the language (the command line's <c>--lang</c>): that answers the first start's
     /// language window, as choosing it there would.</summary>
     public static bool LanguageGiven { get; set; }
+    /// <summary>The player chose to quit (the title's Quit): the host closes the game as its window's close button
+    /// does, once the frame in hand is done.</summary>
+    public static bool QuitRequested { get; set; }
 
     /// <summary>The world the game runs in (one at a time).</summary>
     public static World World { get; set; } = null!;

@@ -83,7 +83,7 @@ public sealed class AutoplayResult : Component
         if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
         var pic = go.GetComponent<Picture>();
         var button = go.GetComponent<Button>();
-        if (pic == null || button == null || !button.Interactable || pic.Hidden) return false;
+        if (pic == null || button == null || !button.Interactable || pic.Hidden || !World.Pointer.TakesPresses(button)) return false;
         var rect = pic.WorldRect;
         if (rect.IsEmpty) return false;
         var c = rect.Centre;

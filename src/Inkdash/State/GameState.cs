@@ -23,6 +23,7 @@ public static class GameState
         BattleController.stagenametext = "";
         BattleScenario.Wait = false;
         StageResult.EverShown = false;
+        Services.Platform.QuitRequested = false;
         ResetSingletons?.Invoke();
     }
 

@@ -13,7 +13,8 @@ namespace Inkdash.Story;
 /// <summary>
 /// One scene on the screen: a background, up to three portraits, the paper text box with the speaker's plate and
 /// the typed-out line, and the Skip and Log buttons. A press anywhere (or Enter, Space, pad A) shows the whole line,
-/// the next press goes on; holding Ctrl runs through the lines; Skip goes straight to the scene's end; Log (L, or the
+/// the next press goes on; holding F (<see cref="RunThroughKey"/>, a key of its own: no key of the stage's) runs
+/// through the lines, once it went down while the scene was up; Skip goes straight to the scene's end; Log (L, or the
 /// mouse wheel turned up) shows the lines so far. Lives on a layer of its own over the scene, under the
 /// advertisements and the curtain, and goes with the scene.
 /// </summary>
@@ -21,8 +22,12 @@ public sealed class StoryOverlay : Component
 {
     /// <summary>Letters typed per frame (at 30 frames a second).</summary>
     public const float TypeSpeed = 1.5f;
-    /// <summary>Frames a whole line stays while Ctrl runs through the scene.</summary>
+    /// <summary>Frames a whole line stays while the run-through key is held.</summary>
     public const int FastFrames = 3;
+    /// <summary>Held, it runs through the lines and lessons. It is none of the stage's keys (Left Ctrl attacks) and
+    /// the key bindings keep it for this.</summary>
+    public const Key RunThroughKey = Key.F;
+    public static readonly Loc HelpText = new("F長押し：早送り ・ L：ログ", "Hold F: run through · L: log");
     /// <summary>Lines the log shows at once.</summary>
     public const int LogLines = 7;
     private const float SlideSeconds = 0.3f, BackgroundSeconds = 0.4f;
@@ -53,6 +58,9 @@ public sealed class StoryOverlay : Component
     private float _typed;
     private int _frames;
     private float _waitLeft;
+    private long _openedFrame;
+    // the run-through key went down while this scene was up (a key held from before runs nothing through)
+    private bool _runKeyPressedHere;
 
     private Picture _box = null!;
     private Picture _shade = null!, _back = null!, _front = null!, _next = null!;
@@ -133,6 +141,8 @@ public sealed class StoryOverlay : Component
 
         Ui.Button(w, root, "StorySkip", "ui/button_gray", cw / 2 - 230, ch / 2 - 100, 340, 120, o.Skip, SkipCaption, 56);
         Ui.Button(w, root, "StoryLog", "ui/button_blue", cw / 2 - 600, ch / 2 - 100, 340, 120, o.ToggleLog, LogCaption, 56, null, Key.L);
+        // the keys of the scene, under its buttons
+        Ui.Text(w, root, "StoryHelp", HelpText, cw / 2 - 60, ch / 2 - 208, 44, Ui.Paper, TextAlign.Right);
 
         // the log: the lines so far on a sheet; a press, L, Esc or its × closes it, the wheel scrolls it
         o._log = Ui.Node(w, root, "StoryLogWindow");
@@ -149,6 +159,7 @@ public sealed class StoryOverlay : Component
         Ui.Button(w, sheet, "StoryLogClose", "ui/close", 910, 420, 110, 110, o.ToggleLog, null, 64, null, Key.Escape, Key.L);
         o._log.LocalScale = Vec3.Zero;
 
+        o._openedFrame = w.Time.FrameCount;
         root.AddComponent(o);
         if (Autoplay.Enabled) root.AddComponent<StoryBot>();
         Showing = o;
@@ -343,7 +354,9 @@ public sealed class StoryOverlay : Component
             return;
         }
         if (wheel > 0f) { ToggleLog(); Animate(); return; }
-        bool fast = input.GetKey(Key.LeftCtrl) || input.GetKey(Key.RightCtrl);
+        if (input.GetKeyDown(RunThroughKey) && World.Time.FrameCount - _openedFrame >= PointerSystem.GuardFrames) _runKeyPressedHere = true;
+        else if (!input.GetKey(RunThroughKey)) _runKeyPressedHere = false;
+        bool fast = _runKeyPressedHere;
         // nothing is typed behind the curtain: the first line starts once the page can be seen
         if (FadeController.isFade && !fast) { Animate(); return; }
         switch (_phase)

@@ -19,7 +19,7 @@ public static class StoryTexts
                     if (st.Plate != null) yield return st.Plate;
                 }
             }
-        foreach (var l in new[] { StoryOverlay.SkipCaption, StoryOverlay.LogCaption, StoryOverlay.LogTitle, FilmOverlay.SkipCaption, VideoClick.Caption })
+        foreach (var l in new[] { StoryOverlay.SkipCaption, StoryOverlay.LogCaption, StoryOverlay.LogTitle, StoryOverlay.HelpText, FilmOverlay.SkipCaption, VideoClick.Caption })
         { yield return l.Ja; yield return l.En; }
         foreach (var l in FilmOverlay.AllCaptions) { yield return l.Ja; yield return l.En; }
         // the log's joins of a name and a line

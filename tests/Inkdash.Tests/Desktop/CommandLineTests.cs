@@ -120,6 +120,22 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void The_titles_Quit_ends_the_game_before_its_frames_are_up()
+    {
+        string dir = ProcessRunner.TempDir();
+        string script = Path.Combine(dir, "s.txt");
+        // English in the first start's window, then Esc (it asks) and the window's Quit, each a moment after it shows
+        File.WriteAllLines(script, new[] { "40 click English", "80 key Escape", "110 tap -270 -180" });
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--script", script, "--frames", "3000", "--report", "-");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        Assert.Equal("Title", doc.RootElement.GetProperty("scene").GetString());
+        string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
+        Assert.Contains("title: quit", log);
+        Assert.Contains("headless run ended at the player's quit after 110 frames", log);
+    }
+
+    [Fact]
     public void A_headless_script_chooses_English_starts_and_reports()
     {
         string dir = ProcessRunner.TempDir();

@@ -8,6 +8,23 @@ namespace Inkdash.Tests.Desktop;
 public class LauncherTests
 {
     [Theory]
+    // a clean end, a failure with words on the error stream (a notifier with no session bus), words alone
+    [InlineData("exit 0", 0, "")]
+    [InlineData("echo 'Failed to execute child process \"dbus-launch\"' >&2; exit 1", 1, "Failed to execute child process \"dbus-launch\"")]
+    [InlineData("echo note; exit 0", 0, "note")]
+    public void A_watched_program_gives_its_exit_and_its_words_to_the_game_not_the_console(string script, int exit, string output)
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var run = new SystemLauncher(new MemoryLog()).Watch("sh", new[] { "-c", script });
+        Assert.NotNull(run);
+        // polled as the game polls it, a frame at a time; a counted guard only stops a hang
+        for (int polls = 0; !run!.HasExited && polls < 3000; polls++) Thread.Sleep(5);
+        Assert.True(run!.HasExited);
+        Assert.Equal(exit, run.ExitCode);
+        Assert.Equal(output, run.Output);
+    }
+
+    [Theory]
     [InlineData("plain.txt")]
     [InlineData("two words.txt")]
     [InlineData("$(touch pwned); echo 'x' && rm -rf nothing `id`.txt")]

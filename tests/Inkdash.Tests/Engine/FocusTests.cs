@@ -64,6 +64,7 @@ public class FocusTests
         int a1 = 0, b2 = 0;
         b["a1"].Click += () => a1++;
         b["b2"].Click += () => b2++;
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Step(Keys(Key.Enter)); // no focus shown: the default button's shortcut
         Assert.Equal((0, 1), (a1, b2));
         w.Step(Keys(Key.Tab)); // the focus starts on the default button

@@ -26,6 +26,12 @@ public class InputTapeTests
                     new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None), new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, "English"),
                     new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, "RetryButton"), Ptr(InputEventKind.PointerMove, float.MaxValue, float.Epsilon) }
         },
+        {
+            // the keys after the pad's (a jump bound to F, the mouse's right button that attacks)
+            new long[] { 1, 2, 3, 4, 5 },
+            new[] { K(InputEventKind.KeyDown, Key.F), K(InputEventKind.KeyUp, Key.F), K(InputEventKind.KeyDown, Key.MouseRight),
+                    K(InputEventKind.KeyUp, Key.MouseRight), K(InputEventKind.KeyDown, Key.PageDown) }
+        },
     };
 
     [Theory]

@@ -62,6 +62,7 @@ public class InputTests
         btn.Down += () => log.Add("down");
         btn.Up += () => log.Add("up");
         btn.Click += () => log.Add("click");
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         var f = new InputFrame();
         f.PointerDown(10, 10);
         f.PointerUp(12, 8);
@@ -87,6 +88,7 @@ public class InputTests
         over.Click += () => o++;
         hidden.Click += () => h++;
         under.Shortcuts = over.Shortcuts = hidden.Shortcuts = new[] { Key.Enter };
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Step(Frame("D", Key.Enter));
         Assert.Equal((0, 1, 0), (u, o, h));
     }

@@ -76,6 +76,7 @@ public class PointerTests
         }
         int n = 0;
         btn.Click += () => n++;
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Step(Tap(120, 60));
         Assert.Equal(clicks ? 1 : 0, n);
         bool blockedByMask = mask != null && !clicks;
@@ -91,6 +92,7 @@ public class PointerTests
         btn.Down += () => log.Add("down");
         btn.Up += () => log.Add("up");
         btn.Click += () => log.Add("click");
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         var f = new InputFrame();
         f.PointerDown(0, 0);
         w.Step(f);
@@ -112,6 +114,7 @@ public class PointerTests
         int na = 0, nb = 0;
         a.Click += () => na++;
         b.Click += () => nb++;
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Step(Tap(60, 0));
         aGo.SetAsLastSibling(); // now a is drawn on top
         w.Step(Tap(60, 0));
@@ -158,6 +161,7 @@ public class PointerTests
         int i = 0, o = 0;
         inside.Click += () => i++;
         outside.Click += () => o++;
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Step(Tap(0, 0));
         w.Step(Tap(0, -600));
         Assert.Equal((1, 0), (i, o));
@@ -204,6 +208,7 @@ public class InjectedInputTests
         button.Down += () => log.Add("down");
         button.Click += () => log.Add("click");
         w.Step();
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         w.Injected.PointerDown(300, -200);
         Assert.Empty(log); // nothing happens until the next frame
         // the host's own edge of that frame (a press elsewhere) comes first, then the injected press

@@ -21,6 +21,7 @@ public class QueuedInputTests
         b.Down += () => log.Add("down");
         b.Up += () => log.Add("up");
         b.Click += () => log.Add("click");
+        w.Steps(PointerSystem.GuardFrames); // a player looks at a new page before pressing
         return (w, log);
     }
 

@@ -123,7 +123,7 @@ public class CostumeTests
         // the result window opens; its button does nothing until it is fully open
         h.Seconds(0.3f);
         Assert.Equal(1, Costume.isGachaDirection);
-        h.Key(Key.Enter);
+        h.KeyNow(Key.Enter);
         h.Step();
         Assert.Equal(1, Costume.isGachaDirection);
         h.Seconds(0.3f);

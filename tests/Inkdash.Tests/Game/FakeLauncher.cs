@@ -12,7 +12,21 @@ public sealed class FakeLauncher : IProgramLauncher
 
     public FakeLauncher(params string[] installed) { foreach (var p in installed) Installed.Add(p); }
 
+    /// <summary>How a watched program ends: its exit code and what it prints, and whether it has ended yet.</summary>
+    public int ExitCode;
+    public string Output = "";
+    public bool Ends = true;
+    public readonly List<ProgramRun> Runs = new();
+
     public bool Exists(string program) => Installed.Contains(program);
+
+    public IProgramRun? Watch(string program, IReadOnlyList<string> arguments)
+    {
+        if (!Start(program, arguments)) return null;
+        var run = new ProgramRun { HasExited = Ends, ExitCode = ExitCode, Output = Output };
+        Runs.Add(run);
+        return run;
+    }
 
     public bool Start(string program, IReadOnlyList<string> arguments)
     {

@@ -98,18 +98,60 @@ public sealed class GameHarness
 
     public void Seconds(float s) => Step((int)MathF.Round(s * 30f));
 
-    public void Tap(float x, float y) { _input.PointerDown(x, y); _input.PointerUp(x, y); }
+    /// <summary>Taps like a player: one who waits, if what lies under the point came onto the page a moment ago,
+    /// until it takes presses (the input guard), then taps.</summary>
+    public void Tap(float x, float y)
+    {
+        WaitForPresses(World.Pointer.HitTest(new Vec2(x, y))?.GetComponent<Button>());
+        TapNow(x, y);
+    }
+
+    /// <summary>A tap at once, however new the screen is (a player still pressing for the screen before).</summary>
+    public void TapNow(float x, float y) { _input.PointerDown(x, y); _input.PointerUp(x, y); }
+
+    /// <summary>Waits, as a player does, until the button has been on the page long enough to take a press.</summary>
+    public void WaitForPresses(Button? b)
+    {
+        if (b == null) return;
+        for (int i = 0; i < 3 * PointerSystem.GuardFrames && b.IsActiveAndEnabled && !World.Pointer.TakesPresses(b); i++) Step();
+    }
+
+    public void WaitForPresses(string name) => WaitForPresses(Find(name).GetComponent<Button>());
+
+    /// <summary>Waits, as a player does, until the buttons a key would press have been on the page long enough to
+    /// take it: the focused one for Enter, Space and pad A, and those that have the key as their shortcut. Keys no new
+    /// button answers (the hero's, in a stage) go at once.</summary>
+    public void Settle(Key k)
+    {
+        if (k is Inkdash.Engine.Input.Key.Enter or Inkdash.Engine.Input.Key.Space or Inkdash.Engine.Input.Key.PadA) WaitForPresses(World.Focus.Focused);
+        for (int i = 0; i < World.Roots.Count; i++) WaitForShortcut(World.Roots[i], k);
+    }
+
+    private void WaitForShortcut(GameObject o, Key k)
+    {
+        if (!o.ActiveSelf || o.IsDestroyed || o.LocalScale.X == 0f || o.LocalScale.Y == 0f) return;
+        var b = o.GetComponent<Button>();
+        if (b != null && b.Interactable && Array.IndexOf(b.Shortcuts, k) >= 0) WaitForPresses(b);
+        var ch = o.Children;
+        for (int i = 0; i < ch.Count; i++) WaitForShortcut(ch[i], k);
+    }
+
     /// <summary>The pointer's edges and moves one by one, for drags (each goes into the next frame).</summary>
     public void PointerDown(float x, float y) => _input.PointerDown(x, y);
     public void PointerMove(float x, float y) => _input.PointerMove(x, y);
     public void PointerUp(float x, float y) => _input.PointerUp(x, y);
     /// <summary>Turns the mouse wheel (positive: away from the player) where the pointer last was.</summary>
     public void Wheel(float notches) => _input.Wheel(notches);
-    public void Key(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
+
+    /// <summary>Presses and lets go of a key once what it presses takes presses (see <see cref="Settle"/>).</summary>
+    public void Key(Key k) { Settle(k); KeyNow(k); }
+    /// <summary>A key tap at once, however new the screen is.</summary>
+    public void KeyNow(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
+    public void KeyDown(Key k) { Settle(k); _input.KeyDown(k); }
+    public void KeyDownNow(Key k) => _input.KeyDown(k);
     /// <summary>The window loses or regains the focus (another window was clicked, then this one).</summary>
     public void FocusLost() => _input.FocusLost();
     public void FocusGained() => _input.FocusGained();
-    public void KeyDown(Key k) => _input.KeyDown(k);
     public void KeyUp(Key k) => _input.KeyUp(k);
 
     public GameObject Find(string name) => World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
@@ -186,8 +228,10 @@ public sealed class GameHarness
     {
         var go = Find(name);
         if (!CanPress(go)) throw new Xunit.Sdk.XunitException($"a player cannot press '{name}' (shown: {IsShown(go)})");
+        WaitForPresses(go.GetComponent<Button>());
+        if (!CanPress(go)) throw new Xunit.Sdk.XunitException($"'{name}' went while a player waited to press it");
         var p = DrawnCentre(go)!.Value;
-        Tap(p.X, p.Y);
+        TapNow(p.X, p.Y);
     }
 
     /// <summary>Taps where the object is drawn (it must be shown; it need not take the press).</summary>

@@ -88,6 +88,27 @@ public class GrowthTests
     }
 
     [Fact]
+    public void A_level_label_bought_up_quickly_keeps_its_size()
+    {
+        var store = Returning(2, 99999);
+        var h = Home(store);
+        Open(h, 1);
+        var lv = h.Find("StatusRow0").Children.First(c => c.Name == "Lv");
+        float largest = 0f; // the farthest from its size
+        for (int i = 0; i < 50; i++)
+        {
+            h.Press("StatusUp0");
+            h.Step(2);
+            largest = MathF.Max(largest, MathF.Abs(lv.LocalScale.X - 1f));
+        }
+        h.Seconds(1f);
+        Assert.True(store.GetInt("ATK", -1) > 40, $"bought only to level {store.GetInt("ATK", -1)}");
+        Assert.Equal(1f, lv.LocalScale.X);
+        Assert.Equal(1f, lv.LocalScale.Y);
+        Assert.InRange(largest, 0.01f, 0.25f); // it punched, and never beyond one punch
+    }
+
+    [Fact]
     public void The_fifth_status_purchase_marks_the_missions_and_the_fourth_and_sixth_do_not()
     {
         var store = Returning(2, 1000);

@@ -41,10 +41,12 @@ public class KeyboardTests
     [InlineData("Tab", "StartArea")]
     [InlineData("Down", "StartArea")]
     [InlineData("Tab Tab", "RankingButton")]
-    [InlineData("Tab Tab Tab", "LanguageButton")]
-    [InlineData("Tab Tab Tab Tab", "OptionButton")]
-    [InlineData("Tab Tab Tab Tab Tab", "StartArea")]
-    [InlineData("Tab Up Left", "RankingButton")]
+    [InlineData("Tab Tab Tab", "QuitButton")]
+    [InlineData("Tab Tab Tab Tab", "LanguageButton")]
+    [InlineData("Tab Tab Tab Tab Tab", "OptionButton")]
+    [InlineData("Tab Tab Tab Tab Tab Tab", "StartArea")]
+    [InlineData("Tab Up Left", "QuitButton")]
+    [InlineData("Tab Up Left Left", "RankingButton")]
     [InlineData("Tab ShiftTab", "OptionButton")]
     [InlineData("Tab Up", "LanguageButton")]
     [InlineData("Tab Up Right", "OptionButton")]
@@ -71,7 +73,7 @@ public class KeyboardTests
     {
         var h = Title();
         Keys(h, "Tab");
-        for (int i = 0; i < 3 && Focused(h) != focused; i++) Keys(h, "Tab");
+        for (int i = 0; i < 4 && Focused(h) != focused; i++) Keys(h, "Tab");
         Assert.Equal(focused, Focused(h));
         var pic = h.Find(framed).GetComponent<Picture>()!;
         pic.WorldRect.Bounds(out float x0, out float y0, out float x1, out float y1);
@@ -117,7 +119,7 @@ public class KeyboardTests
     public void The_mouse_puts_the_focus_away_and_Enter_is_the_title_start_again()
     {
         var h = Title();
-        Keys(h, "Tab Tab Tab");
+        Keys(h, "Tab Tab Tab Tab");
         Assert.Equal("LanguageButton", Focused(h));
         var move = new InputFrame();
         move.PointerMove(200, 100);

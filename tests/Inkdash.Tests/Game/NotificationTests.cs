@@ -30,10 +30,20 @@ public class NotificationTests
     [InlineData(false, true, false)]
     // a notifier that will not start: the toast again
     [InlineData(true, false, false)]
-    public void A_notification_shows_when_it_is_due_by_the_notifier_or_else_as_a_toast(bool installed, bool starts, bool byNotifier)
+    // one that starts but fails (no session bus: exit 1 and a message), or prints an error: the toast, and its words
+    // go to the log, not the console
+    [InlineData(true, true, false, 1, "Failed to execute child process \"dbus-launch\"")]
+    [InlineData(true, true, false, 0, "GDBus.Error: no notification server")]
+    // one that never answers: after a while, the toast
+    [InlineData(true, true, false, 0, "", false)]
+    public void A_notification_shows_when_it_is_due_by_the_notifier_or_else_as_a_toast(bool installed, bool starts, bool byNotifier,
+        int exit = 0, string output = "", bool ends = true)
     {
         var launcher = installed ? new FakeLauncher("notify-send") : new FakeLauncher();
         launcher.Starts = starts;
+        launcher.ExitCode = exit;
+        launcher.Output = output;
+        launcher.Ends = ends;
         var (h, n) = Start(new MemoryStore(), launcher);
         n.Schedule("Leaving", Title, Text, 1, TimeSpan.FromMinutes(30));
 
@@ -45,6 +55,13 @@ public class NotificationTests
         h.Clock.Advance(TimeSpan.FromMinutes(1));
         h.Step(3);
         Assert.Empty(n.Scheduled);
+        if (!ends) h.Step(LocalNotifications.NotifierPatience);
+        if (installed && starts && !byNotifier)
+        {
+            Assert.Single(launcher.Started); // it was tried
+            launcher.Started.Clear();
+            if (output.Length > 0) Assert.Equal(1, h.Log.Count(output));
+        }
         if (byNotifier)
         {
             var (program, args) = Assert.Single(launcher.Started);

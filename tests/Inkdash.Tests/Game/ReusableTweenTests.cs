@@ -68,4 +68,26 @@ public class ReusableTweenTests
         Assert.Equal(PlayFrames.Length, played);
         Assert.True(moving > 60, $"the moves ran in only {moving} frames");
     }
+
+    [Theory]
+    // a new tween per punch, or the one reused tween (bosses and enemies), every frame or every other frame
+    [InlineData(false, 1)]
+    [InlineData(false, 2)]
+    [InlineData(true, 1)]
+    [InlineData(true, 3)]
+    public void Fifty_quick_punches_in_a_row_end_at_the_scale_they_started_from(bool reused, int every)
+    {
+        var w = new World(new SeededRandom(3));
+        var go = w.Create("label");
+        var kept = new ReusablePunchScale(go);
+        float largest = 0f; // the farthest from its size
+        for (int i = 0; i < 50; i++)
+        {
+            if (reused) kept.Play(new Vec3(0.25f, 0.25f, 0), 0.25f); else go.DOPunchScale(new Vec3(0.25f, 0.25f, 0), 0.25f);
+            for (int f = 0; f < every; f++) { w.Step(); largest = MathF.Max(largest, MathF.Abs(go.LocalScale.X - 1f)); }
+        }
+        for (int f = 0; f < 30; f++) w.Step();
+        Assert.Equal(new Vec3(1, 1, 1), go.LocalScale);
+        Assert.InRange(largest, 0.01f, 0.25f); // it punched, and never beyond one punch
+    }
 }

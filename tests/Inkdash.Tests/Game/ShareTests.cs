@@ -170,6 +170,21 @@ public class ShareTests
         Assert.Equal(new[] { url }, args);
     }
 
+    [Fact]
+    public void A_link_button_with_no_opener_on_the_system_says_so_on_a_slip_with_the_address()
+    {
+        var launcher = new FakeLauncher(); // no xdg-open
+        var h = new GameHarness(Player(), language: "English");
+        Platform.Browser = new SystemBrowser(launcher, "xdg-open");
+        h.Boot();
+        ToHome(h);
+        h.Press("ReviewButton");
+        h.Step(2);
+        Assert.True(h.IsShown("ToastTitle"));
+        Assert.Equal(Inkdash.Content.ShareTexts.NoBrowser.En, h.Find("ToastTitle").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
+        Assert.Equal("https://inkdash.example.org/review", h.Find("ToastText").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
+    }
+
     [Theory]
     [InlineData("http://inkdash.example.org/")]                 // not https
     [InlineData("https://inkdash.example.org/; rm -rf ~")]      // not one of the game's links

@@ -282,6 +282,30 @@ public class StageListTests
         Assert.Equal("ボスラッシュ", BattleController.stagenametext);
     }
 
+    [Theory]
+    // from the card focused, the arrows pressed, where the focus is: the arrows stay in the grid while it goes on
+    [InlineData(10, "Left", 10)]          // the grid's first card: Left goes nowhere (not to the footer)
+    [InlineData(10, "Right Right", 12)]
+    [InlineData(14, "Right", 15)]         // the end of a row: on to the next row's first card
+    [InlineData(15, "Left", 14)]          // the start of a row: back to the row above's last card
+    [InlineData(10, "Down Right", 16)]
+    [InlineData(15, "Up", 10)]
+    public void The_arrows_move_within_the_stage_grid_first(int from, string keys, int to)
+    {
+        var h = Open(Progress(33));
+        string? Focused() => h.World.Focus.Focused?.GameObject.Name;
+        h.Press("AreaTab1");
+        h.Seconds(0.5f);
+        for (int i = 0; i < 80 && Focused() != "StageButton" + from; i++) { h.Key(Inkdash.Engine.Input.Key.Tab); h.Step(); }
+        Assert.Equal("StageButton" + from, Focused());
+        foreach (var k in keys.Split(' '))
+        {
+            h.Key(Enum.Parse<Inkdash.Engine.Input.Key>(k));
+            h.Step();
+        }
+        Assert.Equal("StageButton" + to, Focused());
+    }
+
     [Fact]
     public void A_press_that_slides_away_and_back_is_a_drag_and_starts_nothing()
     {

@@ -407,17 +407,74 @@ shiori: Hello there
         Assert.Equal(5, o.VisibleLetters);
     }
 
-    [Fact]
-    public void Holding_Ctrl_runs_through_the_scene_and_the_home_screen_goes_on()
+    [Theory]
+    // the key held, and whether it went down before the scene came up
+    [InlineData(Key.F, false, true)]
+    [InlineData(Key.F, true, false)]      // held from the screen before: it runs nothing through
+    [InlineData(Key.LeftCtrl, false, false)] // an attack key runs nothing through
+    [InlineData(Key.RightCtrl, false, false)]
+    public void Holding_the_run_through_key_runs_through_the_scene_and_the_home_screen_goes_on(Key key, bool before, bool runs)
     {
-        var h = HomeWithScene();
-        h.KeyDown(Key.LeftCtrl);
-        int frames = h.Until(() => StoryOverlay.Showing == null, 120, "the end of the scene");
-        h.KeyUp(Key.LeftCtrl);
+        var store = Save(1, homeTutorialSeen: false);
+        var h = new GameHarness(store);
+        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script)));
+        h.Boot();
+        if (before) h.KeyDownNow(key);
+        TitleToHome(h);
+        Assert.NotNull(StoryOverlay.Showing);
+        if (!before) h.KeyDown(key);
+        int frames = 0;
+        while (StoryOverlay.Showing != null && frames < 120) { h.Step(); frames++; }
+        h.KeyUp(key);
+        Assert.Equal(runs, StoryOverlay.Showing == null);
+        if (!runs) return;
         Assert.InRange(frames, 3, 40);
         Assert.Equal(new[] { "200" }, h.Story!.Played);
         h.Seconds(1.3f);
         Assert.True(h.CanPress("LoginGetButton"));
+    }
+
+    [Theory]
+    [InlineData(false)] // a scene on the home screen
+    [InlineData(true)]  // a stage's opening, over the stage
+    public void Tab_reaches_Skip_and_Log_and_Enter_presses_them(bool inStage)
+    {
+        GameHarness h;
+        if (inStage)
+        {
+            var store = Save(0, openingsSeen: false, battleTutorialsSeen: false, homeTutorialSeen: false, firstClearSceneSeen: false);
+            h = new GameHarness(store, language: "English", scenes: ScenePlay.Shown).BootStage(0);
+            UntilScene(h, 60);
+            h.Until(() => !FadeController.isFade, 60, "the curtain's opening");
+        }
+        else h = HomeWithScene("English");
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            h.Key(Key.Tab);
+            h.Step();
+            seen.Add(h.World.Focus.Focused?.GameObject.Name ?? "none");
+        }
+        Assert.Equal(new[] { "StoryLog", "StorySkip" }, seen.Order().ToArray());
+        while (h.World.Focus.Focused?.GameObject.Name != "StorySkip") { h.Key(Key.Tab); h.Step(); }
+        h.Key(Key.Enter);
+        h.Step();
+        Assert.Null(StoryOverlay.Showing);
+    }
+
+    [Fact]
+    public void The_run_through_key_is_none_of_the_stages_keys_and_cannot_be_bound_to_one()
+    {
+        Assert.Null(KeyBindings.ActionOf(StoryOverlay.RunThroughKey));
+        for (var a = BindAction.Jump; a <= BindAction.Skill5; a++)
+        {
+            Assert.DoesNotContain(StoryOverlay.RunThroughKey, KeyBindings.DefaultsOf(a));
+            Assert.Equal(KeyBindings.BindResult.Reserved, KeyBindings.Bind(a, StoryOverlay.RunThroughKey, out _));
+        }
+        // and the scene says which key it is
+        var h = HomeWithScene("English");
+        Assert.True(h.IsShown("StoryHelp"));
+        Assert.Contains("Hold F", h.Find("StoryHelp").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
     }
 
     [Fact]

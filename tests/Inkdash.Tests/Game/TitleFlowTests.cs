@@ -248,7 +248,8 @@ public class OptionsAndAudioTests
         var option = h.World.FindObjectOfType<Option>()!;
         h.Press("OptionButton");
         h.Step(2);
-        h.Press("OptionClose"); // still opening: ignored
+        var close = h.Where("OptionClose");
+        h.TapNow(close.X, close.Y); // still opening: ignored
         h.Step();
         Assert.NotEqual(0f, option.OptionPanel.LocalScale.X);
         h.Seconds(0.2f);
@@ -256,6 +257,7 @@ public class OptionsAndAudioTests
 
         var slider = h.Find("VolumeSlider").GetComponent<Slider>()!;
         Assert.Equal(0.3f, slider.Value, 3);
+        h.WaitForPresses("VolumeSlider");
         var grip = h.Where("VolumeSlider");
         // press at 3/4 of the track
         var input = new Inkdash.Engine.Input.InputFrame();
@@ -301,6 +303,7 @@ public class OptionsAndAudioTests
         h.Seconds(1.2f);
         h.Key(Inkdash.Engine.Input.Key.O);
         h.Seconds(0.3f);
+        h.WaitForPresses("VolumeSlider");
         var grip = h.Where("VolumeSlider");
         var input = new Inkdash.Engine.Input.InputFrame();
         input.PointerDown(pressX, grip.Y);
