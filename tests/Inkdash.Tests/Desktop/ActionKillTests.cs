@@ -117,7 +117,7 @@ public class ActionKillTests
         new("stage result", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "", 60,
             (_, s) => (s.Int("HaveCoin") > 100000 ? 1 : 0) - s.Ints("ClearCount", 33)[1], ToResult: true),
         // on that result, the chest's video watched to its end: its coins iff the chest counted as taken
-        new("chest payout", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "+60 tap -1010 230\n+70 tap 0 -310\n+560 tap 0 -300\n", 620,
+        new("chest payout", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "+60 tap -1010 230\n+85 tap 0 -310\n+580 tap 0 -300\n", 640,
             (before, s) => (s.Int("HaveCoin") > before.Int("HaveCoin") ? 1 : 0) - s.Int("GetRewordCount"), ToResult: true),
     };
 
