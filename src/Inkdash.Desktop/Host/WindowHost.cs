@@ -135,6 +135,7 @@ public static unsafe class WindowHost
         var world = session.Game.World;
         var input = new InputFrame();
         var mapper = new InputMapper();
+        if (MouseButtonEdges.Install() is { } noEdges) log.Info($"input: mouse buttons read once a frame ({noEdges}): a click shorter than a frame may be missed");
         long frameTicks = Stopwatch.Frequency / GameTime.FramesPerSecond;
         long next = Stopwatch.GetTimestamp();
         long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
@@ -236,6 +237,7 @@ public static unsafe class WindowHost
         session.WriteReport(new Dictionary<string, object?>
         {
             ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
+            ["pointerPresses"] = mapper.PointerPresses,
             ["itemsDrawnPerFrame"] = PerFrame(itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(itemsLeftOut),
             ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
             ["firstFrameMs"] = Math.Round(firstFrameMs),
@@ -543,6 +545,9 @@ public sealed class InputMapper
 
     private bool _focused = true;
     private float _lastX = float.NaN, _lastY = float.NaN;
+    private readonly MouseButtonEdges.Edge[] _edges = new MouseButtonEdges.Edge[64];
+    /// <summary>Presses of the left button handed to the game so far (the report's <c>pointerPresses</c>).</summary>
+    public int PointerPresses { get; private set; }
     /// <summary>F11 or Alt+Enter was pressed: the game hears it as F11 and switches the screen (and remembers it).</summary>
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
@@ -557,10 +562,26 @@ public sealed class InputMapper
         float cx = (m.X - ox) / s, cy = (oy - m.Y) / s;
         if (cx != _lastX || cy != _lastY) { into.PointerMove(cx, cy); _lastX = cx; _lastY = cy; }
         // the left button is the pointer, the right one a key (it attacks, so a mouse player fires and jumps at once)
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) into.PointerDown(cx, cy);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) into.KeyDown(Key.MouseRight);
-        if (Raylib.IsMouseButtonReleased(MouseButton.Right)) into.KeyUp(Key.MouseRight);
+        if (MouseButtonEdges.Installed)
+        {
+            // every edge since the last poll, in order: a press and release between two frames is still a tap
+            int n = MouseButtonEdges.Take(_edges);
+            for (int i = 0; i < n; i++)
+            {
+                var e = _edges[i];
+                if (e.Button == 0) { if (e.Down) into.PointerDown(cx, cy); else into.PointerUp(cx, cy); }
+                else if (e.Down) into.KeyDown(Key.MouseRight);
+                else into.KeyUp(Key.MouseRight);
+                if (e.Button == 0 && e.Down) PointerPresses++;
+            }
+        }
+        else
+        {
+            if (Raylib.IsMouseButtonPressed(MouseButton.Left)) { into.PointerDown(cx, cy); PointerPresses++; }
+            if (Raylib.IsMouseButtonReleased(MouseButton.Left)) into.PointerUp(cx, cy);
+            if (Raylib.IsMouseButtonPressed(MouseButton.Right)) into.KeyDown(Key.MouseRight);
+            if (Raylib.IsMouseButtonReleased(MouseButton.Right)) into.KeyUp(Key.MouseRight);
+        }
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f && float.IsFinite(wheel)) into.Wheel(wheel);
 

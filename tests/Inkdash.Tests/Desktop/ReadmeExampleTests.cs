@@ -62,8 +62,9 @@ public class ReadmeExampleTests
         foreach (string line in example.Commands)
         {
             // the game as the tests built it, in a folder of the test's own
-            string command = Regex.Replace(line, @"^dotnet run (-c Release )?--project src/Inkdash\.Desktop --",
-                "dotnet '" + ProcessRunner.DesktopDll + "'").Replace("/tmp/", dir + "/");
+            // the README's /tmp/ paths go into the test's own folder first, so a checkout under /tmp keeps its own path
+            string command = Regex.Replace(line.Replace("/tmp/", dir + "/"), @"^dotnet run (-c Release )?--project src/Inkdash\.Desktop --",
+                "dotnet '" + ProcessRunner.DesktopDll + "'");
             Assert.DoesNotContain("dotnet run", command);
             var r = ProcessRunner.Run("sh", new[] { "-c", command }, TimeSpan.FromSeconds(180));
             Assert.True(r.ExitCode == 0, $"'{line}' exited with {r.ExitCode}: {r.Stderr}");

@@ -139,6 +139,24 @@ public class WindowTests
         Assert.Equal("", r.Stderr);
     }
 
+    [Fact]
+    public void A_click_whose_press_and_release_come_between_two_frames_still_counts()
+    {
+        string dir = ProcessRunner.TempDir();
+        string data = Path.Combine(dir, "data"), report = Path.Combine(dir, "report.json");
+        // twenty clicks of no hold at all (xdotool sends the press and the release back to back), well apart
+        string script = $"dotnet '{ProcessRunner.DesktopDll}' --data-dir '{data}' --lang en --frames 100000 --report '{report}' & g=$!; "
+                        + $"for i in $(seq 600); do grep -q 'game running' '{data}/inkdash.log' 2>/dev/null && break; sleep 0.1; done; sleep 0.5; "
+                        + "w=$(xdotool search --name Inkdash | head -1); xdotool windowfocus $w; xdotool mousemove --window $w 200 300; "
+                        + "for i in $(seq 20); do xdotool mousedown 1 mouseup 1; sleep 0.2; done; sleep 0.3; "
+                        + "kill -TERM $g; wait $g";
+        var r = ProcessRunner.Run("xvfb-run", new[] { "-a", "-s", "-screen 0 1344x700x24", "sh", "-c", script }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(20, doc.RootElement.GetProperty("pointerPresses").GetInt32());
+        Assert.DoesNotContain("mouse buttons read once a frame", File.ReadAllText(Path.Combine(data, "inkdash.log")));
+    }
+
     [Theory]
     [InlineData("", "screenshot-20250601-140322.png")]
     [InlineData("screenshot-20250601-140322.png", "screenshot-20250601-140322-2.png")]
