@@ -1,0 +1,39 @@
+using Npgsql;
+
+namespace Inkdash.Server;
+
+/// <summary>Builds the server: the API on Kestrel and the workers as background loops, on one database.</summary>
+public static class ServerApp
+{
+    /// <param name="connectionString">the database (the schema is brought up to date first)</param>
+    /// <param name="clock">the service's clock (tests give a fake one)</param>
+    public static async Task<WebApplication> Build(ServerOptions o, string connectionString, TimeProvider? clock = null)
+    {
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
+        builder.WebHost.UseUrls(o.Listen);
+        builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Inkdash.Services.OnlineMessage.MaxBody + 1);
+        builder.Logging.SetMinimumLevel(LogLevel.Information);
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        var db = NpgsqlDataSource.Create(connectionString);
+        builder.Services.AddSingleton(db);
+        builder.Services.AddSingleton<BoardStore>();
+        builder.Services.AddSingleton(clock ?? TimeProvider.System);
+        var app = builder.Build();
+        await Migrations.ApplyAsync(db);
+        if (o.Api) Api.Map(app, o);
+        var store = app.Services.GetRequiredService<BoardStore>();
+        var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Inkdash.Server.Worker");
+        var stopping = app.Lifetime.ApplicationStopping;
+        var loops = new List<Task>();
+        app.Lifetime.ApplicationStarted.Register(() =>
+        {
+            for (int i = 0; i < o.Workers; i++)
+            {
+                var w = new VerificationWorker(store, app.Services.GetRequiredService<TimeProvider>(), log, o.Verifier ?? VerificationWorker.DefaultChecker);
+                loops.Add(Task.Run(() => w.Loop(TimeSpan.FromMilliseconds(500), stopping)));
+            }
+        });
+        app.Lifetime.ApplicationStopped.Register(() => Task.WaitAll(loops.ToArray(), TimeSpan.FromSeconds(30)));
+        return app;
+    }
+}
