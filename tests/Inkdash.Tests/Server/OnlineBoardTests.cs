@@ -10,8 +10,9 @@ namespace Inkdash.Tests.Server;
 /// pending, are played again and listed; bad input is refused with its status and leaves nothing; forged runs are
 /// never listed.</summary>
 [Collection(GameCollection.Name)]
-public class OnlineBoardTests(ServerFixture f) : IClassFixture<ServerFixture>
+public class OnlineBoardTests
 {
+    private readonly ServerFixture f = ServerFixture.Shared;
     private static readonly DateTimeOffset Wednesday = new(2026, 12, 23, 12, 0, 0, TimeSpan.Zero);
 
     private byte[] Replay(string board) => board switch

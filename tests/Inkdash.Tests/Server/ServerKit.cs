@@ -25,13 +25,18 @@ public sealed class FakeTime(DateTimeOffset start) : TimeProvider
 
 /// <summary>
 /// A PostgreSQL cluster of the tests' own (initdb into a temporary folder, its socket in that folder, no TCP port,
-/// stopped at the end), and real runs recorded by the game, headless, to send to it.
+/// stopped when the test process ends), and real runs recorded by the game, headless, to send to it. One for all
+/// the server's test classes; each test gets a database of its own, copied from one the schema was made in.
 /// </summary>
-public sealed class ServerFixture : IDisposable
+public sealed class ServerFixture
 {
+    private static readonly Lazy<ServerFixture> SharedOne = new(() => new ServerFixture());
+    public static ServerFixture Shared => SharedOne.Value;
+
     public LocalCluster Cluster { get; }
     private readonly string _dir;
     private int _databases;
+    private const string Template = "schema_template";
 
     /// <summary>Real runs: the score attack (two), the boss rush and the daily stage, each hand-played by a script.</summary>
     public byte[] ScoreAttack { get; }
@@ -44,6 +49,10 @@ public sealed class ServerFixture : IDisposable
         _dir = ProcessRunner.TempDir();
         Cluster = new LocalCluster(Path.Combine(_dir, "pg"));
         Cluster.Start();
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop();
+        Admin($"create database {Template}");
+        using (var db = NpgsqlDataSource.Create(new NpgsqlConnectionStringBuilder(Cluster.ConnectionString) { Database = Template, Pooling = false }.ConnectionString))
+            Migrations.ApplyAsync(db).GetAwaiter().GetResult();
         ScoreAttack = Record(36, 4);
         ScoreAttack2 = Record(36, 7);
         BossRush = Record(35, 3);
@@ -54,15 +63,20 @@ public sealed class ServerFixture : IDisposable
     public string NewDatabase()
     {
         string name = $"t{Interlocked.Increment(ref _databases)}_{Guid.NewGuid().ToString("N")[..6]}";
-        var admin = new NpgsqlConnectionStringBuilder(Cluster.ConnectionString) { Pooling = false }.ConnectionString;
-        using var c = new NpgsqlConnection(admin);
-        c.Open();
-        using var cmd = new NpgsqlCommand($"create database {name}", c);
-        cmd.ExecuteNonQuery();
+        Admin($"create database {name} template {Template}");
         return new NpgsqlConnectionStringBuilder(Cluster.ConnectionString) { Database = name }.ConnectionString;
     }
 
-    public void Dispose()
+    private void Admin(string sql)
+    {
+        var admin = new NpgsqlConnectionStringBuilder(Cluster.ConnectionString) { Pooling = false }.ConnectionString;
+        using var c = new NpgsqlConnection(admin);
+        c.Open();
+        using var cmd = new NpgsqlCommand(sql, c);
+        cmd.ExecuteNonQuery();
+    }
+
+    private void Stop()
     {
         NpgsqlConnection.ClearAllPools();
         Cluster.Stop();
