@@ -210,7 +210,8 @@ public sealed class BoardStore(NpgsqlDataSource db)
         if (after is { } a) { ps.Add(P(a.value)); ps.Add(P(a.at.UtcDateTime)); ps.Add(P(a.id)); }
         await using var q = await Cmd(c, sql, null, ps.ToArray());
         var rows = new List<BoardRow>();
-        long rank = after is null ? 0 : await RankOf(c, board, period, after.Value) ;
+        // the rank of the row the page starts after
+        long rank = after is null ? 0 : await RankOf(c, board, period, after.Value) + 1;
         await using var r = await q.ExecuteReaderAsync();
         while (await r.ReadAsync()) rows.Add(Row(r, ++rank));
         return rows;
