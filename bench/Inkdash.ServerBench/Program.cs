@@ -1,6 +1,8 @@
 // The online boards under load, on the loopback address only, bounded in count and time:
 //   dotnet run --project bench/Inkdash.ServerBench -c Release -- [--clients 100] [--submissions 5000] [--real 60] [--workers 4]
-//   [--batch 32]
+//   [--batch 32] [--chaos 2000]
+// with --chaos N, then N more submissions to the real executables, an API process and a worker process, killed
+// (SIGKILL) and started again while the clients send: no accepted submission lost, no job stuck;
 // 1. records real score-attack runs with the game's executable (headless, the built-in player, a hero with levels);
 // 2. starts the server on a PostgreSQL cluster of its own (a temporary folder) at 127.0.0.1, without workers;
 // 3. N clients (a player each) send the signed submissions at once: the real runs and copies of them with another
@@ -18,7 +20,7 @@ using Inkdash.Services;
 using Microsoft.Extensions.Logging.Abstractions;
 using Npgsql;
 
-int clients = 100, submissions = 5000, real = 60, workers = 8, batch = 32;
+int clients = 100, submissions = 5000, real = 60, workers = 8, batch = 32, chaos = 0;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -29,6 +31,7 @@ for (int i = 0; i + 1 < args.Length; i += 2)
         case "--real": real = Math.Clamp(v, 1, 500); break;
         case "--workers": workers = Math.Clamp(v, 1, 32); break;
         case "--batch": batch = Math.Clamp(v, 1, 256); break;
+        case "--chaos": chaos = Math.Clamp(v, 0, 20000); break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -133,6 +136,7 @@ await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
     lock (submitMs) submitMs.AddRange(mine);
 }));
 double submitSeconds = clock.Elapsed.TotalSeconds;
+int firstAccepted = accepted.Count;
 
 // 4. board reads at once
 var readMs = new List<double>();
@@ -169,6 +173,104 @@ double verifySeconds = clock.Elapsed.TotalSeconds;
 double cpuSeconds = Cpu() - cpu0;
 long left = await store.QueueLength();
 
+// 7. the same against the server's executables, killed and started again under load
+long chaosAccepted = 0, chaosRetries = 0, chaosStored = 0, chaosLeft = 0;
+double chaosSeconds = 0;
+if (chaos > 0)
+{
+    string exe = Path.Combine(AppContext.BaseDirectory, "Inkdash.Server");
+    var l = new System.Net.Sockets.TcpListener(IPAddress.Loopback, 0);
+    l.Start();
+    int port = ((IPEndPoint)l.LocalEndpoint).Port;
+    l.Stop();
+    Process Run(params string[] a)
+    {
+        var psi = new ProcessStartInfo(exe) { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var x in new[] { "--database", cluster.ConnectionString, "--rate-limit", "100000" }.Concat(a)) psi.ArgumentList.Add(x);
+        var p = Process.Start(psi)!;
+        p.OutputDataReceived += (_, _) => { };
+        p.ErrorDataReceived += (_, _) => { };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        return p;
+    }
+    Process Api() => Run("--listen", $"http://127.0.0.1:{port}", "--workers", "0");
+    Process Workers() => Run("--no-api", "--workers", workers.ToString(CultureInfo.InvariantCulture), "--lease", "10");
+    var api = Api();
+    var wk = Workers();
+    using var chttp = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = new Uri($"http://127.0.0.1:{port}"), Timeout = TimeSpan.FromSeconds(30) };
+    var chaosWork = new List<(int client, byte[] replay)>();
+    for (int i = 0; i < chaos; i++)
+    {
+        var rec = RunRecord.Decode(replays[i % real], out _)!;
+        rec.RandomState ^= (ulong)(i + 1) * 0xD1B54A32D192ED03UL;
+        chaosWork.Add((i % clients, rec.Encode()));
+    }
+    var chaosIds = new System.Collections.Concurrent.ConcurrentDictionary<int, long>();
+    int cnext = -1, sent = 0;
+    clock.Restart();
+    // the killer: the API process and the worker at a third of the way, the worker again at two thirds
+    var killer = Task.Run(async () =>
+    {
+        while (Volatile.Read(ref sent) < chaos / 3 && deadline.Elapsed < limit) await Task.Delay(10);
+        api.Kill(); wk.Kill(); api.WaitForExit(); wk.WaitForExit();
+        Console.WriteLine($"killed the API and the worker after {Volatile.Read(ref sent)} submissions");
+        await Task.Delay(300);
+        api = Api(); wk = Workers();
+        while (Volatile.Read(ref sent) < 2 * chaos / 3 && deadline.Elapsed < limit) await Task.Delay(10);
+        wk.Kill(); wk.WaitForExit();
+        Console.WriteLine($"killed the worker after {Volatile.Read(ref sent)} submissions");
+        await Task.Delay(300);
+        wk = Workers();
+    });
+    await Task.WhenAll(Enumerable.Range(0, clients).Select(async _ =>
+    {
+        int k;
+        while ((k = Interlocked.Increment(ref cnext)) < chaosWork.Count && deadline.Elapsed < limit)
+        {
+            var (c, replay) = chaosWork[k];
+            RunRecord.ReadHeader(replay, out _, out var claim);
+            var spki = keys[c].ExportSubjectPublicKeyInfo();
+            // as the game's outbox does: a failed send is signed again and sent again, until it has an answer
+            while (deadline.Elapsed < limit)
+            {
+                long t = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
+                string nonce = OnlineMessage.NewNonce();
+                var sig = OnlineMessage.Sign(keys[c], OnlineMessage.Submission("score_attack", "", claim.Value, OnlineMessage.ReplayDigest(replay), t, nonce));
+                try
+                {
+                    var r = await chttp.PostAsJsonAsync("/v1/submissions", new
+                    {
+                        player = OnlineMessage.PlayerId(spki), board = "score_attack", value = claim.Value, replay = Convert.ToBase64String(replay),
+                        signedAt = t, nonce, signature = Convert.ToBase64String(sig),
+                    });
+                    if (r.StatusCode is HttpStatusCode.Accepted or HttpStatusCode.OK)
+                    {
+                        var body = await r.Content.ReadFromJsonAsync<System.Text.Json.JsonElement>();
+                        chaosIds[k] = body.GetProperty("id").GetInt64();
+                        break;
+                    }
+                }
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or System.Text.Json.JsonException) { }
+                Interlocked.Increment(ref chaosRetries);
+                await Task.Delay(100);
+            }
+            Interlocked.Increment(ref sent);
+        }
+    }));
+    await killer;
+    while (await store.QueueLength() > 0 && deadline.Elapsed < limit) await Task.Delay(200);
+    chaosSeconds = clock.Elapsed.TotalSeconds;
+    chaosLeft = await store.QueueLength();
+    api.Kill(); wk.Kill(); api.WaitForExit(); wk.WaitForExit();
+    chaosAccepted = chaosIds.Count;
+    foreach (var id in chaosIds.Values) accepted.Add(id);
+    await using var cdb = NpgsqlDataSource.Create(cluster.ConnectionString);
+    await using var q = cdb.CreateCommand("select count(*) from submissions where replay_digest = any($1)");
+    q.Parameters.Add(new NpgsqlParameter { Value = chaosWork.Select(w => OnlineMessage.ReplayDigest(w.replay)).ToArray() });
+    chaosStored = Convert.ToInt64(await q.ExecuteScalarAsync(), CultureInfo.InvariantCulture);
+}
+
 // 6. checks
 await using var db = NpgsqlDataSource.Create(cluster.ConnectionString);
 async Task<long> Scalar(string sql) { await using var q = db.CreateCommand(sql); return Convert.ToInt64(await q.ExecuteScalarAsync(), CultureInfo.InvariantCulture); }
@@ -186,13 +288,17 @@ long pending = await Scalar("select count(*) from submissions where state = 'pen
 static double P(List<double> xs, double q) { xs.Sort(); return xs.Count == 0 ? 0 : xs[Math.Min(xs.Count - 1, (int)Math.Ceiling(q * xs.Count) - 1)]; }
 Console.WriteLine();
 Console.WriteLine($"machine: {Environment.ProcessorCount} cores; {clients} clients, {work.Count} submissions ({real} real runs)");
-Console.WriteLine($"submissions: {ids.Length} accepted, {failed} not, in {submitSeconds:0.00} s = {ids.Length / submitSeconds:0} per second; latency p50 {P(submitMs, 0.5):0.0} ms, p99 {P(submitMs, 0.99):0.0} ms");
+Console.WriteLine($"submissions: {firstAccepted} accepted, {failed} not, in {submitSeconds:0.00} s = {firstAccepted / submitSeconds:0} per second; latency p50 {P(submitMs, 0.5):0.0} ms, p99 {P(submitMs, 0.99):0.0} ms");
 Console.WriteLine($"board reads: {reads} in {readSeconds:0.00} s = {reads / readSeconds:0} per second; latency p50 {P(readMs, 0.5):0.0} ms, p99 {P(readMs, 0.99):0.0} ms");
 Console.WriteLine($"verification: {queued - left} by {workers} workers in {verifySeconds:0.00} s = {(queued - left) / verifySeconds:0.0} per second, " +
                   $"{cpuSeconds:0.0} CPU s = {(queued - left) / cpuSeconds:0.0} per core-second; {left} left in the queue");
 Console.WriteLine($"rows: {stored} stored, {verified} verified, {refused} refused, {pending} pending; lost {lost}, listed twice {listedTwice}");
 // a copy with another seed may still play to its claim (a run the seed does not change): it is listed, as its own run
-bool ok = lost == 0 && listedTwice == 0 && stored == ids.Length && verified >= real && pending == 0 && left == 0;
+if (chaos > 0)
+    Console.WriteLine($"kill and restart: {chaosAccepted} of {chaos} accepted ({chaosRetries} sends tried again), {chaosStored} stored, " +
+                      $"queue empty after {chaosSeconds:0.0} s: {chaosLeft} left");
+bool ok = lost == 0 && listedTwice == 0 && stored == ids.Length && verified >= real && pending == 0 && left == 0
+          && chaosAccepted == chaos && chaosStored == chaos && chaosLeft == 0;
 Console.WriteLine(ok ? "OK" : "FAILED");
 await app.StopAsync();
 NpgsqlConnection.ClearAllPools();

@@ -13,6 +13,8 @@ public sealed class ServerOptions
     public bool Api = true;
     public string? Verifier;
     public int SubmissionsPerHour = 30;
+    /// <summary>How long a worker holds the jobs it took (null: the verifier's limit and a minute).</summary>
+    public TimeSpan? Lease;
     /// <summary>How many days after its day a daily challenge's try (kept offline) is still taken.</summary>
     public int DailyLateDays = 2;
     public bool Help;
@@ -31,6 +33,7 @@ usage: dotnet run --project src/Inkdash.Server -- [options]
   --no-api             run only the workers (on a machine of its own)
   --verifier FILE      the game's executable the workers run with --verify-replay (default: the one built beside the server)
   --rate-limit N       submissions a player may make in an hour (default 30)
+  --lease SECONDS      how long a worker holds the jobs it took before another may take them (default 180)
   --help               this text";
 
     public static ServerOptions? Parse(string[] args, out string? error)
@@ -63,6 +66,7 @@ usage: dotnet run --project src/Inkdash.Server -- [options]
                 case "--postgres-port": { if (!Int(out int p, 1) || p > 65535) { error = "--postgres-port needs a port"; return null; } o.PostgresPort = p; break; }
                 case "--workers": { if (!Int(out int w, 0)) { error = why; return null; } o.Workers = w; break; }
                 case "--rate-limit": { if (!Int(out int r, 1)) { error = why; return null; } o.SubmissionsPerHour = r; break; }
+                case "--lease": { if (!Int(out int l, 5)) { error = why; return null; } o.Lease = TimeSpan.FromSeconds(l); break; }
                 case "--no-api": o.Api = false; break;
                 case "--verifier": o.Verifier = Next(); if (string.IsNullOrWhiteSpace(o.Verifier)) { error = "--verifier needs a file"; return null; } break;
                 default: error = $"unknown option {a}"; return null;
