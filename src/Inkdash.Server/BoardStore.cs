@@ -71,7 +71,10 @@ public sealed class BoardStore(NpgsqlDataSource db)
     {
         await using var c = await Db.OpenConnectionAsync();
         await using var tx = await c.BeginTransactionAsync();
-        // the same replay again (a retry whose answer was lost) is the first submission, whoever sends it first
+        // a signature taken before, sent again as it was, is refused
+        await using (var used = await Cmd(c, "select 1 from nonces where player_id = $1 and nonce = $2", tx, P(player), P(nonce)))
+            if (await used.ExecuteScalarAsync() != null) return (SubmitOutcome.NonceUsed, 0);
+        // the same replay again, signed afresh (a retry whose answer was lost), is the first submission
         await using (var same = await Cmd(c, "select id, player_id from submissions where replay_digest = $1 or run_key = $2", tx, P(digest), P(runKey)))
         await using (var r = await same.ExecuteReaderAsync())
         {

@@ -71,6 +71,8 @@ public sealed class LocalCluster : IDisposable
     public void Start()
     {
         Directory.CreateDirectory(Folder);
+        // processes that start on one folder at once take turns: one makes and starts the cluster, the others use it
+        using var turn = Turn(Path.Combine(Folder, "start.lock"));
         Directory.CreateDirectory(SocketDir);
         if (IsRoot) Own(Folder);
         if (!File.Exists(Path.Combine(DataDir, "PG_VERSION")))
@@ -96,6 +98,15 @@ public sealed class LocalCluster : IDisposable
             using var make = new NpgsqlCommand($"create database {Database}", c);
             try { make.ExecuteNonQuery(); }
             catch (PostgresException e) when (e.SqlState == PostgresErrorCodes.DuplicateDatabase) { }
+        }
+    }
+
+    private static FileStream Turn(string path)
+    {
+        for (int i = 0; ; i++)
+        {
+            try { return new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None); }
+            catch (IOException) when (i < 1200) { Thread.Sleep(100); }
         }
     }
 

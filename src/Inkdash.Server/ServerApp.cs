@@ -11,6 +11,8 @@ public static class ServerApp
     {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = Array.Empty<string>() });
         builder.WebHost.UseUrls(o.Listen);
+        // a process of workers only listens nowhere
+        if (!o.Api) builder.Services.AddSingleton<Microsoft.AspNetCore.Hosting.Server.IServer, NoServer>();
         builder.WebHost.ConfigureKestrel(k => k.Limits.MaxRequestBodySize = Inkdash.Services.OnlineMessage.MaxBody + 1);
         builder.Logging.SetMinimumLevel(LogLevel.Information);
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
@@ -37,4 +39,13 @@ public static class ServerApp
         app.Lifetime.ApplicationStopped.Register(() => Task.WaitAll(loops.ToArray(), TimeSpan.FromSeconds(30)));
         return app;
     }
+}
+
+/// <summary>The server of a process that only runs workers: it takes no connections.</summary>
+internal sealed class NoServer : Microsoft.AspNetCore.Hosting.Server.IServer
+{
+    public Microsoft.AspNetCore.Http.Features.IFeatureCollection Features { get; } = new Microsoft.AspNetCore.Http.Features.FeatureCollection();
+    public Task StartAsync<TContext>(Microsoft.AspNetCore.Hosting.Server.IHttpApplication<TContext> application, CancellationToken cancellationToken) where TContext : notnull => Task.CompletedTask;
+    public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    public void Dispose() { }
 }

@@ -35,12 +35,17 @@ public class OnlineBoardTests
         RunRecord.ReadHeader(replay, out _, out var claim);
         string day = board == OnlineMessage.Daily ? "2026-12-23" : "";
 
-        long id = await p.Submit(board, replay, day);
+        var first = p.Submission(board, replay, day: day);
+        var sent = await p.Send(first);
+        Assert.Equal(HttpStatusCode.Accepted, sent.StatusCode);
+        long id = JsonDocument.Parse(await sent.Content.ReadAsStringAsync()).RootElement.GetProperty("id").GetInt64();
 
         Assert.Equal("pending", (await s.Get($"/v1/submissions/{id}")).GetProperty("state").GetString());
         Assert.Equal(0, (await s.Get($"/v1/boards/{board}{period}")).GetProperty("rows").GetArrayLength());
         await s.Get($"/v1/replays/{id}", HttpStatusCode.NotFound);
-        // the same submission again (an answer lost on the way) is the same row
+        // the same signed request again (someone who saw it on the way) is refused
+        Assert.Equal(HttpStatusCode.Conflict, (await p.Send(first)).StatusCode);
+        // the same submission signed again (an answer lost on the way) is the same row
         var again = await p.Send(p.Submission(board, replay, day: day));
         Assert.Equal(HttpStatusCode.OK, again.StatusCode);
         Assert.Equal(id, JsonDocument.Parse(await again.Content.ReadAsStringAsync()).RootElement.GetProperty("id").GetInt64());
