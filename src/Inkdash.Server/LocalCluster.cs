@@ -42,7 +42,7 @@ public sealed class LocalCluster : IDisposable
     /// <summary>The connection string of the cluster's database.</summary>
     public string ConnectionString => new NpgsqlConnectionStringBuilder
     {
-        Host = SocketDir, Port = Port, Username = User, Database = Database, Pooling = true, MaxPoolSize = 50,
+        Host = SocketDir, Port = Port, Username = User, Database = Database, Pooling = true, MaxPoolSize = 30,
     }.ConnectionString;
 
     /// <summary>The folder of initdb and pg_ctl: the newest of Debian's /usr/lib/postgresql/N/bin, else the PATH.</summary>
@@ -84,7 +84,7 @@ public sealed class LocalCluster : IDisposable
         {
             string listen = Tcp ? "127.0.0.1" : "";
             Tool("pg_ctl", "-D", DataDir, "-l", LogFile, "-w", "-t", "60",
-                "-o", $"-k {SocketDir} -p {Port.ToString(CultureInfo.InvariantCulture)} -c listen_addresses='{listen}' -c unix_socket_permissions=0700",
+                "-o", $"-k {SocketDir} -p {Port.ToString(CultureInfo.InvariantCulture)} -c listen_addresses='{listen}' -c unix_socket_permissions=0700 -c max_connections=200",
                 "start");
             _started = true;
             _log?.LogInformation("postgres: started on {Socket}{Tcp}", SocketDir, Tcp ? $" and 127.0.0.1:{Port}" : "");

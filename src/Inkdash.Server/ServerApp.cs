@@ -21,7 +21,17 @@ public static class ServerApp
         builder.Services.AddSingleton<BoardStore>();
         builder.Services.AddSingleton(clock ?? TimeProvider.System);
         var app = builder.Build();
-        await Migrations.ApplyAsync(db);
+        // a database that is not up yet (machines starting together) is waited for, a while
+        for (int attempt = 1; ; attempt++)
+        {
+            try { await Migrations.ApplyAsync(db); break; }
+            catch (NpgsqlException e) when (attempt < 30 && (e is not PostgresException
+                || e is PostgresException { SqlState: PostgresErrorCodes.TooManyConnections or PostgresErrorCodes.CannotConnectNow }))
+            {
+                app.Logger.LogWarning("the database cannot be reached ({Error}); trying again", e.Message);
+                await Task.Delay(TimeSpan.FromSeconds(2));
+            }
+        }
         if (o.Api) Api.Map(app, o);
         var store = app.Services.GetRequiredService<BoardStore>();
         var log = app.Services.GetRequiredService<ILoggerFactory>().CreateLogger("Inkdash.Server.Worker");
