@@ -1,0 +1,61 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using Inkdash.Content;
+using Inkdash.Services;
+
+namespace Inkdash.Server;
+
+/// <summary>The online boards: which runs each takes, and its periods (all-time, a week from Monday 00:00 UTC, a
+/// day of the daily challenge).</summary>
+public static class Boards
+{
+    public const string AllTime = "all";
+
+    /// <summary>The Monday (UTC) of the week an instant falls in.</summary>
+    public static DateOnly WeekOf(DateTimeOffset t)
+    {
+        var d = DateOnly.FromDateTime(t.UtcDateTime);
+        int back = ((int)d.DayOfWeek + 6) % 7;
+        return d.AddDays(-back);
+    }
+
+    public static string WeekPeriod(DateOnly monday) => "w" + Day(monday);
+    public static string DayPeriod(DateOnly day) => "d" + Day(day);
+    public static string Day(DateOnly d) => d.ToString("yyyy-MM-dd", CultureInfo.InvariantCulture);
+
+    public static bool TryDay(string? s, out DateOnly d) =>
+        DateOnly.TryParseExact(s, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out d);
+
+    /// <summary>The stages whose runs the daily challenge's board takes: the game's daily stage and the story
+    /// stages a day's challenge may be set on.</summary>
+    public static bool DailyStage(int stage) => stage is >= 0 and <= 33;
+
+    /// <summary>Why a decoded replay cannot be a run of the board (null: it can be, once its replay reproduces
+    /// it): a stage of another board, a start outside the game's own limits, a claim past the stage's longest run.</summary>
+    public static string? Refusal(RunRecord rec, string board)
+    {
+        switch (board)
+        {
+            case OnlineMessage.BossRush: return rec.Validate(ServiceIds.AndroidBossRushBoard);
+            case OnlineMessage.ScoreAttack: return rec.Validate(ServiceIds.AndroidScoreAttackBoard);
+            case OnlineMessage.Daily:
+                if (!DailyStage(rec.Stage)) return $"a run of stage {rec.Stage} is not one of the daily challenge";
+                return rec.Validate();
+            default: return $"there is no board {board}";
+        }
+    }
+
+    /// <summary>A run's own identity: its stage, its random source, whether the built-in player played and its
+    /// input. A copy of a run with another date, another claim or under another key has the same one.</summary>
+    public static string RunKey(RunRecord rec)
+    {
+        using var h = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        Span<byte> head = stackalloc byte[13];
+        BitConverter.TryWriteBytes(head, rec.Stage);
+        BitConverter.TryWriteBytes(head[4..], rec.RandomState);
+        head[12] = rec.Autoplay ? (byte)1 : (byte)0;
+        h.AppendData(head);
+        h.AppendData(rec.Tape);
+        return Convert.ToHexStringLower(h.GetHashAndReset());
+    }
+}
