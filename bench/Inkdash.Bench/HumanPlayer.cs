@@ -1,0 +1,68 @@
+using Inkdash.Engine.Services;
+using Inkdash.Stage;
+
+namespace Inkdash.Bench;
+
+/// <summary>
+/// A model of a person playing, laid over the built-in player's plans (see <see cref="IPlayerHands"/>): threats seen
+/// <see cref="Lag"/> frames late, each press landing up to <see cref="JitterFrames"/> frames early or late, a share of
+/// presses missed, and the attack button held only part of the time (in half-second spells, each held with the
+/// chance <see cref="AttackDuty"/>). Its own seeded random source, so a run is the same every time and the game's
+/// draws are not moved by it.
+/// </summary>
+public sealed class HumanPlayer : IPlayerHands
+{
+    public string Name { get; }
+    public int Lag { get; }
+    public int JitterFrames { get; }
+    public double MissShare { get; }
+    public double AttackDuty { get; }
+
+    private readonly SeededRandom _random;
+    private long _spellEnds = -1;
+    private bool _holding = true;
+
+    /// <summary>Frames in one spell of holding or letting go of the attack button.</summary>
+    public const int AttackSpell = 15;
+
+    public HumanPlayer(string name, int lag, int jitter, double miss, double duty, int seed)
+    {
+        Name = name;
+        Lag = lag;
+        JitterFrames = jitter;
+        MissShare = miss;
+        AttackDuty = duty;
+        _random = new SeededRandom(seed * 7919 + 101);
+    }
+
+    /// <summary>The three kinds of player the balance is measured for, and the bot itself ("bot": no hands).</summary>
+    public static readonly string[] Presets = { "skilled", "casual", "weak", "bot" };
+
+    /// <summary>The preset's hands for a seed, or null for "bot"; throws on an unknown name.</summary>
+    public static HumanPlayer? Preset(string name, int seed) => name switch
+    {
+        // sees threats 5 frames late, presses within a frame of the moment, misses 3 %, fires 95 % of the time
+        "skilled" => new HumanPlayer(name, 5, 1, 0.03, 0.95, seed),
+        "casual" => new HumanPlayer(name, 7, 2, 0.08, 0.80, seed),
+        "weak" => new HumanPlayer(name, 9, 3, 0.15, 0.60, seed),
+        "bot" => null,
+        _ => throw new ArgumentException($"no player preset '{name}' (skilled, casual, weak, bot)"),
+    };
+
+    public int Jitter() => JitterFrames <= 0 ? 0 : _random.Range(-JitterFrames, JitterFrames + 1);
+
+    public bool Misses() => _random.Range(0f, 1f) < MissShare;
+
+    public bool HoldsAttack(long frame)
+    {
+        if (frame >= _spellEnds || frame < _spellEnds - AttackSpell)
+        {
+            _holding = _random.Range(0f, 1f) < AttackDuty;
+            _spellEnds = frame + AttackSpell;
+        }
+        return _holding;
+    }
+
+    public override string ToString() =>
+        $"{Name} (threats seen {Lag} frames late, presses up to {JitterFrames} frames off, {MissShare:0%} missed, attack held {AttackDuty:0%})";
+}
