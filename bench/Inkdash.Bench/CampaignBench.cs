@@ -231,7 +231,7 @@ public static class CampaignBench
         var store = new MemoryStore();
         var log = Setup(seed, out var game, out var clock, store, chests ? new ChestAds() : null);
         game.Boot(autoplay: true);
-        Autoplay.Hands = HumanPlayer.Preset(player, seed);
+        Autoplay.Player = HumanPlayer.Preset(player, seed);
         var input = new InputFrame();
         var tick = TimeSpan.FromSeconds(1.0 / 30.0);
         long limit = (long)(hours * FramesPerHour);
@@ -246,8 +246,10 @@ public static class CampaignBench
         int seen = 0, area = 0, coins = PlayerStatus.HaveCoin;
         long frame = 0, prevEnd = 0;
         if (!quiet) Console.WriteLine($"seed {seed}: a fresh save, the built-in player from the title");
+        int newestBefore = 0;
         while (frame < limit && BattleController.ClearStageNum < 33)
         {
+            newestBefore = BattleController.ClearStageNum;
             game.Step(input);
             clock.Advance(tick);
             frame++;
@@ -269,6 +271,7 @@ public static class CampaignBench
             {
                 var (stage, cleared, paid) = log.Results[seen];
                 if (stage > 32) continue;
+                (Autoplay.Player as HumanPlayer)?.Saw(stage, cleared, newestBefore);
                 var ar = f.Area[AreaOf(stage)];
                 ar.Runs++;
                 ar.FromRuns += paid;
@@ -451,7 +454,7 @@ public static class CampaignBench
     {
         Setup(seed, out var game, out _, store);
         game.BootStage(stage, autoplay: true);
-        Autoplay.Hands = HumanPlayer.Preset(player, seed);
+        Autoplay.Player = HumanPlayer.Preset(player, seed);
         var input = new InputFrame();
         int f = 0, bossHp = -1;
         while (f < 30000 && PlayerStatus.PlayerLifeState is not (PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear))

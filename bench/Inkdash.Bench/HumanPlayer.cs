@@ -4,13 +4,16 @@ using Inkdash.Stage;
 namespace Inkdash.Bench;
 
 /// <summary>
-/// A model of a person playing, laid over the built-in player's plans (see <see cref="IPlayerHands"/>): threats seen
+/// A model of a person playing, laid over the built-in player's plans (see <see cref="IPlayerModel"/>): threats seen
 /// <see cref="Lag"/> frames late, each press landing up to <see cref="JitterFrames"/> frames early or late, a share of
 /// presses missed, and the attack button held only part of the time (in half-second spells, each held with the
 /// chance <see cref="AttackDuty"/>). Its own seeded random source, so a run is the same every time and the game's
 /// draws are not moved by it.
+/// <para>It also chooses what to play as a person stuck at a stage would: after <see cref="DefeatsBeforeReplay"/>
+/// defeats in a row at the newest stage it replays the stage before it (going home after each clear of it to
+/// spend the coins) until home has bought it at least one level, then tries the newest stage again.</para>
 /// </summary>
-public sealed class HumanPlayer : IPlayerHands
+public sealed class HumanPlayer : IPlayerModel
 {
     public string Name { get; }
     public int Lag { get; }
@@ -18,7 +21,11 @@ public sealed class HumanPlayer : IPlayerHands
     public double MissShare { get; }
     public double AttackDuty { get; }
 
+    /// <summary>Defeats in a row at the newest stage after which the stage before it is replayed for coins.</summary>
+    public const int DefeatsBeforeReplay = 2;
+
     private readonly SeededRandom _random;
+    private int _newest = -1, _defeats, _levelsAtTry, _replaying = -1, _choice = -1;
     private long _spellEnds = -1;
     private bool _holding = true;
 
@@ -62,6 +69,37 @@ public sealed class HumanPlayer : IPlayerHands
         }
         return _holding;
     }
+
+    /// <summary>The campaign tells the player how each run went.</summary>
+    public void Saw(int stage, bool cleared, int newest)
+    {
+        _choice = -1;
+        if (stage != newest) return;
+        if (newest != _newest) { _newest = newest; _defeats = 0; }
+        if (cleared) _defeats = 0; else _defeats++;
+    }
+
+    private static int LevelsBought() =>
+        State.PlayerStatus.ATK + State.PlayerStatus.DEF + State.PlayerStatus.MAXHPLv + State.PlayerStatus.AtkWait
+        + State.PlayerStatus.CoinUp + State.PlayerStatus.DropUp;
+
+    public int StageToPlay(int newest)
+    {
+        // chosen once a visit home (the home screen asks until the stage's button is reached)
+        if (_choice >= 0) return _choice;
+        return _choice = Choose(newest);
+    }
+
+    private int Choose(int newest)
+    {
+        if (newest != _newest) { _newest = newest; _defeats = 0; }
+        if (newest > 0 && _defeats >= DefeatsBeforeReplay && LevelsBought() == _levelsAtTry) return _replaying = newest - 1;
+        _levelsAtTry = LevelsBought();
+        _replaying = -1;
+        return newest;
+    }
+
+    public bool HomeAfterClear(int stage) => stage == _replaying;
 
     public override string ToString() =>
         $"{Name} (threats seen {Lag} frames late, presses up to {JitterFrames} frames off, {MissShare:0%} missed, attack held {AttackDuty:0%})";

@@ -5,12 +5,12 @@ using L = Inkdash.Content.BattleLayout;
 namespace Inkdash.Stage;
 
 /// <summary>
-/// A person's eyes and hands between the built-in player's plans and the hero: the benchmark's model of a human
+/// A person in place of the built-in player's perfect eyes, hands and single aim: the benchmark's model of a human
 /// player. The bot plans with what the eyes saw <see cref="Lag"/> frames ago (carried on by the motion seen then, as
 /// a player expects a thing to keep moving), and each press it means may land early or late, or not at all; the
-/// attack button is held only part of the time.
+/// attack button is held only part of the time; and the person chooses which stage to play from home.
 /// </summary>
-public interface IPlayerHands
+public interface IPlayerModel
 {
     /// <summary>Frames between a thing being somewhere and the player seeing it there.</summary>
     int Lag { get; }
@@ -20,6 +20,10 @@ public interface IPlayerHands
     bool Misses();
     /// <summary>Whether the attack button is held at this frame.</summary>
     bool HoldsAttack(long frame);
+    /// <summary>The stage started from home, given the newest open story stage.</summary>
+    int StageToPlay(int newest);
+    /// <summary>After clearing <paramref name="stage"/>, go home rather than on to the next stage.</summary>
+    bool HomeAfterClear(int stage);
 }
 
 /// <summary>
@@ -29,7 +33,7 @@ public interface IPlayerHands
 public sealed class Autoplay : Component
 {
     /// <summary>The hands it plays through; null (the default, and after a reset) presses exactly as it plans.</summary>
-    public static IPlayerHands? Hands;
+    public static IPlayerModel? Player;
 
     /// <summary>Set when the game boots (the command line or a test); the reset point turns it off.</summary>
     public static bool Enabled;
@@ -38,7 +42,7 @@ public sealed class Autoplay : Component
     /// it then also plays the home screen, and after a defeat goes home to upgrade before trying again.</summary>
     public static bool FromTitle;
 
-    static Autoplay() => GameState.ResetSingletons += () => { Enabled = false; FromTitle = false; Hands = null; };
+    static Autoplay() => GameState.ResetSingletons += () => { Enabled = false; FromTitle = false; Player = null; };
 
     private PlayerController? _player;
     private bool _attacking;
@@ -100,7 +104,7 @@ public sealed class Autoplay : Component
         if (BGManager.BGState != BGManager.State.Move) return;
 
         long now = World.Time.FrameCount;
-        var hands = Hands;
+        var hands = Player;
         if (hands == null) { if (!_attacking) { player.OnAtkButton(); _attacking = true; } }
         else if (hands.HoldsAttack(now) != _attacking)
         {
@@ -385,7 +389,7 @@ public sealed class Autoplay : Component
     /// it was missed only when the hero does not rise).</summary>
     private void Jump(PlayerController player, long now)
     {
-        var hands = Hands;
+        var hands = Player;
         if (hands != null)
         {
             int late = _nextJitter;
