@@ -5,6 +5,7 @@ using System.Text.Json;
 using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
+using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
@@ -22,8 +23,8 @@ namespace Inkdash.Bench;
 /// the rewarded video is always there and ends at once; no interstitials).
 /// <para>Per seed it prints per area the runs, the share of them lost, the simulated hours from the previous area's
 /// end to this area's last first clear, the coins earned (by runs, chests and the rest: missions, login, the cat)
-/// and spent; per stage the tries its first clear took and how often, in six plays at the levels it was first
-/// reached with (the save as it was then), the same player wins it. Several seeds run side by side
+/// and spent; per stage the tries its first clear took and how often, in six plays from the save its first run began with,
+/// the same player wins it. Several seeds run side by side
 /// (<c>--jobs</c>, 8 unless told), then a summary over them; <c>--markdown</c> prints that summary as the README's
 /// tables.</para>
 /// Usage: dotnet run -c Release --project bench/Inkdash.Bench -- --campaign [--player casual] [--chests] [--seed N]
@@ -119,6 +120,9 @@ public static class CampaignBench
 
     public static int Run(string[] args)
     {
+        // a curve to try in place of the table's own (JSON of Content.StageCurve's fields)
+        string curve = Text(args, "--curve", "");
+        if (curve != "") Content.StageTable.Use(JsonSerializer.Deserialize<Content.StageCurve>(File.ReadAllText(curve), Json)!);
         int seed = Program.Arg(args, "--seed", 1), seeds = Program.Arg(args, "--seeds", 1);
         string player = Text(args, "--player", "casual");
         try { HumanPlayer.Preset(player, 1); }
@@ -238,11 +242,9 @@ public static class CampaignBench
         var f = new SeedFigures { Seed = seed, Area = new AreaFigures[Areas.Length], Stage = new StageFigures[33] };
         for (int a = 0; a < Areas.Length; a++) f.Area[a] = new AreaFigures();
         for (int s = 0; s < 33; s++) f.Stage[s] = new StageFigures();
-        // the save as each stage was first reached with: a fresh one for stage 0, else as the stage before's first clear left it
+        // the save each stage was first played with (taken as its first run begins)
         var arrival = new MemoryStore?[33];
         var arrivalLevels = new string[33];
-        arrival[0] = store.Clone();
-        arrivalLevels[0] = Levels();
         int seen = 0, area = 0, coins = PlayerStatus.HaveCoin;
         long frame = 0, prevEnd = 0;
         if (!quiet) Console.WriteLine($"seed {seed}: a fresh save, the built-in player from the title");
@@ -259,6 +261,12 @@ public static class CampaignBench
                 int before = PlayerStatus.HaveCoin;
                 chest.PushGet();
                 if (chest.Get != 0) { f.Chests++; f.Area[Math.Min(area, Areas.Length - 1)].FromChests += PlayerStatus.HaveCoin - before; }
+            }
+            int newest = BattleController.ClearStageNum;
+            if (newest < 33 && arrival[newest] == null && BattleController.stagenum == newest && game.World.ActiveScene == BattleScene.Name)
+            {
+                arrival[newest] = store.Clone();
+                arrivalLevels[newest] = Levels();
             }
             int now = PlayerStatus.HaveCoin;
             if (now != coins)
@@ -281,7 +289,6 @@ public static class CampaignBench
                 st.Tries++;
                 if (!cleared) continue;
                 st.Hours = frame / (double)FramesPerHour;
-                if (stage + 1 < 33) { arrival[stage + 1] = store.Clone(); arrivalLevels[stage + 1] = Levels(); }
                 if (!quiet) Console.WriteLine($"  stage {stage,2}: cleared at try {st.Tries,3}, {st.Hours,5:0.00} h, levels {Levels()}");
             }
             while (area < Areas.Length && BattleController.ClearStageNum > Areas[area].last)
@@ -357,24 +364,25 @@ public static class CampaignBench
     {
         Console.WriteLine();
         Console.WriteLine($"over {all.Count} seeds ({player}, {(chests ? "chests watched" : "ads off")}):");
-        Console.WriteLine("stage  tries min/median/max  fewest wins of 6 at arrival");
-        int worstMedian = 0, worstMax = 0, unwinnable = 0;
+        Console.WriteLine("stage  tries min/median/max  wins at arrival: fewest of 6, all seeds");
+        int worstMedian = 0, worstMax = 0, unwinnable = 0, rare = 0;
         for (int s = 0; s < 33; s++)
         {
             var t = new List<int>();
-            int fewest = int.MaxValue;
+            int fewest = int.MaxValue, wins = 0, plays = 0;
             foreach (var f in all)
             {
                 if (f.Stage[s].Hours >= 0) t.Add(f.Stage[s].Tries);
                 else if (f.Stage[s].Tries > 0) t.Add(f.Stage[s].Tries + 1000); // not cleared yet: counted past every limit
-                if (f.Stage[s].ArrivalWins >= 0) fewest = Math.Min(fewest, f.Stage[s].ArrivalWins);
+                if (f.Stage[s].ArrivalWins >= 0) { fewest = Math.Min(fewest, f.Stage[s].ArrivalWins); wins += f.Stage[s].ArrivalWins; plays += ArrivalPlays; }
             }
             var (mn, md, mx) = Spread(t);
             if (mn < 0) continue;
             worstMedian = Math.Max(worstMedian, md);
             worstMax = Math.Max(worstMax, mx);
             if (fewest == 0) unwinnable++;
-            Console.WriteLine($"{s,5}  {mn,4} / {md,4} / {mx,4}       {(fewest == int.MaxValue ? "-" : fewest.ToString(CultureInfo.InvariantCulture))}");
+            if (plays > 0 && wins * ArrivalPlays < plays) rare++;
+            Console.WriteLine($"{s,5}  {mn,4} / {md,4} / {mx,4}       {(fewest == int.MaxValue ? "-" : fewest.ToString(CultureInfo.InvariantCulture)),2}   {wins,3} of {plays}");
         }
         Console.WriteLine("area  lost min/median/max   hours min/median/max");
         double worstLost = 0;
@@ -406,7 +414,7 @@ public static class CampaignBench
         var sh = Spread(story);
         Console.WriteLine(done == 0 ? "no seed finished the story" : $"{done} of {all.Count} seeds finished the story; hours min {sh.min:0.0}, median {sh.median:0.0}, max {sh.max:0.0}");
         Console.WriteLine("aims: " +
-            $"every stage won at arrival at least once in 6: {(unwinnable == 0 ? "met" : $"missed ({unwinnable} stages won 0 times in some seed)")}; " +
+            $"every stage won at arrival at least once in 6 over all seeds' plays: {(rare == 0 ? "met" : $"missed ({rare} stages)")}, in every seed: {(unwinnable == 0 ? "met" : $"missed ({unwinnable} stages won 0 times in some seed)")}; " +
             $"tries median <= 15: {(worstMedian <= 15 ? "met" : "missed")} (worst {worstMedian}); max <= 25: {(worstMax <= 25 ? "met" : "missed")} (worst {worstMax}); " +
             $"lost <= 70 % in every area: {(worstLost <= 70 ? "met" : "missed")} (worst {worstLost:0}%); " +
             $"story 8-20 h: {(done == all.Count && sh.min >= 8 && sh.max <= 20 ? "met" : "missed")}; " +
@@ -475,7 +483,8 @@ public static class CampaignBench
         return won;
     }
 
-    /// <summary>One stage at the given levels (ATK, DEF, MAXHPLv, AtkWait[, skills open]), one run per seed.</summary>
+    /// <summary>One stage at the given levels (ATK, DEF, MAXHPLv, AtkWait[, skills open[, skill level[, skill
+    /// speed level]]]), one run per seed.</summary>
     private static int PlayStage(int stage, string levels, int seed, int seeds, string player)
     {
         var v = Array.ConvertAll(levels.Split(','), int.Parse);
@@ -491,6 +500,8 @@ public static class CampaignBench
             store.SetInt("MAXHPLv", v.Length > 2 ? v[2] : 1);
             store.SetInt("AtkWait", v.Length > 3 ? v[3] : 1);
             store.SetInt("getSkill", v.Length > 4 ? v[4] : 0);
+            if (v.Length > 5) store.SetIntArray("SkillAtk", new[] { v[5], v[5], v[5], v[5], v[5] });
+            if (v.Length > 6) store.SetIntArray("SkillSpeed", new[] { v[6], v[6], v[6], v[6], v[6] });
             store.SetInt("ClearStageNum", Math.Max(15, Math.Min(stage, 32)));
             if (PlayOnce(stage, store, s, player, out string line)) won++;
             scores.Add(stage == 36 ? StageSummonTimeAttack.score : StageSummonBossRush.breakcount);

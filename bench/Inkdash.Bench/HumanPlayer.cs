@@ -10,8 +10,9 @@ namespace Inkdash.Bench;
 /// chance <see cref="AttackDuty"/>). Its own seeded random source, so a run is the same every time and the game's
 /// draws are not moved by it.
 /// <para>It also chooses what to play as a person stuck at a stage would: after <see cref="DefeatsBeforeReplay"/>
-/// defeats in a row at the newest stage it replays the stage before it (going home after each clear of it to
-/// spend the coins) until home has bought it at least one level, then tries the newest stage again.</para>
+/// defeats in a row at the newest stage it plays a stage it is sure of (the newest cleared one that ends with the goal
+/// flag) once between two tries of the newest one, for its coins; after every clear it goes home to spend what the
+/// run paid.</para>
 /// </summary>
 public sealed class HumanPlayer : IPlayerModel
 {
@@ -21,11 +22,12 @@ public sealed class HumanPlayer : IPlayerModel
     public double MissShare { get; }
     public double AttackDuty { get; }
 
-    /// <summary>Defeats in a row at the newest stage after which the stage before it is replayed for coins.</summary>
+    /// <summary>Defeats in a row at the newest stage after which a sure stage is played between its tries.</summary>
     public const int DefeatsBeforeReplay = 2;
 
     private readonly SeededRandom _random;
-    private int _newest = -1, _defeats, _levelsAtTry, _replaying = -1, _choice = -1;
+    private int _newest = -1, _defeats, _choice = -1;
+    private bool _lastWasTry;
     private long _spellEnds = -1;
     private bool _holding = true;
 
@@ -74,14 +76,11 @@ public sealed class HumanPlayer : IPlayerModel
     public void Saw(int stage, bool cleared, int newest)
     {
         _choice = -1;
+        _lastWasTry = stage == newest;
         if (stage != newest) return;
         if (newest != _newest) { _newest = newest; _defeats = 0; }
         if (cleared) _defeats = 0; else _defeats++;
     }
-
-    private static int LevelsBought() =>
-        State.PlayerStatus.ATK + State.PlayerStatus.DEF + State.PlayerStatus.MAXHPLv + State.PlayerStatus.AtkWait
-        + State.PlayerStatus.CoinUp + State.PlayerStatus.DropUp;
 
     public int StageToPlay(int newest)
     {
@@ -93,13 +92,20 @@ public sealed class HumanPlayer : IPlayerModel
     private int Choose(int newest)
     {
         if (newest != _newest) { _newest = newest; _defeats = 0; }
-        if (newest > 0 && _defeats >= DefeatsBeforeReplay && LevelsBought() == _levelsAtTry) return _replaying = newest - 1;
-        _levelsAtTry = LevelsBought();
-        _replaying = -1;
-        return newest;
+        return newest > 0 && _defeats >= DefeatsBeforeReplay && _lastWasTry ? SureStage(newest) : newest;
     }
 
-    public bool HomeAfterClear(int stage) => stage == _replaying;
+    /// <summary>The stage played for coins between tries: the newest cleared stage that ends with the goal flag
+    /// (no boss to lose to).</summary>
+    public static int SureStage(int newest)
+    {
+        for (int s = newest - 1; s > 0; s--) if (!Content.StageTable.Stages[s].isThereBoss) return s;
+        return 0;
+    }
+
+    /// <summary>Home after every clear, to spend what it paid before the next stage (the result's badge says when
+    /// an upgrade is affordable).</summary>
+    public bool HomeAfterClear(int stage) => true;
 
     public override string ToString() =>
         $"{Name} (threats seen {Lag} frames late, presses up to {JitterFrames} frames off, {MissShare:0%} missed, attack held {AttackDuty:0%})";
