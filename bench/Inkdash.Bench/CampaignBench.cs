@@ -440,20 +440,20 @@ public static class CampaignBench
             Console.WriteLine($"| {f.Seed} | {string.Join(" | ", cells)} | {(f.Finished ? H(f.Hours) + " h" : "not done")} | {lost} | {runs:N0} / {ch:N0} / {other:N0} · {spent:N0} | {f.Levels} |");
         }
         Console.WriteLine();
-        Console.WriteLine("| stage | tries to the first clear (min / median / max) | wins of 6 at arrival (fewest) | levels at arrival (seed " + all[0].Seed + ") |");
+        Console.WriteLine("| stage | tries to the first clear (min / median / max) | wins at arrival: all seeds (fewest of 6 in a seed) | levels at arrival (seed " + all[0].Seed + ") |");
         Console.WriteLine("|---|---|---|---|");
         for (int s = 0; s < 33; s++)
         {
             var t = new List<int>();
-            int fewest = int.MaxValue;
+            int fewest = int.MaxValue, wins = 0, plays = 0;
             foreach (var f in all)
             {
                 if (f.Stage[s].Hours >= 0) t.Add(f.Stage[s].Tries);
-                if (f.Stage[s].ArrivalWins >= 0) fewest = Math.Min(fewest, f.Stage[s].ArrivalWins);
+                if (f.Stage[s].ArrivalWins >= 0) { fewest = Math.Min(fewest, f.Stage[s].ArrivalWins); wins += f.Stage[s].ArrivalWins; plays += ArrivalPlays; }
             }
             var (mn, md, mx) = Spread(t);
             if (mn < 0) continue;
-            Console.WriteLine($"| {s} | {mn} / {md} / {mx} | {fewest} | {all[0].Stage[s].ArrivalLevels} |");
+            Console.WriteLine($"| {s} | {mn} / {md} / {mx} | {wins} of {plays} ({fewest}) | {all[0].Stage[s].ArrivalLevels} |");
         }
     }
 

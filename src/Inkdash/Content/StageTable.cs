@@ -19,27 +19,6 @@ public sealed record StageDef(
     string? Boss,
     int BossAtkKind = 0);
 
-/// <summary>
-/// The 37 stages. Reasoning behind the curve:
-/// - A shot hurts as much as the hero's attack level, and every level costs a fixed step more than the one before,
-///   so each story stage is built for an attack level (<see cref="Need"/>): 1 in the first two stages (a new
-///   player clears them as they start), then 8, 17, 23, 35 and 53 at the ends of the five areas, straight in
-///   between. The steps between stages grow while a run pays only a little more (the course's coins are worth
-///   stage/4 + 1), so each area takes longer than the one before: the built-in player, buying the levels of use,
-///   needs about 0.4–0.5, 0.7–1.3, 2.3–3.1, 4.0–5.1 and 6.5–8.3 hours for them (the bench's campaign).
-/// - At the level a stage is built for, an enemy takes two shots (it must fall in the few seconds it takes to come
-///   close, one shot every 1.5 s) and the boss 24 (some 36 s of steady fire); the last boss stays below the boss
-///   rush's 1,700 start.
-/// - enemyATK (shots and boss attacks, reduced by defence) follows the defence a player buys beside that attack
-///   level, plus about a fifth of the hit points: four or five hits end a run that meets the stage at its level.
-/// - Enemy coin values grow by one every second stage (2 → 18); a boss pays ten enemies, a clear five.
-/// - Waves lengthen from 5 enemies 4 s apart to 15 enemies 2.9 s apart (no closer than two shots of the hero can
-///   answer), so late stages are denser and longer.
-/// - The first stage of each area, and stage 5 (where the skill tutorial plays), end with the goal flag; the rest
-///   end with the area's boss: Alice's fan then the Queen of Hearts, Red Riding Hood then the Wolf, Momotaro then
-///   the Demon, Hansel and Gretel and the Pied Piper at the end of area 4, and the Pied Piper growing stronger in
-///   area 5.
-/// </summary>
 /// <summary>The numbers the story's stage table is worked out from (see <see cref="StageTable"/>).</summary>
 public sealed class StageCurve
 {
@@ -103,6 +82,24 @@ public sealed class StageCurve
     }
 }
 
+/// <summary>
+/// The 37 stages. Reasoning behind the curve (<see cref="StageCurve"/>), tuned with the bench's campaign for its casual
+/// player model:
+/// - Each story stage is built for an attack level that rises faster area by area (1 at the start, 220 at stage 32),
+///   and its shots for a strength of their own (3 to 95). The enemies are built for the level of the stage before
+///   (0.6 shots of it: a hero who has just cleared that stage fells them in one or two shots), so what a new stage asks
+///   is in its boss (20–72 shots of the level, by area) and its shots.
+/// - Per stage a share of the boss and of the shots: the early bosses are made a little harder than the curve, the
+///   later ones (and their shots) much softer, where a boss's stage walled the player; the Pied Piper's first stages
+///   in areas 4 and 5 also send a shorter, softer wave.
+/// - Defeats pay little (the course's coins and the enemies felled, 2 + 0.15 × the level each); a clear pays the boss
+///   (12 enemies' worth) and the clear bonus (14), so progress comes from winning.
+/// - Waves lengthen area by area (4–7 enemies 4 s apart in the first, 22–27 3.5 s apart in the last).
+/// - The first stage of each area, and stage 5 (where the skill tutorial plays), end with the goal flag; the rest
+///   end with the area's boss: Alice's fan then the Queen of Hearts, Red Riding Hood then the Wolf, Momotaro then
+///   the Demon, Hansel and Gretel and the Pied Piper at the end of area 4, and the Pied Piper growing stronger in
+///   area 5.
+/// </summary>
 public static class StageTable
 {
     private static int Lerp(int a, int b, int i, int n) => n <= 1 ? a : a + (b - a) * i / (n - 1);
