@@ -26,7 +26,7 @@ public static class Program
     {
         if (Array.IndexOf(args, "--sound") >= 0) return SoundBench.Run();
         if (Array.IndexOf(args, "--art") >= 0) return ArtBench.Run(Arg(args, "--rounds", 3));
-        if (Array.IndexOf(args, "--campaign") >= 0 || Array.IndexOf(args, "--score-attack") >= 0 || Array.IndexOf(args, "--play") >= 0) return CampaignBench.Run(args);
+        if (Array.IndexOf(args, "--campaign") >= 0 || Array.IndexOf(args, "--score-attack") >= 0 || Array.IndexOf(args, "--boss-rush") >= 0 || Array.IndexOf(args, "--play") >= 0) return CampaignBench.Run(args);
         if (Array.IndexOf(args, "--stages") >= 0) return StageBench.Run(args);
         if (Array.IndexOf(args, "--skills") >= 0) return SkillBench.Run(args);
         int frames = Arg(args, "--frames", 3000), warmup = Arg(args, "--warmup", 900);

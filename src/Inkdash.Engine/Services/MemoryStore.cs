@@ -66,6 +66,15 @@ public sealed class MemoryStore : IKeyValueStore
     /// <summary>True when the key holds a value of any type.</summary>
     public bool HasKey(string key) => key is not null && _entries.ContainsKey(key);
 
+    /// <summary>A store holding a copy of every key of this one (arrays copied too).</summary>
+    public MemoryStore Clone()
+    {
+        var copy = new MemoryStore();
+        foreach (var (key, e) in _entries)
+            copy._entries[key] = new Entry { Kind = e.Kind, Bits = e.Bits, Array = (int[]?)e.Array?.Clone() };
+        return copy;
+    }
+
     /// <summary>Removes every key.</summary>
     public void Clear() => _entries.Clear();
 

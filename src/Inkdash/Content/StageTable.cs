@@ -19,22 +19,82 @@ public sealed record StageDef(
     string? Boss,
     int BossAtkKind = 0);
 
+/// <summary>The numbers the story's stage table is worked out from (see <see cref="StageTable"/>).</summary>
+public sealed class StageCurve
+{
+    /// <summary>The attack level stages 1, 9, 16, 22, 27 and 32 (each area's last) are built for; straight between.</summary>
+    public float[] NeedAt = { 1f, 10f, 30f, 70f, 130f, 220f };
+    /// <summary>Per story stage, the share of its level its boss is built for (a boss's first stage is eased; 1: as
+    /// the curve says).</summary>
+    public float[] Ease =
+    {
+        1.00f, 1.50f, 1.50f, 1.09f, 1.20f, 1.00f, 1.50f, 1.50f, 1.50f, 1.50f,
+        1.00f, 0.60f, 0.63f, 0.53f, 0.72f, 0.62f, 0.76f,
+        1.00f, 0.50f, 0.50f, 0.50f, 0.50f, 0.50f,
+        1.00f, 0.50f, 0.50f, 0.50f, 0.30f,
+        1.00f, 0.30f, 0.30f, 0.25f, 0.25f,
+    };
+    /// <summary>The strength of the shots (and of the boss's attacks) at stages 1, 9, 16, 22, 27 and 32; straight
+    /// between. A hero who buys the defence the shots ask for takes 1 from each.</summary>
+    public float[] ShotAt = { 3f, 10f, 25f, 45f, 70f, 95f };
+    /// <summary>Per story stage, the share of that strength its shots have (a boss's first stage is eased).</summary>
+    public float[] ShotEase =
+    {
+        1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f, 1.00f,
+        1.00f, 0.75f, 0.73f, 0.68f, 0.76f, 0.78f, 0.76f,
+        1.00f, 0.29f, 0.28f, 0.21f, 0.23f, 0.24f,
+        1.00f, 0.40f, 0.40f, 0.37f, 0.29f,
+        1.00f, 0.27f, 0.22f, 0.25f, 0.26f,
+    };
+    /// <summary>Per story stage, the share of the area's wave (enemies and their hit points) it sends: the Pied
+    /// Piper's first stages in areas 4 and 5 send a shorter, softer wave.</summary>
+    public float[] WaveEase = Waves();
+
+    private static float[] Waves() { var a = Filled(33, 1f); a[27] = 0.7f; a[29] = 0.7f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
+
+    /// <summary>Shots of the stage's attack level that fell an enemy (built for the stage before), and per area its boss.</summary>
+    public float EnemyShots = 0.6f;
+    public float[] BossShots = { 20f, 36f, 48f, 60f, 72f };
+    /// <summary>Coins an enemy is worth per attack level, plus this; the boss and the clear, in enemies.</summary>
+    public float CoinPerNeed = 0.15f, CoinBase = 2f;
+    public float BossCoins = 12f, ClearCoins = 14f;
+    /// <summary>Per area: enemies in its first and last stage, seconds between two in its first and last stage.</summary>
+    public int[] Count0 = { 4, 12, 15, 18, 22 }, Count1 = { 7, 16, 19, 23, 27 };
+    public float[] Time0 = { 4.2f, 4f, 3.8f, 3.7f, 3.6f }, Time1 = { 4f, 3.8f, 3.7f, 3.6f, 3.4f };
+
+    private static float[] Filled(int n, float v) { var a = new float[n]; Array.Fill(a, v); return a; }
+
+    private static readonly int[] NeedStages = { 1, 9, 16, 22, 27, 32 };
+
+    /// <summary>The attack level story stage <paramref name="stage"/> is built for.</summary>
+    public float Need(int stage) => Along(NeedAt, stage);
+
+    /// <summary>The strength of story stage <paramref name="stage"/>'s shots.</summary>
+    public float Shot(int stage) => Along(ShotAt, stage);
+
+    private static float Along(float[] at, int stage)
+    {
+        if (stage <= NeedStages[0]) return at[0];
+        int k = 1;
+        while (k < NeedStages.Length - 1 && NeedStages[k] < stage) k++;
+        float s0 = NeedStages[k - 1], s1 = NeedStages[k];
+        return at[k - 1] + (at[k] - at[k - 1]) * Math.Clamp((stage - s0) / (s1 - s0), 0f, 1f);
+    }
+}
+
 /// <summary>
-/// The 37 stages. Reasoning behind the curve:
-/// - A shot hurts as much as the hero's attack level, and every level costs a fixed step more than the one before,
-///   so each story stage is built for an attack level (<see cref="Need"/>): 1 in the first two stages (a new
-///   player clears them as they start), then 8, 17, 23, 35 and 53 at the ends of the five areas, straight in
-///   between. The steps between stages grow while a run pays only a little more (the course's coins are worth
-///   stage/4 + 1), so each area takes longer than the one before: the built-in player, buying the levels of use,
-///   needs about 0.4–0.5, 0.7–1.3, 2.3–3.1, 4.0–5.1 and 6.5–8.3 hours for them (the bench's campaign).
-/// - At the level a stage is built for, an enemy takes two shots (it must fall in the few seconds it takes to come
-///   close, one shot every 1.5 s) and the boss 24 (some 36 s of steady fire); the last boss stays below the boss
-///   rush's 1,700 start.
-/// - enemyATK (shots and boss attacks, reduced by defence) follows the defence a player buys beside that attack
-///   level, plus about a fifth of the hit points: four or five hits end a run that meets the stage at its level.
-/// - Enemy coin values grow by one every second stage (2 → 18); a boss pays ten enemies, a clear five.
-/// - Waves lengthen from 5 enemies 4 s apart to 15 enemies 2.9 s apart (no closer than two shots of the hero can
-///   answer), so late stages are denser and longer.
+/// The 37 stages. Reasoning behind the curve (<see cref="StageCurve"/>), tuned with the bench's campaign for its casual
+/// player model:
+/// - Each story stage is built for an attack level that rises faster area by area (1 at the start, 220 at stage 32),
+///   and its shots for a strength of their own (3 to 95). The enemies are built for the level of the stage before
+///   (0.6 shots of it: a hero who has just cleared that stage fells them in one or two shots), so what a new stage asks
+///   is in its boss (20–72 shots of the level, by area) and its shots.
+/// - Per stage a share of the boss and of the shots: the early bosses are made a little harder than the curve, the
+///   later ones (and their shots) much softer, where a boss's stage walled the player; the Pied Piper's first stages
+///   in areas 4 and 5 also send a shorter, softer wave.
+/// - Defeats pay little (the course's coins and the enemies felled, 2 + 0.15 × the level each); a clear pays the boss
+///   (12 enemies' worth) and the clear bonus (14), so progress comes from winning.
+/// - Waves lengthen area by area (4–7 enemies 4 s apart in the first, 22–27 3.5 s apart in the last).
 /// - The first stage of each area, and stage 5 (where the skill tutorial plays), end with the goal flag; the rest
 ///   end with the area's boss: Alice's fan then the Queen of Hearts, Red Riding Hood then the Wolf, Momotaro then
 ///   the Demon, Hansel and Gretel and the Pied Piper at the end of area 4, and the Pied Piper growing stronger in
@@ -45,28 +105,13 @@ public static class StageTable
     private static int Lerp(int a, int b, int i, int n) => n <= 1 ? a : a + (b - a) * i / (n - 1);
     private static float Lerp(float a, float b, int i, int n) => n <= 1 ? a : a + (b - a) * i / (n - 1);
 
-    private static readonly (int first, int last, int count0, int count1, float time0, float time1)[] Areas =
-    {
-        (0, 9, 5, 8, 4.0f, 3.7f),
-        (10, 16, 8, 10, 3.7f, 3.5f),
-        (17, 22, 10, 12, 3.5f, 3.3f),
-        (23, 27, 12, 13, 3.3f, 3.1f),
-        (28, 32, 13, 15, 3.1f, 2.9f),
-    };
+    private static readonly (int first, int last)[] Areas = { (0, 9), (10, 16), (17, 22), (23, 27), (28, 32) };
 
-    /// <summary>The attack level story stage <paramref name="stage"/> is built for: 1 at the start, 50 at stage 32.</summary>
-    public static float Need(int stage)
-    {
-        int k = 1;
-        while (k < NeedAt.Length - 1 && NeedAt[k].stage < stage) k++;
-        var (s0, n0) = NeedAt[k - 1];
-        var (s1, n1) = NeedAt[k];
-        return n0 + (n1 - n0) * Math.Clamp((stage - s0) / (float)(s1 - s0), 0f, 1f);
-    }
+    /// <summary>The curve the table is built from.</summary>
+    public static StageCurve Curve { get; private set; } = new();
 
-    /// <summary>The attack levels at the ends of the five areas, between which <see cref="Need"/> runs straight.</summary>
-    private static readonly (int stage, float need)[] NeedAt = { (1, 1f), (9, 8f), (16, 17f), (22, 23f), (27, 35f), (32, 53f) };
-    private const float EnemyShots = 2f, BossShots = 24f;
+    /// <summary>The attack level story stage <paramref name="stage"/> is built for.</summary>
+    public static float Need(int stage) => Curve.Need(stage);
 
     /// <summary>The boss that ends each story stage (null: the goal flag), and the Pied Piper's attack kinds.</summary>
     private static (string? boss, int atkkind) BossOf(int stage) => stage switch
@@ -86,8 +131,17 @@ public static class StageTable
         _ => (null, 0),
     };
 
+    /// <summary>Builds the story's stages from another curve, in place (the balance bench tries curves so).</summary>
+    public static void Use(StageCurve curve)
+    {
+        Curve = curve;
+        var built = Build();
+        Array.Copy(built, Stages, built.Length);
+    }
+
     private static StageDef[] Build()
     {
+        var c = Curve;
         var s = new StageDef[37];
         for (int area = 0; area < Areas.Length; area++)
         {
@@ -100,17 +154,20 @@ public static class StageTable
                 // early stages of an area send walkers and standers; later ones bring the shooters and throwers
                 string m0 = i < n / 2 ? $"a{area}/walker" : $"a{area}/shooter";
                 string m1 = i < n / 3 ? $"a{area}/stander" : i < 2 * n / 3 ? $"a{area}/thrower" : $"a{area}/stander";
-                float need = Need(st);
-                int coin = 2 + st / 2;
+                float need = c.Need(st), ease = c.Ease[st];
+                // the enemies are built for the level the stage before asked for, so a hero who has just cleared it
+                // still fells them in as many shots; what grows is the boss and the shots' strength
+                float enemyNeed = st == 0 ? 1f : c.Need(st - 1);
+                int coin = (int)MathF.Round(c.CoinBase + c.CoinPerNeed * need);
                 s[st] = new StageDef(st, m0, m1,
-                    EnemyHP: (int)MathF.Round(EnemyShots * need),
-                    BossHP: (int)MathF.Round(BossShots * need),
+                    EnemyHP: Math.Max(1, (int)MathF.Round(c.EnemyShots * enemyNeed * c.WaveEase[st])),
+                    BossHP: (int)MathF.Round(c.BossShots[area] * need * ease),
                     coinvalue: coin,
-                    bosscoinvalue: coin * 10,
-                    clearcoin: coin * 5,
-                    summon_count: Lerp(a.count0, a.count1, i, n),
-                    summon_time: Lerp(a.time0, a.time1, i, n),
-                    enemyATK: (int)MathF.Round(1.6f * need + 1.5f),
+                    bosscoinvalue: (int)MathF.Round(coin * c.BossCoins),
+                    clearcoin: (int)MathF.Round(coin * c.ClearCoins),
+                    summon_count: Math.Max(1, (int)MathF.Round(Lerp(c.Count0[area], c.Count1[area], i, n) * c.WaveEase[st])),
+                    summon_time: Lerp(c.Time0[area], c.Time1[area], i, n),
+                    enemyATK: Math.Max(1, (int)MathF.Round(c.Shot(st) * c.ShotEase[st])),
                     FieldBGM: 2 + area,
                     BossBGM: 10 + area,
                     isThereBoss: boss != null,

@@ -105,7 +105,7 @@ public sealed class HomeBot : PointerBot
         if (Growth.CostumeBot.instance is { Finished: false }) return;
         if (CatBot.instance is { Finished: false }) return;
         if (footer.CurrentPanel != 5) { Press("FooterButton5"); return; }
-        int stage = NextStage();
+        int stage = Autoplay.Player?.StageToPlay(NextStage()) ?? NextStage();
         if (Press("StageButton" + stage)) return;
         PressAny("AreaTab" + Content.StageNames.AreaIndex(stage));
     }

@@ -5,11 +5,36 @@ using L = Inkdash.Content.BattleLayout;
 namespace Inkdash.Stage;
 
 /// <summary>
+/// A person in place of the built-in player's perfect eyes, hands and single aim: the benchmark's model of a human
+/// player. The bot plans with what the eyes saw <see cref="Lag"/> frames ago (carried on by the motion seen then, as
+/// a player expects a thing to keep moving), and each press it means may land early or late, or not at all; the
+/// attack button is held only part of the time; and the person chooses which stage to play from home.
+/// </summary>
+public interface IPlayerModel
+{
+    /// <summary>Frames between a thing being somewhere and the player seeing it there.</summary>
+    int Lag { get; }
+    /// <summary>How many frames the next press lands after the moment meant (negative: before it).</summary>
+    int Jitter();
+    /// <summary>The press about to be made is missed (the touch is not released cleanly).</summary>
+    bool Misses();
+    /// <summary>Whether the attack button is held at this frame.</summary>
+    bool HoldsAttack(long frame);
+    /// <summary>The stage started from home, given the newest open story stage.</summary>
+    int StageToPlay(int newest);
+    /// <summary>After clearing <paramref name="stage"/>, go home rather than on to the next stage.</summary>
+    bool HomeAfterClear(int stage);
+}
+
+/// <summary>
 /// A built-in player for demos, soaks and benchmarks. It looks at the course ahead and presses only what a player
 /// can press: the jump input and the attack button. On the result screen <see cref="AutoplayResult"/> plays on.
 /// </summary>
 public sealed class Autoplay : Component
 {
+    /// <summary>The hands it plays through; null (the default, and after a reset) presses exactly as it plans.</summary>
+    public static IPlayerModel? Player;
+
     /// <summary>Set when the game boots (the command line or a test); the reset point turns it off.</summary>
     public static bool Enabled;
 
@@ -17,7 +42,7 @@ public sealed class Autoplay : Component
     /// it then also plays the home screen, and after a defeat goes home to upgrade before trying again.</summary>
     public static bool FromTitle;
 
-    static Autoplay() => GameState.ResetSingletons += () => { Enabled = false; FromTitle = false; };
+    static Autoplay() => GameState.ResetSingletons += () => { Enabled = false; FromTitle = false; Player = null; };
 
     private PlayerController? _player;
     private bool _attacking;
@@ -62,6 +87,12 @@ public sealed class Autoplay : Component
     private readonly Ground[] _tiles = new Ground[8];
     private int _tileCount;
     private long _lastPress = -100;
+    // with hands: what the eyes saw in the last frames (a ring), the press on its way, the next press's offset
+    private Threat[][]? _past;
+    private int[] _pastCount = Array.Empty<int>();
+    private int _pastAt, _pastStored;
+    private long _pendingPress = -1, _blindUntil = -1;
+    private int _nextJitter;
 
     protected override void Update()
     {
@@ -72,9 +103,25 @@ public sealed class Autoplay : Component
         if (PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) { Release(player); return; }
         if (BGManager.BGState != BGManager.State.Move) return;
 
-        if (!_attacking) { player.OnAtkButton(); _attacking = true; }
-        Look(tiles);
         long now = World.Time.FrameCount;
+        var hands = Player;
+        if (hands == null) { if (!_attacking) { player.OnAtkButton(); _attacking = true; } }
+        else if (hands.HoldsAttack(now) != _attacking)
+        {
+            if (_attacking) player.OutAtkButton(); else player.OnAtkButton();
+            _attacking = !_attacking;
+        }
+        Look(tiles);
+        if (hands != null)
+        {
+            SeeLate(hands.Lag);
+            if (_pendingPress >= 0)
+            {
+                if (now >= _pendingPress) { _pendingPress = -1; Press(player, now); }
+                return;
+            }
+            if (now < _blindUntil) return;
+        }
         // with nothing about that hurts, the ground alone decides
         if (_threatCount == 0) { Terrain(player, now); return; }
         if (now - _lastPress < 2 || player.Jump > 1) return;
@@ -103,7 +150,42 @@ public sealed class Autoplay : Component
                 Better(cost, d, d >= 0 ? 1 : 0, ref bestCost, ref bestFirst, ref bestPresses);
             }
         }
-        if (bestFirst == 0) Jump(player, now);
+        // hands that press early press when the plan's press is that many frames away
+        int early = hands != null ? Math.Max(0, -_nextJitter) : 0;
+        if (bestFirst >= 0 && bestFirst <= early) Jump(player, now);
+    }
+
+    /// <summary>Puts what the eyes saw <paramref name="lag"/> frames ago in place of what is there now, each thing
+    /// carried on by the motion it had then.</summary>
+    private void SeeLate(int lag)
+    {
+        int n = Math.Max(1, lag + 1);
+        if (_past == null || _past.Length < n)
+        {
+            _past = new Threat[Math.Max(n, 16)][];
+            for (int i = 0; i < _past.Length; i++) _past[i] = new Threat[32];
+            _pastCount = new int[_past.Length];
+            _pastAt = 0;
+            _pastStored = 0;
+        }
+        int len = _past.Length;
+        if (_past[_pastAt].Length < _threatCount) _past[_pastAt] = new Threat[_threats.Length];
+        Array.Copy(_threats, _past[_pastAt], _threatCount);
+        _pastCount[_pastAt] = _threatCount;
+        int back = Math.Min(lag, _pastStored);
+        int from = (_pastAt - back + len) % len;
+        _pastAt = (_pastAt + 1) % len;
+        if (_pastStored < len - 1) _pastStored++;
+        var seen = _past[from];
+        _threatCount = _pastCount[from];
+        for (int i = 0; i < _threatCount; i++)
+        {
+            var t = seen[i];
+            t.X += t.Vx * back;
+            t.Y += t.Vy * back - 0.5f * t.Fall * back * back;
+            t.Vy -= t.Fall * back;
+            _threats[i] = t;
+        }
     }
 
     /// <summary>Jumps for the ground alone: at the edge of a hole, before a raised tile, and a second time when the
@@ -303,7 +385,22 @@ public sealed class Autoplay : Component
         return cost;
     }
 
+    /// <summary>The bot means to press the jump input now; hands may land it later, or miss it (and then see that
+    /// it was missed only when the hero does not rise).</summary>
     private void Jump(PlayerController player, long now)
+    {
+        var hands = Player;
+        if (hands != null)
+        {
+            int late = _nextJitter;
+            _nextJitter = hands.Jitter();
+            if (hands.Misses()) { _lastPress = now; _blindUntil = now + hands.Lag; return; }
+            if (late > 0) { _pendingPress = now + late; return; }
+        }
+        Press(player, now);
+    }
+
+    private void Press(PlayerController player, long now)
     {
         player.TotchRelease();
         _lastPress = now;

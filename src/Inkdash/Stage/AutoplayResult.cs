@@ -57,7 +57,9 @@ public sealed class AutoplayResult : Component
         var chara = ResaultcharaImage.instance;
         if (chara == null) return;
         // the caption says how the run went: 0 defeat, 1 clear, 2 a mode's result
-        var order = Shown(chara.ResaultText, 1) ? AfterClear : Autoplay.FromTitle ? AfterDefeatHome : AfterDefeat;
+        bool clear = Shown(chara.ResaultText, 1);
+        var order = clear ? Autoplay.Player?.HomeAfterClear(BattleController.stagenum) == true ? AfterDefeatHome : AfterClear
+            : Autoplay.FromTitle ? AfterDefeatHome : AfterDefeat;
         for (int i = 0; i < order.Length; i++)
         {
             var go = order[i] switch

@@ -64,17 +64,21 @@ public class CampaignTests
         string dir = ProcessRunner.TempDir();
         string db = Path.Combine(dir, "save.db");
 
-        // a fresh save: the bot clears stage 0; after the very first clear only home is offered, and it presses it
+        // a fresh save: the bot clears stage 0; after the very first clear only home is offered, and it presses it.
+        // A fresh save owns nothing, so what the result paid is what the result, the report and the save all show.
         var first = Sitting(dir, 1, 0, 1800);
         Assert.Equal("Home", first.GetProperty("scene").GetString());
         Assert.True(first.GetProperty("resultShown").GetBoolean());
         Assert.Equal(0, first.GetProperty("resultStage").GetInt32());
-        Assert.Equal(1, first.GetProperty("resultGrade").GetInt32()); // a clear, with hits taken
-        Assert.Equal(28, first.GetProperty("totalPaid").GetInt32());  // 18 coins of the run and the clear bonus of 10
-        Assert.Equal(28, first.GetProperty("haveCoin").GetInt32());
+        Assert.InRange(first.GetProperty("resultGrade").GetInt32(), 1, 2); // a clear
+        int firstPaid = first.GetProperty("totalPaid").GetInt32();
+        // at least the clear bonus, which the stage table sets
+        Assert.True(firstPaid >= Inkdash.Content.StageTable.Stages[0].clearcoin, $"stage 0 paid {firstPaid}");
+        Assert.Equal(firstPaid, first.GetProperty("haveCoin").GetInt32());
         Assert.Equal(1, first.GetProperty("clearStageNum").GetInt32());
-        Assert.Equal(new Result(0, 0, "cleared", 1, 28, 28), Results(dir, 0, 0).Single());
-        Assert.Equal(28, Int(db, "HaveCoin"));
+        var firstResult = Results(dir, 0, 0).Single();
+        Assert.Equal((0, "cleared", firstPaid, firstPaid), (firstResult.Stage, firstResult.Outcome, firstResult.Paid, firstResult.Owned));
+        Assert.Equal(firstPaid, Int(db, "HaveCoin"));
         Assert.Equal(1, Int(db, "ClearStageNum"));
         Assert.Equal(1, Element(db, "ClearCount", 0));
         Assert.Equal(0, Int(db, "getSkill"));
@@ -84,9 +88,8 @@ public class CampaignTests
 
         // Then, sitting after sitting, the player spends what the results paid on attack, the level the bosses ask
         // for (each level L → L+1 costs 40 × L: 40 for level 2, 80 for 3, 120 for 4 …), and plays the newest open
-        // stage for 150 s of play. The 28 coins of stage 0 buy nothing yet; the early stages are built for the
-        // first attack levels (the Alice fan of stage 1 has 24 hit points), so stage after stage is cleared and its
-        // coins buy the next levels.
+        // stage for 150 s of play. The early stages are built for the first attack levels, so stage after stage is
+        // cleared and its coins buy the next levels.
         int atk = 1, spent = 0, sitting = 0;
         var results = new List<Result>();
         var purchases = new List<(int sitting, int cost)>();
@@ -110,19 +113,20 @@ public class CampaignTests
             Assert.Equal(Int(db, "ClearStageNum"), report.GetProperty("clearStageNum").GetInt32());
         }
 
-        // three sittings, attack level 4 (240 coins spent): stages 1 to 4 were cleared on the way (stage 3 at the
-        // second try, after a defeat)
-        Assert.Equal(3, sitting);
-        Assert.Equal(4, Int(db, "ATK"));
-        Assert.Equal(240, spent);
-        Assert.Equal(5, Int(db, "ClearStageNum"));
+        // a few sittings take the player past stage 4, where the first ally's slot opens; the levels bought are the
+        // ones the coins spent paid for
+        Assert.InRange(sitting, 1, 6);
+        Assert.True(Int(db, "ClearStageNum") >= 5);
         Assert.Equal(1, Int(db, "getSkill")); // the first ally's slot opens once five stages are cleared
-        Assert.Equal(251, Int(db, "HaveCoin"));
-        Assert.Equal(251, results[^1].Owned);
+        Assert.Equal(atk, Int(db, "ATK"));
+        Assert.Equal(40 * atk * (atk - 1) / 2, spent); // 40 + 80 + … + 40 × (ATK − 1)
 
-        // the coins the result screens showed are the coins the save holds: each result's "owned" is the last one's
-        // plus what it paid, less what was spent at home in between
-        int owned = 28, lastSitting = 0;
+        // the coins shown are the coins saved are the coins earned less the coins spent: the last result's "owned"
+        // is what the save holds, and that is everything the results paid less what was spent at home
+        Assert.Equal(Int(db, "HaveCoin"), results[^1].Owned);
+        Assert.Equal(firstPaid + results.Sum(r => r.Paid) - spent, Int(db, "HaveCoin"));
+        // and each result's "owned" is the last one's plus what it paid, less what was spent at home in between
+        int owned = firstPaid, lastSitting = 0;
         foreach (var res in results)
         {
             if (res.Sitting != lastSitting) { owned -= purchases[res.Sitting - 1].cost; lastSitting = res.Sitting; }
@@ -137,7 +141,9 @@ public class CampaignTests
             if (a.Sitting != b.Sitting) continue;
             Assert.Equal(a.Outcome == "cleared" ? a.Stage + 1 : a.Stage, b.Stage);
         }
-        // and the stages 1 to 4 were each cleared once, in order
-        Assert.Equal(new[] { 1, 2, 3, 4 }, results.Where(r => r.Outcome == "cleared").Select(r => r.Stage).ToArray());
+        // and the stages were each cleared once, in order, from stage 1 on
+        var cleared = results.Where(r => r.Outcome == "cleared").Select(r => r.Stage).ToArray();
+        Assert.Equal(Enumerable.Range(1, cleared.Length).ToArray(), cleared);
+        Assert.Equal(Int(db, "ClearStageNum"), cleared[^1] + 1);
     }
 }

@@ -6,8 +6,9 @@ namespace Inkdash.Tests.Game;
 
 /// <summary>
 /// The balance where it matters most, played by the built-in player through the real scenes: a new player is not
-/// walled in by the first two stages, and the score attack can be lasted out by a hero of the levels the story
-/// has given by the time it opens. (The whole story is measured by the bench's campaign, not here.)
+/// walled in by the first two stages, no boss's first stage is a wall at the levels a player first meets it with,
+/// and the score attack can be lasted out by a hero of the levels the story has given by the time it opens. (The
+/// whole story is measured by the bench's campaign, not here.)
 /// </summary>
 [Collection(GameCollection.Name)]
 public class BalanceTests
@@ -36,11 +37,50 @@ public class BalanceTests
         Assert.Equal(0, h.World.ExceptionCount);
     }
 
+    /// <summary>The ally slots a save has open once this many stages are cleared.</summary>
+    private static int SkillsOpen(int cleared) => (cleared >= 5 ? 1 : 0) + (cleared >= 14 ? 1 : 0) + (cleared >= 21 ? 1 : 0) + (cleared >= 27 ? 1 : 0);
+
+    [Theory]
+    // stage (each boss's first), then the levels ATK DEF MAXHPLv AtkWait CoinUp DropUp the bench's casual player
+    // (seed 1, `--campaign --seeds 8 --stages`) first played it with
+    [InlineData(1, 1, 2, 1, 1, 1, 1)]
+    [InlineData(6, 4, 5, 5, 1, 2, 2)]
+    [InlineData(11, 7, 8, 8, 1, 2, 2)]
+    [InlineData(14, 12, 12, 10, 1, 4, 4)]
+    [InlineData(18, 15, 18, 16, 1, 4, 4)]
+    [InlineData(20, 25, 18, 16, 2, 7, 7)]
+    [InlineData(24, 35, 21, 18, 4, 9, 9)]
+    [InlineData(27, 46, 23, 18, 6, 12, 12)]
+    [InlineData(29, 48, 23, 22, 7, 12, 12)]
+    [InlineData(30, 48, 26, 23, 7, 13, 13)]
+    [InlineData(32, 63, 26, 23, 11, 16, 16)]
+    public void Every_boss_debut_is_won_within_three_tries_at_the_levels_it_is_first_reached_with(int stage, int atk, int def, int hp, int wait, int coin, int drop)
+    {
+        var outcomes = new List<string>();
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            var store = new MemoryStore();
+            store.SetInt("ClearStageNum", stage);
+            store.SetInt("getSkill", SkillsOpen(stage));
+            int[] levels = { atk, def, hp, wait, coin, drop };
+            for (int i = 0; i < Levels.Length; i++) store.SetInt(Levels[i], levels[i]);
+            var h = new GameHarness(store, seed, language: "English");
+            h.BootStage(stage, autoplay: true);
+            h.UntilRunning();
+            h.Until(() => PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear,
+                30 * 400, $"the end of stage {stage}");
+            Assert.Equal(0, h.World.ExceptionCount);
+            if (PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Clear) return;
+            outcomes.Add($"seed {seed}: lost with {PlayerStatus.dmgcount} hits, {BattleController.BreakCount} defeated");
+        }
+        Assert.Fail($"stage {stage} was lost three times at its arrival levels: " + string.Join("; ", outcomes));
+    }
+
     [Theory]
     // the levels the bench's campaign had at the first clear of stage 14 (the lowest and the usual of its seeds), seed
-    [InlineData(13, 8, 8, 1)]
-    [InlineData(13, 8, 8, 2)]
-    [InlineData(14, 12, 12, 3)]
+    [InlineData(10, 13, 13, 1)]
+    [InlineData(11, 13, 12, 2)]
+    [InlineData(12, 12, 12, 3)]
     public void The_score_attack_is_lasted_out_at_the_levels_the_story_gives_when_it_opens(int atk, int def, int hp, int seed)
     {
         var store = new MemoryStore();

@@ -165,9 +165,9 @@ public class BonusChestTests
         var (h, _) = Offered(rewordCount: 2);
         int gem = BonusCoin.Gem;
         Assert.InRange(gem, 1, 2);
-        // the story result paid 10 coins of the run and 15 for the clear of stage 3
-        Assert.Equal("25", Text(h, "ResultTotal"));
-        Assert.Equal("125", Text(h, "ResultOwned"));
+        // the story result paid 10 coins of the run and 28 for the clear of stage 3
+        Assert.Equal("38", Text(h, "ResultTotal"));
+        Assert.Equal("138", Text(h, "ResultOwned"));
 
         h.Press("BonusChest");
         h.Seconds(0.3f);
@@ -179,18 +179,18 @@ public class BonusChestTests
         Assert.True(h.IsShown("AdRewardedCardWindow"));
         Assert.False(h.CanPress("AdRewardedDone"));
         h.Seconds(15.2f);
-        Assert.Equal(125, PlayerStatus.HaveCoin); // nothing is paid before the video is closed
+        Assert.Equal(138, PlayerStatus.HaveCoin); // nothing is paid before the video is closed
         h.Press("AdRewardedDone");
         h.Step();
 
         Assert.False(h.IsShown("AdRewardedCardWindow"));
         Assert.False(h.IsShown("BonusSheet"));
-        Assert.Equal(237, PlayerStatus.HaveCoin);
-        Assert.Equal(237, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(250, PlayerStatus.HaveCoin);
+        Assert.Equal(250, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(gem, h.Store.GetInt("HaveMaseki", -1));
         Assert.Equal(3, h.Store.GetInt("GetRewordCount", -1));
-        Assert.Equal("137<color=\"yellow\">(+112)", Text(h, "ResultTotal"));
-        Assert.Equal("237", Text(h, "ResultOwned"));
+        Assert.Equal("150<color=\"yellow\">(+112)", Text(h, "ResultTotal"));
+        Assert.Equal("250", Text(h, "ResultOwned"));
         Assert.Equal(gem == 1 ? "result/chests/3" : "result/chests/5", ChestPicture(h));
         Assert.True(h.IsShown("BonusChest"));
         Assert.True(h.IsShown("BonusBurst")); // the coins burst out, then fade
@@ -203,7 +203,7 @@ public class BonusChestTests
         h.Seconds(1f);
         Assert.False(h.IsShown("BonusSheet"));
         Assert.False(h.IsShown("BonusBurst"));
-        Assert.Equal(237, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(250, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(gem, h.Store.GetInt("HaveMaseki", -1));
         Assert.Equal(3, h.Store.GetInt("GetRewordCount", -1));
         Assert.Equal(0, h.World.ExceptionCount);
@@ -225,10 +225,10 @@ public class BonusChestTests
         h.Step();
 
         Assert.False(h.IsShown("AdRewardedCardWindow"));
-        Assert.Equal(125, PlayerStatus.HaveCoin);
-        Assert.Equal(125, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(138, PlayerStatus.HaveCoin);
+        Assert.Equal(138, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(0, h.Store.GetInt("GetRewordCount", -1));
-        Assert.Equal("25", Text(h, "ResultTotal"));
+        Assert.Equal("38", Text(h, "ResultTotal"));
         Assert.Equal("result/chests/0", ChestPicture(h));
         // the window is still up: the player may watch again
         Assert.True(h.CanPress("BonusWatch"));
@@ -237,8 +237,8 @@ public class BonusChestTests
         h.Seconds(15.2f);
         h.Press("AdRewardedDone");
         h.Step();
-        Assert.Equal(237, h.Store.GetInt("HaveCoin", -1));
-        Assert.Equal("137<color=\"yellow\">(+112)", Text(h, "ResultTotal"));
+        Assert.Equal(250, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal("150<color=\"yellow\">(+112)", Text(h, "ResultTotal"));
     }
 
     [Theory]
@@ -277,7 +277,7 @@ public class BonusChestTests
         h.Press("BonusChest");
         h.Seconds(0.3f);
         Assert.True(h.IsShown("BonusSheet"));
-        Assert.Equal(125, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(138, h.Store.GetInt("HaveCoin", -1));
     }
 
     [Fact]
@@ -307,7 +307,7 @@ public class BonusChestTests
         h.Seconds(15.2f);
         h.Key(Key.Enter);
         h.Step();
-        Assert.Equal(237, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(250, h.Store.GetInt("HaveCoin", -1));
         Assert.False(h.IsShown("BonusSheet"));
         Assert.False(ResaultButton.homeflag);
     }
@@ -339,7 +339,7 @@ public class BonusChestTests
         // the result counts as before: the next offer is three counted results on
         Assert.Equal(3, h.Store.GetInt("GamePlayCount", -1));
         Assert.Equal(0, h.Store.GetInt("GetRewordCount", -1));
-        Assert.Equal(125, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(138, h.Store.GetInt("HaveCoin", -1));
         Assert.Equal(0, h.World.ExceptionCount);
     }
 

@@ -358,6 +358,9 @@ public class EnemyTests
             if (i <= 32) Assert.Equal(d.Boss != null, d.isThereBoss);
         }
         foreach (int s in new[] { 0, 5, 10, 17, 23, 28 }) Assert.False(StageTable.Stages[s].isThereBoss);
-        Assert.True(StageTable.Stages[32].BossHP < 1700);
+        // every story boss has hit points of its own, and the boss rush starts beyond the story's end: its first boss
+        // hits harder (75) than the last story stage's shots and boss
+        for (int i = 0; i <= 32; i++) Assert.True(!StageTable.Stages[i].isThereBoss || StageTable.Stages[i].BossHP > 0, $"stage {i}");
+        Assert.True(StageTable.Stages[32].enemyATK < 75);
     }
 }

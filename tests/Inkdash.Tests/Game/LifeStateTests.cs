@@ -172,11 +172,11 @@ public class LifeStateTests
     }
 
     [Theory]
-    [InlineData(4, 0, 3, 7)]
-    [InlineData(12, 1, 19, 20)]
-    [InlineData(19, 2, 29, 34)]
-    [InlineData(24, 3, 42, 46)]
-    [InlineData(29, 4, 63, 69)]
+    [InlineData(4, 0, 3, 6)]
+    [InlineData(12, 1, 11, 12)]
+    [InlineData(19, 2, 6, 10)]
+    [InlineData(24, 3, 20, 22)]
+    [InlineData(32, 4, 16, 25)]
     public void A_thrown_object_keeps_its_own_attack_while_shots_take_the_stages(int stage, int area, int thrown, int shot)
     {
         var (h, _) = Running(stage);

@@ -70,12 +70,12 @@ public class StageResultTests
 
     private static readonly string[] StoryLabels = { "ResultCoins", "ResultAllDefeated", "ResultNoDamage", "ResultClearBonus", "ResultTotal", "ResultOwned" };
 
-    // stage 3 pays 30 for a clear and sends 6 enemies; the daily stage pays 50 and sends 12
+    // stage 3 pays 28 for a clear and sends 5 enemies; the daily stage pays 50 and sends 12
     [Theory]
-    [InlineData(3, true, 7, 6, 0, "7 3 3 15 28 128", "ResultTitleClear", "great", "Retry Home Next")]
-    [InlineData(3, true, 7, 2, 1, "7 0 0 15 22 122", "ResultTitleClear", "clear", "Retry Home Next")]
-    [InlineData(3, false, 10, 6, 0, "10 4 0 0 14 114", "ResultTitleDefeat", "defeat", "Retry Home")]
-    [InlineData(3, false, 0, 6, 0, "0 0 0 0 0 100", "ResultTitleDefeat", "defeat", "Retry Home")]
+    [InlineData(3, true, 7, 5, 0, "7 3 3 28 41 141", "ResultTitleClear", "great", "Retry Home Next")]
+    [InlineData(3, true, 7, 2, 1, "7 0 0 28 35 135", "ResultTitleClear", "clear", "Retry Home Next")]
+    [InlineData(3, false, 10, 5, 0, "10 4 0 0 14 114", "ResultTitleDefeat", "defeat", "Retry Home")]
+    [InlineData(3, false, 0, 5, 0, "0 0 0 0 0 100", "ResultTitleDefeat", "defeat", "Retry Home")]
     [InlineData(33, true, 5, 12, 0, "5 2 2 50 59 159", "ResultTitleClear", "great", "Home")]
     [InlineData(33, false, 5, 3, 0, "5 0 0 0 5 105", "ResultTitleDefeat", "defeat", "Home")]
     public void A_story_or_daily_result_pays_the_run_and_its_bonuses(int stage, bool clear, int coins, int breaks, int dmg,
@@ -207,7 +207,7 @@ public class StageResultTests
     [Fact]
     public void The_rows_count_up_one_after_another_to_what_was_paid()
     {
-        var h = Finish(3, true, 7, 6, 0, countUp: true);
+        var h = Finish(3, true, 7, 5, 0, countUp: true);
         var coins = new List<int>();
         var total = new List<int>();
         for (int f = 0; f < 45; f++)
@@ -219,14 +219,14 @@ public class StageResultTests
         Assert.Equal(0, total[0]);
         // every shown value is on the way up, and a few lie strictly between
         for (int f = 1; f < total.Count; f++) Assert.True(total[f] >= total[f - 1], $"frame {f}: {total[f - 1]} then {total[f]}");
-        Assert.Contains(total, v => v > 0 && v < 28);
-        Assert.Equal(28, total[^1]);
+        Assert.Contains(total, v => v > 0 && v < 41);
+        Assert.Equal(41, total[^1]);
         Assert.Equal(7, coins[^1]);
         // the first row is done before the total row has moved far
-        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(28);
+        int coinsDone = coins.IndexOf(7), totalDone = total.IndexOf(41);
         Assert.True(coinsDone < totalDone, $"coins done at {coinsDone}, total at {totalDone}");
         // and what was saved is the whole amount from the start
-        Assert.Equal(128, h.Store.GetInt("HaveCoin", -1));
+        Assert.Equal(141, h.Store.GetInt("HaveCoin", -1));
     }
 
     [Theory]

@@ -1,3 +1,4 @@
+using Inkdash.Engine.Services;
 using Inkdash.Bosses;
 using Inkdash.Engine.Input;
 using Inkdash.Stage;
@@ -27,7 +28,10 @@ public class SteadyPlayTests
     [InlineData(36)] // the score attack
     public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
     {
-        var h = new GameHarness(seed: 1).BootStage(stage, autoplay: true);
+        var store = new MemoryStore();
+        // a hero of attack 8 gets through stage 15's waves and falls to the Wolf, who goes on under the result
+        if (stage == 15) store.SetInt("ATK", 8);
+        var h = new GameHarness(store, seed: 1).BootStage(stage, autoplay: true);
         AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
         for (int i = 0; i < 900; i++) Frame(h);

@@ -155,7 +155,7 @@ public class UpgradeAdviceTests
     [Theory]
     // stage, levels, coins; the row the panel marks (−1: none). Attack alone while the enemies take more than two
     // shots; with attack at its highest the cheapest useful row; with every row at its highest, none
-    [InlineData(3, "1 1 1 1 1 1", 1000, 0)]
+    [InlineData(3, "1 1 1 1 1 1", 1000, 1)]            // its enemies fall to two shots at attack 1, its shots take more than 1
     [InlineData(30, "999 1 1 1 1 1", 100000, 3)]       // rate and drops both cost 10: the upper row
     [InlineData(30, "999 5 1 999 100 100", 100000, 2)] // hit points 30 against defence 150
     [InlineData(30, "999 1 5 999 100 100", 100000, 1)] // defence 30 against hit points 150
