@@ -139,7 +139,7 @@ public static unsafe class WindowHost
         var batch = new DrawBatch();
         int drawnFrames = 0;
         long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
-        double gameFrameMs = -1;
+        double gameFrameMs = -1, startPressMs = -1;
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
@@ -162,6 +162,11 @@ public static unsafe class WindowHost
                 long t0 = Stopwatch.GetTimestamp();
                 world.Step(frameInput);
                 session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+                if (startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
+                {
+                    startPressMs = SinceLaunchMs();
+                    log.Info($"start-up: first press at the title taken at {startPressMs:0} ms after launch");
+                }
                 next += frameTicks;
                 steps++;
                 if (headlessPace) break;
@@ -233,6 +238,7 @@ public static unsafe class WindowHost
             ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
             ["firstFrameMs"] = Math.Round(firstFrameMs),
             ["gameFrameMs"] = Math.Round(gameFrameMs),
+            ["startPressMs"] = Math.Round(startPressMs),
             ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
             ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
             ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),

@@ -12,6 +12,7 @@ public static class GameReport
         r["scene"] = w?.ActiveScene;
         r["language"] = Platform.Localization.CurrentLanguage;
         r["curtainClosed"] = FadeController.isFade;
+        r["startPressFrame"] = Home.StartButton.FirstPressFrame;
         r["music"] = AudioManager.Instance?.Current ?? -1;
         r["clearStageNum"] = BattleController.ClearStageNum;
         r["haveCoin"] = PlayerStatus.HaveCoin;
