@@ -7,7 +7,7 @@ namespace Inkdash.Tests.Game;
 /// <summary>
 /// Once a stage has warmed up (its pools and stocks hold as many objects as it uses at once), a frame allocates
 /// nothing: the course scrolling and laying tiles and coins, the hero running, jumping and shooting, coins flying to
-/// the counter, and a boss that goes on attacking and bobbing under the result.
+/// the counter, and a boss that goes on attacking and bobbing under the result; and the idle home screen.
 /// </summary>
 [Collection(GameCollection.Name)]
 public class SteadyPlayTests
@@ -72,5 +72,23 @@ public class SteadyPlayTests
         Assert.True(hero.Jumps - jumps > 20, "the hero hardly jumped");
         Assert.True(hero.Shots - shots > 50, "the hero hardly fired");
         Assert.True(TileManager.instance.PlacedCount - tiles > 12, "hardly any tiles were laid");
+    }
+
+    [Fact]
+    public void The_idle_home_screen_allocates_nothing()
+    {
+        var store = SavedPlayer.Returning(1);
+        store.SetInt("lastlogintime", 20261223); // today's bonus already collected: the screen is free
+        var h = new GameHarness(store).Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500);
+        h.Until(() => h.World.ActiveScene == "Home", 90, "the home screen");
+        h.Until(() => !FadeController.isFade, 90, "the home screen's curtain");
+        for (int i = 0; i < 90; i++) Frame(h);
+        long allocated = 0;
+        for (int i = 0; i < 900; i++) allocated += Frame(h);
+        Assert.Equal(0, allocated);
+        Assert.True(h.World.Sequences.IsRunning("Rock"), "no mark rocks on the home screen");
+        Assert.Equal("Home", h.World.ActiveScene);
     }
 }
