@@ -23,7 +23,7 @@ window() { # $1 = report file, rest = extra options
   "$GAME" --data-dir "$WORK/data" --lang en --screenshot "$WORK/shot.png" --report "$rep" "$@" >/dev/null 2>&1
 }
 
-cold_first=(); cold_title=(); warm_first=(); warm_title=(); rss=(); peak=(); speed=()
+cold_first=(); cold_title=(); warm_first=(); warm_title=(); rss=(); peak=(); speed=(); playspeed=(); attack=()
 for i in $(seq "$N"); do
   rm -rf "$INKDASH_CACHE_DIR"
   window "$WORK/r.json" --frames 30
@@ -53,9 +53,16 @@ done
 for i in $(seq "$N"); do
   rm -rf "$WORK/data"
   s=$(date +%s%N)
-  "$GAME" --headless --data-dir "$WORK/data" --stage 34 --autoplay --seed 1 --frames 9000 >/dev/null 2>&1
+  "$GAME" --headless --data-dir "$WORK/data" --stage 34 --autoplay --seed 1 --frames 9000 --report "$WORK/h.json" >/dev/null 2>&1
   e=$(date +%s%N)
   speed+=("$(python3 -c "print(300.0 / (($e - $s) / 1e9))")")
+  playspeed+=("$(field "$WORK/h.json" playTimesRealTime)")
+done
+# play alone: the score attack's play frames (its course under way, before each result), logic time only
+for i in $(seq "$N"); do
+  rm -rf "$WORK/data"
+  "$GAME" --headless --data-dir "$WORK/data" --stage 36 --autoplay --seed "$i" --frames 9000 --report "$WORK/h.json" >/dev/null 2>&1
+  attack+=("$(field "$WORK/h.json" playTimesRealTime)")
 done
 stats "cold: launch to curtain (ms)" "${cold_first[@]}"
 stats "cold: launch to title (ms)" "${cold_title[@]}"
@@ -67,4 +74,6 @@ stats "warm: launch to first press taken (ms)" "${warm_press[@]}"
 stats "stage $STAGE after 60 s: resident (MB)" "${rss[@]}"
 stats "stage $STAGE: peak resident (MB)" "${peak[@]}"
 stats "headless coin rush (x real time)" "${speed[@]}"
+stats "  its play frames' logic (x real time)" "${playspeed[@]}"
+stats "headless score attack, play frames' logic (x)" "${attack[@]}"
 rm -rf "$WORK"

@@ -161,7 +161,9 @@ public static unsafe class WindowHost
                 input.Clear();
                 long t0 = Stopwatch.GetTimestamp();
                 world.Step(frameInput);
-                session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+                double logicMs = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
+                session.Stats.AddLogic(logicMs);
+                if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(logicMs);
                 if (startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
                 {
                     startPressMs = SinceLaunchMs();
