@@ -20,7 +20,9 @@ public static class HeadlessHost
             var input = session.ScriptedInput(null);
             long t0 = Stopwatch.GetTimestamp();
             world.Step(input); // nothing draws here, so no draw snapshot is built (the benchmark and the tests build it)
-            session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+            double ms = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
+            session.Stats.AddLogic(ms);
+            if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(ms);
         }
         // the checks of scores reported in this run get their answer before the save closes
         if (!CloseSignals.CloseRequested && session.Verifier.Outstanding > 0)

@@ -27,6 +27,12 @@ public sealed class RunStats
         if (_allocStart >= 0) { _allocEnd = GC.GetAllocatedBytesForCurrentThread(); _allocFramesEnd = Frames; }
     }
 
+    private long _playFrames;
+    private double _playMs;
+
+    /// <summary>A logic frame that was play (a stage under way, before its result): its time counts apart.</summary>
+    public void AddPlay(double ms) { _playFrames++; _playMs += ms; }
+
     public void AddDraw(double ms) { if (_drawSamples < _drawMs.Length) _drawMs[_drawSamples++] = (float)ms; }
 
     private static (double mean, double p99) Summary(float[] data, int n)
@@ -55,6 +61,13 @@ public sealed class RunStats
             // the collections during play only: from the same warmed-up frame as allocBytesPerFrame
             ["gcCountPlay"] = _gcPlayStart >= 0 ? Collections() - _gcPlayStart : null,
         };
+        if (_playFrames > 0)
+        {
+            r["playFrames"] = _playFrames;
+            r["playLogicMs"] = Math.Round(_playMs, 1);
+            // game time of the play frames over the logic time they took: how many times faster than real time
+            r["playTimesRealTime"] = _playMs > 0 ? Math.Round(_playFrames / 30.0 * 1000.0 / _playMs, 1) : null;
+        }
         if (_drawSamples > 0)
         {
             var (dm, dp) = Summary(_drawMs, _drawSamples);

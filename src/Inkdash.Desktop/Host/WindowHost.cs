@@ -143,7 +143,7 @@ public static unsafe class WindowHost
         var batch = new DrawBatch();
         int drawnFrames = 0;
         long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
-        double gameFrameMs = -1;
+        double gameFrameMs = -1, startPressMs = -1;
         int placeSettling = 0;
         var placeSeen = placed;
 
@@ -167,7 +167,14 @@ public static unsafe class WindowHost
                 input.Clear();
                 long t0 = Stopwatch.GetTimestamp();
                 world.Step(frameInput);
-                session.Stats.AddLogic(RunStats.Ms(Stopwatch.GetTimestamp() - t0));
+                double logicMs = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
+                session.Stats.AddLogic(logicMs);
+                if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(logicMs);
+                if (startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
+                {
+                    startPressMs = SinceLaunchMs();
+                    log.Info($"start-up: first press at the title taken at {startPressMs:0} ms after launch");
+                }
                 next += frameTicks;
                 steps++;
                 if (headlessPace) break;
@@ -242,6 +249,7 @@ public static unsafe class WindowHost
             ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
             ["firstFrameMs"] = Math.Round(firstFrameMs),
             ["gameFrameMs"] = Math.Round(gameFrameMs),
+            ["startPressMs"] = Math.Round(startPressMs),
             ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
             ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
             ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),

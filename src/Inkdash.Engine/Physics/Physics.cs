@@ -186,11 +186,13 @@ public sealed class PhysicsWorld
     private readonly World _world;
     private readonly List<Rigidbody2D> _bodies = new();
     private readonly List<Collider2D> _colliders = new();
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _prevPairs = new();
-    private readonly List<(Collider2D a, Collider2D b, bool trigger)> _current = new();
-    private List<(Collider2D a, Collider2D b, bool trigger)> _previous = new();
-    private List<(Collider2D a, Collider2D b, bool trigger)> _swap = new();
+    // the touching pairs of this step and the last: sized for the busiest stages, so they do not grow in play
+    private const int PairsAtOnce = 256;
+    private HashSet<long> _pairs = new(PairsAtOnce);
+    private HashSet<long> _prevPairs = new(PairsAtOnce);
+    private readonly List<(Collider2D a, Collider2D b, bool trigger)> _current = new(PairsAtOnce);
+    private List<(Collider2D a, Collider2D b, bool trigger)> _previous = new(PairsAtOnce);
+    private List<(Collider2D a, Collider2D b, bool trigger)> _swap = new(PairsAtOnce);
     private int _nextId;
 
     internal PhysicsWorld(World world) => _world = world;

@@ -39,11 +39,18 @@ public sealed class Sequence
 public sealed class SequenceRunner
 {
     private readonly World _world;
-    private readonly List<Sequence> _running = new();
-    private readonly List<Sequence> _free = new();
+    // sized for the busiest stages, and handles made up front for the sequences started without one, so that
+    // neither the list nor the handles are new in play
+    private const int HandlesMade = 128;
+    private readonly List<Sequence> _running = new(1024);
+    private readonly List<Sequence> _free = new(HandlesMade * 2);
     private const double Epsilon = 1e-6;
 
-    internal SequenceRunner(World world) => _world = world;
+    internal SequenceRunner(World world)
+    {
+        _world = world;
+        for (int i = 0; i < HandlesMade; i++) _free.Add(new Sequence { Pooled = true });
+    }
 
     public int Count
     {
@@ -196,7 +203,12 @@ public sealed class RoutinePool
     private readonly Func<int, Wait?> _step;
     private readonly List<Routine> _all = new();
 
-    public RoutinePool(Func<int, Wait?> step) => _step = step;
+    /// <param name="made">Routines made at once, for as many runs at a time as are expected, so that play makes none.</param>
+    public RoutinePool(Func<int, Wait?> step, int made = 0)
+    {
+        _step = step;
+        for (int i = 0; i < made; i++) _all.Add(new Routine(step));
+    }
 
     public Routine Next()
     {

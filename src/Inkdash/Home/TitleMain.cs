@@ -114,23 +114,38 @@ public partial class TitleMain : Component
     public bool LanguageWindowOpen => window.LocalScale.X > 0f;
 }
 
-/// <summary>The tap that starts the game: the home screen, or stage 0 for a player who has never cleared it.</summary>
+/// <summary>The tap that starts the game: the home screen, or stage 0 for a player who has never cleared it. A press
+/// from the title's first frame on is taken at once (the sound answers it); while the curtain is still opening over
+/// the title it is carried out as soon as the curtain is open.</summary>
 public sealed class StartButton : Component
 {
     public bool start;
+    /// <summary>The frame (of the run) the first start press was taken on, −1 before any; the window's report turns
+    /// it into a time after launch.</summary>
+    public static long FirstPressFrame { get; private set; } = -1;
+
+    static StartButton() => GameState.ResetSingletons += () => FirstPressFrame = -1;
 
     protected override void Awake() => start = false;
 
     public void PushButton()
     {
-        if (start || FadeController.isFade) return;
+        // a press under the curtain is kept, not dropped: it waits below until the curtain is open (should the
+        // curtain be closing for another scene instead, this button goes with the title and the press with it)
+        if (start) return;
         start = true;
+        if (FirstPressFrame < 0)
+        {
+            FirstPressFrame = World.Time.FrameCount;
+            Platform.Log.Info($"title: start pressed at frame {FirstPressFrame}{(FadeController.isFade ? ", kept until the curtain is open" : "")}");
+        }
         StartSequence("StartCor", StartCor());
     }
 
     private IEnumerator<Wait> StartCor()
     {
         SEManager.UI(2);
+        if (FadeController.isFade) yield return Wait.Until(() => !FadeController.isFade);
         FadeController.Instance?.FadeIn();
         yield return Wait.Seconds(1.5f);
         if (BattleController.ClearCount[0] != 0)

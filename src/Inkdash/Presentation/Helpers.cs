@@ -176,9 +176,11 @@ public sealed class Success : Component
     private IEnumerator<Wait> Rock()
     {
         float z = 10f;
+        // one tween, played again at each swing
+        var swing = new ReusableRotate(GameObject);
         while (true)
         {
-            GameObject.DOLocalRotate(new Vec3(0, 0, z), 0.7f);
+            swing.Play(new Vec3(0, 0, z), 0.7f);
             z = -z;
             yield return Wait.Seconds(0.8f);
         }
@@ -305,7 +307,30 @@ public abstract class TitleCharacter : Component
         }
     }
 
-    public string FrameKey(string kind, int i) => $"title/{CharaKey}/c{Costume}/{kind}{i}";
+    public string FrameKey(string kind, int i)
+    {
+        int c = Costume;
+        if (kind == "idle" && i is >= 0 and < 4) return Keys(CharaKey)[c * 7 + i];
+        if (kind == "jump" && i is >= 0 and < 3) return Keys(CharaKey)[c * 7 + 4 + i];
+        return $"title/{CharaKey}/c{c}/{kind}{i}";
+    }
+
+    // the pictures' names, made once per character: for each of the ten costumes, idle0–3 then jump0–2 (an idle
+    // screen then shows its characters without making a name at each step)
+    private static readonly Dictionary<string, string[]> FrameKeys = new();
+
+    private static string[] Keys(string chara)
+    {
+        if (FrameKeys.TryGetValue(chara, out var keys)) return keys;
+        keys = new string[10 * 7];
+        for (int c = 0; c < 10; c++)
+        {
+            for (int i = 0; i < 4; i++) keys[c * 7 + i] = $"title/{chara}/c{c}/idle{i}";
+            for (int i = 0; i < 3; i++) keys[c * 7 + 4 + i] = $"title/{chara}/c{c}/jump{i}";
+        }
+        FrameKeys[chara] = keys;
+        return keys;
+    }
 
     private IEnumerator<Wait> Idle()
     {

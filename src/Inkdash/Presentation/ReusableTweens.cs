@@ -99,6 +99,24 @@ public sealed class ReusableMove : ReusableTween
     protected override void Set(float p) => Go.LocalPosition = Vec3.Lerp(_from, _to, p);
 }
 
+/// <summary>A turn of the local rotation to given angles (like <c>DOLocalRotate</c>).</summary>
+public sealed class ReusableRotate : ReusableTween
+{
+    private Vec3 _from, _to;
+
+    public ReusableRotate(GameObject go) : base(go) { }
+
+    public Tween Play(Vec3 to, float seconds, Ease ease = Ease.OutQuad)
+    {
+        if (Busy) return OneOff(Go.DOLocalRotate(to, seconds), ease);
+        _to = to;
+        return PlayFor(seconds, ease);
+    }
+
+    protected override void Begin() => _from = Go.LocalEuler;
+    protected override void Set(float p) => Go.LocalEuler = Vec3.Lerp(_from, _to, p);
+}
+
 /// <summary>A move along a Catmull-Rom path from where the object is through one point, at constant speed (like
 /// <c>DOLocalPath</c> with one point at resolution 10); the path is laid again in place on each play.</summary>
 public sealed class ReusablePathTo : ReusableTween

@@ -6,12 +6,17 @@ namespace Inkdash.Services;
 /// <summary>What the game adds to the end-of-run report (demos, soaks and tests read it).</summary>
 public static class GameReport
 {
+    /// <summary>The frame just stepped was play: a stage under way (its course moving) and no result yet.</summary>
+    public static bool InPlay(Engine.World w) =>
+        w.ActiveScene == "Battle" && BGManager.BGState == BGManager.State.Move && BattleController.ResultFrame == 0;
+
     public static void Fill(IDictionary<string, object?> r)
     {
         var w = Platform.World;
         r["scene"] = w?.ActiveScene;
         r["language"] = Platform.Localization.CurrentLanguage;
         r["curtainClosed"] = FadeController.isFade;
+        r["startPressFrame"] = Home.StartButton.FirstPressFrame;
         r["music"] = AudioManager.Instance?.Current ?? -1;
         r["clearStageNum"] = BattleController.ClearStageNum;
         r["haveCoin"] = PlayerStatus.HaveCoin;

@@ -131,7 +131,7 @@ public partial class BattleController
     public void MasekiUpdate(int num)
     {
         GetMaseki += num;
-        MasekiText.Text = GetMaseki.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        MasekiText.Text = Presentation.NumberTexts.Of(GetMaseki);
     }
 
     private void BeginRun()

@@ -21,6 +21,25 @@ public sealed class MoneyMake : Component
 
     protected override void Awake() => ClearPools();
 
+    /// <summary>Coins of each kind made before the run, parked: more than the busiest runs have in use at once
+    /// (42, 10 and 1), so the course takes its coins from the pools and play makes none.</summary>
+    public static readonly int[] Prewarmed = { 56, 16, 4 };
+
+    protected override void Start()
+    {
+        var pools = new[] { MasekiList, MasekiList2, MasekiList3 };
+        for (int kind = 0; kind < pools.Length && kind < Maseki.Length; kind++)
+        {
+            if (Maseki[kind] == null) continue;
+            while (pools[kind].Count < Prewarmed[kind])
+            {
+                var coin = World.Instantiate(Maseki[kind], BattleController.parent);
+                coin.LocalPosition = new Vec3(0, 3000, 0);
+                pools[kind].Add(coin);
+            }
+        }
+    }
+
     /// <summary>A heart's tile draws a number below this; a low enough one places the heart.</summary>
     public const int HeartRoll = 100;
 

@@ -52,6 +52,10 @@ public sealed class PlayerController : Component
         int c = ChooseChara is 0 or 1 ? ChooseChara : 0;
         int costume = charaAvtorNum[c] is >= 0 and <= 9 ? charaAvtorNum[c] : 0;
         _frames = Content.BattleLayout.HeroFrames(c, costume);
+        // a landing may come while the last landing's pictures still run: two of each are made with the hero
+        _moveAnime = new RoutinePool(MoveAnimeStep, 1);
+        _jumpAnime = new RoutinePool(JumpAnimeStep, 2);
+        _endJumpAnime = new RoutinePool(EndJumpAnimeStep, 2);
         RunSequence("MoveAnime", MoveAnime());
         if (rb != null) rb.GravityScale = 4f;
     }

@@ -312,7 +312,7 @@ public sealed class StageSummonBossRush : Component
     public void SummonStart()
     {
         breakcount = 0;
-        if (bosscount != null) bosscount.Text = "× " + breakcount;
+        if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
         enemyATK = 75;
         StartSequence("summon", SummonCor());
     }
@@ -358,7 +358,7 @@ public sealed class StageSummonBossRush : Component
     public void Summon()
     {
         breakcount += 1;
-        if (bosscount != null) bosscount.Text = "× " + breakcount;
+        if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
         enemyATK += 10;
         StartSequence("summon", SummonCor());
     }
@@ -391,8 +391,8 @@ public sealed partial class StageSummonTimeAttack
         StartSequence("TimeCount", TimeCount());
     }
 
-    private void ShowTime() { if (timecount != null) timecount.Text = time.ToString(System.Globalization.CultureInfo.InvariantCulture); }
-    private void ShowScore() { if (scoretext != null) scoretext.Text = score.ToString(System.Globalization.CultureInfo.InvariantCulture); }
+    private void ShowTime() { if (timecount != null) timecount.Text = Presentation.NumberTexts.Of(time); }
+    private void ShowScore() { if (scoretext != null) scoretext.Text = Presentation.NumberTexts.Of(score); }
 
     private IEnumerator<Wait> TimeCount()
     {

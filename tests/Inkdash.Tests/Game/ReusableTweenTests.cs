@@ -14,7 +14,7 @@ public class ReusableTweenTests
     // plays on these frames (0.5 s each: the one at 20 overlaps the one at 10), a kill of everything at 70
     private static readonly int[] PlayFrames = { 0, 10, 20, 45, 80 };
 
-    public static TheoryData<string> Kinds => new() { "moveY", "moveX", "move", "path", "punch" };
+    public static TheoryData<string> Kinds => new() { "moveY", "moveX", "move", "path", "punch", "rotate" };
 
     private static void Play(string kind, bool reused, GameObject go, object? kept, int n)
     {
@@ -24,6 +24,7 @@ public class ReusableTweenTests
             case "moveY": if (reused) ((ReusableMoveY)kept!).Play(0.5f); else go.DOLocalMoveY(250, 0.5f); break;
             case "moveX": if (reused) ((ReusableMoveX)kept!).Play(0.5f); else go.DOLocalMoveX(-400, 0.5f); break;
             case "move": if (reused) ((ReusableMove)kept!).Play(to, 0.5f); else go.DOLocalMove(to, 0.5f); break;
+            case "rotate": if (reused) ((ReusableRotate)kept!).Play(to, 0.5f); else go.DOLocalRotate(to, 0.5f); break;
             case "path": if (reused) ((ReusablePathTo)kept!).Play(to, 0.5f, Ease.Linear); else go.DOLocalPath(new[] { to }, 0.5f).SetEase(Ease.Linear); break;
             default:
                 var punch = new Vec3(0.3f * (n + 1), 0.2f, 0.1f);
@@ -38,6 +39,7 @@ public class ReusableTweenTests
         "moveX" => new ReusableMoveX(go, -400),
         "move" => new ReusableMove(go),
         "path" => new ReusablePathTo(go),
+        "rotate" => new ReusableRotate(go),
         _ => new ReusablePunchScale(go),
     };
 
@@ -63,6 +65,7 @@ public class ReusableTweenTests
             w.Step();
             Assert.Equal(plain.LocalPosition, reused.LocalPosition);
             Assert.Equal(plain.LocalScale, reused.LocalScale);
+            Assert.Equal(plain.LocalEuler, reused.LocalEuler);
             if (w.Tweens.Count > 0) moving++;
         }
         Assert.Equal(PlayFrames.Length, played);

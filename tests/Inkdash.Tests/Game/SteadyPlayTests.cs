@@ -8,7 +8,7 @@ namespace Inkdash.Tests.Game;
 /// <summary>
 /// Once a stage has warmed up (its pools and stocks hold as many objects as it uses at once), a frame allocates
 /// nothing: the course scrolling and laying tiles and coins, the hero running, jumping and shooting, coins flying to
-/// the counter, and a boss that goes on attacking and bobbing under the result.
+/// the counter, and a boss that goes on attacking and bobbing under the result; and the idle home screen.
 /// </summary>
 [Collection(GameCollection.Name)]
 public class SteadyPlayTests
@@ -56,38 +56,43 @@ public class SteadyPlayTests
         }
     }
 
-    private static int Pooled(PlayerController hero) =>
-        MoneyMake.MasekiList.Count + MoneyMake.MasekiList2.Count + MoneyMake.MasekiList3.Count + hero.bulletstock.Count;
-
     [Theory]
     [InlineData(0)]
     [InlineData(30)]
-    public void A_warmed_up_course_allocates_only_the_counters_new_numbers(int stage)
+    public void A_course_in_play_allocates_nothing_from_its_first_seconds(int stage)
     {
         var h = new GameHarness(seed: 1).BootStage(stage, courseOnly: 0f, autoplay: true);
         h.UntilRunning();
         h.KeyDown(Key.J); // the attack key held all the way
-        for (int i = 0; i < 3000; i++) Frame(h);
+        for (int i = 0; i < 150; i++) Frame(h); // the hero's first shots fill its bullet stock
         var hero = BattleController.instance!.playercontroller;
-        int jumps = hero.Jumps, shots = hero.Shots, tiles = TileManager.instance!.PlacedCount;
-        int changes = 0, maxOnChange = 0, growths = 0;
-        long otherwise = 0;
-        for (int i = 0; i < 3000; i++)
-        {
-            int coins = BattleController.GetMaseki, pooled = Pooled(hero);
-            long bytes = Frame(h);
-            // a rare coin pattern may still need more coins than any before it: the pool grows, as it may
-            if (Pooled(hero) != pooled) { growths++; continue; }
-            if (BattleController.GetMaseki != coins) { changes++; maxOnChange = Math.Max(maxOnChange, (int)bytes); }
-            else otherwise += bytes;
-        }
-        // a frame where the counter shows a new number makes that one short text, and nothing else allocates
-        Assert.Equal(0, otherwise);
-        Assert.InRange(growths, 0, 3);
-        Assert.InRange(maxOnChange, 0, 32);
-        Assert.True(changes > 10, $"only {changes} coins reached the counter");
+        int jumps = hero.Jumps, shots = hero.Shots, tiles = TileManager.instance!.PlacedCount, coins = BattleController.GetMaseki;
+        long allocated = 0;
+        for (int i = 0; i < 3000; i++) allocated += Frame(h);
+        // the coins come from pools filled before the run, the counter's numbers from a table made with it
+        Assert.Equal(0, allocated);
+        Assert.Equal(0L, BattleController.ResultFrame);
+        Assert.True(BattleController.GetMaseki - coins > 50, "hardly any coins reached the counter");
         Assert.True(hero.Jumps - jumps > 20, "the hero hardly jumped");
         Assert.True(hero.Shots - shots > 50, "the hero hardly fired");
         Assert.True(TileManager.instance.PlacedCount - tiles > 12, "hardly any tiles were laid");
+    }
+
+    [Fact]
+    public void The_idle_home_screen_allocates_nothing()
+    {
+        var store = SavedPlayer.Returning(1);
+        store.SetInt("lastlogintime", 20261223); // today's bonus already collected: the screen is free
+        var h = new GameHarness(store).Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500);
+        h.Until(() => h.World.ActiveScene == "Home", 90, "the home screen");
+        h.Until(() => !FadeController.isFade, 90, "the home screen's curtain");
+        for (int i = 0; i < 90; i++) Frame(h);
+        long allocated = 0;
+        for (int i = 0; i < 900; i++) allocated += Frame(h);
+        Assert.Equal(0, allocated);
+        Assert.True(h.World.Sequences.IsRunning("Rock"), "no mark rocks on the home screen");
+        Assert.Equal("Home", h.World.ActiveScene);
     }
 }

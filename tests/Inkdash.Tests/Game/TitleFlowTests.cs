@@ -63,23 +63,35 @@ public class TitleFlowTests
         return new GameHarness(store).Boot();
     }
 
-    [Fact]
-    public void A_tap_during_the_opening_curtain_starts_nothing_and_a_double_tap_starts_once()
+    /// <summary>Every frame from the title's first drawn one (a press made while it shows reaches the next step)
+    /// until well after its curtain is open (it opens over 1 s).</summary>
+    public static TheoryData<bool, int> PressFrames()
+    {
+        var d = new TheoryData<bool, int>();
+        foreach (bool key in new[] { false, true })
+            for (int f = 1; f <= 36; f++) d.Add(key, f);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(PressFrames))]
+    public void A_press_on_any_frame_of_the_title_starts_the_game_once(bool enter, int frame)
     {
         var h = PastLanguage();
-        h.Step(3);
-        h.Tap(0, -500);
-        h.Seconds(2.5f);
-        Assert.Equal("Title", h.World.ActiveScene);
-
-        h.Tap(0, -500);
-        h.Step();
-        h.Tap(0, -500);
-        h.Step();
-        Assert.True(FadeController.isFade);
-        h.Seconds(1.6f);
+        h.Step(frame);
+        long pressed = h.World.Time.FrameCount + 1;
+        // a press and a second one on the next frame, by the whole page or by Enter
+        for (int i = 0; i < 2; i++)
+        {
+            if (enter) h.Key(Inkdash.Engine.Input.Key.Enter); else h.Tap(0, -500);
+            h.Step();
+        }
+        Assert.Equal(pressed, StartButton.FirstPressFrame); // taken at once, however far the curtain is
+        // the curtain opens, closes again, and the stage loads
+        h.Seconds(3f);
         Assert.Equal("Battle", h.World.ActiveScene);
         Assert.Equal(1, h.Log.Count("title: first start"));
+        Assert.Equal(1, h.Log.Count("title: start pressed"));
     }
 
     [Fact]
