@@ -27,6 +27,10 @@ public sealed class Button : Component
     /// them while it rests here, nor appear for them while it is hidden.</summary>
     public Key[] ControlKeys = Array.Empty<Key>();
 
+    /// <summary>Takes presses from the moment it shows, without the guard: for a first screen, which no earlier
+    /// screen's press can have run into (the title's start, pressed while the curtain is still opening).</summary>
+    public bool TakesEarlyPresses;
+
     // the input guard's bookkeeping: where the button sits in the pointer system's list, whether it was shown at the
     // start of the last frame, and the frame it was shown from
     internal int ListIndex = -1;
@@ -106,7 +110,7 @@ public sealed class PointerSystem
 
     /// <summary>Whether a press that begins now reaches the button: it has been shown (active, every ancestor shown,
     /// its picture not hidden) since at least <see cref="GuardFrames"/> frames.</summary>
-    public bool TakesPresses(Button b) => b.WasShown && _world.Time.FrameCount - b.ShownFrame >= GuardFrames;
+    public bool TakesPresses(Button b) => b.WasShown && (b.TakesEarlyPresses || _world.Time.FrameCount - b.ShownFrame >= GuardFrames);
 
     /// <summary>Frames since a button last came into view: under <see cref="GuardFrames"/>, something on the page is
     /// still too new to press.</summary>

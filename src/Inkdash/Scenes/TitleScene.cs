@@ -28,6 +28,8 @@ public static class TitleScene
         var startButton = startArea.GameObject.AddComponent<StartButton>();
         var start = startArea.GameObject.AddComponent<Button>();
         start.Shortcuts = new[] { Key.Enter, Key.Space, Key.PadA, Key.PadStart };
+        // the page is the first thing a player presses: a press while the curtain still opens is kept (see StartButton)
+        start.TakesEarlyPresses = true;
 
         // the logo, bobbing, stays clear of the sponsor banner's strip along the top of the page
         var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, LogoY);
