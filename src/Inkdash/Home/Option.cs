@@ -51,13 +51,13 @@ public sealed class Option : Component
     public Picture? OnlineOn, OnlineOff;
     public Label? OnlineNameLine, OnlineServerLine;
 
-    /// <summary>The display name, a generated one when there is none yet (stored with the options).</summary>
+    /// <summary>The display name, a generated one when there is none yet.</summary>
     public static string EnsureOnlineName()
     {
         if (OnlineName.Length == 0)
         {
+            // kept with the options when they are next stored (turning the boards on stores them)
             OnlineName = Online.NewName(Random.Shared.Next(1000, 10000), Platform.English);
-            SaveLoad.OptionsSave();
         }
         return OnlineName;
     }

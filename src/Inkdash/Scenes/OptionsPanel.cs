@@ -33,10 +33,10 @@ public static class OptionsPanel
         option.Pages = new[] { general, keys, comfort, online };
         option.Tabs = new[]
         {
-            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -570, TabY, 360, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", -190, TabY, 360, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 190, TabY, 360, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabOnline", "ui/tab", 570, TabY, 360, 100, () => option.ShowPage(3), OnlineTexts.PageOnline, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -375, TabY, 240, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", -125, TabY, 240, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 125, TabY, 240, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabOnline", "ui/tab", 375, TabY, 240, 100, () => option.ShowPage(3), OnlineTexts.PageOnline, 46).GameObject.GetComponent<Picture>()!,
         };
 
         BuildGeneral(w, general, option);

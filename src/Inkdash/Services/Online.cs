@@ -1,6 +1,7 @@
 using Inkdash.Content;
 using Inkdash.Home;
 using Inkdash.Stage;
+using Inkdash.State;
 
 namespace Inkdash.Services;
 
@@ -17,6 +18,10 @@ public static class Online
 
     private static IOnlineBoards? _client;
     private static string? _clientServer;
+
+    // a new game (or a replay taking the page) lets the client go; the next use makes it again from its kept key
+    // and outbox, so nothing waiting is lost
+    static Online() => GameState.ResetSingletons += Drop;
 
     /// <summary>The client while the boards are on (null while off).</summary>
     public static IOnlineBoards? Client
