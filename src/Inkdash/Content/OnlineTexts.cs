@@ -29,6 +29,13 @@ public static class OnlineTexts
     public static readonly Loc Verified = new("前回の記録: 確認ずみ", "Your last run: verified");
     public static readonly Loc Refused = new("前回の記録: 受けつけられませんでした（{0}）", "Your last run: refused ({0})");
 
+    /// <summary>Every text of this table (the font atlas needs each character once).</summary>
+    public static IEnumerable<Loc> All()
+    {
+        foreach (var f in typeof(OnlineTexts).GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Static))
+            if (f.GetValue(null) is Loc l) yield return l;
+    }
+
     public static Loc Status(Services.OnlineSendState s) => s switch
     {
         Services.OnlineSendState.Sent => Sent,

@@ -92,7 +92,7 @@ public sealed class LeaderboardScreen : Component
                 s.Watch[b, r] = watch.GameObject;
             }
             s.Empty[b] = Ui.Text(w, board, "Board" + b + "Empty", Texts.RankingEmpty.ToString(), 0, 100, 52, box: 960);
-            s.Status[b] = Ui.Text(w, board, "Board" + b + "Status", "", 0, RowTop - LocalLeaderboards.Shown * RowStep - 8, 34, Color4.FromHex(0x6b5a4a), box: 1000);
+            s.Status[b] = Ui.Text(w, board, "Board" + b + "Status", "", 0, RowTop - LocalLeaderboards.Shown * RowStep + 15, 34, Color4.FromHex(0x6b5a4a), box: 1000);
             s.Boards[b] = board;
         }
         Ui.Button(w, panel, "LeaderboardClose", "ui/close", 1000, Ui.HeaderY(WindowHeight), 130, 130, s.Close, shortcuts: new[] { Key.Escape, Key.PadB });
@@ -102,7 +102,7 @@ public sealed class LeaderboardScreen : Component
         for (int t = 0; t < TabCount; t++)
         {
             var tab = (BoardTab)t;
-            s.Tabs[t] = Ui.Button(w, panel, "LeaderboardTab" + tab, t == 0 ? "ui/tab_on" : "ui/tab", tabX[t], -440, 260, 100, () => s.ShowTab(tab), tabTexts[t], 40)
+            s.Tabs[t] = Ui.Button(w, panel, "LeaderboardTab" + tab, t == 0 ? "ui/tab_on" : "ui/tab", tabX[t], -478, 260, 90, () => s.ShowTab(tab), tabTexts[t], 40)
                 .GameObject.GetComponent<Picture>()!;
         }
         panel.LocalScale = Vec3.Zero;
@@ -311,7 +311,8 @@ public sealed class LeaderboardScreen : Component
     private void Refresh()
     {
         if (GameObject.IsDestroyed) { Service.Changed -= Refresh; return; }
-        if (IsOpen) Open(ShownBoards);
+        // an online tab stays as it is: only the local boards are read again
+        if (IsOpen && Tab == BoardTab.Local) ShowLocal();
     }
 
     /// <summary>Plays the replay of a listed run in the window; the title comes back afterwards.</summary>

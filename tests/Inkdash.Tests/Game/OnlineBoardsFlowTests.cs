@@ -2,6 +2,7 @@ using Inkdash.Content;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
+using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.Stage;
 
@@ -42,7 +43,19 @@ public class OnlineBoardsFlowTests
         public void Rename(string name) => Names.Add(name);
     }
 
-    private sealed record Session(GameHarness H, FakeOnline Online, List<(string server, string name)> Made);
+    private sealed record Session(GameHarness H, FakeOnline Online, List<(string server, string name)> Made, LocalLeaderboards Local, AgreeingVerifier Checks);
+
+    /// <summary>The local boards' checks, answered when the test says: every replay reproduces its claim.</summary>
+    private sealed class AgreeingVerifier : IReplayVerifier
+    {
+        private readonly List<(byte[] replay, Action<ReplayVerdict> done)> _asked = new();
+        public void Verify(byte[] replay, Action<ReplayVerdict> done) => _asked.Add((replay, done));
+        public void Poll()
+        {
+            foreach (var (replay, done) in _asked) done(new ReplayVerdict(true, RunRecord.Decode(replay, out _)!.Claim, ""));
+            _asked.Clear();
+        }
+    }
 
     private static Session Start(MemoryStore? store = null, string language = "English")
     {
@@ -52,10 +65,11 @@ public class OnlineBoardsFlowTests
         var made = new List<(string, string)>();
         Online.Drop();
         Online.Connect = (server, name) => { made.Add((server, name)); return fake; };
-        var lb = new LocalLeaderboards { SignInWorks = true };
+        var checks = new AgreeingVerifier();
+        var lb = new LocalLeaderboards(verifier: checks) { SignInWorks = true };
         var h = new GameHarness(store, language: language, leaderboards: lb).Boot();
         h.Seconds(1.2f);
-        return new Session(h, fake, made);
+        return new Session(h, fake, made, lb, checks);
     }
 
     private static string Text(GameHarness h, string name) => h.Find(name).GetComponent<Label>()!.Text;
@@ -216,7 +230,12 @@ public class OnlineBoardsFlowTests
         Assert.Equal("9 bosses", Text(h, "Board1Row0Value"));
         Assert.Equal("", Text(h, "Board1Row2Place"));
         Assert.False(h.IsShown("Board1Row2Watch"));
+        // a local check that finishes meanwhile leaves the online tab as it is
+        s.Local.ReportRun(watched.Length > 0 ? RunRecord.Decode(watched, out _)!.Claim.Value : 0, "inkdash_lb_score_attack", watched);
+        s.Checks.Poll();
         h.Step(20);
+        Assert.Equal(LeaderboardScreen.BoardTab.OnlineAll, h.World.FindObjectOfType<LeaderboardScreen>()!.Tab);
+        Assert.Equal("Shiori (you)", Text(h, "Board0Row6Date"));
         Assert.Equal("Your last run: refused (it plays to 180)", Text(h, "Board0Status"));
         Assert.Equal("", Text(h, "Board1Status"));
 
