@@ -67,7 +67,6 @@ public static class Api
             var rec = RunRecord.Decode(replay, out string? error);
             if (rec == null) return Problem(422, "the replay does not decode: " + error);
             if (rec.Claim.Value != body.Value) return Problem(422, $"the replay claims {rec.Claim.Value}, the submission {body.Value}");
-            if (Boards.Refusal(rec, board) is { } refused) return Problem(422, refused);
             var now = clock.GetUtcNow();
             DateOnly? day = null;
             string dayText = "";
@@ -76,11 +75,11 @@ public static class Api
                 if (!Boards.TryDay(body.Day, out var d)) return Problem(400, "the daily challenge needs its day (yyyy-MM-dd)");
                 var today = DateOnly.FromDateTime(now.UtcDateTime);
                 if (d > today || d < today.AddDays(-o.DailyLateDays)) return Problem(422, $"the challenge of {Boards.Day(d)} is not taken now");
-                if (DateOnly.FromDateTime(rec.StartUtc) != d) return Problem(422, $"a run started on {Boards.Day(DateOnly.FromDateTime(rec.StartUtc))} is not the challenge of {Boards.Day(d)}");
                 day = d;
                 dayText = Boards.Day(d);
             }
             else if (!string.IsNullOrEmpty(body.Day)) return Problem(400, "only the daily challenge has a day");
+            if (Boards.Refusal(rec, board, day) is { } refused) return Problem(422, refused);
             if (await store.Player(body.Player) is not { } player) return Problem(404, "no such player: give the key its name first");
             if (Stale(body.SignedAt, now) is { } stale) return stale;
             string digest = OnlineMessage.ReplayDigest(replay);

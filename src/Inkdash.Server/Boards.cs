@@ -26,21 +26,19 @@ public static class Boards
     public static bool TryDay(string? s, out DateOnly d) =>
         DateOnly.TryParseExact(s, "yyyy-MM-dd", CultureInfo.InvariantCulture, DateTimeStyles.None, out d);
 
-    /// <summary>The stages whose runs the daily challenge's board takes: the game's daily stage and the story
-    /// stages a day's challenge may be set on.</summary>
-    public static bool DailyStage(int stage) => stage is >= 0 and <= 33;
-
     /// <summary>Why a decoded replay cannot be a run of the board (null: it can be, once its replay reproduces
-    /// it): a stage of another board, a start outside the game's own limits, a claim past the stage's longest run.</summary>
-    public static string? Refusal(RunRecord rec, string board)
+    /// it): a stage of another board, a start outside the game's own limits, a claim past the stage's longest run.
+    /// The daily board takes only the daily challenge of its day: that day's seed and the table's levels, allies
+    /// and costume (the game's own check with the day's board id).</summary>
+    public static string? Refusal(RunRecord rec, string board, DateOnly? day = null)
     {
         switch (board)
         {
             case OnlineMessage.BossRush: return rec.Validate(ServiceIds.AndroidBossRushBoard);
             case OnlineMessage.ScoreAttack: return rec.Validate(ServiceIds.AndroidScoreAttackBoard);
             case OnlineMessage.Daily:
-                if (!DailyStage(rec.Stage)) return $"a run of stage {rec.Stage} is not one of the daily challenge";
-                return rec.Validate();
+                if (day is not { } d) return "the daily challenge needs its day";
+                return rec.Validate(ServiceIds.DailyBoard(d));
             default: return $"there is no board {board}";
         }
     }

@@ -47,6 +47,18 @@ public sealed class GameSession : IDisposable
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
         Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Leaderboards = Leaderboards;
+        // the online boards' client is made only once the player has turned them on (the key and its outbox live
+        // beside the save); an address that is not one leaves them reading as offline
+        global::Inkdash.Services.Online.Drop();
+        global::Inkdash.Services.Online.Connect = (server, name) =>
+        {
+            if (!Uri.TryCreate(server, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+            {
+                Log.Warn($"online: '{LogText.Escape(server, 80)}' is not a server's address: the online boards read as offline");
+                return new NoOnlineBoards();
+            }
+            return new Inkdash.Desktop.Online.HttpOnlineBoards(uri, DataDir, name, Log, Platform.Clock);
+        };
         Platform.Rate = new Scenes.DialogRatePrompt();
         Platform.Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game);
         Platform.Video = new Story.FilmPlayer();
@@ -77,6 +89,13 @@ public sealed class GameSession : IDisposable
         else Game.Boot(autoplay: Options.Autoplay);
         // scores reported in an earlier session whose check never finished
         Leaderboards.CheckPending();
+        if (Options.OnlineServer != null && Options.OnlineServer != Home.Option.OnlineServer)
+        {
+            Home.Option.OnlineServer = Options.OnlineServer;
+            SaveLoad.OptionsSave();
+        }
+        // daily tries kept while the boards were off or the game closed go out now
+        global::Inkdash.Services.Online.SendDailyOutbox();
         Stage.AutoplayResult.StaysOnResult = Options.StayOnResult;
         // the advertisement and leaderboard demonstrations need the world, so they start after the first scene
         foreach (var op in Options.DevOperations)
@@ -89,6 +108,7 @@ public sealed class GameSession : IDisposable
     public InputFrame ScriptedInput(InputFrame? live)
     {
         Leaderboards.Poll();
+        global::Inkdash.Services.Online.Poll();
         _scriptFrame.Clear();
         if (live != null) foreach (var e in live.Events) _scriptFrame.Add(e);
         long frame = Game.World.Time.FrameCount + 1;
@@ -117,6 +137,7 @@ public sealed class GameSession : IDisposable
 
     public void Dispose()
     {
+        global::Inkdash.Services.Online.Drop();
         Verifier.Dispose();
         Store.Dispose();
         Log.Info("save closed, goodbye");

@@ -33,6 +33,8 @@ public sealed class LaunchOptions
     public Inkdash.Services.RunRecord? Replay;
     /// <summary>Replays to run headless and check (the verifier child of the leaderboards); nothing else runs.</summary>
     public readonly List<string> VerifyReplays = new();
+    /// <summary>The online boards' server (http or https), kept with the options.</summary>
+    public string? OnlineServer;
 
     public const string Usage =
 @"Inkdash — a picture-book run-action game.
@@ -55,6 +57,8 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
   --report FILE|-       at exit, write a JSON report into an existing folder (- for standard output)
   --dev OP[,OP]         developer operations at start: ResetSave, OpenAll, OpenItem, MaxMaseki, MaxMoney;
                         and, once the page is up: ShowBanner, ShowInterstitial, ShowRewarded, ShowRanking, SampleRanking
+  --online-server URL   the online leaderboards' server (http:// or https://), kept with the options; the boards
+                        are sent to only once the player turns them on in the options
   --ads on|off|offline  advertisements: on (default); off as a player who turned them off; offline as with no network
   --stage N             go straight into stage N (0-32 story, 33 daily, 34 coin rush, 35 boss rush, 36 score attack,
                         37 today's daily challenge)
@@ -94,6 +98,15 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             {
                 case "--help": case "-h": o.Help = true; break;
                 case "--headless": o.Headless = true; break;
+                case "--online-server":
+                {
+                    var v = Next();
+                    if (v == null || v.Length > Inkdash.Home.Option.OnlineServerLength || !Uri.TryCreate(v, UriKind.Absolute, out var u)
+                        || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps) || u.Query.Length > 0 || u.Fragment.Length > 0)
+                    { error = "--online-server takes an http:// or https:// address"; return null; }
+                    o.OnlineServer = v;
+                    break;
+                }
                 case "--data-dir":
                     o.DataDir = Next();
                     if (string.IsNullOrWhiteSpace(o.DataDir)) { error = "--data-dir needs a folder"; return null; }

@@ -72,6 +72,7 @@ public static class GameTexts
         foreach (var s in BonusTexts.All()) yield return s;
         foreach (var s in HomeTexts.All()) yield return s;
         foreach (var l in OptionTexts.All()) { yield return l.Ja; yield return l.En; }
+        foreach (var l in OnlineTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var k in Home.KeyBindings.AllNames()) yield return k;
         foreach (var t in Tips.Japanese) yield return t;
         foreach (var t in Tips.English) yield return t;

@@ -38,6 +38,54 @@ public sealed class Option : Component
     /// opening film.</summary>
     public static bool FewerFlashes;
 
+    /// <summary>The online boards: off until the player turns them on; then the display name, the score and its
+    /// replay of every counted result are sent.</summary>
+    public static bool OnlineBoards;
+    /// <summary>The display name on the online boards (made when first needed: "Reader 1234").</summary>
+    public static string OnlineName = "";
+    /// <summary>The online boards' server (the command line's <c>--online-server</c> sets it).</summary>
+    public static string OnlineServer = DefaultOnlineServer;
+    public const string DefaultOnlineServer = "https://boards.inkdash.example";
+    public const int OnlineNameLength = 16, OnlineServerLength = 200;
+    /// <summary>The online page's switch, its name and its server lines.</summary>
+    public Picture? OnlineOn, OnlineOff;
+    public Label? OnlineNameLine, OnlineServerLine;
+
+    /// <summary>The display name, a generated one when there is none yet.</summary>
+    public static string EnsureOnlineName()
+    {
+        if (OnlineName.Length == 0)
+        {
+            // kept with the options when they are next stored (turning the boards on stores them)
+            OnlineName = Online.NewName(Random.Shared.Next(1000, 10000), Platform.English);
+        }
+        return OnlineName;
+    }
+
+    /// <summary>The online page's switch: stored at once; turned on, the daily tries kept offline go out too.</summary>
+    public void ChooseOnline(bool on)
+    {
+        if (OnlineBoards == on) return;
+        SEManager.UI(2);
+        OnlineBoards = on;
+        if (on) EnsureOnlineName();
+        SaveLoad.OptionsSave();
+        if (on) Online.SendDailyOutbox();
+        Refresh();
+    }
+
+    /// <summary>Another generated name (the rows already sent follow it).</summary>
+    public void NewOnlineName()
+    {
+        SEManager.UI(2);
+        string old = OnlineName;
+        do OnlineName = Online.NewName(Random.Shared.Next(1000, 10000), Platform.English);
+        while (OnlineName == old);
+        SaveLoad.OptionsSave();
+        Online.Client?.Rename(OnlineName);
+        Refresh();
+    }
+
     /// <summary>The window's place when it was last moved or sized (x, y, width, height in screen pixels; all 0 until
     /// then): a device setting beside <see cref="Fullscreen"/>, which the desktop's window reads and keeps.</summary>
     public static int[] WindowRect = new int[4];
@@ -308,6 +356,10 @@ public sealed class Option : Component
             if (ComfortOn[i] is { } yes) yes.Sprite = on ? "ui/choice_on" : "ui/choice";
             if (ComfortOff[i] is { } no) no.Sprite = on ? "ui/choice" : "ui/choice_on";
         }
+        if (OnlineOn != null) OnlineOn.Sprite = OnlineBoards ? "ui/choice_on" : "ui/choice";
+        if (OnlineOff != null) OnlineOff.Sprite = OnlineBoards ? "ui/choice" : "ui/choice_on";
+        if (OnlineNameLine != null) OnlineNameLine.Text = string.Format(OnlineTexts.NameLine.Get(english), EnsureOnlineName());
+        if (OnlineServerLine != null) OnlineServerLine.Text = string.Format(OnlineTexts.ServerLine.Get(english), OnlineServer);
         for (int a = 0; a < KeyCaps.Length; a++)
         {
             var cap = KeyCaps[a];

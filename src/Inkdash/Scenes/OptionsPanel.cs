@@ -29,23 +29,27 @@ public static class OptionsPanel
         var general = Ui.Node(w, panel, "OptionPageGeneral");
         var keys = Ui.Node(w, panel, "OptionPageKeys");
         var comfort = Ui.Node(w, panel, "OptionPageComfort");
-        option.Pages = new[] { general, keys, comfort };
+        var online = Ui.Node(w, panel, "OptionPageOnline");
+        option.Pages = new[] { general, keys, comfort, online };
         option.Tabs = new[]
         {
-            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -380, TabY, 360, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", 0, TabY, 360, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 54).GameObject.GetComponent<Picture>()!,
-            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 380, TabY, 360, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 54).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabGeneral", "ui/tab_on", -375, TabY, 240, 100, () => option.ShowPage(0), OptionTexts.PageGeneral, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabKeys", "ui/tab", -125, TabY, 240, 100, () => option.ShowPage(1), OptionTexts.PageKeys, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabComfort", "ui/tab", 125, TabY, 240, 100, () => option.ShowPage(2), OptionTexts.PageComfort, 46).GameObject.GetComponent<Picture>()!,
+            Ui.Button(w, panel, "OptionTabOnline", "ui/tab", 375, TabY, 240, 100, () => option.ShowPage(3), OnlineTexts.PageOnline, 46).GameObject.GetComponent<Picture>()!,
         };
 
         BuildGeneral(w, general, option);
         BuildKeys(w, keys, option);
         BuildComfort(w, comfort, option);
+        BuildOnline(w, online, option);
 
         holder.AddComponent(option);
         Ui.Button(w, panel, "OptionClose", "ui/close", WindowWidth / 2 - 90, WindowY + Ui.HeaderY(WindowHeight), 120, 120, option.ClosePanel, shortcuts: Key.Escape);
         Ui.Button(w, panel, "OptionOk", "ui/button", 0, -435, 440, 120, option.ClosePanel, Texts.Close, 56, null, Key.Enter, Key.Space, Key.PadB);
         keys.LocalScale = Vec3.Zero;
         comfort.LocalScale = Vec3.Zero;
+        online.LocalScale = Vec3.Zero;
         panel.LocalScale = Vec3.Zero;
         return option;
     }
@@ -123,6 +127,22 @@ public static class OptionsPanel
             option.ComfortOn[(int)setting] = on.GameObject.GetComponent<Picture>();
             option.ComfortOff[(int)setting] = off.GameObject.GetComponent<Picture>();
         }
+    }
+
+    /// <summary>The online boards: on or off with what is sent, the display name (another generated one on a
+    /// press), the server's address.</summary>
+    private static void BuildOnline(World w, GameObject page, Option option)
+    {
+        const float y = 50;
+        RowLabel(w, page, "OnlineBoardsLabel", OnlineTexts.Boards, LabelX, y).FontSize = 50;
+        var on = Ui.Button(w, page, "OptionOnlineOn", "ui/choice", 430, y, 300, 120, () => option.ChooseOnline(true), OptionTexts.On, 52);
+        var off = Ui.Button(w, page, "OptionOnlineOff", "ui/choice", 750, y, 300, 120, () => option.ChooseOnline(false), OptionTexts.Off, 52);
+        option.OnlineOn = on.GameObject.GetComponent<Picture>();
+        option.OnlineOff = off.GameObject.GetComponent<Picture>();
+        Ui.Text(w, page, "OnlineWhatIsSent", OnlineTexts.WhatIsSent, 0, y - 110, 40, Color4.FromHex(0x6a5060), box: 1760);
+        option.OnlineNameLine = Ui.Text(w, page, "OnlineName", "", LabelX, y - 230, 50, align: TextAlign.Left);
+        Ui.Button(w, page, "OptionOnlineNewName", "ui/choice_sky", 600, y - 230, 460, 100, option.NewOnlineName, OnlineTexts.NewName, 44);
+        option.OnlineServerLine = Ui.Text(w, page, "OnlineServer", "", LabelX, y - 350, 40, align: TextAlign.Left);
     }
 
     private static void BuildKeys(World w, GameObject page, Option option)

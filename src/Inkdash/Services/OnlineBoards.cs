@@ -44,6 +44,8 @@ public interface IOnlineBoards
     void ReadAround(string board, string period, Action<OnlinePage?> done);
     /// <summary>The replay of a listed run (null when it cannot be had).</summary>
     void Watch(long submission, Action<byte[]?> done);
+    /// <summary>A new display name, sent before the next result.</summary>
+    void Rename(string name);
 }
 
 /// <summary>The online boards turned off: nothing is sent, every read answers null.</summary>
@@ -56,4 +58,5 @@ public sealed class NoOnlineBoards : IOnlineBoards
     public void ReadBoard(string board, string period, string? cursor, Action<OnlinePage?> done) => _answers.Enqueue(() => done(null));
     public void ReadAround(string board, string period, Action<OnlinePage?> done) => _answers.Enqueue(() => done(null));
     public void Watch(long submission, Action<byte[]?> done) => _answers.Enqueue(() => done(null));
+    public void Rename(string name) { }
 }

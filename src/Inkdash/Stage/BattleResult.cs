@@ -194,7 +194,12 @@ public partial class BattleController
         string board = bossRush ? ServiceIds.AndroidBossRushBoard : ServiceIds.AndroidScoreAttackBoard;
         if (RunReplay.Playing) return;
         if (RunRecorder.Last is { } record && record.Claim.Value == value && record.Stage == stagenum)
-            Platform.Leaderboards.ReportRun(value, board, record.Encode(), _ => { });
+        {
+            byte[] replay = record.Encode();
+            Platform.Leaderboards.ReportRun(value, board, replay, _ => { });
+            // and to the online boards, when the player has turned them on (sent in the background)
+            Online.Report(board, value, replay);
+        }
         else Platform.Leaderboards.ReportScore(value, board, _ => { });
     }
 

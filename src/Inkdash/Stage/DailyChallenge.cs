@@ -136,6 +136,8 @@ public static class DailyChallenge
             AddToOutbox(save, Current.Day, r.Value, replay);
         }
         Platform.Leaderboards.ReportRun(r.Value, board, replay, _ => { });
+        // with the online boards on, the try leaves the save's outbox for the client's (sent in the background)
+        Online.SendDailyOutbox();
     }
 
     /// <summary>The daily run is left (home, or another scene): the save is back in place.</summary>

@@ -353,6 +353,9 @@ public static class SaveKeys
         new BoolKey("MuteInBackground", false, () => Option.MuteInBackground, v => Option.MuteInBackground = v),
         new BoolKey("FewerFlashes", false, () => Option.FewerFlashes, v => Option.FewerFlashes = v),
         new IntArrayKey(WindowRectKey, new int[4], () => Option.WindowRect, v => Option.WindowRect = v),
+        new BoolKey("OnlineBoards", false, () => Option.OnlineBoards, v => Option.OnlineBoards = v),
+        new IntArrayKey("OnlineName", new int[Option.OnlineNameLength], () => Online.Pack(Option.OnlineName, Option.OnlineNameLength), v => Option.OnlineName = Online.Unpack(v)),
+        new IntArrayKey("OnlineServer", Online.Pack(Option.DefaultOnlineServer, Option.OnlineServerLength), () => Online.Pack(Option.OnlineServer, Option.OnlineServerLength), v => Option.OnlineServer = Online.Unpack(v)),
     };
 
     /// <summary>The window's remembered place (x, y, width, height), read by the desktop before the game starts.</summary>

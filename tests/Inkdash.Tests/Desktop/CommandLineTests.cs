@@ -15,6 +15,10 @@ public class CommandLineTests
     [InlineData("--dev", ",")]
     [InlineData("--stage", "3", "--stage", "4")]
     [InlineData("--write-icons")]
+    [InlineData("--online-server")]
+    [InlineData("--online-server", "ftp://boards.example")]
+    [InlineData("--online-server", "boards.example")]
+    [InlineData("--online-server", "http://boards.example/?key=1")]
     public void Bad_options_exit_with_2_and_write_nothing(params string[] args)
     {
         string dir = ProcessRunner.TempDir();

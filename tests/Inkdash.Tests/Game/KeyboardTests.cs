@@ -102,10 +102,10 @@ public class KeyboardTests
         Assert.Equal("OptionOk", Focused(h)); // the panel's default button
         // Tab goes round the panel's own buttons only: the page under its backdrop is out of reach
         var seen = new HashSet<string>();
-        for (int i = 0; i < 10; i++) { Keys(h, "Tab"); seen.Add(Focused(h)!); }
+        for (int i = 0; i < 11; i++) { Keys(h, "Tab"); seen.Add(Focused(h)!); }
         Assert.Equal(new[] { "OptionClose", "OptionEnglish", "OptionFullscreen", "OptionJapanese", "OptionOk", "OptionTabComfort",
-            "OptionTabGeneral", "OptionTabKeys", "OptionWindowed", "VolumeSlider" }, seen.Order().ToArray());
-        Assert.Equal("OptionOk", Focused(h)); // ten stops, round once and back
+            "OptionTabGeneral", "OptionTabKeys", "OptionTabOnline", "OptionWindowed", "VolumeSlider" }, seen.Order().ToArray());
+        Assert.Equal("OptionOk", Focused(h)); // eleven stops, round once and back
         Keys(h, "Up");
         Assert.Equal("OptionWindowed", Focused(h)); // the nearest above the Close button
         Keys(h, "Escape");

@@ -59,6 +59,31 @@ public class OnlineClientTests
     }
 
     [Fact]
+    public async Task A_daily_challenge_goes_out_is_verified_and_listed_on_its_day_and_a_forged_one_is_refused_with_the_reason()
+    {
+        await using var s = await TestServer.Start(f, new DateTimeOffset(Noon));
+        var clock = new ManualClock { UtcNow = Noon };
+        using var client = new HttpOnlineBoards(s.Http.BaseAddress!, ProcessRunner.TempDir(), "Shiori", new MemoryLog(), clock);
+        RunRecord.ReadHeader(f.Daily, out _, out var claim);
+        // the same run shown as the day before's challenge: not that day's seed and not this day's board
+        var forged = RunRecord.Decode(f.Daily, out _)!;
+        forged.StartUtc = forged.StartUtc.AddDays(-1);
+
+        client.Report(OnlineMessage.Daily, "2026-12-23", claim.Value, f.Daily);
+        client.Report(OnlineMessage.Daily, "2026-12-22", claim.Value, forged.Encode());
+        await Until(() => client.Outbox[0].State == OnlineSendState.Sent && client.Outbox[1].State == OnlineSendState.Refused, "sent and refused");
+        Assert.Contains("2026-12-22", client.Outbox[1].Reason);
+        Assert.Equal(1, await s.Worker().RunOnce());
+        clock.Advance(TimeSpan.FromSeconds(6));
+        await Until(() => client.Outbox.Count == 0 || client.Outbox[0].State == OnlineSendState.Verified, "verified");
+
+        OnlinePage? day = null;
+        client.ReadAround(OnlineMessage.Daily, "day/2026-12-23", p => day = p);
+        await Until(() => day != null, "the day's board", client);
+        Assert.Equal((1L, claim.Value, "Shiori"), (day!.Own!.Rank, day.Own.Value, day.Own.Name));
+    }
+
+    [Fact]
     public async Task With_no_server_the_result_stays_in_the_outbox_with_growing_pauses_and_survives_a_restart()
     {
         var clock = new ManualClock { UtcNow = Noon };

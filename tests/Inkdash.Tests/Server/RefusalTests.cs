@@ -46,6 +46,11 @@ public class RefusalTests
         new("a board there is none of", HttpStatusCode.BadRequest, (p, f, _) => p.Submission("coin_rush", f.ScoreAttack)),
         new("a daily run without its day", HttpStatusCode.BadRequest, (p, f, _) => p.Submission("daily", f.Daily)),
         new("a daily run sent as another day's", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", f.Daily, day: "2026-12-22")),
+        new("a story stage's run on the daily board", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", f.Story, day: "2026-12-23")),
+        new("a daily challenge started the day before, sent as this day's", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", Edit(f.Daily, r => r.StartUtc = r.StartUtc.AddDays(-1)), day: "2026-12-23")),
+        new("a daily challenge played from another seed", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", Edit(f.Daily, r => r.RandomState ^= 1), day: "2026-12-23")),
+        new("a daily challenge played at the hero's own attack level", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", Edit(f.Daily, r => SetInt(r, "ATK", 120)), day: "2026-12-23")),
+        new("a daily challenge played with more allies", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", Edit(f.Daily, r => SetInt(r, "getSkill", 5)), day: "2026-12-23")),
         new("a daily challenge of a day to come", HttpStatusCode.UnprocessableEntity, (p, f, _) => p.Submission("daily", f.Daily, day: "2026-12-24")),
         new("a day on a board that has none", HttpStatusCode.BadRequest, (p, f, _) => p.Submission("score_attack", f.ScoreAttack, day: "2026-12-23")),
         new("a signature that is not base64", HttpStatusCode.BadRequest, (p, f, _) => With(p.Submission("score_attack", f.ScoreAttack), "signature", "!!")),
@@ -182,8 +187,8 @@ public class RefusalTests
         using var p = new Player(s);
         Assert.Equal(HttpStatusCode.OK, (await p.Name("Shiori")).StatusCode);
         await p.Submit("daily", f.Daily, day: "2026-12-23");
-        // another try of the same day's challenge (another run of it) is not counted
-        var second = await p.Send(p.Submission("daily", Edit(f.Daily, r => r.RandomState ^= 1), day: "2026-12-23"));
+        // another try of the same day's challenge (another run of it: the built-in player's) is not counted
+        var second = await p.Send(p.Submission("daily", Edit(f.Daily, r => r.Autoplay = !r.Autoplay), day: "2026-12-23"));
         Assert.Equal(HttpStatusCode.Conflict, second.StatusCode);
         await p.Submit("score_attack", f.ScoreAttack);
 

@@ -38,11 +38,14 @@ public sealed class ServerFixture
     private int _databases;
     private const string Template = "schema_template";
 
-    /// <summary>Real runs: the score attack (two), the boss rush and the daily stage, each hand-played by a script.</summary>
+    /// <summary>Real runs: the score attack (two), the boss rush, the daily challenge of 2026-12-23 (the day's seed
+    /// and standard levels, whatever the hero's own) and a story stage, each hand-played by a script.</summary>
     public byte[] ScoreAttack { get; }
     public byte[] ScoreAttack2 { get; }
     public byte[] BossRush { get; }
     public byte[] Daily { get; }
+    public byte[] Story { get; }
+    public static readonly DateTime DailyStart = new(2026, 12, 23, 3, 0, 0, DateTimeKind.Utc);
 
     public ServerFixture()
     {
@@ -56,7 +59,8 @@ public sealed class ServerFixture
         ScoreAttack = Record(36, 4);
         ScoreAttack2 = Record(36, 7);
         BossRush = Record(35, 3);
-        Daily = Record(33, 5);
+        Daily = Record(Content.DailyChallengeTable.Stage, 5);
+        Story = Record(33, 5);
     }
 
     /// <summary>A fresh database of its own for one test.</summary>
@@ -99,7 +103,9 @@ public sealed class ServerFixture
         s.SetInt("MAXHPLv", 400);
         s.SetInt("DEF", 70);
         s.SetInt("AtkWait", 300);
-        var h = new GameHarness(store: s, seed: seed, scenes: ScenePlay.Shown).BootStage(stage);
+        var h = new GameHarness(store: s, seed: seed, scenes: ScenePlay.Shown);
+        h.Clock.UtcNow = DailyStart;
+        h.BootStage(stage);
         long first = RunRecorder.FirstFrame;
         for (int f = 1; BattleController.ResultCount == 0; f++)
         {
