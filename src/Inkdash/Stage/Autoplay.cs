@@ -129,6 +129,7 @@ public sealed class Autoplay : Component
         // the plan that costs least over the next frames (ties: the one that presses latest, then presses least)
         int bestCost = int.MaxValue, bestFirst = -1, bestPresses = 0;
         bool grounded = player.Jump == 0 && player.OnTile;
+        Ahead(player);
         if (grounded)
         {
             for (int a = 0; a < FirstDelays.Length; a++)
@@ -308,16 +309,48 @@ public sealed class Autoplay : Component
         _seenCount = seenNext;
     }
 
-    /// <summary>
-    /// What a plan costs in hit points over the coming frames: a press of the jump input <paramref name="first"/>
-    /// frames from now (−1: none) and another <paramref name="second"/> frames from now (−1: none). The hero's rise
-    /// and fall follow the physics of a jump; the ground moves left with the course; threats keep their motion.
-    /// </summary>
-    private int Cost(PlayerController player, int first, int second)
+    // What every plan of this frame shares: the ground under the hero at each frame ahead (the course moves on
+    // meanwhile), and which threats are level with the hero along x at each frame (x does not depend on the jumps).
+    private readonly float[] _groundTop = new float[Horizon + 1];
+    private readonly ulong[] _nearX = new ulong[Horizon + 1];
+
+    private void Ahead(PlayerController player)
     {
         var hero = player.GameObject.LocalPosition;
         float half = L.HeroBox.w / 2f;
         float front = hero.X + half, back = hero.X - half;
+        float x0 = back - Margin, x1 = front + Margin;
+        for (int f = 1; f <= Horizon; f++)
+        {
+            float shift = TileManager.speed * (f - 1);
+            float top = float.NegativeInfinity;
+            for (int t = 0; t < _tileCount; t++)
+            {
+                var gr = _tiles[t];
+                if (gr.Left - shift <= front && gr.Right - shift >= back && gr.Top > top) top = gr.Top;
+            }
+            _groundTop[f] = top;
+            ulong near = 0;
+            for (int i = 0; i < _threatCount && i < 64; i++)
+            {
+                ref var th = ref _threats[i];
+                float tx = th.X + th.Vx * f;
+                if (tx + th.Hx < x0 || tx - th.Hx > x1) continue;
+                near |= 1UL << i;
+            }
+            _nearX[f] = near;
+        }
+    }
+
+    /// <summary>
+    /// What a plan costs in hit points over the coming frames: a press of the jump input <paramref name="first"/>
+    /// frames from now (−1: none) and another <paramref name="second"/> frames from now (−1: none). The hero's rise
+    /// and fall follow the physics of a jump; the ground moves left with the course; threats keep their motion
+    /// (what every plan shares comes from <see cref="Ahead"/>).
+    /// </summary>
+    private int Cost(PlayerController player, int first, int second)
+    {
+        var hero = player.GameObject.LocalPosition;
         float feet = hero.Y - L.HeroOriginAboveFeet;
         float vy = player.rb.Velocity.Y; // units per second
         float g = Engine.Physics.PhysicsCalibration.Gravity * player.rb.GravityScale;
@@ -348,14 +381,7 @@ public sealed class Autoplay : Component
                 vy -= fall;
                 feet += (vy + 0.5f * fall) * dt * k;
             }
-            // the ground under the hero at that frame (the course moves on meanwhile)
-            float shift = TileManager.speed * (f - 1);
-            float top = float.NegativeInfinity;
-            for (int t = 0; t < _tileCount; t++)
-            {
-                var gr = _tiles[t];
-                if (gr.Left - shift <= front && gr.Right - shift >= back && gr.Top > top) top = gr.Top;
-            }
+            float top = _groundTop[f];
             if (top > float.NegativeInfinity)
             {
                 if (feet <= top)
@@ -370,14 +396,13 @@ public sealed class Autoplay : Component
                 grounded = false;
                 if (feet < -700f) { cost += HoleCost + Math.Max(1, PlayerStatus.MAXHP / 6); break; } // down a hole
             }
-            float x0 = back - Margin, x1 = front + Margin, y0 = feet - Margin, y1 = feet + L.HeroBox.h + Margin;
-            for (int i = 0; i < _threatCount && i < 64; i++)
+            float y0 = feet - Margin, y1 = feet + L.HeroBox.h + Margin;
+            for (ulong near = _nearX[f] & ~hit; near != 0; near &= near - 1)
             {
-                if ((hit & (1UL << i)) != 0) continue;
+                int i = System.Numerics.BitOperations.TrailingZeroCount(near);
                 ref var th = ref _threats[i];
-                float tx = th.X + th.Vx * f;
                 float ty = th.Y + th.Vy * f - 0.5f * th.Fall * f * f;
-                if (tx + th.Hx < x0 || tx - th.Hx > x1 || ty + th.Hy < y0 || ty - th.Hy > y1) continue;
+                if (ty + th.Hy < y0 || ty - th.Hy > y1) continue;
                 hit |= 1UL << i;
                 cost += th.Cost;
             }
