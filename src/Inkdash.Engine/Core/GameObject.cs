@@ -221,6 +221,16 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>The x and y of <see cref="WorldPosition"/> and of <see cref="WorldScale"/> from one walk up the chain
+    /// (the physics step asks for both of every collider twice a frame). The same numbers: the world matrix's
+    /// translation is the parent's matrix applied to the local position.</summary>
+    internal void WorldPlacement(out float x, out float y, out float sx, out float sy)
+    {
+        var m = LocalToWorld;
+        x = m.Tx; y = m.Ty;
+        m.Decompose(RotationHint, out _, out sx, out sy);
+    }
+
     /// <summary>Drawn scale: the length of the world x axis, and the part of the world y axis square to it, each signed
     /// (negative when mirrored); Euler x/y squashes count. Z is the product of the z scales.</summary>
     public Vec3 WorldScale

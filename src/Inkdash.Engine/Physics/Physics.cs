@@ -86,9 +86,9 @@ public sealed class BoxCollider2D : Collider2D
 
     internal override void Bounds(out float cx, out float cy, out float hx, out float hy)
     {
-        var p = GameObject.WorldPosition; var s = GameObject.WorldScale;
-        cx = p.X + Offset.X * s.X; cy = p.Y + Offset.Y * s.Y;
-        hx = MathF.Abs(Size.X * s.X) * 0.5f; hy = MathF.Abs(Size.Y * s.Y) * 0.5f;
+        GameObject.WorldPlacement(out float px, out float py, out float sx, out float sy);
+        cx = px + Offset.X * sx; cy = py + Offset.Y * sy;
+        hx = MathF.Abs(Size.X * sx) * 0.5f; hy = MathF.Abs(Size.Y * sy) * 0.5f;
     }
 }
 
@@ -99,9 +99,9 @@ public sealed class CircleCollider2D : Collider2D
 
     internal override void Bounds(out float cx, out float cy, out float hx, out float hy)
     {
-        var p = GameObject.WorldPosition; var s = GameObject.WorldScale;
-        cx = p.X + Offset.X * s.X; cy = p.Y + Offset.Y * s.Y;
-        hx = hy = WorldRadius;
+        GameObject.WorldPlacement(out float px, out float py, out float sx, out float sy);
+        cx = px + Offset.X * sx; cy = py + Offset.Y * sy;
+        hx = hy = Radius * MathF.Max(MathF.Abs(sx), MathF.Abs(sy));
     }
 }
 
