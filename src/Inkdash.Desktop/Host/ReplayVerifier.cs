@@ -188,6 +188,8 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     private static string SafeExit(Process p) { try { return p.ExitCode.ToString(CultureInfo.InvariantCulture); } catch (Exception) { return "?"; } }
 
     /// <summary>The game's own executable (or <c>dotnet</c> with the game's assembly), headless, reading nothing else.</summary>
+    internal const string ProfiledJit = "DOTNET_TieredPGO";
+
     private static ProcessStartInfo ChildStart(string? checker)
     {
         string exe = checker ?? Environment.ProcessPath ?? "dotnet";
@@ -198,6 +200,10 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
             UseShellExecute = false,
             CreateNoWindow = true,
         };
+        // The game turns the JIT's profiling off (short runs start quicker without it); a check plays thousands of
+        // frames per replay and a batch of replays in one process, where the profiled code pays for itself (about an
+        // eighth less time a replay). A value set for the checker's process by whoever runs it is kept.
+        if (!psi.Environment.ContainsKey(ProfiledJit)) psi.Environment[ProfiledJit] = "1";
         string name = Path.GetFileNameWithoutExtension(exe);
         if (checker == null && name.Equals("dotnet", StringComparison.OrdinalIgnoreCase))
             psi.ArgumentList.Add(typeof(ReplayVerifier).Assembly.Location);

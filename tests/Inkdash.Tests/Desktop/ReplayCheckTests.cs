@@ -64,6 +64,27 @@ public class ReplayCheckTests
         Assert.Equal(LeaderboardRowState.Verified, rows[0].State);
     }
 
+    [Fact]
+    public void The_checker_runs_with_the_profiled_jit_the_game_itself_turns_off()
+    {
+        var h = new GameHarness();
+        string dir = ProcessRunner.TempDir();
+        // answers with the claim only when its process has the JIT's profiling on
+        string checker = Script(dir, "[ \"$DOTNET_TieredPGO\" = 1 ] && v=812 || v=0\nshift\necho \"{\\\"file\\\":\\\"$1\\\",\\\"value\\\":$v,\\\"hp\\\":10,\\\"frame\\\":2100}\"");
+        using var verifier = new ReplayVerifier(dir, new MemoryLog(), checker, childLimit: TimeSpan.FromMinutes(2));
+        var table = new MemoryLeaderboardTable();
+        var lb = new LocalLeaderboards(table, verifier);
+        lb.Authenticate(_ => { });
+
+        lb.ReportRun(812, ScoreBoard, Claiming(h.Clock.UtcNow));
+        Assert.True(verifier.WaitIdle(TimeSpan.FromMinutes(2)));
+        lb.Poll();
+
+        var rows = new List<LeaderboardRow>();
+        table.Rows(null, rows);
+        Assert.Equal(LeaderboardRowState.Verified, Assert.Single(rows).State);
+    }
+
     /// <summary>A checker that answers with the claim at once.</summary>
     private sealed class Answering : IReplayVerifier
     {
