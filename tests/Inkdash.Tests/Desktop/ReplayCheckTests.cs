@@ -43,16 +43,7 @@ public class ReplayCheckTests
         }
         var log = new MemoryLog();
         using var verifier = new ReplayVerifier(dir, log, checker, temp, limit);
-        var table = new MemoryLeaderboardTable();
-        var lb = new LocalLeaderboards(table, verifier);
-        lb.Authenticate(_ => { });
-
-        lb.ReportRun(812, ScoreBoard, Claiming(h.Clock.UtcNow));
-        Assert.True(verifier.WaitIdle(TimeSpan.FromMinutes(2)));
-        lb.Poll();
-
-        var rows = new List<LeaderboardRow>();
-        table.Rows(null, rows);
+        var (table, rows) = ReportThrough(verifier, h);
         Assert.Equal(LeaderboardRowState.Pending, Assert.Single(rows).State);
         Assert.Equal(1, h.Log.Count("WARN") + log.Count("WARN"));
         Assert.Equal(1, h.Log.Count("leaderboards: 812 on inkdash_lb_score_attack stays pending: its check did not run"));
@@ -72,17 +63,23 @@ public class ReplayCheckTests
         // answers with the claim only when its process has the JIT's profiling on
         string checker = Script(dir, "[ \"$DOTNET_TieredPGO\" = 1 ] && v=812 || v=0\nshift\necho \"{\\\"file\\\":\\\"$1\\\",\\\"value\\\":$v,\\\"hp\\\":10,\\\"frame\\\":2100}\"");
         using var verifier = new ReplayVerifier(dir, new MemoryLog(), checker, childLimit: TimeSpan.FromMinutes(2));
+        var (_, rows) = ReportThrough(verifier, h);
+        Assert.Equal(LeaderboardRowState.Verified, Assert.Single(rows).State);
+    }
+
+    /// <summary>A score reported to a fresh board checked by <paramref name="verifier"/>, once the check has ended:
+    /// the board's table and its rows.</summary>
+    private static (MemoryLeaderboardTable table, List<LeaderboardRow> rows) ReportThrough(ReplayVerifier verifier, GameHarness h)
+    {
         var table = new MemoryLeaderboardTable();
         var lb = new LocalLeaderboards(table, verifier);
         lb.Authenticate(_ => { });
-
         lb.ReportRun(812, ScoreBoard, Claiming(h.Clock.UtcNow));
         Assert.True(verifier.WaitIdle(TimeSpan.FromMinutes(2)));
         lb.Poll();
-
         var rows = new List<LeaderboardRow>();
         table.Rows(null, rows);
-        Assert.Equal(LeaderboardRowState.Verified, Assert.Single(rows).State);
+        return (table, rows);
     }
 
     /// <summary>A checker that answers with the claim at once.</summary>
