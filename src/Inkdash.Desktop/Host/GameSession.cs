@@ -64,6 +64,19 @@ public sealed class GameSession : IDisposable
         Platform.Video = new Story.FilmPlayer();
     }
 
+    /// <summary>One line for a script's click that a player's press could not have made: nothing was pressed.</summary>
+    private void ScriptClickRefused(string name, Engine.UI.PressReach reach)
+    {
+        string what = LogText.Escape(name, 80);
+        Log.Warn(reach.Block switch
+        {
+            Engine.UI.PressBlock.Missing => $"script: no button named '{what}' to click",
+            Engine.UI.PressBlock.Covered => $"script: click {what} ignored: it is covered by '{LogText.Escape(reach.Over?.Name ?? "", 80)}'",
+            Engine.UI.PressBlock.TooNew => $"script: click {what} ignored: it came into view too recently to take a press",
+            _ => $"script: click {what} ignored: it cannot be pressed now ({reach.Block})",
+        });
+    }
+
     /// <summary>Starts the notifier and the browser.</summary>
     public IProgramLauncher Launcher { get; }
     /// <summary>The share sheet: the clipboard and pictures in the data folder.</summary>
@@ -77,7 +90,7 @@ public sealed class GameSession : IDisposable
     {
         int seed = Options.Seed ?? Environment.TickCount;
         Game = new InkdashGame(new SeededRandom(seed), sprites, audio);
-        Game.World.Pointer.ClickTargetMissing += name => Log.Warn($"script: no button named '{LogText.Escape(name, 80)}' to click");
+        Game.World.Pointer.ClickRefused += ScriptClickRefused;
         Game.World.OnException += _ => Stats.Exceptions++;
         foreach (var op in Options.DevOperations)
         {

@@ -79,17 +79,10 @@ public sealed class AutoplayResult : Component
 
     private static bool Shown(GameObject[] captions, int i) => i < captions.Length && captions[i] is { ActiveInHierarchy: true };
 
-    /// <summary>Puts the pointer down at the button's drawn centre if a press there reaches it.</summary>
+    /// <summary>Puts the pointer down on the button where a press reaches it, if a player could press it now.</summary>
     private bool TryPress(GameObject? go)
     {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        var pic = go.GetComponent<Picture>();
-        var button = go.GetComponent<Button>();
-        if (pic == null || button == null || !button.Interactable || pic.Hidden || !World.Pointer.TakesPresses(button)) return false;
-        var rect = pic.WorldRect;
-        if (rect.IsEmpty) return false;
-        var c = rect.Centre;
-        if (World.Pointer.HitTest(c) != go) return false;
+        if (!World.Pointer.CanPress(go, out var c)) return false;
         World.Injected.PointerDown(c.X, c.Y);
         _held = go;
         _heldAt = c;
