@@ -68,13 +68,9 @@ public sealed class GameSession : IDisposable
     private void ScriptClickRefused(string name, Engine.UI.PressReach reach)
     {
         string what = LogText.Escape(name, 80);
-        Log.Warn(reach.Block switch
-        {
-            Engine.UI.PressBlock.Missing => $"script: no button named '{what}' to click",
-            Engine.UI.PressBlock.Covered => $"script: click {what} ignored: it is covered by '{LogText.Escape(reach.Over?.Name ?? "", 80)}'",
-            Engine.UI.PressBlock.TooNew => $"script: click {what} ignored: it came into view too recently to take a press",
-            _ => $"script: click {what} ignored: it cannot be pressed now ({reach.Block})",
-        });
+        Log.Warn(reach.Block == Engine.UI.PressBlock.Missing
+            ? $"script: no button named '{what}' to click"
+            : $"script: click {what} ignored: {LogText.Escape(reach.ToString(), 160)}");
     }
 
     /// <summary>Starts the notifier and the browser.</summary>

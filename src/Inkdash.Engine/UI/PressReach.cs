@@ -55,11 +55,21 @@ public readonly struct PressReach
     /// <summary>A press would land on it, now or once the input guard lets it (<see cref="PressBlock.TooNew"/>).</summary>
     public bool Reachable => Block is PressBlock.None or PressBlock.TooNew;
 
+    /// <summary>The answer in words, for log lines and test failures ("it is covered by 'LanguageMask'").</summary>
     public override string ToString() => Block switch
     {
         PressBlock.None => $"pressable at ({Point.X:0.#}, {Point.Y:0.#})",
-        PressBlock.Covered => $"covered by '{Over?.Name}'",
-        _ => Block.ToString(),
+        PressBlock.Missing => "there is no such object",
+        PressBlock.Inactive => "it is not active",
+        PressBlock.ScaledAway => "it is scaled away (hidden)",
+        PressBlock.NotDrawn => "nothing of it is drawn",
+        PressBlock.Clear => "it is wholly clear",
+        PressBlock.OffPage => "it lies off the page",
+        PressBlock.Clipped => "it is scrolled out of its window",
+        PressBlock.NotAButton => "it is not a button",
+        PressBlock.NotInteractable => "it is switched off",
+        PressBlock.Covered => $"it is covered by '{Over?.Name}'",
+        _ => "it came into view too recently to take a press",
     };
 }
 
