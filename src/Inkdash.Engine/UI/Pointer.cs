@@ -36,6 +36,10 @@ public sealed class Button : Component
     internal int ListIndex = -1;
     internal bool WasShown;
     internal long ShownFrame;
+    // how it was drawn (size and turn) when the pointer system last looked, and the frame that last changed it
+    // (growing in, shrinking away)
+    internal float SeenA, SeenB, SeenC, SeenD;
+    internal long ResizedFrame;
 
     protected internal override void Awake() => World.Pointer.Register(this);
     protected internal override void OnDestroy() => World.Pointer.Unregister(this);
@@ -138,6 +142,7 @@ public sealed partial class PointerSystem
             var b = _buttons[i];
             bool shown = IsShown(b);
             if (shown && !b.WasShown) { b.ShownFrame = frame; _lastShownFrame = frame; }
+            if (shown) NoteSize(b, !b.WasShown, frame);
             b.WasShown = shown;
         }
     }

@@ -42,10 +42,13 @@ public readonly struct PressReach
     public readonly Vec2 Point;
     /// <summary>For <see cref="PressBlock.Covered"/>: what takes a press at the object's middle instead.</summary>
     public readonly GameObject? Over;
+    /// <summary>For a button that is drawn: its size (and turn) has not changed since before the last frame — it is not
+    /// growing in or shrinking away.</summary>
+    public readonly bool Still;
 
-    public PressReach(PressBlock block, Vec2 point = default, GameObject? over = null)
+    public PressReach(PressBlock block, Vec2 point = default, GameObject? over = null, bool still = false)
     {
-        Block = block; Point = point; Over = over;
+        Block = block; Point = point; Over = over; Still = still;
     }
 
     /// <summary>A pointer press at <see cref="Point"/> reaches the button now.</summary>
@@ -130,13 +133,23 @@ public sealed partial class PointerSystem
         if (!drawnPicture || !pic!.RaycastTarget || b == null || b.Destroyed) return new PressReach(PressBlock.NotAButton, centre);
         if (!b.Interactable) return new PressReach(PressBlock.NotInteractable, centre);
 
+        bool still = b.WasShown && _world.Time.FrameCount - b.ResizedFrame >= 2
+            && m.A == b.SeenA && m.B == b.SeenB && m.C == b.SeenC && m.D == b.SeenD;
         var top = HitTest(centre);
         if (top != go)
         {
-            if (!FreeSpot(go, rect, clipped, cx0, cy0, cx1, cy1, top, out var spot)) return new PressReach(PressBlock.Covered, centre, top);
+            if (!FreeSpot(go, rect, clipped, cx0, cy0, cx1, cy1, top, out var spot)) return new PressReach(PressBlock.Covered, centre, top, still);
             centre = spot;
         }
-        return TakesPresses(b) ? new PressReach(PressBlock.None, centre) : new PressReach(PressBlock.TooNew, centre);
+        return new PressReach(TakesPresses(b) ? PressBlock.None : PressBlock.TooNew, centre, null, still);
+    }
+
+    // notes the button's drawn size and turn (the linear part of its matrix) at the start and the end of a frame
+    private static void NoteSize(Button b, bool appeared, long frame)
+    {
+        var m = b.GameObject.LocalToWorld;
+        if (appeared || m.A != b.SeenA || m.B != b.SeenB || m.C != b.SeenC || m.D != b.SeenD) b.ResizedFrame = frame;
+        b.SeenA = m.A; b.SeenB = m.B; b.SeenC = m.C; b.SeenD = m.D;
     }
 
     /// <summary>Whether a pointer press can reach the object now (<see cref="Reach(GameObject?)"/>), and where.</summary>

@@ -36,8 +36,23 @@ public abstract class PointerBot : Component
     protected abstract void Decide();
 
     /// <summary>Where a press reaches the button now, if a player could press it (the pointer system's one rule:
-    /// drawn, on the page, not under a window, on top there, and in view long enough to take a press).</summary>
-    public Vec2? PressPoint(GameObject? go) => World.Pointer.CanPress(go, out var at) ? at : null;
+    /// drawn, on the page, not under a window, on top there, and in view long enough to take a press) and would:
+    /// it is at rest, not in a window still growing in or shrinking away.</summary>
+    public Vec2? PressPoint(GameObject? go)
+    {
+        var r = World.Pointer.Reach(go);
+        return r.CanPress && AtRest(go!, r) ? r.Point : null;
+    }
+
+    /// <summary>A player presses a button once it stands at its size: drawn at full size, or, in a layout that draws
+    /// it smaller or larger, at the size it had a frame ago.</summary>
+    public static bool AtRest(GameObject go, in PressReach reach)
+    {
+        if (reach.Still) return true;
+        for (var o = go; o != null; o = o.Parent)
+            if (o.LocalScale.X != 1f || o.LocalScale.Y != 1f) return false;
+        return true;
+    }
 
     /// <summary>Presses the named button if a player could; true when the press was made.</summary>
     protected bool Press(string name)

@@ -79,14 +79,17 @@ public sealed class AutoplayResult : Component
 
     private static bool Shown(GameObject[] captions, int i) => i < captions.Length && captions[i] is { ActiveInHierarchy: true };
 
-    /// <summary>Puts the pointer down on the button where a press reaches it, if a player could press it now.</summary>
+    /// <summary>Puts the pointer down on the button where a press reaches it, if a player could press it now and it
+    /// is at rest.</summary>
     private bool TryPress(GameObject? go)
     {
-        if (!World.Pointer.CanPress(go, out var c)) return false;
+        var r = World.Pointer.Reach(go);
+        if (!r.CanPress || !Home.PointerBot.AtRest(go!, r)) return false;
+        var c = r.Point;
         World.Injected.PointerDown(c.X, c.Y);
         _held = go;
         _heldAt = c;
-        LastPressed = go.Name;
+        LastPressed = go!.Name;
         return true;
     }
 }
