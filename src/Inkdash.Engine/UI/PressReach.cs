@@ -95,7 +95,8 @@ public sealed partial class PointerSystem
     /// the page and inside every scroll view's window it is drawn in, it is an interactable button whose picture
     /// catches the pointer, a press at some spot of it reaches it (nothing drawn above takes the press there: a
     /// window, a backdrop, a modal; its middle is tried first), and it has been in view long enough for the input
-    /// guard (<see cref="TakesPresses"/>). Walks only the object's parents and, to find the spot, the hit test.
+    /// guard (<see cref="TakesPresses"/>). It also says whether the button stands at its size (<see cref="PressReach.Still"/>).
+    /// Walks the object's parents (a clear press area its children too) and, to find the spot, the hit test.
     /// </summary>
     public PressReach Reach(GameObject? go)
     {
