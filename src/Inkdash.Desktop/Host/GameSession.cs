@@ -65,6 +65,15 @@ public sealed class GameSession : IDisposable
         Platform.Video = new Story.FilmPlayer();
     }
 
+    /// <summary>One line for a script's click that a player's press could not have made: nothing was pressed.</summary>
+    private void ScriptClickRefused(string name, Engine.UI.PressReach reach)
+    {
+        string what = LogText.Escape(name, 80);
+        Log.Warn(reach.Block == Engine.UI.PressBlock.Missing
+            ? $"script: no button named '{what}' to click"
+            : $"script: click {what} ignored: {LogText.Escape(reach.ToString(), 160)}");
+    }
+
     /// <summary>Starts the notifier and the browser.</summary>
     public IProgramLauncher Launcher { get; }
     /// <summary>The share sheet: the clipboard and pictures in the data folder.</summary>
@@ -78,7 +87,7 @@ public sealed class GameSession : IDisposable
     {
         int seed = Options.Seed ?? Environment.TickCount;
         Game = new InkdashGame(new SeededRandom(seed), sprites, audio);
-        Game.World.Pointer.ClickTargetMissing += name => Log.Warn($"script: no button named '{LogText.Escape(name, 80)}' to click");
+        Game.World.Pointer.ClickRefused += ScriptClickRefused;
         Game.World.OnException += _ => Stats.Exceptions++;
         foreach (var op in Options.DevOperations)
         {

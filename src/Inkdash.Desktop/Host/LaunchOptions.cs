@@ -53,7 +53,7 @@ usage: dotnet run --project src/Inkdash.Desktop -- [options]
                           FRAME wheel X Y NOTCHES    (the wheel turned over X Y; positive: away from the player)
                           FRAME key NAME | FRAME keydown NAME | FRAME keyup NAME
                             (NAME: Enter, Space, J, Escape, ... in any case; 1-5 for the digit keys)
-                          FRAME click OBJECTNAME     (a click on the named button)
+                          FRAME click OBJECTNAME     (a click on the named button, if a player's click could press it)
                         events of one frame run in file order; blank lines and lines starting with # are ignored
   --screenshot FILE     in a window: write a PNG of the last frame, then exit (after --frames, default 120)
   --report FILE|-       at exit, write a JSON report into an existing folder (- for standard output)

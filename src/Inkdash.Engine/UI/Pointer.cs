@@ -36,6 +36,10 @@ public sealed class Button : Component
     internal int ListIndex = -1;
     internal bool WasShown;
     internal long ShownFrame;
+    // how it was drawn (size and turn) when the pointer system last looked, and the frame that last changed it
+    // (growing in, shrinking away)
+    internal float SeenA, SeenB, SeenC, SeenD;
+    internal long ResizedFrame;
 
     protected internal override void Awake() => World.Pointer.Register(this);
     protected internal override void OnDestroy() => World.Pointer.Unregister(this);
@@ -60,7 +64,7 @@ public sealed class Button : Component
 /// press meant for the screen before (a jump still being pressed when a result comes up, Enter held through a scene
 /// load) reaches nothing on a new screen, window or scene. A press refused so still blocks what lies below it.
 /// </summary>
-public sealed class PointerSystem
+public sealed partial class PointerSystem
 {
     /// <summary>Frames (about 0.4 s) a button must have been shown before a press reaches it.</summary>
     public const int GuardFrames = 12;
@@ -79,8 +83,9 @@ public sealed class PointerSystem
     public bool DownOverUi { get; private set; }
     /// <summary>True when this frame's last pointer-up ended a press that had hit a raycast target.</summary>
     public bool UpOverUi { get; private set; }
-    /// <summary>A scripted click named an object that is not an active, interactable button.</summary>
-    public event Action<string>? ClickTargetMissing;
+    /// <summary>A scripted click named an object a player could not press now (see <see cref="Reach(GameObject?)"/>):
+    /// nothing is pressed; the name and the reason.</summary>
+    public event Action<string, PressReach>? ClickRefused;
     /// <summary>True while the current press started over a raycast target.</summary>
     public bool PressStartedOverUi { get; private set; }
     /// <summary>True when a key pressed a button through its shortcut or the focus this frame (so the key means nothing else).</summary>
@@ -137,6 +142,7 @@ public sealed class PointerSystem
             var b = _buttons[i];
             bool shown = IsShown(b);
             if (shown && !b.WasShown) { b.ShownFrame = frame; _lastShownFrame = frame; }
+            if (shown) NoteSize(b, !b.WasShown, frame);
             b.WasShown = shown;
         }
     }
@@ -187,9 +193,11 @@ public sealed class PointerSystem
             }
             else if (e.Kind == InputEventKind.ClickNamed && e.Name != null)
             {
-                var b = _world.Find(e.Name)?.GetComponent<Button>();
-                if (b != null && b.Interactable) b.SimulateClick();
-                else ClickTargetMissing?.Invoke(e.Name);
+                // a named click presses only what a pointer press could reach now, as the pointer would
+                var go = _world.Find(e.Name);
+                var reach = Reach(go);
+                if (reach.CanPress) go!.GetComponent<Button>()!.SimulateClick();
+                else ClickRefused?.Invoke(e.Name, reach);
             }
         }
     }
@@ -202,19 +210,37 @@ public sealed class PointerSystem
         var roots = _world.Roots;
         for (int i = 0; i < roots.Count; i++) CollectShortcut(roots[i], key);
         bool taken = false;
-        // the topmost (last drawn) button with that shortcut takes it
+        // the topmost (last drawn) button with that shortcut that a pointer press could reach takes it: a key acts
+        // only where a press could (not on a button under a window's backdrop, scrolled away or off the page)
         for (int i = _shortcutScratch.Count - 1; i >= 0; i--)
         {
             var b = _shortcutScratch[i];
             if (!b.Interactable) continue;
-            // a button too new for presses keeps the key from the screen below, and does nothing with it
-            if (TakesPresses(b)) b.SimulateClick();
+            if (KeysOnly(b))
+            {
+                // no press area: a catcher of the keys of the screen beneath, while it is shown
+                if (TakesPresses(b)) b.SimulateClick();
+            }
+            else
+            {
+                var reach = Reach(b.GameObject);
+                if (!reach.Reachable) continue;
+                // a button too new for presses keeps the key from the screen below, and does nothing with it
+                if (reach.CanPress) b.SimulateClick();
+            }
             ShortcutTaken = true;
             taken = true;
             break;
         }
         _shortcutScratch.Clear();
         return taken;
+    }
+
+    /// <summary>A button no pointer can press (it has no picture that catches the pointer): only its keys reach it.</summary>
+    private static bool KeysOnly(Button b)
+    {
+        var pic = b.GameObject.GetComponent<Picture>();
+        return pic == null || !pic.RaycastTarget;
     }
 
     private void CollectShortcut(GameObject o, Key key)

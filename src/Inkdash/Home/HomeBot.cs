@@ -35,21 +35,23 @@ public abstract class PointerBot : Component
     /// <summary>Chooses the next press (or nothing).</summary>
     protected abstract void Decide();
 
-    /// <summary>Where the object's picture is drawn, if a press there reaches it now.</summary>
+    /// <summary>Where a press reaches the button now, if a player could press it (the pointer system's one rule:
+    /// drawn, on the page, not under a window, on top there, and in view long enough to take a press) and would:
+    /// it is at rest, not in a window still growing in or shrinking away.</summary>
     public Vec2? PressPoint(GameObject? go)
     {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return null;
+        var r = World.Pointer.Reach(go);
+        return r.CanPress && AtRest(go!, r) ? r.Point : null;
+    }
+
+    /// <summary>A player presses a button once it stands at its size: drawn at full size, or, in a layout that draws
+    /// it smaller or larger, at the size it had a frame ago.</summary>
+    public static bool AtRest(GameObject go, in PressReach reach)
+    {
+        if (reach.Still) return true;
         for (var o = go; o != null; o = o.Parent)
-            if (o.LocalScale.X != 1f || o.LocalScale.Y != 1f) return null; // hidden, or still opening
-        var pic = go.GetComponent<Picture>();
-        var b = go.GetComponent<Button>();
-        if (pic == null || b == null || !b.Interactable) return null;
-        // a button that came onto the page a moment ago takes no press yet: a player looks first
-        if (!World.Pointer.TakesPresses(b)) return null;
-        var r = pic.WorldRect;
-        var c = r.Centre;
-        if (MathF.Abs(c.X) > World.CanvasWidth / 2f || MathF.Abs(c.Y) > World.CanvasHeight / 2f) return null;
-        return World.Pointer.HitTest(c) == go ? c : null;
+            if (o.LocalScale.X != 1f || o.LocalScale.Y != 1f) return false;
+        return true;
     }
 
     /// <summary>Presses the named button if a player could; true when the press was made.</summary>

@@ -80,21 +80,17 @@ public sealed class AutoplayResult : Component
 
     private static bool Shown(GameObject[] captions, int i) => i < captions.Length && captions[i] is { ActiveInHierarchy: true };
 
-    /// <summary>Puts the pointer down at the button's drawn centre if a press there reaches it.</summary>
+    /// <summary>Puts the pointer down on the button where a press reaches it, if a player could press it now and it
+    /// is at rest.</summary>
     private bool TryPress(GameObject? go)
     {
-        if (go == null || go.IsDestroyed || !go.ActiveInHierarchy) return false;
-        var pic = go.GetComponent<Picture>();
-        var button = go.GetComponent<Button>();
-        if (pic == null || button == null || !button.Interactable || pic.Hidden || !World.Pointer.TakesPresses(button)) return false;
-        var rect = pic.WorldRect;
-        if (rect.IsEmpty) return false;
-        var c = rect.Centre;
-        if (World.Pointer.HitTest(c) != go) return false;
+        var r = World.Pointer.Reach(go);
+        if (!r.CanPress || !Home.PointerBot.AtRest(go!, r)) return false;
+        var c = r.Point;
         World.Injected.PointerDown(c.X, c.Y);
         _held = go;
         _heldAt = c;
-        LastPressed = go.Name;
+        LastPressed = go!.Name;
         return true;
     }
 }

@@ -39,10 +39,10 @@ public class ActionKillTests
     private sealed record Row(string Action, Action<IKeyValueStore> Prepare, string[] Args, string Before, string After, int Frames,
         Func<Save, Save, long> Conserved, Func<Save, Save, bool>? PaidTwice = null, bool ToResult = false);
 
-    // home screen positions a player taps (canvas units): the footer's bookmarks, then what each panel shows
+    // the home screen's buttons a player clicks: the footer's bookmarks, then what each panel shows
     private const string Start = "60 key Enter\n";
-    private const string StatusPanel = "170 tap -752 -535\n", SkillPanel = "170 tap -376 -535\n", MissionPanel = "170 tap 0 -535\n",
-        CostumePanel = "170 tap 1128 -535\n", Memories = "170 tap 376 -535\n190 tap 290 372\n210 tap -700 80\n";
+    private const string StatusPanel = "170 click FooterButton1\n", SkillPanel = "170 click FooterButton2\n", MissionPanel = "170 click FooterButton3\n",
+        CostumePanel = "170 click FooterButton6\n", Memories = "170 click FooterButton4\n190 click CollectionTab2\n210 click MemoryThumb1\n";
 
     /// <summary>Coins paid for every level above the first, at the level's price times its unit.</summary>
     private static long Paid(int unit, int level) => level <= 1 ? 0 : (long)unit * level * (level - 1) / 2;
@@ -88,16 +88,16 @@ public class ActionKillTests
 
     private static readonly Row[] Table =
     {
-        new("status upgrade", _ => { }, Array.Empty<string>(), Start + StatusPanel, "200 tap -522 140\n", 300, CoinsAndLevels),
-        new("skill upgrade", _ => { }, Array.Empty<string>(), Start + SkillPanel, "200 tap 378 -10\n", 300, CoinsAndSkills),
-        new("costume draw", _ => { }, Array.Empty<string>(), Start + CostumePanel, "200 tap 0 -140\n", 300, MasekiAndDraws),
+        new("status upgrade", _ => { }, Array.Empty<string>(), Start + StatusPanel, "200 click StatusUp0\n", 300, CoinsAndLevels),
+        new("skill upgrade", _ => { }, Array.Empty<string>(), Start + SkillPanel, "200 click SkillAtkUp0\n", 300, CoinsAndSkills),
+        new("costume draw", _ => { }, Array.Empty<string>(), Start + CostumePanel, "200 click MasekiGacha\n", 300, MasekiAndDraws),
         new("mission claim", s =>
             {
                 s.SetInt("StatusUpCount", 5);
                 var progress = new int[64];
                 progress[5] = 1; // five levels bought: the first status mission is reached, not yet claimed
                 s.SetIntArray("MissionProgress", progress);
-            }, Array.Empty<string>(), Start + MissionPanel, "200 tap 1000 -315\n", 300,
+            }, Array.Empty<string>(), Start + MissionPanel, "200 click Claim5\n", 300,
             (_, s) => s.Int("HaveMaseki") - (s.Ints("MissionProgress", 64)[5] == 2 ? MissionReward : 0),
             (before, now) => now.Int("HaveMaseki") > before.Int("HaveMaseki") && now.Ints("MissionProgress", 64)[5] != 2),
         new("cat walk collect", s =>
@@ -107,17 +107,17 @@ public class ActionKillTests
                 s.SetInt("getcoin", 500);
                 s.SetInt("getmaseki", 1);
                 s.SetDateTime("endtime", new DateTime(2020, 1, 1, 0, 0, 0, DateTimeKind.Utc));
-            }, Array.Empty<string>(), Start + "170 tap 1060 -200\n", "200 tap 0 -260\n", 300,
+            }, Array.Empty<string>(), Start + "170 click CatButton\n", "200 click CatGetButton\n", 300,
             (_, s) => s.Int("HaveCoin") + (s.Int("progress") == 2 ? 500 : 0) + 1_000_000_000L * (s.Int("HaveMaseki") + (s.Int("progress") == 2 ? 1 : 0))),
-        new("memory purchase", _ => { }, Array.Empty<string>(), Start + Memories, "240 tap -170 -260\n", 300,
+        new("memory purchase", _ => { }, Array.Empty<string>(), Start + Memories, "240 click MemoryBuyButton\n", 300,
             (_, s) => s.Int("HaveMaseki") + 2L * s.Ints("MemoryProgress", 14, 1).Sum()),
-        new("maseki exchange", _ => { }, Array.Empty<string>(), Start + StatusPanel + "190 tap 930 -290\n", "210 tap -300 -260\n", 300,
+        new("maseki exchange", _ => { }, Array.Empty<string>(), Start + StatusPanel + "190 click ExchangeButton0\n", "210 click ExchangeYes\n", 300,
             (_, s) => s.Int("HaveMaseki") - (s.Int("HaveCoin") > 100000 ? 0 : 1)),
         // the result of a cleared stage: the clear counted iff its payout is there (frames from the result's)
         new("stage result", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "", 60,
             (_, s) => (s.Int("HaveCoin") > 100000 ? 1 : 0) - s.Ints("ClearCount", 33)[1], ToResult: true),
         // on that result, the chest's video watched to its end: its coins iff the chest counted as taken
-        new("chest payout", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "+60 tap -1010 230\n+85 tap 0 -310\n+580 tap 0 -300\n", 640,
+        new("chest payout", _ => { }, new[] { "--stage", "1", "--autoplay", "--stay-on-result" }, "", "+60 click BonusChest\n+85 click BonusWatch\n+580 click AdRewardedDone\n", 640,
             (before, s) => (s.Int("HaveCoin") > before.Int("HaveCoin") ? 1 : 0) - s.Int("GetRewordCount"), ToResult: true),
     };
 

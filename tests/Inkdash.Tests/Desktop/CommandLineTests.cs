@@ -128,7 +128,8 @@ public class CommandLineTests
     {
         string dir = ProcessRunner.TempDir();
         string script = Path.Combine(dir, "s.txt");
-        // English in the first start's window, then Esc (it asks) and the window's Quit, each a moment after it shows
+        // English in the first start's window, then Esc (it asks) and the window's Quit, each a moment after it shows;
+        // the Quit by a raw tap where it is drawn, as a player's finger (the other scripts click by name)
         File.WriteAllLines(script, new[] { "40 click English", "80 key Escape", "110 tap -270 -180" });
         var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--script", script, "--frames", "3000", "--report", "-");
         Assert.True(r.ExitCode == 0, r.Stderr);
@@ -137,6 +138,29 @@ public class CommandLineTests
         string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
         Assert.Contains("title: quit", log);
         Assert.Contains("headless run ended at the player's quit after 110 frames", log);
+    }
+
+    /// <summary>A script's click presses only what a player's click could: the gear under the first start's language
+    /// window (its backdrop covers the title) opens nothing, nor does its key, and the log says why; once English is
+    /// chosen the same clicks open the options and close them.</summary>
+    [Fact]
+    public void A_script_click_on_a_button_under_a_window_presses_nothing_and_says_why()
+    {
+        string dir = ProcessRunner.TempDir();
+        string script = Path.Combine(dir, "s.txt");
+        File.WriteAllLines(script, new[]
+        {
+            "40 click OptionButton", "42 key O", "90 click OptionClose",
+            "100 click English", "150 click OptionButton", "200 click OptionClose",
+        });
+        var r = ProcessRunner.Game("--headless", "--data-dir", dir, "--script", script, "--frames", "240", "--report", "-");
+        Assert.True(r.ExitCode == 0, r.Stderr);
+        using var doc = JsonDocument.Parse(r.Stdout);
+        Assert.Equal("English", doc.RootElement.GetProperty("language").GetString());
+        var lines = File.ReadAllLines(Path.Combine(dir, "inkdash.log")).Where(l => l.Contains("script:")).ToArray();
+        Assert.Collection(lines,
+            l => Assert.EndsWith("script: click OptionButton ignored: it is covered by 'LanguageMask'", l),
+            l => Assert.EndsWith("script: click OptionClose ignored: it is scaled away (hidden)", l));
     }
 
     [Fact]
@@ -189,10 +213,10 @@ public class CommandLineTests
     }
 
     // a new player's opening scenes (the built-in player presses through them), and the first home lesson of a save
-    // that has stages behind it (English picked, the title's page tapped)
+    // that has stages behind it (English given, the title's page clicked)
     [Theory]
     [InlineData("", "000 100", "--autoplay", "--frames", "600")]
-    [InlineData("60 tap 330 -90|100 tap 0 -500", "200", "--dev", "OpenAll", "--frames", "400")]
+    [InlineData("60 click StartArea", "200", "--dev", "OpenAll", "--frames", "400")]
     public void A_headless_run_finds_every_portrait_and_background_its_scenes_show(string script, string scenes, params string[] args)
     {
         string dir = ProcessRunner.TempDir();

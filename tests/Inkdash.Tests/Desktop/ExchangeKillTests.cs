@@ -6,11 +6,11 @@ namespace Inkdash.Tests.Desktop;
 public class ExchangeKillTests
 {
     // what a player presses (English is given on the command line, which answers the language window): Enter starts,
-    // then canvas positions a player taps: the first home
-    // visit's story scene's Skip, the login bonus's Get, the rating prompt's Later, the Status bookmark, the Skip of
-    // the status panel's first-visit scene, its exchange button and the window's Exchange (each a moment after what
-    // it presses came up: a new screen takes no press in its first 0.4 s)
-    private const string Script = "80 key Enter\n150 tap 1114 521\n210 tap 0 -250\n260 tap 300 -260\n300 tap -752 -535\n340 tap 1114 521\n380 tap 930 -290\n420 tap -300 -260\n";
+    // then the buttons a player clicks: the first home visit's story scene's Skip, the login bonus's Get, the rating
+    // prompt's Later, the Status bookmark, the Skip of the status panel's first-visit scene, its exchange button and
+    // the window's Exchange (each a moment after what it presses came up: a new screen takes no press in its first 0.4 s)
+    private const string Script = "80 key Enter\n150 click StorySkip\n210 click LoginGetButton\n260 click RateLater\n300 click FooterButton1\n"
+        + "340 click StorySkip\n380 click ExchangeButton0\n420 click ExchangeYes\n";
 
     [Fact]
     public void A_game_killed_after_an_exchange_keeps_it()

@@ -75,12 +75,12 @@ public class WindowTests
         string dir = ProcessRunner.TempDir();
         string report = Path.Combine(dir, "report.json"), script = Path.Combine(dir, "script.txt");
         // (English given on the command line answers the first-launch window) the title's page, the first home lesson's Skip, then whatever windows
-        // the home screen opens with (a rating prompt's "Later", the login bonus's "Get"), the footer's stage
-        // bookmark and the second stage's card
+        // the home screen opens with (a rating prompt's "Later", the login bonus's "Get": a click on one that is not
+        // up presses nothing), the footer's stage bookmark and the second stage's card
         File.WriteAllLines(script, new[]
         {
-            "100 tap 0 -500", "190 tap 1114 521", "240 tap 300 -260", "290 tap 0 -250", "340 tap 300 -260",
-            "390 tap 0 -250", "450 tap 752 -509", "510 tap -484 90",
+            "100 click StartArea", "190 click StorySkip", "240 click RateLater", "290 click LoginGetButton", "340 click RateLater",
+            "390 click LoginGetButton", "450 click FooterButton5", "510 click StageButton1",
         });
         var r = ProcessRunner.Run("xvfb-run", new[]
         {

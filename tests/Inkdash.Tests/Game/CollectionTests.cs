@@ -127,14 +127,15 @@ public class CollectionTests
         Assert.True(h.IsShown("MemoryStill"));
         Assert.Equal("still/0", Sprite(h, "MemoryStill"));
         Assert.Equal("Fire! (pixel art)", Text(h, "MemoryStillTitle"));
-        // the options' key opens them over the view: a new language shows at once
+        // the options' gear lies under the view's backdrop: its key opens nothing over the view
         h.Key(Inkdash.Engine.Input.Key.O);
         h.Seconds(0.3f);
+        Assert.False(h.IsShown("OptionWindow"));
+        Assert.True(h.IsShown("MemoryStill"));
+        // a new language shows at once
         h.Localization.CurrentLanguage = "Japanese";
         h.Step();
         Assert.Equal("ファイアー！(ドット絵)", Text(h, "MemoryStillTitle"));
-        h.Key(Inkdash.Engine.Input.Key.Escape);
-        h.Seconds(0.3f);
         Assert.False(h.CanPress("MemoryThumb1")); // the view covers the page
         Assert.Equal(0, store.GetIntArray("MemoryNewFlag", new int[14])[0]);
         h.Press("MemoryPanelClose");

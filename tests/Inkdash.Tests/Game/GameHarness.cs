@@ -156,82 +156,47 @@ public sealed class GameHarness
 
     public GameObject Find(string name) => World.Find(name) ?? throw new Xunit.Sdk.XunitException($"no active object '{name}'");
 
+    /// <summary>What the pointer system says of pressing the object now (the game's one rule, which the bots, the
+    /// shortcuts and the scripts' clicks follow too).</summary>
+    public PressReach Reach(GameObject go) => World.Pointer.Reach(go);
+    public PressReach Reach(string name) => World.Pointer.Reach(name);
+
     /// <summary>
-    /// The centre of what a player sees of the object, in canvas units: it is active with every ancestor, no
-    /// scale on its way down is zero, the frame's draw snapshot holds a picture (or else a label) drawn from it,
-    /// it is not wholly transparent, and that centre lies on the canvas and inside any clip it is drawn with.
-    /// Null when a player cannot see it.
+    /// Where a player sees the object, in canvas units: the middle of its picture (or the origin of its text), or,
+    /// for a button partly under something, the spot a press reaches it. Null when a player cannot see it: it or a
+    /// parent is inactive or scaled to zero, nothing of it is drawn or it is wholly clear, or its middle lies off the
+    /// page or outside a clip it is drawn with (see <see cref="PointerSystem.Reach(GameObject?)"/>).
     /// </summary>
     public Vec2? DrawnCentre(GameObject go)
     {
-        if (go.IsDestroyed || !go.ActiveInHierarchy) return null;
-        for (var o = go; o != null; o = o.Parent)
-            if (o.LocalScale.X == 0f || o.LocalScale.Y == 0f) return null;
-        var items = World.Snapshot().Items;
-        int found = -1;
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (items[i].Source?.GameObject != go) continue;
-            if (found < 0 || items[i].Kind == DrawKind.Sprite) found = i;
-            if (items[i].Kind == DrawKind.Sprite) break;
-        }
-        if (found < 0) return null;
-        var it = items[found];
-        // a clear picture is only a press area: it counts when something drawn inside it shows (a slider's grip)
-        if (it.Kind == DrawKind.Sprite && it.Color.A <= 0.01f && !ChildShown(go, items)) return null;
-        float cx = it.X, cy = it.Y;
-        if (it.Kind == DrawKind.Sprite)
-        {
-            // from the pivot to the middle of the drawn rectangle, turned with the picture
-            float dx = (0.5f - it.PivotX) * it.W, dy = (0.5f - it.PivotY) * it.H;
-            float a = it.Rotation * MathF.PI / 180f;
-            cx += dx * MathF.Cos(a) - dy * MathF.Sin(a);
-            cy += dx * MathF.Sin(a) + dy * MathF.Cos(a);
-        }
-        if (MathF.Abs(cx) > World.CanvasWidth / 2f || MathF.Abs(cy) > World.CanvasHeight / 2f) return null;
-        if (it.Clipped && (cx < it.ClipX0 || cx > it.ClipX1 || cy < it.ClipY0 || cy > it.ClipY1)) return null;
-        return new Vec2(cx, cy);
-    }
-
-    private static bool ChildShown(GameObject go, ReadOnlySpan<DrawItem> items)
-    {
-        for (int i = 0; i < items.Length; i++)
-        {
-            if (items[i].Color.A <= 0.01f && items[i].Kind == DrawKind.Sprite) continue;
-            for (var o = items[i].Source?.GameObject?.Parent; o != null; o = o.Parent)
-                if (o == go) return true;
-        }
-        return false;
+        var r = World.Pointer.Reach(go);
+        return r.IsDrawn ? r.Point : null;
     }
 
     /// <summary>Whether a player sees the object.</summary>
     public bool IsShown(GameObject go) => DrawnCentre(go).HasValue;
     public bool IsShown(string name) => World.Find(name) is { } go && IsShown(go);
 
-    /// <summary>Whether a player can press the button: it is shown, interactable, and a press at its drawn
-    /// centre reaches it (nothing drawn above it takes the press).</summary>
+    /// <summary>Whether a player can press the button: it is shown, interactable, and a press on it reaches it
+    /// (nothing drawn above it takes the press), now or once it has been in view long enough.</summary>
     public bool CanPress(string name) => World.Find(name) is { } go && CanPress(go);
 
-    public bool CanPress(GameObject go)
-    {
-        var c = DrawnCentre(go);
-        var b = go.GetComponent<Button>();
-        return c.HasValue && b != null && b.Interactable && World.Pointer.HitTest(c.GetValueOrDefault()) == go;
-    }
+    public bool CanPress(GameObject go) => World.Pointer.Reach(go).Reachable;
 
     /// <summary>Where a button is drawn, for tapping it like a player (fails when a player could not see it).</summary>
     public Vec2 Where(string name) =>
         DrawnCentre(Find(name)) ?? throw new Xunit.Sdk.XunitException($"'{name}' is not shown to a player");
 
-    /// <summary>Presses a button the way a player does: a tap at its drawn centre. Fails when it cannot be pressed.</summary>
+    /// <summary>Presses a button the way a player does: a tap where a press reaches it. Fails when it cannot be pressed.</summary>
     public void Press(string name)
     {
         var go = Find(name);
-        if (!CanPress(go)) throw new Xunit.Sdk.XunitException($"a player cannot press '{name}' (shown: {IsShown(go)})");
+        var r = World.Pointer.Reach(go);
+        if (!r.Reachable) throw new Xunit.Sdk.XunitException($"a player cannot press '{name}' ({r})");
         WaitForPresses(go.GetComponent<Button>());
-        if (!CanPress(go)) throw new Xunit.Sdk.XunitException($"'{name}' went while a player waited to press it");
-        var p = DrawnCentre(go)!.Value;
-        TapNow(p.X, p.Y);
+        r = World.Pointer.Reach(go);
+        if (!r.CanPress) throw new Xunit.Sdk.XunitException($"'{name}' went while a player waited to press it ({r})");
+        TapNow(r.Point.X, r.Point.Y);
     }
 
     /// <summary>Taps where the object is drawn (it must be shown; it need not take the press).</summary>

@@ -44,6 +44,29 @@ public class TitleFlowTests
         Assert.False(FadeController.isFade);
     }
 
+    /// <summary>The title's keys press its buttons only as a click could: under the first start's language window
+    /// (its backdrop covers them) the options' O and the ranking's K open nothing; once it is answered they do.</summary>
+    [Theory]
+    [InlineData("O", "OptionWindow")]
+    [InlineData("K", "LeaderboardWindow")]
+    public void The_language_window_keeps_the_title_s_keys_from_the_buttons_under_it(string key, string opens)
+    {
+        var h = new GameHarness(language: "English").Boot();
+        h.Seconds(1.2f);
+        var k = Enum.Parse<Inkdash.Engine.Input.Key>(key);
+        h.Key(k);
+        h.Seconds(0.5f);
+        Assert.False(h.IsShown(opens));
+        Assert.True(TitleMain.instance!.LanguageWindowOpen);
+        Assert.Equal(PressBlock.Covered, h.Reach("OptionButton").Block);
+
+        h.Press("English");
+        h.Seconds(0.5f);
+        h.Key(k);
+        h.Seconds(0.5f);
+        Assert.True(h.IsShown(opens));
+    }
+
     [Fact]
     public void Japanese_is_refused_without_a_Japanese_font()
     {
