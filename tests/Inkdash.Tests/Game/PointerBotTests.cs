@@ -1,7 +1,6 @@
 using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
-using Inkdash.Tests.Engine;
 
 namespace Inkdash.Tests.Game;
 
@@ -24,11 +23,16 @@ public class PointerBotTests
     public void The_finger_presses_a_button_at_any_size_once_its_window_stands_still(float scale, bool shrinking, int clicks)
     {
         Inkdash.State.GameState.ResetAll();
-        var w = EngineKit.NewWorld();
+        var w = new World(new Inkdash.Engine.Services.SeededRandom(7)) { OnException = e => throw new Xunit.Sdk.XunitException("engine callback threw: " + e) };
         var window = w.Create("window");
         window.LocalPosition = new Vec3(300, -100);
         window.LocalScale = new Vec3(scale, scale, 1);
-        var (_, button) = PointerTests.MakeButton(w, "button", 100, 50, window);
+        var go = w.Create("button", window);
+        go.LocalPosition = new Vec3(100, 50);
+        var pic = go.AddComponent<Picture>();
+        pic.Size = new Vec2(200, 100);
+        pic.RaycastTarget = true;
+        var button = go.AddComponent<Button>();
         int n = 0;
         button.Click += () => n++;
         w.Create("bot").AddComponent<Finger>();
