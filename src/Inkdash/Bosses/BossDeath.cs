@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Enemies;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
@@ -69,7 +70,7 @@ public sealed class BossDeath : Component, IDamageable
         RollItem();
         Death();
         // a shot still in flight can bring the boss down after the hero has fallen: the fall stands
-        if (BattleController.stagenum != 35 && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
+        if (BattleController.stagenum != StageNum.BossRush && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
             PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
         GameObject.GetComponent<BossMove>()?.Kill();
         mySequence = Defeat.KnockAway(this, Kill);

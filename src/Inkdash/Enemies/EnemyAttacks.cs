@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -17,7 +18,7 @@ internal static class StageAttack
         {
             var sm = StageManager.instance;
             if (sm == null) return 1;
-            if (BattleController.stagenum == 35) return sm.stageBossRush.enemyATK;
+            if (BattleController.stagenum == StageNum.BossRush) return sm.stageBossRush.enemyATK;
             return StageManager.Script(BattleController.stagenum).enemyATK;
         }
     }
@@ -73,7 +74,7 @@ public class EnemyAction : EnemyAttackCycle
 
     /// <summary>The stage's attack value; in the boss rush half of what its bosses carry.</summary>
     protected override int AttackValue() =>
-        BattleController.stagenum == 35 ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
+        BattleController.stagenum == StageNum.BossRush ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
 
     protected override void Release()
     {

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -52,7 +53,7 @@ public sealed class EnemyDeath : Component, IDamageable
         DeathCount++;
         BattleController.BreakCount += 1;
         MissionManager.BreakEnemyCount += 1;
-        if (BattleController.stagenum == 36)
+        if (BattleController.stagenum == StageNum.ScoreAttack)
         {
             StageSummonTimeAttack.MonsList.Remove(GameObject);
             StageManager.instance?.stageSummonTimeAttack.DeathSummon(score);

@@ -18,7 +18,7 @@ public static class UpgradeAdvice
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>The story stage the numbers are for: the newest open one.</summary>
-    public static int NewestStage => Math.Clamp(BattleController.ClearStageNum, 0, 32);
+    public static int NewestStage => Math.Clamp(BattleController.ClearStageNum, 0, Content.StageNum.LastStory);
 
     /// <summary>The line under the status rows naming that stage.</summary>
     public static string StageCaption(bool english) =>

@@ -155,7 +155,7 @@ public sealed class UpgradeBot : PointerBot
     /// </summary>
     public static bool Useful(int row)
     {
-        var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, 32)];
+        var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, Content.StageNum.LastStory)];
         int shot = Math.Max(1, next.enemyATK - PlayerStatus.DEF);
         int atk = Math.Max(1, PlayerStatus.ATK);
         if (row == 0) return true;

@@ -74,7 +74,7 @@ public partial class FooterController
         if (fotter[2] == 1 && n >= 14) { fotter[2] = 2; firstopen[1] = 0; }
         if (fotter[2] == 2 && n >= 21) { fotter[2] = 3; firstopen[1] = 0; }
         if (fotter[2] == 3 && n >= 27) { fotter[2] = 4; firstopen[1] = 0; }
-        if (fotter[2] == 4 && n >= 33) { fotter[2] = 5; firstopen[1] = 0; }
+        if (fotter[2] == 4 && n >= Content.StageNum.StoryCount) { fotter[2] = 5; firstopen[1] = 0; }
         if (fotter[6] == 0 && n >= 5) fotter[6] = 1;
         if (fotter[7] == 0 && n >= 10) fotter[7] = 1;
 

@@ -152,7 +152,7 @@ public partial class HomeMain
     {
         if (_rateAsked) return;
         int n = BattleController.ClearStageNum, s = SendRate;
-        bool due = (n >= 10 && s == 0) || (n >= 17 && s == 1) || (n >= 23 && s == 2) || (n >= 28 && s == 3) || (n >= 33 && s == 4);
+        bool due = (n >= 10 && s == 0) || (n >= 17 && s == 1) || (n >= 23 && s == 2) || (n >= 28 && s == 3) || (n >= Content.StageNum.StoryCount && s == 4);
         if (!due) return;
         _rateAsked = true;
         Platform.Rate.Request();

@@ -49,7 +49,7 @@ public partial class Memory : Component
     /// memory counter is not raised here: the first clear of an area's last stage has counted that picture already.</summary>
     public static void Check()
     {
-        int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, 32 => 8, _ => -1 };
+        int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, Content.StageNum.LastStory => 8, _ => -1 };
         if (m >= 0 && m < MemoryProgress.Length && MemoryProgress[m] == 0)
         {
             MemoryProgress[m] = 1;

@@ -73,7 +73,7 @@ public partial class StageListButton
         ShowTexts();
         for (int k = 0; k < 6; k++)
             if (TabLock[k] != null) TabLock[k]!.LocalScale = OpenArea[k] == 1 ? Vec3.Zero : Vec3.One;
-        for (int i = 1; i <= 36; i++)
+        for (int i = 1; i < StageNum.Count; i++)
             if (New[i] != null) New[i]!.LocalScale = StageNew[i] != 0 ? Vec3.One : Vec3.Zero;
         if (New[0] != null) New[0]!.LocalScale = Vec3.Zero;
         // the daily challenge's ribbon stands while today's counted try is still to come
@@ -114,7 +114,7 @@ public partial class StageListButton
         // each newly playable special stage is announced alone: a rise only once the last mark was seen
         if (n >= 13 && OpenArea[6] == 1 && firstopen[4] == 0) { OpenArea[6] = 2; firstopen[4] = 1; }
         if (n >= 15 && OpenArea[6] <= 2 && firstopen[4] == 0) { OpenArea[6] = 3; firstopen[4] = 1; }
-        if (n >= 33 && OpenArea[6] <= 3 && firstopen[4] == 0) { OpenArea[6] = 4; firstopen[4] = 1; }
+        if (n >= StageNum.StoryCount && OpenArea[6] <= 3 && firstopen[4] == 0) { OpenArea[6] = 4; firstopen[4] = 1; }
         for (int k = 0; k < 5; k++)
             if (NewIcon[k] != null) NewIcon[k].LocalScale = firstopen[k] == 1 ? Vec3.One : Vec3.Zero;
         SaveLoad.FooterSave();
@@ -199,7 +199,7 @@ public partial class StageClick
         int n = BattleController.ClearStageNum;
         switch (stagenum)
         {
-            case <= 32:
+            case <= StageNum.LastStory:
                 Show(star, n >= stagenum && BattleController.ClearCount[stagenum] > 0);
                 if (n < stagenum) Show(mask, true);
                 else
@@ -208,20 +208,20 @@ public partial class StageClick
                     ShowCount();
                 }
                 break;
-            case 33:
-            case 34:
+            case StageNum.Daily:
+            case StageNum.CoinRush:
                 // each daily button reads the dates and the calendar itself, whichever of the two starts first
                 SaveLoad.DailyTimeLoad();
                 today = Platform.Today;
-                int need = stagenum == 33 ? 8 : 13;
-                int last = LastPlaytime[stagenum - 33];
+                int need = stagenum == StageNum.Daily ? 8 : 13;
+                int last = LastPlaytime[stagenum - StageNum.Daily];
                 if (n < need) { Show(mask2, true); Show(mask, false); }
                 else if (last >= today) { Show(mask, true); Show(mask2, false); }
                 else { Show(mask, false); Show(mask2, false); }
                 Show(info, mask == null || mask.LocalScale.X == 0f);
                 break;
-            case 35: Show(mask, n < 33); break;
-            case 36: Show(mask, n < 15); break;
+            case StageNum.BossRush: Show(mask, n < StageNum.StoryCount); break;
+            case StageNum.ScoreAttack: Show(mask, n < 15); break;
             case DailyChallengeTable.Stage:
                 Show(mask, n < 8);
                 ShowCount();
@@ -240,7 +240,7 @@ public partial class StageClick
             if (count != null) count.Text = (DailyChallenge.TriedToday ? DailyChallengeTable.Practice : DailyChallengeTable.CountedTry).Get(en);
             return;
         }
-        if (count == null || stagenum > 32 || BattleController.ClearStageNum < stagenum) return;
+        if (count == null || !StageNum.IsStory(stagenum) || BattleController.ClearStageNum < stagenum) return;
         count.Text = StageListTexts.ClearCount(BattleController.ClearCount[stagenum], Platform.English);
     }
 
@@ -252,11 +252,11 @@ public partial class StageClick
         int n = BattleController.ClearStageNum;
         return stagenum switch
         {
-            <= 32 => n >= stagenum,
-            33 => n >= 8 && LastPlaytime[0] < today,
-            34 => n >= 13 && LastPlaytime[1] < today,
-            35 => n >= 33,
-            36 => n >= 15,
+            <= StageNum.LastStory => n >= stagenum,
+            StageNum.Daily => n >= 8 && LastPlaytime[0] < today,
+            StageNum.CoinRush => n >= 13 && LastPlaytime[1] < today,
+            StageNum.BossRush => n >= StageNum.StoryCount,
+            StageNum.ScoreAttack => n >= 15,
             // on the special tab, open with it
             DailyChallengeTable.Stage => n >= 8,
             _ => false,
@@ -281,7 +281,7 @@ public partial class StageClick
     private IEnumerator<Wait> StageStart()
     {
         string name = GameObject.Find("StageName")?.GetComponent<Label>()?.Text ?? "";
-        if (stagenum <= 32)
+        if (StageNum.IsStory(stagenum))
         {
             int inArea = stagenum - StageNames.AreaStart[stagearea] + 1;
             BattleController.stagenametext = "Area" + (stagearea + 1) + " Stage" + inArea + "\n " + name;

@@ -56,7 +56,7 @@ public static class StageListPanel
             var (view, content, drag) = Ui.DragList(w, page, "StageScroll" + a, ViewW, ViewH);
             list.StageScrollRect[a] = view;
 
-            int first = StageNames.AreaStart[a], count = (a < 5 ? StageNames.AreaStart[a + 1] : 37) - first;
+            int first = StageNames.AreaStart[a], count = (a < 5 ? StageNames.AreaStart[a + 1] : StageNum.Count) - first;
             if (a < 5)
             {
                 int rows = (count + Columns - 1) / Columns;
@@ -75,7 +75,7 @@ public static class StageListPanel
                 // two rows of special stages, and the daily challenge under them (the list scrolls to it)
                 view.ContentLength = ViewH + RowPitch;
                 for (int i = 0; i < 4; i++)
-                    SpecialCard(w, content, list, drag, 33 + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
+                    SpecialCard(w, content, list, drag, StageNum.Daily + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
                 SpecialCard(w, content, list, drag, Content.DailyChallengeTable.Stage, 0, -160 - RowPitch);
             }
         }
@@ -110,14 +110,14 @@ public static class StageListPanel
 
     private static void SpecialCard(World w, GameObject parent, StageListButton list, ListDrag drag, int stage, float x, float y)
     {
-        int k = stage - 33;
+        int k = stage - StageNum.Daily;
         var click = Card(w, parent, list, drag, stage, "home/stage/special" + k, x, y, Art.WideW, Art.WideH);
         var go = click.GameObject;
         Ui.Text(w, go, "StageName", StageNames.Name(stage), 0, 94, 50, box: 1100);
         Ui.Pic(w, go, "Icon", "home/stage/icon" + k, -440, -36, Art.MedalSize, Art.MedalSize);
         switch (stage)
         {
-            case 33 or 34:
+            case StageNum.Daily or StageNum.CoinRush:
                 click.info = Ui.Text(w, go, "Info", StageListTexts.OnceADay, 40, -30, 46, box: 760).GameObject;
                 break;
             case Content.DailyChallengeTable.Stage:
@@ -127,7 +127,7 @@ public static class StageListPanel
                 var board = go.AddComponent<Services.ShowLeaderBoard>();
                 Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(0); board.ShowDaily(); });
                 break;
-            case 35:
+            case StageNum.BossRush:
                 Ui.Text(w, go, "Info", StageListTexts.BestBossRush, -90, -30, 40, box: 400);
                 list.BossRushCount = Ui.Text(w, go, "BossRushCount", "", 230, -30, 52, box: 420);
                 break;
@@ -137,7 +137,7 @@ public static class StageListPanel
                 break;
         }
         list.New[stage] = NewMark(w, go, "New", 520, 128).GameObject;
-        if (stage is 33 or 34)
+        if (stage is StageNum.Daily or StageNum.CoinRush)
         {
             var played = Ui.Pic(w, go, "Mask", "home/stage/played", 0, 0, Art.WideW, Art.WideH);
             Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, -36, 50, Ui.Paper);

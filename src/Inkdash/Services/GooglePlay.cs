@@ -68,7 +68,7 @@ public sealed class ShowLeaderBoard : Component
     public void ShowResaultRanking()
     {
         if (Stage.DailyChallenge.Running) GooglePlay.Instance?.ReLoginDaily();
-        else if (Stage.BattleController.stagenum == 36) GooglePlay.Instance?.ReLoginScoreAttack();
+        else if (Stage.BattleController.stagenum == Content.StageNum.ScoreAttack) GooglePlay.Instance?.ReLoginScoreAttack();
         else GooglePlay.Instance?.ReLoginEndlessBoss();
     }
 

@@ -20,8 +20,8 @@ public sealed partial class RunRecord
     /// limit.</summary>
     public static long LongestPlay(int stage) => stage switch
     {
-        36 => 30L * (StageTable.ScoreAttackSeconds + StageTable.ScoreAttackLandingSeconds),
-        35 => 30L * 60 * StageTable.BossRushLongestMinutes,
+        StageNum.ScoreAttack => 30L * (StageTable.ScoreAttackSeconds + StageTable.ScoreAttackLandingSeconds),
+        StageNum.BossRush => 30L * 60 * StageTable.BossRushLongestMinutes,
         _ => MaxFrames,
     };
 

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
@@ -104,16 +105,16 @@ public partial class BattleController
         ClearDirection.SetActive(false);
         for (int i = 0; i < progressKind.Length; i++)
         {
-            bool show = stagenum == 35 ? i == 1 : stagenum == 36 ? i is 2 or 3 : i == 0;
+            bool show = stagenum == StageNum.BossRush ? i == 1 : stagenum == StageNum.ScoreAttack ? i is 2 or 3 : i == 0;
             progressKind[i]?.SetActive(show);
         }
         var progress = ProgressChara.instance;
-        if (stagenum <= 33)
+        if (stagenum <= StageNum.Daily)
         {
             progress?.SetClearIcon(StageManager.Script(stagenum).isThereBoss);
             progress?.SetProgress(1);
         }
-        else if (stagenum == 34) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
+        else if (stagenum == StageNum.CoinRush) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
         else progress?.SetProgress(0);
         ResaultCanvas.LocalScale = Vec3.Zero;
         parent = Battlecanvas;
@@ -144,9 +145,9 @@ public partial class BattleController
 
     private static int FieldMusic(bool afterScene)
     {
-        if (stagenum == 36) return afterScene ? StageManager.BossRushFieldBGM : StageManager.TimeAttackFieldBGM;
-        if (stagenum == 35) return StageManager.BossRushFieldBGM;
-        if (stagenum == 34) return StageManager.CoinRushFieldBGM;
+        if (stagenum == StageNum.ScoreAttack) return afterScene ? StageManager.BossRushFieldBGM : StageManager.TimeAttackFieldBGM;
+        if (stagenum == StageNum.BossRush) return StageManager.BossRushFieldBGM;
+        if (stagenum == StageNum.CoinRush) return StageManager.CoinRushFieldBGM;
         return StageManager.Script(stagenum).FieldBGM;
     }
 
@@ -238,7 +239,7 @@ public partial class BattleController
         yield return Wait.Seconds(1f);
         if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
         {
-            if (stagenum == 35) AudioManager.Instance?.RestartBGM();
+            if (stagenum == StageNum.BossRush) AudioManager.Instance?.RestartBGM();
             else AudioManager.Instance?.SetBGM(StageManager.Script(stagenum).BossBGM);
         }
         yield return Wait.Seconds(0.5f);

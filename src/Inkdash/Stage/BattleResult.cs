@@ -56,9 +56,9 @@ public partial class BattleController
             TotalMaseki += GetMaseki;
             var chara = ResaultcharaImage.instance;
             int n = stagenum;
-            if (n <= 33) StoryResult(chara);
-            else if (n == 34) CoinRushResult(chara);
-            else ModeResult(chara, n == 35);
+            if (n <= StageNum.Daily) StoryResult(chara);
+            else if (n == StageNum.CoinRush) CoinRushResult(chara);
+            else ModeResult(chara, n == StageNum.BossRush);
 
             LastResult.TotalPaid = TotalMaseki;
             CheckStatusUp();
@@ -79,13 +79,13 @@ public partial class BattleController
     {
         int n = stagenum;
         ShowPanels(Resaultcanvas, 0);
-        if (n == 33)
+        if (n == StageNum.Daily)
         {
             StageClick.LastPlaytime[0] = Platform.Today;
             SaveLoad.DailyTimeSave();
         }
         SetNum(ResaultText[0], GetMaseki);
-        if (n <= 32) GamePlayCount++;
+        if (StageNum.IsStory(n)) GamePlayCount++;
         var script = StageManager.instance != null && n < StageManager.instance.stageScript.Length ? StageManager.instance.stageScript[n] : null;
         int clearcoin = script?.clearcoin ?? StageManager.Script(n).clearcoin;
         int summonCount = script?.summon_count ?? StageManager.Script(n).summon_count;
@@ -94,7 +94,7 @@ public partial class BattleController
         {
             SetNum(ResaultText[3], clearcoin);
             TotalMaseki += clearcoin;
-            if (n <= 32) ClearCount[n]++;
+            if (StageNum.IsStory(n)) ClearCount[n]++;
             MissionManager.StageClearCount++;
         }
         int bonus = RunBonus();
@@ -113,7 +113,7 @@ public partial class BattleController
         chara?.SetResaultChara(grade);
         chara?.SetResaultText(grade);
 
-        if (ClearFlag && n <= 32 && n >= ClearStageNum)
+        if (ClearFlag && StageNum.IsStory(n) && n >= ClearStageNum)
         {
             ClearStageNum = n + 1;
             checkskill();
@@ -122,9 +122,9 @@ public partial class BattleController
             FooterController.StageNew = true;
             SaveLoad.FooterSave();
             StageListButton.StageNew[n + 1] = 1;
-            int extra = n switch { 7 => 33, 12 => 34, 14 => 36, 32 => 35, _ => -1 };
+            int extra = n switch { 7 => StageNum.Daily, 12 => StageNum.CoinRush, 14 => StageNum.ScoreAttack, StageNum.LastStory => StageNum.BossRush, _ => -1 };
             if (extra >= 0) StageListButton.StageNew[extra] = 1;
-            if (n is 9 or 16 or 22 or 27 or 32)
+            if (n is 9 or 16 or 22 or 27 or StageNum.LastStory)
             {
                 MissionManager.MemoriGetCount++;
                 SaveLoad.MissionSave();
@@ -132,7 +132,7 @@ public partial class BattleController
             SaveLoad.StageNewSave();
         }
         // after the home tutorial, every third counted story result offers the chest
-        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && n <= 32 && !DailyChallenge.Running);
+        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && StageNum.IsStory(n) && !DailyChallenge.Running);
         // a daily challenge says whether this was the day's counted try
         if (DailyLine != null)
         {

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
 using Inkdash.Growth;
@@ -78,7 +79,7 @@ public sealed class MoneyMake : Component
                 case 2:
                 {
                     int stage = BattleController.stagenum;
-                    if (stage == 33 || stage == 34 || stage == 36) break;
+                    if (stage == StageNum.Daily || stage == StageNum.CoinRush || stage == StageNum.ScoreAttack) break;
                     int m = rnd.Range(0, HeartRoll);
                     if (HeartRolled(m, PlayerStatus.DropUp)) PutHeart();
                     else Row(3000, 150, 6, p - 100);
@@ -185,7 +186,7 @@ public sealed class TileMasekiMove : Component
 
     protected override void Awake()
     {
-        int n = BattleController.stagenum < 33 ? BattleController.stagenum : BattleController.ClearStageNum;
+        int n = StageNum.IsStory(BattleController.stagenum) ? BattleController.stagenum : BattleController.ClearStageNum;
         value = (masekiGet + 1) * (n / 4 + 1);
         // the flight's routine and tween are made with the coin, so even its first pickup allocates nothing
         _move = new Routine(MoveStep);

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.UI;
@@ -129,7 +130,7 @@ public sealed class TileManager : Component
         LastPlusY = plusy;
         PlacedCount++;
 
-        if (StageManager.Goal || (BattleController.stagenum == 34 && StageManager.CoinRushGoal))
+        if (StageManager.Goal || (BattleController.stagenum == StageNum.CoinRush && StageManager.CoinRushGoal))
         {
             var flag = World.Instantiate(BattleController.instance!.ClearObj, BattleController.parent);
             flag.LocalPosition = new Vec3(3900f, 0f, 0f);

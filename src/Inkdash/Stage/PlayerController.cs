@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.UI;
@@ -240,7 +241,7 @@ public sealed class PlayerController : Component
             return;
         }
         int stage = BattleController.stagenum;
-        if (stage != 33 && stage != 34) status.CheckUnderLineHP(Math.Max(1, MAXHP / 6));
+        if (stage != StageNum.Daily && stage != StageNum.CoinRush) status.CheckUnderLineHP(Math.Max(1, MAXHP / 6));
         rb.GravityScale = 2f;
         Jump = 0;
     }

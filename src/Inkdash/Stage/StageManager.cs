@@ -57,8 +57,8 @@ public sealed class StageManager : Component
         <= 16 => 1,
         <= 22 => 2,
         <= 27 => 3,
-        <= 32 => 4,
-        33 or 34 => 5,
+        <= StageNum.LastStory => 4,
+        StageNum.Daily or StageNum.CoinRush => 5,
         _ => 6,
     };
 
@@ -75,9 +75,9 @@ public sealed class StageManager : Component
     {
         if (CourseOnlySeconds.HasValue) { StartSequence("CourseOnly", CourseOnly(CourseOnlySeconds.Value)); return; }
         int n = BattleController.stagenum;
-        if (n == 34) stageCoinRush2.SummonStart();
-        else if (n == 35) stageBossRush.SummonStart();
-        else if (n == 36) stageSummonTimeAttack.SummonStart();
+        if (n == StageNum.CoinRush) stageCoinRush2.SummonStart();
+        else if (n == StageNum.BossRush) stageBossRush.SummonStart();
+        else if (n == StageNum.ScoreAttack) stageSummonTimeAttack.SummonStart();
         else stageScript[n].SummonStart();
     }
 
@@ -86,7 +86,7 @@ public sealed class StageManager : Component
         if (seconds <= 0f) yield break;
         ProgressChara.instance?.Move(seconds);
         yield return Wait.Seconds(seconds);
-        if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+        if (BattleController.stagenum == StageNum.CoinRush) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
         StartSequence("GoalWatch", GoalWatch());
     }
 
@@ -113,7 +113,7 @@ public sealed class StageManager : Component
                 if (flag.LocalPosition.X + FlagOutOfReach >= hero.GameObject.LocalPosition.X) continue;
                 list.RemoveAt(i);
                 flag.Destroy();
-                if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+                if (BattleController.stagenum == StageNum.CoinRush) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
                 LostFlags++;
             }
             yield return Wait.Seconds(0.01f);
@@ -182,7 +182,7 @@ public sealed class StageSummon : Component
         Goal = false;
         float d = isThereBoss ? summon_time * summon_count : summon_time * (summon_count + 2);
         ProgressChara.instance?.Move(d);
-        if (StageNumber == 33) setValue();
+        if (StageNumber == StageNum.Daily) setValue();
         StartSequence("summon", Summon());
     }
 

@@ -96,9 +96,9 @@ public sealed class ResaultcharaImage : Component
         int stage = BattleController.stagenum;
         // a new player is kept on the story's road until stage 0 is cleared; the modes (33–36) are only ever
         // reached from home, and the daily stage offers neither a retry nor a next stage, so they always lead home
-        bool home = BattleController.ClearCount[0] != 0 || stage >= 33 || DailyChallenge.Running;
-        bool next = Clear > 0 && stage < 32 && !DailyChallenge.Running;
-        bool retry = stage != 33;
+        bool home = BattleController.ClearCount[0] != 0 || !StageNum.IsStory(stage) || DailyChallenge.Running;
+        bool next = Clear > 0 && stage < StageNum.LastStory && !DailyChallenge.Running;
+        bool retry = stage != StageNum.Daily;
         // just after the very first clear of stage 0 only home is offered
         if (BattleController.ClearCount[0] == 1 && BattleScenario.HomeTutorialFlag[0] == 0) { next = false; retry = false; }
         ShowButtons(home, next, retry);

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine.Services;
 using Inkdash.Growth;
 using Inkdash.Home;
@@ -234,7 +235,7 @@ public static class SaveKeys
 
     public static readonly SaveKey[] Scenario =
     {
-        new IntArrayKey("StartScenarioFlag", new int[37], () => BattleScenario.StartScenarioFlag, v => BattleScenario.StartScenarioFlag = v),
+        new IntArrayKey("StartScenarioFlag", new int[StageNum.Count], () => BattleScenario.StartScenarioFlag, v => BattleScenario.StartScenarioFlag = v),
         new IntArrayKey("TutorialFlag", new int[3], () => BattleScenario.TutorialFlag, v => BattleScenario.TutorialFlag = v),
         new IntArrayKey("AfterResaultScenarioFlag", new int[6], () => BattleScenario.AfterResaultScenarioFlag, v => BattleScenario.AfterResaultScenarioFlag = v),
         new IntArrayKey("BattleTutorialFlag", new int[4], () => BattleScenario.BattleTutorialFlag, v => BattleScenario.BattleTutorialFlag = v),
@@ -243,13 +244,13 @@ public static class SaveKeys
 
     public static readonly SaveKey[] StageNewGroup =
     {
-        new IntArrayKey("HomeStageNew", new int[37], () => StageListButton.StageNew, v => StageListButton.StageNew = v),
+        new IntArrayKey("HomeStageNew", new int[StageNum.Count], () => StageListButton.StageNew, v => StageListButton.StageNew = v),
     };
 
     public static readonly SaveKey[] StageClear =
     {
-        new IntArrayKey("ClearCount", new int[33], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
-        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v, 0, 33),
+        new IntArrayKey("ClearCount", new int[StageNum.StoryCount], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
+        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v, 0, StageNum.StoryCount),
         new IntKey("GamePlayCount", 0, () => BattleController.GamePlayCount, v => BattleController.GamePlayCount = v),
         new IntKey("GetRewordCount", 0, () => BattleController.GetRewordCount, v => BattleController.GetRewordCount = v),
     };
