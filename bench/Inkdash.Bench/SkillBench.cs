@@ -78,12 +78,15 @@ public static class SkillBench
         store.SetIntArray("SkillSpeed", new[] { 100, 100, 100, 100, 100 });
         store.SetIntArray("SkillAtk", new[] { 100, 100, 100, 100, 100 });
         store.SetInt("MAXHPLv", 1_000_000);
-        Platform.Store = store;
-        Platform.Log = new MemoryLog();
-        Platform.Clock = new ManualClock();
-        Platform.Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true };
-        Platform.Notifications = new LoggedNotifications();
-        Platform.Scenario = new NoScenarioPlayer();
+        Platform.Services = Platform.Services with
+        {
+            Store = store,
+            Log = new MemoryLog(),
+            Clock = new ManualClock(),
+            Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true },
+            Notifications = new LoggedNotifications(),
+            Scenario = new NoScenarioPlayer(),
+        };
         var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
         game.BootStage(dummy ? 3 : 35, autoplay: true);
         SkillBot.Off = true;

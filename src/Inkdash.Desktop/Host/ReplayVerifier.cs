@@ -236,9 +236,8 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     public static int RunChild(IReadOnlyList<string> files, TextWriter output, TextWriter? errors = null)
     {
         // nothing of a check reaches a save or a log file: the services of a replay keep nothing
-        Platform.Log = new MemoryLog();
         // the game's scenes play as they did in the run
-        Platform.Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game);
+        Platform.Services = Platform.Services with { Log = new MemoryLog(), Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game) };
         int code = 0;
         foreach (var file in files)
         {

@@ -66,6 +66,17 @@ public class ResetTests
     }
 
     [Fact]
+    public void A_new_harness_puts_in_every_service_so_none_a_test_set_stays_for_the_next()
+    {
+        var left = PlatformServices.StandIns();
+        Platform.Services = left;
+        _ = new GameHarness();
+        var kept = typeof(PlatformServices).GetProperties()
+            .Where(p => ReferenceEquals(p.GetValue(Platform.Services), p.GetValue(left))).Select(p => p.Name);
+        Assert.Empty(kept);
+    }
+
+    [Fact]
     public void Every_plain_value_a_session_could_change_is_put_back_too()
     {
         // fields a played stage does not reach (a result chest, a screen not visited) must be reset all the same:

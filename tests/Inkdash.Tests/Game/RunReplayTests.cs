@@ -427,6 +427,7 @@ public class RunReplayTests
         Inkdash.State.SaveLoad.OptionsSave();
         var before = Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList();
         long coins = store.GetInt("HaveCoin", -1);
+        var services = Platform.Services;
 
         GooglePlay.Instance!.ReLoginScoreAttack();
         h.Step();
@@ -440,6 +441,7 @@ public class RunReplayTests
         h.Until(() => h.World.ActiveScene == "Title", RunReplay.ResultFrames + 30, "the title after watching");
 
         Assert.False(RunReplay.Watching);
+        Assert.Same(services, Platform.Services); // every service the session had, none of the replay's stand-ins
         Assert.Same(store, Platform.Store);
         Assert.Same(lb, Platform.Leaderboards);
         Assert.Equal(before, Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList());

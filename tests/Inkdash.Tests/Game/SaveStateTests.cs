@@ -13,9 +13,12 @@ public class SaveStateTests
     private static MemoryStore Fresh()
     {
         var store = new MemoryStore();
-        Platform.Store = store;
-        Platform.Log = new MemoryLog();
-        Platform.Clock = new ManualClock();
+        Platform.Services = Platform.Services with
+        {
+            Store = store,
+            Log = new MemoryLog(),
+            Clock = new ManualClock(),
+        };
         GameState.ResetAll();
         return store;
     }
@@ -113,7 +116,7 @@ public class SaveStateTests
     public void ResetSave_resets_progress_but_keeps_what_it_must()
     {
         var store = Fresh();
-        Platform.Clock = new ManualClock { UtcNow = new DateTime(2027, 5, 1, 0, 0, 0, DateTimeKind.Utc) };
+        Platform.Services = Platform.Services with { Clock = new ManualClock { UtcNow = new DateTime(2027, 5, 1, 0, 0, 0, DateTimeKind.Utc) } };
         store.SetInt("HaveCoin", 500); store.SetInt("MAXHPLv", 9); store.SetInt("LastLogin", 20261201);
         store.SetInt("GamePlayCount", 42); store.SetInt("MaxScore", 999); store.SetInt("PickupCoin", 77);
         store.SetIntArray("ItemNewFlag", Enumerable.Repeat(1, 24).ToArray());

@@ -335,7 +335,7 @@ shiori: Hello there
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store, language: language);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script)));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script))) };
         h.Boot();
         TitleToHome(h);
         Assert.NotNull(StoryOverlay.Showing);
@@ -417,7 +417,7 @@ shiori: Hello there
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script)));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script))) };
         h.Boot();
         if (before) h.KeyDownNow(key);
         TitleToHome(h);
@@ -551,7 +551,7 @@ shiori: Hello there
     {
         var store = Save(3);
         var h = new GameHarness(store, scenes: ScenePlay.Shown).Boot();
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script.Replace("=== 200", "=== 000"))));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script.Replace("=== 200", "=== 000")))) };
         TitleToHome(h);
         h.Press("LoginGetButton");
         h.Seconds(0.6f);
