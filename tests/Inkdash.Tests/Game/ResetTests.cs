@@ -20,7 +20,7 @@ public class ResetTests
         ["Inkdash.Services.Platform.*"] = "the host's services (store, log, clock, world, …): the window, the headless runner or the test sets them before it boots",
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
         ["Inkdash.Story.ScenarioBook._game"] = "the story scripts, read once from the game's assembly: content, no object of a world",
-        ["Inkdash.Presentation.HitFlash.Keys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
+        ["Inkdash.Content.Art.ArtBook.FlashKeys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
         ["Inkdash.Presentation.TitleCharacter.FrameKeys"] = "a memo of the title and home characters' picture names, a pure function of the character: it only saves building the names at each idle step",
     };
 
@@ -47,7 +47,7 @@ public class ResetTests
         Assert.NotEqual("running", BattleController.Outcome);
 
         GameState.ResetAll();
-        var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly);
+        var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly);
         var caches = TemplateCaches();
         Assert.Contains("Inkdash.Content.EnemyBook.Cache", caches);
 
@@ -85,7 +85,7 @@ public class ResetTests
         var saved = new List<(FieldInfo Field, object? Value)>();
         try
         {
-            foreach (var (key, f) in WritableFields(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly))
+            foreach (var (key, f) in WritableFields(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly))
             {
                 if (IsExcluded(key) || !atLoad.ContainsKey(key)) continue;
                 object? old = f.GetValue(null);
@@ -97,7 +97,7 @@ public class ResetTests
             Assert.True(saved.Count > 50, $"only {saved.Count} fields changed");
 
             GameState.ResetAll();
-            var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly);
+            var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly);
             var differ = new List<string>();
             foreach (var (f, _) in saved)
             {
@@ -209,9 +209,10 @@ public class ResetTests
             try
             {
                 var game = context.LoadFromAssemblyPath(typeof(GameState).Assembly.Location);
+                var content = context.LoadFromAssemblyPath(typeof(Inkdash.Content.Art.ArtBook).Assembly.Location);
                 var engine = context.LoadFromAssemblyPath(typeof(Inkdash.Engine.World).Assembly.Location);
                 RuntimeHelpers.RunModuleConstructor(game.ManifestModule.ModuleHandle);
-                return ResetTests.Snapshot(game, engine);
+                return ResetTests.Snapshot(game, content, engine);
             }
             finally { context.Unload(); }
         }
@@ -221,7 +222,7 @@ public class ResetTests
             private static readonly string Dir = Path.GetDirectoryName(typeof(GameState).Assembly.Location)!;
 
             protected override Assembly? Load(AssemblyName name) =>
-                name.Name is "Inkdash" or "Inkdash.Engine" ? LoadFromAssemblyPath(Path.Combine(Dir, name.Name + ".dll")) : null;
+                name.Name is "Inkdash" or "Inkdash.Content" or "Inkdash.Engine" ? LoadFromAssemblyPath(Path.Combine(Dir, name.Name + ".dll")) : null;
         }
     }
 

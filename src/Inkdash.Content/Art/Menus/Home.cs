@@ -4,7 +4,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The home screen: the picture-book room that scrolls behind the heroes, the footer's bookmarks, the
 /// currency plates and the gem.</summary>
-internal static class Home
+public static class Home
 {
     /// <summary>Width of one copy of the room strip; two copies side by side wrap at ±BackWidth.</summary>
     public const float BackWidth = 2750, BackHeight = 1242;

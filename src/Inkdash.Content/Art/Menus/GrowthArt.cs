@@ -4,7 +4,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The upgrade and mission panels: the stat icons, the row cards, the skill tabs' frame and greyed
 /// portraits, the missions' progress plate and the claimed stamp.</summary>
-internal static class GrowthArt
+public static class GrowthArt
 {
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);

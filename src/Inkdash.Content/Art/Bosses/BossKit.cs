@@ -49,7 +49,7 @@ internal readonly record struct Legs(Vec2 Hip, Vec2 NearHip, Vec2 NearKnee, Vec2
 /// (glow, slashes, sparkles, music notes). Character space: origin on the ground under the figure, y down,
 /// facing right.
 /// </summary>
-internal static class BossKit
+public static class BossKit
 {
     public const float BossW = 330, BossH = 400, AllyW = 260, AllyH = 320, AllyScale = 0.8f;
     public const float BossInk = 6f, AllyInk = 5f;
@@ -89,7 +89,7 @@ internal static class BossKit
     // ------------------------------------------------------------------ body
 
     /// <summary>Solves both legs from the act and drops the hips until the lower ankle stands on the ground.</summary>
-    public static Legs Stand(Act a, float hipWidth, float thigh, float shin, float ankleHeight)
+    internal static Legs Stand(Act a, float hipWidth, float thigh, float shin, float ankleHeight)
     {
         float nearHip = a.Step * 26 + a.Crouch * 42;
         float nearKnee = Math.Max(0, -a.Step) * 34 + a.Crouch * 84 + 4;
@@ -207,7 +207,7 @@ internal static class BossKit
     /// The eyes, brows, cheeks and mouth of a round head at <paramref name="head"/> of radius about 47 × <paramref name="s"/>,
     /// seen three-quarters toward the right like the heroes.
     /// </summary>
-    public static void Face(PixelCanvas c, Vec2 head, float s, BEyes eyes, BMouth mouth, Color4 iris, bool blush = true, bool lashes = false, float mouthY = 28, Color4? skin = null)
+    internal static void Face(PixelCanvas c, Vec2 head, float s, BEyes eyes, BMouth mouth, Color4 iris, bool blush = true, bool lashes = false, float mouthY = 28, Color4? skin = null)
     {
         var eN = head + V(13, 9) * s;
         var eF = head + V(35, 8) * s;
@@ -220,7 +220,7 @@ internal static class BossKit
         Mouth(c, head + V(26, mouthY) * s, s, mouth);
     }
 
-    public static void Eyes(PixelCanvas c, Vec2 eN, Vec2 eF, float s, BEyes eyes, Color4 iris, bool lashes = false, Color4? lid = null)
+    internal static void Eyes(PixelCanvas c, Vec2 eN, Vec2 eF, float s, BEyes eyes, Color4 iris, bool lashes = false, Color4? lid = null)
     {
         var lidColor = lid ?? Pal.Skin;
         c.Save();
@@ -325,7 +325,7 @@ internal static class BossKit
         if (lashes) c.InkLine([e + V(rx * 0.6f, -ry * 0.7f), e + V(rx + 4f, -ry - 2f)], 2.8f);
     }
 
-    public static void Mouth(PixelCanvas c, Vec2 m, float s, BMouth mouth)
+    internal static void Mouth(PixelCanvas c, Vec2 m, float s, BMouth mouth)
     {
         c.Save();
         c.Wobble = 0;

@@ -4,7 +4,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The keyboard's pieces of the menus: the focus ring (corners and edges that frame a button of any size
 /// without stretching their ink), the key caps of the key bindings, the options' page tabs and choice buttons.</summary>
-internal static class UiControls
+public static class UiControls
 {
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);

@@ -3,13 +3,13 @@ using Inkdash.Engine;
 namespace Inkdash.Content.Art;
 
 /// <summary>The heroes' sprites: 20 frames per costume in battle, and the larger title-screen poses.</summary>
-internal static class Characters
+public static class Characters
 {
     public static readonly string[] Heroes = ["shiori", "fumiaki"];
     public const float FrameW = 200, FrameWide = 300, FrameH = 260;
     public const float TitleW = 420, TitleH = 540, TitleScale = 1.86f;
 
-    public static Look LookOf(string hero, int costume) => hero == "shiori" ? Costumes.Shiori(costume) : Costumes.Fumiaki(costume);
+    internal static Look LookOf(string hero, int costume) => hero == "shiori" ? Costumes.Shiori(costume) : Costumes.Fumiaki(costume);
 
     public static IEnumerable<SpriteDef> All()
     {
@@ -41,7 +41,7 @@ internal static class Characters
             }
     }
 
-    public static void DrawFrame(PixelCanvas c, Look look, Pose pose, float width)
+    internal static void DrawFrame(PixelCanvas c, Look look, Pose pose, float width)
     {
         c.Wobble = 0.8f;
         c.InkWidth = 5f;
@@ -50,7 +50,7 @@ internal static class Characters
         Figure.Draw(c, look, pose);
     }
 
-    public static void DrawTitle(PixelCanvas c, Look look, Pose pose)
+    internal static void DrawTitle(PixelCanvas c, Look look, Pose pose)
     {
         c.Wobble = 0.6f;
         c.InkWidth = 7.5f;

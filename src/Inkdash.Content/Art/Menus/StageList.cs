@@ -4,7 +4,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The stage list and the story list of the home screen: bookmark tabs, the area page behind the stage
 /// cards, the picture-book cards themselves, their covers (locked, played today) and the story entries.</summary>
-internal static class StageList
+public static class StageList
 {
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);

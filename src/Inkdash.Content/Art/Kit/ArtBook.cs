@@ -7,6 +7,19 @@ public static class ArtBook
 
     public static IReadOnlyList<SpriteDef> All => _all.Value;
 
+    /// <summary>The white silhouette key of every frame that has one (built with the art).</summary>
+    private static readonly Dictionary<string, string> FlashKeys = new();
+
+    /// <summary>The key of a frame's white silhouette in the atlas, laid over the frame when the figure is hit.</summary>
+    public static string FlashKey(string key)
+    {
+        lock (FlashKeys)
+        {
+            if (!FlashKeys.TryGetValue(key, out var k)) { k = key + "#flash"; FlashKeys[key] = k; }
+            return k;
+        }
+    }
+
     private static IReadOnlyList<SpriteDef> Collect()
     {
         var list = new List<SpriteDef>(1200);
@@ -42,7 +55,7 @@ public static class ArtBook
         return list;
     }
 
-    private static SpriteDef Silhouette(SpriteDef d) => new(Presentation.HitFlash.FlashKey(d.Key), d.Width, d.Height, d.PivotX, d.PivotY, c =>
+    private static SpriteDef Silhouette(SpriteDef d) => new(FlashKey(d.Key), d.Width, d.Height, d.PivotX, d.PivotY, c =>
     {
         d.Draw(c);
         var px = c.Pixels;

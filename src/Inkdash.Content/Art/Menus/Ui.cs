@@ -3,7 +3,7 @@ using Inkdash.Engine;
 namespace Inkdash.Content.Art;
 
 /// <summary>Menus and widgets: paper panels with ink borders, pressable buttons, small icons, and the curtain.</summary>
-internal static class Ui
+public static class Ui
 {
     private static Vec2 V(float x, float y) => new(x, y);
     private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
