@@ -6,6 +6,7 @@ using Inkdash.Desktop.Audio;
 using Inkdash.Desktop.Render;
 using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
+using Inkdash.Diagnostics;
 using Inkdash.Engine;
 using Inkdash.Scenes;
 using Inkdash.Engine.Audio;
@@ -169,7 +170,7 @@ public static unsafe class WindowHost
                 world.Step(frameInput);
                 double logicMs = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
                 session.Stats.AddLogic(logicMs);
-                if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(logicMs);
+                if (GameReport.InPlay(world)) session.Stats.AddPlay(logicMs);
                 if (startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
                 {
                     startPressMs = SinceLaunchMs();

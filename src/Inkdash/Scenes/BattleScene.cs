@@ -7,6 +7,7 @@ using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Presentation;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Skills;
 using Inkdash.Stage;

@@ -1,8 +1,10 @@
 using Inkdash.Content;
+using Inkdash.Replay;
+using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Diagnostics;
 
 /// <summary>What the game adds to the end-of-run report (demos, soaks and tests read it).</summary>
 public static class GameReport
