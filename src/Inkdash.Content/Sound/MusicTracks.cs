@@ -21,7 +21,7 @@ public static class MusicTracks
     ];
 
     // 0: title. D major, an open music-box tune over rolling plucks.
-    private static Tune Title() => new("bgm/0", "Inkdash", 112, 4,
+    private static Tune Title() => new(SoundBook.MusicKey(MusicNum.Title), "Inkdash", 112, 4,
         "C:1 | G/B:1 | Am:1 | Em:1 | F:1 | C/E:1 | Dm7:2 G:2 | C:2 G7:2 |",
         [
             new MelodyPart(MusicBox,
@@ -33,7 +33,7 @@ public static class MusicTracks
         ]) { Transpose = 2 };
 
     // 1: home. F major, a cosy toy-piano tune on seventh chords with a light shuffle.
-    private static Tune Home() => new("bgm/1", "Home", 100, 4,
+    private static Tune Home() => new(SoundBook.MusicKey(MusicNum.Home), "Home", 100, 4,
         "Cmaj7:1 | Fmaj7:1 | Em7:1 | Am7:1 | Dm7:1 | G7:1 | Em7:2 A7:2 | Dm7:2 G7:2 |",
         [
             new MelodyPart(ToyPiano,
@@ -45,7 +45,7 @@ public static class MusicTracks
         ]) { Transpose = 5, Swing = 0.1 };
 
     // 2: Wonderland. G major waltz, a music box that wanders off on chromatic neighbours.
-    private static Tune Wonderland() => new("bgm/2", "Wonderland", 168, 3,
+    private static Tune Wonderland() => new(SoundBook.MusicKey(MusicNum.FirstField), "Wonderland", 168, 3,
         "C:2. | C | Dm | G7 | G7 | G7 | C | C | C7 | F | Fm | C | D7 | G7 | C | G7 |",
         [
             new MelodyPart(MusicBox, WonderlandLine) { Pass = 1 },
@@ -68,7 +68,7 @@ public static class MusicTracks
         "F#5:4 A5 C6 | B5:8 C6 B5:4 F5 | E5:4 C5 G4 | D5:4 F5:8 E5 D5:4 |";
 
     // 3: Wolf Plains. G major, pastoral: long music-box phrases, a flute answering, a rolling pluck.
-    private static Tune WolfPlains() => new("bgm/3", "Wolf Plains", 100, 4,
+    private static Tune WolfPlains() => new(SoundBook.MusicKey(MusicNum.FirstField + 1), "Wolf Plains", 100, 4,
         "C:1 | F:1 | C:1 | G:1 | Am:1 | F:1 | C:2 G:2 | C:1 |",
         [
             new MelodyPart(MusicBox, WolfPlainsLine) { Pass = 1 },
@@ -89,7 +89,7 @@ public static class MusicTracks
     private const string WolfPlainsAnswer = "E4:1 | F4:2 A4:2 | G4:1 | B4:2 D5:4 B4 | C5:1 | A4:2 F4 | E4 D4 | E4:1 |";
 
     // 4: Onigashima. B minor pentatonic: toy piano over a koto ostinato and big drums.
-    private static Tune Onigashima() => new("bgm/4", "Onigashima", 120, 4,
+    private static Tune Onigashima() => new(SoundBook.MusicKey(MusicNum.FirstField + 2), "Onigashima", 120, 4,
         "Am:1 | Am:1 | G:1 | Am:1 | F:1 | G:1 | Em:1 | Am:1 |",
         [
             new MelodyPart(ToyPiano, OnigashimaLine) { Pass = 1 },
@@ -107,7 +107,7 @@ public static class MusicTracks
         "C6:4 A5:8 G5 A5:4 C6 | D6:4. C6:8 D6 E6 D6:4 | E6:8 D6 C6 A5 G5:4 E5 | A5:2 G5:8 E5 D5 E5 |";
 
     // 5: Land of Sweets. F major, bouncy: staccato toy piano, oom-pah bass, off-beat square stabs, a shuffle.
-    private static Tune LandOfSweets() => new("bgm/5", "Land of Sweets", 132, 4,
+    private static Tune LandOfSweets() => new(SoundBook.MusicKey(MusicNum.FirstField + 3), "Land of Sweets", 132, 4,
         "C:1 | A7:1 | Dm:1 | G7:1 | C:1 | A7:1 | Dm:2 G7:2 | C:2 G7:2 |",
         [
             new MelodyPart(ToyPiano, SweetsFieldLine) { Pass = 1 },
@@ -127,7 +127,7 @@ public static class MusicTracks
         "E6:8 D6 C6 G5 E5:4 C5 | C#5:8 E5 A5 C#6 E6:4 R | F6:8 E6 D6:4 D6:8 C6 B5:4 | C6:4 G5 F5:8 E5 D5 B4 |";
 
     // 6: Forest of Darkness. D minor, a lonely music box over a dark pad and a long echo.
-    private static Tune ForestOfDarkness() => new("bgm/6", "Forest of Darkness", 100, 4,
+    private static Tune ForestOfDarkness() => new(SoundBook.MusicKey(MusicNum.FirstField + 4), "Forest of Darkness", 100, 4,
         "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:2 Bdim:2 | E7:1 |",
         [
             new MelodyPart(MusicBox, ForestFieldLine, 1f, 0.6f) { Pass = 1 },
@@ -147,7 +147,7 @@ public static class MusicTracks
         "A5:4 C6 E6 D6:8 C6 | D6:4 C6:8 A5 F5:2 | F5:4 E5 D5 F5 | E5:2 D5:4 B4 |";
 
     // 7: results after a clear. D major, short and happy.
-    private static Tune ResultClear() => new("bgm/7", "Clear", 116, 4,
+    private static Tune ResultClear() => new(SoundBook.MusicKey(MusicNum.ResultClear), "Clear", 116, 4,
         "C:1 | F:2 G:2 | Em:2 Am:2 | Dm:2 G7:2 |",
         [
             new MelodyPart(MusicBox,
@@ -158,7 +158,7 @@ public static class MusicTracks
         ]) { Transpose = 2 };
 
     // 8: results after a defeat. G minor, slow and soft, no drums.
-    private static Tune ResultDefeat() => new("bgm/8", "Defeat", 72, 4,
+    private static Tune ResultDefeat() => new(SoundBook.MusicKey(MusicNum.ResultDefeat), "Defeat", 72, 4,
         "Am:1 | Dm:1 | F:2 E:2 | Am:2 E7:2 |",
         [
             new MelodyPart(MusicBox, "E5:4 C5 A4:2 | F5:4. E5:8 D5:2 | C5:4 A4 B4:2 | A4:2 G#4:4 B4 |", 1f, 0.6f),
@@ -168,7 +168,7 @@ public static class MusicTracks
         ]) { Transpose = -2, Brightness = 5000, EchoFeedback = 0.4f, EchoLevel = 0.4f };
 
     // 9: gacha draw. Sparkling bell arpeggios, a heartbeat bass, the music box climbing.
-    private static Tune GachaDraw() => new("bgm/9", "Gacha", 132, 4,
+    private static Tune GachaDraw() => new(SoundBook.MusicKey(MusicNum.Draw), "Gacha", 132, 4,
         "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:1 | E7:1 |",
         [
             new MelodyPart(MusicBox, "E5:2 A5 | C6:2 A5 | D6:2 F6:4 E6 | B5:1 | E6:2 C6:4 A5 | F6:2 C6 | F6:4 E6 D6 C6 | B5:2 G#5 |"),
@@ -178,7 +178,7 @@ public static class MusicTracks
         ]) { Brightness = 8000 };
 
     // 10: Wonderland boss. B minor march for the card soldiers: doubled lead, driving bass, snare rolls.
-    private static Tune WonderlandBoss() => new("bgm/10", "Wonderland Boss", 144, 4,
+    private static Tune WonderlandBoss() => new(SoundBook.MusicKey(MusicNum.FirstBoss), "Wonderland Boss", 144, 4,
         "Am:1 | G:1 | F:1 | E:1 | Am:1 | G:1 | F:2 E:2 | Am:2 E7:2 |",
         [
             // a fanfare: the lead doubled on the bright pulse, square stabs an octave up
@@ -195,7 +195,7 @@ public static class MusicTracks
         "E6:8 E6 C6 A5 E6:4 D6:8 C6 | D6:8 D6 B5 G5 D6:4 C6:8 B5 | C6:4 A5 B5 G#5 | A5:4 E5 G#5:8 A5 B5:4 |";
 
     // 11: Wolf Plains boss. D minor hunt: galloping bass and toms under a doubled music box.
-    private static Tune WolfPlainsBoss() => new("bgm/11", "Wolf Plains Boss", 152, 4,
+    private static Tune WolfPlainsBoss() => new(SoundBook.MusicKey(MusicNum.FirstBoss + 1), "Wolf Plains Boss", 152, 4,
         "Am:1 | C:1 | G:1 | D:1 | Am:1 | C:1 | Dm:2 E:2 | Am:1 |",
         [
             // the chase: the pulse lead on top of the music box, a growling bass at a gallop, shaker sixteenths
@@ -211,7 +211,7 @@ public static class MusicTracks
         "E6:4 C6 D6:8 E6 D6 C6 | C6:4 G5 A5:8 C6 E6:4 | D6:4 F5 E5 G#5 | A5:2. R:4 |";
 
     // 12: Onigashima boss. B minor pentatonic: fast koto, big drums, toy piano with a chip double.
-    private static Tune OnigashimaBoss() => new("bgm/12", "Onigashima Boss", 140, 4,
+    private static Tune OnigashimaBoss() => new(SoundBook.MusicKey(MusicNum.FirstBoss + 2), "Onigashima Boss", 140, 4,
         "Am:1 | G:1 | F:1 | G:1 | Am:1 | G:1 | F:2 G:2 | Am:1 |",
         [
             // the festival: a shrill flute an octave over the toy piano, the pulse under it, fast koto, big drums
@@ -228,7 +228,7 @@ public static class MusicTracks
         "E6:8 E6 D6 C6 D6:4 E6 | D6:4 C6:8 A5 G5:4 A5 | C6:4 A5 B5 D6 | A5:2 E5:4 G5 |";
 
     // 13: Land of Sweets boss. G minor, a bouncing witch's dance round the circle of fifths.
-    private static Tune LandOfSweetsBoss() => new("bgm/13", "Land of Sweets Boss", 156, 4,
+    private static Tune LandOfSweetsBoss() => new(SoundBook.MusicKey(MusicNum.FirstBoss + 3), "Land of Sweets Boss", 156, 4,
         "Am:1 | Dm:1 | G7:1 | C:2 E7:2 | Am:1 | Dm:1 | Bdim:2 E7:2 | Am:2 E7:2 |",
         [
             // the witch's dance: a square-wave double, bells sparkling up each chord, open hats on the off-beats
@@ -246,7 +246,7 @@ public static class MusicTracks
         "A5:8 A5 C6 E6 A6:4 E6 | F6:8 E6 D6 C6 D6:4 A5 | D6:8 C6 B5 A5 G#5:4 B5 | A5:4 E5 G#5:8 B5 E6:4 |";
 
     // 14: Forest of Darkness boss. C minor: the forest theme's chords at a run, pulsing bass, a dark pad.
-    private static Tune ForestOfDarknessBoss() => new("bgm/14", "Forest of Darkness Boss", 138, 4,
+    private static Tune ForestOfDarknessBoss() => new(SoundBook.MusicKey(MusicNum.FirstBoss + 4), "Forest of Darkness Boss", 138, 4,
         "Am:1 | F:1 | Dm:1 | E:1 | Am:1 | F:1 | Dm:2 E:2 | E7:1 |",
         [
             // the dark forest at a run: the pulse lead over the music box and the pad, the bass driven hard
@@ -263,7 +263,7 @@ public static class MusicTracks
         "E6:8 D6 C6 B5 C6:4 A5 | F6:8 E6 D6 C6 A5:2 | D6:4 A5 B5 G#5 | E6:4 D6:8 B5 G#5:4 E5 |";
 
     // 15: treasure vault. E-flat lydian: glittering bells round a music box, a soft groove.
-    private static Tune TreasureVault() => new("bgm/15", "Treasure Vault", 116, 4,
+    private static Tune TreasureVault() => new(SoundBook.MusicKey(MusicNum.TreasureVault), "Treasure Vault", 116, 4,
         "Cmaj7:1 | D/C:1 | Cmaj7:1 | D/C:1 | Am7:1 | D7:1 | Fmaj7:2 G:2 | Cmaj7:2 G7sus4:2 |",
         [
             new MelodyPart(MusicBox,
@@ -275,7 +275,7 @@ public static class MusicTracks
         ]) { Transpose = 3, Brightness = 8500 };
 
     // 16: the treasure-vault boss and the boss rush. A minor at full tilt.
-    private static Tune BossRush() => new("bgm/16", "Boss Rush", 160, 4,
+    private static Tune BossRush() => new(SoundBook.MusicKey(MusicNum.BossRush), "Boss Rush", 160, 4,
         "Am:1 | F:1 | C:1 | G:1 | Dm:1 | E:1 | F:2 G:2 | E7:1 |",
         [
             // everything at once: the pulse lead in two octaves, the driven bass, every hat

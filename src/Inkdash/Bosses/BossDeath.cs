@@ -8,6 +8,7 @@ using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Bosses;
 
@@ -111,7 +112,7 @@ public sealed class BossDeath : Component, IDamageable
         DeathCount++;
         BossesDefeated++;
         if (isDrop) ItemDrop();
-        for (int i = 0; i < 5; i++) { SEManager.Battle(0); EnemyDeath.MasekiDrop(GameObject); }
+        for (int i = 0; i < 5; i++) { SEManager.Battle(BattleSound.Coin); EnemyDeath.MasekiDrop(GameObject); }
         BattleController.BreakCount += 1;
         Defeat.PayCoins(coinvalue);
     }

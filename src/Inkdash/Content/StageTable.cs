@@ -1,3 +1,4 @@
+using Inkdash.Content.Sound;
 namespace Inkdash.Content;
 
 /// <summary>The stage numbers: the story's 33 stages (0–32), then the four mode stages, then the daily challenge,
@@ -190,19 +191,19 @@ public static class StageTable
                     summon_count: Math.Max(1, (int)MathF.Round(Lerp(c.Count0[area], c.Count1[area], i, n) * c.WaveEase[st])),
                     summon_time: Lerp(c.Time0[area], c.Time1[area], i, n),
                     enemyATK: Math.Max(1, (int)MathF.Round(c.Shot(st) * c.ShotEase[st])),
-                    FieldBGM: 2 + area,
-                    BossBGM: 10 + area,
+                    FieldBGM: MusicNum.FirstField + area,
+                    BossBGM: MusicNum.FirstBoss + area,
                     isThereBoss: boss != null,
                     Boss: boss,
                     BossAtkKind: kind);
             }
         }
         // the daily stage: its coin values are worked out from the hero's levels when it starts
-        s[StageNum.Daily] = new StageDef(StageNum.Daily, "vault/walker", "vault/stander", 40, 0, 10, 0, 50, 12, 3.0f, 20, 15, 16, false, null);
+        s[StageNum.Daily] = new StageDef(StageNum.Daily, "vault/walker", "vault/stander", 40, 0, 10, 0, 50, 12, 3.0f, 20, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
         // the three mode stages keep their own spawners; these entries give their shooters an attack value
-        s[StageNum.CoinRush] = new StageDef(StageNum.CoinRush, "rush/walker", "rush/stander", 20, 0, 10, 0, 0, 15, 2.5f, 20, 15, 16, false, null);
-        s[StageNum.BossRush] = new StageDef(StageNum.BossRush, "a4/walker", "a4/stander", 100, 1700, 500, 500, 0, 0, 3f, 75, 16, 16, false, null);
-        s[StageNum.ScoreAttack] = new StageDef(StageNum.ScoreAttack, "score/0", "score/2", 30, 0, 20, 0, 0, 0, 1f, 30, 15, 16, false, null);
+        s[StageNum.CoinRush] = new StageDef(StageNum.CoinRush, "rush/walker", "rush/stander", 20, 0, 10, 0, 0, 15, 2.5f, 20, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
+        s[StageNum.BossRush] = new StageDef(StageNum.BossRush, "a4/walker", "a4/stander", 100, 1700, 500, 500, 0, 0, 3f, 75, MusicNum.BossRush, MusicNum.BossRush, false, null);
+        s[StageNum.ScoreAttack] = new StageDef(StageNum.ScoreAttack, "score/0", "score/2", 30, 0, 20, 0, 0, 0, 1f, 30, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
         return s;
     }
 

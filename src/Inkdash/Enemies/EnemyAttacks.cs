@@ -6,6 +6,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Enemies;
 
@@ -368,8 +369,8 @@ public sealed class EnemyBulletFood : EnemyProjectile
     {
         if (other.Tag != "Player" || RunOver || GameObject.PendingDestroyOrDestroyed) return;
         var status = other.GameObject.GetComponent<PlayerStatus>();
-        if (dmgobj) { SEManager.Battle(12); status?.CheckHP(20); }
-        else { SEManager.Battle(14); status?.HealHP(5); }
+        if (dmgobj) { SEManager.Battle(BattleSound.Food); status?.CheckHP(20); }
+        else { SEManager.Battle(BattleSound.Gulp); status?.HealHP(5); }
         GameObject.Destroy();
     }
 }

@@ -6,6 +6,7 @@ using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Enemies;
 
@@ -64,7 +65,7 @@ public sealed class EnemyDeath : Component, IDamageable
             if (isDropMaseki)
             {
                 StageSummonCoinRush2.getMaseki += 1;
-                SEManager.Battle(0);
+                SEManager.Battle(BattleSound.Coin);
                 var bc = BattleController.instance;
                 if (bc?.DropDiamond != null)
                 {
@@ -73,7 +74,7 @@ public sealed class EnemyDeath : Component, IDamageable
                 }
             }
             else
-                for (int i = 0; i < 5; i++) { SEManager.Battle(0); MasekiDrop(GameObject); }
+                for (int i = 0; i < 5; i++) { SEManager.Battle(BattleSound.Coin); MasekiDrop(GameObject); }
         }
         Defeat.PayCoins(coinvalue);
         mySequence = Defeat.KnockAway(this, Kill);

@@ -4,6 +4,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -142,7 +143,7 @@ public partial class Costume : Component
     public void AdShowGacha()
     {
         if (LastShowAd >= today) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         AdManager.Instance?.ShowRewardedVideo(1);
     }
 
@@ -182,8 +183,8 @@ public partial class Costume : Component
         SetCosName(c, k);
         StopSequence("OpenResault");
         StartSequence("OpenResault", OpenResault());
-        AudioManager.Instance?.SetBGM(9);
-        SEManager.UI(6);
+        AudioManager.Instance?.SetBGM(MusicNum.Draw);
+        SEManager.UI(UiSound.Draw);
         Platform.Log.Info($"costume draw: {(c == 0 ? "Shiori" : "Fumiaki")} {k}, copy {copies[k]}");
     }
 
@@ -224,7 +225,7 @@ public partial class Costume : Component
         gachaGetChara.StopMove();
         ResaultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
-        AudioManager.Instance?.SetBGM(1);
+        AudioManager.Instance?.SetBGM(MusicNum.Home);
         isGachaDirection = 0;
     }
 
@@ -237,14 +238,14 @@ public partial class Costume : Component
 
     private void ChangeRight(int c)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ChooseCostume[c] = ChooseCostume[c] == 9 ? 0 : ChooseCostume[c] + 1;
         Refresh(c);
     }
 
     private void ChangeLeft(int c)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ChooseCostume[c] = ChooseCostume[c] == 0 ? 9 : ChooseCostume[c] - 1;
         Refresh(c);
     }
@@ -308,7 +309,7 @@ public partial class Costume : Component
         PlayerStatus.charaAvtorNum[c] = k;
         NowCosEffectKind[c] = EffectOf(c, k);
         NowCosEffectLv[c] = Copies(c)[k];
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         SetButton(c);
         SaveLoad.SetCosSave();
     }

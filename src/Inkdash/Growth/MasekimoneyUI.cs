@@ -4,6 +4,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -123,7 +124,7 @@ public sealed class ExchangeCoin : Component
 
     public void OpenWindow(int num)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         mask.LocalScale = Vec3.One;
         paturn = num;
         GetCoin = Rate();
@@ -155,7 +156,7 @@ public sealed class ExchangeCoin : Component
         var text = World.Instantiate(GetMoney, anchor);
         var label = text.GetComponent<Label>();
         if (label != null) label.Text = "+" + GetCoin;
-        SEManager.Battle(0);
+        SEManager.Battle(BattleSound.Coin);
         text.AddComponent(new RiseAndVanish { Step = 2f });
         Close();
     }
@@ -163,7 +164,7 @@ public sealed class ExchangeCoin : Component
     public void CloseWindow()
     {
         if (ExchangeWindow.LocalScale.X == 0f) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Close();
     }
 

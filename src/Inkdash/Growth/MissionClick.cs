@@ -3,6 +3,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -58,7 +59,7 @@ public sealed class MissionClick : Component
             SaveLoad.MissionSave();
             action.Complete();
         }
-        SEManager.UI(4);
+        SEManager.UI(UiSound.Reward);
         SetStatus(2, null);
     }
 }
@@ -93,7 +94,7 @@ public sealed class MissionList : Component
         if (num < 0 || num > 2) return;
         Openid = num;
         FooterController.MissionTabOpen = num;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Show(num);
         FooterController.instance?.EndSuccess(num);
     }

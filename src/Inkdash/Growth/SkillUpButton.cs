@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -77,7 +78,7 @@ public sealed class SkillUpButton : Component
     public void PushSkillChange(int num)
     {
         if (num < 0 || num > 4 || num >= PlayerStatus.getSkill) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         for (int i = 0; i < 5; i++)
         {
             if (i == num) continue;
@@ -187,7 +188,7 @@ public sealed class SkillUpButton : Component
     /// <summary>The price paid and the counters raised, inside the purchase's action.</summary>
     private static void Bought(int price)
     {
-        SEManager.UI(5);
+        SEManager.UI(UiSound.Upgrade);
         PlayerStatus.HaveCoin -= price;
         MissionManager.SkillUpCount++;
         if (MissionManager.SkillUpCount is 10 or 50 or 100 or 200 or 300 or 500) MissionManager.MarkSuccess(0);

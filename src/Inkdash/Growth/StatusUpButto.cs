@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -120,7 +121,7 @@ public sealed class StatusUpButto : Component
         int price = AtkNeed[num] * level;
         // a level below 1 (a damaged save) has no price: it is never bought
         if (price <= 0 || PlayerStatus.HaveCoin < price || level >= MaxLv[num]) return;
-        SEManager.UI(5);
+        SEManager.UI(UiSound.Upgrade);
         // the coins and the level in one commit: never the one without the other
         using (var action = SaveLoad.BeginAction(PlayerActions.StatusUp))
         {

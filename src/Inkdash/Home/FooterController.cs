@@ -6,6 +6,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -189,7 +190,7 @@ public partial class FooterController
                 break;
         }
         action.Complete();
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ShowCurrent(num);
     }
 
@@ -277,7 +278,7 @@ public partial class FooterController
     {
         if (backtitle) return;
         backtitle = true;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         StartSequence("BackTitleCor", BackTitleCor());
     }
 

@@ -4,6 +4,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -58,7 +59,7 @@ public partial class HomeMain
         SaveLoad.MaxScoreLoad();
         SaveLoad.MissionLoad();
         AdManager.BannarShow();
-        AudioManager.Instance?.SetBGM(1);
+        AudioManager.Instance?.SetBGM(MusicNum.Home);
 
         mask.LocalScale = Vec3.One;
         Growth.MasekimoneyUI.Instance?.CountUISet();
@@ -128,9 +129,9 @@ public partial class HomeMain
 
     private IEnumerator<Wait> GetBonusCor()
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         yield return Wait.Seconds(0.2f);
-        SEManager.UI(4);
+        SEManager.UI(UiSound.Reward);
         // the day counts as collected only now, in one write with the maseki: a game closed while the window is
         // open offers the bonus again next time, and a bonus is never paid twice for one day
         using (var action = SaveLoad.BeginAction(PlayerActions.LoginBonus))

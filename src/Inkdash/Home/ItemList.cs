@@ -3,6 +3,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -73,7 +74,7 @@ public partial class ItemList
     public void Click(int num)
     {
         if (num < 0 || num >= itemimg.Length) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Shown = num;
         Showitemimg.Sprite = Owned(num) ? itemsprite[num] : closesprite;
         explainText.Text = Text(num);

@@ -6,6 +6,7 @@ using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -103,7 +104,7 @@ public partial class Memory
         _shown = num;
         if (Open(num))
         {
-            SEManager.UI(2);
+            SEManager.UI(UiSound.Confirm);
             panelimage.Sprite = still[num];
             MemorytitleText.Text = (en ? titleEn : title)[num];
             AdManager.BannarHide();
@@ -129,10 +130,10 @@ public partial class Memory
         if (!ExplainOpen || !Buyable(nowExplain)) return;
         if (PlayerStatus.HaveMaseki < Price)
         {
-            SEManager.UI(7);
+            SEManager.UI(UiSound.NotEnough);
             return;
         }
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         // paid and opened in one commit
         using (var action = SaveLoad.BeginAction(PlayerActions.MemoryBuy))
         {
@@ -156,7 +157,7 @@ public partial class Memory
     public void CloseExplain()
     {
         if (!ExplainOpen) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(0f, 0.1f);
     }

@@ -5,6 +5,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -124,7 +125,7 @@ public partial class StageListButton
     public void PushStageChange(int num)
     {
         if (num < 0 || num >= 6 || OpenArea[num] != 1) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ShowPage(num);
         EndNew(num);
     }
@@ -292,7 +293,7 @@ public partial class StageClick
             StageListButton.StageNew[stagenum] = 0;
             SaveLoad.StageNewSave();
         }
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         FadeController.Instance?.BattleFadeIn();
         yield return Wait.Seconds(1.5f);
         World.LoadScene("Battle");
@@ -405,7 +406,7 @@ public partial class StoryClick : Component
     private IEnumerator<Wait> Replay()
     {
         AdManager.BannarHide();
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         AudioManager.Instance?.StopBGM();
         yield return Wait.Seconds(1f);
         string label = storynum;

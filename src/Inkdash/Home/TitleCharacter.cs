@@ -2,6 +2,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -76,7 +77,7 @@ public abstract class TitleCharacter : Component
         if (jump) return;
         StopSequence(SequenceName);
         jump = true;
-        SEManager.Battle(13);
+        SEManager.Battle(BattleSound.Jump);
         StartSequence(CharaKey + "Jump", Jump());
     }
 

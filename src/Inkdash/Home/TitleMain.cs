@@ -3,6 +3,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -43,7 +44,7 @@ public partial class TitleMain : Component
         else OpenLanguageWindow();
         FadeController.Instance?.FadeOut();
         World.Time.TimeScale = 1f;
-        AudioManager.Instance?.SetBGM(0);
+        AudioManager.Instance?.SetBGM(MusicNum.Title);
         SetScenarioLang();
     }
 
@@ -87,7 +88,7 @@ public partial class TitleMain : Component
         // Esc closes the window once a language has been chosen before; the very first start must choose one
         if (firstlogin && LanguageWindowOpen && World.Input.GetKeyDown(Engine.Input.Key.Escape))
         {
-            SEManager.UI(1);
+            SEManager.UI(UiSound.Close);
             CloseLanguageWindow();
         }
     }
@@ -105,7 +106,7 @@ public partial class TitleMain : Component
     {
         if (language == "Japanese" && !Platform.Localization.JapaneseAvailable) return;
         Platform.Localization.CurrentLanguage = language;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         SetScenarioLang();
         CloseLanguageWindow();
     }
@@ -144,7 +145,7 @@ public sealed class StartButton : Component
 
     private IEnumerator<Wait> StartCor()
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         if (FadeController.isFade) yield return Wait.Until(() => !FadeController.isFade);
         FadeController.Instance?.FadeIn();
         yield return Wait.Seconds(1.5f);

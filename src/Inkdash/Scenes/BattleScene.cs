@@ -13,6 +13,7 @@ using Inkdash.Skills;
 using Inkdash.Stage;
 using Inkdash.State;
 using L = Inkdash.Content.BattleLayout;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -231,7 +232,7 @@ public static class BattleScene
         bc.DailyLine = Ui.Text(w, story, "ResultDailyLine", "", 170, 175 - 5 * 72, 44, Color4.FromHex(0xb5452f), box: 760);
         bc.DailyLine.GameObject.LocalScale = Vec3.Zero;
         var dailyRanking = story.AddComponent<ShowLeaderBoard>();
-        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(0); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
+        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(UiSound.Open); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
         bc.DailyRanking.SetActive(false);
         var rush = Ui.Node(w, resultPanel, "ResultBossRush");
         bc.Resaultcanvas[1] = rush;
@@ -244,7 +245,7 @@ public static class BattleScene
         bc.BossRushResaultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
         // the board of the mode just played
         var rushRanking = rush.AddComponent<ShowLeaderBoard>();
-        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(0); rushRanking.ShowResaultRanking(); }, shortcuts: Key.K);
+        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(UiSound.Open); rushRanking.ShowResaultRanking(); }, shortcuts: Key.K);
         var coinRush = Ui.Node(w, resultPanel, "ResultCoinRush");
         bc.Resaultcanvas[2] = coinRush;
         bc.CoinRush2ResaultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);

@@ -4,6 +4,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Art = Inkdash.Content.Art.StageList;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -125,7 +126,7 @@ public static class StageListPanel
                 click.count = Ui.Text(w, go, "DailyTry", "", 40, -56, 40, box: 760);
                 Ui.Text(w, go, "DailyLevels", Content.DailyChallengeTable.SameLevels, 40, -112, 32, Ui.Ink.WithAlpha(0.7f), box: 760);
                 var board = go.AddComponent<Services.ShowLeaderBoard>();
-                Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(0); board.ShowDaily(); });
+                Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(UiSound.Open); board.ShowDaily(); });
                 break;
             case StageNum.BossRush:
                 Ui.Text(w, go, "Info", StageListTexts.BestBossRush, -90, -30, 40, box: 400);

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -257,26 +258,26 @@ public partial class BattleController
         if (life == PlayerStatus.LifeState.Clear || life == PlayerStatus.LifeState.Death) return;
         if (BGManager.BGState != BGManager.State.Move) return;
         if (Paused) return;
-        SEManager.UI(3);
+        SEManager.UI(UiSound.Pause);
         PauseMenu.LocalScale = Vec3.One;
         World.Time.TimeScale = 0f;
     }
 
     public void ClosePause()
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         PauseMenu.LocalScale = Vec3.Zero;
         World.Time.TimeScale = 1f;
     }
 
     public void ClosePause2()
     {
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         PauseMenu.LocalScale = Vec3.Zero;
         World.Time.TimeScale = 1f;
     }
 
-    public void OpenPauseButton() { SEManager.UI(3); PauseButton.LocalScale = Vec3.One; }
+    public void OpenPauseButton() { SEManager.UI(UiSound.Pause); PauseButton.LocalScale = Vec3.One; }
     public void DispPauseButton() => PauseButton.LocalScale = Vec3.One;
     public void ClosePauseButton() => PauseButton.LocalScale = Vec3.Zero;
 
@@ -284,7 +285,7 @@ public partial class BattleController
     {
         if (PushRetire) return;
         PushRetire = true;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Death;
         BGManager.BGState = BGManager.State.Wait;
         World.Time.TimeScale = 1f;
@@ -318,7 +319,7 @@ public partial class BattleController
 
     public void isScenarioShowresault()
     {
-        AudioManager.Instance?.SetBGM(7);
+        AudioManager.Instance?.SetBGM(MusicNum.ResultClear);
         Outcome = "cleared";
         SetResault();
         if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
@@ -328,7 +329,7 @@ public partial class BattleController
     {
         // a hero that has won does not fall afterwards
         if (Outcome == "cleared") return;
-        AudioManager.Instance?.SetBGM(8);
+        AudioManager.Instance?.SetBGM(MusicNum.ResultDefeat);
         Outcome = "defeated";
         SetResault();
         if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();

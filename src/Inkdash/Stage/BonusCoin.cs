@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Presentation;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -85,14 +86,14 @@ public sealed class BonusCoin : Component
     public void OpenBonusWindow()
     {
         if (Get != 0 || !_offered) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ScaleTo(1f);
     }
 
     /// <summary>The window's close button.</summary>
     public void Cancel()
     {
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         ScaleTo(0f);
     }
 

@@ -4,6 +4,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -233,7 +234,7 @@ public sealed class TileMasekiMove : Component
     {
         if (step == 0)
         {
-            SEManager.Battle(0);
+            SEManager.Battle(BattleSound.Coin);
             var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
             mySequence = (_flight ??= new Presentation.ReusablePathTo(GameObject, Kill)).Play(target, 0.21f, Ease.Linear);
             // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the

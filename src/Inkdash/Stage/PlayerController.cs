@@ -6,6 +6,7 @@ using Inkdash.Services;
 using Inkdash.Skills;
 using Inkdash.State;
 using static Inkdash.State.PlayerStatus;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -143,7 +144,7 @@ public sealed class PlayerController : Component
         switch (step)
         {
             case 0:
-                SEManager.Battle(13);
+                SEManager.Battle(BattleSound.Jump);
                 rb.GravityScale = 4f;
                 Frame(4);
                 return Wait.Seconds(0.1f);
@@ -265,7 +266,7 @@ public sealed class PlayerController : Component
 
     private void MakeBullet()
     {
-        SEManager.Battle(11);
+        SEManager.Battle(BattleSound.Fire);
         Shots++;
         var posi = GameObject.LocalPosition + new Vec3(70, -50, -100);
         FindBullet(Vec3.Zero, ShotVelocity, posi);
@@ -313,7 +314,7 @@ public sealed class PlayerController : Component
     {
         switch (step)
         {
-            case 0: SEManager.Battle(1); Frame(13); return Wait.Seconds(0.3f);
+            case 0: SEManager.Battle(BattleSound.Hurt); Frame(13); return Wait.Seconds(0.3f);
             case 1: Frame(15); return Wait.Seconds(0.3f);
             default: RunSequence("MoveAnime", MoveAnime()); return null;
         }
@@ -327,7 +328,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator<Wait> DeathAnime()
     {
-        SEManager.Battle(2);
+        SEManager.Battle(BattleSound.Death);
         AudioManager.Instance?.endBGM();
         for (int f = 8; f <= 12; f++)
         {
@@ -364,7 +365,7 @@ public sealed class PlayerController : Component
     {
         // a fallen hero never wins, whatever touches the flag afterwards
         if (PlayerLifeState == LifeState.Death) yield break;
-        SEManager.Battle(4);
+        SEManager.Battle(BattleSound.Win);
         AudioManager.Instance?.endBGM();
         ProgressChara.instance?.Stop();
         PlayerLifeState = LifeState.Clear;

@@ -5,6 +5,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -22,9 +23,9 @@ public sealed class StageManager : Component
     public static bool CoinRushGoal { get => StageSummonCoinRush2.Goal; set => StageSummonCoinRush2.Goal = value; }
     public static List<GameObject> MonsList => StageSummon.MonsList;
 
-    public const int CoinRushFieldBGM = 15;
-    public const int BossRushFieldBGM = 16;
-    public const int TimeAttackFieldBGM = 15;
+    public const int CoinRushFieldBGM = MusicNum.TreasureVault;
+    public const int BossRushFieldBGM = MusicNum.BossRush;
+    public const int TimeAttackFieldBGM = MusicNum.TreasureVault;
 
     /// <summary>Tests only: run the course with no waves, for ever (0) or for that many seconds before the goal.</summary>
     public static float? CourseOnlySeconds;
@@ -221,7 +222,7 @@ public sealed class StageSummon : Component
     {
         AudioManager.Instance?.endBGM();
         BattleController.instance?.BossAppears();
-        SEManager.Battle(3);
+        SEManager.Battle(BattleSound.BossEnters);
         yield return Wait.Seconds(2f);
         var boss = World.Instantiate(stageBoss!, BattleController.parent);
         var bd = boss.GetComponent<BossDeath>();
@@ -329,7 +330,7 @@ public sealed class StageSummonBossRush : Component
     {
         AudioManager.Instance?.StopBGM();
         BattleController.instance?.BossAppears();
-        SEManager.Battle(3);
+        SEManager.Battle(BattleSound.BossEnters);
         yield return Wait.Seconds(1.5f);
         SummonBoss();
     }

@@ -7,6 +7,7 @@ using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -181,7 +182,7 @@ public sealed class ResaultButton : Component
 
     private static IEnumerator<Wait> Leave(Action load)
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         AudioManager.Instance?.endBGM();
         FadeController.Instance?.BattleFadeIn();
         yield return Wait.Seconds(1.5f);
