@@ -143,7 +143,7 @@ public static class SkillBench
         mean /= frames;
         Array.Sort(ms);
         if (Probe) Console.WriteLine($"coins of the run {Stage.BattleController.GetMaseki}, hero hole falls {Stage.BattleController.instance?.playercontroller.HoleFalls}");
-        if (Stage.BattleController.Outcome != "running") Console.WriteLine("the fight ended early: " + Stage.BattleController.Outcome);
+        if (Stage.BattleController.Outcome != Stage.RunOutcome.Running) Console.WriteLine("the fight ended early: " + Stage.RunOutcomeText.Text(Stage.BattleController.Outcome));
         return new Result(mean, ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], ms[^1], bytes / (double)frames,
             presses, allOut, (int[])SkillManager.Used.Clone(), coins, BossName(world));
     }

@@ -72,7 +72,7 @@ public static class GameReport
         {
             var player = BattleController.instance?.playercontroller;
             r["stage"] = BattleController.stagenum;
-            r["outcome"] = BattleController.Outcome;
+            r["outcome"] = BattleController.Outcome.Text();
             r["resultFrame"] = BattleController.ResultFrame;
             r["hp"] = PlayerStatus.HP;
             r["maxHp"] = PlayerStatus.MAXHP;

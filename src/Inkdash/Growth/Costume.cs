@@ -22,7 +22,8 @@ public partial class Costume : Component
     public static int LastShowAd;
     /// <summary>0 idle, 1 a maseki draw is running, 2 the result window is fully open.</summary>
     public static int isGachaDirection;
-    public static Costume? instance { get; private set; }
+    private static readonly Single<Costume> Slot = new();
+    public static Costume? instance => Slot.Current;
 
     public string[] ShioriCosName = CostumeTexts.ShioriCosName;
     public string[] ShioriCosNameEn = CostumeTexts.ShioriCosNameEn;
@@ -59,7 +60,7 @@ public partial class Costume : Component
     /// <summary>The browser's name line of each hero (which costume is shown).</summary>
     public Label[] BrowseName = new Label[2];
 
-    static Costume() => GameState.ResetSingletons += () => { instance = null; isGachaDirection = 0; };
+    static Costume() => GameState.ResetSingletons += () => { isGachaDirection = 0; };
 
     /// <summary>The copy counts of a hero's costumes.</summary>
     public static int[] Copies(int chara) => chara == 0 ? ShioriCostumeGetFlag : FumiakiCostumeGetFlag;
@@ -79,7 +80,7 @@ public partial class Costume : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
+        if (!Slot.Claim(this)) return;
         SaveLoad.CosLoad();
         SaveLoad.SetCosLoad();
         SaveLoad.CostumeAdLoad();
@@ -89,14 +90,13 @@ public partial class Costume : Component
         else AdAfter();
         ResaultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
-        instance = this;
         AdManager.GachaReward = AdReward;
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        instance = null;
+        Slot.Release(this);
         if (AdManager.GachaReward == AdReward) AdManager.GachaReward = null;
     }
 

@@ -11,7 +11,8 @@ namespace Inkdash.Growth;
 /// <summary>The home screen's currency bar: coins and maseki, and the "+N" that rises when maseki are gained.</summary>
 public sealed class MasekimoneyUI : Component
 {
-    public static MasekimoneyUI? Instance { get; private set; }
+    private static readonly Single<MasekimoneyUI> Slot = new();
+    public static MasekimoneyUI? Instance => Slot.Current;
 
     /// <summary>Parent under which the rising maseki text is placed.</summary>
     public GameObject MasekiPlate = null!;
@@ -20,16 +21,13 @@ public sealed class MasekimoneyUI : Component
     public Label MasekiCount = null!;
     public Label[] CoinCount = Array.Empty<Label>();
 
-    static MasekimoneyUI() => GameState.ResetSingletons += () => Instance = null;
-
     protected override void Awake()
     {
         CountUISet();
-        if (Instance != null && Instance != this && !Instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void CountUISet()
     {

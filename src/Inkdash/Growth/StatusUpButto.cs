@@ -12,7 +12,8 @@ namespace Inkdash.Growth;
 /// <summary>The status panel: six stats, each bought one level at a time for its level times its price.</summary>
 public sealed class StatusUpButto : Component
 {
-    public static StatusUpButto? instance { get; private set; }
+    private static readonly Single<StatusUpButto> Slot = new();
+    public static StatusUpButto? instance => Slot.Current;
 
     /// <summary>Coins per level of each row: attack, defence, hit points, shot rate, coins, drops.</summary>
     public static readonly int[] AtkNeed = { 40, 30, 30, 10, 20, 10 };
@@ -33,8 +34,6 @@ public sealed class StatusUpButto : Component
     public string[] cardimg = { "home/growth/row", "home/growth/row_best" };
     /// <summary>The line naming the stage those numbers are for.</summary>
     public Label? StageCaption;
-
-    static StatusUpButto() => GameState.ResetSingletons += () => instance = null;
 
     /// <summary>The level field of a row.</summary>
     public static int Level(int row) => row switch
@@ -69,8 +68,7 @@ public sealed class StatusUpButto : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         FooterController.StatusPanelOpened += SetTextAll;
         ExchangeCoin.Exchanged += SetTextAll;
         Option.LanguageChanged += SetTextAll;
@@ -82,7 +80,7 @@ public sealed class StatusUpButto : Component
         FooterController.StatusPanelOpened -= SetTextAll;
         ExchangeCoin.Exchanged -= SetTextAll;
         Option.LanguageChanged -= SetTextAll;
-        if (instance == this) instance = null;
+        Slot.Release(this);
     }
 
     public void SetTextAll()

@@ -14,7 +14,8 @@ namespace Inkdash.Growth;
 /// </summary>
 public sealed class UpgradeBot : PointerBot
 {
-    public static UpgradeBot? instance { get; private set; }
+    private static readonly Single<UpgradeBot> Slot = new();
+    public static UpgradeBot? instance => Slot.Current;
 
     /// <summary>At most this many purchases a visit, so a rich save still gets back to playing.</summary>
     public const int MaxPurchases = 200;
@@ -34,10 +35,10 @@ public sealed class UpgradeBot : PointerBot
     /// <summary>Claims and purchases of every visit since the game started (the run report gives them).</summary>
     public static int TotalClaimed, TotalPurchases;
 
-    static UpgradeBot() => GameState.ResetSingletons += () => { instance = null; TotalClaimed = TotalPurchases = 0; };
+    static UpgradeBot() => GameState.ResetSingletons += () => { TotalClaimed = TotalPurchases = 0; };
 
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Decide()
     {

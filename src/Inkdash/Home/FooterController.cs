@@ -16,7 +16,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class FooterController
 {
-    public static FooterController? instance { get; private set; }
+    private static readonly Single<FooterController> Slot = new();
+    public static FooterController? instance => Slot.Current;
 
     /// <summary>The home panels by number: 0 home, 1 status, 2 skills, 3 missions, 4 collection, 5 stages, 6 costumes.</summary>
     public GameObject[] Panel = Array.Empty<GameObject>();
@@ -43,15 +44,13 @@ public partial class FooterController
 
     static FooterController() => GameState.ResetSingletons += () =>
     {
-        instance = null;
         MissionTabOpen = 0;
         StatusPanelOpened = SkillPanelOpened = MissionPanelOpened = null;
     };
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         _restY = new float[FooterSlot.Length];
         for (int i = 0; i < FooterSlot.Length; i++) _restY[i] = FooterSlot[i].LocalPosition.Y;
         backtitle = false;
@@ -62,7 +61,7 @@ public partial class FooterController
         CheckSuccess();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Applies the unlock rules, shows the "new" marks, saves, and sets the captions.</summary>
     public void OpenFooter()

@@ -14,7 +14,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class HomeMain
 {
-    public static HomeMain? instance { get; private set; }
+    private static readonly Single<HomeMain> Slot = new();
+    public static HomeMain? instance => Slot.Current;
 
     /// <summary>Full-screen input blocker shown while the screen starts.</summary>
     public GameObject mask = null!;
@@ -33,18 +34,17 @@ public partial class HomeMain
     private bool _freeing;
     private int _bonusDay;
 
-    static HomeMain() => GameState.ResetSingletons += () => { instance = null; Visits = 0; };
+    static HomeMain() => GameState.ResetSingletons += () => { Visits = 0; };
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
         if (_listening) { Platform.Scenario.Ended -= OnScenarioEnded; _listening = false; }
-        if (instance == this) instance = null;
+        Slot.Release(this);
     }
 
     /// <summary>The screen is usable: no window and no blocker in the way of the footer.</summary>

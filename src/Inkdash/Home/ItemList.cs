@@ -13,7 +13,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class ItemList
 {
-    public static ItemList? instance { get; private set; }
+    private static readonly Single<ItemList> Slot = new();
+    public static ItemList? instance => Slot.Current;
 
     /// <summary>The 24 thumbnails and the pictures they show once owned.</summary>
     public Picture[] itemimg = Array.Empty<Picture>();
@@ -31,13 +32,11 @@ public partial class ItemList
     public int Shown { get; private set; } = -1;
     private string? _language;
 
-    static ItemList() => GameState.ResetSingletons += () => instance = null;
-
     protected override bool WantsUpdate => true;
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         SaveLoad.ItemLoad();
         SaveLoad.ItemNewLoad();
         for (int i = 0; i < itemimg.Length; i++)
@@ -50,7 +49,7 @@ public partial class ItemList
         explainText.Text = CollectionTexts.ItemTapHint.ToString();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     // a language changed in the options shows at once
     protected override void Update()

@@ -19,7 +19,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class Leaving
 {
-    public static Leaving? instance { get; private set; }
+    private static readonly Single<Leaving> Slot = new();
+    public static Leaving? instance => Slot.Current;
 
     /// <summary>Walk lengths in minutes, their coin rates and their chance of a maseki (percent).</summary>
     public static readonly int[] leavingtime = { 30, 60, 360, 720 };
@@ -52,13 +53,11 @@ public partial class Leaving
     private long _shownSecond = long.MinValue;
     private bool _pressed;
 
-    static Leaving() => GameState.ResetSingletons += () => instance = null;
-
     protected override bool WantsUpdate => true;
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         var b = cat.GameObject.GetComponent<Button>();
         if (b != null)
         {
@@ -67,7 +66,7 @@ public partial class Leaving
         }
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {

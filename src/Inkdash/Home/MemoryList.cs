@@ -17,7 +17,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class Memory
 {
-    public static Memory? instance { get; private set; }
+    private static readonly Single<Memory> Slot = new();
+    public static Memory? instance => Slot.Current;
 
     /// <summary>Per memory: 0 opens by itself; else the last stage of the area after which it can be bought.</summary>
     public static readonly int[] MemoryType = CollectionTexts.MemoryType;
@@ -47,9 +48,7 @@ public partial class Memory
     public bool ExplainOpen => Explainwindow.LocalScale.X != 0f;
     public bool PanelOpen => MemoryPanel.LocalScale.X != 0f;
 
-    static Memory() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Slot.Claim(this);
 
     private string? _language;
     private int _shown = -1;
@@ -69,7 +68,7 @@ public partial class Memory
         explainText.Text = (en ? conditionEn : condition)[_shown];
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {

@@ -14,7 +14,8 @@ namespace Inkdash.Home;
 /// special-stage records are set up on its first frame.</summary>
 public partial class StageListButton
 {
-    public static StageListButton? instance { get; private set; }
+    private static readonly Single<StageListButton> Slot = new();
+    public static StageListButton? instance => Slot.Current;
 
     /// <summary>The tab pages: 0–4 areas 1–5, 5 the special area.</summary>
     public GameObject[] StageSelect = new GameObject[6];
@@ -49,15 +50,12 @@ public partial class StageListButton
 
     protected override bool WantsUpdate => true;
 
-    static StageListButton() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -303,20 +301,18 @@ public partial class StageClick
 /// <summary>The story list of the collection: 39 scenes, each open once its flag says it has been seen.</summary>
 public partial class StoryManager : Component
 {
-    public static StoryManager? instance { get; private set; }
+    private static readonly Single<StoryManager> Slot = new();
+    public static StoryManager? instance => Slot.Current;
 
     public StoryClick[] storyclick = new StoryClick[39];
     public ScrollView? scroll;
 
-    static StoryManager() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Which flag opens entry j: (ending, index) — an opening scene's <c>StartScenarioFlag</c> or an
     /// ending's <c>AfterResaultScenarioFlag</c>.</summary>

@@ -13,7 +13,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class TitleMain : Component
 {
-    public static TitleMain? instance { get; private set; }
+    private static readonly Single<TitleMain> Slot = new();
+    public static TitleMain? instance => Slot.Current;
     public GameObject windowmask = null!;
     public GameObject window = null!;
     /// <summary>The window's two language buttons; the current language's one answers Enter and Space.</summary>
@@ -21,10 +22,8 @@ public partial class TitleMain : Component
     private static readonly Engine.Input.Key[] ChooseKeys = { Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.PadA };
     private Engine.Input.Key[]? _jaKeys, _enKeys;
 
-    static TitleMain() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {

@@ -12,7 +12,8 @@ namespace Inkdash.Services;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager? Instance;
+    private static readonly Single<AdManager> Slot = new();
+    public static AdManager? Instance => Slot.Current;
     public static string gameID = "";
     public static string bannarID = "";
     public static string InterstitialID = "";
@@ -32,7 +33,6 @@ public sealed class AdManager : Component
 
     static AdManager() => GameState.ResetSingletons += () =>
     {
-        Instance = null;
         gameID = bannarID = InterstitialID = RewordID = "";
         type = 0;
         GachaReward = ChestReward = null;
@@ -52,8 +52,7 @@ public sealed class AdManager : Component
         bannarID = ServiceIds.BannerPlacement;
         InterstitialID = ServiceIds.InterstitialPlacement;
         RewordID = ServiceIds.RewardedPlacement;
-        if (Instance != null && Instance != this && !Instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
         _listening = Platform.Ads;
         _listening.Ready += OnAdsReady;
@@ -74,7 +73,7 @@ public sealed class AdManager : Component
             _listening.Finished -= OnAdsFinished;
             _listening = null;
         }
-        if (Instance == this) Instance = null;
+        Slot.Release(this);
     }
 
     private IEnumerator<Wait> ShowBannerWhenReady()

@@ -16,13 +16,14 @@ public partial class ShareButton : Component
     public static int LastShareTime;
     /// <summary>Today's day number, read when the button starts and again when a reward is paid.</summary>
     public static int today;
-    public static ShareButton? instance { get; private set; }
+    private static readonly Single<ShareButton> Slot = new();
+    public static ShareButton? instance => Slot.Current;
 
     public GameObject ShareTextObj = null!;
     public GameObject MasekiObj = null!;
     private bool _sharing;
 
-    static ShareButton() => GameState.ResetSingletons += () => { instance = null; today = 0; };
+    static ShareButton() => GameState.ResetSingletons += () => { today = 0; };
 
     /// <summary>The share text of the current language followed by its store link.</summary>
     public static (string text, string link) Message() => Platform.English
@@ -31,11 +32,10 @@ public partial class ShareButton : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {

@@ -15,7 +15,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public partial class BattleController
 {
-    public static BattleController? instance { get; private set; }
+    private static readonly Single<BattleController> Slot = new();
+    public static BattleController? instance => Slot.Current;
     public static bool PushRetire;
     public static GameObject parent = null!;
     /// <summary>Where the coins, gems and hearts of the course go: a layer of the course under the hero, the enemies and
@@ -52,7 +53,7 @@ public partial class BattleController
     public GameObject[] progressKind = new GameObject[4];
 
     /// <summary>How the run ended so far, for the report: running, cleared, defeated or retired.</summary>
-    public static string Outcome = "running";
+    public static RunOutcome Outcome = RunOutcome.Running;
     /// <summary>How many times the result step ran in this stage (never more than once).</summary>
     public static int ResultCount;
     /// <summary>The logic frame at which the result step ran (the report).</summary>
@@ -63,7 +64,6 @@ public partial class BattleController
     /// <summary>Every per-run field back to its start: called when a Battle scene starts and by the reset point.</summary>
     public static void ResetRun()
     {
-        instance = null;
         parent = null!;
         pickupParent = null!;
         PlayerParent = null!;
@@ -74,7 +74,7 @@ public partial class BattleController
         masekiStock.Clear();
         Enemies.ShotStock.Clear();
         masekiPosi = Vec3.Zero;
-        Outcome = "running";
+        Outcome = RunOutcome.Running;
         ResultCount = 0;
         ResultFrame = 0;
         PlayerStatus.ResetBattle();
@@ -88,8 +88,7 @@ public partial class BattleController
 
     protected override void Start()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         PauseButton.LocalScale = ClearCount[0] != 0 ? Vec3.One : Vec3.Zero;
         ClearFlag = false;
         GetMaseki = 0;
@@ -128,7 +127,7 @@ public partial class BattleController
         BattleScenario.CheckStartScenario(this);
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void MasekiUpdate(int num)
     {
@@ -290,7 +289,7 @@ public partial class BattleController
         BGManager.BGState = BGManager.State.Wait;
         World.Time.TimeScale = 1f;
         SaveLoad.MissionSave();
-        Outcome = "retired";
+        Outcome = RunOutcome.Retired;
         StartSequence("Retirecor", Retirecor());
     }
 
@@ -320,7 +319,7 @@ public partial class BattleController
     public void isScenarioShowresault()
     {
         AudioManager.Instance?.SetBGM(MusicNum.ResultClear);
-        Outcome = "cleared";
+        Outcome = RunOutcome.Cleared;
         SetResault();
         if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
@@ -328,9 +327,9 @@ public partial class BattleController
     public void DefeatShowResault()
     {
         // a hero that has won does not fall afterwards
-        if (Outcome == "cleared") return;
+        if (Outcome == RunOutcome.Cleared) return;
         AudioManager.Instance?.SetBGM(MusicNum.ResultDefeat);
-        Outcome = "defeated";
+        Outcome = RunOutcome.Defeated;
         SetResault();
         if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
@@ -339,7 +338,8 @@ public partial class BattleController
 /// <summary>The little figure walking along the progress bar while the stage runs.</summary>
 public sealed class ProgressChara : Component
 {
-    public static ProgressChara? instance { get; private set; }
+    private static readonly Single<ProgressChara> Slot = new();
+    public static ProgressChara? instance => Slot.Current;
     public GameObject progress = null!;
     public Picture images = null!;
     public string[] CriSprite = Content.BattleLayout.ProgressWalk;
@@ -347,17 +347,14 @@ public sealed class ProgressChara : Component
     public Picture Clearimages = null!;
     public string[] ClearSprite = { "battle/progress_boss", "battle/progress_goal" };
 
-    static ProgressChara() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         GameObject.LocalPosition = new Vec3(-310, 100, 0);
         StartSequence("ProgressWalk", Walk());
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     private IEnumerator<Wait> Walk()
     {

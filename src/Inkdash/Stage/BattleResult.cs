@@ -73,7 +73,7 @@ public partial class BattleController
         }
         if (DailyChallenge.Running && !RunReplay.Playing) DailyChallenge.OnResult();
         AdManager.BannarShow();
-        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
+        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome.Text()}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
 
     private void StoryResult(ResaultcharaImage? chara)

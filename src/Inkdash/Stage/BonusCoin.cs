@@ -16,7 +16,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public sealed class BonusCoin : Component
 {
-    public static BonusCoin? instance { get; private set; }
+    private static readonly Single<BonusCoin> Slot = new();
+    public static BonusCoin? instance => Slot.Current;
     /// <summary>The coins and the maseki the chest on the screen holds.</summary>
     public static int GetCoin, Gem;
 
@@ -36,11 +37,11 @@ public sealed class BonusCoin : Component
     private bool _offered;
     private Tween? _scaleTween;
 
-    static BonusCoin() => GameState.ResetSingletons += () => { instance = null; GetCoin = 0; Gem = 0; };
+    static BonusCoin() => GameState.ResetSingletons += () => { GetCoin = 0; Gem = 0; };
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         Gem = 0;
         Get = 0;
         GameObject.LocalScale = Vec3.Zero;
@@ -50,7 +51,7 @@ public sealed class BonusCoin : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Slot.Release(this);
         if (AdManager.ChestReward == (Action)EndAd) AdManager.ChestReward = null;
     }
 

@@ -15,7 +15,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public sealed class FadeController : Component
 {
-    public static FadeController? Instance { get; private set; }
+    private static readonly Single<FadeController> Slot = new();
+    public static FadeController? Instance => Slot.Current;
     /// <summary>The curtain is closed or moving: true from creation until the first opening ends.</summary>
     public static bool isFade;
 
@@ -28,18 +29,17 @@ public sealed class FadeController : Component
     /// <summary>The frame shown now (0 closed … 4 open), for tests and the report.</summary>
     public int MaskFrame { get; private set; }
 
-    static FadeController() => GameState.ResetSingletons += () => { Instance = null; isFade = false; };
+    static FadeController() => GameState.ResetSingletons += () => { isFade = false; };
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         isFade = true;
         World.DontDestroyOnLoad(GameObject);
         ShowMask(0);
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start() => FadeOut();
 

@@ -12,7 +12,8 @@ namespace Inkdash.Stage;
 /// <summary>Hands the run to the spawner of the stage's mode.</summary>
 public sealed class StageManager : Component
 {
-    public static StageManager? instance { get; private set; }
+    private static readonly Single<StageManager> Slot = new();
+    public static StageManager? instance => Slot.Current;
     public StageSummon[] stageScript = Array.Empty<StageSummon>();
     public StageSummonBossRush stageBossRush = null!;
     public StageSummonCoinRush2 stageCoinRush2 = null!;
@@ -30,7 +31,7 @@ public sealed class StageManager : Component
     /// <summary>Tests only: run the course with no waves, for ever (0) or for that many seconds before the goal.</summary>
     public static float? CourseOnlySeconds;
 
-    static StageManager() => GameState.ResetSingletons += () => { instance = null; CourseOnlySeconds = null; };
+    static StageManager() => GameState.ResetSingletons += () => { CourseOnlySeconds = null; };
 
     public static void ResetRun()
     {
@@ -65,12 +66,11 @@ public sealed class StageManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         ResetRun();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void SummonStart()
     {

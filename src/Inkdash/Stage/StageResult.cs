@@ -14,15 +14,14 @@ namespace Inkdash.Stage;
 /// <summary>The result screen: it comes up with the whole canvas, then its panel grows in.</summary>
 public sealed class StageResult : Component
 {
-    public static StageResult? instance { get; private set; }
+    private static readonly Single<StageResult> Slot = new();
+    public static StageResult? instance => Slot.Current;
     /// <summary>True once the panel has been shown in this run of the game.</summary>
     public static bool EverShown;
     public GameObject panel = null!;
 
-    static StageResult() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void ResetLabels()
     {
@@ -57,7 +56,8 @@ public sealed class StageResult : Component
 /// <summary>The hero's picture on the result screen, the caption of the grade, and which buttons are offered.</summary>
 public sealed class ResaultcharaImage : Component
 {
-    public static ResaultcharaImage? instance { get; private set; }
+    private static readonly Single<ResaultcharaImage> Slot = new();
+    public static ResaultcharaImage? instance => Slot.Current;
     public string[] charaImageFumiakiDefeat = ResultArt.PortraitKeys("fumiaki", "defeat");
     public string[] charaImageFumiakiSuccess = ResultArt.PortraitKeys("fumiaki", "clear");
     public string[] charaImageFumiakiGreat = ResultArt.PortraitKeys("fumiaki", "great");
@@ -71,10 +71,8 @@ public sealed class ResaultcharaImage : Component
     private string[] _frames = Array.Empty<string>();
     private int _frame;
 
-    static ResaultcharaImage() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>How far apart the offered buttons stand; they are centred under the panel as a row.</summary>
     public const float ButtonSpacing = 440f;

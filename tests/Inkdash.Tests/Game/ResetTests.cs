@@ -17,6 +17,7 @@ public class ResetTests
     /// <summary>Static fields that are deliberately not compared, each with the reason.</summary>
     private static readonly Dictionary<string, string> NotCompared = new()
     {
+        ["Inkdash.State.GameState.Singles"] = "the places of the one-of-a-kind objects, listed as their kinds are first used: each is compared through its owner's field",
         ["Inkdash.Services.Platform.*"] = "the host's services (store, log, clock, world, …): the window, the headless runner or the test sets them before it boots",
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
         ["Inkdash.Story.ScenarioBook._game"] = "the story scripts, read once from the game's assembly: content, no object of a world",
@@ -44,7 +45,7 @@ public class ResetTests
         var h = new GameHarness(seed: 5).BootStage(0, autoplay: true);
         h.Until(() => BattleController.ResultCount > 0, 30 * 120, "the stage's result");
         h.Seconds(1f);
-        Assert.NotEqual("running", BattleController.Outcome);
+        Assert.NotEqual(RunOutcome.Running, BattleController.Outcome);
 
         GameState.ResetAll();
         var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly);
@@ -118,13 +119,14 @@ public class ResetTests
     [InlineData("battle")]
     [InlineData("tiles")]
     [InlineData("curtain")]
+    [InlineData("result")]
     public void A_second_manager_leaves_before_it_touches_any_shared_value(string kind)
     {
         var h = new GameHarness().BootStage(3, 0f);
         h.UntilRunning();
         h.Seconds(1.5f); // the curtain is open again
         BattleController.instance!.MasekiUpdate(12);
-        var live = (BattleController.instance, TileManager.instance, FadeController.Instance);
+        var live = (BattleController.instance, TileManager.instance, FadeController.Instance, StageResult.instance);
         var tiles = TileManager.TileList.ToList();
         Assert.False(FadeController.isFade);
 
@@ -133,12 +135,13 @@ public class ResetTests
         {
             "battle" => dup.AddComponent<BattleController>(),
             "tiles" => dup.AddComponent<TileManager>(),
+            "result" => dup.AddComponent<StageResult>(),
             _ => dup.AddComponent<FadeController>(),
         };
         h.Step(2);
 
         Assert.True(dup.IsDestroyed);
-        Assert.Equal(live, (BattleController.instance, TileManager.instance, FadeController.Instance));
+        Assert.Equal(live, (BattleController.instance, TileManager.instance, FadeController.Instance, StageResult.instance));
         Assert.Equal(12, BattleController.GetMaseki);
         Assert.Equal(tiles, TileManager.TileList);
         Assert.False(FadeController.isFade);
@@ -262,6 +265,9 @@ public class ResetTests
             case bool b: return b ? "true" : "false";
         }
         var t = v.GetType();
+        // a one-of-a-kind place (by name: the fresh copy's types are not this load's)
+        if (t.GetInterface(nameof(ISingle)) != null)
+            return "one of a kind: " + Describe(t.GetProperty("Current")!.GetValue(v), depth + 1);
         if (depth > 3) return t.Name;
         if (v is IEnumerable items and (Array or ICollection))
         {
