@@ -25,14 +25,11 @@ public partial class Costume : Component
     private static readonly Single<Costume> Slot = new();
     public static Costume? instance => Slot.Current;
 
-    public string[] ShioriCosName = CostumeTexts.ShioriCosName;
-    public string[] ShioriCosNameEn = CostumeTexts.ShioriCosNameEn;
-    public string[] FumiakiCosName = CostumeTexts.FumiakiCosName;
-    public string[] FumiakiCosNameEn = CostumeTexts.FumiakiCosNameEn;
+    public Loc[] ShioriCosName = CostumeTexts.ShioriCosName;
+    public Loc[] FumiakiCosName = CostumeTexts.FumiakiCosName;
     public int[] ShioriCosEffect = CostumeTexts.ShioriCosEffect;
     public int[] FumiakiCosEffect = CostumeTexts.FumiakiCosEffect;
-    public string[] EffectName = CostumeTexts.EffectName;
-    public string[] EffectNameEn = CostumeTexts.EffectNameEn;
+    public Loc[] EffectName = CostumeTexts.EffectName;
 
     public int GachaCost = 2;
     /// <summary>A draw picks a hero in [0, DrawHeroes) and a costume in [DrawFirst, DrawEnd): costume 0 never comes.</summary>
@@ -74,8 +71,8 @@ public partial class Costume : Component
     public string NameOf(int chara, int costume)
     {
         bool en = Platform.English;
-        var names = chara == 0 ? (en ? ShioriCosNameEn : ShioriCosName) : (en ? FumiakiCosNameEn : FumiakiCosName);
-        return costume >= 0 && costume < names.Length ? names[costume] : "";
+        var names = chara == 0 ? ShioriCosName : FumiakiCosName;
+        return costume >= 0 && costume < names.Length ? names[costume].Get(en) : "";
     }
 
     protected override void Awake()
@@ -199,7 +196,7 @@ public partial class Costume : Component
     public string BonusChange(int c, int k, bool english)
     {
         int n = Copies(c)[k];
-        string kind = (english ? EffectNameEn : EffectName)[Math.Clamp(EffectOf(c, k), 0, EffectName.Length - 1)];
+        string kind = EffectName[Math.Clamp(EffectOf(c, k), 0, EffectName.Length - 1)].Get(english);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         return n <= 1
             ? string.Format(inv, CostumeTexts.DrawBonusNew.Get(english), kind, n)
@@ -282,8 +279,7 @@ public partial class Costume : Component
         {
             CosEffectt[c].LocalScale = Vec3.One;
             int kind = EffectOf(c, k);
-            var names = Platform.English ? EffectNameEn : EffectName;
-            CosEffecttxt[c].Text = names[kind] + "+" + Copies(c)[k];
+            CosEffecttxt[c].Text = EffectName[kind].Get(Platform.English) + "+" + Copies(c)[k];
         }
         else CosEffectt[c].LocalScale = Vec3.Zero;
     }

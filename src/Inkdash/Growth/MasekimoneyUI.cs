@@ -129,7 +129,7 @@ public sealed class ExchangeCoin : Component
         bool english = Platform.English;
         if (PlayerStatus.HaveMaseki <= 0)
         {
-            ExplainTMP.Text = english ? HomeTexts.ExplainNoMasekiEn : HomeTexts.ExplainNoMaseki;
+            ExplainTMP.Text = HomeTexts.ExplainNoMaseki.Get(english);
             NotExchangeButton.LocalScale = Vec3.One;
         }
         else

@@ -31,8 +31,8 @@ public partial class FooterController
     public GameObject[] FooterSlot = Array.Empty<GameObject>();
     /// <summary>The padlocks on the lockable buttons, by panel number (null where a button never locks).</summary>
     public GameObject?[] Lock = Array.Empty<GameObject?>();
-    public string[] footername = HomeTexts.footername, footernameEn = HomeTexts.footernameEn;
-    public string locktxt = HomeTexts.locktxt, locktxtEn = HomeTexts.locktxtEn;
+    public Loc[] footername = HomeTexts.footername;
+    public Loc locktxt = HomeTexts.locktxt;
     public TweenSequence? mySequence;
     public bool backtitle;
 
@@ -101,15 +101,14 @@ public partial class FooterController
     {
         _captionLanguage = Platform.Localization.CurrentLanguage;
         bool en = Platform.English;
-        string locked = en ? locktxtEn : locktxt;
-        string[] names = en ? footernameEn : footername;
+        string locked = locktxt.Get(en);
         if (FooterText.Length >= 5)
         {
-            FooterText[0].Text = fotter[2] < 1 ? locked : names[0];
-            FooterText[1].Text = fotter[3] == 1 ? names[1] : locked;
-            FooterText[2].Text = fotter[4] == 1 ? names[2] : locked;
-            FooterText[3].Text = fotter[6] == 1 ? names[3] : locked;
-            FooterText[4].Text = fotter[7] == 1 ? names[4] : locked;
+            FooterText[0].Text = fotter[2] < 1 ? locked : footername[0].Get(en);
+            FooterText[1].Text = fotter[3] == 1 ? footername[1].Get(en) : locked;
+            FooterText[2].Text = fotter[4] == 1 ? footername[2].Get(en) : locked;
+            FooterText[3].Text = fotter[6] == 1 ? footername[3].Get(en) : locked;
+            FooterText[4].Text = fotter[7] == 1 ? footername[4].Get(en) : locked;
         }
     }
 

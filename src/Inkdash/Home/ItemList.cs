@@ -25,8 +25,8 @@ public partial class ItemList
     public Label explainText = null!;
     /// <summary>The "new" marks of the 24 thumbnails.</summary>
     public GameObject[] New = Array.Empty<GameObject>();
-    public string[] explain = CollectionTexts.ItemExplain, explainEn = CollectionTexts.ItemExplainEn;
-    public string[] hint = CollectionTexts.ItemHint, hintEn = CollectionTexts.ItemHintEn;
+    public Loc[] explain = CollectionTexts.ItemExplain;
+    public Loc[] hint = CollectionTexts.ItemHint;
 
     /// <summary>The item the detail view shows (−1 before the first tap).</summary>
     public int Shown { get; private set; } = -1;
@@ -65,8 +65,8 @@ public partial class ItemList
     public string Text(int num)
     {
         bool en = Platform.English;
-        if (Owned(num)) return (en ? explainEn : explain)[num];
-        return (en ? hintEn : hint)[num / 3];
+        if (Owned(num)) return explain[num].Get(en);
+        return hint[num / 3].Get(en);
     }
 
     /// <summary>A thumbnail was tapped.</summary>

@@ -42,8 +42,8 @@ public partial class Memory
     public Label explaintitleText = null!, explainText = null!;
     public GameObject[] Button = Array.Empty<GameObject>();
     public int nowExplain;
-    public string[] title = CollectionTexts.MemoryTitle, titleEn = CollectionTexts.MemoryTitleEn;
-    public string[] condition = CollectionTexts.MemoryCondition, conditionEn = CollectionTexts.MemoryConditionEn;
+    public Loc[] title = CollectionTexts.MemoryTitle;
+    public Loc[] condition = CollectionTexts.MemoryCondition;
 
     public bool ExplainOpen => Explainwindow.LocalScale.X != 0f;
     public bool PanelOpen => MemoryPanel.LocalScale.X != 0f;
@@ -63,9 +63,9 @@ public partial class Memory
         _language = lang;
         if (_shown < 0) return;
         bool en = Platform.English;
-        MemorytitleText.Text = (en ? titleEn : title)[_shown];
-        explaintitleText.Text = (en ? titleEn : title)[_shown];
-        explainText.Text = (en ? conditionEn : condition)[_shown];
+        MemorytitleText.Text = title[_shown].Get(en);
+        explaintitleText.Text = title[_shown].Get(en);
+        explainText.Text = condition[_shown].Get(en);
     }
 
     protected override void OnDestroy() => Slot.Release(this);
@@ -105,7 +105,7 @@ public partial class Memory
         {
             SEManager.UI(UiSound.Confirm);
             panelimage.Sprite = still[num];
-            MemorytitleText.Text = (en ? titleEn : title)[num];
+            MemorytitleText.Text = title[num].Get(en);
             AdManager.BannarHide();
             World.Tweens.Kill(MemoryPanel);
             MemoryPanel.DOScale(1f, 0.1f);
@@ -115,8 +115,8 @@ public partial class Memory
         Button[0].LocalScale = buy ? Vec3.One : Vec3.Zero;
         Button[1].LocalScale = buy ? Vec3.One : Vec3.Zero;
         Button[2].LocalScale = buy ? Vec3.Zero : Vec3.One;
-        explainText.Text = (en ? conditionEn : condition)[num];
-        explaintitleText.Text = (en ? titleEn : title)[num];
+        explainText.Text = condition[num].Get(en);
+        explaintitleText.Text = title[num].Get(en);
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(1f, 0.1f);
         nowExplain = num;

@@ -33,10 +33,8 @@ public partial class StageListButton
     /// <summary>The "new" marks of tabs 1–5.</summary>
     public GameObject[] NewIcon = new GameObject[5];
     public Label BossRushCount = null!, ScoreCount = null!;
-    public string[] arename = StageListTexts.AreaName;
-    public string[] arenameEn = StageListTexts.AreaNameEn;
-    public string unopen = StageListTexts.Unopen;
-    public string unopenEn = StageListTexts.UnopenEn;
+    public Loc[] arename = StageListTexts.AreaName;
+    public Loc unopen = StageListTexts.Unopen;
     /// <summary>Padlocks on the tabs that are still closed (a picture of their own, beside the caption).</summary>
     public GameObject?[] TabLock = new GameObject?[6];
 
@@ -89,7 +87,7 @@ public partial class StageListButton
         for (int k = 0; k < 5; k++)
         {
             bool open = OpenArea[k + 1] == 1;
-            if (Arennametxt[k] != null) Arennametxt[k].Text = open ? (en ? arenameEn[k] : arename[k]) : (en ? unopenEn : unopen);
+            if (Arennametxt[k] != null) Arennametxt[k].Text = (open ? arename[k] : unopen).Get(en);
         }
     }
 

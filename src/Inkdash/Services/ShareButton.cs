@@ -27,8 +27,8 @@ public partial class ShareButton : Component
 
     /// <summary>The share text of the current language followed by its store link.</summary>
     public static (string text, string link) Message() => Platform.English
-        ? (ShareTexts.ShareTextEn, ServiceIds.ShareLinkEn)
-        : (ShareTexts.ShareText, ServiceIds.ShareLinkJa);
+        ? (ShareTexts.ShareText.En, ServiceIds.ShareLinkEn)
+        : (ShareTexts.ShareText.Ja, ServiceIds.ShareLinkJa);
 
     protected override void Awake()
     {

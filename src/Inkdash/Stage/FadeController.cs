@@ -24,8 +24,7 @@ public sealed class FadeController : Component
     public string[] Setmask = { "fade/mask0", "fade/mask1", "fade/mask2", "fade/mask3", "fade/mask4" };
     public GameObject loadtext = null!;
     public Label tipstext = null!;
-    public string[] Tips = Content.Tips.Japanese;
-    public string[] TipsEn = Content.Tips.English;
+    public Loc[] Tips = Content.Tips.All;
     /// <summary>The frame shown now (0 closed … 4 open), for tests and the report.</summary>
     public int MaskFrame { get; private set; }
 
@@ -69,17 +68,17 @@ public sealed class FadeController : Component
     public void BattleFadeOut() => StartSequence("BattleFadeOutCor", Opening());
 
     /// <summary>The tip for a player at this progress, in the current language.</summary>
-    public static string ChooseTip(int clearStageNum, Engine.Services.IRandom random, bool english, string[] ja, string[] en)
+    public static string ChooseTip(int clearStageNum, Engine.Services.IRandom random, bool english, Loc[] tips)
     {
         int n = clearStageNum >= 0 && clearStageNum < Content.Tips.AvailableByProgress.Length
             ? Content.Tips.AvailableByProgress[clearStageNum] : 0;
         int i = n > 0 ? random.Range(0, n) : 0;
-        return english ? en[i] : ja[i];
+        return tips[i].Get(english);
     }
 
     private IEnumerator<Wait> Closing(bool withTip)
     {
-        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.LooksRandom, Platform.English, Tips, TipsEn);
+        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.LooksRandom, Platform.English, Tips);
         loadtext.LocalScale = Vec3.One;
         tipstext.GameObject.LocalScale = Vec3.One;
         loadtext.LocalPosition = new Vec3(-1500, 0, 0);

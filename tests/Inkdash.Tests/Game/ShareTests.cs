@@ -73,7 +73,7 @@ public class ShareTests
             int before = PlayerStatus.HaveMaseki;
             h.Press("ShareButton");
             h.Step();
-            Assert.Equal(ShareTexts.ShareTextEn + "https://inkdash.example.org/en/", share.LastCopied);
+            Assert.Equal(ShareTexts.ShareText.En + "https://inkdash.example.org/en/", share.LastCopied);
             Assert.Equal("Copied to the clipboard", Toasts.ShownTitle);
             h.Seconds(0.6f);
             if (pays) shares++;
