@@ -152,6 +152,19 @@ public sealed class AssetCacheTests : IDisposable
     }
 
     [Fact]
+    public void The_key_is_made_from_the_assemblies_that_paint_and_sound_and_not_from_the_game_s_logic()
+    {
+        // the drawings, the atlas, the sound book and the synthesiser, and the canvas and clip format they use
+        var makers = AssetCache.Makers;
+        foreach (var t in new[] { typeof(ArtBook), typeof(Atlas), typeof(Inkdash.Content.Sound.SoundBook), typeof(Inkdash.Services.Synth.TuneRenderer), typeof(PixelCanvas), typeof(AudioClipData) })
+            Assert.Contains(t.Assembly, makers);
+        // the game's rules are not: an edit of them keeps the cache
+        Assert.DoesNotContain(typeof(Inkdash.InkdashGame).Assembly, makers);
+        string key = AssetCache.AtlasKey(0.5f, 985);
+        foreach (var asm in makers) Assert.Contains(asm.ManifestModule.ModuleVersionId.ToString("N"), key);
+    }
+
+    [Fact]
     public void No_file_yet_is_one_quiet_line_and_an_unwritable_folder_never_throws()
     {
         Assert.Null(Cache().LoadAtlas(Key));
