@@ -90,7 +90,7 @@ public class EnemyAction : EnemyAttackCycle
 }
 
 /// <summary>A thrower: a lob up and to the left (13–32° above the horizontal) at speed 15.</summary>
-public class EnemyActionThrrow : EnemyAttackCycle
+public class EnemyActionThrow : EnemyAttackCycle
 {
     protected override int AttackValue() => StageManager.Script(BattleController.stagenum).enemyATK;
 
@@ -255,7 +255,7 @@ public static class ShotStock
 }
 
 /// <summary>A thrown object: the ground stops it; the hero is hurt by a solid touch.</summary>
-public sealed class EnemyBulletThrrow : EnemyProjectile
+public sealed class EnemyBulletThrow : EnemyProjectile
 {
     protected override void OnCollisionEnter(Collider2D other)
     {

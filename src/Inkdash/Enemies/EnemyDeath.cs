@@ -17,10 +17,10 @@ public sealed class EnemyDeath : Component, IDamageable
     public int score;
     public bool isDrop = true;
     public bool isDropMaseki;
-    public bool Thrrow;
+    public bool Throw;
     public bool isNotAtk = true;
     public int coinvalue;
-    public Component? enemyActionThrrow, enemyAction;
+    public Component? enemyActionThrow, enemyAction;
     public Collider2D? boxCollider2D;
     public Tween? mySequence;
 
@@ -32,7 +32,7 @@ public sealed class EnemyDeath : Component, IDamageable
         boxCollider2D = GameObject.GetComponent<Collider2D>();
         if (!isNotAtk)
         {
-            if (Thrrow) enemyActionThrrow = GameObject.GetComponent<EnemyActionThrrow>();
+            if (Throw) enemyActionThrow = GameObject.GetComponent<EnemyActionThrow>();
             else enemyAction = GameObject.GetComponent<EnemyAction>();
         }
     }

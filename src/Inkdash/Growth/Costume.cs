@@ -45,14 +45,14 @@ public partial class Costume : Component
     public GameObject Admask = null!;
     public GameObject[] adtext = new GameObject[2];
     public CostumeModel[] costumeModel = new CostumeModel[2];
-    public GameObject ResaultPlate = null!;
-    public GameObject ResaultWindow = null!;
+    public GameObject ResultPlate = null!;
+    public GameObject ResultWindow = null!;
     public GameObject mask = null!;
     public Label CosName = null!;
     /// <summary>The drawn costume's bonus before and after the draw, under its name.</summary>
     public Label? CosBonus;
-    public GameObject[] CosEffectt = new GameObject[2];
-    public Label[] CosEffecttxt = new Label[2];
+    public GameObject[] CosEffect = new GameObject[2];
+    public Label[] CosEffectText = new Label[2];
     public GachaGetChara gachaGetChara = null!;
     /// <summary>The browser's name line of each hero (which costume is shown).</summary>
     public Label[] BrowseName = new Label[2];
@@ -85,7 +85,7 @@ public partial class Costume : Component
         today = Platform.Today;
         if (LastShowAd < today) AdBefore();
         else AdAfter();
-        ResaultPlate.LocalScale = Vec3.Zero;
+        ResultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
         AdManager.GachaReward = AdReward;
     }
@@ -179,7 +179,7 @@ public partial class Costume : Component
         gachaGetChara.SetPicture();
         SetCosName(c, k);
         StopSequence("OpenResault");
-        StartSequence("OpenResault", OpenResault());
+        StartSequence("OpenResault", OpenResult());
         AudioManager.Instance?.SetBGM(MusicNum.Draw);
         SEManager.UI(UiSound.Draw);
         Platform.Log.Info($"costume draw: {(c == 0 ? "Shiori" : "Fumiaki")} {k}, copy {copies[k]}");
@@ -203,24 +203,24 @@ public partial class Costume : Component
             : string.Format(inv, CostumeTexts.DrawBonus.Get(english), kind, n - 1, n);
     }
 
-    private IEnumerator<Wait> OpenResault()
+    private IEnumerator<Wait> OpenResult()
     {
         yield return Wait.Seconds(0.2f);
-        ResaultWindow.LocalScale = Vec3.Zero;
+        ResultWindow.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.One;
-        ResaultPlate.LocalScale = Vec3.One;
+        ResultPlate.LocalScale = Vec3.One;
         gachaGetChara.StartMove();
-        ResaultWindow.DOScale(1f, 0.3f);
+        ResultWindow.DOScale(1f, 0.3f);
         yield return Wait.Seconds(0.3f);
         isGachaDirection = 2;
     }
 
-    public void CloseResault()
+    public void CloseResult()
     {
         if (isGachaDirection != 2) return;
-        ResaultWindow.DOScale(0f, 0.1f);
+        ResultWindow.DOScale(0f, 0.1f);
         gachaGetChara.StopMove();
-        ResaultPlate.LocalScale = Vec3.Zero;
+        ResultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
         AudioManager.Instance?.SetBGM(MusicNum.Home);
         isGachaDirection = 0;
@@ -277,11 +277,11 @@ public partial class Costume : Component
         int k = Browsed(c);
         if (k != 0 && Owned(c, k))
         {
-            CosEffectt[c].LocalScale = Vec3.One;
+            CosEffect[c].LocalScale = Vec3.One;
             int kind = EffectOf(c, k);
-            CosEffecttxt[c].Text = EffectName[kind].Get(Platform.English) + "+" + Copies(c)[k];
+            CosEffectText[c].Text = EffectName[kind].Get(Platform.English) + "+" + Copies(c)[k];
         }
-        else CosEffectt[c].LocalScale = Vec3.Zero;
+        else CosEffect[c].LocalScale = Vec3.Zero;
     }
 
     private void SetModel(int c)

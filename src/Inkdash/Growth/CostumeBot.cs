@@ -36,7 +36,7 @@ public sealed class CostumeBot : PointerBot
         var cos = Costume.instance;
         if (main == null || footer == null || cos == null || !main.IsFree) return;
         if (UpgradeBot.instance is { Finished: false }) return;
-        if (FooterController.fotter[6] < 1) { Finished = true; return; }
+        if (FooterController.footerState[6] < 1) { Finished = true; return; }
         if (Costume.isGachaDirection == 2) { Press("CloseResault"); return; }
         if (Costume.isGachaDirection != 0) return;
         bool draw = Draws < MaxDraws && PlayerStatus.HaveMaseki >= cos.GachaCost + Reserve;

@@ -116,7 +116,7 @@ public sealed class ExchangeCoin : Component
     public static int Rate()
     {
         int sum = 0;
-        for (int row = 0; row < 6; row++) sum += StatusUpButto.Price(row);
+        for (int row = 0; row < 6; row++) sum += StatusUpButton.Price(row);
         return sum / 2;
     }
 

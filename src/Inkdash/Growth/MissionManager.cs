@@ -23,7 +23,7 @@ public partial class MissionManager : Component
     public static int PlayTimeMinutes;
     public static int ShareCount;
     public static int ItemGetCount;
-    public static int MemoriGetCount;
+    public static int MemoryGetCount;
     public static int PickupCoin;
     public static int[] MissionProgress = null!;
 
@@ -190,7 +190,7 @@ public partial class MissionManager : Component
     /// <summary>A memory bought in the collection.</summary>
     public static void MemoryBought()
     {
-        MemoriGetCount += 1;
+        MemoryGetCount += 1;
         instance?.MemorieCheck();
         SaveLoad.MissionSave();
     }

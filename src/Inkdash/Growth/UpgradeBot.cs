@@ -56,7 +56,7 @@ public sealed class UpgradeBot : PointerBot
 
     private bool ClaimNext(FooterController footer)
     {
-        if (FooterController.fotter[3] < 1) return false;
+        if (FooterController.footerState[3] < 1) return false;
         int i = NextReached();
         if (i < 0) return false;
         if (i != _target) { _target = i; _lastScroll = -1f; }
@@ -126,7 +126,7 @@ public sealed class UpgradeBot : PointerBot
     public static int CheapestAffordable()
     {
         int row = Recommended();
-        return row >= 0 && StatusUpButto.CanBuy(row) ? row : -1;
+        return row >= 0 && StatusUpButton.CanBuy(row) ? row : -1;
     }
 
     /// <summary>
@@ -139,9 +139,9 @@ public sealed class UpgradeBot : PointerBot
         int best = -1;
         for (int row = 0; row < 6; row++)
         {
-            int level = StatusUpButto.Level(row);
-            if (level >= StatusUpButto.MaxLv[row] || StatusUpButto.Price(row) <= 0 || !Useful(row)) continue;
-            if (best < 0 || StatusUpButto.Price(row) < StatusUpButto.Price(best)) best = row;
+            int level = StatusUpButton.Level(row);
+            if (level >= StatusUpButton.MaxLv[row] || StatusUpButton.Price(row) <= 0 || !Useful(row)) continue;
+            if (best < 0 || StatusUpButton.Price(row) < StatusUpButton.Price(best)) best = row;
         }
         return best;
     }
@@ -172,7 +172,7 @@ public sealed class UpgradeBot : PointerBot
                 float wait = 1.5f - 0.001f * PlayerStatus.AtkWait;
                 return 0.0001f / (wait * Math.Max(1, PlayerStatus.AtkWait)) > 1f / (40f * atk * atk);
             }
-            default: return StatusUpButto.Level(row) * 4 <= atk;
+            default: return StatusUpButton.Level(row) * 4 <= atk;
         }
     }
 }

@@ -81,7 +81,7 @@ public sealed class CatBot : PointerBot
             else Press("MemoryExplainClose");
             return true;
         }
-        if (FooterController.fotter[7] < 1 || PlayerStatus.HaveMaseki < Memory.Price + Reserve) return false;
+        if (FooterController.footerState[7] < 1 || PlayerStatus.HaveMaseki < Memory.Price + Reserve) return false;
         _target = -1;
         for (int i = 0; i < Memory.MemoryType.Length; i++) if (Memory.Buyable(i)) { _target = i; break; }
         if (_target < 0) return false;

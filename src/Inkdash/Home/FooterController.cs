@@ -67,16 +67,16 @@ public partial class FooterController
     public void OpenFooter()
     {
         int n = BattleController.ClearStageNum;
-        if (fotter[3] == 0 && n >= 2) fotter[3] = 1;
-        if (fotter[4] == 0 && n >= 3) fotter[4] = 1;
-        if (fotter[2] == 0 && n >= 5) fotter[2] = 1;
+        if (footerState[3] == 0 && n >= 2) footerState[3] = 1;
+        if (footerState[4] == 0 && n >= 3) footerState[4] = 1;
+        if (footerState[2] == 0 && n >= 5) footerState[2] = 1;
         // the skill level rises one step per threshold, each step on the one before, and each shows its mark again
-        if (fotter[2] == 1 && n >= 14) { fotter[2] = 2; firstopen[1] = 0; }
-        if (fotter[2] == 2 && n >= 21) { fotter[2] = 3; firstopen[1] = 0; }
-        if (fotter[2] == 3 && n >= 27) { fotter[2] = 4; firstopen[1] = 0; }
-        if (fotter[2] == 4 && n >= Content.StageNum.StoryCount) { fotter[2] = 5; firstopen[1] = 0; }
-        if (fotter[6] == 0 && n >= 5) fotter[6] = 1;
-        if (fotter[7] == 0 && n >= 10) fotter[7] = 1;
+        if (footerState[2] == 1 && n >= 14) { footerState[2] = 2; firstopen[1] = 0; }
+        if (footerState[2] == 2 && n >= 21) { footerState[2] = 3; firstopen[1] = 0; }
+        if (footerState[2] == 3 && n >= 27) { footerState[2] = 4; firstopen[1] = 0; }
+        if (footerState[2] == 4 && n >= Content.StageNum.StoryCount) { footerState[2] = 5; firstopen[1] = 0; }
+        if (footerState[6] == 0 && n >= 5) footerState[6] = 1;
+        if (footerState[7] == 0 && n >= 10) footerState[7] = 1;
 
         for (int i = 0; i < NewIcon.Length; i++)
             NewIcon[i].LocalScale = firstopen[i] == 0 && NewCondition(i, n) ? Vec3.One : Vec3.Zero;
@@ -84,7 +84,7 @@ public partial class FooterController
 
         SetCaptions();
         for (int i = 0; i < Lock.Length; i++)
-            if (Lock[i] != null) Lock[i]!.LocalScale = fotter[i] < 1 ? Vec3.One : Vec3.Zero;
+            if (Lock[i] != null) Lock[i]!.LocalScale = footerState[i] < 1 ? Vec3.One : Vec3.Zero;
     }
 
     private string? _captionLanguage;
@@ -104,24 +104,24 @@ public partial class FooterController
         string locked = locktxt.Get(en);
         if (FooterText.Length >= 5)
         {
-            FooterText[0].Text = fotter[2] < 1 ? locked : footername[0].Get(en);
-            FooterText[1].Text = fotter[3] == 1 ? footername[1].Get(en) : locked;
-            FooterText[2].Text = fotter[4] == 1 ? footername[2].Get(en) : locked;
-            FooterText[3].Text = fotter[6] == 1 ? footername[3].Get(en) : locked;
-            FooterText[4].Text = fotter[7] == 1 ? footername[4].Get(en) : locked;
+            FooterText[0].Text = footerState[2] < 1 ? locked : footername[0].Get(en);
+            FooterText[1].Text = footerState[3] == 1 ? footername[1].Get(en) : locked;
+            FooterText[2].Text = footerState[4] == 1 ? footername[2].Get(en) : locked;
+            FooterText[3].Text = footerState[6] == 1 ? footername[3].Get(en) : locked;
+            FooterText[4].Text = footerState[7] == 1 ? footername[4].Get(en) : locked;
         }
     }
 
     private bool NewCondition(int mark, int clearStageNum) => mark switch
     {
         0 => true,
-        1 => fotter[2] >= 1,
-        2 => fotter[3] == 1,
-        3 => fotter[4] == 1,
+        1 => footerState[2] >= 1,
+        2 => footerState[3] == 1,
+        3 => footerState[4] == 1,
         4 => clearStageNum >= 8,
-        5 => fotter[6] == 1,
-        6 => fotter[7] == 1,
-        7 => fotter[4] == 1,
+        5 => footerState[6] == 1,
+        6 => footerState[7] == 1,
+        7 => footerState[4] == 1,
         _ => false,
     };
 
@@ -135,7 +135,7 @@ public partial class FooterController
             return;
         }
         if (num < 0 || num >= Panel.Length) return;
-        if (num != 5 && fotter[num] < 1) return;
+        if (num != 5 && footerState[num] < 1) return;
         mySequence?.Kill();
         mySequence = null;
         for (int i = 0; i < Panel.Length; i++)
@@ -224,7 +224,7 @@ public partial class FooterController
         if (num < 0 || num > 2) return;
         SuccessMission[num] = 1;
         SuccessMission[3] = 1;
-        Success[3].LocalScale = NewIcon[2].LocalScale.X == 0f && fotter[3] == 1 ? Vec3.One : Vec3.Zero;
+        Success[3].LocalScale = NewIcon[2].LocalScale.X == 0f && footerState[3] == 1 ? Vec3.One : Vec3.Zero;
         if (Success[num].LocalScale.X == 0f) Success[num].LocalScale = Vec3.One;
         SaveLoad.FooterSave();
     }
@@ -241,7 +241,7 @@ public partial class FooterController
     public void CheckSuccess()
     {
         for (int i = 0; i < 3; i++) Success[i].LocalScale = SuccessMission[i] == 1 ? Vec3.One : Vec3.Zero;
-        Success[3].LocalScale = SuccessMission[3] == 1 && NewIcon[2].LocalScale.X == 0f && fotter[3] == 1 ? Vec3.One : Vec3.Zero;
+        Success[3].LocalScale = SuccessMission[3] == 1 && NewIcon[2].LocalScale.X == 0f && footerState[3] == 1 ? Vec3.One : Vec3.Zero;
     }
 
     public void SetStageNew() => StageNewIcon.LocalScale = StageNew ? Vec3.One : Vec3.Zero;

@@ -58,7 +58,7 @@ public partial class HomeMain
         // so a later mission save never writes defaults over stored counters
         SaveLoad.MaxScoreLoad();
         SaveLoad.MissionLoad();
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         AudioManager.Instance?.SetBGM(MusicNum.Home);
 
         mask.LocalScale = Vec3.One;
@@ -144,7 +144,7 @@ public partial class HomeMain
         }
         loginwindow.DOScale(0f, 0.1f);
         mask.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         CheckRate();
     }
 
@@ -168,11 +168,11 @@ public partial class HomeMain
         if (GameObject.IsDestroyed) return;
         if (!LoginChecked)
         {
-            AdManager.BannarShow();
+            AdManager.BannerShow();
             CheckloginBonus();
             return;
         }
         if (loginwindow.LocalScale.X == 0f && !_freeing) mask.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
     }
 }

@@ -78,7 +78,7 @@ public partial class Memory
         SaveLoad.MemoryNewLoad();
         for (int i = 0; i < thumbnail.Length; i++)
         {
-            if (i < New.Length) New[i].LocalScale = i < MemoriNewFlag.Length && MemoriNewFlag[i] != 0 ? Vec3.One : Vec3.Zero;
+            if (i < New.Length) New[i].LocalScale = i < MemoryNewFlag.Length && MemoryNewFlag[i] != 0 ? Vec3.One : Vec3.Zero;
             thumbnail[i].Sprite = Open(i) ? thumbsprite[i] : unlock;
         }
     }
@@ -93,11 +93,11 @@ public partial class Memory
     public void Click(int num)
     {
         if (num < 0 || num >= thumbnail.Length || PanelOpen || ExplainOpen) return;
-        TotchMemory(num);
+        TouchMemory(num);
         SetNewEnd(num);
     }
 
-    public void TotchMemory(int num)
+    public void TouchMemory(int num)
     {
         bool en = Platform.English;
         _shown = num;
@@ -106,7 +106,7 @@ public partial class Memory
             SEManager.UI(UiSound.Confirm);
             panelimage.Sprite = still[num];
             MemorytitleText.Text = title[num].Get(en);
-            AdManager.BannarHide();
+            AdManager.BannerHide();
             World.Tweens.Kill(MemoryPanel);
             MemoryPanel.DOScale(1f, 0.1f);
             return;
@@ -138,7 +138,7 @@ public partial class Memory
         {
             PlayerStatus.HaveMaseki -= Price;
             MemoryProgress[nowExplain] = 1;
-            MemoriNewFlag[nowExplain] = 1;
+            MemoryNewFlag[nowExplain] = 1;
             SaveLoad.MoneySave();
             SaveLoad.MemorySave();
             SaveLoad.MemoryNewSave();
@@ -164,7 +164,7 @@ public partial class Memory
     public void CloseMemory()
     {
         if (!PanelOpen) return;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         World.Tweens.Kill(MemoryPanel);
         MemoryPanel.DOScale(0f, 0.1f);
     }
@@ -172,8 +172,8 @@ public partial class Memory
     /// <summary>Clears memory num's "new" mark.</summary>
     public void SetNewEnd(int num)
     {
-        if (num < 0 || num >= MemoriNewFlag.Length) return;
-        MemoriNewFlag[num] = 0;
+        if (num < 0 || num >= MemoryNewFlag.Length) return;
+        MemoryNewFlag[num] = 0;
         if (num < New.Length) New[num].LocalScale = Vec3.Zero;
         SaveLoad.MemoryNewSave();
     }

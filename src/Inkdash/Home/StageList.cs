@@ -27,7 +27,7 @@ public partial class StageListButton
     public Picture Stageimage = null!;
     public string[] Stagesprite = new string[6];
     /// <summary>Captions of tabs 1–5.</summary>
-    public Label[] Arennametxt = new Label[5];
+    public Label[] AreaNameText = new Label[5];
     /// <summary>Per stage number: its "new" mark.</summary>
     public GameObject?[] New = new GameObject?[DailyChallengeTable.Stage + 1];
     /// <summary>The "new" marks of tabs 1–5.</summary>
@@ -87,7 +87,7 @@ public partial class StageListButton
         for (int k = 0; k < 5; k++)
         {
             bool open = OpenArea[k + 1] == 1;
-            if (Arennametxt[k] != null) Arennametxt[k].Text = (open ? arename[k] : unopen).Get(en);
+            if (AreaNameText[k] != null) AreaNameText[k].Text = (open ? arename[k] : unopen).Get(en);
         }
     }
 
@@ -313,7 +313,7 @@ public partial class StoryManager : Component
     protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Which flag opens entry j: (ending, index) — an opening scene's <c>StartScenarioFlag</c> or an
-    /// ending's <c>AfterResaultScenarioFlag</c>.</summary>
+    /// ending's <c>AfterResultScenarioFlag</c>.</summary>
     public static (bool ending, int index) FlagOf(int j) => j switch
     {
         <= 9 => (false, j),
@@ -354,7 +354,7 @@ public partial class StoryManager : Component
             var e = storyclick[j];
             if (e == null) continue;
             var (ending, index) = FlagOf(j);
-            int[] flags = ending ? BattleScenario.AfterResaultScenarioFlag : BattleScenario.StartScenarioFlag;
+            int[] flags = ending ? BattleScenario.AfterResultScenarioFlag : BattleScenario.StartScenarioFlag;
             e.SetOpen(index < flags.Length && flags[index] == 1);
         }
     }
@@ -399,7 +399,7 @@ public partial class StoryClick : Component
 
     private IEnumerator<Wait> Replay()
     {
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         SEManager.UI(UiSound.Confirm);
         AudioManager.Instance?.StopBGM();
         yield return Wait.Seconds(1f);
@@ -412,7 +412,7 @@ public partial class StoryClick : Component
             // the scene is over: the list takes taps again, and the home screen its music and banner
             StartNow = false;
             AudioManager.Instance?.RestartBGM();
-            AdManager.BannarShow();
+            AdManager.BannerShow();
         };
         Platform.Scenario.Ended += ended;
         BattleScenario.StartStory(label);

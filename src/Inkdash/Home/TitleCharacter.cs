@@ -21,7 +21,7 @@ public abstract class TitleCharacter : Component
         _image = GameObject.GetComponent<Picture>();
         jump = false;
         var b = GameObject.GetComponent<Button>();
-        if (b != null) b.Click += TotchJump;
+        if (b != null) b.Click += TouchJump;
         StartSequence(SequenceName, Idle());
     }
 
@@ -72,7 +72,7 @@ public abstract class TitleCharacter : Component
     }
 
     /// <summary>A tap on the character: a little jump, unless it is jumping already.</summary>
-    public void TotchJump()
+    public void TouchJump()
     {
         if (jump) return;
         StopSequence(SequenceName);

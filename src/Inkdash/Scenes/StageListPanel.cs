@@ -42,7 +42,7 @@ public static class StageListPanel
             if (a == 0) Ui.Text(w, b.GameObject, "Caption", StageListTexts.FirstTab, 0, -4, 42);
             else
             {
-                list.Arennametxt[a - 1] = Ui.Text(w, b.GameObject, "Caption", "", 0, -4, 42);
+                list.AreaNameText[a - 1] = Ui.Text(w, b.GameObject, "Caption", "", 0, -4, 42);
                 list.NewIcon[a - 1] = NewMark(w, b.GameObject, "NewIcon", 150, 62).GameObject;
             }
         }

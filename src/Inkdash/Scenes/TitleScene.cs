@@ -35,7 +35,7 @@ public static class TitleScene
         // the logo, bobbing, stays clear of the sponsor banner's strip along the top of the page
         var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, LogoY);
         logo.GameObject.LocalScale = new Vec3(LogoScale, LogoScale, 1f);
-        logo.GameObject.AddComponent<ObjectRoopMove>();
+        logo.GameObject.AddComponent<ObjectLoopMove>();
 
         AddCharacter<Shiori>(w, canvas, "Shiori", -880, -600);
         AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);

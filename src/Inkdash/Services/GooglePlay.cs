@@ -63,7 +63,7 @@ public sealed class ShowLeaderBoard : Component
     public void ShowEndlessBattle() => GooglePlay.Instance?.ReLoginEndlessBoss();
 
     /// <summary>The result screen's button: the board of the stage just played.</summary>
-    public void ShowResaultRanking()
+    public void ShowResultRanking()
     {
         if (Stage.DailyChallenge.Running) GooglePlay.Instance?.ReLoginDaily();
         else if (Stage.BattleController.stagenum == Content.StageNum.ScoreAttack) GooglePlay.Instance?.ReLoginScoreAttack();

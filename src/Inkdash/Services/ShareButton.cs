@@ -61,7 +61,7 @@ public partial class ShareButton : Component
     private IEnumerator<Wait> Share()
     {
         var (text, link) = Message();
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Platform.Share.ShareTextLink(text, link);
         yield return Wait.Seconds(0.5f);
         // the reward and the day it was paid for in one commit
@@ -81,7 +81,7 @@ public partial class ShareButton : Component
             action.Complete();
         }
         UpdateButton();
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         _sharing = false;
     }
 }
@@ -108,7 +108,7 @@ public sealed class ShareController : Component
 
     private IEnumerator<Wait> ShareWithPicture()
     {
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         string path = Platform.Share.CaptureScreenshot(ImageName);
         float waited = 0f;
         bool there = false;
@@ -119,7 +119,7 @@ public sealed class ShareController : Component
             there = PictureThere(path);
             if (there || waited >= CaptureWait) break;
         }
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         if (there) Platform.Share.ShareTextLinkImage(ServiceIds.PromoText, ServiceIds.PromoLink, path);
         else
         {

@@ -37,7 +37,7 @@ public partial class BattleController
     /// <summary>The course's layer of coins and hearts (see <see cref="pickupParent"/>); the canvas when there is none.</summary>
     public GameObject? Pickups;
     public GameObject Maseki = null!;
-    public GameObject ResaultCanvas = null!;
+    public GameObject ResultCanvas = null!;
     public GameObject Battlecanvas = null!;
     public PlayerController playercontroller = null!;
     public GameObject PauseButton = null!;
@@ -116,7 +116,7 @@ public partial class BattleController
         }
         else if (stagenum == StageNum.CoinRush) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
         else progress?.SetProgress(0);
-        ResaultCanvas.LocalScale = Vec3.Zero;
+        ResultCanvas.LocalScale = Vec3.Zero;
         parent = Battlecanvas;
         pickupParent = Pickups ?? Battlecanvas;
         PlayerParent = playercontroller.GameObject;
@@ -302,7 +302,7 @@ public partial class BattleController
 
     // ---------------------------------------------------------------- the end of the run
 
-    public void ClearShowResault()
+    public void ClearShowResult()
     {
         if (ClearFlag) return;
         ClearFlag = true;
@@ -320,17 +320,17 @@ public partial class BattleController
     {
         AudioManager.Instance?.SetBGM(MusicNum.ResultClear);
         Outcome = RunOutcome.Cleared;
-        SetResault();
+        SetResult();
         if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 
-    public void DefeatShowResault()
+    public void DefeatShowResult()
     {
         // a hero that has won does not fall afterwards
         if (Outcome == RunOutcome.Cleared) return;
         AudioManager.Instance?.SetBGM(MusicNum.ResultDefeat);
         Outcome = RunOutcome.Defeated;
-        SetResault();
+        SetResult();
         if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 }

@@ -66,7 +66,7 @@ public sealed class BonusCoin : Component
     {
         _offered = true;
         Gem = 0;
-        if (BattleController.GetRewordCount % 3 == 2) Gem = World.Random.Range(1, 3);
+        if (BattleController.GetRewardCount % 3 == 2) Gem = World.Random.Range(1, 3);
         chestAnimation.Set(Gem);
         GetCoin = (int)(WeightedLevels() * 0.8);
         explain.Text = Explain(Platform.English, GetCoin, Gem);
@@ -113,7 +113,7 @@ public sealed class BonusCoin : Component
         Get = 1;
         using (var action = SaveLoad.BeginAction(PlayerActions.ChestPayout))
         {
-            BattleController.GetRewordCount += 1;
+            BattleController.GetRewardCount += 1;
             PlayerStatus.AddCoin(GetCoin);
             PlayerStatus.AddMaseki(Gem);
             SaveLoad.MoneySave();

@@ -119,7 +119,7 @@ public sealed class PlayerController : Component
     // ---------------------------------------------------------------- jumping
 
     /// <summary>The jump input (a touch released anywhere that is not a button, or a jump key).</summary>
-    public void TotchRelease()
+    public void TouchRelease()
     {
         if (PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
         if (PlayerState == PlayerStatus.State.Wait || Jump > 1) return;
@@ -337,7 +337,7 @@ public sealed class PlayerController : Component
             yield return Wait.Seconds(0.25f);
         }
         yield return Wait.Seconds(0.4f);
-        BattleController.instance?.DefeatShowResault();
+        BattleController.instance?.DefeatShowResult();
     }
 
     /// <summary>The stage's boss was defeated: the hero wins (at once on a tile, else at the landing).</summary>
@@ -369,7 +369,7 @@ public sealed class PlayerController : Component
         AudioManager.Instance?.endBGM();
         ProgressChara.instance?.Stop();
         PlayerLifeState = LifeState.Clear;
-        BattleController.instance?.ClearShowResault();
+        BattleController.instance?.ClearShowResult();
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < WinPose.Length; i++)
             {

@@ -27,7 +27,7 @@ public sealed class StageResult : Component
     {
         var bc = BattleController.instance;
         if (bc == null) return;
-        foreach (var l in bc.ResaultText) if (l != null) l.Text = "0";
+        foreach (var l in bc.ResultText) if (l != null) l.Text = "0";
     }
 
     public void Show()
@@ -54,10 +54,10 @@ public sealed class StageResult : Component
 }
 
 /// <summary>The hero's picture on the result screen, the caption of the grade, and which buttons are offered.</summary>
-public sealed class ResaultcharaImage : Component
+public sealed class ResultCharaImage : Component
 {
-    private static readonly Single<ResaultcharaImage> Slot = new();
-    public static ResaultcharaImage? instance => Slot.Current;
+    private static readonly Single<ResultCharaImage> Slot = new();
+    public static ResultCharaImage? instance => Slot.Current;
     public string[] charaImageFumiakiDefeat = ResultArt.PortraitKeys("fumiaki", "defeat");
     public string[] charaImageFumiakiSuccess = ResultArt.PortraitKeys("fumiaki", "clear");
     public string[] charaImageFumiakiGreat = ResultArt.PortraitKeys("fumiaki", "great");
@@ -66,7 +66,7 @@ public sealed class ResaultcharaImage : Component
     public string[] charaImageShioriGreat = ResultArt.PortraitKeys("shiori", "great");
     public Picture image = null!;
     /// <summary>Captions: 0 defeat, 1 clear, 2 mode result.</summary>
-    public GameObject[] ResaultText = new GameObject[3];
+    public GameObject[] ResultText = new GameObject[3];
     public GameObject NextStage = null!, Retry = null!, Home = null!;
     private string[] _frames = Array.Empty<string>();
     private int _frame;
@@ -90,7 +90,7 @@ public sealed class ResaultcharaImage : Component
         if (next) NextStage.LocalPosition.X = x;
     }
 
-    public void SetResaultChara(int Clear)
+    public void SetResultChara(int Clear)
     {
         int stage = BattleController.stagenum;
         // a new player is kept on the story's road until stage 0 is cleared; the modes (33–36) are only ever
@@ -101,7 +101,7 @@ public sealed class ResaultcharaImage : Component
         // just after the very first clear of stage 0 only home is offered
         if (BattleController.ClearCount[0] == 1 && BattleScenario.HomeTutorialFlag[0] == 0) { next = false; retry = false; }
         ShowButtons(home, next, retry);
-        SetResaultText(Clear);
+        SetResultText(Clear);
         bool fumiaki = PlayerStatus.ChooseChara == 1;
         _frames = Clear switch
         {
@@ -127,20 +127,20 @@ public sealed class ResaultcharaImage : Component
         }
     }
 
-    public void SetResaultText(int Clear)
+    public void SetResultText(int Clear)
     {
         int shown = Clear switch { 0 => 0, 1 or 2 => 1, 3 => 2, _ => -1 };
         if (shown < 0) return;
-        for (int i = 0; i < ResaultText.Length; i++) ResaultText[i]?.SetActive(i == shown);
+        for (int i = 0; i < ResultText.Length; i++) ResultText[i]?.SetActive(i == shown);
     }
 }
 
 /// <summary>The result screen's buttons: each acts once, behind the curtain.</summary>
-public sealed class ResaultButton : Component
+public sealed class ResultButton : Component
 {
     public static bool nextflag, homeflag, retryflag;
 
-    static ResaultButton() => GameState.ResetSingletons += () => { nextflag = false; homeflag = false; retryflag = false; };
+    static ResultButton() => GameState.ResetSingletons += () => { nextflag = false; homeflag = false; retryflag = false; };
 
     protected override void Awake() { nextflag = false; homeflag = false; retryflag = false; }
 

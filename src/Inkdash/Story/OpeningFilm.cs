@@ -294,7 +294,7 @@ public sealed class VideoClick : Component
     {
         videoPlayer ??= Platform.Video;
         if (videoPlayer.IsPlaying) return;
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Videopanel.LocalScale = Vec3.One;
         AudioManager.Instance?.StopBGM();
         videoPlayer.Play(videoClip, EndVideo);
@@ -304,7 +304,7 @@ public sealed class VideoClick : Component
     {
         videoPlayer.Stop();
         Videopanel.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         AudioManager.Instance?.SetBGM(MusicNum.Home);
     }
 }

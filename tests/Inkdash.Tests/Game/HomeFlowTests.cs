@@ -205,7 +205,7 @@ public class HomeFlowTests
         Assert.False(h.IsShown("RateWindow"));
     }
 
-    // fotter after one footer start from the first install's [1, 1, 0, 0, 0, 0, 0, 0] (or after the developer's
+    // footerState after one footer start from the first install's [1, 1, 0, 0, 0, 0, 0, 0] (or after the developer's
     // unlock of everything), the captions of the skill, missions and collection bookmarks, and the padlocks shown
     [Theory]
     [InlineData(1, false, "1,1,0,0,0,0,0,0", "-Locked-|-Locked-|-Locked-", "2,3,4,6")]
@@ -216,14 +216,14 @@ public class HomeFlowTests
     [InlineData(14, false, "1,1,2,1,1,0,1,1", "Skills|Missions|Collection", "")]
     [InlineData(33, false, "1,1,5,1,1,0,1,1", "Skills|Missions|Collection", "")]
     [InlineData(33, true, "1,1,5,1,1,1,1,1", "Skills|Missions|Collection", "")]
-    public void The_footer_unlocks_its_menus_as_the_story_advances(int clearStageNum, bool openAll, string fotter, string captions, string locks)
+    public void The_footer_unlocks_its_menus_as_the_story_advances(int clearStageNum, bool openAll, string footerState, string captions, string locks)
     {
         var store = Returning(clearStageNum);
         var h = new GameHarness(store, language: "English");
         if (openAll) SaveLoad.OpenAllData();
         h.Boot();
         TitleToHome(h);
-        Assert.Equal(fotter, string.Join(",", store.GetIntArray("fotter", Array.Empty<int>())));
+        Assert.Equal(footerState, string.Join(",", store.GetIntArray("fotter", Array.Empty<int>())));
         string Caption(int n) => h.Find("FooterButton" + n).GetComponentInChildren<Label>()!.Text;
         Assert.Equal(captions, $"{Caption(2)}|{Caption(3)}|{Caption(4)}");
         var shownLocks = Enumerable.Range(0, 7).Where(n => h.World.Find("FooterButton" + n)!.FindDeep("Lock") is { } l && h.IsShown(l));

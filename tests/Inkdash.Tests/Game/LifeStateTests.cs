@@ -189,9 +189,9 @@ public class LifeStateTests
         shooter.GetComponent<EnemyDeath>()!.HP = 9999;
         shooter.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Kinematic;
         h.Seconds(5.4f);
-        Assert.Equal(1, thrower.GetComponent<EnemyActionThrrow>()!.Shots);
+        Assert.Equal(1, thrower.GetComponent<EnemyActionThrow>()!.Shots);
         Assert.Equal(1, shooter.GetComponent<EnemyAction>()!.Shots);
-        var lob = h.World.FindObjectOfType<EnemyBulletThrrow>()!;
+        var lob = h.World.FindObjectOfType<EnemyBulletThrow>()!;
         var straight = h.World.FindObjectOfType<EnemyBullet>()!;
         Assert.Equal(thrown, lob.ATK);
         Assert.Equal(shot, straight.ATK);

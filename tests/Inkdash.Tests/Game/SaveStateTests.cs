@@ -108,7 +108,7 @@ public class SaveStateTests
         SaveLoad.StageClearLoad(); SaveLoad.FotterLoad();
         Assert.Equal(33, BattleController.ClearCount.Length);
         Assert.Equal(new[] { 4, 5, 0 }, BattleController.ClearCount.Take(3));
-        Assert.Equal(8, FooterController.fotter.Length);
+        Assert.Equal(8, FooterController.footerState.Length);
         Assert.Equal(2, ((MemoryLog)Platform.Log).Lines.Count(l => l.Contains("fitted")));
     }
 
@@ -153,7 +153,7 @@ public class SaveStateTests
         Assert.Equal(33, BattleController.ClearStageNum);
         Assert.All(BattleController.ClearCount, v => Assert.Equal(1, v));
         Assert.Equal(5, PlayerStatus.getSkill);
-        Assert.All(FooterController.fotter, v => Assert.Equal(1, v));
+        Assert.All(FooterController.footerState, v => Assert.Equal(1, v));
         Assert.False(store.HasKey("OpenArea")); // the stage list recomputes its tabs itself
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0 }, StageListButton.OpenArea);
 

@@ -194,7 +194,7 @@ public class StoryFlowTests
         var h = new GameHarness(store, scenes: ScenePlay.Shown).BootStage(8, courseOnly: 2f, autoplay: true);
         h.Until(() => StageResult.instance is { Showing: true }, 30 * 60, "the result screen");
         Assert.Empty(h.Story!.Played);
-        Assert.Equal("0,0,0,0,0,0", string.Join(",", BattleScenario.AfterResaultScenarioFlag));
+        Assert.Equal("0,0,0,0,0,0", string.Join(",", BattleScenario.AfterResultScenarioFlag));
         Autoplay.Enabled = false;
     }
 

@@ -10,10 +10,10 @@ using Inkdash.Content.Sound;
 namespace Inkdash.Growth;
 
 /// <summary>The status panel: six stats, each bought one level at a time for its level times its price.</summary>
-public sealed class StatusUpButto : Component
+public sealed class StatusUpButton : Component
 {
-    private static readonly Single<StatusUpButto> Slot = new();
-    public static StatusUpButto? instance => Slot.Current;
+    private static readonly Single<StatusUpButton> Slot = new();
+    public static StatusUpButton? instance => Slot.Current;
 
     /// <summary>Coins per level of each row: attack, defence, hit points, shot rate, coins, drops.</summary>
     public static readonly int[] AtkNeed = { 40, 30, 30, 10, 20, 10 };
