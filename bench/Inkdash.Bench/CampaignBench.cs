@@ -223,7 +223,7 @@ public static class CampaignBench
         Platform.Ads = ads ?? new NoAdvertising();
         Platform.Leaderboards = new LocalLeaderboards();
         Platform.SaveReadOnly = false;
-        game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         return log;
     }
 

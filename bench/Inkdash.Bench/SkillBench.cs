@@ -84,7 +84,7 @@ public static class SkillBench
         Platform.Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true };
         Platform.Notifications = new LoggedNotifications();
         Platform.Scenario = new NoScenarioPlayer();
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         game.BootStage(dummy ? 3 : 35, autoplay: true);
         SkillBot.Off = true;
         var world = game.World;

@@ -62,7 +62,7 @@ public static class StageBench
         Platform.Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true };
         Platform.Notifications = new LoggedNotifications();
         Platform.Scenario = new NoScenarioPlayer();
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         Stage.Autoplay.Enabled = true;
         game.BootStage(stage);
         var world = game.World;

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Inkdash.Content.Art;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 
 namespace Inkdash.Desktop.Storage;
 
