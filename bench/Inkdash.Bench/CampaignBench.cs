@@ -226,7 +226,7 @@ public static class CampaignBench
             Leaderboards = new LocalLeaderboards(),
         };
         Platform.SaveReadOnly = false;
-        game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         return log;
     }
 

@@ -87,7 +87,7 @@ public static class SkillBench
             Notifications = new LoggedNotifications(),
             Scenario = new NoScenarioPlayer(),
         };
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         game.BootStage(dummy ? 3 : 35, autoplay: true);
         SkillBot.Off = true;
         var world = game.World;

@@ -65,7 +65,7 @@ public static class StageBench
             Notifications = new LoggedNotifications(),
             Scenario = new NoScenarioPlayer(),
         };
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         Stage.Autoplay.Enabled = true;
         game.BootStage(stage);
         var world = game.World;

@@ -1,5 +1,5 @@
 using Inkdash.Engine.Audio;
-using Inkdash.Services.Synth;
+using Inkdash.Content.Synth;
 
 namespace Inkdash.Content.Sound;
 
@@ -62,7 +62,7 @@ public static class SoundBook
                 clips[i] = new AudioClipData(key, new short[SampleRate], SampleRate, music);
             }
         });
-        Scratch.Release(); // the notes' working buffers are not needed once every clip is made
+        RenderBuffers.Release(); // the notes' working buffers are not needed once every clip is made
         return clips;
     }
 

@@ -1,5 +1,5 @@
-using Inkdash.Services.Synth;
-using static Inkdash.Services.Synth.Instrument;
+using Inkdash.Content.Synth;
+using static Inkdash.Content.Synth.Instrument;
 
 namespace Inkdash.Content.Sound;
 

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 public enum Drum
 {
@@ -33,13 +33,13 @@ public static class Drums
     {
         int n = Math.Min(dst.Length, (int)(Length(drum) * sr));
         if (n <= 0) return;
-        var pool = Scratch.Pool;
+        var pool = RenderBuffers.Pool;
         float[] rented = pool.Rent(n);
         try
         {
             Span<float> hit = rented.AsSpan(0, n);
             hit.Clear();
-            var noise = new Noise(seed);
+            var noise = new NoiseSource(seed);
             switch (drum)
             {
                 case Drum.Kick: Thump(hit, 52, 100, 0.03, 0.11, 1.0, sr); NoiseHit(hit, ref noise, 0.08, 0.004, 2500, FilterMode.LowPass, sr); break;
@@ -90,7 +90,7 @@ public static class Drums
         }
     }
 
-    private static void NoiseHit(Span<float> dst, ref Noise noise, double level, double tau, double cutoff, FilterMode mode,
+    private static void NoiseHit(Span<float> dst, ref NoiseSource noise, double level, double tau, double cutoff, FilterMode mode,
         int sr, double attack = 0.0008)
     {
         var filter = new Svf(cutoff, mode == FilterMode.BandPass ? 1.2 : 0.7, sr);

@@ -1,6 +1,6 @@
 using Inkdash.Engine.Audio;
 
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>A sound effect: layers that start at given times and sound together.</summary>
 public sealed record Sfx(string Key, IReadOnlyList<SfxLayer> Layers)
@@ -105,7 +105,7 @@ public static class EffectRenderer
     {
         int n = Math.Min(dst.Length, (int)(layer.Length * sr));
         if (n <= 0) return;
-        var noise = new Noise(seed);
+        var noise = new NoiseSource(seed);
         var filter = new Svf(layer.Cutoff > 0 ? layer.Cutoff : 1000, layer.Q, sr);
         bool isNoise = layer.Wave == Wave.Noise;
         bool filtered = isNoise || layer.Cutoff > 0;

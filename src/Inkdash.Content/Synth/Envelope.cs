@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>
 /// Attack–decay–sustain–release envelope. The attack is a straight ramp (never instant, so notes never click);

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 public enum FilterMode { LowPass, BandPass, HighPass }
 

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>
 /// Loudness as a listener hears it, in LUFS (mono): the signal is K-weighted (a high shelf of about +4 dB above

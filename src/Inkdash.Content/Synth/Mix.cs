@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>Mixing helpers: adding buses, wrapping tails round a loop, loop-safe echo and filtering, the final level.</summary>
 public static class Mix

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>One note (or chord tone) of a part, in beats (a beat is a quarter note).</summary>
 public readonly record struct NoteEvent(double Start, double Beats, int Midi, float Velocity);

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>The basic wave shapes. Pulse and saw are band-limited at their edges and the triangle is built from its
 /// partials, so high notes and fast sweeps stay smooth.</summary>
@@ -96,7 +96,7 @@ public static class Osc
     }
 
     /// <summary>One sample of a shape; noise comes from <paramref name="noise"/>.</summary>
-    public static float Shape(Wave wave, double phase, double dt, ref Noise noise) => wave switch
+    public static float Shape(Wave wave, double phase, double dt, ref NoiseSource noise) => wave switch
     {
         Wave.Sine => Sine(phase),
         Wave.Triangle => Triangle(phase, dt),
@@ -129,11 +129,11 @@ public static class Osc
 }
 
 /// <summary>Small seeded noise source (xorshift), the same numbers on every run.</summary>
-public struct Noise
+public struct NoiseSource
 {
     private uint _state;
 
-    public Noise(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
+    public NoiseSource(uint seed) { _state = seed == 0 ? 0x9E3779B9u : seed; }
 
     /// <summary>Uniform value in [-1, 1).</summary>
     public float Next()

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>
 /// A looping tune: tempo, metre, a chord progression (which also sets the loop length) and its parts.

@@ -1,6 +1,6 @@
 using Inkdash.Engine.Audio;
 
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>
 /// Turns a <see cref="Tune"/> into a seamless loop. The loop is exactly a whole number of beats long (each beat a

@@ -1,4 +1,4 @@
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>The pitched instruments of the band.</summary>
 public enum Instrument
@@ -58,7 +58,7 @@ public static class Voices
         double total = Length(instrument, freq, gate);
         int n = Math.Min(dst.Length, (int)(total * sampleRate));
         if (n <= 0) return;
-        var pool = Scratch.Pool;
+        var pool = RenderBuffers.Pool;
         float[] rented = pool.Rent(n);
         try
         {
@@ -130,7 +130,7 @@ public static class Voices
     /// <summary>A short filtered noise tick at the start of a struck note.</summary>
     private static void Click(Span<float> dst, double level, double tau, double cutoff, FilterMode mode, int sr, uint seed)
     {
-        var noise = new Noise(seed);
+        var noise = new NoiseSource(seed);
         var filter = new Svf(cutoff, 0.7, sr);
         int len = Math.Min(dst.Length, (int)(tau * 8 * sr));
         int attack = Math.Max(1, (int)(0.0008 * sr));
@@ -212,7 +212,7 @@ public static class Voices
         double period = sr / f;
         int size = (int)period + 2;
         Span<float> line = size <= 2048 ? stackalloc float[size] : new float[size];
-        var noise = new Noise(seed);
+        var noise = new NoiseSource(seed);
         var soften = new OnePole(Math.Min(5000, f * 8), sr);
         double sum = 0;
         for (int i = 0; i < size; i++) sum += line[i] = soften.Process(noise.Next());
@@ -247,7 +247,7 @@ public static class Voices
     private static void Sustained(Instrument instrument, Span<float> dst, double f, double gate, float v, int sr, uint seed)
     {
         Adsr env = Env(instrument);
-        var noise = new Noise(seed);
+        var noise = new NoiseSource(seed);
         double dt = 1.0 / sr;
         double step = f / sr;
         double phase = 0, phase2 = 0, phase3 = 0;

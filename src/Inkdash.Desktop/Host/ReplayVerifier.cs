@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Inkdash.Content.Art;
 using Inkdash.Desktop.Storage;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 using Inkdash.Replay;
 using Inkdash.Services;
 

@@ -2,9 +2,9 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Inkdash.Content.Art;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 
 namespace Inkdash.Desktop.Storage;
 
@@ -19,7 +19,7 @@ public sealed class AssetCache
 {
     /// <summary>Overrides the cache folder (tests, measurements); "off" turns the cache off.</summary>
     public const string FolderVariable = "INKDASH_CACHE_DIR";
-    /// <summary>Raised whenever the layout of the files or the way they are made changes outside the game's assemblies.</summary>
+    /// <summary>Raised whenever the layout of the files or the way they are made changes outside <see cref="Makers"/>.</summary>
     public const int FormatVersion = 2;
     private const ulong Magic = 0x3148_4341_4B4E_4921; // "!INKCAH1" little-endian
 

@@ -3,7 +3,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
-using Art = Inkdash.Content.Art.StageList;
+using Art = Inkdash.Content.Art.StageListArt;
 using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
@@ -186,7 +186,7 @@ public static class StoryListPanel
             var click = new StoryClick { storynum = StoryManager.LabelOf(j), drag = drag };
             float x = (j % Columns - 1) * ColPitch, y = top - j / Columns * RowPitch;
             var b = Ui.Button(w, content, "StoryEntry" + j, ending ? "home/story/ending" : "home/story/entry",
-                x, y, Content.Art.StageList.EntryW, Content.Art.StageList.EntryH, click.OnPointerClick);
+                x, y, Content.Art.StageListArt.EntryW, Content.Art.StageListArt.EntryH, click.OnPointerClick);
             b.Down += drag.PressBegan;
             var go = b.GameObject;
             go.AddComponent(click);
@@ -195,7 +195,7 @@ public static class StoryListPanel
             Ui.Text(w, texts, "Title", title, 55, 28, 34, Ui.Ink.WithAlpha(0.8f), box: 640);
             Ui.Text(w, texts, "Name", ending ? StageListTexts.Ending : StageNames.Name(stage), 55, -24, 46, box: 640);
             click.texts = texts;
-            var mask = Ui.Pic(w, go, "Mask", "home/story/lock", 0, 0, Content.Art.StageList.EntryW, Content.Art.StageList.EntryH);
+            var mask = Ui.Pic(w, go, "Mask", "home/story/lock", 0, 0, Content.Art.StageListArt.EntryW, Content.Art.StageListArt.EntryH);
             Ui.Text(w, mask.GameObject, "Closed", StageListTexts.Closed, 60, 2, 48, Ui.Paper);
             click.mask = mask.GameObject;
             manager.storyclick[j] = click;

@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
 using Inkdash.Content.Sound;
-using Inkdash.Services.Synth;
 using Xunit;
 
 namespace Inkdash.Tests;

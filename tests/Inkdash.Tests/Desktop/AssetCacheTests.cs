@@ -3,7 +3,6 @@ using Inkdash.Desktop.Storage;
 using Inkdash.Engine;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 
 namespace Inkdash.Tests.Desktop;
 
@@ -156,7 +155,7 @@ public sealed class AssetCacheTests : IDisposable
     {
         // the drawings, the atlas, the sound book and the synthesiser, and the canvas and clip format they use
         var makers = AssetCache.Makers;
-        foreach (var t in new[] { typeof(ArtBook), typeof(Atlas), typeof(Inkdash.Content.Sound.SoundBook), typeof(Inkdash.Services.Synth.TuneRenderer), typeof(PixelCanvas), typeof(AudioClipData) })
+        foreach (var t in new[] { typeof(ArtBook), typeof(Atlas), typeof(Inkdash.Content.Sound.SoundBook), typeof(Inkdash.Content.Synth.TuneRenderer), typeof(PixelCanvas), typeof(AudioClipData) })
             Assert.Contains(t.Assembly, makers);
         // the game's rules are not: an edit of them keeps the cache
         Assert.DoesNotContain(typeof(Inkdash.InkdashGame).Assembly, makers);

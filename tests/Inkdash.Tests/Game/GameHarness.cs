@@ -62,7 +62,7 @@ public sealed class GameHarness
         Platform.SaveReadOnly = false;
         Platform.LanguageGiven = false;
         // the art book's sizes and pivots, so pictures are laid out and hit as in the window
-        Game = new InkdashGame(new SeededRandom(seed), Inkdash.Presentation.ArtCatalog.Book);
+        Game = new InkdashGame(new SeededRandom(seed), Inkdash.Content.Art.ArtCatalog.Book);
     }
 
     public GameHarness Boot(string scene = "Title") { Game.Boot(scene); return this; }

@@ -1,6 +1,6 @@
+using Inkdash.Content.Art;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;

@@ -292,7 +292,7 @@ public class StoryFlowTests
         }
         Assert.Equal(new[] { "036" }, h.Story!.Played);
         var record = RunRecord.Decode(RunRecorder.Last!.Encode(), out _)!;
-        var outcome = RunReplay.Verify(record, Presentation.ArtCatalog.Book);
+        var outcome = RunReplay.Verify(record, Content.Art.ArtCatalog.Book);
         Assert.Equal(RunRecorder.LastResult, outcome.Reproduced);
         Assert.True(outcome.Matches);
         Autoplay.Enabled = false;

@@ -31,9 +31,6 @@ public static class BattleArt
 /// <summary>Small drawing helpers shared by the battle pictures.</summary>
 internal static class BattleKit
 {
-    public static Vec2 V(float x, float y) => new(x, y);
-    public static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>A sprite rasterised at reduced detail.</summary>
     public static SpriteDef Big(string key, float w, float h, float px, float py, Action<PixelCanvas> draw, float detail = BattleArt.BigDetail) =>
         new(key, w, h, px, py, draw) { Detail = detail };

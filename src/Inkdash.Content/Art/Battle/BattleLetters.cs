@@ -8,8 +8,6 @@ namespace Inkdash.Content.Art;
 /// </summary>
 internal static class BattleLetters
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-
     /// <summary>The strokes of a letter and how wide its skeleton is (the stroke's own width comes on top).</summary>
     public static (Vec2[][] Strokes, float Width) Glyph(char ch) => ch switch
     {

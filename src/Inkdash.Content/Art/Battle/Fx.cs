@@ -5,9 +5,6 @@ namespace Inkdash.Content.Art;
 /// <summary>Small effects: the two tap pictures and the hero's ink-star shot.</summary>
 internal static class Fx
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("fx/tap0", 160, 160, 0.5f, 0.5f, TapSplash);

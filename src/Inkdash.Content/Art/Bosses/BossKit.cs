@@ -54,8 +54,6 @@ public static class BossKit
     public const float BossW = 330, BossH = 400, AllyW = 260, AllyH = 320, AllyScale = 0.8f;
     public const float BossInk = 6f, AllyInk = 5f;
 
-    public static Vec2 V(float x, float y) => new(x, y);
-    public static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
     public static readonly Color4 Ink = Pal.Ink;
 
     /// <summary>A unit vector at an angle from straight down, positive toward the front (right).</summary>

@@ -11,9 +11,6 @@ internal static class EnemyKit
     /// <summary>The enemy frame in units; the feet stand on <see cref="Ground"/>.</summary>
     public const float Size = 180, Ground = 174;
 
-    public static Vec2 V(float x, float y) => new(x, y);
-    public static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>The canvas state every enemy drawing starts from: a gentle hand wobble and an ink tinted by the body colour.</summary>
     public static void Begin(PixelCanvas c, Color4 body, float ink = 5f)
     {

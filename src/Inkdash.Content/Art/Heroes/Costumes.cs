@@ -10,9 +10,6 @@ internal static class Costumes
 {
     public const int Count = 10;
 
-    private static Color4 H(uint rgb) => Pal.Hex(rgb);
-    private static Vec2 V(float x, float y) => new(x, y);
-
     // ------------------------------------------------------------------ Shiori
 
     public static Look Shiori(int costume) => costume switch

@@ -5,9 +5,6 @@ namespace Inkdash.Content.Art;
 /// <summary>The costume props, drawn around the points of the figure's rig (head centre, hands, back).</summary>
 internal static class Props
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     // ------------------------------------------------------------------ Shiori's
 
     public static void Snowflake(PixelCanvas c, Vec2 at, float r)

@@ -25,9 +25,9 @@ public static class ArtBook
         var list = new List<SpriteDef>(1200);
         list.AddRange(Characters.All());
         list.AddRange(Title.All());
-        list.AddRange(Home.All());
+        list.AddRange(HomeArt.All());
         list.AddRange(Curtain.All());
-        list.AddRange(Ui.All());
+        list.AddRange(UiArt.All());
         list.AddRange(UiControls.All());
         list.AddRange(Fx.All());
         list.AddRange(Icon.All());
@@ -38,7 +38,7 @@ public static class ArtBook
         list.AddRange(SkillArt.All());
         list.AddRange(ResultArt.All());
         list.AddRange(AdArt.All());
-        list.AddRange(StageList.All());
+        list.AddRange(StageListArt.All());
         list.AddRange(CollectionArt.All());
         list.AddRange(GrowthArt.All());
         list.AddRange(StoryArt.All());

@@ -90,7 +90,6 @@ internal static class Figure
     private const float Thigh = 31f, Shin = 30f, AnkleHeight = 8f;
     private const float UpperArm = 22f, Forearm = 19f;
 
-    private static Vec2 V(float x, float y) => new(x, y);
     private static Vec2 Dir(float deg) { float r = deg * MathF.PI / 180f; return new Vec2(MathF.Sin(r), MathF.Cos(r)); }
 
     public static void Draw(PixelCanvas c, Look L, Pose p)

@@ -8,7 +8,6 @@ internal sealed record Glyph(IReadOnlyList<Vec2[]> Strokes, float Advance);
 /// <summary>The chubby hand-lettered alphabet of the logo (only the letters the game writes).</summary>
 internal static class Letters
 {
-    private static Vec2 V(float x, float y) => new(x, y);
     private const float Gap = 34;
 
     public static List<Glyph> Word(string word)

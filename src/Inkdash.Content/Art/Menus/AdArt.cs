@@ -17,9 +17,6 @@ public static class AdArt
     /// <summary>The banner's clear paper between the logo and the tag (from the left), for a line of text.</summary>
     public const float BannerTextLeft = 470, BannerTextRight = 1070;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("ad/sponsor", SponsorW, SponsorH, 0.5f, 0.5f, Sponsor);

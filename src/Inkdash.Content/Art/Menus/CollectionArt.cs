@@ -15,9 +15,6 @@ internal static class CollectionArt
     public const float ThumbW = 320, ThumbH = 180;
     public const float StillW = 1600, StillH = 900;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public static IEnumerable<SpriteDef> All()
     {
         for (int i = 0; i < 3; i++)
@@ -533,7 +530,7 @@ internal static class CollectionArt
         c.Ellipse(150, 215, 110, 40, Pal.Gold, Pal.GoldShade);
         foreach (var (x, yy) in new[] { (100f, 190f), (150f, 175f), (200f, 192f), (125f, 150f), (175f, 150f), (150f, 120f) })
             BattlePickups.Coin(c, x, yy, 26, 0);
-        Home.Gem(c, 215, 120, 34);
+        HomeArt.Gem(c, 215, 120, 34);
         c.Save(); c.InkWidth = 5; c.Wobble = 0.7f;
         c.Polygon([V(70, 120), V(100, 70), V(115, 120)], H(0xd2404c), null);
         c.Restore();

@@ -12,9 +12,6 @@ internal static class Curtain
     private const float W = Title.ScreenW, Hh = Title.ScreenH;
     private static readonly float[] Cover = [1f, 0.7f, 0.42f, 0.17f, 0f];
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     private static readonly Color4 Night = H(0x2e2646), Fleck = H(0x473d6a), Gold = H(0xd9a84a), Ribbon = H(0xc8343e);
 
     public static IEnumerable<SpriteDef> All()

@@ -6,9 +6,6 @@ namespace Inkdash.Content.Art;
 /// portraits, the missions' progress plate and the claimed stamp.</summary>
 public static class GrowthArt
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>Sizes in canvas units (the scene lays the pictures out at these sizes).</summary>
     public const float RowW = 880, RowH = 176, IconSize = 130;
     public const float MissionW = 1190, MissionH = 150;

@@ -8,9 +8,6 @@ internal static class Icon
     /// <summary>The cover is drawn on a 256-unit square.</summary>
     public const int Units = 256;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("icon", Units, Units, 0.5f, 0.5f, Draw);

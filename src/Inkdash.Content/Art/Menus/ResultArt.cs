@@ -24,9 +24,6 @@ public static class ResultArt
 
     private const float Scale = 2.05f, Ground = PortraitH - 34;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>The key of one portrait frame; heroes in their own clothes (costume 0) have the short key.</summary>
     public static string PortraitKey(string hero, string grade, int frame, int costume = 0) =>
         costume == 0 ? $"result/{hero}/{grade}{frame}" : $"result/{hero}/c{costume}/{grade}{frame}";

@@ -14,9 +14,6 @@ internal static class ResultChest
     // the box: its front face, and the line where the lid meets it
     private const float X0 = 78, X1 = 282, Rim = 160, Bottom = 262;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     private static readonly Color4 Wood = H(0xb06a3c), WoodDeep = H(0x8a4a2a), WoodInside = H(0x5a2e22), Band = H(0xf2bf44), BandDeep = H(0xc98a2a);
 
     public static void Opening(PixelCanvas c, int frame)

@@ -7,9 +7,6 @@ internal static class Title
 {
     public const float ScreenW = 2688, ScreenH = 1242;
 
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public static IEnumerable<SpriteDef> All()
     {
         yield return new SpriteDef("title/bg", ScreenW, ScreenH, 0.5f, 0.5f, Background);

@@ -6,9 +6,6 @@ namespace Inkdash.Content.Art;
 /// without stretching their ink), the key caps of the key bindings, the options' page tabs and choice buttons.</summary>
 public static class UiControls
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>The ring's band: ink, gold, ink, in sprite units from its outer side.</summary>
     public const float RingCorner = 40, RingBand = 16;
     private const float RingInkOuter = 4, RingInkInner = 4;

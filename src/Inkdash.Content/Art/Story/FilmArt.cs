@@ -6,9 +6,6 @@ namespace Inkdash.Content.Art;
 /// that turns (pivot on its spine edge, so a squash along x turns it over).</summary>
 internal static class FilmArt
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public const float DeskW = 2732, DeskH = 1242, BookW = 900, BookH = 620, PageW = 760, PageH = 1000;
 
     public static IEnumerable<SpriteDef> All()

@@ -6,9 +6,6 @@ namespace Inkdash.Content.Art;
 /// the little "go on" quill, and the opening film's pages.</summary>
 internal static class StoryArt
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     public const float BoxW = 2300, BoxH = 400;
 
     public static IEnumerable<SpriteDef> All()

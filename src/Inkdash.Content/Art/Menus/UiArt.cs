@@ -3,11 +3,8 @@ using Inkdash.Engine;
 namespace Inkdash.Content.Art;
 
 /// <summary>Menus and widgets: paper panels with ink borders, pressable buttons, small icons, and the curtain.</summary>
-public static class Ui
+public static class UiArt
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     private static readonly Color4 Orange = H(0xf29a3a), Blue = H(0x5fa0dc), Gray = H(0xb8b0b8);
 
     /// <summary>The window sheet's size in sprite units; windows of other sizes stretch it.</summary>

@@ -1,13 +1,13 @@
 using System.Buffers;
 
-namespace Inkdash.Services.Synth;
+namespace Inkdash.Content.Synth;
 
 /// <summary>
 /// The working buffers of the notes and hits being rendered. They come from a pool of the synth's own rather than
 /// the shared one, so the buffers of a whole render (a second of sound per core and more) are let go with
 /// <see cref="Release"/> when the clips are made instead of staying pooled for the rest of the run.
 /// </summary>
-public static class Scratch
+public static class RenderBuffers
 {
     private static ArrayPool<float> s_pool = NewPool();
 

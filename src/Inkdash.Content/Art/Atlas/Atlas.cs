@@ -1,9 +1,8 @@
 using System.Diagnostics;
-using Inkdash.Content.Art;
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
 
-namespace Inkdash.Presentation;
+namespace Inkdash.Content.Art;
 
 /// <summary>One texture page of the atlas: RGBA8, straight alpha, rows top to bottom.</summary>
 public sealed record AtlasPage(int Width, int Height, byte[] Rgba);

@@ -4,11 +4,8 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The stage list and the story list of the home screen: bookmark tabs, the area page behind the stage
 /// cards, the picture-book cards themselves, their covers (locked, played today) and the story entries.</summary>
-public static class StageList
+public static class StageListArt
 {
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
-
     /// <summary>Sizes in canvas units (the scene lays the pictures out at these sizes).</summary>
     public const float TabW = 400, TabH = 150;
     public const float PageW = 2560, PageH = 730;

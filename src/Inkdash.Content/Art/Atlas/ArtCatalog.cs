@@ -1,7 +1,6 @@
-using Inkdash.Content.Art;
 using Inkdash.Engine;
 
-namespace Inkdash.Presentation;
+namespace Inkdash.Content.Art;
 
 /// <summary>
 /// The art book's keys, sizes and pivots without painting anything: what a run without a window needs to lay out

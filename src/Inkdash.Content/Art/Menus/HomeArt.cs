@@ -4,7 +4,7 @@ namespace Inkdash.Content.Art;
 
 /// <summary>The home screen: the picture-book room that scrolls behind the heroes, the footer's bookmarks, the
 /// currency plates and the gem.</summary>
-public static class Home
+public static class HomeArt
 {
     /// <summary>Width of one copy of the room strip; two copies side by side wrap at ±BackWidth.</summary>
     public const float BackWidth = 2750, BackHeight = 1242;
@@ -12,9 +12,6 @@ public static class Home
     public const float FloorY = -405;
     /// <summary>A bookmark of the footer, and the distance from one to the next.</summary>
     public const float TabW = 360, TabH = 210, TabStep = 376;
-
-    private static Vec2 V(float x, float y) => new(x, y);
-    private static Color4 H(uint rgb, float a = 1f) => Pal.Hex(rgb, a);
 
     /// <summary>The bookmarks' colours by panel number.</summary>
     private static readonly uint[] TabColors = { 0xe8674f, 0x5f9fdc, 0x9a7ad0, 0x6fb55e, 0x3fb0a8, 0xf2a23a, 0xf07aa0 };
