@@ -46,7 +46,7 @@ run10 tar "$work/tar/inkdash/inkdash"
 
 # ---- the Windows zip cannot run here: it must hold the executable and the native libraries it loads
 listing="$(unzip -Z1 "${zip[0]}")"
-for f in inkdash/Inkdash.Desktop.exe inkdash/Inkdash.Desktop.dll inkdash/raylib.dll inkdash/e_sqlite3.dll inkdash/coreclr.dll inkdash/hostfxr.dll; do
+for f in inkdash/Inkdash.Desktop.exe inkdash/Inkdash.Desktop.dll inkdash/Inkdash.dll inkdash/Inkdash.Content.dll inkdash/Inkdash.Engine.dll inkdash/raylib.dll inkdash/e_sqlite3.dll inkdash/coreclr.dll inkdash/hostfxr.dll; do
   grep -qx "$f" <<<"$listing" || fail "the win-x64 zip lacks $f"
 done
 [ "$(unzip -p "${zip[0]}" inkdash/Inkdash.Desktop.exe | head -c 2)" = MZ ] || fail "Inkdash.Desktop.exe is not a Windows executable"

@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
-using Inkdash.Presentation;
 
 namespace Inkdash.Bench;
 

@@ -214,16 +214,19 @@ public static class CampaignBench
     {
         var log = new ResultLog();
         clock = new ManualClock();
-        Platform.Store = store ?? new MemoryStore();
-        Platform.Log = log;
-        Platform.Clock = clock;
-        Platform.Localization = new SimpleLocalization { CurrentLanguage = "English", JapaneseAvailable = true };
-        Platform.Notifications = new LoggedNotifications();
-        Platform.Scenario = new NoScenarioPlayer();
-        Platform.Ads = ads ?? new NoAdvertising();
-        Platform.Leaderboards = new LocalLeaderboards();
+        Platform.Services = Platform.Services with
+        {
+            Store = store ?? new MemoryStore(),
+            Log = log,
+            Clock = clock,
+            Localization = new SimpleLocalization { CurrentLanguage = "English", JapaneseAvailable = true },
+            Notifications = new LoggedNotifications(),
+            Scenario = new NoScenarioPlayer(),
+            Ads = ads ?? new NoAdvertising(),
+            Leaderboards = new LocalLeaderboards(),
+        };
         Platform.SaveReadOnly = false;
-        game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         return log;
     }
 

@@ -78,13 +78,16 @@ public static class SkillBench
         store.SetIntArray("SkillSpeed", new[] { 100, 100, 100, 100, 100 });
         store.SetIntArray("SkillAtk", new[] { 100, 100, 100, 100, 100 });
         store.SetInt("MAXHPLv", 1_000_000);
-        Platform.Store = store;
-        Platform.Log = new MemoryLog();
-        Platform.Clock = new ManualClock();
-        Platform.Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true };
-        Platform.Notifications = new LoggedNotifications();
-        Platform.Scenario = new NoScenarioPlayer();
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        Platform.Services = Platform.Services with
+        {
+            Store = store,
+            Log = new MemoryLog(),
+            Clock = new ManualClock(),
+            Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true },
+            Notifications = new LoggedNotifications(),
+            Scenario = new NoScenarioPlayer(),
+        };
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         game.BootStage(dummy ? 3 : 35, autoplay: true);
         SkillBot.Off = true;
         var world = game.World;
@@ -140,7 +143,7 @@ public static class SkillBench
         mean /= frames;
         Array.Sort(ms);
         if (Probe) Console.WriteLine($"coins of the run {Stage.BattleController.GetMaseki}, hero hole falls {Stage.BattleController.instance?.playercontroller.HoleFalls}");
-        if (Stage.BattleController.Outcome != "running") Console.WriteLine("the fight ended early: " + Stage.BattleController.Outcome);
+        if (Stage.BattleController.Outcome != Stage.RunOutcome.Running) Console.WriteLine("the fight ended early: " + Stage.RunOutcomeText.Text(Stage.BattleController.Outcome));
         return new Result(mean, ms[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)], ms[^1], bytes / (double)frames,
             presses, allOut, (int[])SkillManager.Used.Clone(), coins, BossName(world));
     }

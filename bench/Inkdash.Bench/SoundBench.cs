@@ -1,7 +1,7 @@
 using System.Numerics;
 using Inkdash.Content.Sound;
 using Inkdash.Engine.Audio;
-using Inkdash.Services.Synth;
+using Inkdash.Content.Synth;
 
 namespace Inkdash.Bench;
 
@@ -42,7 +42,7 @@ public static class SoundBench
         {
             var plain = new float[8192];
             var limited = new float[8192];
-            var noise = new Noise(1);
+            var noise = new NoiseSource(1);
             double dt = hz / SoundBook.SampleRate;
             for (int i = 0; i < plain.Length; i++)
             {

@@ -56,13 +56,16 @@ public static class StageBench
 
     private static Figures One(int stage, int seed, int frames, int warmup)
     {
-        Platform.Store = new MemoryStore();
-        Platform.Log = new MemoryLog();
-        Platform.Clock = new ManualClock();
-        Platform.Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true };
-        Platform.Notifications = new LoggedNotifications();
-        Platform.Scenario = new NoScenarioPlayer();
-        var game = new InkdashGame(new SeededRandom(seed), Presentation.ArtCatalog.Book);
+        Platform.Services = Platform.Services with
+        {
+            Store = new MemoryStore(),
+            Log = new MemoryLog(),
+            Clock = new ManualClock(),
+            Localization = new SimpleLocalization { CurrentLanguage = "Japanese", JapaneseAvailable = true },
+            Notifications = new LoggedNotifications(),
+            Scenario = new NoScenarioPlayer(),
+        };
+        var game = new InkdashGame(new SeededRandom(seed), Content.Art.ArtCatalog.Book);
         Stage.Autoplay.Enabled = true;
         game.BootStage(stage);
         var world = game.World;

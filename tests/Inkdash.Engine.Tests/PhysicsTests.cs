@@ -302,7 +302,7 @@ public class PhysicsTests
         };
         // the overlap after one frame of motion, as the shapes see it
         go.LocalPosition = new Vec3(sx + v.X * Dt * K, sy + v.Y * Dt * K);
-        var hit = Inkdash.Engine.Physics.Shapes.Test(col, wall);
+        var hit = Inkdash.Engine.Physics.Overlaps.Test(col, wall);
         Assert.True(hit.Overlap);
         Assert.Equal((pushX, pushY, depth), (MathF.Round(hit.PushX, 2), MathF.Round(hit.PushY, 2), MathF.Round(hit.Depth, 2)));
 

@@ -33,21 +33,26 @@ public sealed class GameSession : IDisposable
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
         Platform.LanguageGiven = options.Language != null;
-        Platform.Store = Store;
         Platform.SaveReadOnly = !Store.KeepsProgress;
-        Platform.Log = Log;
-        Platform.Clock = new SystemClock();
-        Platform.Localization = Localization;
+        // the save, the log and the clock first: the services made below read and log through them
+        Platform.Services = Platform.Services with { Store = Store, Log = Log, Clock = new SystemClock(), Localization = Localization };
         // headless runs keep to themselves: no notifier and no browser is started from them
         Launcher = options.Headless ? new NoLauncher() : new SystemLauncher(Log);
-        Platform.Notifications = new LocalNotifications(Store, Launcher);
-        Platform.Share = Share = new LocalShare(DataDir);
-        Platform.Browser = new SystemBrowser(Launcher);
-        Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
+        Share = new LocalShare(DataDir);
         Verifier = new ReplayVerifier(DataDir, Log);
         Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
         Leaderboards.RunKept += Verifier.KeepLastRun;
-        Platform.Leaderboards = Leaderboards;
+        Platform.Services = Platform.Services with
+        {
+            Notifications = new LocalNotifications(Store, Launcher),
+            Share = Share,
+            Browser = new SystemBrowser(Launcher),
+            Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline },
+            Leaderboards = Leaderboards,
+            Rate = new Scenes.DialogRatePrompt(),
+            Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game),
+            Video = new Story.FilmPlayer(),
+        };
         // the online boards' client is made only once the player has turned them on (the key and its outbox live
         // beside the save); an address that is not one leaves them reading as offline
         global::Inkdash.Services.Online.Drop();
@@ -60,9 +65,6 @@ public sealed class GameSession : IDisposable
             }
             return new Inkdash.Desktop.Online.HttpOnlineBoards(uri, DataDir, name, Log, Platform.Clock);
         };
-        Platform.Rate = new Scenes.DialogRatePrompt();
-        Platform.Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game);
-        Platform.Video = new Story.FilmPlayer();
     }
 
     /// <summary>One line for a script's click that a player's press could not have made: nothing was pressed.</summary>

@@ -12,7 +12,7 @@ public static class HeadlessHost
         using var session = new GameSession(options, echoLog: false);
         session.Localization.JapaneseAvailable = true;
         // nothing is painted, but pictures are laid out and named from the art book, as in the window
-        session.Start(sprites: Inkdash.Presentation.ArtCatalog.Book, audio: null);
+        session.Start(sprites: Inkdash.Content.Art.ArtCatalog.Book, audio: null);
         var world = session.Game.World;
         long frames = options.Frames ?? 30L * 60 * 60; // an hour of game time unless told otherwise
         long limit = frames;

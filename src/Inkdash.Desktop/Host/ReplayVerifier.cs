@@ -2,9 +2,9 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.Json;
+using Inkdash.Content.Art;
 using Inkdash.Desktop.Storage;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 using Inkdash.Replay;
 using Inkdash.Services;
 
@@ -237,9 +237,8 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
     public static int RunChild(IReadOnlyList<string> files, TextWriter output, TextWriter? errors = null)
     {
         // nothing of a check reaches a save or a log file: the services of a replay keep nothing
-        Platform.Log = new MemoryLog();
         // the game's scenes play as they did in the run
-        Platform.Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game);
+        Platform.Services = Platform.Services with { Log = new MemoryLog(), Scenario = new Story.ScenarioPlayer(Story.ScenarioBook.Game) };
         int code = 0;
         foreach (var file in files)
         {

@@ -87,7 +87,7 @@ public static unsafe class WindowHost
         log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
         // the window switches between full screen and a window when the game asks (on this thread, inside its step)
-        Inkdash.Services.Platform.Display = new RaylibDisplay();
+        Inkdash.Services.Platform.Services = Inkdash.Services.Platform.Services with { Display = new RaylibDisplay() };
         session.Share.Clipboard = text => { Raylib.SetClipboardText(text); return true; };
         session.Start(atlas, audio);
         var frames = new FrameLoop(options, session, sprites, text, atlas, saveAtlas, audio, placed) { FirstFrameMs = firstFrameMs };

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Runtime.InteropServices;
+using Inkdash.Content.Art;
 using Inkdash.Engine;
-using Inkdash.Presentation;
 using Raylib_cs;
 
 namespace Inkdash.Desktop.Render;

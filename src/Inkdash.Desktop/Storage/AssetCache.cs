@@ -2,24 +2,24 @@ using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Text;
+using Inkdash.Content.Art;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 
 namespace Inkdash.Desktop.Storage;
 
 /// <summary>
 /// The painted atlas and the synthesised sounds, kept between runs in the user's cache folder so a warm start
-/// only reads them back. Each file carries the key of what made it (the game's code and the settings of the
-/// build) and a checksum of its contents: a file with another key, a wrong checksum, a short or damaged body
-/// is ignored with one log line and made again. Files are written to a temporary name and renamed into place,
-/// so two games started at once never see half a file.
+/// only reads them back. Each file carries the key of what made it (the content assembly and the engine it draws
+/// with, and the settings of the build; not the game's logic) and a checksum of its contents: a file with another
+/// key, a wrong checksum, a short or damaged body is ignored with one log line and made again. Files are written
+/// to a temporary name and renamed into place, so two games started at once never see half a file.
 /// </summary>
 public sealed class AssetCache
 {
     /// <summary>Overrides the cache folder (tests, measurements); "off" turns the cache off.</summary>
     public const string FolderVariable = "INKDASH_CACHE_DIR";
-    /// <summary>Raised whenever the layout of the files or the way they are made changes outside the game's assemblies.</summary>
+    /// <summary>Raised whenever the layout of the files or the way they are made changes outside <see cref="Makers"/>.</summary>
     public const int FormatVersion = 2;
     private const ulong Magic = 0x3148_4341_4B4E_4921; // "!INKCAH1" little-endian
 
@@ -50,13 +50,34 @@ public sealed class AssetCache
         return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "Inkdash");
     }
 
-    /// <summary>The key of everything made by the game's own code: the identity of its assemblies (a deterministic
-    /// build gives them a new id whenever their content changes), the file format and the given settings.</summary>
+    /// <summary>The assemblies whose code makes the atlas and the sounds: the content assembly (the drawings, the
+    /// atlas, the synthesiser, the sound book) and every assembly of ours it is built on (the engine's canvas and
+    /// clip format). The game's rules are not among them: an edit of the game's logic keeps the cache.</summary>
+    public static IReadOnlyList<System.Reflection.Assembly> Makers => _makers.Value;
+
+    private static readonly Lazy<System.Reflection.Assembly[]> _makers = new(() =>
+    {
+        var found = new List<System.Reflection.Assembly>();
+        void Add(System.Reflection.Assembly asm)
+        {
+            if (found.Contains(asm)) return;
+            found.Add(asm);
+            foreach (var name in asm.GetReferencedAssemblies())
+                if (name.Name != null && name.Name.StartsWith("Inkdash", StringComparison.Ordinal))
+                    Add(System.Reflection.Assembly.Load(name));
+        }
+        Add(typeof(Inkdash.Content.Art.ArtBook).Assembly);
+        return found.ToArray();
+    });
+
+    /// <summary>The key of everything the content makes: the identity of <see cref="Makers"/> (a deterministic build
+    /// gives an assembly a new id whenever its content changes, and only then), the file format and the given
+    /// settings.</summary>
     public static string CodeKey(params object[] settings)
     {
         var sb = new StringBuilder();
         sb.Append("v").Append(FormatVersion);
-        foreach (var asm in new[] { typeof(Atlas).Assembly, typeof(AudioClipData).Assembly })
+        foreach (var asm in Makers)
             sb.Append('|').Append(asm.GetName().Name).Append(':').Append(asm.ManifestModule.ModuleVersionId.ToString("N"));
         foreach (var s in settings) sb.Append('|').Append(Convert.ToString(s, System.Globalization.CultureInfo.InvariantCulture));
         return sb.ToString();

@@ -106,7 +106,8 @@ public sealed class CircleCollider2D : Collider2D
 /// <summary>Result of testing two shapes: overlap and, for solids, the push that separates a from b.</summary>
 public readonly record struct ShapeHit(bool Overlap, float PushX, float PushY, float Depth);
 
-public static class Shapes
+/// <summary>Overlap tests between two colliders (boxes and circles).</summary>
+public static class Overlaps
 {
     /// <summary>Overlap of two shapes, and the smallest push that moves <paramref name="a"/> out of <paramref name="b"/>.</summary>
     public static ShapeHit Test(Collider2D a, Collider2D b, float skin = 0f)
@@ -273,7 +274,7 @@ public sealed class PhysicsWorld
     /// <summary>Pushes <paramref name="a"/>'s body out of <paramref name="b"/>; true when they overlapped.</summary>
     private static bool Push(Collider2D a, Collider2D b)
     {
-        var hit = Shapes.TestCached(a, b, 0f);
+        var hit = Overlaps.TestCached(a, b, 0f);
         if (!hit.Overlap || hit.Depth <= 0) return false;
         var body = a.Body!;
         float px = body.FreezeX ? 0 : hit.PushX;
@@ -445,7 +446,7 @@ public sealed class PhysicsWorld
         if (a.Body == null && b.Body == null) return;
         if (a.Body != null && a.Body == b.Body) return;
         bool trigger = a.IsTrigger || b.IsTrigger;
-        var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
+        var hit = Overlaps.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
         if (!hit.Overlap) return;
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
         _pairs.Add(key);

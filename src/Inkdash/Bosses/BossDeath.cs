@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Enemies;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
@@ -7,6 +8,7 @@ using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Bosses;
 
@@ -69,7 +71,7 @@ public sealed class BossDeath : Component, IDamageable
         RollItem();
         Death();
         // a shot still in flight can bring the boss down after the hero has fallen: the fall stands
-        if (BattleController.stagenum != 35 && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
+        if (BattleController.stagenum != StageNum.BossRush && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
             PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
         GameObject.GetComponent<BossMove>()?.Kill();
         mySequence = Defeat.KnockAway(this, Kill);
@@ -110,7 +112,7 @@ public sealed class BossDeath : Component, IDamageable
         DeathCount++;
         BossesDefeated++;
         if (isDrop) ItemDrop();
-        for (int i = 0; i < 5; i++) { SEManager.Battle(0); EnemyDeath.MasekiDrop(GameObject); }
+        for (int i = 0; i < 5; i++) { SEManager.Battle(BattleSound.Coin); EnemyDeath.MasekiDrop(GameObject); }
         BattleController.BreakCount += 1;
         Defeat.PayCoins(coinvalue);
     }

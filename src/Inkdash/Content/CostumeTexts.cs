@@ -3,19 +3,31 @@ namespace Inkdash.Content;
 /// <summary>The costume panel's texts: the costumes' names, the bonus labels, the buttons and the draw result.</summary>
 public static class CostumeTexts
 {
-    public static readonly string[] ShioriCosName =
-        { "", "雪女(しおり)", "シンデレラ(しおり)", "赤ずきん(しおり)", "アリス(しおり)", "ティンカーベル(しおり)", "乙姫(しおり)", "ドロシー(しおり)", "白雪姫(しおり)", "茨姫(しおり)" };
-    public static readonly string[] ShioriCosNameEn =
+    public static readonly Loc[] ShioriCosName =
     {
-        "", "Yuki-Onna (Shiori)", "Cinderella (Shiori)", "Red Riding Hood (Shiori)", "Alice (Shiori)", "Tinker Bell (Shiori)",
-        "Otohime (Shiori)", "Dorothy (Shiori)", "Snow White (Shiori)", "Briar Rose (Shiori)",
+        new("", ""),
+        new("雪女(しおり)", "Yuki-Onna (Shiori)"),
+        new("シンデレラ(しおり)", "Cinderella (Shiori)"),
+        new("赤ずきん(しおり)", "Red Riding Hood (Shiori)"),
+        new("アリス(しおり)", "Alice (Shiori)"),
+        new("ティンカーベル(しおり)", "Tinker Bell (Shiori)"),
+        new("乙姫(しおり)", "Otohime (Shiori)"),
+        new("ドロシー(しおり)", "Dorothy (Shiori)"),
+        new("白雪姫(しおり)", "Snow White (Shiori)"),
+        new("茨姫(しおり)", "Briar Rose (Shiori)"),
     };
-    public static readonly string[] FumiakiCosName =
-        { "", "アラジン(ふみあき)", "浦島太郎(ふみあき)", "ピーターパン(ふみあき)", "三銃士(ふみあき)", "桃太郎(ふみあき)", "ジャック(ふみあき)", "足の遅いカメ(ふみあき)", "狂った帽子屋(ふみあき)", "彦星(ふみあき)" };
-    public static readonly string[] FumiakiCosNameEn =
+    public static readonly Loc[] FumiakiCosName =
     {
-        "", "Aladdin (Fumiaki)", "Urashima Taro (Fumiaki)", "Peter Pan (Fumiaki)", "The Three Musketeers (Fumiaki)", "Momotaro (Fumiaki)",
-        "Jack (Fumiaki)", "The Slow Tortoise (Fumiaki)", "The Mad Hatter (Fumiaki)", "Altair (Fumiaki)",
+        new("", ""),
+        new("アラジン(ふみあき)", "Aladdin (Fumiaki)"),
+        new("浦島太郎(ふみあき)", "Urashima Taro (Fumiaki)"),
+        new("ピーターパン(ふみあき)", "Peter Pan (Fumiaki)"),
+        new("三銃士(ふみあき)", "The Three Musketeers (Fumiaki)"),
+        new("桃太郎(ふみあき)", "Momotaro (Fumiaki)"),
+        new("ジャック(ふみあき)", "Jack (Fumiaki)"),
+        new("足の遅いカメ(ふみあき)", "The Slow Tortoise (Fumiaki)"),
+        new("狂った帽子屋(ふみあき)", "The Mad Hatter (Fumiaki)"),
+        new("彦星(ふみあき)", "Altair (Fumiaki)"),
     };
 
     /// <summary>The bonus kind of each costume: 0 none, 1 HP, 2 defence, 3 attack speed.</summary>
@@ -25,8 +37,13 @@ public static class CostumeTexts
     /// like a status level it is read up to 999 (about 18,000 draws of that one costume).</summary>
     public const int MostCopies = 999;
 
-    public static readonly string[] EffectName = { "", "体力", "防御力", "連射スピード" };
-    public static readonly string[] EffectNameEn = { "", "HP", "DEF", "Shot rate" };
+    public static readonly Loc[] EffectName =
+    {
+        new("", ""),
+        new("体力", "HP"),
+        new("防御力", "DEF"),
+        new("連射スピード", "Shot rate"),
+    };
 
     /// <summary>What the browser shows above costume 0, which has no name of its own.</summary>
     public static readonly Loc[] HeroName = { new("しおり", "Shiori"), new("ふみあき", "Fumiaki") };
@@ -58,7 +75,6 @@ public static class CostumeTexts
                 case Loc l: yield return l.Ja; yield return l.En; break;
                 case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
                 case string s: yield return s; break;
-                case string[] a: foreach (var s in a) yield return s; break;
             }
         }
     }

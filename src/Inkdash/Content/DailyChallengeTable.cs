@@ -12,7 +12,7 @@ public readonly record struct DailyPick(DateOnly Day, int Stage, int Seed);
 public static class DailyChallengeTable
 {
     /// <summary>The daily challenge's own stage number (the story is 0–32, the special stages 33–36).</summary>
-    public const int Stage = 37;
+    public const int Stage = StageNum.DailyChallenge;
 
     /// <summary>The stages a day can pick: early story stages, each cleared with skill at the standard levels.</summary>
     public static readonly int[] Stages = { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12 };
@@ -29,7 +29,7 @@ public static class DailyChallengeTable
 
     /// <summary>Story progress the run is played at: the whole story open, every scene and tutorial seen, so no
     /// page stands between the start and the course.</summary>
-    public const int ClearStageNum = 33;
+    public const int ClearStageNum = StageNum.StoryCount;
     public static readonly string[] SeenFlags = { "StartScenarioFlag", "TutorialFlag", "AfterResaultScenarioFlag", "BattleTutorialFlag", "HomeTutorialFlag" };
 
     /// <summary>Mixed with the day's number; changed only with a new season of challenges.</summary>

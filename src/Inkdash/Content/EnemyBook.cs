@@ -121,7 +121,7 @@ public static class EnemyBook
         go.AddComponent(new Rigidbody2D { BodyType = BodyType.Dynamic, GravityScale = 1.5f });
         var c = go.AddComponent<CircleCollider2D>();
         c.Radius = 34;
-        go.AddComponent(new EnemyBulletThrrow { ATK = ThrownATK[area] });
+        go.AddComponent(new EnemyBulletThrow { ATK = ThrownATK[area] });
         go.AddComponent(new Presentation.ObjectRotationMove { rotate_z = 25 });
     });
 
@@ -151,13 +151,13 @@ public static class EnemyBook
         switch (def.Attack)
         {
             case EnemyAttackKind.Shoot: go.AddComponent(new EnemyAction { bulletobj = ShotPrefab(area), atkwait = 5f, shotSpeed = 9f }); break;
-            case EnemyAttackKind.Throw: go.AddComponent(new EnemyActionThrrow { bulletobj = ThrowPrefab(area), atkwait = 5f }); break;
+            case EnemyAttackKind.Throw: go.AddComponent(new EnemyActionThrow { bulletobj = ThrowPrefab(area), atkwait = 5f }); break;
         }
         go.AddComponent(new EnemyDeath
         {
             isDrop = true,
             isDropMaseki = def.DropMaseki,
-            Thrrow = def.Attack == EnemyAttackKind.Throw,
+            Throw = def.Attack == EnemyAttackKind.Throw,
             isNotAtk = def.Attack == EnemyAttackKind.None,
         });
         if (def.Motion == EnemyMotion.Standing)

@@ -11,10 +11,15 @@ public static class HomeTexts
     public static readonly Loc FooterCostume = new("コスチューム", "Costume");
 
     /// <summary>Captions of the lockable menus once open: skill, missions, collection, the item and memory tabs.</summary>
-    public static readonly string[] footername = { "スキル", "ミッション", "コレクション", "ボスのアイテム", "思い出の絵" };
-    public static readonly string[] footernameEn = { "Skills", "Missions", "Collection", "Boss items", "Memories" };
-    public const string locktxt = "-未開放-";
-    public const string locktxtEn = "-Locked-";
+    public static readonly Loc[] footername =
+    {
+        new("スキル", "Skills"),
+        new("ミッション", "Missions"),
+        new("コレクション", "Collection"),
+        new("ボスのアイテム", "Boss items"),
+        new("思い出の絵", "Memories"),
+    };
+    public static readonly Loc locktxt = new("-未開放-", "-Locked-");
 
     // the panels' titles
     public static readonly Loc StatusTitle = new("ステータス強化", "Status");
@@ -41,8 +46,7 @@ public static class HomeTexts
     public static readonly Loc ExchangeTitle = new("魔石の交換", "Gem exchange");
     public static readonly Loc ExchangeYes = new("交換する", "Exchange");
     public static readonly Loc ExchangeNo = new("やめる", "Cancel");
-    public const string ExplainNoMasekiEn = "If you have <color=#00bfff>gems</color>,\nyou can exchange them for <color=yellow>coins</color>.";
-    public const string ExplainNoMaseki = "<color=#00bfff>魔石</color>を持っていれば\n<color=#00bfff>魔石</color>を<color=yellow>コイン</color>\nに交換できます";
+    public static readonly Loc ExplainNoMaseki = new("<color=#00bfff>魔石</color>を持っていれば\n<color=#00bfff>魔石</color>を<color=yellow>コイン</color>\nに交換できます", "If you have <color=#00bfff>gems</color>,\nyou can exchange them for <color=yellow>coins</color>.");
 
     /// <summary>What one maseki is worth, in the current language.</summary>
     public static string ExplainRate(int coins, bool english) => english
@@ -66,8 +70,8 @@ public static class HomeTexts
             switch (f.GetValue(null))
             {
                 case Loc l: yield return l.Ja; yield return l.En; break;
+                case Loc[] ls: foreach (var l in ls) { yield return l.Ja; yield return l.En; } break;
                 case string s: yield return s; break;
-                case string[] a: foreach (var s in a) yield return s; break;
             }
         }
         yield return ExplainRate(70, true);

@@ -4,7 +4,7 @@ namespace Inkdash.Content;
 public enum MissionCounter
 {
     PlayDayCount, StatusUpCount, GetSkillCount, SkillUpCount, BreakEnemyCount, StageClearCount, ClearStageNum,
-    BossBreakCount, GetCostumeCount, GoCatCount, PlayTimeMinutes, ShareCount, ItemGetCount, MemoriGetCount,
+    BossBreakCount, GetCostumeCount, GoCatCount, PlayTimeMinutes, ShareCount, ItemGetCount, MemoryGetCount,
     Maxscore, PickupCoin,
 }
 
@@ -75,7 +75,7 @@ public static class MissionTable
         M(MissionCounter.ShareCount, 5, 2, 1, "ゲームを5回シェアしよう", "Share the game 5 times"),
         M(MissionCounter.ShareCount, 10, 2, 1, "ゲームを10回シェアしよう", "Share the game 10 times"),
         M(MissionCounter.ItemGetCount, 10, 2, 5, "ボスのアイテムを10個集めよう", "Collect 10 boss items"),
-        M(MissionCounter.MemoriGetCount, 10, 2, 5, "思い出の絵を10枚集めよう", "Collect 10 memories"),
+        M(MissionCounter.MemoryGetCount, 10, 2, 5, "思い出の絵を10枚集めよう", "Collect 10 memories"),
         M(MissionCounter.StatusUpCount, 200, 0, 2, "ステータスを200回強化しよう", "Upgrade your status 200 times"),
         M(MissionCounter.StatusUpCount, 300, 0, 5, "ステータスを300回強化しよう", "Upgrade your status 300 times"),
         M(MissionCounter.StatusUpCount, 500, 0, 5, "ステータスを500回強化しよう", "Upgrade your status 500 times"),

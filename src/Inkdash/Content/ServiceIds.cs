@@ -56,8 +56,8 @@ public static class ServiceIds
     /// challenge (37) to a day's board.</summary>
     public static bool BoardOfStage(int stage, string boardId) => stage switch
     {
-        35 => boardId is AndroidBossRushBoard or IosBossRushBoard,
-        36 => boardId is AndroidScoreAttackBoard or IosScoreAttackBoard,
+        StageNum.BossRush => boardId is AndroidBossRushBoard or IosBossRushBoard,
+        StageNum.ScoreAttack => boardId is AndroidScoreAttackBoard or IosScoreAttackBoard,
         DailyChallengeTable.Stage => DayOfDailyBoard(boardId) != null,
         _ => false,
     };

@@ -3,8 +3,7 @@ namespace Inkdash.Content;
 /// <summary>The share button's texts and the link buttons' captions.</summary>
 public static class ShareTexts
 {
-    public const string ShareText = "ちょっと変わった絵本の世界を冒険！\nランアクションゲーム『インクダッシュ(Inkdash)』\n【iOS/Android】";
-    public const string ShareTextEn = "An adventure through a world of picture books gone a little wrong!\nThe run-action game『Inkdash(インクダッシュ)』\n【iOS/Android】";
+    public static readonly Loc ShareText = new("ちょっと変わった絵本の世界を冒険！\nランアクションゲーム『インクダッシュ(Inkdash)』\n【iOS/Android】", "An adventure through a world of picture books gone a little wrong!\nThe run-action game『Inkdash(インクダッシュ)』\n【iOS/Android】");
 
     public static readonly Loc Share = new("シェア", "Share");
     public static readonly Loc ShareToEarn = new("シェアで魔石+1", "Share: +1 gem");

@@ -4,10 +4,15 @@ namespace Inkdash.Content;
 public static class StageListTexts
 {
     /// <summary>Captions of tabs 1–5 once they are open (tab 0, the first area, is always open).</summary>
-    public static readonly string[] AreaName = { "エリア2\nオオカミ平原", "エリア3\n鬼ヶ島", "エリア4\nお菓子の国", "エリア5\n闇の森", "スペシャル\nエリア" };
-    public static readonly string[] AreaNameEn = { "Area 2\nWolf Plains", "Area 3\nOnigashima", "Area 4\nLand of Sweets", "Area 5\nForest of Darkness", "Special\nArea" };
-    public const string Unopen = "-未開放-";
-    public const string UnopenEn = "-Locked-";
+    public static readonly Loc[] AreaName =
+    {
+        new("エリア2\nオオカミ平原", "Area 2\nWolf Plains"),
+        new("エリア3\n鬼ヶ島", "Area 3\nOnigashima"),
+        new("エリア4\nお菓子の国", "Area 4\nLand of Sweets"),
+        new("エリア5\n闇の森", "Area 5\nForest of Darkness"),
+        new("スペシャル\nエリア", "Special\nArea"),
+    };
+    public static readonly Loc Unopen = new("-未開放-", "-Locked-");
 
     public static readonly Loc FirstTab = new("エリア1\n不思議の国", "Area 1\nWonderland");
 
@@ -28,11 +33,8 @@ public static class StageListTexts
     /// <summary>Every string of these lists (the glyph atlas needs each character once).</summary>
     public static IEnumerable<string> All()
     {
-        foreach (var s in AreaName) yield return s;
-        foreach (var s in AreaNameEn) yield return s;
-        yield return Unopen;
-        yield return UnopenEn;
-        foreach (var l in new[] { FirstTab, BestScore, BestBossRush, OnceADay, PlayedToday, Ending }) { yield return l.Ja; yield return l.En; }
+        foreach (var l in AreaName) { yield return l.Ja; yield return l.En; }
+        foreach (var l in new[] { Unopen, FirstTab, BestScore, BestBossRush, OnceADay, PlayedToday, Ending }) { yield return l.Ja; yield return l.En; }
         yield return ClearCount(0, false);
         yield return ClearCount(0, true);
         yield return ClearCount(1, true);

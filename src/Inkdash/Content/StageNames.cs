@@ -28,10 +28,10 @@ public static class StageNames
     {
         switch (stagenum)
         {
-            case 33: return Daily;
-            case 34: return CoinRush;
-            case 35: return BossRush;
-            case 36: return ScoreAttack;
+            case StageNum.Daily: return Daily;
+            case StageNum.CoinRush: return CoinRush;
+            case StageNum.BossRush: return BossRush;
+            case StageNum.ScoreAttack: return ScoreAttack;
             case DailyChallengeTable.Stage: return DailyChallengeTable.Title;
         }
         int area = AreaIndex(stagenum);
@@ -61,7 +61,7 @@ public static class StageNames
     public static string StartTitle(int stagenum, bool english)
     {
         string name = Name(stagenum).Get(english);
-        if (stagenum >= 33) return name;
+        if (!StageNum.IsStory(stagenum)) return name;
         int area = AreaIndex(stagenum);
         return "Area" + (area + 1) + " Stage" + (stagenum - AreaStart[area] + 1) + "\n " + name;
     }

@@ -1,4 +1,27 @@
+using Inkdash.Content.Sound;
 namespace Inkdash.Content;
+
+/// <summary>The stage numbers: the story's 33 stages (0–32), then the four mode stages, then the daily challenge,
+/// which plays a story stage under a number of its own.</summary>
+public static class StageNum
+{
+    /// <summary>The story's last stage (the Pied Piper's last).</summary>
+    public const int LastStory = 32;
+    /// <summary>Story stages; also <c>ClearStageNum</c> once the whole story is cleared.</summary>
+    public const int StoryCount = LastStory + 1;
+    /// <summary>The daily stage (the treasure vault).</summary>
+    public const int Daily = 33;
+    public const int CoinRush = 34;
+    public const int BossRush = 35;
+    public const int ScoreAttack = 36;
+    /// <summary>The daily challenge: the day's story stage at the standard levels.</summary>
+    public const int DailyChallenge = 37;
+    /// <summary>Entries of the stage table (the story and the four modes).</summary>
+    public const int Count = ScoreAttack + 1;
+
+    /// <summary>Whether stage <paramref name="n"/> is one of the story's.</summary>
+    public static bool IsStory(int n) => n <= LastStory;
+}
 
 /// <summary>One stage's spawner entry.</summary>
 public sealed record StageDef(
@@ -50,7 +73,7 @@ public sealed class StageCurve
     /// Piper's first stages in areas 4 and 5 send a shorter, softer wave.</summary>
     public float[] WaveEase = Waves();
 
-    private static float[] Waves() { var a = Filled(33, 1f); a[27] = 0.7f; a[29] = 0.7f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
+    private static float[] Waves() { var a = Filled(StageNum.StoryCount, 1f); a[27] = 0.7f; a[29] = 0.7f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
 
     /// <summary>Shots of the stage's attack level that fell an enemy (built for the stage before), and per area its boss.</summary>
     public float EnemyShots = 0.6f;
@@ -127,7 +150,7 @@ public static class StageTable
         27 => ("piper", 3),
         29 => ("piper", 3),
         30 or 31 => ("piper", 4),
-        32 => ("piper", 5),
+        StageNum.LastStory => ("piper", 5),
         _ => (null, 0),
     };
 
@@ -142,7 +165,7 @@ public static class StageTable
     private static StageDef[] Build()
     {
         var c = Curve;
-        var s = new StageDef[37];
+        var s = new StageDef[StageNum.Count];
         for (int area = 0; area < Areas.Length; area++)
         {
             var a = Areas[area];
@@ -168,19 +191,19 @@ public static class StageTable
                     summon_count: Math.Max(1, (int)MathF.Round(Lerp(c.Count0[area], c.Count1[area], i, n) * c.WaveEase[st])),
                     summon_time: Lerp(c.Time0[area], c.Time1[area], i, n),
                     enemyATK: Math.Max(1, (int)MathF.Round(c.Shot(st) * c.ShotEase[st])),
-                    FieldBGM: 2 + area,
-                    BossBGM: 10 + area,
+                    FieldBGM: MusicNum.FirstField + area,
+                    BossBGM: MusicNum.FirstBoss + area,
                     isThereBoss: boss != null,
                     Boss: boss,
                     BossAtkKind: kind);
             }
         }
         // the daily stage: its coin values are worked out from the hero's levels when it starts
-        s[33] = new StageDef(33, "vault/walker", "vault/stander", 40, 0, 10, 0, 50, 12, 3.0f, 20, 15, 16, false, null);
+        s[StageNum.Daily] = new StageDef(StageNum.Daily, "vault/walker", "vault/stander", 40, 0, 10, 0, 50, 12, 3.0f, 20, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
         // the three mode stages keep their own spawners; these entries give their shooters an attack value
-        s[34] = new StageDef(34, "rush/walker", "rush/stander", 20, 0, 10, 0, 0, 15, 2.5f, 20, 15, 16, false, null);
-        s[35] = new StageDef(35, "a4/walker", "a4/stander", 100, 1700, 500, 500, 0, 0, 3f, 75, 16, 16, false, null);
-        s[36] = new StageDef(36, "score/0", "score/2", 30, 0, 20, 0, 0, 0, 1f, 30, 15, 16, false, null);
+        s[StageNum.CoinRush] = new StageDef(StageNum.CoinRush, "rush/walker", "rush/stander", 20, 0, 10, 0, 0, 15, 2.5f, 20, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
+        s[StageNum.BossRush] = new StageDef(StageNum.BossRush, "a4/walker", "a4/stander", 100, 1700, 500, 500, 0, 0, 3f, 75, MusicNum.BossRush, MusicNum.BossRush, false, null);
+        s[StageNum.ScoreAttack] = new StageDef(StageNum.ScoreAttack, "score/0", "score/2", 30, 0, 20, 0, 0, 0, 1f, 30, MusicNum.TreasureVault, MusicNum.BossRush, false, null);
         return s;
     }
 

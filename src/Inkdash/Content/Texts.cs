@@ -74,8 +74,7 @@ public static class GameTexts
         foreach (var l in OptionTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var l in OnlineTexts.All()) { yield return l.Ja; yield return l.En; }
         foreach (var k in Home.KeyBindings.AllNames()) yield return k;
-        foreach (var t in Tips.Japanese) yield return t;
-        foreach (var t in Tips.English) yield return t;
+        foreach (var t in Tips.All) { yield return t.Ja; yield return t.En; }
         foreach (var s in Extra) yield return s;
         foreach (var a in StageNames.Areas) { yield return a.Ja; yield return a.En; }
         foreach (var l in new[] { StageNames.Daily, StageNames.CoinRush, StageNames.BossRush, StageNames.ScoreAttack }) { yield return l.Ja; yield return l.En; }

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
@@ -71,7 +72,7 @@ public static class GameReport
         {
             var player = BattleController.instance?.playercontroller;
             r["stage"] = BattleController.stagenum;
-            r["outcome"] = BattleController.Outcome;
+            r["outcome"] = BattleController.Outcome.Text();
             r["resultFrame"] = BattleController.ResultFrame;
             r["hp"] = PlayerStatus.HP;
             r["maxHp"] = PlayerStatus.MAXHP;
@@ -88,14 +89,14 @@ public static class GameReport
             {
                 r["summoned"] = n switch
                 {
-                    34 => sm.stageCoinRush2.summon_count_now,
-                    35 => StageSummonBossRush.breakcount,
-                    36 => sm.stageSummonTimeAttack.summon_count_now,
+                    StageNum.CoinRush => sm.stageCoinRush2.summon_count_now,
+                    StageNum.BossRush => StageSummonBossRush.breakcount,
+                    StageNum.ScoreAttack => sm.stageSummonTimeAttack.summon_count_now,
                     _ => sm.stageScript[n].summon_count_now,
                 };
-                if (n == 34) r["masekiOfRun"] = StageSummonCoinRush2.getMaseki;
-                if (n == 35) r["breakcount"] = StageSummonBossRush.breakcount;
-                if (n == 36) { r["score"] = StageSummonTimeAttack.score; r["timeLeft"] = sm.stageSummonTimeAttack.time; }
+                if (n == StageNum.CoinRush) r["masekiOfRun"] = StageSummonCoinRush2.getMaseki;
+                if (n == StageNum.BossRush) r["breakcount"] = StageSummonBossRush.breakcount;
+                if (n == StageNum.ScoreAttack) { r["score"] = StageSummonTimeAttack.score; r["timeLeft"] = sm.stageSummonTimeAttack.time; }
             }
         }
     }

@@ -32,7 +32,7 @@ public static class ServiceDemo
         {
             case "ShowBanner":
                 yield return Wait.Until(() => Platform.Ads.IsReady(ServiceIds.BannerPlacement));
-                AdManager.BannarShow();
+                AdManager.BannerShow();
                 break;
             case "ShowInterstitial":
                 yield return Wait.Until(() => Platform.Ads.IsReady(ServiceIds.InterstitialPlacement));

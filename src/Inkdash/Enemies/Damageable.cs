@@ -1,4 +1,5 @@
 using Inkdash.Engine;
+using Inkdash.State;
 
 namespace Inkdash.Enemies;
 
@@ -12,21 +13,19 @@ public interface IDamageable
 /// from then on hits beyond the pool's size show no spark.</summary>
 public sealed class HitEffectManager : Component
 {
-    public static HitEffectManager? instance { get; private set; }
+    private static readonly Single<HitEffectManager> Slot = new();
+    public static HitEffectManager? instance => Slot.Current;
     public Prefab? HitEffect;
     public readonly List<GameObject> HitList = new();
     public bool success;
 
-    static HitEffectManager() => State.GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
         HitList.Clear();
-        if (instance != null && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void EffectStart(Vec3 posi)
     {

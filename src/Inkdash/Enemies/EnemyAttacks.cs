@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -5,6 +6,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Enemies;
 
@@ -17,7 +19,7 @@ internal static class StageAttack
         {
             var sm = StageManager.instance;
             if (sm == null) return 1;
-            if (BattleController.stagenum == 35) return sm.stageBossRush.enemyATK;
+            if (BattleController.stagenum == StageNum.BossRush) return sm.stageBossRush.enemyATK;
             return StageManager.Script(BattleController.stagenum).enemyATK;
         }
     }
@@ -73,7 +75,7 @@ public class EnemyAction : EnemyAttackCycle
 
     /// <summary>The stage's attack value; in the boss rush half of what its bosses carry.</summary>
     protected override int AttackValue() =>
-        BattleController.stagenum == 35 ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
+        BattleController.stagenum == StageNum.BossRush ? (StageManager.instance?.stageBossRush.enemyATK ?? 2) / 2 : StageAttack.Current;
 
     protected override void Release()
     {
@@ -88,7 +90,7 @@ public class EnemyAction : EnemyAttackCycle
 }
 
 /// <summary>A thrower: a lob up and to the left (13–32° above the horizontal) at speed 15.</summary>
-public class EnemyActionThrrow : EnemyAttackCycle
+public class EnemyActionThrow : EnemyAttackCycle
 {
     protected override int AttackValue() => StageManager.Script(BattleController.stagenum).enemyATK;
 
@@ -253,7 +255,7 @@ public static class ShotStock
 }
 
 /// <summary>A thrown object: the ground stops it; the hero is hurt by a solid touch.</summary>
-public sealed class EnemyBulletThrrow : EnemyProjectile
+public sealed class EnemyBulletThrow : EnemyProjectile
 {
     protected override void OnCollisionEnter(Collider2D other)
     {
@@ -367,8 +369,8 @@ public sealed class EnemyBulletFood : EnemyProjectile
     {
         if (other.Tag != "Player" || RunOver || GameObject.PendingDestroyOrDestroyed) return;
         var status = other.GameObject.GetComponent<PlayerStatus>();
-        if (dmgobj) { SEManager.Battle(12); status?.CheckHP(20); }
-        else { SEManager.Battle(14); status?.HealHP(5); }
+        if (dmgobj) { SEManager.Battle(BattleSound.Food); status?.CheckHP(20); }
+        else { SEManager.Battle(BattleSound.Gulp); status?.HealHP(5); }
         GameObject.Destroy();
     }
 }

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -5,6 +6,7 @@ using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Enemies;
 
@@ -15,10 +17,10 @@ public sealed class EnemyDeath : Component, IDamageable
     public int score;
     public bool isDrop = true;
     public bool isDropMaseki;
-    public bool Thrrow;
+    public bool Throw;
     public bool isNotAtk = true;
     public int coinvalue;
-    public Component? enemyActionThrrow, enemyAction;
+    public Component? enemyActionThrow, enemyAction;
     public Collider2D? boxCollider2D;
     public Tween? mySequence;
 
@@ -30,7 +32,7 @@ public sealed class EnemyDeath : Component, IDamageable
         boxCollider2D = GameObject.GetComponent<Collider2D>();
         if (!isNotAtk)
         {
-            if (Thrrow) enemyActionThrrow = GameObject.GetComponent<EnemyActionThrrow>();
+            if (Throw) enemyActionThrow = GameObject.GetComponent<EnemyActionThrow>();
             else enemyAction = GameObject.GetComponent<EnemyAction>();
         }
     }
@@ -52,7 +54,7 @@ public sealed class EnemyDeath : Component, IDamageable
         DeathCount++;
         BattleController.BreakCount += 1;
         MissionManager.BreakEnemyCount += 1;
-        if (BattleController.stagenum == 36)
+        if (BattleController.stagenum == StageNum.ScoreAttack)
         {
             StageSummonTimeAttack.MonsList.Remove(GameObject);
             StageManager.instance?.stageSummonTimeAttack.DeathSummon(score);
@@ -63,7 +65,7 @@ public sealed class EnemyDeath : Component, IDamageable
             if (isDropMaseki)
             {
                 StageSummonCoinRush2.getMaseki += 1;
-                SEManager.Battle(0);
+                SEManager.Battle(BattleSound.Coin);
                 var bc = BattleController.instance;
                 if (bc?.DropDiamond != null)
                 {
@@ -72,7 +74,7 @@ public sealed class EnemyDeath : Component, IDamageable
                 }
             }
             else
-                for (int i = 0; i < 5; i++) { SEManager.Battle(0); MasekiDrop(GameObject); }
+                for (int i = 0; i < 5; i++) { SEManager.Battle(BattleSound.Coin); MasekiDrop(GameObject); }
         }
         Defeat.PayCoins(coinvalue);
         mySequence = Defeat.KnockAway(this, Kill);

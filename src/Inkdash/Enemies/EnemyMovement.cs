@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -12,7 +13,7 @@ internal static class EnemyLeave
 {
     public static void ScoreAttackReplacement(GameObject enemy)
     {
-        if (BattleController.stagenum != 36) return;
+        if (BattleController.stagenum != StageNum.ScoreAttack) return;
         StageSummonTimeAttack.MonsList.Remove(enemy);
         StageManager.instance?.stageSummonTimeAttack.NotDeathSummon();
     }

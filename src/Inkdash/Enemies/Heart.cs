@@ -3,6 +3,7 @@ using Inkdash.Engine.Physics;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Enemies;
 
@@ -30,7 +31,7 @@ public sealed class Heart : Component
         if (status == null) return;
         int heal = PlayerStatus.MAXHP <= 4 ? 1 : PlayerStatus.MAXHP / 5;
         status.HealHP(heal);
-        SEManager.Battle(15);
+        SEManager.Battle(BattleSound.Heart);
         GameObject.Destroy();
     }
 }

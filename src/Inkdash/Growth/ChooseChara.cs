@@ -2,6 +2,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -27,7 +28,7 @@ public sealed class ChooseChara : Component
     {
         if (num is not (0 or 1)) return;
         PlayerStatus.ChooseChara = num;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         Mark(num);
         SaveLoad.SetCharaSave();
     }

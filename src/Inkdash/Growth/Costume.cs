@@ -4,6 +4,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -21,16 +22,14 @@ public partial class Costume : Component
     public static int LastShowAd;
     /// <summary>0 idle, 1 a maseki draw is running, 2 the result window is fully open.</summary>
     public static int isGachaDirection;
-    public static Costume? instance { get; private set; }
+    private static readonly Single<Costume> Slot = new();
+    public static Costume? instance => Slot.Current;
 
-    public string[] ShioriCosName = CostumeTexts.ShioriCosName;
-    public string[] ShioriCosNameEn = CostumeTexts.ShioriCosNameEn;
-    public string[] FumiakiCosName = CostumeTexts.FumiakiCosName;
-    public string[] FumiakiCosNameEn = CostumeTexts.FumiakiCosNameEn;
+    public Loc[] ShioriCosName = CostumeTexts.ShioriCosName;
+    public Loc[] FumiakiCosName = CostumeTexts.FumiakiCosName;
     public int[] ShioriCosEffect = CostumeTexts.ShioriCosEffect;
     public int[] FumiakiCosEffect = CostumeTexts.FumiakiCosEffect;
-    public string[] EffectName = CostumeTexts.EffectName;
-    public string[] EffectNameEn = CostumeTexts.EffectNameEn;
+    public Loc[] EffectName = CostumeTexts.EffectName;
 
     public int GachaCost = 2;
     /// <summary>A draw picks a hero in [0, DrawHeroes) and a costume in [DrawFirst, DrawEnd): costume 0 never comes.</summary>
@@ -46,19 +45,19 @@ public partial class Costume : Component
     public GameObject Admask = null!;
     public GameObject[] adtext = new GameObject[2];
     public CostumeModel[] costumeModel = new CostumeModel[2];
-    public GameObject ResaultPlate = null!;
-    public GameObject ResaultWindow = null!;
+    public GameObject ResultPlate = null!;
+    public GameObject ResultWindow = null!;
     public GameObject mask = null!;
     public Label CosName = null!;
     /// <summary>The drawn costume's bonus before and after the draw, under its name.</summary>
     public Label? CosBonus;
-    public GameObject[] CosEffectt = new GameObject[2];
-    public Label[] CosEffecttxt = new Label[2];
+    public GameObject[] CosEffect = new GameObject[2];
+    public Label[] CosEffectText = new Label[2];
     public GachaGetChara gachaGetChara = null!;
     /// <summary>The browser's name line of each hero (which costume is shown).</summary>
     public Label[] BrowseName = new Label[2];
 
-    static Costume() => GameState.ResetSingletons += () => { instance = null; isGachaDirection = 0; };
+    static Costume() => GameState.ResetSingletons += () => { isGachaDirection = 0; };
 
     /// <summary>The copy counts of a hero's costumes.</summary>
     public static int[] Copies(int chara) => chara == 0 ? ShioriCostumeGetFlag : FumiakiCostumeGetFlag;
@@ -72,13 +71,13 @@ public partial class Costume : Component
     public string NameOf(int chara, int costume)
     {
         bool en = Platform.English;
-        var names = chara == 0 ? (en ? ShioriCosNameEn : ShioriCosName) : (en ? FumiakiCosNameEn : FumiakiCosName);
-        return costume >= 0 && costume < names.Length ? names[costume] : "";
+        var names = chara == 0 ? ShioriCosName : FumiakiCosName;
+        return costume >= 0 && costume < names.Length ? names[costume].Get(en) : "";
     }
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
+        if (!Slot.Claim(this)) return;
         SaveLoad.CosLoad();
         SaveLoad.SetCosLoad();
         SaveLoad.CostumeAdLoad();
@@ -86,16 +85,15 @@ public partial class Costume : Component
         today = Platform.Today;
         if (LastShowAd < today) AdBefore();
         else AdAfter();
-        ResaultPlate.LocalScale = Vec3.Zero;
+        ResultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
-        instance = this;
         AdManager.GachaReward = AdReward;
     }
 
     protected override void OnDestroy()
     {
         if (instance != this) return;
-        instance = null;
+        Slot.Release(this);
         if (AdManager.GachaReward == AdReward) AdManager.GachaReward = null;
     }
 
@@ -142,7 +140,7 @@ public partial class Costume : Component
     public void AdShowGacha()
     {
         if (LastShowAd >= today) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         AdManager.Instance?.ShowRewardedVideo(1);
     }
 
@@ -181,9 +179,9 @@ public partial class Costume : Component
         gachaGetChara.SetPicture();
         SetCosName(c, k);
         StopSequence("OpenResault");
-        StartSequence("OpenResault", OpenResault());
-        AudioManager.Instance?.SetBGM(9);
-        SEManager.UI(6);
+        StartSequence("OpenResault", OpenResult());
+        AudioManager.Instance?.SetBGM(MusicNum.Draw);
+        SEManager.UI(UiSound.Draw);
         Platform.Log.Info($"costume draw: {(c == 0 ? "Shiori" : "Fumiaki")} {k}, copy {copies[k]}");
     }
 
@@ -198,33 +196,33 @@ public partial class Costume : Component
     public string BonusChange(int c, int k, bool english)
     {
         int n = Copies(c)[k];
-        string kind = (english ? EffectNameEn : EffectName)[Math.Clamp(EffectOf(c, k), 0, EffectName.Length - 1)];
+        string kind = EffectName[Math.Clamp(EffectOf(c, k), 0, EffectName.Length - 1)].Get(english);
         var inv = System.Globalization.CultureInfo.InvariantCulture;
         return n <= 1
             ? string.Format(inv, CostumeTexts.DrawBonusNew.Get(english), kind, n)
             : string.Format(inv, CostumeTexts.DrawBonus.Get(english), kind, n - 1, n);
     }
 
-    private IEnumerator<Wait> OpenResault()
+    private IEnumerator<Wait> OpenResult()
     {
         yield return Wait.Seconds(0.2f);
-        ResaultWindow.LocalScale = Vec3.Zero;
+        ResultWindow.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.One;
-        ResaultPlate.LocalScale = Vec3.One;
+        ResultPlate.LocalScale = Vec3.One;
         gachaGetChara.StartMove();
-        ResaultWindow.DOScale(1f, 0.3f);
+        ResultWindow.DOScale(1f, 0.3f);
         yield return Wait.Seconds(0.3f);
         isGachaDirection = 2;
     }
 
-    public void CloseResault()
+    public void CloseResult()
     {
         if (isGachaDirection != 2) return;
-        ResaultWindow.DOScale(0f, 0.1f);
+        ResultWindow.DOScale(0f, 0.1f);
         gachaGetChara.StopMove();
-        ResaultPlate.LocalScale = Vec3.Zero;
+        ResultPlate.LocalScale = Vec3.Zero;
         mask.LocalScale = Vec3.Zero;
-        AudioManager.Instance?.SetBGM(1);
+        AudioManager.Instance?.SetBGM(MusicNum.Home);
         isGachaDirection = 0;
     }
 
@@ -237,14 +235,14 @@ public partial class Costume : Component
 
     private void ChangeRight(int c)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ChooseCostume[c] = ChooseCostume[c] == 9 ? 0 : ChooseCostume[c] + 1;
         Refresh(c);
     }
 
     private void ChangeLeft(int c)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ChooseCostume[c] = ChooseCostume[c] == 0 ? 9 : ChooseCostume[c] - 1;
         Refresh(c);
     }
@@ -279,12 +277,11 @@ public partial class Costume : Component
         int k = Browsed(c);
         if (k != 0 && Owned(c, k))
         {
-            CosEffectt[c].LocalScale = Vec3.One;
+            CosEffect[c].LocalScale = Vec3.One;
             int kind = EffectOf(c, k);
-            var names = Platform.English ? EffectNameEn : EffectName;
-            CosEffecttxt[c].Text = names[kind] + "+" + Copies(c)[k];
+            CosEffectText[c].Text = EffectName[kind].Get(Platform.English) + "+" + Copies(c)[k];
         }
-        else CosEffectt[c].LocalScale = Vec3.Zero;
+        else CosEffect[c].LocalScale = Vec3.Zero;
     }
 
     private void SetModel(int c)
@@ -308,7 +305,7 @@ public partial class Costume : Component
         PlayerStatus.charaAvtorNum[c] = k;
         NowCosEffectKind[c] = EffectOf(c, k);
         NowCosEffectLv[c] = Copies(c)[k];
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         SetButton(c);
         SaveLoad.SetCosSave();
     }

@@ -10,7 +10,8 @@ namespace Inkdash.Growth;
 /// </summary>
 public sealed class CostumeBot : PointerBot
 {
-    public static CostumeBot? instance { get; private set; }
+    private static readonly Single<CostumeBot> Slot = new();
+    public static CostumeBot? instance => Slot.Current;
 
     /// <summary>Maseki it always keeps (for the collection's memories).</summary>
     public const int Reserve = 2;
@@ -22,10 +23,10 @@ public sealed class CostumeBot : PointerBot
     /// <summary>Draws of every visit since the game started.</summary>
     public static int TotalDraws;
 
-    static CostumeBot() => GameState.ResetSingletons += () => { instance = null; TotalDraws = 0; };
+    static CostumeBot() => GameState.ResetSingletons += () => { TotalDraws = 0; };
 
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Decide()
     {
@@ -35,7 +36,7 @@ public sealed class CostumeBot : PointerBot
         var cos = Costume.instance;
         if (main == null || footer == null || cos == null || !main.IsFree) return;
         if (UpgradeBot.instance is { Finished: false }) return;
-        if (FooterController.fotter[6] < 1) { Finished = true; return; }
+        if (FooterController.footerState[6] < 1) { Finished = true; return; }
         if (Costume.isGachaDirection == 2) { Press("CloseResault"); return; }
         if (Costume.isGachaDirection != 0) return;
         bool draw = Draws < MaxDraws && PlayerStatus.HaveMaseki >= cos.GachaCost + Reserve;

@@ -4,13 +4,15 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
 /// <summary>The home screen's currency bar: coins and maseki, and the "+N" that rises when maseki are gained.</summary>
 public sealed class MasekimoneyUI : Component
 {
-    public static MasekimoneyUI? Instance { get; private set; }
+    private static readonly Single<MasekimoneyUI> Slot = new();
+    public static MasekimoneyUI? Instance => Slot.Current;
 
     /// <summary>Parent under which the rising maseki text is placed.</summary>
     public GameObject MasekiPlate = null!;
@@ -19,16 +21,13 @@ public sealed class MasekimoneyUI : Component
     public Label MasekiCount = null!;
     public Label[] CoinCount = Array.Empty<Label>();
 
-    static MasekimoneyUI() => GameState.ResetSingletons += () => Instance = null;
-
     protected override void Awake()
     {
         CountUISet();
-        if (Instance != null && Instance != this && !Instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void CountUISet()
     {
@@ -117,20 +116,20 @@ public sealed class ExchangeCoin : Component
     public static int Rate()
     {
         int sum = 0;
-        for (int row = 0; row < 6; row++) sum += StatusUpButto.Price(row);
+        for (int row = 0; row < 6; row++) sum += StatusUpButton.Price(row);
         return sum / 2;
     }
 
     public void OpenWindow(int num)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         mask.LocalScale = Vec3.One;
         paturn = num;
         GetCoin = Rate();
         bool english = Platform.English;
         if (PlayerStatus.HaveMaseki <= 0)
         {
-            ExplainTMP.Text = english ? HomeTexts.ExplainNoMasekiEn : HomeTexts.ExplainNoMaseki;
+            ExplainTMP.Text = HomeTexts.ExplainNoMaseki.Get(english);
             NotExchangeButton.LocalScale = Vec3.One;
         }
         else
@@ -155,7 +154,7 @@ public sealed class ExchangeCoin : Component
         var text = World.Instantiate(GetMoney, anchor);
         var label = text.GetComponent<Label>();
         if (label != null) label.Text = "+" + GetCoin;
-        SEManager.Battle(0);
+        SEManager.Battle(BattleSound.Coin);
         text.AddComponent(new RiseAndVanish { Step = 2f });
         Close();
     }
@@ -163,7 +162,7 @@ public sealed class ExchangeCoin : Component
     public void CloseWindow()
     {
         if (ExchangeWindow.LocalScale.X == 0f) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Close();
     }
 

@@ -24,7 +24,7 @@ public partial class MissionManager
         MissionCounter.PlayTimeMinutes => PlayTimeMinutes,
         MissionCounter.ShareCount => ShareCount,
         MissionCounter.ItemGetCount => ItemGetCount,
-        MissionCounter.MemoriGetCount => MemoriGetCount,
+        MissionCounter.MemoryGetCount => MemoryGetCount,
         MissionCounter.Maxscore => StageSummonTimeAttack.Maxscore,
         MissionCounter.PickupCoin => PickupCoin,
         _ => 0,

@@ -3,6 +3,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -13,7 +14,7 @@ public sealed class MissionClick : Component
     /// <summary>The row has a second text, shown once the mission is reached (the story rows).</summary>
     public bool isSpecial;
     /// <summary>[0] the pending plate, [1] the claim button, [2] the claimed stamp.</summary>
-    public GameObject[] RewordButton = new GameObject[3];
+    public GameObject[] RewardButton = new GameObject[3];
     public Label[] explaintext = new Label[2];
     public Label? countext;
     /// <summary>The row's card, and its look while pending and once reached (brighter, until claimed).</summary>
@@ -40,11 +41,11 @@ public sealed class MissionClick : Component
 
     private void Show(int part, bool shown)
     {
-        if (RewordButton[part] != null) RewordButton[part].LocalScale = shown ? Vec3.One : Vec3.Zero;
+        if (RewardButton[part] != null) RewardButton[part].LocalScale = shown ? Vec3.One : Vec3.Zero;
     }
 
     /// <summary>The claim button: the mission's maseki, once.</summary>
-    public void GetReword()
+    public void GetReward()
     {
         if (missionnum < 0 || missionnum >= MissionManager.MissionProgress.Length || MissionManager.MissionProgress[missionnum] != 1) return;
         Show(1, false);
@@ -58,7 +59,7 @@ public sealed class MissionClick : Component
             SaveLoad.MissionSave();
             action.Complete();
         }
-        SEManager.UI(4);
+        SEManager.UI(UiSound.Reward);
         SetStatus(2, null);
     }
 }
@@ -93,7 +94,7 @@ public sealed class MissionList : Component
         if (num < 0 || num > 2) return;
         Openid = num;
         FooterController.MissionTabOpen = num;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Show(num);
         FooterController.instance?.EndSuccess(num);
     }

@@ -23,14 +23,15 @@ public partial class MissionManager : Component
     public static int PlayTimeMinutes;
     public static int ShareCount;
     public static int ItemGetCount;
-    public static int MemoriGetCount;
+    public static int MemoryGetCount;
     public static int PickupCoin;
     public static int[] MissionProgress = null!;
 
     /// <summary>The maseki each mission pays.</summary>
     public static readonly int[] RewardCount = Array.ConvertAll(MissionTable.Missions, m => m.Reward);
 
-    public static MissionManager? instance { get; private set; }
+    private static readonly Single<MissionManager> Slot = new();
+    public static MissionManager? instance => Slot.Current;
 
     /// <summary>Game time (seconds) of the last play-time check, and the seconds played since then that did not
     /// yet make a whole minute.</summary>
@@ -42,7 +43,6 @@ public partial class MissionManager : Component
 
     static MissionManager() => GameState.ResetSingletons += () =>
     {
-        instance = null;
         checktime = 0;
         _playSeconds = 0;
     };
@@ -54,8 +54,7 @@ public partial class MissionManager : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         FooterController.MissionPanelOpened += PanelOpened;
     }
 
@@ -65,7 +64,7 @@ public partial class MissionManager : Component
     protected override void OnDestroy()
     {
         FooterController.MissionPanelOpened -= PanelOpened;
-        if (instance == this) instance = null;
+        Slot.Release(this);
     }
 
     private void PanelOpened()
@@ -191,7 +190,7 @@ public partial class MissionManager : Component
     /// <summary>A memory bought in the collection.</summary>
     public static void MemoryBought()
     {
-        MemoriGetCount += 1;
+        MemoryGetCount += 1;
         instance?.MemorieCheck();
         SaveLoad.MissionSave();
     }

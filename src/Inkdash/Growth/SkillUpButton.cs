@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Growth;
 
@@ -12,7 +13,8 @@ namespace Inkdash.Growth;
 /// Only the allies already met can be turned to.</summary>
 public sealed class SkillUpButton : Component
 {
-    public static SkillUpButton? instance { get; private set; }
+    private static readonly Single<SkillUpButton> Slot = new();
+    public static SkillUpButton? instance => Slot.Current;
 
     /// <summary>Coins per power level of each slot, and per cool-down level.</summary>
     public int[] AtkNeed = { 150, 250, 250, 500, 250 };
@@ -43,8 +45,6 @@ public sealed class SkillUpButton : Component
     /// <summary>The page shown now.</summary>
     public int Page { get; private set; }
 
-    static SkillUpButton() => GameState.ResetSingletons += () => instance = null;
-
     public int AtkPrice(int k) => AtkNeed[k] * PlayerStatus.SkillAtk[k];
     public int SpeedPrice(int k) => SpeedNeed[k] * PlayerStatus.SkillSpeed[k];
     public bool CanBuyAtk(int k) => PlayerStatus.SkillAtk[k] < AtkMax && AtkPrice(k) > 0 && PlayerStatus.HaveCoin >= AtkPrice(k);
@@ -52,8 +52,7 @@ public sealed class SkillUpButton : Component
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         FooterController.SkillPanelOpened += ButtonSet;
         FooterController.SkillPanelOpened += ChangeTextSet;
         ExchangeCoin.Exchanged += ButtonSet;
@@ -70,14 +69,14 @@ public sealed class SkillUpButton : Component
         FooterController.SkillPanelOpened -= ChangeTextSet;
         ExchangeCoin.Exchanged -= ButtonSet;
         Option.LanguageChanged -= ChangeTextSet;
-        if (instance == this) instance = null;
+        Slot.Release(this);
     }
 
     /// <summary>A tab: the page of skill num, if that ally has been met.</summary>
     public void PushSkillChange(int num)
     {
         if (num < 0 || num > 4 || num >= PlayerStatus.getSkill) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         for (int i = 0; i < 5; i++)
         {
             if (i == num) continue;
@@ -187,7 +186,7 @@ public sealed class SkillUpButton : Component
     /// <summary>The price paid and the counters raised, inside the purchase's action.</summary>
     private static void Bought(int price)
     {
-        SEManager.UI(5);
+        SEManager.UI(UiSound.Upgrade);
         PlayerStatus.HaveCoin -= price;
         MissionManager.SkillUpCount++;
         if (MissionManager.SkillUpCount is 10 or 50 or 100 or 200 or 300 or 500) MissionManager.MarkSuccess(0);

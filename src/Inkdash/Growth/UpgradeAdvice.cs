@@ -18,7 +18,7 @@ public static class UpgradeAdvice
     private static readonly CultureInfo Inv = CultureInfo.InvariantCulture;
 
     /// <summary>The story stage the numbers are for: the newest open one.</summary>
-    public static int NewestStage => Math.Clamp(BattleController.ClearStageNum, 0, 32);
+    public static int NewestStage => Math.Clamp(BattleController.ClearStageNum, 0, Content.StageNum.LastStory);
 
     /// <summary>The line under the status rows naming that stage.</summary>
     public static string StageCaption(bool english) =>
@@ -28,8 +28,8 @@ public static class UpgradeAdvice
     public static string Status(int row, bool english)
     {
         if (row < 0 || row > 5) return "";
-        int level = StatusUpButto.Level(row);
-        if (level >= StatusUpButto.MaxLv[row]) return GrowthTexts.TopLevel.Get(english);
+        int level = StatusUpButton.Level(row);
+        if (level >= StatusUpButton.MaxLv[row]) return GrowthTexts.TopLevel.Get(english);
         var (a, b, c, d) = StatusNumbers(row, level);
         return string.Format(Inv, GrowthTexts.StatChange[row].Get(english), a, b, c, d);
     }

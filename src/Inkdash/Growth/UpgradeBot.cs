@@ -14,7 +14,8 @@ namespace Inkdash.Growth;
 /// </summary>
 public sealed class UpgradeBot : PointerBot
 {
-    public static UpgradeBot? instance { get; private set; }
+    private static readonly Single<UpgradeBot> Slot = new();
+    public static UpgradeBot? instance => Slot.Current;
 
     /// <summary>At most this many purchases a visit, so a rich save still gets back to playing.</summary>
     public const int MaxPurchases = 200;
@@ -34,10 +35,10 @@ public sealed class UpgradeBot : PointerBot
     /// <summary>Claims and purchases of every visit since the game started (the run report gives them).</summary>
     public static int TotalClaimed, TotalPurchases;
 
-    static UpgradeBot() => GameState.ResetSingletons += () => { instance = null; TotalClaimed = TotalPurchases = 0; };
+    static UpgradeBot() => GameState.ResetSingletons += () => { TotalClaimed = TotalPurchases = 0; };
 
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Decide()
     {
@@ -55,7 +56,7 @@ public sealed class UpgradeBot : PointerBot
 
     private bool ClaimNext(FooterController footer)
     {
-        if (FooterController.fotter[3] < 1) return false;
+        if (FooterController.footerState[3] < 1) return false;
         int i = NextReached();
         if (i < 0) return false;
         if (i != _target) { _target = i; _lastScroll = -1f; }
@@ -125,7 +126,7 @@ public sealed class UpgradeBot : PointerBot
     public static int CheapestAffordable()
     {
         int row = Recommended();
-        return row >= 0 && StatusUpButto.CanBuy(row) ? row : -1;
+        return row >= 0 && StatusUpButton.CanBuy(row) ? row : -1;
     }
 
     /// <summary>
@@ -138,9 +139,9 @@ public sealed class UpgradeBot : PointerBot
         int best = -1;
         for (int row = 0; row < 6; row++)
         {
-            int level = StatusUpButto.Level(row);
-            if (level >= StatusUpButto.MaxLv[row] || StatusUpButto.Price(row) <= 0 || !Useful(row)) continue;
-            if (best < 0 || StatusUpButto.Price(row) < StatusUpButto.Price(best)) best = row;
+            int level = StatusUpButton.Level(row);
+            if (level >= StatusUpButton.MaxLv[row] || StatusUpButton.Price(row) <= 0 || !Useful(row)) continue;
+            if (best < 0 || StatusUpButton.Price(row) < StatusUpButton.Price(best)) best = row;
         }
         return best;
     }
@@ -155,7 +156,7 @@ public sealed class UpgradeBot : PointerBot
     /// </summary>
     public static bool Useful(int row)
     {
-        var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, 32)];
+        var next = Content.StageTable.Stages[Math.Clamp(Stage.BattleController.ClearStageNum, 0, Content.StageNum.LastStory)];
         int shot = Math.Max(1, next.enemyATK - PlayerStatus.DEF);
         int atk = Math.Max(1, PlayerStatus.ATK);
         if (row == 0) return true;
@@ -171,7 +172,7 @@ public sealed class UpgradeBot : PointerBot
                 float wait = 1.5f - 0.001f * PlayerStatus.AtkWait;
                 return 0.0001f / (wait * Math.Max(1, PlayerStatus.AtkWait)) > 1f / (40f * atk * atk);
             }
-            default: return StatusUpButto.Level(row) * 4 <= atk;
+            default: return StatusUpButton.Level(row) * 4 <= atk;
         }
     }
 }

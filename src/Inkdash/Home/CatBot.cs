@@ -13,7 +13,8 @@ namespace Inkdash.Home;
 /// </summary>
 public sealed class CatBot : PointerBot
 {
-    public static CatBot? instance { get; private set; }
+    private static readonly Single<CatBot> Slot = new();
+    public static CatBot? instance => Slot.Current;
 
     /// <summary>The maseki kept back: a memory is bought only with this much left over (the wardrobe has had its
     /// draws by then).</summary>
@@ -27,10 +28,10 @@ public sealed class CatBot : PointerBot
     private int _tries;
     private int _target = -1;
 
-    static CatBot() => GameState.ResetSingletons += () => { instance = null; WalksSent = WalksCollected = MemoriesBought = 0; };
+    static CatBot() => GameState.ResetSingletons += () => { WalksSent = WalksCollected = MemoriesBought = 0; };
 
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Decide()
     {
@@ -80,7 +81,7 @@ public sealed class CatBot : PointerBot
             else Press("MemoryExplainClose");
             return true;
         }
-        if (FooterController.fotter[7] < 1 || PlayerStatus.HaveMaseki < Memory.Price + Reserve) return false;
+        if (FooterController.footerState[7] < 1 || PlayerStatus.HaveMaseki < Memory.Price + Reserve) return false;
         _target = -1;
         for (int i = 0; i < Memory.MemoryType.Length; i++) if (Memory.Buyable(i)) { _target = i; break; }
         if (_target < 0) return false;

@@ -3,6 +3,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -25,7 +26,7 @@ public sealed class Collection : Component
         if (num < 0 || num > 3) return;
         int n = BattleController.ClearStageNum;
         if ((num == 1 && n < 5) || (num == 2 && n < 10)) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Show(num);
         var footer = FooterController.instance;
         switch (num)

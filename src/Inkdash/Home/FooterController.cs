@@ -6,6 +6,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -15,7 +16,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class FooterController
 {
-    public static FooterController? instance { get; private set; }
+    private static readonly Single<FooterController> Slot = new();
+    public static FooterController? instance => Slot.Current;
 
     /// <summary>The home panels by number: 0 home, 1 status, 2 skills, 3 missions, 4 collection, 5 stages, 6 costumes.</summary>
     public GameObject[] Panel = Array.Empty<GameObject>();
@@ -29,8 +31,8 @@ public partial class FooterController
     public GameObject[] FooterSlot = Array.Empty<GameObject>();
     /// <summary>The padlocks on the lockable buttons, by panel number (null where a button never locks).</summary>
     public GameObject?[] Lock = Array.Empty<GameObject?>();
-    public string[] footername = HomeTexts.footername, footernameEn = HomeTexts.footernameEn;
-    public string locktxt = HomeTexts.locktxt, locktxtEn = HomeTexts.locktxtEn;
+    public Loc[] footername = HomeTexts.footername;
+    public Loc locktxt = HomeTexts.locktxt;
     public TweenSequence? mySequence;
     public bool backtitle;
 
@@ -42,15 +44,13 @@ public partial class FooterController
 
     static FooterController() => GameState.ResetSingletons += () =>
     {
-        instance = null;
         MissionTabOpen = 0;
         StatusPanelOpened = SkillPanelOpened = MissionPanelOpened = null;
     };
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         _restY = new float[FooterSlot.Length];
         for (int i = 0; i < FooterSlot.Length; i++) _restY[i] = FooterSlot[i].LocalPosition.Y;
         backtitle = false;
@@ -61,22 +61,22 @@ public partial class FooterController
         CheckSuccess();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Applies the unlock rules, shows the "new" marks, saves, and sets the captions.</summary>
     public void OpenFooter()
     {
         int n = BattleController.ClearStageNum;
-        if (fotter[3] == 0 && n >= 2) fotter[3] = 1;
-        if (fotter[4] == 0 && n >= 3) fotter[4] = 1;
-        if (fotter[2] == 0 && n >= 5) fotter[2] = 1;
+        if (footerState[3] == 0 && n >= 2) footerState[3] = 1;
+        if (footerState[4] == 0 && n >= 3) footerState[4] = 1;
+        if (footerState[2] == 0 && n >= 5) footerState[2] = 1;
         // the skill level rises one step per threshold, each step on the one before, and each shows its mark again
-        if (fotter[2] == 1 && n >= 14) { fotter[2] = 2; firstopen[1] = 0; }
-        if (fotter[2] == 2 && n >= 21) { fotter[2] = 3; firstopen[1] = 0; }
-        if (fotter[2] == 3 && n >= 27) { fotter[2] = 4; firstopen[1] = 0; }
-        if (fotter[2] == 4 && n >= 33) { fotter[2] = 5; firstopen[1] = 0; }
-        if (fotter[6] == 0 && n >= 5) fotter[6] = 1;
-        if (fotter[7] == 0 && n >= 10) fotter[7] = 1;
+        if (footerState[2] == 1 && n >= 14) { footerState[2] = 2; firstopen[1] = 0; }
+        if (footerState[2] == 2 && n >= 21) { footerState[2] = 3; firstopen[1] = 0; }
+        if (footerState[2] == 3 && n >= 27) { footerState[2] = 4; firstopen[1] = 0; }
+        if (footerState[2] == 4 && n >= Content.StageNum.StoryCount) { footerState[2] = 5; firstopen[1] = 0; }
+        if (footerState[6] == 0 && n >= 5) footerState[6] = 1;
+        if (footerState[7] == 0 && n >= 10) footerState[7] = 1;
 
         for (int i = 0; i < NewIcon.Length; i++)
             NewIcon[i].LocalScale = firstopen[i] == 0 && NewCondition(i, n) ? Vec3.One : Vec3.Zero;
@@ -84,7 +84,7 @@ public partial class FooterController
 
         SetCaptions();
         for (int i = 0; i < Lock.Length; i++)
-            if (Lock[i] != null) Lock[i]!.LocalScale = fotter[i] < 1 ? Vec3.One : Vec3.Zero;
+            if (Lock[i] != null) Lock[i]!.LocalScale = footerState[i] < 1 ? Vec3.One : Vec3.Zero;
     }
 
     private string? _captionLanguage;
@@ -101,28 +101,27 @@ public partial class FooterController
     {
         _captionLanguage = Platform.Localization.CurrentLanguage;
         bool en = Platform.English;
-        string locked = en ? locktxtEn : locktxt;
-        string[] names = en ? footernameEn : footername;
+        string locked = locktxt.Get(en);
         if (FooterText.Length >= 5)
         {
-            FooterText[0].Text = fotter[2] < 1 ? locked : names[0];
-            FooterText[1].Text = fotter[3] == 1 ? names[1] : locked;
-            FooterText[2].Text = fotter[4] == 1 ? names[2] : locked;
-            FooterText[3].Text = fotter[6] == 1 ? names[3] : locked;
-            FooterText[4].Text = fotter[7] == 1 ? names[4] : locked;
+            FooterText[0].Text = footerState[2] < 1 ? locked : footername[0].Get(en);
+            FooterText[1].Text = footerState[3] == 1 ? footername[1].Get(en) : locked;
+            FooterText[2].Text = footerState[4] == 1 ? footername[2].Get(en) : locked;
+            FooterText[3].Text = footerState[6] == 1 ? footername[3].Get(en) : locked;
+            FooterText[4].Text = footerState[7] == 1 ? footername[4].Get(en) : locked;
         }
     }
 
     private bool NewCondition(int mark, int clearStageNum) => mark switch
     {
         0 => true,
-        1 => fotter[2] >= 1,
-        2 => fotter[3] == 1,
-        3 => fotter[4] == 1,
+        1 => footerState[2] >= 1,
+        2 => footerState[3] == 1,
+        3 => footerState[4] == 1,
         4 => clearStageNum >= 8,
-        5 => fotter[6] == 1,
-        6 => fotter[7] == 1,
-        7 => fotter[4] == 1,
+        5 => footerState[6] == 1,
+        6 => footerState[7] == 1,
+        7 => footerState[4] == 1,
         _ => false,
     };
 
@@ -136,7 +135,7 @@ public partial class FooterController
             return;
         }
         if (num < 0 || num >= Panel.Length) return;
-        if (num != 5 && fotter[num] < 1) return;
+        if (num != 5 && footerState[num] < 1) return;
         mySequence?.Kill();
         mySequence = null;
         for (int i = 0; i < Panel.Length; i++)
@@ -189,7 +188,7 @@ public partial class FooterController
                 break;
         }
         action.Complete();
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ShowCurrent(num);
     }
 
@@ -225,7 +224,7 @@ public partial class FooterController
         if (num < 0 || num > 2) return;
         SuccessMission[num] = 1;
         SuccessMission[3] = 1;
-        Success[3].LocalScale = NewIcon[2].LocalScale.X == 0f && fotter[3] == 1 ? Vec3.One : Vec3.Zero;
+        Success[3].LocalScale = NewIcon[2].LocalScale.X == 0f && footerState[3] == 1 ? Vec3.One : Vec3.Zero;
         if (Success[num].LocalScale.X == 0f) Success[num].LocalScale = Vec3.One;
         SaveLoad.FooterSave();
     }
@@ -242,7 +241,7 @@ public partial class FooterController
     public void CheckSuccess()
     {
         for (int i = 0; i < 3; i++) Success[i].LocalScale = SuccessMission[i] == 1 ? Vec3.One : Vec3.Zero;
-        Success[3].LocalScale = SuccessMission[3] == 1 && NewIcon[2].LocalScale.X == 0f && fotter[3] == 1 ? Vec3.One : Vec3.Zero;
+        Success[3].LocalScale = SuccessMission[3] == 1 && NewIcon[2].LocalScale.X == 0f && footerState[3] == 1 ? Vec3.One : Vec3.Zero;
     }
 
     public void SetStageNew() => StageNewIcon.LocalScale = StageNew ? Vec3.One : Vec3.Zero;
@@ -277,7 +276,7 @@ public partial class FooterController
     {
         if (backtitle) return;
         backtitle = true;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         StartSequence("BackTitleCor", BackTitleCor());
     }
 

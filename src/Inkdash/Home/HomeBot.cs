@@ -113,5 +113,5 @@ public sealed class HomeBot : PointerBot
     }
 
     /// <summary>The first story stage not yet cleared (the last one once all are).</summary>
-    public static int NextStage() => Math.Min(BattleController.ClearStageNum, 32);
+    public static int NextStage() => Math.Min(BattleController.ClearStageNum, Content.StageNum.LastStory);
 }

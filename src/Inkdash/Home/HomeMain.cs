@@ -4,6 +4,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -13,7 +14,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class HomeMain
 {
-    public static HomeMain? instance { get; private set; }
+    private static readonly Single<HomeMain> Slot = new();
+    public static HomeMain? instance => Slot.Current;
 
     /// <summary>Full-screen input blocker shown while the screen starts.</summary>
     public GameObject mask = null!;
@@ -32,18 +34,17 @@ public partial class HomeMain
     private bool _freeing;
     private int _bonusDay;
 
-    static HomeMain() => GameState.ResetSingletons += () => { instance = null; Visits = 0; };
+    static HomeMain() => GameState.ResetSingletons += () => { Visits = 0; };
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
     protected override void OnDestroy()
     {
         if (_listening) { Platform.Scenario.Ended -= OnScenarioEnded; _listening = false; }
-        if (instance == this) instance = null;
+        Slot.Release(this);
     }
 
     /// <summary>The screen is usable: no window and no blocker in the way of the footer.</summary>
@@ -57,8 +58,8 @@ public partial class HomeMain
         // so a later mission save never writes defaults over stored counters
         SaveLoad.MaxScoreLoad();
         SaveLoad.MissionLoad();
-        AdManager.BannarShow();
-        AudioManager.Instance?.SetBGM(1);
+        AdManager.BannerShow();
+        AudioManager.Instance?.SetBGM(MusicNum.Home);
 
         mask.LocalScale = Vec3.One;
         Growth.MasekimoneyUI.Instance?.CountUISet();
@@ -128,9 +129,9 @@ public partial class HomeMain
 
     private IEnumerator<Wait> GetBonusCor()
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         yield return Wait.Seconds(0.2f);
-        SEManager.UI(4);
+        SEManager.UI(UiSound.Reward);
         // the day counts as collected only now, in one write with the maseki: a game closed while the window is
         // open offers the bonus again next time, and a bonus is never paid twice for one day
         using (var action = SaveLoad.BeginAction(PlayerActions.LoginBonus))
@@ -143,7 +144,7 @@ public partial class HomeMain
         }
         loginwindow.DOScale(0f, 0.1f);
         mask.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         CheckRate();
     }
 
@@ -152,7 +153,7 @@ public partial class HomeMain
     {
         if (_rateAsked) return;
         int n = BattleController.ClearStageNum, s = SendRate;
-        bool due = (n >= 10 && s == 0) || (n >= 17 && s == 1) || (n >= 23 && s == 2) || (n >= 28 && s == 3) || (n >= 33 && s == 4);
+        bool due = (n >= 10 && s == 0) || (n >= 17 && s == 1) || (n >= 23 && s == 2) || (n >= 28 && s == 3) || (n >= Content.StageNum.StoryCount && s == 4);
         if (!due) return;
         _rateAsked = true;
         Platform.Rate.Request();
@@ -167,11 +168,11 @@ public partial class HomeMain
         if (GameObject.IsDestroyed) return;
         if (!LoginChecked)
         {
-            AdManager.BannarShow();
+            AdManager.BannerShow();
             CheckloginBonus();
             return;
         }
         if (loginwindow.LocalScale.X == 0f && !_freeing) mask.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
     }
 }

@@ -43,17 +43,17 @@ public partial class ItemList : Component
 public partial class Memory : Component
 {
     public static int[] MemoryProgress = null!;
-    public static int[] MemoriNewFlag = null!;
+    public static int[] MemoryNewFlag = null!;
 
     /// <summary>After a clear: the last stage of areas 2 to 5 opens that area's picture, once, marked new. The
     /// memory counter is not raised here: the first clear of an area's last stage has counted that picture already.</summary>
     public static void Check()
     {
-        int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, 32 => 8, _ => -1 };
+        int m = Inkdash.Stage.BattleController.stagenum switch { 16 => 2, 22 => 4, 27 => 6, Content.StageNum.LastStory => 8, _ => -1 };
         if (m >= 0 && m < MemoryProgress.Length && MemoryProgress[m] == 0)
         {
             MemoryProgress[m] = 1;
-            MemoriNewFlag[m] = 1;
+            MemoryNewFlag[m] = 1;
             // the new mark lives in a group of its own: saved here, or it would be lost with the next start
             Inkdash.State.SaveLoad.MemoryNewSave();
         }
@@ -63,7 +63,7 @@ public partial class Memory : Component
 
 public partial class FooterController : Component
 {
-    public static int[] fotter = null!;
+    public static int[] footerState = null!;
     public static int[] firstopen = null!;
     public static bool StageNew;
     public static int[] SuccessMission = null!;

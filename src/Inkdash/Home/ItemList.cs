@@ -3,6 +3,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -12,7 +13,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class ItemList
 {
-    public static ItemList? instance { get; private set; }
+    private static readonly Single<ItemList> Slot = new();
+    public static ItemList? instance => Slot.Current;
 
     /// <summary>The 24 thumbnails and the pictures they show once owned.</summary>
     public Picture[] itemimg = Array.Empty<Picture>();
@@ -23,20 +25,18 @@ public partial class ItemList
     public Label explainText = null!;
     /// <summary>The "new" marks of the 24 thumbnails.</summary>
     public GameObject[] New = Array.Empty<GameObject>();
-    public string[] explain = CollectionTexts.ItemExplain, explainEn = CollectionTexts.ItemExplainEn;
-    public string[] hint = CollectionTexts.ItemHint, hintEn = CollectionTexts.ItemHintEn;
+    public Loc[] explain = CollectionTexts.ItemExplain;
+    public Loc[] hint = CollectionTexts.ItemHint;
 
     /// <summary>The item the detail view shows (−1 before the first tap).</summary>
     public int Shown { get; private set; } = -1;
     private string? _language;
 
-    static ItemList() => GameState.ResetSingletons += () => instance = null;
-
     protected override bool WantsUpdate => true;
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         SaveLoad.ItemLoad();
         SaveLoad.ItemNewLoad();
         for (int i = 0; i < itemimg.Length; i++)
@@ -49,7 +49,7 @@ public partial class ItemList
         explainText.Text = CollectionTexts.ItemTapHint.ToString();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     // a language changed in the options shows at once
     protected override void Update()
@@ -65,15 +65,15 @@ public partial class ItemList
     public string Text(int num)
     {
         bool en = Platform.English;
-        if (Owned(num)) return (en ? explainEn : explain)[num];
-        return (en ? hintEn : hint)[num / 3];
+        if (Owned(num)) return explain[num].Get(en);
+        return hint[num / 3].Get(en);
     }
 
     /// <summary>A thumbnail was tapped.</summary>
     public void Click(int num)
     {
         if (num < 0 || num >= itemimg.Length) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Shown = num;
         Showitemimg.Sprite = Owned(num) ? itemsprite[num] : closesprite;
         explainText.Text = Text(num);

@@ -8,6 +8,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -18,7 +19,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class Leaving
 {
-    public static Leaving? instance { get; private set; }
+    private static readonly Single<Leaving> Slot = new();
+    public static Leaving? instance => Slot.Current;
 
     /// <summary>Walk lengths in minutes, their coin rates and their chance of a maseki (percent).</summary>
     public static readonly int[] leavingtime = { 30, 60, 360, 720 };
@@ -51,13 +53,11 @@ public partial class Leaving
     private long _shownSecond = long.MinValue;
     private bool _pressed;
 
-    static Leaving() => GameState.ResetSingletons += () => instance = null;
-
     protected override bool WantsUpdate => true;
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         var b = cat.GameObject.GetComponent<Button>();
         if (b != null)
         {
@@ -66,7 +66,7 @@ public partial class Leaving
         }
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -161,7 +161,7 @@ public partial class Leaving
         if (progress == 2)
         {
             Platform.Notifications.CancelAll();
-            SEManager.UI(0);
+            SEManager.UI(UiSound.Open);
             getcointxt.Text = getcoin.ToString(System.Globalization.CultureInfo.InvariantCulture);
             bool gem = getmaseki != 0;
             masekitxt.LocalScale = gem ? Vec3.One : Vec3.Zero;
@@ -171,7 +171,7 @@ public partial class Leaving
         }
         else if (progress == 0)
         {
-            SEManager.UI(0);
+            SEManager.UI(UiSound.Open);
             Open(leavingwindow);
         }
         using (var action = SaveLoad.BeginAction(PlayerActions.CatOpen))
@@ -192,7 +192,7 @@ public partial class Leaving
     /// <summary>The windows' close buttons.</summary>
     public void CloseWindow()
     {
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Close();
     }
 
@@ -209,7 +209,7 @@ public partial class Leaving
     public void SetButton(int num)
     {
         if (progress != 0 || num < 0 || num >= leavingtime.Length || leavingwindow.LocalScale.X == 0f) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         // the walk and its count in one commit
         using (var action = SaveLoad.BeginAction(PlayerActions.CatSend))
         {
@@ -259,7 +259,7 @@ public partial class Leaving
         var text = World.Instantiate(GetMoney, havecoin);
         var label = text.GetComponent<Label>();
         if (label != null) label.Text = "+" + coins.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SEManager.Battle(0);
+        SEManager.Battle(BattleSound.Coin);
         for (int i = 0; i < 10; i++)
         {
             text.LocalPosition.Y += 2f;
@@ -270,7 +270,7 @@ public partial class Leaving
         yield return Wait.Seconds(0.1f);
         if (gems > 0)
         {
-            SEManager.Battle(4);
+            SEManager.Battle(BattleSound.Win);
             // already added and saved: the bar shows it with its rising "+N"
             if (bar != null)
             {

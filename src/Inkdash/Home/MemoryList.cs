@@ -6,6 +6,7 @@ using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -16,7 +17,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class Memory
 {
-    public static Memory? instance { get; private set; }
+    private static readonly Single<Memory> Slot = new();
+    public static Memory? instance => Slot.Current;
 
     /// <summary>Per memory: 0 opens by itself; else the last stage of the area after which it can be bought.</summary>
     public static readonly int[] MemoryType = CollectionTexts.MemoryType;
@@ -40,15 +42,13 @@ public partial class Memory
     public Label explaintitleText = null!, explainText = null!;
     public GameObject[] Button = Array.Empty<GameObject>();
     public int nowExplain;
-    public string[] title = CollectionTexts.MemoryTitle, titleEn = CollectionTexts.MemoryTitleEn;
-    public string[] condition = CollectionTexts.MemoryCondition, conditionEn = CollectionTexts.MemoryConditionEn;
+    public Loc[] title = CollectionTexts.MemoryTitle;
+    public Loc[] condition = CollectionTexts.MemoryCondition;
 
     public bool ExplainOpen => Explainwindow.LocalScale.X != 0f;
     public bool PanelOpen => MemoryPanel.LocalScale.X != 0f;
 
-    static Memory() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Slot.Claim(this);
 
     private string? _language;
     private int _shown = -1;
@@ -63,12 +63,12 @@ public partial class Memory
         _language = lang;
         if (_shown < 0) return;
         bool en = Platform.English;
-        MemorytitleText.Text = (en ? titleEn : title)[_shown];
-        explaintitleText.Text = (en ? titleEn : title)[_shown];
-        explainText.Text = (en ? conditionEn : condition)[_shown];
+        MemorytitleText.Text = title[_shown].Get(en);
+        explaintitleText.Text = title[_shown].Get(en);
+        explainText.Text = condition[_shown].Get(en);
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -78,7 +78,7 @@ public partial class Memory
         SaveLoad.MemoryNewLoad();
         for (int i = 0; i < thumbnail.Length; i++)
         {
-            if (i < New.Length) New[i].LocalScale = i < MemoriNewFlag.Length && MemoriNewFlag[i] != 0 ? Vec3.One : Vec3.Zero;
+            if (i < New.Length) New[i].LocalScale = i < MemoryNewFlag.Length && MemoryNewFlag[i] != 0 ? Vec3.One : Vec3.Zero;
             thumbnail[i].Sprite = Open(i) ? thumbsprite[i] : unlock;
         }
     }
@@ -93,20 +93,20 @@ public partial class Memory
     public void Click(int num)
     {
         if (num < 0 || num >= thumbnail.Length || PanelOpen || ExplainOpen) return;
-        TotchMemory(num);
+        TouchMemory(num);
         SetNewEnd(num);
     }
 
-    public void TotchMemory(int num)
+    public void TouchMemory(int num)
     {
         bool en = Platform.English;
         _shown = num;
         if (Open(num))
         {
-            SEManager.UI(2);
+            SEManager.UI(UiSound.Confirm);
             panelimage.Sprite = still[num];
-            MemorytitleText.Text = (en ? titleEn : title)[num];
-            AdManager.BannarHide();
+            MemorytitleText.Text = title[num].Get(en);
+            AdManager.BannerHide();
             World.Tweens.Kill(MemoryPanel);
             MemoryPanel.DOScale(1f, 0.1f);
             return;
@@ -115,8 +115,8 @@ public partial class Memory
         Button[0].LocalScale = buy ? Vec3.One : Vec3.Zero;
         Button[1].LocalScale = buy ? Vec3.One : Vec3.Zero;
         Button[2].LocalScale = buy ? Vec3.Zero : Vec3.One;
-        explainText.Text = (en ? conditionEn : condition)[num];
-        explaintitleText.Text = (en ? titleEn : title)[num];
+        explainText.Text = condition[num].Get(en);
+        explaintitleText.Text = title[num].Get(en);
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(1f, 0.1f);
         nowExplain = num;
@@ -129,16 +129,16 @@ public partial class Memory
         if (!ExplainOpen || !Buyable(nowExplain)) return;
         if (PlayerStatus.HaveMaseki < Price)
         {
-            SEManager.UI(7);
+            SEManager.UI(UiSound.NotEnough);
             return;
         }
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         // paid and opened in one commit
         using (var action = SaveLoad.BeginAction(PlayerActions.MemoryBuy))
         {
             PlayerStatus.HaveMaseki -= Price;
             MemoryProgress[nowExplain] = 1;
-            MemoriNewFlag[nowExplain] = 1;
+            MemoryNewFlag[nowExplain] = 1;
             SaveLoad.MoneySave();
             SaveLoad.MemorySave();
             SaveLoad.MemoryNewSave();
@@ -156,7 +156,7 @@ public partial class Memory
     public void CloseExplain()
     {
         if (!ExplainOpen) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         World.Tweens.Kill(Explainwindow);
         Explainwindow.DOScale(0f, 0.1f);
     }
@@ -164,7 +164,7 @@ public partial class Memory
     public void CloseMemory()
     {
         if (!PanelOpen) return;
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         World.Tweens.Kill(MemoryPanel);
         MemoryPanel.DOScale(0f, 0.1f);
     }
@@ -172,8 +172,8 @@ public partial class Memory
     /// <summary>Clears memory num's "new" mark.</summary>
     public void SetNewEnd(int num)
     {
-        if (num < 0 || num >= MemoriNewFlag.Length) return;
-        MemoriNewFlag[num] = 0;
+        if (num < 0 || num >= MemoryNewFlag.Length) return;
+        MemoryNewFlag[num] = 0;
         if (num < New.Length) New[num].LocalScale = Vec3.Zero;
         SaveLoad.MemoryNewSave();
     }

@@ -6,6 +6,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -67,7 +68,7 @@ public sealed class Option : Component
     public void ChooseOnline(bool on)
     {
         if (OnlineBoards == on) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         OnlineBoards = on;
         if (on) EnsureOnlineName();
         SaveLoad.OptionsSave();
@@ -78,7 +79,7 @@ public sealed class Option : Component
     /// <summary>Another generated name (the rows already sent follow it).</summary>
     public void NewOnlineName()
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         string old = OnlineName;
         do OnlineName = Online.NewName(Random.Shared.Next(1000, 10000), Platform.English);
         while (OnlineName == old);
@@ -126,7 +127,7 @@ public sealed class Option : Component
     public void OpenPanel()
     {
         if (OptionPanel.LocalScale.X != 0f) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         // above whatever the screen built after the panel (its gear, its bars), so the backdrop covers them all
         GameObject.SetAsLastSibling();
         ShowPage(0, sound: false);
@@ -137,7 +138,7 @@ public sealed class Option : Component
     public void ClosePanel()
     {
         if (OptionPanel.LocalScale.X != 1f) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         StopListening();
         OptionPanel.LocalScale = Vec3.Zero;
         SaveLoad.SoundSave();
@@ -151,7 +152,7 @@ public sealed class Option : Component
     {
         if (Pages.Length == 0) return;
         page = Math.Clamp(page, 0, Pages.Length - 1);
-        if (sound && page != Page) SEManager.UI(0);
+        if (sound && page != Page) SEManager.UI(UiSound.Open);
         Page = page;
         StopListening();
         SetMessage(null);
@@ -166,7 +167,7 @@ public sealed class Option : Component
     {
         if (language == "Japanese" && !Platform.Localization.JapaneseAvailable) return;
         if (Platform.Localization.CurrentLanguage == language) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         Platform.Localization.CurrentLanguage = language;
         var s = Platform.Scenario;
         if (s.HasLanguageManager && s.LanguageCount >= 1) s.CurrentLanguage = Platform.Localization.CurrentLanguage;
@@ -177,7 +178,7 @@ public sealed class Option : Component
     public void ChooseFullscreen(bool on)
     {
         if (Fullscreen == on) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         SetFullscreen(on);
         Refresh();
     }
@@ -200,7 +201,7 @@ public sealed class Option : Component
     public void ChooseComfort(ComfortSetting setting, bool on)
     {
         if (Comfort(setting) == on) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         switch (setting)
         {
             case ComfortSetting.PauseInBackground: PauseInBackground = on; break;
@@ -223,7 +224,7 @@ public sealed class Option : Component
     /// <summary>An action's key cap: waits for the key it should have.</summary>
     public void Listen(BindAction action)
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Listening = action;
         _listenFrame = World.Time.FrameCount;
         World.Pointer.KeyListener = _listener;
@@ -234,7 +235,7 @@ public sealed class Option : Component
     public void ResetKeys()
     {
         StopListening();
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         KeyBindings.ResetToDefaults();
         SaveLoad.OptionsSave();
         SetMessage(OptionTexts.KeysReset);
@@ -246,7 +247,7 @@ public sealed class Option : Component
         if (Listening is not BindAction action) return false;
         if (key is Key.Escape or Key.PadB)
         {
-            SEManager.UI(1);
+            SEManager.UI(UiSound.Close);
             StopListening();
             SetMessage(null);
             Refresh();
@@ -257,15 +258,15 @@ public sealed class Option : Component
         switch (KeyBindings.Bind(action, key, out var holder))
         {
             case KeyBindings.BindResult.Reserved:
-                SEManager.UI(7);
+                SEManager.UI(UiSound.NotEnough);
                 SetMessage(OptionTexts.Reserved, KeyBindings.NameOf(key));
                 return true;
             case KeyBindings.BindResult.Taken:
-                SEManager.UI(7);
+                SEManager.UI(UiSound.NotEnough);
                 SetMessage(OptionTexts.Taken, KeyBindings.NameOf(key), holder);
                 return true;
             default:
-                SEManager.UI(2);
+                SEManager.UI(UiSound.Confirm);
                 SaveLoad.OptionsSave();
                 StopListening();
                 SetMessage(OptionTexts.Bound, action, KeyBindings.CapText(action));

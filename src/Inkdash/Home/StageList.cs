@@ -5,6 +5,7 @@ using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -13,7 +14,8 @@ namespace Inkdash.Home;
 /// special-stage records are set up on its first frame.</summary>
 public partial class StageListButton
 {
-    public static StageListButton? instance { get; private set; }
+    private static readonly Single<StageListButton> Slot = new();
+    public static StageListButton? instance => Slot.Current;
 
     /// <summary>The tab pages: 0–4 areas 1–5, 5 the special area.</summary>
     public GameObject[] StageSelect = new GameObject[6];
@@ -25,16 +27,14 @@ public partial class StageListButton
     public Picture Stageimage = null!;
     public string[] Stagesprite = new string[6];
     /// <summary>Captions of tabs 1–5.</summary>
-    public Label[] Arennametxt = new Label[5];
+    public Label[] AreaNameText = new Label[5];
     /// <summary>Per stage number: its "new" mark.</summary>
     public GameObject?[] New = new GameObject?[DailyChallengeTable.Stage + 1];
     /// <summary>The "new" marks of tabs 1–5.</summary>
     public GameObject[] NewIcon = new GameObject[5];
     public Label BossRushCount = null!, ScoreCount = null!;
-    public string[] arename = StageListTexts.AreaName;
-    public string[] arenameEn = StageListTexts.AreaNameEn;
-    public string unopen = StageListTexts.Unopen;
-    public string unopenEn = StageListTexts.UnopenEn;
+    public Loc[] arename = StageListTexts.AreaName;
+    public Loc unopen = StageListTexts.Unopen;
     /// <summary>Padlocks on the tabs that are still closed (a picture of their own, beside the caption).</summary>
     public GameObject?[] TabLock = new GameObject?[6];
 
@@ -48,15 +48,12 @@ public partial class StageListButton
 
     protected override bool WantsUpdate => true;
 
-    static StageListButton() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -73,7 +70,7 @@ public partial class StageListButton
         ShowTexts();
         for (int k = 0; k < 6; k++)
             if (TabLock[k] != null) TabLock[k]!.LocalScale = OpenArea[k] == 1 ? Vec3.Zero : Vec3.One;
-        for (int i = 1; i <= 36; i++)
+        for (int i = 1; i < StageNum.Count; i++)
             if (New[i] != null) New[i]!.LocalScale = StageNew[i] != 0 ? Vec3.One : Vec3.Zero;
         if (New[0] != null) New[0]!.LocalScale = Vec3.Zero;
         // the daily challenge's ribbon stands while today's counted try is still to come
@@ -90,7 +87,7 @@ public partial class StageListButton
         for (int k = 0; k < 5; k++)
         {
             bool open = OpenArea[k + 1] == 1;
-            if (Arennametxt[k] != null) Arennametxt[k].Text = open ? (en ? arenameEn[k] : arename[k]) : (en ? unopenEn : unopen);
+            if (AreaNameText[k] != null) AreaNameText[k].Text = (open ? arename[k] : unopen).Get(en);
         }
     }
 
@@ -114,7 +111,7 @@ public partial class StageListButton
         // each newly playable special stage is announced alone: a rise only once the last mark was seen
         if (n >= 13 && OpenArea[6] == 1 && firstopen[4] == 0) { OpenArea[6] = 2; firstopen[4] = 1; }
         if (n >= 15 && OpenArea[6] <= 2 && firstopen[4] == 0) { OpenArea[6] = 3; firstopen[4] = 1; }
-        if (n >= 33 && OpenArea[6] <= 3 && firstopen[4] == 0) { OpenArea[6] = 4; firstopen[4] = 1; }
+        if (n >= StageNum.StoryCount && OpenArea[6] <= 3 && firstopen[4] == 0) { OpenArea[6] = 4; firstopen[4] = 1; }
         for (int k = 0; k < 5; k++)
             if (NewIcon[k] != null) NewIcon[k].LocalScale = firstopen[k] == 1 ? Vec3.One : Vec3.Zero;
         SaveLoad.FooterSave();
@@ -124,7 +121,7 @@ public partial class StageListButton
     public void PushStageChange(int num)
     {
         if (num < 0 || num >= 6 || OpenArea[num] != 1) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ShowPage(num);
         EndNew(num);
     }
@@ -199,7 +196,7 @@ public partial class StageClick
         int n = BattleController.ClearStageNum;
         switch (stagenum)
         {
-            case <= 32:
+            case <= StageNum.LastStory:
                 Show(star, n >= stagenum && BattleController.ClearCount[stagenum] > 0);
                 if (n < stagenum) Show(mask, true);
                 else
@@ -208,20 +205,20 @@ public partial class StageClick
                     ShowCount();
                 }
                 break;
-            case 33:
-            case 34:
+            case StageNum.Daily:
+            case StageNum.CoinRush:
                 // each daily button reads the dates and the calendar itself, whichever of the two starts first
                 SaveLoad.DailyTimeLoad();
                 today = Platform.Today;
-                int need = stagenum == 33 ? 8 : 13;
-                int last = LastPlaytime[stagenum - 33];
+                int need = stagenum == StageNum.Daily ? 8 : 13;
+                int last = LastPlaytime[stagenum - StageNum.Daily];
                 if (n < need) { Show(mask2, true); Show(mask, false); }
                 else if (last >= today) { Show(mask, true); Show(mask2, false); }
                 else { Show(mask, false); Show(mask2, false); }
                 Show(info, mask == null || mask.LocalScale.X == 0f);
                 break;
-            case 35: Show(mask, n < 33); break;
-            case 36: Show(mask, n < 15); break;
+            case StageNum.BossRush: Show(mask, n < StageNum.StoryCount); break;
+            case StageNum.ScoreAttack: Show(mask, n < 15); break;
             case DailyChallengeTable.Stage:
                 Show(mask, n < 8);
                 ShowCount();
@@ -240,7 +237,7 @@ public partial class StageClick
             if (count != null) count.Text = (DailyChallenge.TriedToday ? DailyChallengeTable.Practice : DailyChallengeTable.CountedTry).Get(en);
             return;
         }
-        if (count == null || stagenum > 32 || BattleController.ClearStageNum < stagenum) return;
+        if (count == null || !StageNum.IsStory(stagenum) || BattleController.ClearStageNum < stagenum) return;
         count.Text = StageListTexts.ClearCount(BattleController.ClearCount[stagenum], Platform.English);
     }
 
@@ -252,11 +249,11 @@ public partial class StageClick
         int n = BattleController.ClearStageNum;
         return stagenum switch
         {
-            <= 32 => n >= stagenum,
-            33 => n >= 8 && LastPlaytime[0] < today,
-            34 => n >= 13 && LastPlaytime[1] < today,
-            35 => n >= 33,
-            36 => n >= 15,
+            <= StageNum.LastStory => n >= stagenum,
+            StageNum.Daily => n >= 8 && LastPlaytime[0] < today,
+            StageNum.CoinRush => n >= 13 && LastPlaytime[1] < today,
+            StageNum.BossRush => n >= StageNum.StoryCount,
+            StageNum.ScoreAttack => n >= 15,
             // on the special tab, open with it
             DailyChallengeTable.Stage => n >= 8,
             _ => false,
@@ -281,7 +278,7 @@ public partial class StageClick
     private IEnumerator<Wait> StageStart()
     {
         string name = GameObject.Find("StageName")?.GetComponent<Label>()?.Text ?? "";
-        if (stagenum <= 32)
+        if (StageNum.IsStory(stagenum))
         {
             int inArea = stagenum - StageNames.AreaStart[stagearea] + 1;
             BattleController.stagenametext = "Area" + (stagearea + 1) + " Stage" + inArea + "\n " + name;
@@ -292,7 +289,7 @@ public partial class StageClick
             StageListButton.StageNew[stagenum] = 0;
             SaveLoad.StageNewSave();
         }
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         FadeController.Instance?.BattleFadeIn();
         yield return Wait.Seconds(1.5f);
         World.LoadScene("Battle");
@@ -302,23 +299,21 @@ public partial class StageClick
 /// <summary>The story list of the collection: 39 scenes, each open once its flag says it has been seen.</summary>
 public partial class StoryManager : Component
 {
-    public static StoryManager? instance { get; private set; }
+    private static readonly Single<StoryManager> Slot = new();
+    public static StoryManager? instance => Slot.Current;
 
     public StoryClick[] storyclick = new StoryClick[39];
     public ScrollView? scroll;
 
-    static StoryManager() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>Which flag opens entry j: (ending, index) — an opening scene's <c>StartScenarioFlag</c> or an
-    /// ending's <c>AfterResaultScenarioFlag</c>.</summary>
+    /// ending's <c>AfterResultScenarioFlag</c>.</summary>
     public static (bool ending, int index) FlagOf(int j) => j switch
     {
         <= 9 => (false, j),
@@ -359,7 +354,7 @@ public partial class StoryManager : Component
             var e = storyclick[j];
             if (e == null) continue;
             var (ending, index) = FlagOf(j);
-            int[] flags = ending ? BattleScenario.AfterResaultScenarioFlag : BattleScenario.StartScenarioFlag;
+            int[] flags = ending ? BattleScenario.AfterResultScenarioFlag : BattleScenario.StartScenarioFlag;
             e.SetOpen(index < flags.Length && flags[index] == 1);
         }
     }
@@ -404,8 +399,8 @@ public partial class StoryClick : Component
 
     private IEnumerator<Wait> Replay()
     {
-        AdManager.BannarHide();
-        SEManager.UI(2);
+        AdManager.BannerHide();
+        SEManager.UI(UiSound.Confirm);
         AudioManager.Instance?.StopBGM();
         yield return Wait.Seconds(1f);
         string label = storynum;
@@ -417,7 +412,7 @@ public partial class StoryClick : Component
             // the scene is over: the list takes taps again, and the home screen its music and banner
             StartNow = false;
             AudioManager.Instance?.RestartBGM();
-            AdManager.BannarShow();
+            AdManager.BannerShow();
         };
         Platform.Scenario.Ended += ended;
         BattleScenario.StartStory(label);

@@ -2,6 +2,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -20,7 +21,7 @@ public abstract class TitleCharacter : Component
         _image = GameObject.GetComponent<Picture>();
         jump = false;
         var b = GameObject.GetComponent<Button>();
-        if (b != null) b.Click += TotchJump;
+        if (b != null) b.Click += TouchJump;
         StartSequence(SequenceName, Idle());
     }
 
@@ -71,12 +72,12 @@ public abstract class TitleCharacter : Component
     }
 
     /// <summary>A tap on the character: a little jump, unless it is jumping already.</summary>
-    public void TotchJump()
+    public void TouchJump()
     {
         if (jump) return;
         StopSequence(SequenceName);
         jump = true;
-        SEManager.Battle(13);
+        SEManager.Battle(BattleSound.Jump);
         StartSequence(CharaKey + "Jump", Jump());
     }
 

@@ -3,6 +3,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Home;
 
@@ -12,7 +13,8 @@ namespace Inkdash.Home;
 /// </summary>
 public partial class TitleMain : Component
 {
-    public static TitleMain? instance { get; private set; }
+    private static readonly Single<TitleMain> Slot = new();
+    public static TitleMain? instance => Slot.Current;
     public GameObject windowmask = null!;
     public GameObject window = null!;
     /// <summary>The window's two language buttons; the current language's one answers Enter and Space.</summary>
@@ -20,10 +22,8 @@ public partial class TitleMain : Component
     private static readonly Engine.Input.Key[] ChooseKeys = { Engine.Input.Key.Enter, Engine.Input.Key.Space, Engine.Input.Key.PadA };
     private Engine.Input.Key[]? _jaKeys, _enKeys;
 
-    static TitleMain() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -43,7 +43,7 @@ public partial class TitleMain : Component
         else OpenLanguageWindow();
         FadeController.Instance?.FadeOut();
         World.Time.TimeScale = 1f;
-        AudioManager.Instance?.SetBGM(0);
+        AudioManager.Instance?.SetBGM(MusicNum.Title);
         SetScenarioLang();
     }
 
@@ -87,7 +87,7 @@ public partial class TitleMain : Component
         // Esc closes the window once a language has been chosen before; the very first start must choose one
         if (firstlogin && LanguageWindowOpen && World.Input.GetKeyDown(Engine.Input.Key.Escape))
         {
-            SEManager.UI(1);
+            SEManager.UI(UiSound.Close);
             CloseLanguageWindow();
         }
     }
@@ -105,7 +105,7 @@ public partial class TitleMain : Component
     {
         if (language == "Japanese" && !Platform.Localization.JapaneseAvailable) return;
         Platform.Localization.CurrentLanguage = language;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         SetScenarioLang();
         CloseLanguageWindow();
     }
@@ -144,7 +144,7 @@ public sealed class StartButton : Component
 
     private IEnumerator<Wait> StartCor()
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         if (FadeController.isFade) yield return Wait.Until(() => !FadeController.isFade);
         FadeController.Instance?.FadeIn();
         yield return Wait.Seconds(1.5f);

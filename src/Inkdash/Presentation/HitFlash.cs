@@ -23,18 +23,8 @@ public sealed class HitFlash : Component
     private float _barX;
     private string? _shownKey;
 
-    /// <summary>The white silhouette key of every frame that has one (built with the art).</summary>
-    private static readonly Dictionary<string, string> Keys = new();
-
     /// <summary>The key of a frame's white silhouette in the atlas.</summary>
-    public static string FlashKey(string key)
-    {
-        lock (Keys)
-        {
-            if (!Keys.TryGetValue(key, out var k)) { k = key + "#flash"; Keys[key] = k; }
-            return k;
-        }
-    }
+    public static string FlashKey(string key) => Content.Art.ArtBook.FlashKey(key);
 
     public bool Flashing => _flashLeft > 0;
     public bool Shaking => _shakeLeft > 0;

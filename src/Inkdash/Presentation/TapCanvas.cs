@@ -8,22 +8,20 @@ namespace Inkdash.Presentation;
 /// <summary>One object kept across scenes that shows a tap effect wherever the pointer goes down.</summary>
 public sealed class TapCanvas : Component
 {
-    public static TapCanvas? Instance { get; private set; }
+    private static readonly Single<TapCanvas> Slot = new();
+    public static TapCanvas? Instance => Slot.Current;
     public Prefab[] templates = Array.Empty<Prefab>();
     public float deleteTime = 1f;
-
-    static TapCanvas() => GameState.ResetSingletons += () => Instance = null;
 
     protected override bool WantsUpdate => true;
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Update()
     {

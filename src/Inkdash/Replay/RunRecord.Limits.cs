@@ -21,8 +21,8 @@ public sealed partial class RunRecord
     /// limit.</summary>
     public static long LongestPlay(int stage) => stage switch
     {
-        36 => 30L * (StageTable.ScoreAttackSeconds + StageTable.ScoreAttackLandingSeconds),
-        35 => 30L * 60 * StageTable.BossRushLongestMinutes,
+        StageNum.ScoreAttack => 30L * (StageTable.ScoreAttackSeconds + StageTable.ScoreAttackLandingSeconds),
+        StageNum.BossRush => 30L * 60 * StageTable.BossRushLongestMinutes,
         _ => MaxFrames,
     };
 
@@ -39,7 +39,7 @@ public sealed partial class RunRecord
         for (int i = 0; i < LevelKeys.Length; i++)
         {
             int lv = StateInt(LevelKeys[i], 1);
-            if (lv < 1 || lv > StatusUpButto.MaxLv[i]) return $"{LevelKeys[i]} {lv} is outside 1–{StatusUpButto.MaxLv[i]}";
+            if (lv < 1 || lv > StatusUpButton.MaxLv[i]) return $"{LevelKeys[i]} {lv} is outside 1–{StatusUpButton.MaxLv[i]}";
         }
         string? skills = Levels("SkillAtk", SkillUpButton.HighestAtkLv) ?? Levels("SkillSpeed", SkillUpButton.HighestSpeedLv);
         if (skills != null) return skills;

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
@@ -61,8 +62,8 @@ public static class RunRecorder
     /// <summary>The value a run's result is judged by: bosses defeated, the score, or the coins of a story run.</summary>
     public static long ValueOf(int stage) => stage switch
     {
-        35 => StageSummonBossRush.breakcount,
-        36 => StageSummonTimeAttack.score,
+        StageNum.BossRush => StageSummonBossRush.breakcount,
+        StageNum.ScoreAttack => StageSummonTimeAttack.score,
         _ => BattleController.GetMaseki,
     };
 

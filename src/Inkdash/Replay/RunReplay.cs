@@ -167,18 +167,17 @@ public static class RunReplay
     /// <summary>The services that would keep something of the replay are swapped for ones that keep nothing.</summary>
     private static void UseStandIns(RunRecord rec)
     {
-        Platform.Store = new MemoryStore();
-        Platform.Clock = new ManualClock { UtcNow = rec.StartUtc, LocalOffset = TimeSpan.Zero };
-        Platform.Localization = new SimpleLocalization { CurrentLanguage = rec.Language };
-        Platform.Ads = new NoAdvertising();
-        Platform.Leaderboards = new LocalLeaderboards();
-        Platform.Notifications = new LoggedNotifications();
-        // scenes play in a replay as they did in the run (a first play records its opening), but from a fresh player
-        Platform.Scenario = Platform.Scenario is Story.ScenarioPlayer live ? new Story.ScenarioPlayer(live.Book, live.Instant) : new NoScenarioPlayer();
-        Platform.Share = new LoggedShare();
-        Platform.Browser = new LoggedBrowser();
-        Platform.Rate = new LoggedRatePrompt();
-        Platform.Video = new NoVideoPlayer();
+        var live = Platform.Services;
+        Platform.Services = PlatformServices.StandIns() with
+        {
+            // the log and the display stay the session's
+            Log = live.Log,
+            Display = live.Display,
+            Clock = new ManualClock { UtcNow = rec.StartUtc, LocalOffset = TimeSpan.Zero },
+            Localization = new SimpleLocalization { CurrentLanguage = rec.Language },
+            // scenes play in a replay as they did in the run (a first play records its opening), but from a fresh player
+            Scenario = live.Scenario is Story.ScenarioPlayer player ? new Story.ScenarioPlayer(player.Book, player.Instant) : new NoScenarioPlayer(),
+        };
         Platform.SaveReadOnly = false;
     }
 
@@ -246,37 +245,20 @@ public static class RunReplay
     /// <summary>The live session's services and settings, kept while a replay runs.</summary>
     private sealed class LiveState
     {
-        private IKeyValueStore _store = null!;
-        private ILog _log = null!;
-        private IDeviceClock _clock = null!;
-        private ILocalization _localization = null!;
-        private INotifications _notifications = null!;
-        private IScenarioPlayer _scenario = null!;
-        private IAdvertising _ads = null!;
-        private ILeaderboards _leaderboards = null!;
-        private IShare _share = null!;
-        private IBrowser _browser = null!;
-        private IRatePrompt _rate = null!;
-        private IVideoPlayer _video = null!;
+        private PlatformServices _services = null!;
         private bool _readOnly, _autoplay;
         private World _world = null!;
         private IRandom? _random;
 
         public static LiveState Capture(World? w) => new()
         {
-            _store = Platform.Store, _log = Platform.Log, _clock = Platform.Clock, _localization = Platform.Localization,
-            _notifications = Platform.Notifications, _scenario = Platform.Scenario, _ads = Platform.Ads,
-            _leaderboards = Platform.Leaderboards, _share = Platform.Share, _browser = Platform.Browser, _rate = Platform.Rate,
-            _video = Platform.Video, _readOnly = Platform.SaveReadOnly, _autoplay = Autoplay.Enabled,
+            _services = Platform.Services, _readOnly = Platform.SaveReadOnly, _autoplay = Autoplay.Enabled,
             _world = Platform.World, _random = w?.Random,
         };
 
         public void Restore(World? w)
         {
-            Platform.Store = _store; Platform.Log = _log; Platform.Clock = _clock; Platform.Localization = _localization;
-            Platform.Notifications = _notifications; Platform.Scenario = _scenario; Platform.Ads = _ads;
-            Platform.Leaderboards = _leaderboards; Platform.Share = _share; Platform.Browser = _browser; Platform.Rate = _rate;
-            Platform.Video = _video; Platform.SaveReadOnly = _readOnly;
+            Platform.Services = _services; Platform.SaveReadOnly = _readOnly;
             Autoplay.Enabled = _autoplay;
             Platform.World = _world;
             if (w != null && _random != null) w.Random = _random;

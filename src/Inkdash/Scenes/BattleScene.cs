@@ -13,6 +13,7 @@ using Inkdash.Skills;
 using Inkdash.Stage;
 using Inkdash.State;
 using L = Inkdash.Content.BattleLayout;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -50,7 +51,7 @@ public static class BattleScene
         var hud = Ui.Node(w, root, "BattleHud");
         var touch = Ui.Cover(w, hud, "TouchArea", Color4.Clear);
         var touchButton = touch.GameObject.AddComponent<Button>();
-        touchButton.Up += player.TotchRelease;
+        touchButton.Up += player.TouchRelease;
         var hpFrame = BuildHpBar(w, hud, status);
         BuildCoinCounter(w, hud, bc);
         bc.progressKind[0] = BuildProgress(w, hud, hero, hpFrame);
@@ -280,10 +281,10 @@ public static class BattleScene
         Ui.Cover(w, resultPanel, "ResultMask", Color4.Ink.WithAlpha(0.45f));
         Ui.Pic(w, resultPanel, "ResultWindow", "ui/window", 0, 0, 1400, 800, raycast: true);
         var result = resultCanvas.AddComponent(new StageResult { panel = resultPanel });
-        var chara = resultPanel.AddComponent<ResaultcharaImage>();
-        chara.ResaultText[0] = Ui.Header(w, resultPanel, "ResultTitleDefeat", ResultTexts.Defeat, 800).GameObject;
-        chara.ResaultText[1] = Ui.Header(w, resultPanel, "ResultTitleClear", ResultTexts.Clear, 800).GameObject;
-        chara.ResaultText[2] = Ui.Header(w, resultPanel, "ResultTitleMode", ResultTexts.ModeResult, 800).GameObject;
+        var chara = resultPanel.AddComponent<ResultCharaImage>();
+        chara.ResultText[0] = Ui.Header(w, resultPanel, "ResultTitleDefeat", ResultTexts.Defeat, 800).GameObject;
+        chara.ResultText[1] = Ui.Header(w, resultPanel, "ResultTitleClear", ResultTexts.Clear, 800).GameObject;
+        chara.ResultText[2] = Ui.Header(w, resultPanel, "ResultTitleMode", ResultTexts.ModeResult, 800).GameObject;
         chara.image = Ui.Pic(w, resultPanel, "ResultChara", chara.charaImageShioriSuccess[0], -430, -245,
             Content.Art.ResultArt.PortraitW * 0.68f, Content.Art.ResultArt.PortraitH * 0.68f);
         // one panel per kind of stage: rows of a caption on the left and a number on the right
@@ -299,42 +300,42 @@ public static class BattleScene
         }
         var story = Ui.Node(w, resultPanel, "ResultStory");
         bc.Resaultcanvas[0] = story;
-        bc.ResaultText[0] = Row(story, "ResultCoins", ResultTexts.CoinsOfRun, 0);
-        bc.ResaultText[1] = Row(story, "ResultAllDefeated", ResultTexts.AllDefeated, 1);
-        bc.ResaultText[2] = Row(story, "ResultNoDamage", ResultTexts.NoDamage, 2);
-        bc.ResaultText[3] = Row(story, "ResultClearBonus", ResultTexts.ClearBonus, 3);
-        bc.ResaultText[4] = Row(story, "ResultTotal", ResultTexts.Total, 4);
-        bc.ResaultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
+        bc.ResultText[0] = Row(story, "ResultCoins", ResultTexts.CoinsOfRun, 0);
+        bc.ResultText[1] = Row(story, "ResultAllDefeated", ResultTexts.AllDefeated, 1);
+        bc.ResultText[2] = Row(story, "ResultNoDamage", ResultTexts.NoDamage, 2);
+        bc.ResultText[3] = Row(story, "ResultClearBonus", ResultTexts.ClearBonus, 3);
+        bc.ResultText[4] = Row(story, "ResultTotal", ResultTexts.Total, 4);
+        bc.ResultText[5] = Row(story, "ResultOwned", ResultTexts.Owned, 5);
         // a daily challenge's result: counted or practice, and the day's board
         bc.DailyLine = Ui.Text(w, story, "ResultDailyLine", "", 170, 175 - 5 * 72, 44, Color4.FromHex(0xb5452f), box: 760);
         bc.DailyLine.GameObject.LocalScale = Vec3.Zero;
         var dailyRanking = story.AddComponent<ShowLeaderBoard>();
-        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(0); dailyRanking.ShowResaultRanking(); }, shortcuts: Key.K).GameObject;
+        bc.DailyRanking = Ui.Button(w, story, "ResultDailyRankingButton", "ui/trophy", 640, 175 - 5 * 72 - 14, 96, 96, () => { SEManager.UI(UiSound.Open); dailyRanking.ShowResultRanking(); }, shortcuts: Key.K).GameObject;
         bc.DailyRanking.SetActive(false);
         var rush = Ui.Node(w, resultPanel, "ResultBossRush");
         bc.Resaultcanvas[1] = rush;
         bc.BossRushSwitchText[0] = Ui.Text(w, rush, "ResultBossRushCaption", ResultTexts.BossRush, 220, 175, 60).GameObject;
         bc.BossRushSwitchText[1] = Ui.Text(w, rush, "ResultScoreAttackCaption", ResultTexts.ScoreAttack, 220, 175, 60).GameObject;
-        bc.BossRushResaultText[0] = Row(rush, "ResultBosses", ResultTexts.BossesDefeated, 1);
-        bc.BossRushResaultText[4] = Row(rush, "ResultScore", ResultTexts.Score, 1);
-        bc.BossRushResaultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
-        bc.BossRushResaultText[2] = Row(rush, "ResultRushTotal", ResultTexts.Total, 3);
-        bc.BossRushResaultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
+        bc.BossRushResultText[0] = Row(rush, "ResultBosses", ResultTexts.BossesDefeated, 1);
+        bc.BossRushResultText[4] = Row(rush, "ResultScore", ResultTexts.Score, 1);
+        bc.BossRushResultText[1] = Row(rush, "ResultRushCoins", ResultTexts.CoinsOfRun, 2);
+        bc.BossRushResultText[2] = Row(rush, "ResultRushTotal", ResultTexts.Total, 3);
+        bc.BossRushResultText[3] = Row(rush, "ResultRushOwned", ResultTexts.OwnedBefore, 4);
         // the board of the mode just played
         var rushRanking = rush.AddComponent<ShowLeaderBoard>();
-        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(0); rushRanking.ShowResaultRanking(); }, shortcuts: Key.K);
+        Ui.Button(w, rush, "ResultRankingButton", "ui/trophy", 600, 175, 110, 110, () => { SEManager.UI(UiSound.Open); rushRanking.ShowResultRanking(); }, shortcuts: Key.K);
         var coinRush = Ui.Node(w, resultPanel, "ResultCoinRush");
         bc.Resaultcanvas[2] = coinRush;
-        bc.CoinRush2ResaultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);
-        bc.CoinRush2ResaultText[1] = Row(coinRush, "ResultCoinRushMaseki", ResultTexts.MasekiOfRun, 1);
-        bc.CoinRush2ResaultText[2] = Row(coinRush, "ResultCoinRushTotal", ResultTexts.Total, 2);
-        bc.CoinRush2ResaultText[3] = Row(coinRush, "ResultCoinRushOwned", ResultTexts.OwnedBefore, 3);
+        bc.CoinRush2ResultText[0] = Row(coinRush, "ResultCoinRushCoins", ResultTexts.CoinsOfRun, 0);
+        bc.CoinRush2ResultText[1] = Row(coinRush, "ResultCoinRushMaseki", ResultTexts.MasekiOfRun, 1);
+        bc.CoinRush2ResultText[2] = Row(coinRush, "ResultCoinRushTotal", ResultTexts.Total, 2);
+        bc.CoinRush2ResultText[3] = Row(coinRush, "ResultCoinRushOwned", ResultTexts.OwnedBefore, 3);
         // the badge over the hero: an upgrade can be bought with the coins owned (inside the page, under the header)
         var lvUp = Ui.Pic(w, resultPanel, "ResultLvUp", "ui/panel", -430, 190, 320, 70).GameObject;
         Ui.Text(w, lvUp, "ResultLvUpText", ResultTexts.UpgradeReady, 0, 4, 40);
         lvUp.LocalScale = Vec3.Zero;
-        bc.ResaultLvUp = lvUp;
-        var buttons = resultPanel.AddComponent<ResaultButton>();
+        bc.ResultLvUp = lvUp;
+        var buttons = resultPanel.AddComponent<ResultButton>();
         chara.Retry = Ui.Button(w, resultPanel, "RetryButton", "ui/button_blue", -440, -300, 400, 130, buttons.ReTryButton, Texts.Retry, 58, Ui.Paper, Key.R, Key.PadX, Key.Enter, Key.Space, Key.PadA).GameObject;
         chara.Home = Ui.Button(w, resultPanel, "HomeButton", "ui/button", 0, -300, 400, 130, buttons.GoHomeButton, Texts.Home, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         // Enter takes the last made of the buttons offered: the next stage, else home, else retry (so a result that
@@ -342,7 +343,7 @@ public static class BattleScene
         chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
         BuildBonus(w, resultCanvas, resultPanel, bc);
-        bc.ResaultCanvas = resultCanvas;
+        bc.ResultCanvas = resultCanvas;
         return resultCanvas;
     }
 
@@ -438,7 +439,7 @@ public static class BattleScene
         c.Radius = 45;
         c.IsTrigger = true;
         go.AddComponent<Heart>();
-        go.AddComponent<ObjectRoopMove>();
+        go.AddComponent<ObjectLoopMove>();
     });
 
     private static Prefab BulletPrefab() => new("Bullet", go =>
@@ -564,7 +565,7 @@ public sealed class BattleInput : Component
         if (input.FocusLostThisFrame && (Option.PauseInBackground || RunReplay.Playing)) battle.OpenPause();
         // a key that pressed a button this frame (Space on "Resume") does not also jump
         if (blocked || World.Pointer.ShortcutTaken) return;
-        if (KeyBindings.WentDown(input, BindAction.Jump)) player.TotchRelease();
+        if (KeyBindings.WentDown(input, BindAction.Jump)) player.TouchRelease();
         bool held = KeyBindings.Held(input, BindAction.Attack);
         if (held && !_attackHeldByKeys) { _attackHeldByKeys = true; player.OnAtkButton(); }
         else if (!held && _attackHeldByKeys) { _attackHeldByKeys = false; player.OutAtkButton(); }

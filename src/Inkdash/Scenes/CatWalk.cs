@@ -46,7 +46,7 @@ public static class CatWalk
         {
             int num = i;
             var b = Ui.Button(w, choose, "CatWalkButton" + i, "ui/button", -600 + i * 400, -240, 360, 150, () => leaving.SetButton(num),
-                new Loc(CollectionTexts.CatWalkLength[i], CollectionTexts.CatWalkLengthEn[i]), 58);
+                CollectionTexts.CatWalkLength[i], 58);
         }
         Ui.Button(w, choose, "CatWalkClose", "ui/close", WindowW / 2 - 90, Ui.HeaderY(WindowH), 120, 120, leaving.CloseWindow,
             shortcuts: new[] { Key.Escape, Key.PadB });

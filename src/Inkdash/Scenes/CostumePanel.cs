@@ -63,8 +63,8 @@ public static class CostumePanel
 
             // the bonus of the browsed costume
             var effect = Ui.Pic(w, side, hero + "CosEffect", "home/plate", 0, EffectY, 360, 76).GameObject;
-            cos.CosEffecttxt[c] = Ui.Text(w, effect, hero + "CosEffectText", "", 0, -4, 42);
-            cos.CosEffectt[c] = effect;
+            cos.CosEffectText[c] = Ui.Text(w, effect, hero + "CosEffectText", "", 0, -4, 42);
+            cos.CosEffect[c] = effect;
 
             // the put-on button, covered while the costume is locked
             var wearPic = Ui.Pic(w, side, hero + "SetCos", "ui/button", 0, WearY, 400, 100, raycast: true);
@@ -112,10 +112,10 @@ public static class CostumePanel
         got.GameObject.AddComponent(getChara);
         cos.CosName = Ui.Text(w, window, "CosName", "", 0, -205, 54, box: 1250);
         cos.CosBonus = Ui.Text(w, window, "CosBonus", "", 0, -262, 42, Color4.FromHex(0xb8452a), box: 1250);
-        Ui.Button(w, window, "CloseResault", "ui/button", 0, -355, 400, 110, cos.CloseResault, CostumeTexts.Ok, 60, null,
+        Ui.Button(w, window, "CloseResault", "ui/button", 0, -355, 400, 110, cos.CloseResult, CostumeTexts.Ok, 60, null,
             Key.Enter, Key.Space, Key.Escape, Key.PadA, Key.PadB);
-        cos.ResaultPlate = plate;
-        cos.ResaultWindow = window;
+        cos.ResultPlate = plate;
+        cos.ResultWindow = window;
         cos.mask = dim.GameObject;
         cos.gachaGetChara = getChara;
 

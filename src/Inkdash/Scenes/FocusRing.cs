@@ -14,11 +14,10 @@ public sealed class FocusRing : Component
     public const string Name = "FocusRing";
     private const float Outset = 16, Breath = 5;
 
-    public static FocusRing? Instance { get; private set; }
+    private static readonly Single<FocusRing> Slot = new();
+    public static FocusRing? Instance => Slot.Current;
     private readonly Picture[] _corners = new Picture[4];
     private readonly Picture[] _edges = new Picture[4];
-
-    static FocusRing() => GameState.ResetSingletons += () => Instance = null;
 
     public static FocusRing Create(World w)
     {
@@ -38,9 +37,9 @@ public sealed class FocusRing : Component
 
     protected override bool WantsUpdate => true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Slot.Claim(this);
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Update()
     {

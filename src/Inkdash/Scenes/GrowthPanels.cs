@@ -28,7 +28,7 @@ public static class GrowthPanels
     public static void BuildStatus(World w, GameObject panel)
     {
         var root = Ui.Node(w, panel, "StatusRows");
-        var status = new StatusUpButto();
+        var status = new StatusUpButton();
         for (int i = 0; i < 6; i++)
         {
             int row = i;
@@ -213,13 +213,13 @@ public static class GrowthPanels
         var plate = Ui.Pic(w, card, "Pending", "home/growth/plate", 390, 0, Art.PlateW, Art.PlateH).GameObject;
         row.countext = Ui.Text(w, plate, "Count", "", 0, 2, 44, box: 280);
         var claim = Ui.Button(w, card, "Claim" + i, "ui/button", 390, 0, 300, 110,
-            () => { if (!drag.Dragged) row.GetReword(); }, GrowthTexts.Claim, 46);
+            () => { if (!drag.Dragged) row.GetReward(); }, GrowthTexts.Claim, 46);
         claim.Down += drag.PressBegan;
         var stamp = Ui.Pic(w, card, "Claimed", "home/growth/stamp", 390, 0, Art.StampW, Art.StampH).GameObject;
         Ui.Text(w, stamp, "Word", GrowthTexts.Claimed, 0, 0, 44, Color4.FromHex(0xd23c48)).GameObject.LocalEuler = new Vec3(0, 0, 8);
-        row.RewordButton[0] = plate;
-        row.RewordButton[1] = claim.GameObject;
-        row.RewordButton[2] = stamp;
+        row.RewardButton[0] = plate;
+        row.RewardButton[1] = claim.GameObject;
+        row.RewardButton[2] = stamp;
         card.AddComponent(row);
         row.SetStatus(0, MissionManager.ProgressText(i));
         return row;

@@ -100,8 +100,8 @@ public static class HomeScene
         for (int i = 0; i < 2; i++)
         {
             // drawn a few units wider than the step, so the two never leave a hairline between them
-            var strip = Ui.Pic(w, back, "HomeBack" + i, "home/back", i * Content.Art.Home.BackWidth, 0,
-                Content.Art.Home.BackWidth + 4, w.CanvasHeight);
+            var strip = Ui.Pic(w, back, "HomeBack" + i, "home/back", i * Content.Art.HomeArt.BackWidth, 0,
+                Content.Art.HomeArt.BackWidth + 4, w.CanvasHeight);
             strip.GameObject.AddComponent<HomeBackImage>();
         }
     }
@@ -110,10 +110,10 @@ public static class HomeScene
     /// the share bar.</summary>
     private static (GameObject catPlace, GameObject catNew) BuildHeroesPanel(World w, GameObject panel)
     {
-        AddHero<Shiori>(w, panel, "Shiori", -760, Content.Art.Home.FloorY);
-        AddHero<Fumiaki>(w, panel, "Fumiaki", 760, Content.Art.Home.FloorY);
+        AddHero<Shiori>(w, panel, "Shiori", -760, Content.Art.HomeArt.FloorY);
+        AddHero<Fumiaki>(w, panel, "Fumiaki", 760, Content.Art.HomeArt.FloorY);
         // the floating book beside Shiori: a tap shows one of the allies met so far
-        Skills.Grim.Place(w, panel, -430, Content.Art.Home.FloorY + 330);
+        Skills.Grim.Place(w, panel, -430, Content.Art.HomeArt.FloorY + 330);
         // the Cheshire Cat sits here, with its "new" mark (its press area begins right of Fumiaki's)
         var catPlace = Ui.Node(w, panel, "CatPlace", 1100, -240);
         catPlace.SetActive(false);
@@ -222,8 +222,8 @@ public static class HomeScene
         for (int n = 0; n < 7; n++)
         {
             int num = n;
-            slots[n] = Ui.Node(w, footerObj, "FooterSlot" + n, (n - 3) * Content.Art.Home.TabStep, 0);
-            var b = Ui.Button(w, slots[n], "FooterButton" + n, "home/tab" + n, 0, 0, Content.Art.Home.TabW, Content.Art.Home.TabH,
+            slots[n] = Ui.Node(w, footerObj, "FooterSlot" + n, (n - 3) * Content.Art.HomeArt.TabStep, 0);
+            var b = Ui.Button(w, slots[n], "FooterButton" + n, "home/tab" + n, 0, 0, Content.Art.HomeArt.TabW, Content.Art.HomeArt.TabH,
                 () => footer.OpenPanel(num));
             var bgo = b.GameObject;
             var fc = fixedCaptions[n];

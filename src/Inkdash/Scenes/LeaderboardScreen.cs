@@ -6,6 +6,7 @@ using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Replay;
 using Inkdash.Services;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -127,7 +128,7 @@ public sealed class LeaderboardScreen : Component
     public void ShowTab(BoardTab tab)
     {
         if (!IsOpen) return;
-        if (tab != Tab) SEManager.UI(0);
+        if (tab != Tab) SEManager.UI(UiSound.Open);
         Tab = tab;
         if (tab == BoardTab.Local) ShowLocal();
         else AskOnline();
@@ -327,7 +328,7 @@ public sealed class LeaderboardScreen : Component
         if (!IsOpen || _shown[board, row] is not { } entry) return;
         var rec = LocalLeaderboards.Replay(entry);
         if (rec == null) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Panel.LocalScale = Vec3.Zero;
         RunReplay.Watch(World, rec);
     }
@@ -337,7 +338,7 @@ public sealed class LeaderboardScreen : Component
     private void WatchOnline(OnlineRow row)
     {
         if (Online.Client is not { } client) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         int ask = _asked;
         client.Watch(row.Submission, bytes =>
         {
@@ -361,7 +362,7 @@ public sealed class LeaderboardScreen : Component
     public void Close()
     {
         if (!IsOpen) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         Panel.LocalScale = Vec3.Zero;
     }
 }

@@ -4,6 +4,7 @@ using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -46,7 +47,7 @@ public sealed class RateDialog : Component
     public void Open()
     {
         Shown++;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         Panel.LocalScale = Vec3.One;
     }
 
@@ -54,7 +55,7 @@ public sealed class RateDialog : Component
     public void RateNow()
     {
         if (!IsOpen) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         Platform.Browser.Open(ServiceIds.GamePage);
         Panel.LocalScale = Vec3.Zero;
     }
@@ -62,7 +63,7 @@ public sealed class RateDialog : Component
     public void Later()
     {
         if (!IsOpen) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Panel.LocalScale = Vec3.Zero;
     }
 }

@@ -3,7 +3,8 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Services;
-using Art = Inkdash.Content.Art.StageList;
+using Art = Inkdash.Content.Art.StageListArt;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -41,7 +42,7 @@ public static class StageListPanel
             if (a == 0) Ui.Text(w, b.GameObject, "Caption", StageListTexts.FirstTab, 0, -4, 42);
             else
             {
-                list.Arennametxt[a - 1] = Ui.Text(w, b.GameObject, "Caption", "", 0, -4, 42);
+                list.AreaNameText[a - 1] = Ui.Text(w, b.GameObject, "Caption", "", 0, -4, 42);
                 list.NewIcon[a - 1] = NewMark(w, b.GameObject, "NewIcon", 150, 62).GameObject;
             }
         }
@@ -56,7 +57,7 @@ public static class StageListPanel
             var (view, content, drag) = Ui.DragList(w, page, "StageScroll" + a, ViewW, ViewH);
             list.StageScrollRect[a] = view;
 
-            int first = StageNames.AreaStart[a], count = (a < 5 ? StageNames.AreaStart[a + 1] : 37) - first;
+            int first = StageNames.AreaStart[a], count = (a < 5 ? StageNames.AreaStart[a + 1] : StageNum.Count) - first;
             if (a < 5)
             {
                 int rows = (count + Columns - 1) / Columns;
@@ -75,7 +76,7 @@ public static class StageListPanel
                 // two rows of special stages, and the daily challenge under them (the list scrolls to it)
                 view.ContentLength = ViewH + RowPitch;
                 for (int i = 0; i < 4; i++)
-                    SpecialCard(w, content, list, drag, 33 + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
+                    SpecialCard(w, content, list, drag, StageNum.Daily + i, (i % 2 == 0 ? -1 : 1) * (Art.WideW / 2 + 25), i < 2 ? 160 : -160);
                 SpecialCard(w, content, list, drag, Content.DailyChallengeTable.Stage, 0, -160 - RowPitch);
             }
         }
@@ -110,14 +111,14 @@ public static class StageListPanel
 
     private static void SpecialCard(World w, GameObject parent, StageListButton list, ListDrag drag, int stage, float x, float y)
     {
-        int k = stage - 33;
+        int k = stage - StageNum.Daily;
         var click = Card(w, parent, list, drag, stage, "home/stage/special" + k, x, y, Art.WideW, Art.WideH);
         var go = click.GameObject;
         Ui.Text(w, go, "StageName", StageNames.Name(stage), 0, 94, 50, box: 1100);
         Ui.Pic(w, go, "Icon", "home/stage/icon" + k, -440, -36, Art.MedalSize, Art.MedalSize);
         switch (stage)
         {
-            case 33 or 34:
+            case StageNum.Daily or StageNum.CoinRush:
                 click.info = Ui.Text(w, go, "Info", StageListTexts.OnceADay, 40, -30, 46, box: 760).GameObject;
                 break;
             case Content.DailyChallengeTable.Stage:
@@ -125,9 +126,9 @@ public static class StageListPanel
                 click.count = Ui.Text(w, go, "DailyTry", "", 40, -56, 40, box: 760);
                 Ui.Text(w, go, "DailyLevels", Content.DailyChallengeTable.SameLevels, 40, -112, 32, Ui.Ink.WithAlpha(0.7f), box: 760);
                 var board = go.AddComponent<Services.ShowLeaderBoard>();
-                Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(0); board.ShowDaily(); });
+                Ui.Button(w, go, "DailyBoardButton", "ui/trophy", 470, -40, 110, 110, () => { SEManager.UI(UiSound.Open); board.ShowDaily(); });
                 break;
-            case 35:
+            case StageNum.BossRush:
                 Ui.Text(w, go, "Info", StageListTexts.BestBossRush, -90, -30, 40, box: 400);
                 list.BossRushCount = Ui.Text(w, go, "BossRushCount", "", 230, -30, 52, box: 420);
                 break;
@@ -137,7 +138,7 @@ public static class StageListPanel
                 break;
         }
         list.New[stage] = NewMark(w, go, "New", 520, 128).GameObject;
-        if (stage is 33 or 34)
+        if (stage is StageNum.Daily or StageNum.CoinRush)
         {
             var played = Ui.Pic(w, go, "Mask", "home/stage/played", 0, 0, Art.WideW, Art.WideH);
             Ui.Text(w, played.GameObject, "Played", StageListTexts.PlayedToday, 0, -36, 50, Ui.Paper);
@@ -185,7 +186,7 @@ public static class StoryListPanel
             var click = new StoryClick { storynum = StoryManager.LabelOf(j), drag = drag };
             float x = (j % Columns - 1) * ColPitch, y = top - j / Columns * RowPitch;
             var b = Ui.Button(w, content, "StoryEntry" + j, ending ? "home/story/ending" : "home/story/entry",
-                x, y, Content.Art.StageList.EntryW, Content.Art.StageList.EntryH, click.OnPointerClick);
+                x, y, Content.Art.StageListArt.EntryW, Content.Art.StageListArt.EntryH, click.OnPointerClick);
             b.Down += drag.PressBegan;
             var go = b.GameObject;
             go.AddComponent(click);
@@ -194,7 +195,7 @@ public static class StoryListPanel
             Ui.Text(w, texts, "Title", title, 55, 28, 34, Ui.Ink.WithAlpha(0.8f), box: 640);
             Ui.Text(w, texts, "Name", ending ? StageListTexts.Ending : StageNames.Name(stage), 55, -24, 46, box: 640);
             click.texts = texts;
-            var mask = Ui.Pic(w, go, "Mask", "home/story/lock", 0, 0, Content.Art.StageList.EntryW, Content.Art.StageList.EntryH);
+            var mask = Ui.Pic(w, go, "Mask", "home/story/lock", 0, 0, Content.Art.StageListArt.EntryW, Content.Art.StageListArt.EntryH);
             Ui.Text(w, mask.GameObject, "Closed", StageListTexts.Closed, 60, 2, 48, Ui.Paper);
             click.mask = mask.GameObject;
             manager.storyclick[j] = click;

@@ -6,6 +6,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Home;
 using Inkdash.Presentation;
 using Inkdash.Services;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Scenes;
 
@@ -34,7 +35,7 @@ public static class TitleScene
         // the logo, bobbing, stays clear of the sponsor banner's strip along the top of the page
         var logo = Ui.Pic(w, canvas, "Logo", "title/logo", 0, LogoY);
         logo.GameObject.LocalScale = new Vec3(LogoScale, LogoScale, 1f);
-        logo.GameObject.AddComponent<ObjectRoopMove>();
+        logo.GameObject.AddComponent<ObjectLoopMove>();
 
         AddCharacter<Shiori>(w, canvas, "Shiori", -880, -600);
         AddCharacter<Fumiaki>(w, canvas, "Fumiaki", 880, -600);
@@ -55,14 +56,14 @@ public static class TitleScene
         Ui.Button(w, canvas, "RankingButton", "ui/trophy", -1220, 540, 130, 130, () =>
         {
             if (built != null && built.OptionPanel.LocalScale.X != 0f) return;
-            SEManager.UI(0);
+            SEManager.UI(UiSound.Open);
             ranking.TitleShow();
         }, shortcuts: Key.K);
         var title = canvas.AddComponent<TitleMain>();
         Ui.Button(w, canvas, "LanguageButton", "ui/button_blue", 930, 540, 340, 120, () =>
         {
             if (built != null && built.OptionPanel.LocalScale.X != 0f) return; // one window at a time
-            SEManager.UI(0);
+            SEManager.UI(UiSound.Open);
             title.OpenLanguageWindow();
         }, Texts.Language, 52, Ui.Paper, Key.L);
         QuitAsk? quitAsk = null;
@@ -135,7 +136,7 @@ public sealed class QuitAsk : Component
     public void Open()
     {
         if (IsOpen) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         mask.LocalScale = Vec3.One;
         window.LocalScale = Vec3.One;
     }
@@ -143,7 +144,7 @@ public sealed class QuitAsk : Component
     public void Close()
     {
         if (!IsOpen) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         mask.LocalScale = Vec3.Zero;
         window.LocalScale = Vec3.Zero;
     }

@@ -24,14 +24,14 @@ public sealed class Toasts : Component
     private static Item? _current;
     private static float _shownFor;
 
-    public static Toasts? Instance { get; private set; }
+    private static readonly Single<Toasts> Slot = new();
+    public static Toasts? Instance => Slot.Current;
     public GameObject Slip = null!;
     public Label TitleLabel = null!;
     public Label TextLabel = null!;
 
     static Toasts() => GameState.ResetSingletons += () =>
     {
-        Instance = null;
         Waiting.Clear();
         _current = null;
         _shownFor = 0f;
@@ -76,9 +76,9 @@ public sealed class Toasts : Component
 
     protected override bool WantsUpdate => true;
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake() => Slot.Claim(this);
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Update()
     {

@@ -77,20 +77,20 @@ public static class Ui
     /// parent's origin and <paramref name="windowHeight"/> tall); it shrinks with a shorter window, so no letter
     /// reaches the band's ink line.</summary>
     public static Label Header(World w, GameObject parent, string name, Loc text, float windowHeight) =>
-        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.Ui.WindowHeight);
+        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.UiArt.WindowHeight);
 
     /// <summary>A title in both languages at once (the language window, before one is chosen).</summary>
     public static Label Header(World w, GameObject parent, string name, string text, float windowHeight) =>
-        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.Ui.WindowHeight);
+        Text(w, parent, name, text, 0, HeaderY(windowHeight), HeaderSize * windowHeight / Content.Art.UiArt.WindowHeight);
 
     /// <summary>The middle of a window's header band, from the window's centre.</summary>
     public static float HeaderY(float windowHeight) =>
-        windowHeight * (0.5f - Content.Art.Ui.WindowBandMiddle / Content.Art.Ui.WindowHeight);
+        windowHeight * (0.5f - Content.Art.UiArt.WindowBandMiddle / Content.Art.UiArt.WindowHeight);
 
     /// <summary>The window's ruled inner frame line along the top, under the header band, from the window's centre: a
     /// text under the band keeps its letters below it.</summary>
     public static float FrameTop(float windowHeight) =>
-        windowHeight * (0.5f - (Content.Art.Ui.WindowBandLine + Content.Art.Ui.WindowFrameInset) / Content.Art.Ui.WindowHeight);
+        windowHeight * (0.5f - (Content.Art.UiArt.WindowBandLine + Content.Art.UiArt.WindowFrameInset) / Content.Art.UiArt.WindowHeight);
 
     /// <summary>A pressable button: a picture that catches the pointer, a caption, the press animation, and a handler.</summary>
     public static Button Button(World w, GameObject? parent, string name, string sprite, float x, float y, float width, float height,

@@ -12,11 +12,12 @@ namespace Inkdash.Services;
 /// </summary>
 public sealed class AdManager : Component
 {
-    public static AdManager? Instance;
+    private static readonly Single<AdManager> Slot = new();
+    public static AdManager? Instance => Slot.Current;
     public static string gameID = "";
-    public static string bannarID = "";
+    public static string bannerID = "";
     public static string InterstitialID = "";
-    public static string RewordID = "";
+    public static string RewardID = "";
     /// <summary>Kind of the rewarded video last asked for: 0 the result's treasure chest, 1 the free gacha draw.</summary>
     public static int type;
 
@@ -32,8 +33,7 @@ public sealed class AdManager : Component
 
     static AdManager() => GameState.ResetSingletons += () =>
     {
-        Instance = null;
-        gameID = bannarID = InterstitialID = RewordID = "";
+        gameID = bannerID = InterstitialID = RewardID = "";
         type = 0;
         GachaReward = ChestReward = null;
     };
@@ -49,11 +49,10 @@ public sealed class AdManager : Component
     protected override void Start()
     {
         gameID = ServiceIds.AdGameId;
-        bannarID = ServiceIds.BannerPlacement;
+        bannerID = ServiceIds.BannerPlacement;
         InterstitialID = ServiceIds.InterstitialPlacement;
-        RewordID = ServiceIds.RewardedPlacement;
-        if (Instance != null && Instance != this && !Instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        Instance = this;
+        RewardID = ServiceIds.RewardedPlacement;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
         _listening = Platform.Ads;
         _listening.Ready += OnAdsReady;
@@ -74,28 +73,28 @@ public sealed class AdManager : Component
             _listening.Finished -= OnAdsFinished;
             _listening = null;
         }
-        if (Instance == this) Instance = null;
+        Slot.Release(this);
     }
 
     private IEnumerator<Wait> ShowBannerWhenReady()
     {
-        yield return Wait.Until(() => Platform.Ads.IsReady(bannarID));
+        yield return Wait.Until(() => Platform.Ads.IsReady(bannerID));
         // filled only once a stage has begun, it waits for the result screen, which shows it again itself
         if (World.ActiveScene == "Battle") yield break;
         Platform.Ads.SetBannerPosition(BannerPosition.TopCenter);
-        Platform.Ads.ShowBanner(bannarID);
+        Platform.Ads.ShowBanner(bannerID);
     }
 
-    public static void BannarShow()
+    public static void BannerShow()
     {
-        if (!Platform.Ads.IsReady(bannarID)) return;
+        if (!Platform.Ads.IsReady(bannerID)) return;
         Platform.Ads.SetBannerPosition(BannerPosition.TopCenter);
-        Platform.Ads.ShowBanner(bannarID);
+        Platform.Ads.ShowBanner(bannerID);
     }
 
-    public static void BannarHide()
+    public static void BannerHide()
     {
-        if (!Platform.Ads.IsReady(bannarID)) return;
+        if (!Platform.Ads.IsReady(bannerID)) return;
         Platform.Ads.HideBanner();
     }
 
@@ -110,18 +109,18 @@ public sealed class AdManager : Component
 
     public void ShowRewardedVideo(int num)
     {
-        var state = Platform.Ads.GetPlacementState(RewordID);
+        var state = Platform.Ads.GetPlacementState(RewardID);
         switch (state)
         {
-            case AdPlacementState.NotAvailable: Platform.Log.Info("placement id: " + RewordID + " Not Available"); return;
-            case AdPlacementState.Disabled: Platform.Log.Info("placement id: " + RewordID + " Disabled"); return;
-            case AdPlacementState.Waiting: Platform.Log.Info("placement id: " + RewordID + " Waiting"); return;
-            case AdPlacementState.Ready: Platform.Log.Info("placement id: " + RewordID + " Ready"); break;
-            case AdPlacementState.NoFill: Platform.Log.Info("placement id: " + RewordID + " No Fill"); break;
+            case AdPlacementState.NotAvailable: Platform.Log.Info("placement id: " + RewardID + " Not Available"); return;
+            case AdPlacementState.Disabled: Platform.Log.Info("placement id: " + RewardID + " Disabled"); return;
+            case AdPlacementState.Waiting: Platform.Log.Info("placement id: " + RewardID + " Waiting"); return;
+            case AdPlacementState.Ready: Platform.Log.Info("placement id: " + RewardID + " Ready"); break;
+            case AdPlacementState.NoFill: Platform.Log.Info("placement id: " + RewardID + " No Fill"); break;
         }
-        if (!Platform.Ads.IsReady(RewordID)) return;
+        if (!Platform.Ads.IsReady(RewardID)) return;
         type = num;
-        Platform.Ads.Show(RewordID);
+        Platform.Ads.Show(RewardID);
     }
 
     public void OnAdsReady(string placementId) { }
@@ -132,7 +131,7 @@ public sealed class AdManager : Component
     {
         if (showResult == AdResult.Failed) { Platform.Log.Warn(FailedWarning); return; }
         if (showResult == AdResult.Skipped) return;
-        if (placementId != RewordID) return;
+        if (placementId != RewardID) return;
         if (type == 1) GachaReward?.Invoke();
         else if (type == 0) ChestReward?.Invoke();
     }

@@ -11,7 +11,8 @@ namespace Inkdash.Services;
 /// </summary>
 public sealed class AudioManager : Component
 {
-    public static AudioManager? Instance { get; private set; }
+    private static readonly Single<AudioManager> Slot = new();
+    public static AudioManager? Instance => Slot.Current;
     /// <summary>Music volume 0..1 (stored).</summary>
     public static float AudioVolume;
     /// <summary>Sound-effect volume 0..1 (stored).</summary>
@@ -23,12 +24,9 @@ public sealed class AudioManager : Component
     /// <summary>The music number playing now (-1 none).</summary>
     public int Current { get; private set; } = -1;
 
-    static AudioManager() => GameState.ResetSingletons += () => Instance = null;
-
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
         audio = GameObject.AddComponent<AudioSource>();
         audio.Loop = true;
@@ -39,7 +37,7 @@ public sealed class AudioManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Slot.Release(this);
     }
 
     public void SetBGM(int num)
@@ -98,17 +96,15 @@ public sealed class AudioManager : Component
 /// <summary>One-shot sound effects from two numbered tables: menus and the stage run.</summary>
 public sealed class SEManager : Component
 {
-    public static SEManager? Instance { get; private set; }
+    private static readonly Single<SEManager> Slot = new();
+    public static SEManager? Instance => Slot.Current;
     public string[] UISE = Array.Empty<string>();
     public string[] BattleSE = Array.Empty<string>();
     public AudioSource audio = null!;
 
-    static SEManager() => GameState.ResetSingletons += () => Instance = null;
-
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
         audio = GameObject.AddComponent<AudioSource>();
         audio.Volume = AudioManager.SEVolume;
@@ -116,7 +112,7 @@ public sealed class SEManager : Component
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        Slot.Release(this);
     }
 
     public void uise(int num)

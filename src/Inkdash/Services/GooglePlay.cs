@@ -11,21 +11,19 @@ namespace Inkdash.Services;
 /// </summary>
 public sealed class GooglePlay : Component
 {
-    public static GooglePlay? Instance;
-
-    static GooglePlay() => GameState.ResetSingletons += () => Instance = null;
+    private static readonly Single<GooglePlay> Slot = new();
+    public static GooglePlay? Instance => Slot.Current;
 
     public static GooglePlay Create(World w) => w.Create("GooglePlay").AddComponent<GooglePlay>();
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
         StartLogin();
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void StartLogin()
     {
@@ -65,10 +63,10 @@ public sealed class ShowLeaderBoard : Component
     public void ShowEndlessBattle() => GooglePlay.Instance?.ReLoginEndlessBoss();
 
     /// <summary>The result screen's button: the board of the stage just played.</summary>
-    public void ShowResaultRanking()
+    public void ShowResultRanking()
     {
         if (Stage.DailyChallenge.Running) GooglePlay.Instance?.ReLoginDaily();
-        else if (Stage.BattleController.stagenum == 36) GooglePlay.Instance?.ReLoginScoreAttack();
+        else if (Stage.BattleController.stagenum == Content.StageNum.ScoreAttack) GooglePlay.Instance?.ReLoginScoreAttack();
         else GooglePlay.Instance?.ReLoginEndlessBoss();
     }
 
@@ -81,23 +79,23 @@ public sealed class ShowLeaderBoard : Component
 /// <summary>The leaderboard wrapper of the iOS build: its own board ids; signs in with <see cref="SetStart"/>.</summary>
 public sealed class iOSRanking : Component
 {
-    public static iOSRanking? Instance;
+    private static readonly Single<iOSRanking> Slot = new();
+    public static iOSRanking? Instance => Slot.Current;
     public static bool login;
     public static readonly string ScoreleaderBoardId = ServiceIds.IosScoreAttackBoard;
     public static readonly string BossleaderBoardId = ServiceIds.IosBossRushBoard;
 
-    static iOSRanking() => GameState.ResetSingletons += () => { Instance = null; login = false; };
+    static iOSRanking() => GameState.ResetSingletons += () => { login = false; };
 
     public static iOSRanking Create(World w) => w.Create("iOSRanking").AddComponent<iOSRanking>();
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         World.DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void SetStart() => Platform.Leaderboards.Authenticate(processAuthentication);
 

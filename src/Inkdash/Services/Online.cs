@@ -57,8 +57,8 @@ public static class Online
     /// server has none of.</summary>
     public static (string board, string day)? ServerBoard(string boardId)
     {
-        if (ServiceIds.BoardOfStage(35, boardId)) return (OnlineMessage.BossRush, "");
-        if (ServiceIds.BoardOfStage(36, boardId)) return (OnlineMessage.ScoreAttack, "");
+        if (ServiceIds.BoardOfStage(StageNum.BossRush, boardId)) return (OnlineMessage.BossRush, "");
+        if (ServiceIds.BoardOfStage(StageNum.ScoreAttack, boardId)) return (OnlineMessage.ScoreAttack, "");
         if (ServiceIds.DayOfDailyBoard(boardId) is { } d) return (OnlineMessage.Daily, d.ToString("yyyy-MM-dd", System.Globalization.CultureInfo.InvariantCulture));
         return null;
     }

@@ -4,24 +4,54 @@ using Inkdash.Engine.Services;
 namespace Inkdash.Services;
 
 /// <summary>
+/// The outside services the game reaches, as one value: a host, a replay or a test puts in a whole set at once
+/// (<c>Platform.Services = …</c>, or <c>with { … }</c> for one of them), and what it set aside comes back whole.
+/// </summary>
+public sealed record PlatformServices(
+    IKeyValueStore Store,
+    ILog Log,
+    IDeviceClock Clock,
+    ILocalization Localization,
+    INotifications Notifications,
+    IScenarioPlayer Scenario,
+    IAdvertising Ads,
+    ILeaderboards Leaderboards,
+    IShare Share,
+    IBrowser Browser,
+    IRatePrompt Rate,
+    IVideoPlayer Video,
+    IDisplay Display)
+{
+    /// <summary>Stand-ins that keep nothing outside the process: an in-memory store and log, the system clock, no
+    /// scenes, advertisements or video, logged notifications, share, browser and rating prompt.</summary>
+    public static PlatformServices StandIns() => new(
+        new MemoryStore(), new MemoryLog(), new SystemClock(), new SimpleLocalization(), new LoggedNotifications(),
+        new NoScenarioPlayer(), new NoAdvertising(), new LocalLeaderboards(), new LoggedShare(), new LoggedBrowser(),
+        new LoggedRatePrompt(), new NoVideoPlayer(), new RememberedDisplay());
+}
+
+/// <summary>
 /// The outside world as the game sees it: the save store, the log, the clock, the language and the outside
-/// services. Set once when a game starts (see <see cref="InkdashGame"/>); tests put in-memory stand-ins here.
+/// services (<see cref="Services"/>, set once when a game starts, see <see cref="InkdashGame"/>; tests put
+/// in-memory stand-ins here), and a few facts of this run.
 /// </summary>
 public static class Platform
 {
-    public static IKeyValueStore Store { get; set; } = new MemoryStore();
-    public static ILog Log { get; set; } = new MemoryLog();
-    public static IDeviceClock Clock { get; set; } = new SystemClock();
-    public static ILocalization Localization { get; set; } = new SimpleLocalization();
-    public static INotifications Notifications { get; set; } = new LoggedNotifications();
-    public static IScenarioPlayer Scenario { get; set; } = new NoScenarioPlayer();
-    public static IAdvertising Ads { get; set; } = new NoAdvertising();
-    public static ILeaderboards Leaderboards { get; set; } = new LocalLeaderboards();
-    public static IShare Share { get; set; } = new LoggedShare();
-    public static IBrowser Browser { get; set; } = new LoggedBrowser();
-    public static IRatePrompt Rate { get; set; } = new LoggedRatePrompt();
-    public static IVideoPlayer Video { get; set; } = new NoVideoPlayer();
-    public static IDisplay Display { get; set; } = new RememberedDisplay();
+    public static PlatformServices Services { get; set; } = PlatformServices.StandIns();
+
+    public static IKeyValueStore Store => Services.Store;
+    public static ILog Log => Services.Log;
+    public static IDeviceClock Clock => Services.Clock;
+    public static ILocalization Localization => Services.Localization;
+    public static INotifications Notifications => Services.Notifications;
+    public static IScenarioPlayer Scenario => Services.Scenario;
+    public static IAdvertising Ads => Services.Ads;
+    public static ILeaderboards Leaderboards => Services.Leaderboards;
+    public static IShare Share => Services.Share;
+    public static IBrowser Browser => Services.Browser;
+    public static IRatePrompt Rate => Services.Rate;
+    public static IVideoPlayer Video => Services.Video;
+    public static IDisplay Display => Services.Display;
 
     /// <summary>True when the save cannot be written this run (a read-only folder, a full disk): the stored progress
     /// shows, but nothing of this run is kept. The title says so once.</summary>

@@ -16,26 +16,26 @@ public partial class ShareButton : Component
     public static int LastShareTime;
     /// <summary>Today's day number, read when the button starts and again when a reward is paid.</summary>
     public static int today;
-    public static ShareButton? instance { get; private set; }
+    private static readonly Single<ShareButton> Slot = new();
+    public static ShareButton? instance => Slot.Current;
 
     public GameObject ShareTextObj = null!;
     public GameObject MasekiObj = null!;
     private bool _sharing;
 
-    static ShareButton() => GameState.ResetSingletons += () => { instance = null; today = 0; };
+    static ShareButton() => GameState.ResetSingletons += () => { today = 0; };
 
     /// <summary>The share text of the current language followed by its store link.</summary>
     public static (string text, string link) Message() => Platform.English
-        ? (ShareTexts.ShareTextEn, ServiceIds.ShareLinkEn)
-        : (ShareTexts.ShareText, ServiceIds.ShareLinkJa);
+        ? (ShareTexts.ShareText.En, ServiceIds.ShareLinkEn)
+        : (ShareTexts.ShareText.Ja, ServiceIds.ShareLinkJa);
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start()
     {
@@ -61,7 +61,7 @@ public partial class ShareButton : Component
     private IEnumerator<Wait> Share()
     {
         var (text, link) = Message();
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Platform.Share.ShareTextLink(text, link);
         yield return Wait.Seconds(0.5f);
         // the reward and the day it was paid for in one commit
@@ -81,7 +81,7 @@ public partial class ShareButton : Component
             action.Complete();
         }
         UpdateButton();
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         _sharing = false;
     }
 }
@@ -108,7 +108,7 @@ public sealed class ShareController : Component
 
     private IEnumerator<Wait> ShareWithPicture()
     {
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         string path = Platform.Share.CaptureScreenshot(ImageName);
         float waited = 0f;
         bool there = false;
@@ -119,7 +119,7 @@ public sealed class ShareController : Component
             there = PictureThere(path);
             if (there || waited >= CaptureWait) break;
         }
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         if (there) Platform.Share.ShareTextLinkImage(ServiceIds.PromoText, ServiceIds.PromoLink, path);
         else
         {

@@ -1,6 +1,7 @@
 using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -107,7 +108,7 @@ public sealed class Skill3Animation : AllyAnimation
     protected override Wait? Step(int step)
     {
         if (step >= 6) return null;
-        if (step % 3 == 0) SEManager.Battle(8);
+        if (step % 3 == 0) SEManager.Battle(BattleSound.SkillWhoosh);
         Set(AnimeSprite[step % 3]);
         return step == 5 ? null : At(0.15 * (step + 1));
     }
@@ -125,10 +126,10 @@ public sealed class Skill4Animation : AllyAnimation
     {
         switch (step)
         {
-            case 0: SEManager.Battle(9); Set(AnimeSprite[0]); return At(0.3);
+            case 0: SEManager.Battle(BattleSound.SkillCharge); Set(AnimeSprite[0]); return At(0.3);
             case 1: Set(AnimeSprite[1]); return At(0.6);
             case 2: Set(AnimeSprite[2]); return At(0.9);
-            case 3: SEManager.Battle(9); return At(1.1);
+            case 3: SEManager.Battle(BattleSound.SkillCharge); return At(1.1);
             case 4: Set(AnimeSprite[3]); return At(1.3);
             case 5: Set(AnimeSprite[1]); return At(1.5);
             default: Set(AnimeSprite[0]); return null;

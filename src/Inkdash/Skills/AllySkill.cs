@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -68,7 +69,7 @@ public abstract class AllySkill : Component
         if (life is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) return;
         if (PlayerStatus.getSkill <= n) return;
         if (!SkillManager.endcool[n]) return;
-        SEManager.Battle(5);
+        SEManager.Battle(BattleSound.AllySkill);
         SkillManager.Used[n]++;
         PressTime = World.Time.Time;
         Busy = true;

@@ -43,7 +43,7 @@ public sealed class Grim : Component
     }
 
     /// <summary>The book's button handler.</summary>
-    public void Totch()
+    public void Touch()
     {
         if (open) return;
         StopBob();
@@ -64,7 +64,7 @@ public sealed class Grim : Component
         var book = Scenes.Ui.Pic(w, parent, "Grim", "book/open0", x, y, 300, 260, raycast: true);
         var b = book.GameObject.AddComponent<Button>();
         var grim = book.GameObject.AddComponent(new Grim { image = book, moveSummon = summon });
-        b.Click += grim.Totch;
+        b.Click += grim.Touch;
         return grim;
     }
 

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -91,12 +92,12 @@ public sealed class Skill0 : AllySkill
                 return At(1.3);
             case 3:
                 ShowEffect(0, true);
-                SEManager.UI(5);
+                SEManager.UI(UiSound.Upgrade);
                 return At(2.3);
             case 4:
                 ShowEffect(0, false);
                 ShowEffect(1, true);
-                SEManager.UI(5);
+                SEManager.UI(UiSound.Upgrade);
                 return At(3.3);
             case 5:
                 _iconScale![0].Play(new Vec3(0.3f, 0.3f, 0.3f), 1f);

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -91,7 +92,7 @@ public sealed class Skill1 : AllySkill
         if (step >= 20) return null;
         Shot();
         ShowFlash();
-        SEManager.Battle(6);
+        SEManager.Battle(BattleSound.SkillShot);
         return step == 19 ? null : At(1.8 + 0.1 * (step + 1));
     }
 

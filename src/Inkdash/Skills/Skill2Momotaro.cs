@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -46,7 +47,7 @@ public sealed partial class Skill2 : AllySkill
                 skill2Animation?.SetAnime0();
                 return At(0.4);
             case 3:
-                SEManager.Battle(7);
+                SEManager.Battle(BattleSound.SkillGlow);
                 _slash ??= MakeSlash();
                 _slash.LocalPosition = new Vec3(300, myposi.Y, 0);
                 _slash.LocalEuler = new Vec3(0, 0, -90);

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -136,7 +137,7 @@ public sealed class SkillFood : Component
     {
         if (other.Tag != "Player" || RunOver || !GameObject.ActiveSelf) return;
         other.GameObject.GetComponent<PlayerStatus>()?.HealHP(SkillPower.SweetHeal(PlayerStatus.SkillAtk?[3] ?? 1));
-        SEManager.Battle(12);
+        SEManager.Battle(BattleSound.Food);
         GameObject.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Skills;
 
@@ -197,7 +198,7 @@ public sealed class Skill4Shot : Component
 
     public void MakeBullet()
     {
-        SEManager.Battle(10);
+        SEManager.Battle(BattleSound.SkillBullet);
         var parent = BattleController.parent;
         var hero = BattleController.PlayerParent;
         if (parent == null || hero == null) return;

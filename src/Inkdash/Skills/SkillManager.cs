@@ -16,7 +16,8 @@ public sealed class SkillManager : Component
 {
     public const int Slots = 5;
 
-    public static SkillManager? instance { get; private set; }
+    private static readonly Single<SkillManager> Slot = new();
+    public static SkillManager? instance => Slot.Current;
     /// <summary>Ready flag of each slot (true: may be fired).</summary>
     public static readonly bool[] endcool = new bool[Slots];
     /// <summary>Presses each slot's ally accepted in this stage (the report).</summary>
@@ -34,7 +35,6 @@ public sealed class SkillManager : Component
 
     static SkillManager() => GameState.ResetSingletons += () =>
     {
-        instance = null;
         Array.Clear(endcool);
         Array.Clear(Used);
     };
@@ -58,13 +58,12 @@ public sealed class SkillManager : Component
             cooltime[i] = SkillPower.CoolTime(i, SkillSpeedOf(i), cooltimecut);
         }
         for (int i = 0; i < Slots; i++) CheckOpen(i);
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.Destroy(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         // the allies of the open slots are made now, not at their first call in the run
         for (int i = 0; i < Slots && i < PlayerStatus.getSkill; i++) AllySkill.Of(i)?.Prewarm();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     private static int SkillSpeedOf(int i) => PlayerStatus.SkillSpeed is { } s && i < s.Length ? s[i] : 1;
 

@@ -427,7 +427,7 @@ public sealed class Autoplay : Component
 
     private void Press(PlayerController player, long now)
     {
-        player.TotchRelease();
+        player.TouchRelease();
         _lastPress = now;
     }
 

@@ -55,10 +55,10 @@ public sealed class AutoplayResult : Component
 
         for (int i = 0; i < AdCloseButtons.Length; i++)
             if (TryPress(World.Find(AdCloseButtons[i]))) return;
-        var chara = ResaultcharaImage.instance;
+        var chara = ResultCharaImage.instance;
         if (chara == null) return;
         // the caption says how the run went: 0 defeat, 1 clear, 2 a mode's result
-        bool clear = Shown(chara.ResaultText, 1);
+        bool clear = Shown(chara.ResultText, 1);
         var order = clear ? Autoplay.Player?.HomeAfterClear(BattleController.stagenum) == true ? AfterDefeatHome : AfterClear
             : Autoplay.FromTitle ? AfterDefeatHome : AfterDefeat;
         for (int i = 0; i < order.Length; i++)

@@ -9,7 +9,7 @@ public partial class BattleController : Component
     /// <summary>One more than the highest story stage cleared (0 = none; 33 = all).</summary>
     public static int ClearStageNum;
     public static int GamePlayCount;
-    public static int GetRewordCount;
+    public static int GetRewardCount;
 
     // carried into the Battle scene, never stored
     public static int stagenum;

@@ -1,9 +1,11 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -13,7 +15,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public partial class BattleController
 {
-    public static BattleController? instance { get; private set; }
+    private static readonly Single<BattleController> Slot = new();
+    public static BattleController? instance => Slot.Current;
     public static bool PushRetire;
     public static GameObject parent = null!;
     /// <summary>Where the coins, gems and hearts of the course go: a layer of the course under the hero, the enemies and
@@ -34,7 +37,7 @@ public partial class BattleController
     /// <summary>The course's layer of coins and hearts (see <see cref="pickupParent"/>); the canvas when there is none.</summary>
     public GameObject? Pickups;
     public GameObject Maseki = null!;
-    public GameObject ResaultCanvas = null!;
+    public GameObject ResultCanvas = null!;
     public GameObject Battlecanvas = null!;
     public PlayerController playercontroller = null!;
     public GameObject PauseButton = null!;
@@ -50,7 +53,7 @@ public partial class BattleController
     public GameObject[] progressKind = new GameObject[4];
 
     /// <summary>How the run ended so far, for the report: running, cleared, defeated or retired.</summary>
-    public static string Outcome = "running";
+    public static RunOutcome Outcome = RunOutcome.Running;
     /// <summary>How many times the result step ran in this stage (never more than once).</summary>
     public static int ResultCount;
     /// <summary>The logic frame at which the result step ran (the report).</summary>
@@ -61,7 +64,6 @@ public partial class BattleController
     /// <summary>Every per-run field back to its start: called when a Battle scene starts and by the reset point.</summary>
     public static void ResetRun()
     {
-        instance = null;
         parent = null!;
         pickupParent = null!;
         PlayerParent = null!;
@@ -72,7 +74,7 @@ public partial class BattleController
         masekiStock.Clear();
         Enemies.ShotStock.Clear();
         masekiPosi = Vec3.Zero;
-        Outcome = "running";
+        Outcome = RunOutcome.Running;
         ResultCount = 0;
         ResultFrame = 0;
         PlayerStatus.ResetBattle();
@@ -86,8 +88,7 @@ public partial class BattleController
 
     protected override void Start()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         PauseButton.LocalScale = ClearCount[0] != 0 ? Vec3.One : Vec3.Zero;
         ClearFlag = false;
         GetMaseki = 0;
@@ -104,18 +105,18 @@ public partial class BattleController
         ClearDirection.SetActive(false);
         for (int i = 0; i < progressKind.Length; i++)
         {
-            bool show = stagenum == 35 ? i == 1 : stagenum == 36 ? i is 2 or 3 : i == 0;
+            bool show = stagenum == StageNum.BossRush ? i == 1 : stagenum == StageNum.ScoreAttack ? i is 2 or 3 : i == 0;
             progressKind[i]?.SetActive(show);
         }
         var progress = ProgressChara.instance;
-        if (stagenum <= 33)
+        if (stagenum <= StageNum.Daily)
         {
             progress?.SetClearIcon(StageManager.Script(stagenum).isThereBoss);
             progress?.SetProgress(1);
         }
-        else if (stagenum == 34) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
+        else if (stagenum == StageNum.CoinRush) { progress?.SetClearIcon(false); progress?.SetProgress(1); }
         else progress?.SetProgress(0);
-        ResaultCanvas.LocalScale = Vec3.Zero;
+        ResultCanvas.LocalScale = Vec3.Zero;
         parent = Battlecanvas;
         pickupParent = Pickups ?? Battlecanvas;
         PlayerParent = playercontroller.GameObject;
@@ -126,7 +127,7 @@ public partial class BattleController
         BattleScenario.CheckStartScenario(this);
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void MasekiUpdate(int num)
     {
@@ -144,9 +145,9 @@ public partial class BattleController
 
     private static int FieldMusic(bool afterScene)
     {
-        if (stagenum == 36) return afterScene ? StageManager.BossRushFieldBGM : StageManager.TimeAttackFieldBGM;
-        if (stagenum == 35) return StageManager.BossRushFieldBGM;
-        if (stagenum == 34) return StageManager.CoinRushFieldBGM;
+        if (stagenum == StageNum.ScoreAttack) return afterScene ? StageManager.BossRushFieldBGM : StageManager.TimeAttackFieldBGM;
+        if (stagenum == StageNum.BossRush) return StageManager.BossRushFieldBGM;
+        if (stagenum == StageNum.CoinRush) return StageManager.CoinRushFieldBGM;
         return StageManager.Script(stagenum).FieldBGM;
     }
 
@@ -238,7 +239,7 @@ public partial class BattleController
         yield return Wait.Seconds(1f);
         if (PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
         {
-            if (stagenum == 35) AudioManager.Instance?.RestartBGM();
+            if (stagenum == StageNum.BossRush) AudioManager.Instance?.RestartBGM();
             else AudioManager.Instance?.SetBGM(StageManager.Script(stagenum).BossBGM);
         }
         yield return Wait.Seconds(0.5f);
@@ -256,26 +257,26 @@ public partial class BattleController
         if (life == PlayerStatus.LifeState.Clear || life == PlayerStatus.LifeState.Death) return;
         if (BGManager.BGState != BGManager.State.Move) return;
         if (Paused) return;
-        SEManager.UI(3);
+        SEManager.UI(UiSound.Pause);
         PauseMenu.LocalScale = Vec3.One;
         World.Time.TimeScale = 0f;
     }
 
     public void ClosePause()
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         PauseMenu.LocalScale = Vec3.Zero;
         World.Time.TimeScale = 1f;
     }
 
     public void ClosePause2()
     {
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         PauseMenu.LocalScale = Vec3.Zero;
         World.Time.TimeScale = 1f;
     }
 
-    public void OpenPauseButton() { SEManager.UI(3); PauseButton.LocalScale = Vec3.One; }
+    public void OpenPauseButton() { SEManager.UI(UiSound.Pause); PauseButton.LocalScale = Vec3.One; }
     public void DispPauseButton() => PauseButton.LocalScale = Vec3.One;
     public void ClosePauseButton() => PauseButton.LocalScale = Vec3.Zero;
 
@@ -283,12 +284,12 @@ public partial class BattleController
     {
         if (PushRetire) return;
         PushRetire = true;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Death;
         BGManager.BGState = BGManager.State.Wait;
         World.Time.TimeScale = 1f;
         SaveLoad.MissionSave();
-        Outcome = "retired";
+        Outcome = RunOutcome.Retired;
         StartSequence("Retirecor", Retirecor());
     }
 
@@ -301,7 +302,7 @@ public partial class BattleController
 
     // ---------------------------------------------------------------- the end of the run
 
-    public void ClearShowResault()
+    public void ClearShowResult()
     {
         if (ClearFlag) return;
         ClearFlag = true;
@@ -317,19 +318,19 @@ public partial class BattleController
 
     public void isScenarioShowresault()
     {
-        AudioManager.Instance?.SetBGM(7);
-        Outcome = "cleared";
-        SetResault();
+        AudioManager.Instance?.SetBGM(MusicNum.ResultClear);
+        Outcome = RunOutcome.Cleared;
+        SetResult();
         if ((stagenum != 0 || ClearCount[0] != 1) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 
-    public void DefeatShowResault()
+    public void DefeatShowResult()
     {
         // a hero that has won does not fall afterwards
-        if (Outcome == "cleared") return;
-        AudioManager.Instance?.SetBGM(8);
-        Outcome = "defeated";
-        SetResault();
+        if (Outcome == RunOutcome.Cleared) return;
+        AudioManager.Instance?.SetBGM(MusicNum.ResultDefeat);
+        Outcome = RunOutcome.Defeated;
+        SetResult();
         if ((stagenum != 0 || ClearCount[0] != 0) && GamePlayCount % 3 == 1) AdManager.ShowInterstitialAd();
     }
 }
@@ -337,7 +338,8 @@ public partial class BattleController
 /// <summary>The little figure walking along the progress bar while the stage runs.</summary>
 public sealed class ProgressChara : Component
 {
-    public static ProgressChara? instance { get; private set; }
+    private static readonly Single<ProgressChara> Slot = new();
+    public static ProgressChara? instance => Slot.Current;
     public GameObject progress = null!;
     public Picture images = null!;
     public string[] CriSprite = Content.BattleLayout.ProgressWalk;
@@ -345,17 +347,14 @@ public sealed class ProgressChara : Component
     public Picture Clearimages = null!;
     public string[] ClearSprite = { "battle/progress_boss", "battle/progress_goal" };
 
-    static ProgressChara() => GameState.ResetSingletons += () => instance = null;
-
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         GameObject.LocalPosition = new Vec3(-310, 100, 0);
         StartSequence("ProgressWalk", Walk());
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     private IEnumerator<Wait> Walk()
     {

@@ -16,15 +16,15 @@ public partial class BattleController
     /// <summary>The result panels: 0 story stages and the daily stage, 1 boss rush and score attack, 2 coin rush.</summary>
     public GameObject[] Resaultcanvas = new GameObject[3];
     /// <summary>Story panel: coins of the run, all-defeated bonus, no-damage bonus, clear bonus, total, coins owned.</summary>
-    public Label[] ResaultText = new Label[6];
+    public Label[] ResultText = new Label[6];
     /// <summary>Boss rush / score attack panel: bosses defeated, coins of the run, total, coins owned before, score.</summary>
-    public Label[] BossRushResaultText = new Label[5];
+    public Label[] BossRushResultText = new Label[5];
     /// <summary>Caption of that panel: 0 boss rush, 1 score attack.</summary>
     public GameObject[] BossRushSwitchText = new GameObject[2];
     /// <summary>Coin rush panel: coins of the run, maseki of the run, total, coins owned before.</summary>
-    public Label[] CoinRush2ResaultText = new Label[4];
+    public Label[] CoinRush2ResultText = new Label[4];
     /// <summary>The badge telling that an upgrade is affordable.</summary>
-    public GameObject? ResaultLvUp;
+    public GameObject? ResultLvUp;
     /// <summary>The daily challenge's line on the story panel (counted or practice) and its board button.</summary>
     public Label? DailyLine;
     public GameObject? DailyRanking;
@@ -44,7 +44,7 @@ public partial class BattleController
     private static int RunBonus() => (int)MathF.Round(GetMaseki * 0.4f, MidpointRounding.AwayFromZero);
 
     /// <summary>The result of the stage: computed once per stage, however it is reached.</summary>
-    public void SetResault()
+    public void SetResult()
     {
         if (ResultCount > 0) return;
         ResultCount++;
@@ -55,11 +55,11 @@ public partial class BattleController
         using (var action = SaveLoad.BeginAction(PlayerActions.StageResult))
         {
             TotalMaseki += GetMaseki;
-            var chara = ResaultcharaImage.instance;
+            var chara = ResultCharaImage.instance;
             int n = stagenum;
-            if (n <= 33) StoryResult(chara);
-            else if (n == 34) CoinRushResult(chara);
-            else ModeResult(chara, n == 35);
+            if (n <= StageNum.Daily) StoryResult(chara);
+            else if (n == StageNum.CoinRush) CoinRushResult(chara);
+            else ModeResult(chara, n == StageNum.BossRush);
 
             LastResult.TotalPaid = TotalMaseki;
             CheckStatusUp();
@@ -72,49 +72,49 @@ public partial class BattleController
             action.Complete();
         }
         if (DailyChallenge.Running && !RunReplay.Playing) DailyChallenge.OnResult();
-        AdManager.BannarShow();
-        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
+        AdManager.BannerShow();
+        Platform.Log.Info($"stage {stagenum} result at frame {ResultFrame}: {Outcome.Text()}, grade {LastResult.Grade}, {GetMaseki} coins of the run, {TotalMaseki} paid, {PlayerStatus.HaveCoin} owned");
     }
 
-    private void StoryResult(ResaultcharaImage? chara)
+    private void StoryResult(ResultCharaImage? chara)
     {
         int n = stagenum;
         ShowPanels(Resaultcanvas, 0);
-        if (n == 33)
+        if (n == StageNum.Daily)
         {
             StageClick.LastPlaytime[0] = Platform.Today;
             SaveLoad.DailyTimeSave();
         }
-        SetNum(ResaultText[0], GetMaseki);
-        if (n <= 32) GamePlayCount++;
+        SetNum(ResultText[0], GetMaseki);
+        if (StageNum.IsStory(n)) GamePlayCount++;
         var script = StageManager.instance != null && n < StageManager.instance.stageScript.Length ? StageManager.instance.stageScript[n] : null;
         int clearcoin = script?.clearcoin ?? StageManager.Script(n).clearcoin;
         int summonCount = script?.summon_count ?? StageManager.Script(n).summon_count;
-        SetNum(ResaultText[3], 0);
+        SetNum(ResultText[3], 0);
         if (ClearFlag)
         {
-            SetNum(ResaultText[3], clearcoin);
+            SetNum(ResultText[3], clearcoin);
             TotalMaseki += clearcoin;
-            if (n <= 32) ClearCount[n]++;
+            if (StageNum.IsStory(n)) ClearCount[n]++;
             MissionManager.StageClearCount++;
         }
         int bonus = RunBonus();
         // the all-defeated bonus is paid on a defeat too
         bool allDefeated = BreakCount == summonCount;
-        SetNum(ResaultText[1], allDefeated ? bonus : 0);
+        SetNum(ResultText[1], allDefeated ? bonus : 0);
         if (allDefeated) TotalMaseki += bonus;
         bool noDamage = PlayerStatus.dmgcount == 0;
-        SetNum(ResaultText[2], noDamage ? bonus : 0);
+        SetNum(ResultText[2], noDamage ? bonus : 0);
         if (noDamage) TotalMaseki += bonus;
         int grade = ClearFlag && noDamage && allDefeated ? 2 : ClearFlag ? 1 : 0;
         LastResult.Grade = grade;
         PlayerStatus.AddCoin(TotalMaseki);
-        SetNum(ResaultText[4], TotalMaseki);
-        SetNum(ResaultText[5], PlayerStatus.HaveCoin);
-        chara?.SetResaultChara(grade);
-        chara?.SetResaultText(grade);
+        SetNum(ResultText[4], TotalMaseki);
+        SetNum(ResultText[5], PlayerStatus.HaveCoin);
+        chara?.SetResultChara(grade);
+        chara?.SetResultText(grade);
 
-        if (ClearFlag && n <= 32 && n >= ClearStageNum)
+        if (ClearFlag && StageNum.IsStory(n) && n >= ClearStageNum)
         {
             ClearStageNum = n + 1;
             checkskill();
@@ -123,17 +123,17 @@ public partial class BattleController
             FooterController.StageNew = true;
             SaveLoad.FooterSave();
             StageListButton.StageNew[n + 1] = 1;
-            int extra = n switch { 7 => 33, 12 => 34, 14 => 36, 32 => 35, _ => -1 };
+            int extra = n switch { 7 => StageNum.Daily, 12 => StageNum.CoinRush, 14 => StageNum.ScoreAttack, StageNum.LastStory => StageNum.BossRush, _ => -1 };
             if (extra >= 0) StageListButton.StageNew[extra] = 1;
-            if (n is 9 or 16 or 22 or 27 or 32)
+            if (n is 9 or 16 or 22 or 27 or StageNum.LastStory)
             {
-                MissionManager.MemoriGetCount++;
+                MissionManager.MemoryGetCount++;
                 SaveLoad.MissionSave();
             }
             SaveLoad.StageNewSave();
         }
         // after the home tutorial, every third counted story result offers the chest
-        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && n <= 32 && !DailyChallenge.Running);
+        OfferBonus(BattleScenario.HomeTutorialFlag[0] == 1 && GamePlayCount % 3 == 0 && StageNum.IsStory(n) && !DailyChallenge.Running);
         // a daily challenge says whether this was the day's counted try
         if (DailyLine != null)
         {
@@ -142,22 +142,22 @@ public partial class BattleController
         }
         DailyRanking?.SetActive(DailyChallenge.Running);
         // the daily challenge pays nothing into the player's purse: no coins owned to show
-        if (ResaultText[5] != null) ResaultText[5].GameObject.LocalScale = DailyChallenge.Running ? Vec3.Zero : Vec3.One;
+        if (ResultText[5] != null) ResultText[5].GameObject.LocalScale = DailyChallenge.Running ? Vec3.Zero : Vec3.One;
     }
 
-    private void CoinRushResult(ResaultcharaImage? chara)
+    private void CoinRushResult(ResultCharaImage? chara)
     {
         ShowPanels(Resaultcanvas, 2);
         LastResult.Grade = 3;
-        SetNum(CoinRush2ResaultText[0], GetMaseki);
-        SetNum(CoinRush2ResaultText[1], StageSummonCoinRush2.getMaseki);
-        SetNum(CoinRush2ResaultText[2], TotalMaseki);
-        SetNum(CoinRush2ResaultText[3], PlayerStatus.HaveCoin);
+        SetNum(CoinRush2ResultText[0], GetMaseki);
+        SetNum(CoinRush2ResultText[1], StageSummonCoinRush2.getMaseki);
+        SetNum(CoinRush2ResultText[2], TotalMaseki);
+        SetNum(CoinRush2ResultText[3], PlayerStatus.HaveCoin);
         PlayerStatus.AddCoin(TotalMaseki);
         PlayerStatus.AddMaseki(StageSummonCoinRush2.getMaseki);
         OfferBonus(false);
         GamePlayCount++;
-        chara?.SetResaultText(3);
+        chara?.SetResultText(3);
         // like the daily stage, the coin rush can be played once a day: only home is offered
         chara?.ShowButtons(home: true, next: false, retry: false);
         StageClick.LastPlaytime[1] = Platform.Today;
@@ -165,31 +165,31 @@ public partial class BattleController
         if (ClearFlag) MissionManager.StageClearCount++;
     }
 
-    private void ModeResult(ResaultcharaImage? chara, bool bossRush)
+    private void ModeResult(ResultCharaImage? chara, bool bossRush)
     {
         ShowPanels(Resaultcanvas, 1);
         LastResult.Grade = 3;
         BossRushSwitchText[0]?.SetActive(bossRush);
         BossRushSwitchText[1]?.SetActive(!bossRush);
         int value = bossRush ? StageSummonBossRush.breakcount : StageSummonTimeAttack.score;
-        BossRushResaultText[0]?.GameObject.SetActive(bossRush);
-        BossRushResaultText[4]?.GameObject.SetActive(!bossRush);
-        if (bossRush) SetNum(BossRushResaultText[0], value);
-        else SetNum(BossRushResaultText[4], value);
-        SetNum(BossRushResaultText[1], GetMaseki);
-        SetNum(BossRushResaultText[2], TotalMaseki);
-        SetNum(BossRushResaultText[3], PlayerStatus.HaveCoin);
+        BossRushResultText[0]?.GameObject.SetActive(bossRush);
+        BossRushResultText[4]?.GameObject.SetActive(!bossRush);
+        if (bossRush) SetNum(BossRushResultText[0], value);
+        else SetNum(BossRushResultText[4], value);
+        SetNum(BossRushResultText[1], GetMaseki);
+        SetNum(BossRushResultText[2], TotalMaseki);
+        SetNum(BossRushResultText[3], PlayerStatus.HaveCoin);
         PlayerStatus.AddCoin(TotalMaseki);
         GamePlayCount++;
         OfferBonus(GamePlayCount % 3 == 0);
-        chara?.SetResaultChara(value > 0 ? 1 : 0);
+        chara?.SetResultChara(value > 0 ? 1 : 0);
         if (bossRush) MissionManager.BossBreakCount = Math.Max(MissionManager.BossBreakCount, value);
         else if (value > StageSummonTimeAttack.Maxscore)
         {
             StageSummonTimeAttack.Maxscore = value;
             SaveLoad.MaxScoreSave();
         }
-        chara?.SetResaultText(3);
+        chara?.SetResultText(3);
         if (ClearFlag) MissionManager.StageClearCount++;
         // the score goes with the replay that proves it; a replayed run reports nothing
         string board = bossRush ? ServiceIds.AndroidBossRushBoard : ServiceIds.AndroidScoreAttackBoard;
@@ -223,10 +223,10 @@ public partial class BattleController
     {
         int coin = BonusCoin.GetCoin;
         string total = (TotalMaseki + coin).ToString(Inv) + "<color=\"yellow\">(+" + coin.ToString(Inv) + ")";
-        SetRich(ResaultText[4], total);
-        SetRich(BossRushResaultText[2], total);
-        SetRich(CoinRush2ResaultText[2], total);
-        SetNum(ResaultText[5], PlayerStatus.HaveCoin);
+        SetRich(ResultText[4], total);
+        SetRich(BossRushResultText[2], total);
+        SetRich(CoinRush2ResultText[2], total);
+        SetNum(ResultText[5], PlayerStatus.HaveCoin);
         CheckStatusUp();
     }
 
@@ -248,17 +248,17 @@ public partial class BattleController
     /// <summary>The upgrade badge: shown when the cheapest next upgrade is affordable (after the home tutorial).</summary>
     public void CheckStatusUp()
     {
-        if (ResaultLvUp == null) return;
+        if (ResultLvUp == null) return;
         bool show = false;
         // a daily challenge is played at the standard levels: nothing of it buys an upgrade
         if (BattleScenario.HomeTutorialFlag[0] == 1 && !DailyChallenge.Running)
         {
-            var c = StatusUpButto.AtkNeed;
+            var c = StatusUpButton.AtkNeed;
             int m = Math.Min(Math.Min(c[0] * PlayerStatus.ATK, c[1] * PlayerStatus.DEF), Math.Min(c[2] * PlayerStatus.MAXHPLv, c[3] * PlayerStatus.AtkWait));
             m = Math.Min(m, Math.Min(c[4] * PlayerStatus.CoinUp, c[5] * PlayerStatus.DropUp));
             show = PlayerStatus.HaveCoin >= m;
         }
-        ResaultLvUp.LocalScale = show ? Vec3.One : Vec3.Zero;
+        ResultLvUp.LocalScale = show ? Vec3.One : Vec3.Zero;
     }
 }
 

@@ -5,6 +5,7 @@ using Inkdash.Engine.UI;
 using Inkdash.Presentation;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -15,7 +16,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public sealed class BonusCoin : Component
 {
-    public static BonusCoin? instance { get; private set; }
+    private static readonly Single<BonusCoin> Slot = new();
+    public static BonusCoin? instance => Slot.Current;
     /// <summary>The coins and the maseki the chest on the screen holds.</summary>
     public static int GetCoin, Gem;
 
@@ -35,11 +37,11 @@ public sealed class BonusCoin : Component
     private bool _offered;
     private Tween? _scaleTween;
 
-    static BonusCoin() => GameState.ResetSingletons += () => { instance = null; GetCoin = 0; Gem = 0; };
+    static BonusCoin() => GameState.ResetSingletons += () => { GetCoin = 0; Gem = 0; };
 
     protected override void Awake()
     {
-        instance = this;
+        if (!Slot.Claim(this)) return;
         Gem = 0;
         Get = 0;
         GameObject.LocalScale = Vec3.Zero;
@@ -49,7 +51,7 @@ public sealed class BonusCoin : Component
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        Slot.Release(this);
         if (AdManager.ChestReward == (Action)EndAd) AdManager.ChestReward = null;
     }
 
@@ -64,7 +66,7 @@ public sealed class BonusCoin : Component
     {
         _offered = true;
         Gem = 0;
-        if (BattleController.GetRewordCount % 3 == 2) Gem = World.Random.Range(1, 3);
+        if (BattleController.GetRewardCount % 3 == 2) Gem = World.Random.Range(1, 3);
         chestAnimation.Set(Gem);
         GetCoin = (int)(WeightedLevels() * 0.8);
         explain.Text = Explain(Platform.English, GetCoin, Gem);
@@ -85,14 +87,14 @@ public sealed class BonusCoin : Component
     public void OpenBonusWindow()
     {
         if (Get != 0 || !_offered) return;
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         ScaleTo(1f);
     }
 
     /// <summary>The window's close button.</summary>
     public void Cancel()
     {
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         ScaleTo(0f);
     }
 
@@ -111,7 +113,7 @@ public sealed class BonusCoin : Component
         Get = 1;
         using (var action = SaveLoad.BeginAction(PlayerActions.ChestPayout))
         {
-            BattleController.GetRewordCount += 1;
+            BattleController.GetRewardCount += 1;
             PlayerStatus.AddCoin(GetCoin);
             PlayerStatus.AddMaseki(Gem);
             SaveLoad.MoneySave();

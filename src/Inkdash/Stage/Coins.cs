@@ -1,8 +1,10 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Tweens;
 using Inkdash.Growth;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -78,7 +80,7 @@ public sealed class MoneyMake : Component
                 case 2:
                 {
                     int stage = BattleController.stagenum;
-                    if (stage == 33 || stage == 34 || stage == 36) break;
+                    if (stage == StageNum.Daily || stage == StageNum.CoinRush || stage == StageNum.ScoreAttack) break;
                     int m = rnd.Range(0, HeartRoll);
                     if (HeartRolled(m, PlayerStatus.DropUp)) PutHeart();
                     else Row(3000, 150, 6, p - 100);
@@ -185,7 +187,7 @@ public sealed class TileMasekiMove : Component
 
     protected override void Awake()
     {
-        int n = BattleController.stagenum < 33 ? BattleController.stagenum : BattleController.ClearStageNum;
+        int n = StageNum.IsStory(BattleController.stagenum) ? BattleController.stagenum : BattleController.ClearStageNum;
         value = (masekiGet + 1) * (n / 4 + 1);
         // the flight's routine and tween are made with the coin, so even its first pickup allocates nothing
         _move = new Routine(MoveStep);
@@ -232,7 +234,7 @@ public sealed class TileMasekiMove : Component
     {
         if (step == 0)
         {
-            SEManager.Battle(0);
+            SEManager.Battle(BattleSound.Coin);
             var target = BattleController.masekiPosi + new Vec3(20, 0, 0);
             mySequence = (_flight ??= new Presentation.ReusablePathTo(GameObject, Kill)).Play(target, 0.21f, Ease.Linear);
             // ten shrinking steps 0.02 s apart, timed on the clock so the count lands at 0.2 s, before the

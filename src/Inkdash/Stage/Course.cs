@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.UI;
@@ -60,7 +61,8 @@ public sealed class BGSlide : Component
 /// </summary>
 public sealed class TileManager : Component
 {
-    public static TileManager? instance { get; private set; }
+    private static readonly Single<TileManager> Slot = new();
+    public static TileManager? instance => Slot.Current;
     /// <summary>Units everything fixed to the ground moves per step.</summary>
     public static float speed = 20f;
     public static readonly List<GameObject> TileList = new();
@@ -73,15 +75,14 @@ public sealed class TileManager : Component
     public int tilenow;
     public MoneyMake moneyMake = null!;
 
-    static TileManager() => GameState.ResetSingletons += () => { instance = null; TileList.Clear(); speed = 20f; };
+    static TileManager() => GameState.ResetSingletons += () => { TileList.Clear(); speed = 20f; };
 
     private static readonly int[] UseTileByArea = { 4, 5, 6, 6, 7, 4, 7 };
     private static readonly int[] PictureOfKind = { 0, 0, 0, 1, 1, 2, 3, 4 };
 
     protected override void Start()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         TileList.Clear();
         int area = BattleController.stageArea;
         if (area >= 0 && area < UseTileByArea.Length) usetile = UseTileByArea[area];
@@ -92,7 +93,7 @@ public sealed class TileManager : Component
         TileList.Add(Tile[1]);
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void StartMove()
     {
@@ -129,7 +130,7 @@ public sealed class TileManager : Component
         LastPlusY = plusy;
         PlacedCount++;
 
-        if (StageManager.Goal || (BattleController.stagenum == 34 && StageManager.CoinRushGoal))
+        if (StageManager.Goal || (BattleController.stagenum == StageNum.CoinRush && StageManager.CoinRushGoal))
         {
             var flag = World.Instantiate(BattleController.instance!.ClearObj, BattleController.parent);
             flag.LocalPosition = new Vec3(3900f, 0f, 0f);

@@ -48,7 +48,7 @@ public static class DailyChallenge
 
     static DailyChallenge() => GameState.ResetSingletons += () =>
     {
-        if (_save != null) Platform.Store = _save;
+        if (_save != null) Platform.Services = Platform.Services with { Store = _save };
         _save = null;
         _armed = Running = Counted = false;
         Current = default;
@@ -91,7 +91,7 @@ public static class DailyChallenge
                 _save.SetInt(TryKey, pick.Day.DayNumber);
         Running = true;
         var standard = StandardStore();
-        Platform.Store = standard;
+        Platform.Services = Platform.Services with { Store = standard };
         foreach (var k in SaveKeys.All()) k.Load(standard);
         BattleController.stagenum = pick.Stage;
         BattleController.stageArea = StageNames.AreaIndex(pick.Stage);
@@ -123,7 +123,7 @@ public static class DailyChallenge
         if (!Running || _save == null) return;
         var save = _save;
         _save = null;
-        Platform.Store = save;
+        Platform.Services = Platform.Services with { Store = save };
         foreach (var k in SaveKeys.All()) k.Load(save);
         if (!Counted) return;
         var rec = RunRecorder.Last;
@@ -146,7 +146,7 @@ public static class DailyChallenge
     {
         if (_save != null)
         {
-            Platform.Store = _save;
+            Platform.Services = Platform.Services with { Store = _save };
             foreach (var k in SaveKeys.All()) k.Load(_save);
         }
         _save = null;

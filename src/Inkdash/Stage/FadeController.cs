@@ -15,7 +15,8 @@ namespace Inkdash.Stage;
 /// </summary>
 public sealed class FadeController : Component
 {
-    public static FadeController? Instance { get; private set; }
+    private static readonly Single<FadeController> Slot = new();
+    public static FadeController? Instance => Slot.Current;
     /// <summary>The curtain is closed or moving: true from creation until the first opening ends.</summary>
     public static bool isFade;
 
@@ -23,23 +24,21 @@ public sealed class FadeController : Component
     public string[] Setmask = { "fade/mask0", "fade/mask1", "fade/mask2", "fade/mask3", "fade/mask4" };
     public GameObject loadtext = null!;
     public Label tipstext = null!;
-    public string[] Tips = Content.Tips.Japanese;
-    public string[] TipsEn = Content.Tips.English;
+    public Loc[] Tips = Content.Tips.All;
     /// <summary>The frame shown now (0 closed … 4 open), for tests and the report.</summary>
     public int MaskFrame { get; private set; }
 
-    static FadeController() => GameState.ResetSingletons += () => { Instance = null; isFade = false; };
+    static FadeController() => GameState.ResetSingletons += () => { isFade = false; };
 
     protected override void Awake()
     {
-        if (Instance != null && !Instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        Instance = this;
+        if (!Slot.Claim(this)) return;
         isFade = true;
         World.DontDestroyOnLoad(GameObject);
         ShowMask(0);
     }
 
-    protected override void OnDestroy() { if (Instance == this) Instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     protected override void Start() => FadeOut();
 
@@ -69,17 +68,17 @@ public sealed class FadeController : Component
     public void BattleFadeOut() => StartSequence("BattleFadeOutCor", Opening());
 
     /// <summary>The tip for a player at this progress, in the current language.</summary>
-    public static string ChooseTip(int clearStageNum, Engine.Services.IRandom random, bool english, string[] ja, string[] en)
+    public static string ChooseTip(int clearStageNum, Engine.Services.IRandom random, bool english, Loc[] tips)
     {
         int n = clearStageNum >= 0 && clearStageNum < Content.Tips.AvailableByProgress.Length
             ? Content.Tips.AvailableByProgress[clearStageNum] : 0;
         int i = n > 0 ? random.Range(0, n) : 0;
-        return english ? en[i] : ja[i];
+        return tips[i].Get(english);
     }
 
     private IEnumerator<Wait> Closing(bool withTip)
     {
-        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.LooksRandom, Platform.English, Tips, TipsEn);
+        if (withTip) tipstext.Text = ChooseTip(BattleController.ClearStageNum, World.LooksRandom, Platform.English, Tips);
         loadtext.LocalScale = Vec3.One;
         tipstext.GameObject.LocalScale = Vec3.One;
         loadtext.LocalPosition = new Vec3(-1500, 0, 0);

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.UI;
@@ -5,6 +6,7 @@ using Inkdash.Services;
 using Inkdash.Skills;
 using Inkdash.State;
 using static Inkdash.State.PlayerStatus;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
@@ -117,7 +119,7 @@ public sealed class PlayerController : Component
     // ---------------------------------------------------------------- jumping
 
     /// <summary>The jump input (a touch released anywhere that is not a button, or a jump key).</summary>
-    public void TotchRelease()
+    public void TouchRelease()
     {
         if (PlayerLifeState == LifeState.Death || PlayerLifeState == LifeState.Clear) return;
         if (PlayerState == PlayerStatus.State.Wait || Jump > 1) return;
@@ -142,7 +144,7 @@ public sealed class PlayerController : Component
         switch (step)
         {
             case 0:
-                SEManager.Battle(13);
+                SEManager.Battle(BattleSound.Jump);
                 rb.GravityScale = 4f;
                 Frame(4);
                 return Wait.Seconds(0.1f);
@@ -240,7 +242,7 @@ public sealed class PlayerController : Component
             return;
         }
         int stage = BattleController.stagenum;
-        if (stage != 33 && stage != 34) status.CheckUnderLineHP(Math.Max(1, MAXHP / 6));
+        if (stage != StageNum.Daily && stage != StageNum.CoinRush) status.CheckUnderLineHP(Math.Max(1, MAXHP / 6));
         rb.GravityScale = 2f;
         Jump = 0;
     }
@@ -264,7 +266,7 @@ public sealed class PlayerController : Component
 
     private void MakeBullet()
     {
-        SEManager.Battle(11);
+        SEManager.Battle(BattleSound.Fire);
         Shots++;
         var posi = GameObject.LocalPosition + new Vec3(70, -50, -100);
         FindBullet(Vec3.Zero, ShotVelocity, posi);
@@ -312,7 +314,7 @@ public sealed class PlayerController : Component
     {
         switch (step)
         {
-            case 0: SEManager.Battle(1); Frame(13); return Wait.Seconds(0.3f);
+            case 0: SEManager.Battle(BattleSound.Hurt); Frame(13); return Wait.Seconds(0.3f);
             case 1: Frame(15); return Wait.Seconds(0.3f);
             default: RunSequence("MoveAnime", MoveAnime()); return null;
         }
@@ -326,7 +328,7 @@ public sealed class PlayerController : Component
 
     private IEnumerator<Wait> DeathAnime()
     {
-        SEManager.Battle(2);
+        SEManager.Battle(BattleSound.Death);
         AudioManager.Instance?.endBGM();
         for (int f = 8; f <= 12; f++)
         {
@@ -335,7 +337,7 @@ public sealed class PlayerController : Component
             yield return Wait.Seconds(0.25f);
         }
         yield return Wait.Seconds(0.4f);
-        BattleController.instance?.DefeatShowResault();
+        BattleController.instance?.DefeatShowResult();
     }
 
     /// <summary>The stage's boss was defeated: the hero wins (at once on a tile, else at the landing).</summary>
@@ -363,11 +365,11 @@ public sealed class PlayerController : Component
     {
         // a fallen hero never wins, whatever touches the flag afterwards
         if (PlayerLifeState == LifeState.Death) yield break;
-        SEManager.Battle(4);
+        SEManager.Battle(BattleSound.Win);
         AudioManager.Instance?.endBGM();
         ProgressChara.instance?.Stop();
         PlayerLifeState = LifeState.Clear;
-        BattleController.instance?.ClearShowResault();
+        BattleController.instance?.ClearShowResult();
         for (int pass = 0; pass < 2; pass++)
             for (int i = 0; i < WinPose.Length; i++)
             {

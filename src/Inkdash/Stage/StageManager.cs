@@ -5,13 +5,15 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Services;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
 /// <summary>Hands the run to the spawner of the stage's mode.</summary>
 public sealed class StageManager : Component
 {
-    public static StageManager? instance { get; private set; }
+    private static readonly Single<StageManager> Slot = new();
+    public static StageManager? instance => Slot.Current;
     public StageSummon[] stageScript = Array.Empty<StageSummon>();
     public StageSummonBossRush stageBossRush = null!;
     public StageSummonCoinRush2 stageCoinRush2 = null!;
@@ -22,14 +24,14 @@ public sealed class StageManager : Component
     public static bool CoinRushGoal { get => StageSummonCoinRush2.Goal; set => StageSummonCoinRush2.Goal = value; }
     public static List<GameObject> MonsList => StageSummon.MonsList;
 
-    public const int CoinRushFieldBGM = 15;
-    public const int BossRushFieldBGM = 16;
-    public const int TimeAttackFieldBGM = 15;
+    public const int CoinRushFieldBGM = MusicNum.TreasureVault;
+    public const int BossRushFieldBGM = MusicNum.BossRush;
+    public const int TimeAttackFieldBGM = MusicNum.TreasureVault;
 
     /// <summary>Tests only: run the course with no waves, for ever (0) or for that many seconds before the goal.</summary>
     public static float? CourseOnlySeconds;
 
-    static StageManager() => GameState.ResetSingletons += () => { instance = null; CourseOnlySeconds = null; };
+    static StageManager() => GameState.ResetSingletons += () => { CourseOnlySeconds = null; };
 
     public static void ResetRun()
     {
@@ -57,27 +59,26 @@ public sealed class StageManager : Component
         <= 16 => 1,
         <= 22 => 2,
         <= 27 => 3,
-        <= 32 => 4,
-        33 or 34 => 5,
+        <= StageNum.LastStory => 4,
+        StageNum.Daily or StageNum.CoinRush => 5,
         _ => 6,
     };
 
     protected override void Awake()
     {
-        if (instance != null && instance != this && !instance.GameObject.IsDestroyed) { GameObject.DestroyImmediate(); return; }
-        instance = this;
+        if (!Slot.Claim(this)) return;
         ResetRun();
     }
 
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void SummonStart()
     {
         if (CourseOnlySeconds.HasValue) { StartSequence("CourseOnly", CourseOnly(CourseOnlySeconds.Value)); return; }
         int n = BattleController.stagenum;
-        if (n == 34) stageCoinRush2.SummonStart();
-        else if (n == 35) stageBossRush.SummonStart();
-        else if (n == 36) stageSummonTimeAttack.SummonStart();
+        if (n == StageNum.CoinRush) stageCoinRush2.SummonStart();
+        else if (n == StageNum.BossRush) stageBossRush.SummonStart();
+        else if (n == StageNum.ScoreAttack) stageSummonTimeAttack.SummonStart();
         else stageScript[n].SummonStart();
     }
 
@@ -86,7 +87,7 @@ public sealed class StageManager : Component
         if (seconds <= 0f) yield break;
         ProgressChara.instance?.Move(seconds);
         yield return Wait.Seconds(seconds);
-        if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+        if (BattleController.stagenum == StageNum.CoinRush) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
         StartSequence("GoalWatch", GoalWatch());
     }
 
@@ -113,7 +114,7 @@ public sealed class StageManager : Component
                 if (flag.LocalPosition.X + FlagOutOfReach >= hero.GameObject.LocalPosition.X) continue;
                 list.RemoveAt(i);
                 flag.Destroy();
-                if (BattleController.stagenum == 34) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
+                if (BattleController.stagenum == StageNum.CoinRush) StageSummonCoinRush2.Goal = true; else StageSummon.Goal = true;
                 LostFlags++;
             }
             yield return Wait.Seconds(0.01f);
@@ -182,7 +183,7 @@ public sealed class StageSummon : Component
         Goal = false;
         float d = isThereBoss ? summon_time * summon_count : summon_time * (summon_count + 2);
         ProgressChara.instance?.Move(d);
-        if (StageNumber == 33) setValue();
+        if (StageNumber == StageNum.Daily) setValue();
         StartSequence("summon", Summon());
     }
 
@@ -221,7 +222,7 @@ public sealed class StageSummon : Component
     {
         AudioManager.Instance?.endBGM();
         BattleController.instance?.BossAppears();
-        SEManager.Battle(3);
+        SEManager.Battle(BattleSound.BossEnters);
         yield return Wait.Seconds(2f);
         var boss = World.Instantiate(stageBoss!, BattleController.parent);
         var bd = boss.GetComponent<BossDeath>();
@@ -329,7 +330,7 @@ public sealed class StageSummonBossRush : Component
     {
         AudioManager.Instance?.StopBGM();
         BattleController.instance?.BossAppears();
-        SEManager.Battle(3);
+        SEManager.Battle(BattleSound.BossEnters);
         yield return Wait.Seconds(1.5f);
         SummonBoss();
     }

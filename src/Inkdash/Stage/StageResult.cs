@@ -7,27 +7,27 @@ using Inkdash.Home;
 using Inkdash.Services;
 using Inkdash.State;
 using Inkdash.Story;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Stage;
 
 /// <summary>The result screen: it comes up with the whole canvas, then its panel grows in.</summary>
 public sealed class StageResult : Component
 {
-    public static StageResult? instance { get; private set; }
+    private static readonly Single<StageResult> Slot = new();
+    public static StageResult? instance => Slot.Current;
     /// <summary>True once the panel has been shown in this run of the game.</summary>
     public static bool EverShown;
     public GameObject panel = null!;
 
-    static StageResult() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     public void ResetLabels()
     {
         var bc = BattleController.instance;
         if (bc == null) return;
-        foreach (var l in bc.ResaultText) if (l != null) l.Text = "0";
+        foreach (var l in bc.ResultText) if (l != null) l.Text = "0";
     }
 
     public void Show()
@@ -54,9 +54,10 @@ public sealed class StageResult : Component
 }
 
 /// <summary>The hero's picture on the result screen, the caption of the grade, and which buttons are offered.</summary>
-public sealed class ResaultcharaImage : Component
+public sealed class ResultCharaImage : Component
 {
-    public static ResaultcharaImage? instance { get; private set; }
+    private static readonly Single<ResultCharaImage> Slot = new();
+    public static ResultCharaImage? instance => Slot.Current;
     public string[] charaImageFumiakiDefeat = ResultArt.PortraitKeys("fumiaki", "defeat");
     public string[] charaImageFumiakiSuccess = ResultArt.PortraitKeys("fumiaki", "clear");
     public string[] charaImageFumiakiGreat = ResultArt.PortraitKeys("fumiaki", "great");
@@ -65,15 +66,13 @@ public sealed class ResaultcharaImage : Component
     public string[] charaImageShioriGreat = ResultArt.PortraitKeys("shiori", "great");
     public Picture image = null!;
     /// <summary>Captions: 0 defeat, 1 clear, 2 mode result.</summary>
-    public GameObject[] ResaultText = new GameObject[3];
+    public GameObject[] ResultText = new GameObject[3];
     public GameObject NextStage = null!, Retry = null!, Home = null!;
     private string[] _frames = Array.Empty<string>();
     private int _frame;
 
-    static ResaultcharaImage() => GameState.ResetSingletons += () => instance = null;
-
-    protected override void Awake() => instance = this;
-    protected override void OnDestroy() { if (instance == this) instance = null; }
+    protected override void Awake() => Slot.Claim(this);
+    protected override void OnDestroy() => Slot.Release(this);
 
     /// <summary>How far apart the offered buttons stand; they are centred under the panel as a row.</summary>
     public const float ButtonSpacing = 440f;
@@ -91,18 +90,18 @@ public sealed class ResaultcharaImage : Component
         if (next) NextStage.LocalPosition.X = x;
     }
 
-    public void SetResaultChara(int Clear)
+    public void SetResultChara(int Clear)
     {
         int stage = BattleController.stagenum;
         // a new player is kept on the story's road until stage 0 is cleared; the modes (33–36) are only ever
         // reached from home, and the daily stage offers neither a retry nor a next stage, so they always lead home
-        bool home = BattleController.ClearCount[0] != 0 || stage >= 33 || DailyChallenge.Running;
-        bool next = Clear > 0 && stage < 32 && !DailyChallenge.Running;
-        bool retry = stage != 33;
+        bool home = BattleController.ClearCount[0] != 0 || !StageNum.IsStory(stage) || DailyChallenge.Running;
+        bool next = Clear > 0 && stage < StageNum.LastStory && !DailyChallenge.Running;
+        bool retry = stage != StageNum.Daily;
         // just after the very first clear of stage 0 only home is offered
         if (BattleController.ClearCount[0] == 1 && BattleScenario.HomeTutorialFlag[0] == 0) { next = false; retry = false; }
         ShowButtons(home, next, retry);
-        SetResaultText(Clear);
+        SetResultText(Clear);
         bool fumiaki = PlayerStatus.ChooseChara == 1;
         _frames = Clear switch
         {
@@ -128,20 +127,20 @@ public sealed class ResaultcharaImage : Component
         }
     }
 
-    public void SetResaultText(int Clear)
+    public void SetResultText(int Clear)
     {
         int shown = Clear switch { 0 => 0, 1 or 2 => 1, 3 => 2, _ => -1 };
         if (shown < 0) return;
-        for (int i = 0; i < ResaultText.Length; i++) ResaultText[i]?.SetActive(i == shown);
+        for (int i = 0; i < ResultText.Length; i++) ResultText[i]?.SetActive(i == shown);
     }
 }
 
 /// <summary>The result screen's buttons: each acts once, behind the curtain.</summary>
-public sealed class ResaultButton : Component
+public sealed class ResultButton : Component
 {
     public static bool nextflag, homeflag, retryflag;
 
-    static ResaultButton() => GameState.ResetSingletons += () => { nextflag = false; homeflag = false; retryflag = false; };
+    static ResultButton() => GameState.ResetSingletons += () => { nextflag = false; homeflag = false; retryflag = false; };
 
     protected override void Awake() { nextflag = false; homeflag = false; retryflag = false; }
 
@@ -181,7 +180,7 @@ public sealed class ResaultButton : Component
 
     private static IEnumerator<Wait> Leave(Action load)
     {
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         AudioManager.Instance?.endBGM();
         FadeController.Instance?.BattleFadeIn();
         yield return Wait.Seconds(1.5f);

@@ -24,9 +24,16 @@ public static class GameState
         BattleScenario.Wait = false;
         StageResult.EverShown = false;
         Services.Platform.QuitRequested = false;
+        lock (Singles) foreach (var s in Singles) s.Forget();
         ResetSingletons?.Invoke();
     }
 
-    /// <summary>Screens and managers hook their static instances here so a reset forgets them.</summary>
+    /// <summary>The places of the game's one-of-a-kind objects (<see cref="Single{T}"/>), each made with its kind.</summary>
+    private static readonly List<ISingle> Singles = new();
+
+    internal static void Track(ISingle single) { lock (Singles) Singles.Add(single); }
+
+    /// <summary>Screens and managers hook the rest of their shared values here so a reset puts them back (their one
+    /// live object is a <see cref="Single{T}"/>, forgotten before these run).</summary>
     public static event Action? ResetSingletons;
 }

@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine.Services;
 using Inkdash.Growth;
 using Inkdash.Home;
@@ -190,12 +191,12 @@ public static class SaveKeys
 
     public static readonly SaveKey[] Status =
     {
-        new IntKey("MAXHPLv", 1, () => PlayerStatus.MAXHPLv, v => PlayerStatus.MAXHPLv = v, 1, StatusUpButto.MaxLv[2]),
-        new IntKey("ATK", 1, () => PlayerStatus.ATK, v => PlayerStatus.ATK = v, 1, StatusUpButto.MaxLv[0]),
-        new IntKey("DEF", 1, () => PlayerStatus.DEF, v => PlayerStatus.DEF = v, 1, StatusUpButto.MaxLv[1]),
-        new IntKey("AtkWait", 1, () => PlayerStatus.AtkWait, v => PlayerStatus.AtkWait = v, 1, StatusUpButto.MaxLv[3]),
-        new IntKey("CoinUp", 1, () => PlayerStatus.CoinUp, v => PlayerStatus.CoinUp = v, 1, StatusUpButto.MaxLv[4]),
-        new IntKey("DropUp", 1, () => PlayerStatus.DropUp, v => PlayerStatus.DropUp = v, 1, StatusUpButto.MaxLv[5]),
+        new IntKey("MAXHPLv", 1, () => PlayerStatus.MAXHPLv, v => PlayerStatus.MAXHPLv = v, 1, StatusUpButton.MaxLv[2]),
+        new IntKey("ATK", 1, () => PlayerStatus.ATK, v => PlayerStatus.ATK = v, 1, StatusUpButton.MaxLv[0]),
+        new IntKey("DEF", 1, () => PlayerStatus.DEF, v => PlayerStatus.DEF = v, 1, StatusUpButton.MaxLv[1]),
+        new IntKey("AtkWait", 1, () => PlayerStatus.AtkWait, v => PlayerStatus.AtkWait = v, 1, StatusUpButton.MaxLv[3]),
+        new IntKey("CoinUp", 1, () => PlayerStatus.CoinUp, v => PlayerStatus.CoinUp = v, 1, StatusUpButton.MaxLv[4]),
+        new IntKey("DropUp", 1, () => PlayerStatus.DropUp, v => PlayerStatus.DropUp = v, 1, StatusUpButton.MaxLv[5]),
         new IntArrayKey("SkillAtk", Fill(5, 1), () => PlayerStatus.SkillAtk, v => PlayerStatus.SkillAtk = v, 1, SkillAtkMax),
         new IntArrayKey("SkillSpeed", Fill(5, 1), () => PlayerStatus.SkillSpeed, v => PlayerStatus.SkillSpeed = v, 1, SkillSpeedMax),
         new IntKey("getSkill", 0, () => PlayerStatus.getSkill, v => PlayerStatus.getSkill = v, 0, 5),
@@ -234,24 +235,24 @@ public static class SaveKeys
 
     public static readonly SaveKey[] Scenario =
     {
-        new IntArrayKey("StartScenarioFlag", new int[37], () => BattleScenario.StartScenarioFlag, v => BattleScenario.StartScenarioFlag = v),
+        new IntArrayKey("StartScenarioFlag", new int[StageNum.Count], () => BattleScenario.StartScenarioFlag, v => BattleScenario.StartScenarioFlag = v),
         new IntArrayKey("TutorialFlag", new int[3], () => BattleScenario.TutorialFlag, v => BattleScenario.TutorialFlag = v),
-        new IntArrayKey("AfterResaultScenarioFlag", new int[6], () => BattleScenario.AfterResaultScenarioFlag, v => BattleScenario.AfterResaultScenarioFlag = v),
+        new IntArrayKey("AfterResaultScenarioFlag", new int[6], () => BattleScenario.AfterResultScenarioFlag, v => BattleScenario.AfterResultScenarioFlag = v),
         new IntArrayKey("BattleTutorialFlag", new int[4], () => BattleScenario.BattleTutorialFlag, v => BattleScenario.BattleTutorialFlag = v),
         new IntArrayKey("HomeTutorialFlag", new int[9], () => BattleScenario.HomeTutorialFlag, v => BattleScenario.HomeTutorialFlag = v),
     };
 
     public static readonly SaveKey[] StageNewGroup =
     {
-        new IntArrayKey("HomeStageNew", new int[37], () => StageListButton.StageNew, v => StageListButton.StageNew = v),
+        new IntArrayKey("HomeStageNew", new int[StageNum.Count], () => StageListButton.StageNew, v => StageListButton.StageNew = v),
     };
 
     public static readonly SaveKey[] StageClear =
     {
-        new IntArrayKey("ClearCount", new int[33], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
-        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v, 0, 33),
+        new IntArrayKey("ClearCount", new int[StageNum.StoryCount], () => BattleController.ClearCount, v => BattleController.ClearCount = v),
+        new IntKey("ClearStageNum", 0, () => BattleController.ClearStageNum, v => BattleController.ClearStageNum = v, 0, StageNum.StoryCount),
         new IntKey("GamePlayCount", 0, () => BattleController.GamePlayCount, v => BattleController.GamePlayCount = v),
-        new IntKey("GetRewordCount", 0, () => BattleController.GetRewordCount, v => BattleController.GetRewordCount = v),
+        new IntKey("GetRewordCount", 0, () => BattleController.GetRewardCount, v => BattleController.GetRewardCount = v),
     };
 
     public static readonly SaveKey[] DailyTime =
@@ -287,7 +288,7 @@ public static class SaveKeys
 
     public static readonly SaveKey[] MemoryNew =
     {
-        new IntArrayKey("MemoryNewFlag", First1(14), () => Memory.MemoriNewFlag, v => Memory.MemoriNewFlag = v),
+        new IntArrayKey("MemoryNewFlag", First1(14), () => Memory.MemoryNewFlag, v => Memory.MemoryNewFlag = v),
     };
 
     public static readonly SaveKey[] Cos =
@@ -298,7 +299,7 @@ public static class SaveKeys
 
     public static readonly SaveKey[] Fotter =
     {
-        new IntArrayKey("fotter", new[] { 1, 1, 0, 0, 0, 0, 0, 0 }, () => FooterController.fotter, v => FooterController.fotter = v),
+        new IntArrayKey("fotter", new[] { 1, 1, 0, 0, 0, 0, 0, 0 }, () => FooterController.footerState, v => FooterController.footerState = v),
         new IntArrayKey("OpenArea", First1(7), () => StageListButton.OpenArea, v => StageListButton.OpenArea = v),
         new IntArrayKey("firstopen", new int[8], () => FooterController.firstopen, v => FooterController.firstopen = v),
         new IntArrayKey("Stagefirstopen", new int[5], () => StageListButton.firstopen, v => StageListButton.firstopen = v),
@@ -338,7 +339,7 @@ public static class SaveKeys
         new IntKey("PlayTimeMinutes", 0, () => MissionManager.PlayTimeMinutes, v => MissionManager.PlayTimeMinutes = v),
         new IntKey("ShareCount", 0, () => MissionManager.ShareCount, v => MissionManager.ShareCount = v),
         new IntKey("ItemGetCount", 0, () => MissionManager.ItemGetCount, v => MissionManager.ItemGetCount = v),
-        new IntKey("MemoriGetCount", 0, () => MissionManager.MemoriGetCount, v => MissionManager.MemoriGetCount = v),
+        new IntKey("MemoriGetCount", 0, () => MissionManager.MemoryGetCount, v => MissionManager.MemoryGetCount = v),
         new IntKey("PickupCoin", 0, () => MissionManager.PickupCoin, v => MissionManager.PickupCoin = v),
         new IntArrayKey("MissionProgress", new int[64], () => MissionManager.MissionProgress, v => MissionManager.MissionProgress = v),
     };

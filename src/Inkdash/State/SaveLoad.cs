@@ -1,3 +1,4 @@
+using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
 using Inkdash.Growth;
@@ -290,8 +291,8 @@ public sealed class SaveLoad : Component
             Store.SetIntArray("StartScenarioFlag", Ones(37));
             Store.SetIntArray("TutorialFlag", Ones(3));
             Store.SetIntArray("AfterResaultScenarioFlag", Ones(6));
-            Store.SetIntArray("ClearCount", Ones(33));
-            Store.SetInt("ClearStageNum", 33);
+            Store.SetIntArray("ClearCount", Ones(StageNum.StoryCount));
+            Store.SetInt("ClearStageNum", StageNum.StoryCount);
             Store.SetInt("getSkill", 5);
             Store.SetIntArray("fotter", Ones(8));
         }

@@ -13,7 +13,7 @@ public partial class BattleScenario
     /// <summary>The first home tutorial: marked as seen before it plays.</summary>
     public static void HomeTutorialScenario(string label, int flagnum)
     {
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Platform.Scenario.SetBool("collection", false);
         HomeTutorialFlag[flagnum] = 1;
         SaveLoad.ScenarioSave();
@@ -25,7 +25,7 @@ public partial class BattleScenario
     {
         if (num < 1 || num > 8) return;
         if (BattleController.ClearStageNum < MenuTutorialNeeds[num] || HomeTutorialFlag[num] == 1) return;
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Platform.Scenario.SetBool("collection", false);
         HomeTutorialFlag[num] = 1;
         SaveLoad.ScenarioSave();

@@ -11,7 +11,7 @@ namespace Inkdash.Story;
 /// a stage starts as if its opening had been seen.</summary>
 public partial class BattleScenario
 {
-    /// <summary>The stages whose first clear closes with an ending, in the order of <see cref="AfterResaultScenarioFlag"/>.</summary>
+    /// <summary>The stages whose first clear closes with an ending, in the order of <see cref="AfterResultScenarioFlag"/>.</summary>
     public static readonly int[] EndingStages = { 9, 16, 22, 26, 27, 32 };
 
     private static string Digits(int n) => n.ToString("000", CultureInfo.InvariantCulture);
@@ -24,7 +24,7 @@ public partial class BattleScenario
             bc.StartStageNoScenario();
             return;
         }
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         FadeController.Instance?.BattleFadeOut();
         Platform.Scenario.SetBool("collection", false);
         bc.ClosePauseButton();
@@ -55,9 +55,9 @@ public partial class BattleScenario
             return;
         }
         int i = Array.IndexOf(EndingStages, n);
-        if (i >= 0 && AfterResaultScenarioFlag[i] == 0)
+        if (i >= 0 && AfterResultScenarioFlag[i] == 0)
         {
-            AfterResaultScenarioFlag[i] = 1;
+            AfterResultScenarioFlag[i] = 1;
             SaveLoad.ScenarioSave();
             PlayEnding(bc, "END" + Digits(n));
             return;

@@ -6,6 +6,7 @@ using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Scenes;
 using Inkdash.Services;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Story;
 
@@ -143,7 +144,7 @@ public sealed class FilmOverlay : Component
     public void Skip()
     {
         if (_closed) return;
-        SEManager.UI(1);
+        SEManager.UI(UiSound.Close);
         Close(true);
     }
 
@@ -175,7 +176,7 @@ public sealed class FilmOverlay : Component
 
     private IEnumerator<Wait> Run()
     {
-        AudioManager.Instance?.SetBGM(0);
+        AudioManager.Instance?.SetBGM(MusicNum.Title);
         // a desk at night, and the book
         Show(_scene, "story/film/desk", 0f);
         _scene.DOColorAlpha(1f, 1.2f);
@@ -293,7 +294,7 @@ public sealed class VideoClick : Component
     {
         videoPlayer ??= Platform.Video;
         if (videoPlayer.IsPlaying) return;
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         Videopanel.LocalScale = Vec3.One;
         AudioManager.Instance?.StopBGM();
         videoPlayer.Play(videoClip, EndVideo);
@@ -303,7 +304,7 @@ public sealed class VideoClick : Component
     {
         videoPlayer.Stop();
         Videopanel.LocalScale = Vec3.Zero;
-        AdManager.BannarShow();
-        AudioManager.Instance?.SetBGM(1);
+        AdManager.BannerShow();
+        AudioManager.Instance?.SetBGM(MusicNum.Home);
     }
 }

@@ -110,7 +110,7 @@ public sealed class ScenarioPlayer : IScenarioPlayer
     {
         if (label is "100" or "101" or "102") return "EndScenario";
         if (label == "104" || label.StartsWith("END", StringComparison.Ordinal)) return "endScenarioEnd";
-        if (label.Length == 3 && int.TryParse(label, out int n) && n >= 0 && n <= 36) return "startScenarioEnd";
+        if (label.Length == 3 && int.TryParse(label, out int n) && n >= 0 && n < Content.StageNum.Count) return "startScenarioEnd";
         return "home";
     }
 

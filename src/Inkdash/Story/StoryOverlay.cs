@@ -7,6 +7,7 @@ using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
+using Inkdash.Content.Sound;
 
 namespace Inkdash.Story;
 
@@ -300,15 +301,15 @@ public sealed class StoryOverlay : Component
     public void Skip()
     {
         if (_closed) return;
-        SEManager.UI(2);
+        SEManager.UI(UiSound.Confirm);
         End(_player.RunToEnd(_half, _pc));
     }
 
     public void ToggleLog()
     {
         if (_closed) return;
-        if (LogOpen) { _log.LocalScale = Vec3.Zero; SEManager.UI(1); return; }
-        SEManager.UI(0);
+        if (LogOpen) { _log.LocalScale = Vec3.Zero; SEManager.UI(UiSound.Close); return; }
+        SEManager.UI(UiSound.Open);
         _logScroll = 0;
         FillLog();
         _log.LocalScale = Vec3.One;

@@ -1,6 +1,5 @@
 using Inkdash.Content.Art;
 using Inkdash.Engine;
-using Inkdash.Presentation;
 using Xunit;
 
 namespace Inkdash.Tests;

@@ -1,7 +1,6 @@
 using System.IO.Compression;
 using Inkdash.Content.Art;
 using Inkdash.Engine;
-using Inkdash.Presentation;
 using Xunit;
 
 namespace Inkdash.Tests;

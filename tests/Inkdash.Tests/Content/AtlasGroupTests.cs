@@ -1,5 +1,4 @@
 using Inkdash.Content.Art;
-using Inkdash.Presentation;
 
 namespace Inkdash.Tests;
 

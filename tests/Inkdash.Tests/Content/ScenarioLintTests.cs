@@ -1,4 +1,4 @@
-using Inkdash.Presentation;
+using Inkdash.Content.Art;
 using Inkdash.Story;
 using Xunit.Abstractions;
 

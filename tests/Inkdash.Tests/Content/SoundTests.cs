@@ -1,7 +1,7 @@
 using Inkdash.Content.Sound;
 using Inkdash.Desktop.Audio;
 using Inkdash.Engine.Audio;
-using Inkdash.Services.Synth;
+using Inkdash.Content.Synth;
 using Xunit;
 
 namespace Inkdash.Tests;
@@ -224,7 +224,7 @@ public sealed class SoundTests : IClassFixture<SoundBookFixture>
     {
         const int sr = 44100;
         var x = new float[8192];
-        var noise = new Noise(1);
+        var noise = new NoiseSource(1);
         double phase = 0, dt = hz / sr;
         for (int i = 0; i < x.Length; i++) { x[i] = Osc.Shape(Wave.Triangle, phase, dt, ref noise); phase += dt; }
         double folded = 20 * Math.Log10(Goertzel(x, foldedHz, sr) / Goertzel(x, hz, sr));

@@ -52,7 +52,7 @@ public class ActionKillTests
     private static long CoinsAndLevels(Save _, Save s)
     {
         long v = s.Int("HaveCoin");
-        for (int row = 0; row < 6; row++) v += Paid(StatusUpButto.AtkNeed[row], s.Int(StatusKeys[row], 1));
+        for (int row = 0; row < 6; row++) v += Paid(StatusUpButton.AtkNeed[row], s.Int(StatusKeys[row], 1));
         return v;
     }
 

@@ -3,7 +3,6 @@ using Inkdash.Desktop.Storage;
 using Inkdash.Engine;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 
 namespace Inkdash.Tests.Desktop;
 
@@ -149,6 +148,19 @@ public sealed class AssetCacheTests : IDisposable
         // another sample rate is another key: the file is not used
         Assert.NotEqual(AssetCache.SoundKey(22050, 41), AssetCache.SoundKey(44100, 41));
         Assert.NotEqual(AssetCache.AtlasKey(0.5f, 985), AssetCache.AtlasKey(1f, 985));
+    }
+
+    [Fact]
+    public void The_key_is_made_from_the_assemblies_that_paint_and_sound_and_not_from_the_game_s_logic()
+    {
+        // the drawings, the atlas, the sound book and the synthesiser, and the canvas and clip format they use
+        var makers = AssetCache.Makers;
+        foreach (var t in new[] { typeof(ArtBook), typeof(Atlas), typeof(Inkdash.Content.Sound.SoundBook), typeof(Inkdash.Content.Synth.TuneRenderer), typeof(PixelCanvas), typeof(AudioClipData) })
+            Assert.Contains(t.Assembly, makers);
+        // the game's rules are not: an edit of them keeps the cache
+        Assert.DoesNotContain(typeof(Inkdash.InkdashGame).Assembly, makers);
+        string key = AssetCache.AtlasKey(0.5f, 985);
+        foreach (var asm in makers) Assert.Contains(asm.ManifestModule.ModuleVersionId.ToString("N"), key);
     }
 
     [Fact]

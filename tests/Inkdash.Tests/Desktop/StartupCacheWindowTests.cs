@@ -4,15 +4,15 @@ using Inkdash.Desktop.Storage;
 namespace Inkdash.Tests.Desktop;
 
 /// <summary>The real game in a window with its own cache folder: the first start fills the cache, a damaged cache
-/// is made again without a crash, and the next start reads it.</summary>
+/// is made again without a crash, and the next start reads it, also when the game's logic has been rebuilt.</summary>
 public class StartupCacheWindowTests
 {
-    private static (int exit, string log, string stderr) RunWindow(string dataDir, string cacheDir)
+    private static (int exit, string log, string stderr) RunWindow(string dataDir, string cacheDir, string? game = null)
     {
         string png = Path.Combine(dataDir, "shot.png");
         var psi = new ProcessStartInfo("xvfb-run") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         // its own range of display numbers, so it never races the other window test for a free one
-        foreach (var a in new[] { "-a", "-n", "150", "-s", "-screen 0 1600x900x24", "dotnet", ProcessRunner.DesktopDll, "--data-dir", dataDir, "--lang", "en", "--frames", "40", "--screenshot", png })
+        foreach (var a in new[] { "-a", "-n", "150", "-s", "-screen 0 1600x900x24", "dotnet", game ?? ProcessRunner.DesktopDll, "--data-dir", dataDir, "--lang", "en", "--frames", "40", "--screenshot", png })
             psi.ArgumentList.Add(a);
         psi.Environment[AssetCache.FolderVariable] = cacheDir;
         using var p = Process.Start(psi)!;
@@ -64,5 +64,54 @@ public class StartupCacheWindowTests
         Assert.Equal(1, Lines(warm.log, "start-up: sounds read from the cache"));
         Assert.Equal(0, Lines(warm.log, "WARN cache"));
         Assert.Empty(Directory.GetFiles(cache, "*.tmp"));
+
+        // the game's logic rebuilt (its assembly has another id, as after an edit of one log line), the content not:
+        // the pictures and sounds it would make are the same, so the cache is read
+        string copy = CopyOfTheGame(Path.Combine(data, "rebuilt"));
+        NewIdentity(Path.Combine(copy, "Inkdash.dll"));
+        var rebuilt = RunWindow(data, cache, Path.Combine(copy, "Inkdash.Desktop.dll"));
+        Assert.True(rebuilt.exit == 0, rebuilt.stderr);
+        Assert.Equal(1, Lines(rebuilt.log, "start-up: atlas read from the cache"));
+        Assert.Equal(1, Lines(rebuilt.log, "start-up: sounds read from the cache"));
+        Assert.Equal(0, Lines(rebuilt.log, "another version"));
+    }
+
+    /// <summary>The game's executable and the assemblies beside it, copied to <paramref name="into"/>.</summary>
+    private static string CopyOfTheGame(string into)
+    {
+        string from = Path.GetDirectoryName(ProcessRunner.DesktopDll)!;
+        Directory.CreateDirectory(into);
+        foreach (string f in Directory.EnumerateFiles(from))
+        {
+            string name = Path.GetFileName(f);
+            if (name.StartsWith("Inkdash.Tests", StringComparison.Ordinal) || name.StartsWith("xunit", StringComparison.Ordinal)) continue;
+            File.Copy(f, Path.Combine(into, name));
+        }
+        foreach (string f in Directory.EnumerateFiles(Path.Combine(from, "runtimes"), "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(into, Path.GetRelativePath(from, f));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(f, to);
+        }
+        return into;
+    }
+
+    /// <summary>Gives the assembly at <paramref name="path"/> another module version id, as a rebuild after an edit
+    /// does (the code itself stays as it is).</summary>
+    private static void NewIdentity(string path)
+    {
+        Guid Mvid()
+        {
+            using var pe = new System.Reflection.PortableExecutable.PEReader(File.OpenRead(path));
+            var md = System.Reflection.Metadata.PEReaderExtensions.GetMetadataReader(pe);
+            return md.GetGuid(md.GetModuleDefinition().Mvid);
+        }
+        Guid old = Mvid();
+        byte[] file = File.ReadAllBytes(path), id = old.ToByteArray(), other = Guid.NewGuid().ToByteArray();
+        int found = 0, at;
+        while ((at = file.AsSpan().IndexOf(id)) >= 0) { other.CopyTo(file, at); found++; }
+        Assert.True(found > 0);
+        File.WriteAllBytes(path, file);
+        Assert.NotEqual(old, Mvid());
     }
 }

@@ -76,7 +76,7 @@ public class AdTests
         var (h, ads, _) = Title(noNetwork: true);
         h.Seconds(10f);
         Assert.False(h.IsShown("AdBannerStrip"));
-        AdManager.BannarShow();
+        AdManager.BannerShow();
         h.Step();
         Assert.False(h.IsShown("AdBannerStrip"));
 
@@ -89,7 +89,7 @@ public class AdTests
         Assert.Equal(0f, strip.X, 1);
         Assert.True(strip.Y > 500f, $"the banner sits at the top, not at y {strip.Y}");
 
-        AdManager.BannarHide();
+        AdManager.BannerHide();
         h.Step();
         Assert.False(h.IsShown("AdBannerStrip"));
     }
@@ -261,7 +261,7 @@ public class AdManagerRuleTests
         var (h, ads) = Started(AdPlacementState.Waiting);
         Assert.Equal("init inkdash-desktop-3661 False", ads.Calls[0]);
         Assert.Equal(("Banner_Android", "Interstitial_Android", "Rewarded_Android"),
-            (AdManager.bannarID, AdManager.InterstitialID, AdManager.RewordID));
+            (AdManager.bannerID, AdManager.InterstitialID, AdManager.RewardID));
         h.Seconds(2f);
         Assert.Single(ads.Calls);
         ads.State = AdPlacementState.Ready;
@@ -286,10 +286,10 @@ public class AdManagerRuleTests
     }
 
     [Theory]
-    [InlineData("BannarShow", true, new[] { "position TopCenter", "banner Banner_Android" })]
-    [InlineData("BannarShow", false, new string[0])]
-    [InlineData("BannarHide", true, new[] { "hide" })]
-    [InlineData("BannarHide", false, new string[0])]
+    [InlineData("BannerShow", true, new[] { "position TopCenter", "banner Banner_Android" })]
+    [InlineData("BannerShow", false, new string[0])]
+    [InlineData("BannerHide", true, new[] { "hide" })]
+    [InlineData("BannerHide", false, new string[0])]
     [InlineData("ShowInterstitialAd", true, new[] { "show Interstitial_Android" })]
     [InlineData("ShowInterstitialAd", false, new string[0])]
     public void Banner_and_interstitial_act_only_on_a_ready_placement(string op, bool ready, string[] calls)
@@ -298,8 +298,8 @@ public class AdManagerRuleTests
         ads.Calls.Clear();
         switch (op)
         {
-            case "BannarShow": AdManager.BannarShow(); break;
-            case "BannarHide": AdManager.BannarHide(); break;
+            case "BannerShow": AdManager.BannerShow(); break;
+            case "BannerHide": AdManager.BannerHide(); break;
             default: AdManager.ShowInterstitialAd(); break;
         }
         Assert.Equal(calls, ads.Calls);

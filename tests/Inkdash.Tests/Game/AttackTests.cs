@@ -57,7 +57,7 @@ public class AttackTests
     [InlineData(9, 12.96)]
     public void Throws_leave_between_13_and_32_degrees_at_speed_15(int a, double degrees)
     {
-        var v = EnemyActionThrrow.ThrowVelocity(a);
+        var v = EnemyActionThrow.ThrowVelocity(a);
         Assert.True(v.X < 0);
         Assert.Equal(15.0, Math.Sqrt(v.X * v.X + v.Y * v.Y), 3);
         Assert.Equal(degrees, Math.Atan2(v.Y, -v.X) * 180 / Math.PI, 1);

@@ -182,9 +182,9 @@ public class HeroTests
         float x = tile.LocalPosition.X;
         h.Seconds(1.5f);
         Assert.Equal(x, tile.LocalPosition.X);
-        Assert.Equal("running", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Running, BattleController.Outcome);
         h.Seconds(0.2f);
-        Assert.Equal("defeated", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Defeated, BattleController.Outcome);
         Assert.Equal("chara/shiori/c0/f12", p.CurrentFrame);
         Assert.Equal(1, BattleController.ResultCount);
     }
@@ -203,7 +203,7 @@ public class HeroTests
         Assert.Equal(LifeState.Clear, PlayerLifeState);
         Assert.Equal(BGManager.State.Wait, BGManager.BGState);
         h.Seconds(2.6f);
-        Assert.Equal("cleared", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Cleared, BattleController.Outcome);
         Assert.Equal(1, BattleController.ResultCount);
 
         var (h2, p2) = Running();
@@ -211,7 +211,7 @@ public class HeroTests
         p2.WinAnime();
         h2.Seconds(3f);
         Assert.Equal(LifeState.Death, PlayerLifeState);
-        Assert.Equal("defeated", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Defeated, BattleController.Outcome);
         Assert.Equal(1, BattleController.ResultCount);
     }
 
@@ -280,7 +280,7 @@ public class HeroTests
         bc.OpenPause(); // after the end: refused (the menu stays as the retire left it)
         h.Seconds(1.7f);
         Assert.Equal("Home", h.World.ActiveScene);
-        Assert.Equal("retired", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Retired, BattleController.Outcome);
     }
 }
 

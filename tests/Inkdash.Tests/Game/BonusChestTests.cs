@@ -30,7 +30,7 @@ public class BonusChestTests
         BattleScenario.HomeTutorialFlag[0] = tutorialSeen;
         BattleController.ClearStageNum = stage <= 32 ? stage + 1 : 33; // a replay: no first-clear marks
         BattleController.GamePlayCount = playCount;
-        BattleController.GetRewordCount = rewordCount;
+        BattleController.GetRewardCount = rewordCount;
         PlayerStatus.HaveCoin = CoinsBefore;
         PlayerStatus.HaveMaseki = 0;
         before?.Invoke();
@@ -297,7 +297,7 @@ public class BonusChestTests
         // retry belongs to the panel beneath the window: it does nothing now
         h.Key(Key.R);
         h.Seconds(2f);
-        Assert.False(ResaultButton.retryflag);
+        Assert.False(ResultButton.retryflag);
         Assert.False(Inkdash.Stage.FadeController.isFade);
         Assert.True(h.IsShown("BonusSheet"));
 
@@ -309,7 +309,7 @@ public class BonusChestTests
         h.Step();
         Assert.Equal(250, h.Store.GetInt("HaveCoin", -1));
         Assert.False(h.IsShown("BonusSheet"));
-        Assert.False(ResaultButton.homeflag);
+        Assert.False(ResultButton.homeflag);
     }
 
     [Theory]
@@ -439,9 +439,9 @@ public class ResultUnlockTests
         {
             Memory.MemoryProgress = new int[14];
             foreach (var m in openBefore.Split(' ')) Memory.MemoryProgress[int.Parse(m)] = 1;
-            Memory.MemoriNewFlag = new int[14];
-            Memory.MemoriNewFlag[0] = 1;
-            MissionManager.MemoriGetCount = 0;
+            Memory.MemoryNewFlag = new int[14];
+            Memory.MemoryNewFlag[0] = 1;
+            MissionManager.MemoryGetCount = 0;
         });
         // an unsaved group reads as a fresh save does: the first picture open and marked new
         var fresh = new int[14];

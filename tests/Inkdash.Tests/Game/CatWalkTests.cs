@@ -27,7 +27,7 @@ public class CatWalkTests
     {
         var h = new GameHarness(store, seed: seed, language: language);
         if (audio != null) h.World.Audio = audio;
-        if (notifications != null) Inkdash.Services.Platform.Notifications = notifications;
+        if (notifications != null) Inkdash.Services.Platform.Services = Inkdash.Services.Platform.Services with { Notifications = notifications };
         h.Boot();
         h.Until(() => !FadeController.isFade, 90, "the title's curtain");
         h.Tap(0, -500);

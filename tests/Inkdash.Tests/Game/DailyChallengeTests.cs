@@ -1,7 +1,7 @@
 using Inkdash.Content;
+using Inkdash.Content.Art;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
-using Inkdash.Presentation;
 using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;

@@ -34,30 +34,35 @@ public sealed class GameHarness
     public Inkdash.Story.ScenarioPlayer? Story => Platform.Scenario as Inkdash.Story.ScenarioPlayer;
 
     public GameHarness(IKeyValueStore? store = null, int seed = 1, string language = "Japanese", bool japaneseFont = true,
-        IAdvertising? ads = null, ILeaderboards? leaderboards = null, ScenePlay scenes = ScenePlay.StandIn)
+        IAdvertising? ads = null, ILeaderboards? leaderboards = null, ScenePlay scenes = ScenePlay.StandIn,
+        IRatePrompt? rate = null)
     {
         Store = store ?? new MemoryStore();
         Localization.CurrentLanguage = language;
         Localization.JapaneseAvailable = japaneseFont;
-        Platform.Store = Store;
-        Platform.Log = Log;
-        Platform.Clock = Clock;
-        Platform.Localization = Localization;
-        Platform.Notifications = Notifications;
-        Platform.Display = Display;
-        // the quick stand-in unless a test asks for the game's own scenes, shown or run through at once
-        Platform.Scenario = scenes == ScenePlay.StandIn ? new NoScenarioPlayer()
-            : new Inkdash.Story.ScenarioPlayer(Inkdash.Story.ScenarioBook.Game, instant: scenes == ScenePlay.Instant);
-        Platform.Video = new Inkdash.Story.FilmPlayer();
-        Platform.Share = new LoggedShare();
-        Platform.Browser = new LoggedBrowser();
-        // no advertisements unless a test brings its service; a fresh local leaderboard each time
-        Platform.Ads = ads ?? new NoAdvertising();
-        Platform.Leaderboards = leaderboards ?? new LocalLeaderboards();
+        // every service at once, so nothing a test put in stays for the next
+        Platform.Services = new PlatformServices(
+            Store: Store,
+            Log: Log,
+            Clock: Clock,
+            Localization: Localization,
+            Notifications: Notifications,
+            // the quick stand-in unless a test asks for the game's own scenes, shown or run through at once
+            Scenario: scenes == ScenePlay.StandIn ? new NoScenarioPlayer()
+                : new Inkdash.Story.ScenarioPlayer(Inkdash.Story.ScenarioBook.Game, instant: scenes == ScenePlay.Instant),
+            // no advertisements unless a test brings its service; a fresh local leaderboard each time
+            Ads: ads ?? new NoAdvertising(),
+            Leaderboards: leaderboards ?? new LocalLeaderboards(),
+            Share: new LoggedShare(),
+            Browser: new LoggedBrowser(),
+            // the logged rating prompt unless a test brings the dialog
+            Rate: rate ?? new LoggedRatePrompt(),
+            Video: new Inkdash.Story.FilmPlayer(),
+            Display: Display);
         Platform.SaveReadOnly = false;
         Platform.LanguageGiven = false;
         // the art book's sizes and pivots, so pictures are laid out and hit as in the window
-        Game = new InkdashGame(new SeededRandom(seed), Inkdash.Presentation.ArtCatalog.Book);
+        Game = new InkdashGame(new SeededRandom(seed), Inkdash.Content.Art.ArtCatalog.Book);
     }
 
     public GameHarness Boot(string scene = "Title") { Game.Boot(scene); return this; }

@@ -76,7 +76,7 @@ public class GrowthTests
         var h = Home(store);
         Open(h, 1);
         var card = h.Find("StatusRow" + row);
-        Assert.Equal("Lv." + Math.Clamp(level, 1, StatusUpButto.MaxLv[row]), Text(h, card, "Lv"));
+        Assert.Equal("Lv." + Math.Clamp(level, 1, StatusUpButton.MaxLv[row]), Text(h, card, "Lv"));
         h.Press("StatusUp" + row);
         h.Step();
         Assert.Equal(lvAfter, Text(h, card, "Lv"));
@@ -425,12 +425,12 @@ public class GrowthTests
         Assert.Equal("7", h.Find("MasekiCount").GetComponent<Label>()!.Text);
         Assert.Equal(2, Stored(store, "MissionProgress", 64)[3]);
         Assert.False(h.IsShown("Claim3"));
-        Assert.True(h.IsShown(Row(h, 3).RewordButton[2]));
+        Assert.True(h.IsShown(Row(h, 3).RewardButton[2]));
 
         var again = Home(store);
         ShowTab(again, 0);
         Assert.False(again.IsShown("Claim3"));
-        Assert.True(again.IsShown(Row(again, 3).RewordButton[2]));
+        Assert.True(again.IsShown(Row(again, 3).RewardButton[2]));
         Assert.Equal(7, store.GetInt("HaveMaseki", -1));
     }
 

@@ -4,7 +4,6 @@ using Inkdash.Enemies;
 using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.UI;
-using Inkdash.Presentation;
 using Inkdash.Stage;
 using static Inkdash.State.PlayerStatus;
 

@@ -159,15 +159,10 @@ public class HomeFlowTests
         store.SetInt("SendRate", sendRate);
         store.SetInt("lastlogintime", 20261223); // today's bonus collected already
         var prompt = new DialogRatePrompt();
-        Platform.Rate = prompt;
-        try
-        {
-            var h = new GameHarness(store).Boot();
-            TitleToHome(h);
-            Assert.Equal(shown, h.CanPress("RateLater"));
-            Assert.Equal(shown ? sendRate + 1 : sendRate, store.GetInt("SendRate", -1));
-        }
-        finally { Platform.Rate = new LoggedRatePrompt(); }
+        var h = new GameHarness(store, rate: prompt).Boot();
+        TitleToHome(h);
+        Assert.Equal(shown, h.CanPress("RateLater"));
+        Assert.Equal(shown ? sendRate + 1 : sendRate, store.GetInt("SendRate", -1));
     }
 
     [Fact]
@@ -175,31 +170,26 @@ public class HomeFlowTests
     {
         var store = Returning(33);
         var prompt = new DialogRatePrompt();
-        Platform.Rate = prompt;
-        try
+        var h = new GameHarness(store, rate: prompt).Boot();
+        for (int visit = 1; visit <= 6; visit++)
         {
-            var h = new GameHarness(store).Boot();
-            for (int visit = 1; visit <= 6; visit++)
+            TitleToHome(h);
+            if (h.CanPress("LoginGetButton")) h.Press("LoginGetButton");
+            h.Seconds(0.6f);
+            Assert.Equal(visit <= 5, h.CanPress("RateLater"));
+            Assert.Equal(Math.Min(visit, 5), store.GetInt("SendRate", -1));
+            if (visit <= 5)
             {
-                TitleToHome(h);
-                if (h.CanPress("LoginGetButton")) h.Press("LoginGetButton");
-                h.Seconds(0.6f);
-                Assert.Equal(visit <= 5, h.CanPress("RateLater"));
-                Assert.Equal(Math.Min(visit, 5), store.GetInt("SendRate", -1));
-                if (visit <= 5)
-                {
-                    // the prompt covers the page until it is answered
-                    Assert.False(h.CanPress("FooterButton1"));
-                    h.Press("RateLater");
-                    h.Step(2);
-                }
-                Assert.True(h.CanPress("FooterButton1"));
-                HomeToTitle(h);
+                // the prompt covers the page until it is answered
+                Assert.False(h.CanPress("FooterButton1"));
+                h.Press("RateLater");
+                h.Step(2);
             }
-            Assert.Equal(5, prompt.Dialog!.Shown);
-            Assert.Equal(5, h.Log.Count("rate prompt shown"));
+            Assert.True(h.CanPress("FooterButton1"));
+            HomeToTitle(h);
         }
-        finally { Platform.Rate = new LoggedRatePrompt(); }
+        Assert.Equal(5, prompt.Dialog!.Shown);
+        Assert.Equal(5, h.Log.Count("rate prompt shown"));
     }
 
     [Fact]
@@ -207,20 +197,15 @@ public class HomeFlowTests
     {
         var store = Returning(10);
         store.SetInt("lastlogintime", 20261223);
-        Platform.Rate = new DialogRatePrompt();
-        try
-        {
-            var h = new GameHarness(store).Boot();
-            TitleToHome(h);
-            h.Press("RateNow");
-            h.Step(2);
-            Assert.Equal(1, h.Log.Count("browser: https://inkdash.example.org/"));
-            Assert.False(h.IsShown("RateWindow"));
-        }
-        finally { Platform.Rate = new LoggedRatePrompt(); }
+        var h = new GameHarness(store, rate: new DialogRatePrompt()).Boot();
+        TitleToHome(h);
+        h.Press("RateNow");
+        h.Step(2);
+        Assert.Equal(1, h.Log.Count("browser: https://inkdash.example.org/"));
+        Assert.False(h.IsShown("RateWindow"));
     }
 
-    // fotter after one footer start from the first install's [1, 1, 0, 0, 0, 0, 0, 0] (or after the developer's
+    // footerState after one footer start from the first install's [1, 1, 0, 0, 0, 0, 0, 0] (or after the developer's
     // unlock of everything), the captions of the skill, missions and collection bookmarks, and the padlocks shown
     [Theory]
     [InlineData(1, false, "1,1,0,0,0,0,0,0", "-Locked-|-Locked-|-Locked-", "2,3,4,6")]
@@ -231,14 +216,14 @@ public class HomeFlowTests
     [InlineData(14, false, "1,1,2,1,1,0,1,1", "Skills|Missions|Collection", "")]
     [InlineData(33, false, "1,1,5,1,1,0,1,1", "Skills|Missions|Collection", "")]
     [InlineData(33, true, "1,1,5,1,1,1,1,1", "Skills|Missions|Collection", "")]
-    public void The_footer_unlocks_its_menus_as_the_story_advances(int clearStageNum, bool openAll, string fotter, string captions, string locks)
+    public void The_footer_unlocks_its_menus_as_the_story_advances(int clearStageNum, bool openAll, string footerState, string captions, string locks)
     {
         var store = Returning(clearStageNum);
         var h = new GameHarness(store, language: "English");
         if (openAll) SaveLoad.OpenAllData();
         h.Boot();
         TitleToHome(h);
-        Assert.Equal(fotter, string.Join(",", store.GetIntArray("fotter", Array.Empty<int>())));
+        Assert.Equal(footerState, string.Join(",", store.GetIntArray("fotter", Array.Empty<int>())));
         string Caption(int n) => h.Find("FooterButton" + n).GetComponentInChildren<Label>()!.Text;
         Assert.Equal(captions, $"{Caption(2)}|{Caption(3)}|{Caption(4)}");
         var shownLocks = Enumerable.Range(0, 7).Where(n => h.World.Find("FooterButton" + n)!.FindDeep("Lock") is { } l && h.IsShown(l));
@@ -481,7 +466,7 @@ public class HomeFlowTests
         store.SetIntArray("StartScenarioFlag", starts);
         var scenario = new RecordingScenario();
         var h = new GameHarness(store);
-        Platform.Scenario = scenario;
+        Platform.Services = Platform.Services with { Scenario = scenario };
         h.Boot();
         TitleToHome(h);
         // the first visit's tutorial, then the login check, once
@@ -553,27 +538,22 @@ public class HomeFlowTests
     {
         var store = Returning(clearStageNum);
         store.SetInt("SendRate", sendRate);
-        Platform.Rate = new DialogRatePrompt();
-        try
-        {
-            var h = new GameHarness(store);
-            h.Game.Boot(autoplay: true);
-            h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 40, "the stage list");
-            Assert.Equal(draws, Growth.CostumeBot.TotalDraws);
-            Assert.Equal(memories, CatBot.MemoriesBought);
-            Assert.Equal(maseki - 2 * draws - 2 * memories, PlayerStatus.HaveMaseki);
-            Assert.Equal(sendRateAfter, store.GetInt("SendRate", -1));
-            Assert.False(h.IsShown("RateWindow"));
-            var report = new Dictionary<string, object?>();
-            GameReport.Fill(report);
-            Assert.Equal(1, report["homeVisits"]);
-            Assert.Equal(5, report["homePanel"]);
+        var h = new GameHarness(store, rate: new DialogRatePrompt());
+        h.Game.Boot(autoplay: true);
+        h.Until(() => FooterController.instance is { CurrentPanel: 5 }, 30 * 40, "the stage list");
+        Assert.Equal(draws, Growth.CostumeBot.TotalDraws);
+        Assert.Equal(memories, CatBot.MemoriesBought);
+        Assert.Equal(maseki - 2 * draws - 2 * memories, PlayerStatus.HaveMaseki);
+        Assert.Equal(sendRateAfter, store.GetInt("SendRate", -1));
+        Assert.False(h.IsShown("RateWindow"));
+        var report = new Dictionary<string, object?>();
+        GameReport.Fill(report);
+        Assert.Equal(1, report["homeVisits"]);
+        Assert.Equal(5, report["homePanel"]);
 
-            h.Until(() => h.World.ActiveScene == "Battle", 30 * 8, "the next stage");
-            Assert.Equal(stage, BattleController.stagenum);
-            Assert.Equal(0, h.World.ExceptionCount);
-        }
-        finally { Platform.Rate = new LoggedRatePrompt(); }
+        h.Until(() => h.World.ActiveScene == "Battle", 30 * 8, "the next stage");
+        Assert.Equal(stage, BattleController.stagenum);
+        Assert.Equal(0, h.World.ExceptionCount);
     }
 }
 

@@ -98,7 +98,7 @@ public class LeaderboardTests
     {
         var (h, _) = Title(language: "English");
         BattleController.stagenum = stage;
-        h.World.Create("Buttons").AddComponent<ShowLeaderBoard>().ShowResaultRanking();
+        h.World.Create("Buttons").AddComponent<ShowLeaderBoard>().ShowResultRanking();
         h.Step();
         Assert.Equal(title, Text(h, "Board0Title"));
         Assert.False(h.IsShown("Board1Title"));

@@ -105,7 +105,7 @@ public class LifeStateTests
         h.Seconds(3f);
         Assert.Equal(LifeState.Death, PlayerLifeState);
         Assert.False(PlayerController.WinWait);
-        Assert.Equal("defeated", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Defeated, BattleController.Outcome);
         Assert.Equal("chara/shiori/c0/f12", p.CurrentFrame); // the last death frame, no win pose
         Assert.Equal(8, AudioManager.Instance!.Current);     // the defeat music, not the clear music
         Assert.Equal(1, BattleController.ResultCount);
@@ -189,9 +189,9 @@ public class LifeStateTests
         shooter.GetComponent<EnemyDeath>()!.HP = 9999;
         shooter.GetComponent<Rigidbody2D>()!.BodyType = BodyType.Kinematic;
         h.Seconds(5.4f);
-        Assert.Equal(1, thrower.GetComponent<EnemyActionThrrow>()!.Shots);
+        Assert.Equal(1, thrower.GetComponent<EnemyActionThrow>()!.Shots);
         Assert.Equal(1, shooter.GetComponent<EnemyAction>()!.Shots);
-        var lob = h.World.FindObjectOfType<EnemyBulletThrrow>()!;
+        var lob = h.World.FindObjectOfType<EnemyBulletThrow>()!;
         var straight = h.World.FindObjectOfType<EnemyBullet>()!;
         Assert.Equal(thrown, lob.ATK);
         Assert.Equal(shot, straight.ATK);
@@ -270,7 +270,7 @@ public class LifeStateTests
         h.Until(() => StageManager.LostFlags == 1, 600, "the flag given up");
         Assert.False(PlayerController.WinWait);
         Assert.True(flag.IsDestroyed);
-        h.Until(() => BattleController.Outcome == "cleared", 30 * 60, "the win at the next flag");
+        h.Until(() => BattleController.Outcome == RunOutcome.Cleared, 30 * 60, "the win at the next flag");
     }
 
     [Fact]
@@ -282,11 +282,11 @@ public class LifeStateTests
             for (int run = 0; run < 20; run++)
             {
                 // what a new run starts from, however the last one ended
-                Assert.Equal("running", BattleController.Outcome);
+                Assert.Equal(RunOutcome.Running, BattleController.Outcome);
                 Assert.False(PlayerController.WinWait);
                 Assert.False(StageSummonCoinRush2.Goal);
                 Assert.Equal(0, StageManager.LostFlags);
-                h.Until(() => BattleController.Outcome != "running", 4000, $"the end of run {run + 1}");
+                h.Until(() => BattleController.Outcome != RunOutcome.Running, 4000, $"the end of run {run + 1}");
                 var rush = StageManager.instance!.stageCoinRush2;
                 Assert.Equal(15, rush.summon_count_now);
                 h.Seconds(2f);

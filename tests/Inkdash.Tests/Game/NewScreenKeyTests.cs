@@ -53,28 +53,23 @@ public class NewScreenKeyTests
     {
         var store = SavedPlayer.Returning(10);
         store.SetInt("lastlogintime", 20261223);
-        Platform.Rate = new DialogRatePrompt();
-        try
-        {
-            var h = new GameHarness(store).Boot();
-            h.Until(() => !FadeController.isFade, 90, "the title's curtain");
-            h.Tap(0, -500);
-            h.Until(() => h.IsShown("RateWindow"), 30 * 5, "the rating prompt");
-            h.KeyNow(Key.Space); // still pressing from the page before
-            h.Step(2);
-            Assert.True(h.IsShown("RateWindow"));
-            h.Key(Key.Enter); // the default, once it is up
-            h.Step(2);
-            Assert.False(h.IsShown("RateWindow"));
-            Assert.Equal(0, h.Log.Count("browser: https://inkdash.example.org/"));
-            // its default is "Later" for the focus too
-            Platform.Rate.Request();
-            h.Step();
-            h.Key(Key.Tab);
-            h.Step();
-            Assert.Equal("RateLater", h.World.Focus.Focused?.GameObject.Name);
-        }
-        finally { Platform.Rate = new LoggedRatePrompt(); }
+        var h = new GameHarness(store, rate: new DialogRatePrompt()).Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500);
+        h.Until(() => h.IsShown("RateWindow"), 30 * 5, "the rating prompt");
+        h.KeyNow(Key.Space); // still pressing from the page before
+        h.Step(2);
+        Assert.True(h.IsShown("RateWindow"));
+        h.Key(Key.Enter); // the default, once it is up
+        h.Step(2);
+        Assert.False(h.IsShown("RateWindow"));
+        Assert.Equal(0, h.Log.Count("browser: https://inkdash.example.org/"));
+        // its default is "Later" for the focus too
+        Platform.Rate.Request();
+        h.Step();
+        h.Key(Key.Tab);
+        h.Step();
+        Assert.Equal("RateLater", h.World.Focus.Focused?.GameObject.Name);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class NotificationTests
     {
         var h = new GameHarness(store, language: "English");
         var n = new LocalNotifications(store, launcher);
-        Platform.Notifications = n;
+        Platform.Services = Platform.Services with { Notifications = n };
         h.Boot();
         h.Step(2); // the title registers the walk's channel
         return (h, n);

@@ -17,10 +17,11 @@ public class ResetTests
     /// <summary>Static fields that are deliberately not compared, each with the reason.</summary>
     private static readonly Dictionary<string, string> NotCompared = new()
     {
+        ["Inkdash.State.GameState.Singles"] = "the places of the one-of-a-kind objects, listed as their kinds are first used: each is compared through its owner's field",
         ["Inkdash.Services.Platform.*"] = "the host's services (store, log, clock, world, …): the window, the headless runner or the test sets them before it boots",
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
         ["Inkdash.Story.ScenarioBook._game"] = "the story scripts, read once from the game's assembly: content, no object of a world",
-        ["Inkdash.Presentation.HitFlash.Keys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
+        ["Inkdash.Content.Art.ArtBook.FlashKeys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
         ["Inkdash.Home.TitleCharacter.FrameKeys"] = "a memo of the title and home characters' picture names, a pure function of the character: it only saves building the names at each idle step",
     };
 
@@ -44,10 +45,10 @@ public class ResetTests
         var h = new GameHarness(seed: 5).BootStage(0, autoplay: true);
         h.Until(() => BattleController.ResultCount > 0, 30 * 120, "the stage's result");
         h.Seconds(1f);
-        Assert.NotEqual("running", BattleController.Outcome);
+        Assert.NotEqual(RunOutcome.Running, BattleController.Outcome);
 
         GameState.ResetAll();
-        var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly);
+        var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly);
         var caches = TemplateCaches();
         Assert.Contains("Inkdash.Content.EnemyBook.Cache", caches);
 
@@ -66,6 +67,17 @@ public class ResetTests
     }
 
     [Fact]
+    public void A_new_harness_puts_in_every_service_so_none_a_test_set_stays_for_the_next()
+    {
+        var left = PlatformServices.StandIns();
+        Platform.Services = left;
+        _ = new GameHarness();
+        var kept = typeof(PlatformServices).GetProperties()
+            .Where(p => ReferenceEquals(p.GetValue(Platform.Services), p.GetValue(left))).Select(p => p.Name);
+        Assert.Empty(kept);
+    }
+
+    [Fact]
     public void Every_plain_value_a_session_could_change_is_put_back_too()
     {
         // fields a played stage does not reach (a result chest, a screen not visited) must be reset all the same:
@@ -74,7 +86,7 @@ public class ResetTests
         var saved = new List<(FieldInfo Field, object? Value)>();
         try
         {
-            foreach (var (key, f) in WritableFields(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly))
+            foreach (var (key, f) in WritableFields(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly))
             {
                 if (IsExcluded(key) || !atLoad.ContainsKey(key)) continue;
                 object? old = f.GetValue(null);
@@ -86,7 +98,7 @@ public class ResetTests
             Assert.True(saved.Count > 50, $"only {saved.Count} fields changed");
 
             GameState.ResetAll();
-            var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Engine.World).Assembly);
+            var after = Snapshot(typeof(GameState).Assembly, typeof(Inkdash.Content.Art.ArtBook).Assembly, typeof(Inkdash.Engine.World).Assembly);
             var differ = new List<string>();
             foreach (var (f, _) in saved)
             {
@@ -107,13 +119,14 @@ public class ResetTests
     [InlineData("battle")]
     [InlineData("tiles")]
     [InlineData("curtain")]
+    [InlineData("result")]
     public void A_second_manager_leaves_before_it_touches_any_shared_value(string kind)
     {
         var h = new GameHarness().BootStage(3, 0f);
         h.UntilRunning();
         h.Seconds(1.5f); // the curtain is open again
         BattleController.instance!.MasekiUpdate(12);
-        var live = (BattleController.instance, TileManager.instance, FadeController.Instance);
+        var live = (BattleController.instance, TileManager.instance, FadeController.Instance, StageResult.instance);
         var tiles = TileManager.TileList.ToList();
         Assert.False(FadeController.isFade);
 
@@ -122,12 +135,13 @@ public class ResetTests
         {
             "battle" => dup.AddComponent<BattleController>(),
             "tiles" => dup.AddComponent<TileManager>(),
+            "result" => dup.AddComponent<StageResult>(),
             _ => dup.AddComponent<FadeController>(),
         };
         h.Step(2);
 
         Assert.True(dup.IsDestroyed);
-        Assert.Equal(live, (BattleController.instance, TileManager.instance, FadeController.Instance));
+        Assert.Equal(live, (BattleController.instance, TileManager.instance, FadeController.Instance, StageResult.instance));
         Assert.Equal(12, BattleController.GetMaseki);
         Assert.Equal(tiles, TileManager.TileList);
         Assert.False(FadeController.isFade);
@@ -198,9 +212,10 @@ public class ResetTests
             try
             {
                 var game = context.LoadFromAssemblyPath(typeof(GameState).Assembly.Location);
+                var content = context.LoadFromAssemblyPath(typeof(Inkdash.Content.Art.ArtBook).Assembly.Location);
                 var engine = context.LoadFromAssemblyPath(typeof(Inkdash.Engine.World).Assembly.Location);
                 RuntimeHelpers.RunModuleConstructor(game.ManifestModule.ModuleHandle);
-                return ResetTests.Snapshot(game, engine);
+                return ResetTests.Snapshot(game, content, engine);
             }
             finally { context.Unload(); }
         }
@@ -210,7 +225,7 @@ public class ResetTests
             private static readonly string Dir = Path.GetDirectoryName(typeof(GameState).Assembly.Location)!;
 
             protected override Assembly? Load(AssemblyName name) =>
-                name.Name is "Inkdash" or "Inkdash.Engine" ? LoadFromAssemblyPath(Path.Combine(Dir, name.Name + ".dll")) : null;
+                name.Name is "Inkdash" or "Inkdash.Content" or "Inkdash.Engine" ? LoadFromAssemblyPath(Path.Combine(Dir, name.Name + ".dll")) : null;
         }
     }
 
@@ -250,6 +265,9 @@ public class ResetTests
             case bool b: return b ? "true" : "false";
         }
         var t = v.GetType();
+        // a one-of-a-kind place (by name: the fresh copy's types are not this load's)
+        if (t.GetInterface(nameof(ISingle)) != null)
+            return "one of a kind: " + Describe(t.GetProperty("Current")!.GetValue(v), depth + 1);
         if (depth > 3) return t.Name;
         if (v is IEnumerable items and (Array or ICollection))
         {

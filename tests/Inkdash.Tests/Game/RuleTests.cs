@@ -159,10 +159,10 @@ public class RuleTests
         h.UntilRunning();
         // fifteen waves 2.5 s apart; then the goal flag comes with the next tile and the hero runs into it
         StepUnhurt(h, 30 * 30);
-        Assert.Equal("running", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Running, BattleController.Outcome);
         int frames = 0;
-        while (BattleController.Outcome == "running" && frames < 30 * 60) { StepUnhurt(h, 1); frames++; }
-        Assert.Equal("cleared", BattleController.Outcome);
+        while (BattleController.Outcome == RunOutcome.Running && frames < 30 * 60) { StepUnhurt(h, 1); frames++; }
+        Assert.Equal(RunOutcome.Cleared, BattleController.Outcome);
         Assert.Equal(LifeState.Clear, PlayerLifeState);
     }
 
@@ -196,7 +196,7 @@ public class RuleTests
         Assert.True(boss.IsDestroyed);
         Assert.Equal(1, BossDeath.BossesDefeated);
         Assert.Equal(600, BattleController.GetMaseki);
-        Assert.Equal("cleared", BattleController.Outcome);
+        Assert.Equal(RunOutcome.Cleared, BattleController.Outcome);
         Assert.Equal(1, BattleController.ResultCount);
     }
 

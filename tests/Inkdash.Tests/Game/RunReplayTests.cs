@@ -1,6 +1,6 @@
+using Inkdash.Content.Art;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
-using Inkdash.Presentation;
 using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
@@ -428,6 +428,7 @@ public class RunReplayTests
         Inkdash.State.SaveLoad.OptionsSave();
         var before = Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList();
         long coins = store.GetInt("HaveCoin", -1);
+        var services = Platform.Services;
 
         GooglePlay.Instance!.ReLoginScoreAttack();
         h.Step();
@@ -441,6 +442,7 @@ public class RunReplayTests
         h.Until(() => h.World.ActiveScene == "Title", RunReplay.ResultFrames + 30, "the title after watching");
 
         Assert.False(RunReplay.Watching);
+        Assert.Same(services, Platform.Services); // every service the session had, none of the replay's stand-ins
         Assert.Same(store, Platform.Store);
         Assert.Same(lb, Platform.Leaderboards);
         Assert.Equal(before, Inkdash.State.SaveKeys.All().Select(k => (k.Key, Describe(store, k.Key))).ToList());

@@ -13,9 +13,12 @@ public class SaveStateTests
     private static MemoryStore Fresh()
     {
         var store = new MemoryStore();
-        Platform.Store = store;
-        Platform.Log = new MemoryLog();
-        Platform.Clock = new ManualClock();
+        Platform.Services = Platform.Services with
+        {
+            Store = store,
+            Log = new MemoryLog(),
+            Clock = new ManualClock(),
+        };
         GameState.ResetAll();
         return store;
     }
@@ -105,7 +108,7 @@ public class SaveStateTests
         SaveLoad.StageClearLoad(); SaveLoad.FotterLoad();
         Assert.Equal(33, BattleController.ClearCount.Length);
         Assert.Equal(new[] { 4, 5, 0 }, BattleController.ClearCount.Take(3));
-        Assert.Equal(8, FooterController.fotter.Length);
+        Assert.Equal(8, FooterController.footerState.Length);
         Assert.Equal(2, ((MemoryLog)Platform.Log).Lines.Count(l => l.Contains("fitted")));
     }
 
@@ -113,7 +116,7 @@ public class SaveStateTests
     public void ResetSave_resets_progress_but_keeps_what_it_must()
     {
         var store = Fresh();
-        Platform.Clock = new ManualClock { UtcNow = new DateTime(2027, 5, 1, 0, 0, 0, DateTimeKind.Utc) };
+        Platform.Services = Platform.Services with { Clock = new ManualClock { UtcNow = new DateTime(2027, 5, 1, 0, 0, 0, DateTimeKind.Utc) } };
         store.SetInt("HaveCoin", 500); store.SetInt("MAXHPLv", 9); store.SetInt("LastLogin", 20261201);
         store.SetInt("GamePlayCount", 42); store.SetInt("MaxScore", 999); store.SetInt("PickupCoin", 77);
         store.SetIntArray("ItemNewFlag", Enumerable.Repeat(1, 24).ToArray());
@@ -150,7 +153,7 @@ public class SaveStateTests
         Assert.Equal(33, BattleController.ClearStageNum);
         Assert.All(BattleController.ClearCount, v => Assert.Equal(1, v));
         Assert.Equal(5, PlayerStatus.getSkill);
-        Assert.All(FooterController.fotter, v => Assert.Equal(1, v));
+        Assert.All(FooterController.footerState, v => Assert.Equal(1, v));
         Assert.False(store.HasKey("OpenArea")); // the stage list recomputes its tabs itself
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0 }, StageListButton.OpenArea);
 

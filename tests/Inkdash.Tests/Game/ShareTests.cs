@@ -60,7 +60,7 @@ public class ShareTests
         var store = Player();
         var share = new LocalShare(ProcessRunner.TempDir(), t => true);
         var h = new GameHarness(store, language: "English");
-        Platform.Share = share;
+        Platform.Services = Platform.Services with { Share = share };
         h.Boot();
         var start = h.Clock.UtcNow;
         int shares = 0;
@@ -73,7 +73,7 @@ public class ShareTests
             int before = PlayerStatus.HaveMaseki;
             h.Press("ShareButton");
             h.Step();
-            Assert.Equal(ShareTexts.ShareTextEn + "https://inkdash.example.org/en/", share.LastCopied);
+            Assert.Equal(ShareTexts.ShareText.En + "https://inkdash.example.org/en/", share.LastCopied);
             Assert.Equal("Copied to the clipboard", Toasts.ShownTitle);
             h.Seconds(0.6f);
             if (pays) shares++;
@@ -93,7 +93,7 @@ public class ShareTests
         var store = Player();
         var share = new LocalShare(ProcessRunner.TempDir(), t => true);
         var h = new GameHarness(store, language: "Japanese");
-        Platform.Share = share;
+        Platform.Services = Platform.Services with { Share = share };
         h.Boot();
         ToHome(h);
         int before = PlayerStatus.HaveMaseki;
@@ -118,7 +118,7 @@ public class ShareTests
         File.WriteAllText(Path.Combine(folder, "image.png"), "an old picture");
         var share = new LocalShare(folder, t => true);
         var h = new GameHarness(Player(), language: "English");
-        Platform.Share = share;
+        Platform.Services = Platform.Services with { Share = share };
         h.Boot();
         ToHome(h);
         h.Press("ShareShotButton");
@@ -160,7 +160,7 @@ public class ShareTests
     {
         var launcher = new FakeLauncher("xdg-open");
         var h = new GameHarness(Player(), language: "English");
-        Platform.Browser = new SystemBrowser(launcher, "xdg-open");
+        Platform.Services = Platform.Services with { Browser = new SystemBrowser(launcher, "xdg-open") };
         h.Boot();
         ToHome(h);
         h.Press(button);
@@ -175,7 +175,7 @@ public class ShareTests
     {
         var launcher = new FakeLauncher(); // no xdg-open
         var h = new GameHarness(Player(), language: "English");
-        Platform.Browser = new SystemBrowser(launcher, "xdg-open");
+        Platform.Services = Platform.Services with { Browser = new SystemBrowser(launcher, "xdg-open") };
         h.Boot();
         ToHome(h);
         h.Press("ReviewButton");
@@ -195,7 +195,7 @@ public class ShareTests
     {
         var launcher = new FakeLauncher("xdg-open");
         var log = new MemoryLog();
-        Platform.Log = log;
+        Platform.Services = Platform.Services with { Log = log };
         new SystemBrowser(launcher, "xdg-open").Open(url);
         Assert.Empty(launcher.Started);
         Assert.Equal(1, log.Count("browser: refused"));

@@ -508,7 +508,7 @@ public class StoryListTests
     {
         var h = new GameHarness(store);
         var rec = new ScenarioRecorder();
-        Platform.Scenario = rec;
+        Platform.Services = Platform.Services with { Scenario = rec };
         store.SetInt("ClearStageNum", 33);
         store.SetIntArray("fotter", Enumerable.Repeat(1, 8).ToArray());
         StageListTests.ToHome(h, store);

@@ -194,7 +194,7 @@ public class StoryFlowTests
         var h = new GameHarness(store, scenes: ScenePlay.Shown).BootStage(8, courseOnly: 2f, autoplay: true);
         h.Until(() => StageResult.instance is { Showing: true }, 30 * 60, "the result screen");
         Assert.Empty(h.Story!.Played);
-        Assert.Equal("0,0,0,0,0,0", string.Join(",", BattleScenario.AfterResaultScenarioFlag));
+        Assert.Equal("0,0,0,0,0,0", string.Join(",", BattleScenario.AfterResultScenarioFlag));
         Autoplay.Enabled = false;
     }
 
@@ -292,7 +292,7 @@ public class StoryFlowTests
         }
         Assert.Equal(new[] { "036" }, h.Story!.Played);
         var record = RunRecord.Decode(RunRecorder.Last!.Encode(), out _)!;
-        var outcome = RunReplay.Verify(record, Presentation.ArtCatalog.Book);
+        var outcome = RunReplay.Verify(record, Content.Art.ArtCatalog.Book);
         Assert.Equal(RunRecorder.LastResult, outcome.Reproduced);
         Assert.True(outcome.Matches);
         Autoplay.Enabled = false;
@@ -337,7 +337,7 @@ shiori: Hello there
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store, language: language);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script)));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", script))) };
         h.Boot();
         TitleToHome(h);
         Assert.NotNull(StoryOverlay.Showing);
@@ -419,7 +419,7 @@ shiori: Hello there
     {
         var store = Save(1, homeTutorialSeen: false);
         var h = new GameHarness(store);
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script)));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script))) };
         h.Boot();
         if (before) h.KeyDownNow(key);
         TitleToHome(h);
@@ -553,7 +553,7 @@ shiori: Hello there
     {
         var store = Save(3);
         var h = new GameHarness(store, scenes: ScenePlay.Shown).Boot();
-        Platform.Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script.Replace("=== 200", "=== 000"))));
+        Platform.Services = Platform.Services with { Scenario = new ScenarioPlayer(ScenarioBook.FromTexts(("test.scn", Script.Replace("=== 200", "=== 000")))) };
         TitleToHome(h);
         h.Press("LoginGetButton");
         h.Seconds(0.6f);

@@ -225,21 +225,21 @@ public class CurtainTests
         var rnd = new SeededRandom(7);
         var seen = new HashSet<string>();
         for (int i = 0; i < 4000; i++)
-            seen.Add(FadeController.ChooseTip(clearStageNum, rnd, true, Content.Tips.Japanese, Content.Tips.English));
+            seen.Add(FadeController.ChooseTip(clearStageNum, rnd, true, Content.Tips.All));
         Assert.Equal(available, seen.Count);
-        Assert.All(seen, t => Assert.True(Array.IndexOf(Content.Tips.English, t) < available));
+        Assert.All(seen, t => Assert.True(Array.FindIndex(Content.Tips.All, l => l.En == t) < available));
     }
 
     [Fact]
     public void Past_the_last_stage_only_tip_0_and_anything_but_English_is_Japanese()
     {
         var rnd = new SeededRandom(3);
-        Assert.Equal(Content.Tips.English[0], FadeController.ChooseTip(40, rnd, true, Content.Tips.Japanese, Content.Tips.English));
+        Assert.Equal(Content.Tips.All[0].En, FadeController.ChooseTip(40, rnd, true, Content.Tips.All));
         var h = new GameHarness(language: "French").Boot();
         h.Seconds(1.2f);
         FadeController.Instance!.BattleFadeIn();
         h.Step();
-        Assert.Contains(FadeController.Instance.tipstext.Text, Content.Tips.Japanese);
+        Assert.Contains(FadeController.Instance.tipstext.Text, Content.Tips.All.Select(l => l.Ja));
     }
 }
 

@@ -84,7 +84,7 @@ public class UiLayoutTests
         store.SetBool("firstlogin", true);
         var h = new GameHarness(store, language: "English").Boot("Home");
         h.Step();
-        var catalog = Inkdash.Presentation.ArtCatalog.Book;
+        var catalog = Inkdash.Content.Art.ArtCatalog.Book;
         int measured = 0;
         void Walk(GameObject o)
         {
