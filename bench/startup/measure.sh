@@ -7,7 +7,9 @@ cd "$(dirname "$0")/../.."
 N=${1:-10}
 STAGE=${2:-35}
 dotnet build src/Inkdash.Desktop -c Release -v:q -nologo >/dev/null
+dotnet build bench/BareWindow -c Release -v:q -nologo >/dev/null
 GAME=src/Inkdash.Desktop/bin/Release/net10.0/Inkdash.Desktop
+BARE=bench/BareWindow/bin/Release/net10.0/BareWindow
 WORK=$(mktemp -d /tmp/inkdash-measure.XXXXXX)
 export INKDASH_CACHE_DIR=$WORK/cache
 
@@ -23,13 +25,18 @@ window() { # $1 = report file, rest = extra options
   "$GAME" --data-dir "$WORK/data" --lang en --screenshot "$WORK/shot.png" --report "$rep" "$@" >/dev/null 2>&1
 }
 
-cold_first=(); cold_title=(); warm_first=(); warm_title=(); rss=(); peak=(); speed=(); playspeed=(); attack=()
+bare_first=(); bare_peak=(); cold_first=(); cold_title=(); warm_first=(); warm_title=(); cold_peak=(); warm_peak=(); rss=(); peak=(); speed=(); playspeed=(); attack=()
 for i in $(seq "$N"); do
+  # the floor, in the same sitting: a bare Raylib-cs window
+  "$BARE" --frames 30 >"$WORK/bare.json" 2>/dev/null
+  bare_first+=("$(field "$WORK/bare.json" firstFrameMs)"); bare_peak+=("$(field "$WORK/bare.json" peakResidentMb)")
   rm -rf "$INKDASH_CACHE_DIR"
   window "$WORK/r.json" --frames 30
   cold_first+=("$(field "$WORK/r.json" firstFrameMs)"); cold_title+=("$(field "$WORK/r.json" gameFrameMs)")
+  cold_peak+=("$(field "$WORK/r.json" peakResidentMb)")
   window "$WORK/r.json" --frames 30
   warm_first+=("$(field "$WORK/r.json" firstFrameMs)"); warm_title+=("$(field "$WORK/r.json" gameFrameMs)")
+  warm_peak+=("$(field "$WORK/r.json" peakResidentMb)")
 done
 # the first press at the title: Enter on every frame from the first, at the real pace (no screenshot), with a save
 # that is past the language window; its milestone beside the curtain's first frame of the same run
@@ -64,10 +71,14 @@ for i in $(seq "$N"); do
   "$GAME" --headless --data-dir "$WORK/data" --stage 36 --autoplay --seed "$i" --frames 9000 --report "$WORK/h.json" >/dev/null 2>&1
   attack+=("$(field "$WORK/h.json" playTimesRealTime)")
 done
+stats "bare window: launch to first frame (ms)" "${bare_first[@]}"
+stats "bare window: peak resident (MB)" "${bare_peak[@]}"
 stats "cold: launch to curtain (ms)" "${cold_first[@]}"
 stats "cold: launch to title (ms)" "${cold_title[@]}"
 stats "warm: launch to curtain (ms)" "${warm_first[@]}"
 stats "warm: launch to title (ms)" "${warm_title[@]}"
+stats "cold: peak resident to the title (MB)" "${cold_peak[@]}"
+stats "warm: peak resident to the title (MB)" "${warm_peak[@]}"
 stats "cold: launch to first press taken (ms)" "${cold_press[@]}"
 stats "warm: launch to curtain, same runs (ms)" "${press_curtain[@]}"
 stats "warm: launch to first press taken (ms)" "${warm_press[@]}"

@@ -37,7 +37,12 @@ public static class SoundBook
     /// As <see cref="RenderAll()"/>; a clip whose data cannot be rendered is reported through <paramref name="log"/>
     /// (one line, possibly from a worker thread) and replaced by a second of silence so its key still exists.
     /// </summary>
-    public static IReadOnlyList<AudioClipData> RenderAll(Action<string>? log)
+    public static IReadOnlyList<AudioClipData> RenderAll(Action<string>? log) => RenderAll(log, -1);
+
+    /// <summary>As <see cref="RenderAll(Action{string})"/> on at most <paramref name="maxThreads"/> threads (−1: as many as
+    /// the machine offers): each tune being made holds several buffers of its whole length, so fewer at once keep the
+    /// start's memory down while the atlas is painted beside them.</summary>
+    public static IReadOnlyList<AudioClipData> RenderAll(Action<string>? log, int maxThreads)
     {
         IReadOnlyList<Tune> tunes = MusicTracks.All;
         IReadOnlyList<Sfx> ui = SoundEffects.Ui;
@@ -46,7 +51,7 @@ public static class SoundBook
         var clips = new AudioClipData[total];
         var gate = new object();
         // Each clip is its own job; they share nothing, so the result is the same whatever the order.
-        Parallel.For(0, total, i =>
+        Parallel.For(0, total, new ParallelOptions { MaxDegreeOfParallelism = maxThreads > 0 ? maxThreads : -1 }, i =>
         {
             bool music = i < tunes.Count;
             Sfx? sfx = music ? null : i < tunes.Count + ui.Count ? ui[i - tunes.Count] : battle[i - tunes.Count - ui.Count];

@@ -427,8 +427,17 @@ public static unsafe class WindowHost
         }
         curtainShown.Wait(TimeSpan.FromSeconds(2));
         // two cores stay free for the window and the curtain while the others paint
+        int painters = Math.Max(1, Environment.ProcessorCount - 2);
+        // straight into the cache file, a few pages at a time: painting the whole atlas in memory first peaks near a gigabyte
+        var streamed = cache.PaintAtlas(key, w => Atlas.BuildInto(w, defs, ArtPixelsPerUnit, log: log, progress: progress,
+            groupOf: Atlas.SceneGroup, maxThreads: painters));
+        if (streamed != null)
+        {
+            log.Info($"start-up: atlas painted into the cache in {streamed.BuildTime.TotalMilliseconds:0} ms ({streamed.Count} sprites on {streamed.Pages.Count} pages)");
+            return (streamed, key, Task.FromResult(true));
+        }
         var atlas = Atlas.Build(defs, ArtPixelsPerUnit, log: log, progress: progress, groupOf: Atlas.SceneGroup,
-            maxThreads: Math.Max(1, Environment.ProcessorCount - 2));
+            maxThreads: painters);
         log.Info($"start-up: atlas painted in {atlas.BuildTime.TotalMilliseconds:0} ms ({atlas.Count} sprites on {atlas.Pages.Count} pages, {atlas.PageBytes / 1048576} MB)");
         return (atlas, key, Task.Run(() => cache.SaveAtlas(key, atlas)));
     }
@@ -444,7 +453,8 @@ public static unsafe class WindowHost
             return cached;
         }
         curtainShown.Wait(TimeSpan.FromSeconds(2));
-        var clips = SoundBook.RenderAll(log.Warn);
+        // three at a time: the tunes' working buffers, all at once, would add a few hundred MB to the start's peak
+        var clips = SoundBook.RenderAll(log.Warn, 3);
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
         return clips;

@@ -106,6 +106,26 @@ public sealed class AssetCache
         return Save(AtlasFile, key, atlas.Write);
     }
 
+    /// <summary>Paints the atlas straight into the cache file (<paramref name="paint"/> writes it, as
+    /// <see cref="Atlas.BuildInto"/> does), so no more than a few pages of pixels are ever held; the pages are read
+    /// back from the file from then on. Null (one log line) when there is no cache or the file could not be written:
+    /// the caller then paints the atlas in memory.</summary>
+    public Atlas? PaintAtlas(string key, Func<BinaryWriter, Atlas> paint)
+    {
+        if (Folder == null) return null;
+        _atlasHandle?.Dispose();
+        _atlasHandle = null;
+        Atlas? made = null;
+        if (!Save(AtlasFile, key, w => made = paint(w)) || made == null) return null;
+        // held open at once, as a file read at the start would be
+        if (Pin(key) == null)
+        {
+            _log.Warn($"cache: {Path.Combine(Folder, AtlasFile)} changed as soon as it was written; the atlas is painted again in memory");
+            return null;
+        }
+        return made;
+    }
+
     /// <summary>Reads the pixels of one page of <paramref name="atlas"/> back from the atlas file it was read from or
     /// written to; null (one log line) when that file is gone or now holds another key.</summary>
     public byte[]? LoadAtlasPage(string key, Atlas atlas, int page)

@@ -311,6 +311,83 @@ public sealed class AssetCacheTests : IDisposable
         Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
     }
 
+    /// <summary>Many small pages in three groups, each sprite painted with its own colours, so a page written out of
+    /// order or with another page's pixels shows.</summary>
+    private static List<SpriteDef> ManyPages()
+    {
+        var defs = new List<SpriteDef>();
+        for (int i = 0; i < 40; i++)
+        {
+            int k = i;
+            string group = i % 3 == 0 ? "title/" : i % 3 == 1 ? "fade/" : "";
+            defs.Add(new SpriteDef($"{group}s{k}", 20 + k % 7 * 6, 18 + k % 5 * 7, 0.5f, 0.5f, c =>
+            {
+                c.FillRect(0, 0, 60, 60, new Color4(k / 40f, 1 - k / 40f, k % 2, 1));
+                c.FillRect(3, 3, 5 + k % 9, 4, new Color4(0, 0, 0, 0.5f));
+            }));
+        }
+        return defs;
+    }
+
+    private static string GroupOf(string k) => k.StartsWith("title/") ? "title" : k.StartsWith("fade/") ? "fade" : "";
+
+    [Fact]
+    public void An_atlas_painted_into_the_cache_is_the_file_a_painted_atlas_writes_and_keeps_no_pixels()
+    {
+        var defs = ManyPages();
+        var whole = Atlas.Build(defs, 1f, 64, groupOf: GroupOf);
+        Assert.True(whole.Pages.Count >= 12, $"{whole.Pages.Count} pages");
+        byte[][] pixels = whole.Pages.Select(p => (byte[])p.Rgba.Clone()).ToArray();
+        var cache = Cache();
+        Assert.True(cache.SaveAtlas(Key, whole));
+        byte[] written = File.ReadAllBytes(AtlasPath);
+
+        // one painter and several, so pages finish out of order and wait for the ones before them
+        foreach (int threads in new[] { 1, 6 })
+        {
+            File.Delete(AtlasPath);
+            var streamed = Cache().PaintAtlas(Key, w => Atlas.BuildInto(w, defs, 1f, 64, groupOf: GroupOf, maxThreads: threads, pagesAhead: 1));
+            Assert.NotNull(streamed);
+            Assert.Equal(written, File.ReadAllBytes(AtlasPath));
+            Assert.Equal(0, streamed.PageBytes);
+            for (int page = 0; page < pixels.Length; page++)
+            {
+                var into = new byte[pixels[page].Length];
+                Assert.True(Cache().ReadAtlasPage(Key, streamed, page, into));
+                Assert.Equal(pixels[page], into);
+            }
+        }
+        Assert.DoesNotContain(_log.Lines, l => l.StartsWith("WARN"));
+    }
+
+    [Fact]
+    public void A_write_that_fails_while_painting_stops_the_painters_and_leaves_no_file()
+    {
+        var defs = ManyPages();
+        // the stream gives out after a few pages: the painters waiting to run ahead must not wait for ever
+        using var full = new FullAfter(900);
+        using var w = new BinaryWriter(full);
+        Assert.Throws<IOException>(() => Atlas.BuildInto(w, defs, 1f, 64, groupOf: GroupOf, maxThreads: 4, pagesAhead: 1));
+
+        // in the cache: no file, null for the caller (which paints in memory instead), one line
+        var cache = Cache();
+        Assert.Null(cache.PaintAtlas(Key, _ => throw new IOException("No space left on device")));
+        Assert.False(File.Exists(AtlasPath));
+        Assert.Empty(Directory.EnumerateFiles(_dir, "*.tmp"));
+        Assert.Single(_log.Lines, l => l.StartsWith("WARN") && l.Contains("cannot write"));
+        Assert.Null(new AssetCache(null, _log).PaintAtlas(Key, w => Atlas.BuildInto(w, defs, 1f, 64)));
+    }
+
+    private sealed class FullAfter(int bytes) : MemoryStream
+    {
+        public override void Write(ReadOnlySpan<byte> buffer) => Write(buffer.ToArray(), 0, buffer.Length);
+        public override void Write(byte[] buffer, int offset, int count)
+        {
+            if (Length + count > bytes) throw new IOException("No space left on device");
+            base.Write(buffer, offset, count);
+        }
+    }
+
     [Fact]
     public void Pages_are_kept_as_runs_a_fraction_of_their_pixels_and_come_back_exactly_even_when_noisy()
     {

@@ -173,6 +173,21 @@ public sealed class Atlas : ISpriteCatalog
     /// few groups needs few pages; <see cref="SceneGroup"/> groups the game's art by the scenes that draw it.</param>
     public static Atlas Build(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096, ILog? log = null,
         BuildProgress? progress = null, Func<string, string>? groupOf = null, int maxThreads = -1)
+        => Make(defs, pixelsPerUnit, pageSize, log, progress, groupOf, maxThreads, into: null, pagesAhead: 0);
+
+    /// <summary>As <see cref="Build"/>, but writes the atlas into <paramref name="into"/> as it is painted, in exactly
+    /// the bytes <see cref="Write"/> gives: the sprite table first, then each page once its last sprite is done, in
+    /// order, after which its pixels are let go. Painting runs at most <paramref name="pagesAhead"/> pages ahead of the
+    /// last page written, so only a few pages are ever in memory at once (the whole atlas is about 300 MB of pixels).
+    /// The atlas returned holds no pixels: its pages are read back from what was written (<see cref="PixelOffset"/>).
+    /// A failure to write throws once the painters have stopped.</summary>
+    public static Atlas BuildInto(BinaryWriter into, IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize = 4096,
+        ILog? log = null, BuildProgress? progress = null, Func<string, string>? groupOf = null, int maxThreads = -1, int pagesAhead = 3)
+        => Make(defs, pixelsPerUnit, pageSize, log, progress, groupOf, maxThreads, into ?? throw new ArgumentNullException(nameof(into)),
+            Math.Max(0, pagesAhead));
+
+    private static Atlas Make(IReadOnlyList<SpriteDef> defs, float pixelsPerUnit, int pageSize, ILog? log,
+        BuildProgress? progress, Func<string, string>? groupOf, int maxThreads, BinaryWriter? into, int pagesAhead)
     {
         var clock = Stopwatch.StartNew();
         void Warn(string line) { if (log != null) log.Warn(line); else Console.Error.WriteLine(line); }
@@ -262,7 +277,16 @@ public sealed class Atlas : ISpriteCatalog
         foreach (var (w, h) in pageUsed)
         {
             int pwid = Math.Max(4, (w + 3) & ~3), phei = Math.Max(4, (h + 3) & ~3);
-            pages.Add(new AtlasPage(pwid, phei, new byte[pwid * phei * 4]));
+            // painted straight into a file, a page gets its pixels only when its first sprite is painted
+            pages.Add(new AtlasPage(pwid, phei, into == null ? new byte[pwid * phei * 4] : []));
+        }
+        if (into != null)
+        {
+            var streamed = new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, TimeSpan.Zero);
+            streamed.PaintInto(into, list, scale, progress, maxThreads, pagesAhead, Warn);
+            clock.Stop();
+            return new Atlas(ids, keys, infos, regions, streamed._pages, pixelsPerUnit, clock.Elapsed)
+                { _storedAt = streamed._storedAt, _storedLength = streamed._storedLength };
         }
 
         // ---- rasterize, biggest first so the long ones start early; each writes only its own rectangle
@@ -274,20 +298,7 @@ public sealed class Atlas : ISpriteCatalog
         Parallel.For(0, n, parallel, () => new Worker(), (k, _, worker) =>
         {
             int i = byArea[k];
-            var r = regions[i];
-            var canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, scale[i], Padding, Padding, worker.Scratch);
-            try { list[i].Draw(canvas); }
-            catch (Exception e)
-            {
-                errors.Enqueue($"atlas: drawing '{keys[i]}' failed ({e.GetType().Name}: {e.Message}); a placeholder is used");
-                canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, 1f);
-                Placeholder(canvas);
-            }
-            FinishEdges(canvas.Pixels, canvas.Width, canvas.Height, worker);
-            var page = pages[r.Page];
-            int rowBytes = canvas.Width * 4;
-            for (int y = 0; y < canvas.Height; y++)
-                Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
+            PaintSprite(list[i], regions[i], scale[i], pages[regions[i].Page], worker, errors);
             progress?.Step();
             return worker;
         }, _ => { });
@@ -296,24 +307,118 @@ public sealed class Atlas : ISpriteCatalog
         return new Atlas(ids, keys, infos, regions, pages, pixelsPerUnit, clock.Elapsed);
     }
 
+    /// <summary>Paints one sprite into its rectangle of <paramref name="page"/> (with its padding).</summary>
+    private static void PaintSprite(SpriteDef def, AtlasRegion r, float scale, AtlasPage page, Worker worker,
+        System.Collections.Concurrent.ConcurrentQueue<string> errors)
+    {
+        var canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, scale, Padding, Padding, worker.Scratch);
+        try { def.Draw(canvas); }
+        catch (Exception e)
+        {
+            errors.Enqueue($"atlas: drawing '{def.Key}' failed ({e.GetType().Name}: {e.Message}); a placeholder is used");
+            canvas = new PixelCanvas(r.W + 2 * Padding, r.H + 2 * Padding, 1f);
+            Placeholder(canvas);
+        }
+        FinishEdges(canvas.Pixels, canvas.Width, canvas.Height, worker);
+        int rowBytes = canvas.Width * 4;
+        for (int y = 0; y < canvas.Height; y++)
+            Buffer.BlockCopy(canvas.Pixels, y * rowBytes, page.Rgba, ((r.Y - Padding + y) * page.Width + (r.X - Padding)) * 4, rowBytes);
+    }
+
+    /// <summary>The painting of <see cref="BuildInto"/>: sprites are handed out page by page (biggest first within a
+    /// page) from one counter, so the painters work on neighbouring pages; whichever painter finishes the oldest open
+    /// page packs and writes it (and any finished after it), outside the lock, while the others paint on.</summary>
+    private void PaintInto(BinaryWriter into, List<SpriteDef> list, float[] scale, BuildProgress? progress, int maxThreads,
+        int pagesAhead, Action<string> warn)
+    {
+        WriteHead(into);
+        int n = list.Count, pageCount = _pages.Length;
+        var order = new int[n];
+        for (int i = 0; i < n; i++) order[i] = i;
+        long Area(int i) => (long)_regions[i].W * _regions[i].H;
+        Array.Sort(order, (a, b) => _regions[a].Page != _regions[b].Page ? _regions[a].Page.CompareTo(_regions[b].Page)
+            : Area(b) != Area(a) ? Area(b).CompareTo(Area(a)) : a.CompareTo(b));
+        var left = new int[pageCount];
+        foreach (var r in _regions) left[r.Page]++;
+        var finished = new bool[pageCount];
+        for (int p = 0; p < pageCount; p++) finished[p] = left[p] == 0;
+        _storedAt = new long[pageCount];
+        _storedLength = new int[pageCount];
+        var gate = new object();
+        int next = -1, written = 0;
+        bool writing = false;
+        Exception? failure = null;
+        var errors = new System.Collections.Concurrent.ConcurrentQueue<string>();
+
+        // the caller's thread writes whatever is finished, in page order; only one thread writes at a time
+        void WriteFinished()
+        {
+            while (true)
+            {
+                int p;
+                lock (gate)
+                {
+                    if (writing || written >= pageCount || !finished[written] || failure != null) return;
+                    writing = true;
+                    p = written;
+                }
+                try
+                {
+                    var packed = Runs(_pages[p].Rgba);
+                    into.Write(packed.Length);
+                    into.Flush();
+                    _storedAt[p] = SafePosition(into.BaseStream);
+                    _storedLength[p] = packed.Length;
+                    into.Write(packed);
+                    lock (gate) { ReleasePixels(p); written++; writing = false; Monitor.PulseAll(gate); }
+                }
+                catch (Exception e)
+                {
+                    lock (gate) { failure = e; writing = false; Monitor.PulseAll(gate); }
+                    return;
+                }
+            }
+        }
+
+        void Paint()
+        {
+            var worker = new Worker();
+            while (true)
+            {
+                int k = Interlocked.Increment(ref next);
+                if (k >= n) break;
+                int i = order[k], p = _regions[i].Page;
+                AtlasPage page;
+                lock (gate)
+                {
+                    while (p > written + pagesAhead && failure == null) Monitor.Wait(gate);
+                    if (failure != null) return;
+                    if (_pages[p].Rgba.Length == 0) _pages[p] = _pages[p] with { Rgba = new byte[_pages[p].Width * _pages[p].Height * 4] };
+                    page = _pages[p];
+                }
+                PaintSprite(list[i], _regions[i], scale[i], page, worker, errors);
+                progress?.Step();
+                lock (gate) { if (--left[p] == 0) finished[p] = true; }
+                WriteFinished();
+            }
+        }
+
+        int threads = maxThreads > 0 ? maxThreads : Environment.ProcessorCount;
+        var painters = new Task[Math.Max(1, Math.Min(threads, n))];
+        for (int t = 0; t < painters.Length; t++) painters[t] = Task.Factory.StartNew(Paint, TaskCreationOptions.LongRunning);
+        Task.WaitAll(painters);
+        WriteFinished();
+        foreach (var e in errors) warn(e);
+        if (failure != null) throw new IOException($"atlas: writing the pages failed ({failure.Message})", failure);
+        if (written != pageCount) throw new InvalidOperationException($"atlas: {pageCount - written} pages were not written");
+    }
+
     private const uint FileTag = 0x32544C41; // "ALT2": the layout of Write below (each page as packed runs)
 
     /// <summary>Writes the atlas (sprite table and page pixels) to <paramref name="w"/>; <see cref="Read"/> reads it back.</summary>
     public void Write(BinaryWriter w)
     {
-        w.Write(FileTag);
-        w.Write(PixelsPerUnit);
-        w.Write(_keys.Length);
-        for (int i = 0; i < _keys.Length; i++)
-        {
-            w.Write(_keys[i]);
-            var f = _infos[i];
-            w.Write(f.Width); w.Write(f.Height); w.Write(f.PivotX); w.Write(f.PivotY);
-            var r = _regions[i];
-            w.Write(r.Page); w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
-        }
-        w.Write(_pages.Length);
-        foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
+        WriteHead(w);
         // the pages are compressed side by side, then written in order: each its length, then its bytes
         var packed = new byte[_pages.Length][];
         foreach (var p in _pages)
@@ -332,6 +437,24 @@ public sealed class Atlas : ISpriteCatalog
         }
         _storedAt = at;
         _storedLength = lengths;
+    }
+
+    /// <summary>The sprite table and the page sizes: everything of the file before the first page's pixels.</summary>
+    private void WriteHead(BinaryWriter w)
+    {
+        w.Write(FileTag);
+        w.Write(PixelsPerUnit);
+        w.Write(_keys.Length);
+        for (int i = 0; i < _keys.Length; i++)
+        {
+            w.Write(_keys[i]);
+            var f = _infos[i];
+            w.Write(f.Width); w.Write(f.Height); w.Write(f.PivotX); w.Write(f.PivotY);
+            var r = _regions[i];
+            w.Write(r.Page); w.Write(r.X); w.Write(r.Y); w.Write(r.W); w.Write(r.H);
+        }
+        w.Write(_pages.Length);
+        foreach (var p in _pages) { w.Write(p.Width); w.Write(p.Height); }
     }
 
     /// <summary>Reads an atlas written by <see cref="Write"/>. Anything out of shape throws <see cref="InvalidDataException"/>
