@@ -318,8 +318,12 @@ public sealed class PhysicsWorld
     private int _nearCount;
     private int[] _order = new int[256];
     private float[] _orderMin = new float[256];
+    // the sweep's open colliders, kept apart by whether they are on a body: two without a body never touch, so a
+    // pile of them at one place (coins, zones) is not walked for each other
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
+    private int[] _activeFree = new int[64];
+    private float[] _activeFreeMax = new float[64];
     private long[] _found = new long[256];
     private int _foundCount;
 
@@ -469,22 +473,19 @@ public sealed class PhysicsWorld
             _orderMin[n++] = c.Cx - c.Hx;
         }
         Array.Sort(_orderMin, _order, 0, n);
-        int active = 0;
+        int active = 0, free = 0;
         for (int k = 0; k < n; k++)
         {
             int ci = _order[k];
             float min = _orderMin[k];
-            for (int t = 0; t < active;)
-            {
-                float max = _activeMax[t];
-                if (min - max > Slack(min, max)) { active--; _active[t] = _active[active]; _activeMax[t] = _activeMax[active]; continue; }
-                Found(ci, _active[t]);
-                t++;
-            }
-            if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
             var c = _colliders[ci];
-            _active[active] = ci;
-            _activeMax[active++] = c.Cx + c.Hx;
+            // a collider without a body meets only those on one; one on a body meets both kinds. A collider left
+            // behind on the list it is not walked against is dropped later: once apart from a left edge along x, it
+            // is apart from every later one (the left edges only grow, and the slack grows far slower)
+            Meet(ci, min, _active, _activeMax, ref active);
+            if (c.Body != null) Meet(ci, min, _activeFree, _activeFreeMax, ref free);
+            if (c.Body != null) Open(ref _active, ref _activeMax, ref active, ci, c.Cx + c.Hx);
+            else Open(ref _activeFree, ref _activeFreeMax, ref free, ci, c.Cx + c.Hx);
         }
         // bounds that are not finite meet every other live collider
         for (int s = 0; s < _sideCount; s++)
@@ -495,6 +496,26 @@ public sealed class PhysicsWorld
         }
         if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
         for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
+    }
+
+    // The open colliders of one list whose x ranges may meet collider ci's (left edge min) are candidates; those
+    // that end too far left of it are closed.
+    private void Meet(int ci, float min, int[] open, float[] openMax, ref int count)
+    {
+        for (int t = 0; t < count;)
+        {
+            float max = openMax[t];
+            if (min - max > Slack(min, max)) { count--; open[t] = open[count]; openMax[t] = openMax[count]; continue; }
+            Found(ci, open[t]);
+            t++;
+        }
+    }
+
+    private static void Open(ref int[] open, ref float[] openMax, ref int count, int ci, float max)
+    {
+        if (count == open.Length) { Array.Resize(ref open, count * 2); Array.Resize(ref openMax, count * 2); }
+        open[count] = ci;
+        openMax[count++] = max;
     }
 
     // A candidate pair whose x ranges may meet: kept unless the rows cannot meet either (the exact test's own cut).
