@@ -188,11 +188,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     // the touching pairs of this step and the last: sized for the busiest stages, so they do not grow in play
     private const int PairsAtOnce = 256;
-    private HashSet<long> _pairs = new(PairsAtOnce);
-    private HashSet<long> _prevPairs = new(PairsAtOnce);
-    private readonly List<(Collider2D a, Collider2D b, bool trigger)> _current = new(PairsAtOnce);
+    // with each pair its key (the lower collider id, then the higher). Colliders join the list in the order of their
+    // ids and keep it, and pairs are found in list order, so both key lists ascend and are compared by one merge.
+    private List<(Collider2D a, Collider2D b, bool trigger)> _current = new(PairsAtOnce);
     private List<(Collider2D a, Collider2D b, bool trigger)> _previous = new(PairsAtOnce);
-    private List<(Collider2D a, Collider2D b, bool trigger)> _swap = new(PairsAtOnce);
+    private long[] _keys = new long[PairsAtOnce];
+    private long[] _prevKeys = new long[PairsAtOnce];
+    private int _keyCount, _prevKeyCount;
+    private bool _keysAscend = true, _prevKeysAscend = true;
     private int _nextId;
 
     internal PhysicsWorld(World world) => _world = world;
@@ -408,8 +411,9 @@ public sealed class PhysicsWorld
 
     private void ReportContacts()
     {
-        (_pairs, _prevPairs) = (_prevPairs, _pairs);
-        _pairs.Clear();
+        (_keys, _prevKeys) = (_prevKeys, _keys);
+        (_keyCount, _prevKeyCount) = (0, _keyCount);
+        (_keysAscend, _prevKeysAscend) = (true, _keysAscend);
         _current.Clear();
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         if (AllPairs)
@@ -422,25 +426,31 @@ public sealed class PhysicsWorld
         }
         else SweptContacts();
         // ends first, then begins
-        for (int i = 0; i < _previous.Count; i++)
+        bool merge = _keysAscend && _prevKeysAscend;
+        for (int i = 0, k = 0; i < _previous.Count; i++)
         {
+            if (Holds(_keys, _keyCount, _prevKeys[i], ref k, merge)) continue;
             var (a, b, trigger) = _previous[i];
-            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-            if (_pairs.Contains(key)) continue;
             Send(a, b, trigger, false);
             Send(b, a, trigger, false);
         }
-        for (int i = 0; i < _current.Count; i++)
+        for (int i = 0, k = 0; i < _current.Count; i++)
         {
+            if (Holds(_prevKeys, _prevKeyCount, _keys[i], ref k, merge)) continue;
             var (a, b, trigger) = _current[i];
-            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-            if (_prevPairs.Contains(key)) continue;
             Send(a, b, trigger, true);
             if (!b.Destroyed && !a.Destroyed) Send(b, a, trigger, true);
         }
-        _swap.Clear();
-        _swap.AddRange(_current);
-        (_previous, _swap) = (_swap, _previous);
+        (_previous, _current) = (_current, _previous);
+    }
+
+    // Whether an ascending key list holds a key; asked for ascending keys, it goes on from where the last question
+    // left it (at). Lists that do not ascend are searched from the start.
+    private static bool Holds(long[] keys, int count, long key, ref int at, bool merge)
+    {
+        if (!merge) return Array.IndexOf(keys, key, 0, count) >= 0;
+        while (at < count && keys[at] < key) at++;
+        return at < count && keys[at] == key;
     }
 
     // One pair of live colliders, list index i < j: recorded when they touch.
@@ -454,7 +464,8 @@ public sealed class PhysicsWorld
         var hit = Shapes.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
         if (!hit.Overlap) return;
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        _pairs.Add(key);
+        if (_keyCount > 0 && key <= _keys[_keyCount - 1]) _keysAscend = false;
+        Put(ref _keys, ref _keyCount, key);
         _current.Add((a, b, trigger));
     }
 
