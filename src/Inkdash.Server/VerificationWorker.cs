@@ -24,9 +24,14 @@ public sealed class VerificationWorker
 
     public string Id { get; }
 
+    /// <summary>Jobs a worker takes at once, all checked in one child process. The child's start and the JIT's
+    /// first compilations are paid once a batch (about a second of CPU), so larger batches check more runs per
+    /// core-second; 64 score-attack runs take the child a few seconds, far inside its limit.</summary>
+    public const int DefaultBatch = 64;
+
     /// <param name="checker">the game's executable (Inkdash.Desktop)</param>
     /// <param name="lease">how long a worker holds a batch; longer than a child may take</param>
-    public VerificationWorker(BoardStore store, TimeProvider clock, ILogger log, string checker, int batch = 8,
+    public VerificationWorker(BoardStore store, TimeProvider clock, ILogger log, string checker, int batch = DefaultBatch,
         TimeSpan? lease = null, TimeSpan? childLimit = null, string? id = null)
     {
         _store = store;
