@@ -155,6 +155,7 @@ public static unsafe class WindowHost
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
             float scale = fit.Scale(sh);
             float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
+            mapper.WantsText = world.Pointer.TextListener != null;
             mapper.Poll(input, scale, ox, oy);
 
             // fixed steps: as many as real time asks for, at most four per drawn frame
@@ -559,6 +560,10 @@ public sealed class InputMapper
     /// <summary>F11 or Alt+Enter was pressed: the game hears it as F11 and switches the screen (and remembers it).</summary>
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
+    /// <summary>A text field has the keyboard: the window's character events are handed on as typed text (and a
+    /// held Backspace repeats). Otherwise they are dropped, so play makes no strings.</summary>
+    public bool WantsText { get; set; }
+    private readonly System.Text.StringBuilder _typed = new();
 
     public void Poll(InputFrame into, float s, float ox, float oy)
     {
@@ -601,6 +606,12 @@ public sealed class InputMapper
             if (Raylib.IsKeyPressed(rl)) into.KeyDown(key);
             if (Raylib.IsKeyReleased(rl)) into.KeyUp(key);
         }
+        // the characters the keyboard's layout (and the system's input method, as far as the window hears it) typed
+        _typed.Clear();
+        for (int ch, n = 0; (ch = Raylib.GetCharPressed()) > 0 && n < 64; n++)
+            if (WantsText && ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(ch));
+        if (_typed.Length > 0) into.Text(_typed.ToString());
+        if (WantsText && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) { into.KeyDown(Key.Backspace); into.KeyUp(Key.Backspace); }
         if (Raylib.IsGamepadAvailable(0))
             foreach (var (rl, key) in Pad)
             {

@@ -88,6 +88,11 @@ public sealed class PointerSystem
     /// <summary>While set, every key press is offered here first (a control waiting for "press a key"); true takes the
     /// key, so no shortcut and no focus sees it.</summary>
     public Func<Key, bool>? KeyListener { get; set; }
+    /// <summary>While set, typed text goes here (a text field that has the keyboard); unset, typed text means nothing.</summary>
+    public Action<string>? TextListener { get; set; }
+    /// <summary>While set, told of every press first, with what it hit (null: nothing): a text field that has the
+    /// keyboard keeps its text when the player presses elsewhere.</summary>
+    public Action<GameObject?>? PressListener { get; set; }
 
     internal void Register(Button b)
     {
@@ -156,6 +161,7 @@ public sealed class PointerSystem
             {
                 focus.PointerMoved();
                 var hit = HitTest(new Vec2(e.X, e.Y));
+                PressListener?.Invoke(hit);
                 _pressed = hit;
                 PressStartedOverUi = hit != null;
                 DownOverUi = hit != null;
@@ -185,9 +191,12 @@ public sealed class PointerSystem
                 if (focus.KeyWhileShown(e.Key)) { ShortcutTaken = true; continue; }
                 if (!ShortcutKey(e.Key)) focus.KeyWhileHidden(e.Key);
             }
+            else if (e.Kind == InputEventKind.Text && e.Name != null) TextListener?.Invoke(e.Name);
             else if (e.Kind == InputEventKind.ClickNamed && e.Name != null)
             {
-                var b = _world.Find(e.Name)?.GetComponent<Button>();
+                var target = _world.Find(e.Name);
+                PressListener?.Invoke(target);
+                var b = target?.GetComponent<Button>();
                 if (b != null && b.Interactable) b.SimulateClick();
                 else ClickTargetMissing?.Invoke(e.Name);
             }
