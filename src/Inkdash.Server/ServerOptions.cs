@@ -32,7 +32,7 @@ usage: dotnet run --project src/Inkdash.Server -- [options]
   --listen URL         where the API listens (default http://127.0.0.1:5080)
   --workers N          verification workers in this process (default 1; 0: none)
   --no-api             run only the workers (on a machine of its own)
-  --batch N            jobs a worker checks in one child process of the verifier (default 64)
+  --batch N            jobs a worker checks in one child process of the verifier (default 128)
   --verifier FILE      the game's executable the workers run with --verify-replay (default: the one built beside the server)
   --rate-limit N       submissions a player may make in an hour (default 30)
   --lease SECONDS      how long a worker holds the jobs it took before another may take them (default 180)

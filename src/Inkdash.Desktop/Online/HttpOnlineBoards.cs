@@ -42,6 +42,10 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
     private readonly Task _worker;
     private string _name;
     private bool _named;
+    // a new name to take to the server's name change (at once, again after a pause when it fails)
+    private bool _renamed;
+    private DateTime _renameAtUtc;
+    private int _renameTries;
 
     public string PlayerId { get; }
 
@@ -62,10 +66,11 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         _worker = Task.Run(Work);
     }
 
-    /// <summary>A new display name: sent before the next result (the player's rows follow it).</summary>
+    /// <summary>A new display name: taken to the server's name change in the background at once, and before the
+    /// next result in any case (the player's rows follow it).</summary>
     public void Rename(string name)
     {
-        lock (_lock) { _name = name; _named = false; }
+        lock (_lock) { _name = name; _named = false; _renamed = true; _renameAtUtc = _clock.UtcNow; _renameTries = 0; }
         _wake.Release();
     }
 
@@ -157,6 +162,23 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         {
             OutboxEntry? due = null;
             DateTime now = _clock.UtcNow;
+            bool rename;
+            lock (_lock) rename = _renamed && _renameAtUtc <= now;
+            if (rename)
+            {
+                bool taken = false;
+                try { taken = await Name(); }
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+                {
+                    if (_stop.IsCancellationRequested) return;
+                    _log.Info($"online: the new name waits: {e.Message}");
+                }
+                lock (_lock)
+                {
+                    if (!taken) _renameAtUtc = _clock.UtcNow + TimeSpan.FromSeconds(Math.Min(LongestPause.TotalSeconds, FirstPause.TotalSeconds * Math.Pow(2, Math.Min(_renameTries++, 20))));
+                }
+                continue;
+            }
             lock (_lock)
                 foreach (var e in _outbox)
                     if (e.State is OnlineSendState.Waiting or OnlineSendState.Sent && e.NextTryUtc <= now) { due = e; break; }
@@ -288,7 +310,8 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
             signature = Convert.ToBase64String(OnlineMessage.Sign(_key, OnlineMessage.Name(OnlineMessage.CheckName(name, out _) ?? name, t, nonce))),
         }, _stop.Token);
         if (r.StatusCode != HttpStatusCode.OK) { _log.Warn($"online: the name was not taken: {Error(await r.Content.ReadAsStringAsync(_stop.Token), r.StatusCode)}"); return false; }
-        lock (_lock) _named = true;
+        // a name changed again while this one was on its way is sent in its turn
+        lock (_lock) if (_name == name) { _named = true; _renamed = false; }
         return true;
     }
 

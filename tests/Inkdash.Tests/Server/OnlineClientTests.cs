@@ -97,6 +97,28 @@ public class OnlineClientTests
     }
 
     [Fact]
+    public async Task A_new_name_goes_to_the_servers_name_change_in_the_background_without_waiting_for_a_result()
+    {
+        await using var s = await TestServer.Start(f, new DateTimeOffset(Noon));
+        var clock = new ManualClock { UtcNow = Noon };
+        using var client = new HttpOnlineBoards(s.Http.BaseAddress!, ProcessRunner.TempDir(), "Shiori", new MemoryLog(), clock);
+        async Task<string?> NameOnServer()
+        {
+            using var r = await s.Http.GetAsync($"/v1/players/{client.PlayerId}");
+            if (r.StatusCode != HttpStatusCode.OK) return null;
+            using var doc = System.Text.Json.JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+            return doc.RootElement.GetProperty("name").GetString();
+        }
+        client.Rename("Шиори 栞");
+        for (int i = 0; i < 1500 && await NameOnServer() != "Шиори 栞"; i++) await Task.Delay(20);
+        Assert.Equal("Шиори 栞", await NameOnServer());
+        client.Rename("Ange 2");
+        for (int i = 0; i < 1500 && await NameOnServer() != "Ange 2"; i++) await Task.Delay(20);
+        Assert.Equal("Ange 2", await NameOnServer());
+        Assert.Empty(client.Outbox);
+    }
+
+    [Fact]
     public async Task Only_the_newest_verdicts_are_kept_and_a_result_still_to_send_never_loses_its_replay()
     {
         var clock = new ManualClock { UtcNow = Noon };
