@@ -149,6 +149,10 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
+        // characters the faces lack (a display name typed or read from the boards in another script) are baked in
+        // with the game's own texts once they have stopped coming for a moment
+        int missingBaked = 0, missingSeen = 0, missingQuiet = 0;
+        var extraText = new System.Text.StringBuilder();
         while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
         {
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -213,6 +217,22 @@ public static unsafe class WindowHost
             }
             Raylib.EndDrawing();
             session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            if (text.Missing.Count > missingBaked)
+            {
+                if (text.Missing.Count != missingSeen) { missingSeen = text.Missing.Count; missingQuiet = 0; }
+                else if (++missingQuiet >= 20)
+                {
+                    extraText.Clear();
+                    foreach (int cp in text.Missing) extraText.Append(char.ConvertFromUtf32(cp));
+                    log.Info($"fonts: baking {text.Missing.Count - missingBaked} more character(s) in");
+                    var more = FontSet.Load(GameTexts.All().Append(extraText.ToString()), log, 64);
+                    var old = fonts;
+                    fonts = more;
+                    text.Fonts = more;
+                    old.Dispose();
+                    missingBaked = text.Missing.Count;
+                }
+            }
             if (gameFrameMs < 0)
             {
                 gameFrameMs = SinceLaunchMs();

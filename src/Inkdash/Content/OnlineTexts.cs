@@ -12,7 +12,7 @@ public static class OnlineTexts
     public static readonly Loc NameTyping = new("入力して Enter で決定、Esc で取り消し", "Type it, then Enter to keep it or Esc to go back");
     public static readonly Loc NameKept = new("表示名を変えました（ランキングの記録も この名前になります）", "Display name changed (your rows on the boards take it too)");
     public static readonly Loc NameRefused = new("この名前は使えません: 文字と数字で1〜16字、空白は1つずつ", "That name cannot be used: 1 to 16 letters or digits, single spaces");
-    public static readonly Loc NewName = new("名前を変える", "Another name");
+    public static readonly Loc NewName = new("ほかの名前", "Another name");
     public static readonly Loc ServerLine = new("サーバー: {0}", "Server: {0}");
     /// <summary>A generated display name (letters, digits and single spaces only).</summary>
     public static readonly Loc DefaultName = new("読者 {0}", "Reader {0}");
