@@ -1,6 +1,6 @@
 // The online boards under load, on the loopback address only, bounded in count and time:
 //   dotnet run --project bench/Inkdash.ServerBench -c Release -- [--clients 100] [--submissions 5000] [--real 60] [--workers 4]
-//   [--batch 32] [--chaos 2000]
+//   [--batch 128] [--chaos 2000]
 // with --chaos N, then N more submissions to the real executables, an API process and a worker process, killed
 // (SIGKILL) and started again while the clients send: no accepted submission lost, no job stuck;
 // 1. records real score-attack runs with the game's executable (headless, the built-in player, a hero with levels);
@@ -21,7 +21,7 @@ using Inkdash.Services;
 using Microsoft.Extensions.Logging.Abstractions;
 using Npgsql;
 
-int clients = 100, submissions = 5000, real = 60, workers = 8, batch = 32, chaos = 0;
+int clients = 100, submissions = 5000, real = 60, workers = 8, batch = VerificationWorker.DefaultBatch, chaos = 0;
 for (int i = 0; i + 1 < args.Length; i += 2)
 {
     int v = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
@@ -196,7 +196,8 @@ if (chaos > 0)
         return p;
     }
     Process Api() => Run("--listen", $"http://127.0.0.1:{port}", "--workers", "0");
-    Process Workers() => Run("--no-api", "--workers", workers.ToString(CultureInfo.InvariantCulture), "--lease", "10");
+    // short leases, so a killed worker's jobs are taken again soon; batches small enough for the child's limit (half the lease)
+    Process Workers() => Run("--no-api", "--workers", workers.ToString(CultureInfo.InvariantCulture), "--lease", "10", "--batch", "8");
     var api = Api();
     var wk = Workers();
     using var chttp = new HttpClient(new SocketsHttpHandler { MaxConnectionsPerServer = clients }) { BaseAddress = new Uri($"http://127.0.0.1:{port}"), Timeout = TimeSpan.FromSeconds(30) };

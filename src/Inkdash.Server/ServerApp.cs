@@ -42,7 +42,7 @@ public static class ServerApp
             for (int i = 0; i < o.Workers; i++)
             {
                 var w = new VerificationWorker(store, app.Services.GetRequiredService<TimeProvider>(), log, o.Verifier ?? VerificationWorker.DefaultChecker,
-                    lease: o.Lease, childLimit: o.Lease is { } l ? l / 2 : null);
+                    batch: o.Batch, lease: o.Lease, childLimit: o.Lease is { } l ? l / 2 : null);
                 loops.Add(Task.Run(() => w.Loop(TimeSpan.FromMilliseconds(500), stopping)));
             }
         });

@@ -10,6 +10,7 @@ public sealed class ServerOptions
     public string Listen = "http://127.0.0.1:5080";
     public int? PostgresPort;
     public int Workers = 1;
+    public int Batch = VerificationWorker.DefaultBatch;
     public bool Api = true;
     public string? Verifier;
     public int SubmissionsPerHour = 30;
@@ -31,6 +32,7 @@ usage: dotnet run --project src/Inkdash.Server -- [options]
   --listen URL         where the API listens (default http://127.0.0.1:5080)
   --workers N          verification workers in this process (default 1; 0: none)
   --no-api             run only the workers (on a machine of its own)
+  --batch N            jobs a worker checks in one child process of the verifier (default 128)
   --verifier FILE      the game's executable the workers run with --verify-replay (default: the one built beside the server)
   --rate-limit N       submissions a player may make in an hour (default 30)
   --lease SECONDS      how long a worker holds the jobs it took before another may take them (default 180)
@@ -65,6 +67,7 @@ usage: dotnet run --project src/Inkdash.Server -- [options]
                     break;
                 case "--postgres-port": { if (!Int(out int p, 1) || p > 65535) { error = "--postgres-port needs a port"; return null; } o.PostgresPort = p; break; }
                 case "--workers": { if (!Int(out int w, 0)) { error = why; return null; } o.Workers = w; break; }
+                case "--batch": { if (!Int(out int b, 1) || b > 1024) { error = "--batch needs a whole number from 1 to 1024"; return null; } o.Batch = b; break; }
                 case "--rate-limit": { if (!Int(out int r, 1)) { error = why; return null; } o.SubmissionsPerHour = r; break; }
                 case "--lease": { if (!Int(out int l, 5)) { error = why; return null; } o.Lease = TimeSpan.FromSeconds(l); break; }
                 case "--no-api": o.Api = false; break;

@@ -25,9 +25,15 @@ public sealed class VerificationWorker
 
     public string Id { get; }
 
+    /// <summary>Jobs a worker takes at once, all checked in one child process. The child's start and the JIT's
+    /// first compilations are paid once a batch (about a second of CPU), so larger batches check more runs per
+    /// core-second; 128 score-attack runs take the child about six seconds, far inside its limit. A short queue
+    /// goes to fewer workers: a run sent alone waits for one child of its own, a burst for one child of 128.</summary>
+    public const int DefaultBatch = 128;
+
     /// <param name="checker">the game's executable (Inkdash.Desktop)</param>
     /// <param name="lease">how long a worker holds a batch; longer than a child may take</param>
-    public VerificationWorker(BoardStore store, TimeProvider clock, ILogger log, string checker, int batch = 8,
+    public VerificationWorker(BoardStore store, TimeProvider clock, ILogger log, string checker, int batch = DefaultBatch,
         TimeSpan? lease = null, TimeSpan? childLimit = null, string? id = null)
     {
         _store = store;

@@ -32,7 +32,7 @@ public class BroadphaseTests
             protected override void OnCollisionExit(Collider2D other) => Write("CollisionExit", other);
         }
 
-        public Scene(int seed, int movers, float offsetX, bool allPairs, bool withNaN)
+        public Scene(int seed, int movers, float offsetX, bool allPairs, bool withNaN, int pile = 0)
         {
             World = EngineKit.NewWorld(seed);
             World.Physics.AllPairs = allPairs;
@@ -45,6 +45,16 @@ public class BroadphaseTests
             for (int i = 0; i < 6; i++) Add(Solid("block" + i, Span(), rnd.Range(-300f, 300f), rnd.Range(40f, 200f), rnd.Range(40f, 200f)));
             // trigger zones without bodies, and static and kinematic bodies (some of them triggers, one circle)
             for (int i = 0; i < 8; i++) Add(Solid("zone" + i, Span(), rnd.Range(-450f, 200f), rnd.Range(60f, 300f), rnd.Range(60f, 300f), trigger: true));
+            // a pile of triggers without bodies at one place (coins waiting in their pool), with kinematic triggers
+            // parked among them and one passing through
+            for (int i = 0; i < pile; i++) Add(Solid("coin" + i, offsetX + 300 + i % 3, -200, 80, 80, trigger: true));
+            for (int i = 0; i < pile / 10; i++) Add(Body("shot" + i, offsetX + 300, -200 + i * 20, BodyType.Kinematic, true, true, rnd).Item1);
+            if (pile > 0)
+            {
+                var (shot, rb) = Body("passing", offsetX - 600, -180, BodyType.Kinematic, true, true, rnd);
+                rb.Velocity = new Vec2(12f, 0);
+                Add(shot);
+            }
             for (int i = 0; i < 4; i++) Add(Body("post" + i, Span(), rnd.Range(-350f, 0f), BodyType.Static, i % 2 == 0, i == 3, rnd).Item1);
             for (int i = 0; i < 6; i++)
             {
@@ -151,10 +161,11 @@ public class BroadphaseTests
     [InlineData(5, 60, 250000f, false)] // far from the origin, where floats are coarse
     [InlineData(6, 60, -1e6f, false)]
     [InlineData(7, 60, 0f, true)]       // one body at a position that is not a number
-    public void The_sweep_gives_the_same_contacts_in_the_same_order_as_testing_every_pair(int seed, int movers, float offsetX, bool withNaN)
+    [InlineData(8, 40, 0f, false, 60)]  // a pile of triggers without bodies at one place, shots among them
+    public void The_sweep_gives_the_same_contacts_in_the_same_order_as_testing_every_pair(int seed, int movers, float offsetX, bool withNaN, int pile = 0)
     {
-        var swept = new Scene(seed, movers, offsetX, allPairs: false, withNaN);
-        var every = new Scene(seed, movers, offsetX, allPairs: true, withNaN);
+        var swept = new Scene(seed, movers, offsetX, allPairs: false, withNaN, pile);
+        var every = new Scene(seed, movers, offsetX, allPairs: true, withNaN, pile);
         swept.Run(90);
         every.Run(90);
 

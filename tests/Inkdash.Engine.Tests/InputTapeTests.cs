@@ -32,6 +32,13 @@ public class InputTapeTests
             new[] { K(InputEventKind.KeyDown, Key.F), K(InputEventKind.KeyUp, Key.F), K(InputEventKind.KeyDown, Key.MouseRight),
                     K(InputEventKind.KeyUp, Key.MouseRight), K(InputEventKind.KeyDown, Key.PageDown) }
         },
+        {
+            // a wheel turn (a pause menu's list) and typed text, with keys after them
+            new long[] { 2, 2, 9, 9, 10 },
+            new[] { new InputEvent(InputEventKind.Wheel, 0, -2.5f, Key.None), K(InputEventKind.KeyDown, Key.J),
+                    new InputEvent(InputEventKind.Text, 0, 0, Key.None, "栞 é😀"), new InputEvent(InputEventKind.Wheel, 0, 1f, Key.None),
+                    K(InputEventKind.KeyUp, Key.J) }
+        },
     };
 
     [Theory]

@@ -3,7 +3,7 @@ using Inkdash.Engine.Input;
 
 namespace Inkdash.Desktop.Host;
 
-public enum ScriptKind { Tap, Down, Up, Key, KeyDown, KeyUp, Click, Move, Wheel }
+public enum ScriptKind { Tap, Down, Up, Key, KeyDown, KeyUp, Click, Move, Wheel, Type }
 
 /// <summary>One line of an input script: at logic frame N, an input event. A wheel turn carries its notches in
 /// <see cref="Delta"/> (positive: away from the player).</summary>
@@ -45,12 +45,21 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
                     { error = where + $" — {verb} takes a key name ({KeyNameList}) or a digit 1-{DigitKeys.Length}"; return null; }
                     list.Add(new ScriptEvent(frame, verb == "key" ? ScriptKind.Key : verb == "keydown" ? ScriptKind.KeyDown : ScriptKind.KeyUp, 0, 0, key, null));
                     break;
+                case "type":
+                {
+                    // the rest of the line as typed characters, inner spaces kept (a text field takes them)
+                    int at = line.IndexOf(parts[1], StringComparison.Ordinal) + parts[1].Length;
+                    string text = line[at..].Trim();
+                    if (text.Length == 0) { error = where + " — type takes the text to type"; return null; }
+                    list.Add(new ScriptEvent(frame, ScriptKind.Type, 0, 0, Key.None, text));
+                    break;
+                }
                 case "click":
                     if (parts.Length != 3) { error = where + " — click takes one object name"; return null; }
                     list.Add(new ScriptEvent(frame, ScriptKind.Click, 0, 0, Key.None, parts[2]));
                     break;
                 default:
-                    error = where + $" — unknown event '{parts[1]}' (tap, down, up, move, wheel, key, keydown, keyup, click)";
+                    error = where + $" — unknown event '{parts[1]}' (tap, down, up, move, wheel, key, keydown, keyup, click, type)";
                     return null;
             }
         }
@@ -100,6 +109,7 @@ public readonly record struct ScriptEvent(long Frame, ScriptKind Kind, float X, 
             case ScriptKind.KeyDown: frame.KeyDown(Key); break;
             case ScriptKind.KeyUp: frame.KeyUp(Key); break;
             case ScriptKind.Click: frame.ClickNamed(Name!); break;
+            case ScriptKind.Type: frame.Text(Name!); break;
             case ScriptKind.Move: frame.PointerMove(X, Y); break;
             // as from a mouse: the pointer is over the place first, then the wheel turns there
             case ScriptKind.Wheel: frame.PointerMove(X, Y); frame.Wheel(Delta); break;

@@ -90,10 +90,10 @@ public static unsafe class WindowHost
         Inkdash.Services.Platform.Services = Inkdash.Services.Platform.Services with { Display = new RaylibDisplay() };
         session.Share.Clipboard = text => { Raylib.SetClipboardText(text); return true; };
         session.Start(atlas, audio);
-        var frames = new FrameLoop(options, session, sprites, text, atlas, saveAtlas, audio, placed) { FirstFrameMs = firstFrameMs };
+        var frames = new FrameLoop(options, session, sprites, text, atlas, saveAtlas, audio, placed) { FirstFrameMs = firstFrameMs, Fonts = fonts };
         frames.Run();
         frames.WriteReport();
-        Shutdown(log, saveAtlas, sprites, fonts, audio);
+        Shutdown(log, saveAtlas, sprites, frames.Fonts, audio);
         return 0;
     }
 
@@ -205,6 +205,12 @@ public static unsafe class WindowHost
     private sealed class FrameLoop
     {
         public double FirstFrameMs;
+        /// <summary>The faces in use: made again, with more characters, when a text needs letters they lack.</summary>
+        public FontSet Fonts = null!;
+        // characters the faces lack (a display name typed or read from the boards in another script) are baked in
+        // with the game's own texts once they have stopped coming for a moment
+        private int _missingBaked, _missingSeen, _missingQuiet;
+        private readonly System.Text.StringBuilder _extraText = new();
         private readonly LaunchOptions _options;
         private readonly GameSession _session;
         private readonly SpriteRenderer _sprites;
@@ -251,10 +257,12 @@ public static unsafe class WindowHost
                 float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
                 float scale = fit.Scale(sh);
                 float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
+                _mapper.WantsText = _world.Pointer.TextListener != null;
                 _mapper.Poll(_input, scale, ox, oy);
                 Steps();
                 _audio.Update();
                 var list = Draw(scale, ox, oy, swid, sh);
+                BakeMissingLetters();
                 if (_gameFrameMs < 0)
                 {
                     _gameFrameMs = SinceLaunchMs();
@@ -269,6 +277,22 @@ public static unsafe class WindowHost
             KeepWindowPlace(ref _placed, ref _placeSeen, ref _placeSettling, closing: true);
             string reason = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
             _log.Info($"window closing{reason} after {_world.Time.FrameCount} frames in scene {_world.ActiveScene}");
+        }
+
+        private void BakeMissingLetters()
+        {
+            if (_text.Missing.Count <= _missingBaked) return;
+            if (_text.Missing.Count != _missingSeen) { _missingSeen = _text.Missing.Count; _missingQuiet = 0; return; }
+            if (++_missingQuiet < 20) return;
+            _extraText.Clear();
+            foreach (int cp in _text.Missing) _extraText.Append(char.ConvertFromUtf32(cp));
+            _log.Info($"fonts: baking {_text.Missing.Count - _missingBaked} more character(s) in");
+            var more = FontSet.Load(GameTexts.All().Append(_extraText.ToString()), _log, 64);
+            var old = Fonts;
+            Fonts = more;
+            _text.Fonts = more;
+            old.Dispose();
+            _missingBaked = _text.Missing.Count;
         }
 
         /// <summary>Fixed steps: as many as real time asks for, at most four per drawn frame.</summary>
@@ -678,6 +702,10 @@ public sealed class InputMapper
     /// <summary>F11 or Alt+Enter was pressed: the game hears it as F11 and switches the screen (and remembers it).</summary>
     public bool ToggleFullscreen { get; private set; }
     public bool Screenshot { get; private set; }
+    /// <summary>A text field has the keyboard: the window's character events are handed on as typed text (and a
+    /// held Backspace repeats). Otherwise they are dropped, so play makes no strings.</summary>
+    public bool WantsText { get; set; }
+    private readonly System.Text.StringBuilder _typed = new();
 
     public void Poll(InputFrame into, float s, float ox, float oy)
     {
@@ -720,6 +748,12 @@ public sealed class InputMapper
             if (Raylib.IsKeyPressed(rl)) into.KeyDown(key);
             if (Raylib.IsKeyReleased(rl)) into.KeyUp(key);
         }
+        // the characters the keyboard's layout (and the system's input method, as far as the window hears it) typed
+        _typed.Clear();
+        for (int ch, n = 0; (ch = Raylib.GetCharPressed()) > 0 && n < 64; n++)
+            if (WantsText && ch <= 0x10FFFF && (ch < 0xD800 || ch > 0xDFFF)) _typed.Append(char.ConvertFromUtf32(ch));
+        if (_typed.Length > 0) into.Text(_typed.ToString());
+        if (WantsText && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) { into.KeyDown(Key.Backspace); into.KeyUp(Key.Backspace); }
         if (Raylib.IsGamepadAvailable(0))
             foreach (var (rl, key) in Pad)
             {

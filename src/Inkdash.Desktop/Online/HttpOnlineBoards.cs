@@ -16,11 +16,16 @@ namespace Inkdash.Desktop.Online;
 /// background task; the game's thread only queues work and takes answers in <see cref="Poll"/>. A send that fails
 /// (no server, a slow one, garbage, a 429 or 5xx) stays in the outbox and is tried again after a pause that grows
 /// with each failure (5 s, 10 s, 20 s ... at most an hour); a refusal (4xx) is final, with the server's reason.
+/// Results with a verdict stay in the kept outbox too (the newest <see cref="KeptVerdicts"/>, without their replays),
+/// so the player sees how earlier sessions' sends came out; at the start of a session the ones the server has a row
+/// for are asked after once more in the background.
 /// </summary>
 public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
 {
     public const string KeyFile = "online-key.p8", OutboxFile = "online-outbox.json";
     private static readonly JsonSerializerOptions Json = new(JsonSerializerDefaults.Web) { IncludeFields = true };
+    /// <summary>Results with a verdict kept in the outbox, newest first: enough for every board's last few.</summary>
+    public const int KeptVerdicts = 20;
     private static readonly TimeSpan FirstPause = TimeSpan.FromSeconds(5), LongestPause = TimeSpan.FromHours(1);
 
     private readonly HttpClient _http;
@@ -30,12 +35,18 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
     private readonly ECDsa _key;
     private readonly object _lock = new();
     private readonly List<OutboxEntry> _outbox;
+    // verdicts of earlier sessions, to be asked after once in this one
+    private readonly Queue<OutboxEntry> _recheck = new();
     private readonly ConcurrentQueue<Action> _answers = new();
     private readonly SemaphoreSlim _wake = new(0);
     private readonly CancellationTokenSource _stop = new();
     private readonly Task _worker;
     private string _name;
     private bool _named;
+    // a new name to take to the server's name change (at once, again after a pause when it fails)
+    private bool _renamed;
+    private DateTime _renameAtUtc;
+    private int _renameTries;
 
     public string PlayerId { get; }
 
@@ -56,10 +67,11 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         _worker = Task.Run(Work);
     }
 
-    /// <summary>A new display name: sent before the next result (the player's rows follow it).</summary>
+    /// <summary>A new display name: taken to the server's name change in the background at once, and before the
+    /// next result in any case (the player's rows follow it).</summary>
     public void Rename(string name)
     {
-        lock (_lock) { _name = name; _named = false; }
+        lock (_lock) { _name = name; _named = false; _renamed = true; _renameAtUtc = _clock.UtcNow; _renameTries = 0; }
         _wake.Release();
     }
 
@@ -151,11 +163,34 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         {
             OutboxEntry? due = null;
             DateTime now = _clock.UtcNow;
+            bool rename;
+            lock (_lock) rename = _renamed && _renameAtUtc <= now;
+            if (rename)
+            {
+                bool taken = false;
+                try { taken = await Name(); }
+                catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException)
+                {
+                    if (_stop.IsCancellationRequested) return;
+                    _log.Info($"online: the new name waits: {e.Message}");
+                }
+                lock (_lock)
+                {
+                    if (!taken) _renameAtUtc = _clock.UtcNow + TimeSpan.FromSeconds(Math.Min(LongestPause.TotalSeconds, FirstPause.TotalSeconds * Math.Pow(2, Math.Min(_renameTries++, 20))));
+                }
+                continue;
+            }
             lock (_lock)
                 foreach (var e in _outbox)
                     if (e.State is OnlineSendState.Waiting or OnlineSendState.Sent && e.NextTryUtc <= now) { due = e; break; }
             if (due == null)
             {
+                lock (_lock) _recheck.TryDequeue(out due);
+                if (due != null)
+                {
+                    await Recheck(due);
+                    continue;
+                }
                 try { await _wake.WaitAsync(TimeSpan.FromMilliseconds(200), _stop.Token); }
                 catch (OperationCanceledException) { return; }
                 continue;
@@ -234,6 +269,35 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         }
     }
 
+    /// <summary>A verdict of an earlier session asked after again; it stays as it was when the server cannot say.</summary>
+    private async Task Recheck(OutboxEntry e)
+    {
+        try
+        {
+            using var r = await _http.GetAsync($"/v1/submissions/{e.Submission}", _stop.Token);
+            if (r.StatusCode != HttpStatusCode.OK) return;
+            using var doc = JsonDocument.Parse(await r.Content.ReadAsStringAsync(_stop.Token));
+            string? state = doc.RootElement.GetProperty("state").GetString();
+            string? reason = doc.RootElement.TryGetProperty("reason", out var why) && why.ValueKind == JsonValueKind.String ? why.GetString() : null;
+            bool changed = false;
+            lock (_lock)
+            {
+                var now = state switch { "verified" => OnlineSendState.Verified, "refused" => OnlineSendState.Refused, _ => e.State };
+                if (now != e.State || (now == OnlineSendState.Refused && reason != null && reason != e.Reason))
+                {
+                    e.State = now;
+                    e.Reason = now == OnlineSendState.Refused ? reason : null;
+                    changed = true;
+                }
+            }
+            if (changed) Save();
+        }
+        catch (Exception x) when (x is HttpRequestException or TaskCanceledException or IOException or JsonException or InvalidOperationException or KeyNotFoundException or FormatException)
+        {
+            if (!_stop.IsCancellationRequested) _log.Info($"online: submission {e.Submission} cannot be asked after now: {x.Message}");
+        }
+    }
+
     private async Task<bool> Name()
     {
         string name;
@@ -247,7 +311,8 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
             signature = Convert.ToBase64String(OnlineMessage.Sign(_key, OnlineMessage.Name(OnlineMessage.CheckName(name, out _) ?? name, t, nonce))),
         }, _stop.Token);
         if (r.StatusCode != HttpStatusCode.OK) { _log.Warn($"online: the name was not taken: {Error(await r.Content.ReadAsStringAsync(_stop.Token), r.StatusCode)}"); return false; }
-        lock (_lock) _named = true;
+        // a name changed again while this one was on its way is sent in its turn
+        lock (_lock) if (_name == name) { _named = true; _renamed = false; }
         return true;
     }
 
@@ -297,8 +362,15 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         {
             if (!File.Exists(path)) return new();
             var list = JsonSerializer.Deserialize<List<OutboxEntry>>(File.ReadAllBytes(path), Json) ?? new();
-            list.RemoveAll(e => e == null || e.Replay == null || e.Board == null);
-            foreach (var e in list) e.NextTryUtc = _clock.UtcNow; // a new session tries at once
+            // a result still to be sent needs its replay; a verdict is kept without it
+            list.RemoveAll(e => e == null || e.Board == null || !Enum.IsDefined(e.State)
+                || (e.State is OnlineSendState.Waiting or OnlineSendState.Sent && (e.Replay == null || e.Replay.Length == 0)));
+            foreach (var e in list)
+            {
+                e.Replay ??= Array.Empty<byte>();
+                e.NextTryUtc = _clock.UtcNow; // a new session tries at once
+                if (e.State is OnlineSendState.Verified or OnlineSendState.Refused && e.Submission > 0) _recheck.Enqueue(e);
+            }
             return list;
         }
         catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or NotSupportedException)
@@ -314,8 +386,17 @@ public sealed class HttpOnlineBoards : IOnlineBoards, IDisposable
         try
         {
             byte[] bytes;
-            // results with a verdict leave the outbox (a verified one is on the board; a refused one said why)
-            lock (_lock) bytes = JsonSerializer.SerializeToUtf8Bytes(_outbox.FindAll(e => e.State is OnlineSendState.Waiting or OnlineSendState.Sent), Json);
+            lock (_lock)
+            {
+                // the newest verdicts stay (the player sees how earlier sends came out), without their replays
+                int verdicts = _outbox.Count(e => e.State is OnlineSendState.Verified or OnlineSendState.Refused);
+                for (int i = 0; i < _outbox.Count && verdicts > KeptVerdicts; i++)
+                    if (_outbox[i].State is OnlineSendState.Verified or OnlineSendState.Refused) { _outbox.RemoveAt(i--); verdicts--; }
+                bytes = JsonSerializer.SerializeToUtf8Bytes(_outbox.ConvertAll(e => e.State is OnlineSendState.Waiting or OnlineSendState.Sent ? e : new OutboxEntry
+                {
+                    Board = e.Board, Day = e.Day, Value = e.Value, State = e.State, Reason = e.Reason, Submission = e.Submission,
+                }), Json);
+            }
             File.WriteAllBytes(path + ".tmp", bytes);
             File.Move(path + ".tmp", path, overwrite: true);
         }

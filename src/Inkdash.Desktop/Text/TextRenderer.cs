@@ -62,6 +62,10 @@ public sealed class TextRenderer
         set { _fonts = value; _cache.Clear(); }
     }
 
+    /// <summary>Characters asked for that no face had, each once (a name typed or read in another script): the
+    /// window bakes them into new faces.</summary>
+    public IReadOnlyCollection<int> Missing => _reportedMissing;
+
     /// <summary>Layouts currently cached (for tests and the debug overlay).</summary>
     public int CachedLayouts => _cache.Count;
 

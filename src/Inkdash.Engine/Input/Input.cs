@@ -14,9 +14,11 @@ public enum Key
     MouseRight,
 }
 
-public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel }
+/// <summary>The kinds of input edge. The numbers are kept in replays' tapes: new kinds go at the end.</summary>
+public enum InputEventKind : byte { PointerDown, PointerUp, PointerMove, KeyDown, KeyUp, FocusLost, FocusGained, ClickNamed, Wheel, Text }
 
-/// <summary>One queued input edge, pointer positions in canvas units (y up).</summary>
+/// <summary>One queued input edge, pointer positions in canvas units (y up). Typed text (the window's character
+/// events, a script's <c>type</c>) comes as <see cref="InputEventKind.Text"/> with the characters in <see cref="Name"/>.</summary>
 public readonly record struct InputEvent(InputEventKind Kind, float X, float Y, Key Key, string? Name = null);
 
 /// <summary>The input edges collected since the last logic frame, in the order they happened.</summary>
@@ -34,6 +36,8 @@ public sealed class InputFrame
     public void ClickNamed(string name) => _events.Add(new InputEvent(InputEventKind.ClickNamed, 0, 0, Key.None, name));
     /// <summary>The mouse wheel turned by some notches (positive: away from the player, towards the top of a list).</summary>
     public void Wheel(float notches) => _events.Add(new InputEvent(InputEventKind.Wheel, 0, notches, Key.None));
+    /// <summary>Characters typed (as the keyboard's layout and input method give them; beside their keys' edges).</summary>
+    public void Text(string typed) { if (!string.IsNullOrEmpty(typed)) _events.Add(new InputEvent(InputEventKind.Text, 0, 0, Key.None, typed)); }
     public void FocusLost() => _events.Add(new InputEvent(InputEventKind.FocusLost, 0, 0, Key.None));
     public void FocusGained() => _events.Add(new InputEvent(InputEventKind.FocusGained, 0, 0, Key.None));
     public void Clear() => _events.Clear();

@@ -56,7 +56,8 @@ public sealed class InputTape
             var e = events[i];
             if (e.Kind == InputEventKind.PointerMove && LaterPointerEvent(events, i)) continue;
             if (!keepFocus && e.Kind is InputEventKind.FocusLost or InputEventKind.FocusGained) continue;
-            Room(1 + 10 + 1 + 10 + 5);
+            if (e.Kind == InputEventKind.Text && (string.IsNullOrEmpty(e.Name) || e.Name.Length > MaxTyped)) continue;
+            Room(1 + 10 + 1 + 10 + 5 + (e.Kind == InputEventKind.Text ? 3 * (e.Name?.Length ?? 0) : 0));
             WriteVarint((ulong)(frame - _lastFrame));
             _lastFrame = frame;
             _buf[_len++] = (byte)e.Kind;
@@ -76,6 +77,16 @@ public sealed class InputTape
                 case InputEventKind.ClickNamed:
                     WriteVarint((ulong)NameIndex(e.Name ?? ""));
                     break;
+                case InputEventKind.Wheel:
+                    WriteVarint((uint)BitConverter.SingleToInt32Bits(e.Y));
+                    break;
+                case InputEventKind.Text:
+                {
+                    string t = e.Name ?? "";
+                    WriteVarint((ulong)t.Length);
+                    for (int c = 0; c < t.Length; c++) WriteVarint(t[c]);
+                    break;
+                }
             }
             _count++;
         }
@@ -243,8 +254,29 @@ public sealed class InputTape
                 into.Add(new InputEvent(kind, 0, 0, Key.None, _names[(int)n]));
                 return true;
             }
+            case InputEventKind.Wheel:
+            {
+                if (!ReadVarint32(out uint bits)) return false;
+                into.Add(new InputEvent(kind, 0, BitConverter.Int32BitsToSingle((int)bits), Key.None));
+                return true;
+            }
+            case InputEventKind.Text:
+            {
+                if (!ReadVarint32(out uint n) || n == 0 || n > MaxTyped) return false;
+                var chars = new char[n];
+                for (int c = 0; c < chars.Length; c++)
+                {
+                    if (!ReadVarint32(out uint u) || u > char.MaxValue) return false;
+                    chars[c] = (char)u;
+                }
+                into.Add(new InputEvent(kind, 0, 0, Key.None, new string(chars)));
+                return true;
+            }
             default:
                 return false;
         }
     }
+
+    /// <summary>The most characters one typed event may carry on a tape.</summary>
+    private const int MaxTyped = 4096;
 }

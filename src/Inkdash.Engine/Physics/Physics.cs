@@ -187,11 +187,14 @@ public sealed class PhysicsWorld
     private readonly List<Collider2D> _colliders = new();
     // the touching pairs of this step and the last: sized for the busiest stages, so they do not grow in play
     private const int PairsAtOnce = 256;
-    private HashSet<long> _pairs = new(PairsAtOnce);
-    private HashSet<long> _prevPairs = new(PairsAtOnce);
-    private readonly List<(Collider2D a, Collider2D b, bool trigger)> _current = new(PairsAtOnce);
+    // with each pair its key (the lower collider id, then the higher). Colliders join the list in the order of their
+    // ids and keep it, and pairs are found in list order, so both key lists ascend and are compared by one merge.
+    private List<(Collider2D a, Collider2D b, bool trigger)> _current = new(PairsAtOnce);
     private List<(Collider2D a, Collider2D b, bool trigger)> _previous = new(PairsAtOnce);
-    private List<(Collider2D a, Collider2D b, bool trigger)> _swap = new(PairsAtOnce);
+    private long[] _keys = new long[PairsAtOnce];
+    private long[] _prevKeys = new long[PairsAtOnce];
+    private int _keyCount, _prevKeyCount;
+    private bool _keysAscend = true, _prevKeysAscend = true;
     private int _nextId;
 
     internal PhysicsWorld(World world) => _world = world;
@@ -317,8 +320,12 @@ public sealed class PhysicsWorld
     private int _nearCount;
     private int[] _order = new int[256];
     private float[] _orderMin = new float[256];
+    // the sweep's open colliders, kept apart by whether they are on a body: two without a body never touch, so a
+    // pile of them at one place (coins, zones) is not walked for each other
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
+    private int[] _activeFree = new int[64];
+    private float[] _activeFreeMax = new float[64];
     private long[] _found = new long[256];
     private int _foundCount;
 
@@ -403,8 +410,9 @@ public sealed class PhysicsWorld
 
     private void ReportContacts()
     {
-        (_pairs, _prevPairs) = (_prevPairs, _pairs);
-        _pairs.Clear();
+        (_keys, _prevKeys) = (_prevKeys, _keys);
+        (_keyCount, _prevKeyCount) = (0, _keyCount);
+        (_keysAscend, _prevKeysAscend) = (true, _keysAscend);
         _current.Clear();
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
         if (AllPairs)
@@ -417,25 +425,31 @@ public sealed class PhysicsWorld
         }
         else SweptContacts();
         // ends first, then begins
-        for (int i = 0; i < _previous.Count; i++)
+        bool merge = _keysAscend && _prevKeysAscend;
+        for (int i = 0, k = 0; i < _previous.Count; i++)
         {
+            if (Holds(_keys, _keyCount, _prevKeys[i], ref k, merge)) continue;
             var (a, b, trigger) = _previous[i];
-            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-            if (_pairs.Contains(key)) continue;
             Send(a, b, trigger, false);
             Send(b, a, trigger, false);
         }
-        for (int i = 0; i < _current.Count; i++)
+        for (int i = 0, k = 0; i < _current.Count; i++)
         {
+            if (Holds(_prevKeys, _prevKeyCount, _keys[i], ref k, merge)) continue;
             var (a, b, trigger) = _current[i];
-            long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-            if (_prevPairs.Contains(key)) continue;
             Send(a, b, trigger, true);
             if (!b.Destroyed && !a.Destroyed) Send(b, a, trigger, true);
         }
-        _swap.Clear();
-        _swap.AddRange(_current);
-        (_previous, _swap) = (_swap, _previous);
+        (_previous, _current) = (_current, _previous);
+    }
+
+    // Whether an ascending key list holds a key; asked for ascending keys, it goes on from where the last question
+    // left it (at). Lists that do not ascend are searched from the start.
+    private static bool Holds(long[] keys, int count, long key, ref int at, bool merge)
+    {
+        if (!merge) return Array.IndexOf(keys, key, 0, count) >= 0;
+        while (at < count && keys[at] < key) at++;
+        return at < count && keys[at] == key;
     }
 
     // One pair of live colliders, list index i < j: recorded when they touch.
@@ -449,7 +463,8 @@ public sealed class PhysicsWorld
         var hit = Overlaps.TestCached(a, b, trigger ? 0f : PhysicsCalibration.ContactSkin);
         if (!hit.Overlap) return;
         long key = a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
-        _pairs.Add(key);
+        if (_keyCount > 0 && key <= _keys[_keyCount - 1]) _keysAscend = false;
+        Put(ref _keys, ref _keyCount, key);
         _current.Add((a, b, trigger));
     }
 
@@ -468,22 +483,19 @@ public sealed class PhysicsWorld
             _orderMin[n++] = c.Cx - c.Hx;
         }
         Array.Sort(_orderMin, _order, 0, n);
-        int active = 0;
+        int active = 0, free = 0;
         for (int k = 0; k < n; k++)
         {
             int ci = _order[k];
             float min = _orderMin[k];
-            for (int t = 0; t < active;)
-            {
-                float max = _activeMax[t];
-                if (min - max > Slack(min, max)) { active--; _active[t] = _active[active]; _activeMax[t] = _activeMax[active]; continue; }
-                Found(ci, _active[t]);
-                t++;
-            }
-            if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
             var c = _colliders[ci];
-            _active[active] = ci;
-            _activeMax[active++] = c.Cx + c.Hx;
+            // a collider without a body meets only those on one; one on a body meets both kinds. A collider left
+            // behind on the list it is not walked against is dropped later: once apart from a left edge along x, it
+            // is apart from every later one (the left edges only grow, and the slack grows far slower)
+            Meet(ci, min, _active, _activeMax, ref active);
+            if (c.Body != null) Meet(ci, min, _activeFree, _activeFreeMax, ref free);
+            if (c.Body != null) Open(ref _active, ref _activeMax, ref active, ci, c.Cx + c.Hx);
+            else Open(ref _activeFree, ref _activeFreeMax, ref free, ci, c.Cx + c.Hx);
         }
         // bounds that are not finite meet every other live collider
         for (int s = 0; s < _sideCount; s++)
@@ -494,6 +506,26 @@ public sealed class PhysicsWorld
         }
         if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
         for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
+    }
+
+    // The open colliders of one list whose x ranges may meet collider ci's (left edge min) are candidates; those
+    // that end too far left of it are closed.
+    private void Meet(int ci, float min, int[] open, float[] openMax, ref int count)
+    {
+        for (int t = 0; t < count;)
+        {
+            float max = openMax[t];
+            if (min - max > Slack(min, max)) { count--; open[t] = open[count]; openMax[t] = openMax[count]; continue; }
+            Found(ci, open[t]);
+            t++;
+        }
+    }
+
+    private static void Open(ref int[] open, ref float[] openMax, ref int count, int ci, float max)
+    {
+        if (count == open.Length) { Array.Resize(ref open, count * 2); Array.Resize(ref openMax, count * 2); }
+        open[count] = ci;
+        openMax[count++] = max;
     }
 
     // A candidate pair whose x ranges may meet: kept unless the rows cannot meet either (the exact test's own cut).

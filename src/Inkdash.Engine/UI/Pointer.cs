@@ -93,6 +93,11 @@ public sealed partial class PointerSystem
     /// <summary>While set, every key press is offered here first (a control waiting for "press a key"); true takes the
     /// key, so no shortcut and no focus sees it.</summary>
     public Func<Key, bool>? KeyListener { get; set; }
+    /// <summary>While set, typed text goes here (a text field that has the keyboard); unset, typed text means nothing.</summary>
+    public Action<string>? TextListener { get; set; }
+    /// <summary>While set, told of every press first, with what it hit (null: nothing): a text field that has the
+    /// keyboard keeps its text when the player presses elsewhere.</summary>
+    public Action<GameObject?>? PressListener { get; set; }
 
     internal void Register(Button b)
     {
@@ -162,6 +167,7 @@ public sealed partial class PointerSystem
             {
                 focus.PointerMoved();
                 var hit = HitTest(new Vec2(e.X, e.Y));
+                PressListener?.Invoke(hit);
                 _pressed = hit;
                 PressStartedOverUi = hit != null;
                 DownOverUi = hit != null;
@@ -191,10 +197,12 @@ public sealed partial class PointerSystem
                 if (focus.KeyWhileShown(e.Key)) { ShortcutTaken = true; continue; }
                 if (!ShortcutKey(e.Key)) focus.KeyWhileHidden(e.Key);
             }
+            else if (e.Kind == InputEventKind.Text && e.Name != null) TextListener?.Invoke(e.Name);
             else if (e.Kind == InputEventKind.ClickNamed && e.Name != null)
             {
                 // a named click presses only what a pointer press could reach now, as the pointer would
                 var go = _world.Find(e.Name);
+                PressListener?.Invoke(go);
                 var reach = Reach(go);
                 if (reach.CanPress) go!.GetComponent<Button>()!.SimulateClick();
                 else ClickRefused?.Invoke(e.Name, reach);

@@ -7,8 +7,12 @@ public static class OnlineTexts
     public static readonly Loc PageOnline = new("オンライン", "Online");
     public static readonly Loc Boards = new("オンラインランキング", "Online leaderboards");
     public static readonly Loc WhatIsSent = new("オンにすると、表示名・スコア・そのリプレイを送ります", "When on, your display name, the score and its replay are sent");
-    public static readonly Loc NameLine = new("表示名: {0}", "Display name: {0}");
-    public static readonly Loc NewName = new("名前を変える", "Another name");
+    public static readonly Loc NameLabel = new("表示名", "Display name");
+    public static readonly Loc NameHelp = new("名前を押すと入力できます（文字と数字で1〜16字、空白は1つずつ）", "Press the name to type one: 1 to 16 letters or digits of any script, single spaces");
+    public static readonly Loc NameTyping = new("入力して Enter で決定、Esc で取り消し", "Type it, then Enter to keep it or Esc to go back");
+    public static readonly Loc NameKept = new("表示名を変えました（ランキングの記録も この名前になります）", "Display name changed (your rows on the boards take it too)");
+    public static readonly Loc NameRefused = new("この名前は使えません: 文字と数字で1〜16字、空白は1つずつ", "That name cannot be used: 1 to 16 letters or digits, single spaces");
+    public static readonly Loc NewName = new("ほかの名前", "Another name");
     public static readonly Loc ServerLine = new("サーバー: {0}", "Server: {0}");
     /// <summary>A generated display name (letters, digits and single spaces only).</summary>
     public static readonly Loc DefaultName = new("読者 {0}", "Reader {0}");

@@ -48,10 +48,13 @@ public sealed class Option : Component
     /// <summary>The online boards' server (the command line's <c>--online-server</c> sets it).</summary>
     public static string OnlineServer = DefaultOnlineServer;
     public const string DefaultOnlineServer = "https://boards.inkdash.example";
-    public const int OnlineNameLength = 16, OnlineServerLength = 200;
-    /// <summary>The online page's switch, its name and its server lines.</summary>
+    /// <summary>UTF-16 units kept for the display name: 16 letters of any script, with their marks.</summary>
+    public const int OnlineNameLength = 64, OnlineServerLength = 200;
+    /// <summary>The online page's switch, its name field with the line under it, and its server line.</summary>
     public Picture? OnlineOn, OnlineOff;
-    public Label? OnlineNameLine, OnlineServerLine;
+    public TextField? OnlineNameField;
+    public Label? OnlineNameHelp, OnlineServerLine;
+    private Loc _nameHelp = OnlineTexts.NameHelp;
 
     /// <summary>The display name, a generated one when there is none yet.</summary>
     public static string EnsureOnlineName()
@@ -85,6 +88,37 @@ public sealed class Option : Component
         while (OnlineName == old);
         SaveLoad.OptionsSave();
         Online.Client?.Rename(OnlineName);
+        _nameHelp = OnlineTexts.NameHelp;
+        Refresh();
+    }
+
+    /// <summary>Whether the name being typed may become this (the server's rules; a space only between letters).</summary>
+    public static bool NameMayBecome(string text) =>
+        text.Length > 0 && text[0] != ' ' && !text.Contains("  ", StringComparison.Ordinal) && OnlineMessage.CheckName(text, out _) != null;
+
+    /// <summary>The name field took the keyboard.</summary>
+    public void TypingOnlineName()
+    {
+        SEManager.UI(0);
+        _nameHelp = OnlineTexts.NameTyping;
+        Refresh();
+    }
+
+    /// <summary>A name typed in the field and kept: taken when it keeps the server's rules (trimmed), and sent to the
+    /// server's name change; otherwise the old name stays and the line says why.</summary>
+    public void TypedOnlineName(string typed)
+    {
+        string? name = OnlineMessage.CheckName(typed, out _);
+        if (name == null) { SEManager.UI(7); _nameHelp = OnlineTexts.NameRefused; }
+        else if (name == OnlineName) _nameHelp = OnlineTexts.NameHelp;
+        else
+        {
+            SEManager.UI(2);
+            OnlineName = name;
+            SaveLoad.OptionsSave();
+            Online.Client?.Rename(OnlineName);
+            _nameHelp = OnlineTexts.NameKept;
+        }
         Refresh();
     }
 
@@ -360,7 +394,8 @@ public sealed class Option : Component
         }
         if (OnlineOn != null) OnlineOn.Sprite = OnlineBoards ? "ui/choice_on" : "ui/choice";
         if (OnlineOff != null) OnlineOff.Sprite = OnlineBoards ? "ui/choice" : "ui/choice_on";
-        if (OnlineNameLine != null) OnlineNameLine.Text = string.Format(OnlineTexts.NameLine.Get(english), EnsureOnlineName());
+        if (OnlineNameField != null && !OnlineNameField.Editing) OnlineNameField.Text = EnsureOnlineName();
+        if (OnlineNameHelp != null) OnlineNameHelp.Text = _nameHelp.Get(english);
         if (OnlineServerLine != null) OnlineServerLine.Text = string.Format(OnlineTexts.ServerLine.Get(english), OnlineServer);
         for (int a = 0; a < KeyCaps.Length; a++)
         {

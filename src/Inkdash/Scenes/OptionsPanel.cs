@@ -140,9 +140,17 @@ public static class OptionsPanel
         option.OnlineOn = on.GameObject.GetComponent<Picture>();
         option.OnlineOff = off.GameObject.GetComponent<Picture>();
         Ui.Text(w, page, "OnlineWhatIsSent", OnlineTexts.WhatIsSent, 0, y - 110, 40, Color4.FromHex(0x6a5060), box: 1760);
-        option.OnlineNameLine = Ui.Text(w, page, "OnlineName", "", LabelX, y - 230, 50, align: TextAlign.Left);
-        Ui.Button(w, page, "OptionOnlineNewName", "ui/choice_sky", 600, y - 230, 460, 100, option.NewOnlineName, OnlineTexts.NewName, 44);
-        option.OnlineServerLine = Ui.Text(w, page, "OnlineServer", "", LabelX, y - 350, 40, align: TextAlign.Left);
+        // the display name: a field the player presses and types in, another generated name beside it
+        RowLabel(w, page, "OnlineNameLabel", OnlineTexts.NameLabel, LabelX, y - 230).FontSize = 50;
+        var field = Ui.Button(w, page, "OptionOnlineName", "ui/keycap", 30, y - 230, 700, 100, () => { });
+        var shown = Ui.Text(w, field.GameObject, "OnlineName", "", -320, 4, 50, align: TextAlign.Left);
+        var name = field.GameObject.AddComponent(new TextField { Shown = shown, MaxLength = Option.OnlineNameLength, Accepts = Option.NameMayBecome });
+        name.Began += option.TypingOnlineName;
+        name.Committed += option.TypedOnlineName;
+        option.OnlineNameField = name;
+        Ui.Button(w, page, "OptionOnlineNewName", "ui/choice_sky", 640, y - 230, 380, 100, option.NewOnlineName, OnlineTexts.NewName, 44);
+        option.OnlineNameHelp = Ui.Text(w, page, "OnlineNameHelp", "", 0, y - 315, 34, Color4.FromHex(0x6a5060), box: 1760);
+        option.OnlineServerLine = Ui.Text(w, page, "OnlineServer", "", LabelX, y - 400, 40, align: TextAlign.Left);
     }
 
     private static void BuildKeys(World w, GameObject page, Option option)

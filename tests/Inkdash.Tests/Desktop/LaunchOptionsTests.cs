@@ -48,6 +48,7 @@ public sealed class LaunchOptionsTests
     [InlineData("wheel 10 20 0")]        // a turn of nothing
     [InlineData("wheel 10 20 Infinity")]
     [InlineData("wheel 10 20 -1 2")]
+    [InlineData("type")]                 // nothing to type
     public void A_bad_event_is_refused_with_its_line(string line)
     {
         var script = ScriptEvent.Parse(new[] { "# a comment", "", "12 " + line }, out string? error);
@@ -109,6 +110,21 @@ public sealed class LaunchOptionsTests
             new InputEvent(InputEventKind.PointerMove, -300f, 120.5f, Key.None),
             new InputEvent(InputEventKind.PointerMove, 40f, -200f, Key.None),
             new InputEvent(InputEventKind.Wheel, 0f, -2.5f, Key.None),
+        }, frame.Events.ToArray());
+    }
+
+    [Fact]
+    public void A_scripted_type_reaches_the_input_as_typed_text_with_its_inner_spaces()
+    {
+        var script = ScriptEvent.Parse(new[] { "4 type  栞 Shiori  ", "4 key Enter" }, out string? error);
+        Assert.True(script != null, error);
+        var frame = new InputFrame();
+        foreach (var e in script) e.AddTo(frame);
+        Assert.Equal(new[]
+        {
+            new InputEvent(InputEventKind.Text, 0, 0, Key.None, "栞 Shiori"),
+            new InputEvent(InputEventKind.KeyDown, 0, 0, Key.Enter),
+            new InputEvent(InputEventKind.KeyUp, 0, 0, Key.Enter),
         }, frame.Events.ToArray());
     }
 

@@ -70,6 +70,31 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_display_name_typed_in_the_window_in_another_script_is_kept_and_its_letters_are_baked_into_the_fonts()
+    {
+        string dir = ProcessRunner.TempDir();
+        using (var store = new Inkdash.Desktop.Storage.SqliteStore(Path.Combine(dir, "save.db"), new Inkdash.Engine.Services.MemoryLog()))
+            store.SetBool("firstlogin", true);
+        string script = Path.Combine(dir, "script.txt");
+        // the options' Online page, the boards on, the name field: its generated name rubbed out, a new one typed
+        File.WriteAllLines(script, new[] { "60 click OptionButton", "75 click OptionTabOnline", "85 click OptionOnlineOn", "95 click OptionOnlineName" }
+            .Concat(Enumerable.Range(100, 12).Select(f => $"{f} key Backspace"))
+            .Concat(new[] { "112 type Шиори Ñ", "140 key Enter" }));
+        var r = ProcessRunner.Run("xvfb-run", new[]
+        {
+            "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
+            "--data-dir", dir, "--lang", "en", "--script", script, "--frames", "150", "--screenshot", Path.Combine(dir, "shot.png"),
+        }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using (var store = new Inkdash.Desktop.Storage.SqliteStore(Path.Combine(dir, "save.db"), new Inkdash.Engine.Services.MemoryLog()))
+            Assert.Equal("Шиори Ñ", Inkdash.Services.Online.Unpack(store.GetIntArray("OnlineName", Array.Empty<int>())));
+        string log = File.ReadAllText(Path.Combine(dir, "inkdash.log"));
+        // none of the game's own texts has these letters: they are baked in once typed, and the faces made again
+        Assert.Contains("fonts: baking 5 more character(s) in", log);
+        Assert.Equal(2, log.Split('\n').Count(l => l.Contains("INFO fonts: Latin ") || l.Contains("WARN fonts: Latin ")));
+    }
+
+    [Fact]
     public void A_stage_reached_from_the_home_screen_holds_only_the_pages_it_draws()
     {
         string dir = ProcessRunner.TempDir();

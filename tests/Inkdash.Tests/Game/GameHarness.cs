@@ -154,6 +154,22 @@ public sealed class GameHarness
     public void KeyNow(Key k) { _input.KeyDown(k); _input.KeyUp(k); }
     public void KeyDown(Key k) { Settle(k); _input.KeyDown(k); }
     public void KeyDownNow(Key k) => _input.KeyDown(k);
+    /// <summary>Types text as a keyboard does: each letter's key goes down and up (the layout's key for a Latin letter
+    /// or digit) and its character is typed, in one frame.</summary>
+    public void Type(string text)
+    {
+        foreach (var r in text.EnumerateRunes())
+        {
+            char c = r.IsBmp ? (char)r.Value : '\0';
+            var key = char.IsAsciiLetterOrDigit(c) && Enum.TryParse<Key>(char.IsAsciiDigit(c) ? DigitName(c) : char.ToUpperInvariant(c).ToString(), out var k) ? k
+                : c == ' ' ? Inkdash.Engine.Input.Key.Space : Inkdash.Engine.Input.Key.None;
+            if (key != Inkdash.Engine.Input.Key.None) _input.KeyDown(key);
+            _input.Text(r.ToString());
+            if (key != Inkdash.Engine.Input.Key.None) _input.KeyUp(key);
+        }
+        static string DigitName(char d) => new[] { "Zero", "One", "Two", "Three", "Four", "Five", "Six", "Seven", "Eight", "Nine" }[d - '0'];
+    }
+
     /// <summary>The window loses or regains the focus (another window was clicked, then this one).</summary>
     public void FocusLost() => _input.FocusLost();
     public void FocusGained() => _input.FocusGained();

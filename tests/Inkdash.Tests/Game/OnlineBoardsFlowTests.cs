@@ -1,4 +1,5 @@
 using Inkdash.Content;
+using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
@@ -110,7 +111,7 @@ public class OnlineBoardsFlowTests
         Assert.Equal("When on, your display name, the score and its replay are sent", Text(h, "OnlineWhatIsSent"));
         Assert.Equal("Server: " + Option.DefaultOnlineServer, Text(h, "OnlineServer"));
         string nameLine = Text(h, "OnlineName");
-        Assert.Matches(@"^Display name: Reader \d{4}$", nameLine);
+        Assert.Matches(@"^Reader \d{4}$", nameLine);
         Assert.False(h.Store.HasKey("OnlineBoards"));
         Assert.Empty(s.Made); // off: no client is made
 
@@ -118,7 +119,7 @@ public class OnlineBoardsFlowTests
         h.Step();
         Assert.Equal("ui/choice_on", Sprite(h, "OptionOnlineOn"));
         Assert.True(h.Store.GetBool("OnlineBoards", false));
-        string name = nameLine["Display name: ".Length..];
+        string name = nameLine;
         // the name the server takes: letters, digits and single spaces
         Assert.Equal(name, OnlineMessage.CheckName(name, out _));
         Assert.Equal(name, Online.Unpack(h.Store.GetIntArray("OnlineName", Array.Empty<int>())));
@@ -126,10 +127,72 @@ public class OnlineBoardsFlowTests
 
         h.Press("OptionOnlineNewName");
         h.Step();
-        string renamed = Text(h, "OnlineName")["Display name: ".Length..];
+        string renamed = Text(h, "OnlineName");
         Assert.NotEqual(name, renamed);
         Assert.Equal(new[] { renamed }, s.Online.Names);
         Assert.Equal(renamed, Online.Unpack(h.Store.GetIntArray("OnlineName", Array.Empty<int>())));
+    }
+
+    [Fact]
+    public void The_display_name_is_typed_in_its_field_in_any_script_kept_with_the_options_and_sent_to_the_server()
+    {
+        var s = Start(OnStore(), "English");
+        var h = s.H;
+        OpenOnlinePage(h);
+        Assert.Equal("Shiori", Text(h, "OnlineName"));
+        Assert.Equal("Press the name to type one: 1 to 16 letters or digits of any script, single spaces", Text(h, "OnlineNameHelp"));
+
+        // pressed, the field takes the keyboard: Backspace takes letters away, the keys' shortcuts and the focus see
+        // nothing (Escape would close the options), and what breaks the server's rules is not typed
+        h.Press("OptionOnlineName");
+        h.Step();
+        Assert.Equal("Shiori|", Text(h, "OnlineName"));
+        Assert.Equal("Type it, then Enter to keep it or Esc to go back", Text(h, "OnlineNameHelp"));
+        for (int i = 0; i < 6; i++) h.KeyNow(Key.Backspace);
+        h.Type("Шиори!  栞<b>");
+        h.Step();
+        Assert.Equal("Шиори 栞b|", Text(h, "OnlineName"));
+        h.KeyNow(Key.Backspace);
+        h.Type("e\u0301 2");
+        h.Step();
+        Assert.Equal("Шиори 栞e\u0301 2|", Text(h, "OnlineName"));
+        for (int i = 0; i < 3; i++) h.KeyNow(Key.Backspace);
+        h.Step();
+        Assert.Equal("Шиори 栞|", Text(h, "OnlineName")); // the space, then the letter with its mark
+        h.Type("abcdefghijk"); // 16 letters at most: the last one is not typed
+        h.KeyNow(Key.Enter);
+        h.Step();
+        const string typed = "Шиори 栞abcdefghij";
+        Assert.True(h.IsShown("OptionOnlineName"), "Enter kept the name and left the options up");
+        Assert.Equal(typed, Text(h, "OnlineName"));
+        Assert.Equal(typed, Option.OnlineName);
+        Assert.Equal(typed, Online.Unpack(h.Store.GetIntArray("OnlineName", Array.Empty<int>())));
+        Assert.Equal(new[] { typed }, s.Online.Names);
+        Assert.Equal("Display name changed (your rows on the boards take it too)", Text(h, "OnlineNameHelp"));
+
+        // Escape puts the name back; a field left empty by a press elsewhere keeps the old name and says why
+        h.Press("OptionOnlineName");
+        h.Type("xyz");
+        h.KeyNow(Key.Escape);
+        h.Step();
+        Assert.Equal(typed, Text(h, "OnlineName"));
+        Assert.True(h.IsShown("OptionOnlineName"), "Escape went to the field, not to the options");
+        h.Press("OptionOnlineName");
+        h.Step();
+        for (int i = 0; i < 20; i++) h.KeyNow(Key.Backspace);
+        h.Step();
+        Assert.Equal("|", Text(h, "OnlineName"));
+        h.Press("OptionOnlineOn");
+        h.Step();
+        Assert.Equal(typed, Text(h, "OnlineName"));
+        Assert.Equal("That name cannot be used: 1 to 16 letters or digits, single spaces", Text(h, "OnlineNameHelp"));
+        Assert.Equal(new[] { typed }, s.Online.Names);
+
+        // kept with the options: the next session starts with it
+        CloseOptions(h);
+        var again = Start(h.Store as MemoryStore, "English");
+        OpenOnlinePage(again.H);
+        Assert.Equal(typed, Text(again.H, "OnlineName"));
     }
 
     [Fact]

@@ -55,8 +55,88 @@ public class OnlineClientTests
         Assert.Equal(("栞", claim.Value, client.PlayerId), (row.Name, row.Value, row.Player));
         Assert.Equal(1, around!.Own!.Rank);
         Assert.Equal(f.ScoreAttack, watched);
-        // a verdict leaves the kept outbox
-        Assert.Equal("[]", File.ReadAllText(Path.Combine(dir, HttpOnlineBoards.OutboxFile)));
+    }
+
+    [Fact]
+    public async Task Results_sent_in_an_earlier_session_keep_where_they_stand_and_are_asked_after_in_the_next()
+    {
+        await using var s = await TestServer.Start(f, new DateTimeOffset(Noon));
+        var clock = new ManualClock { UtcNow = Noon };
+        string dir = ProcessRunner.TempDir();
+        RunRecord.ReadHeader(f.ScoreAttack, out _, out var claim);
+        // a boss rush whose replay claims one boss more than it plays: taken, then refused by the worker
+        var raised = RunRecord.Decode(f.BossRush, out _)!;
+        raised.Claim = raised.Claim with { Value = raised.Claim.Value + 1 };
+        using (var first = new HttpOnlineBoards(s.Http.BaseAddress!, dir, "Shiori", new MemoryLog(), clock))
+        {
+            first.Report(OnlineMessage.ScoreAttack, "", claim.Value, f.ScoreAttack);
+            first.Report(OnlineMessage.BossRush, "", raised.Claim.Value, raised.Encode());
+            // a story stage's run as a daily challenge: refused at once
+            first.Report(OnlineMessage.Daily, "2026-12-23", 9, f.Story);
+            await Until(() => first.Outbox.Select(e => e.State).SequenceEqual(new[] { OnlineSendState.Sent, OnlineSendState.Sent, OnlineSendState.Refused }), "two sent, one refused");
+        }
+        // checked while the game was closed
+        Assert.Equal(2, await s.Worker().RunOnce());
+
+        string refusedAtOnce;
+        using (var second = new HttpOnlineBoards(s.Http.BaseAddress!, dir, "Shiori", new MemoryLog(), clock))
+        {
+            await Until(() => second.Outbox.Select(e => e.State).SequenceEqual(new[] { OnlineSendState.Verified, OnlineSendState.Refused, OnlineSendState.Refused }),
+                "the sent ones asked after in the next session");
+            Assert.Contains($"claims {raised.Claim.Value}", second.Outbox[1].Reason);
+            refusedAtOnce = second.Outbox[2].Reason!;
+            Assert.False(string.IsNullOrEmpty(refusedAtOnce));
+        }
+        // a later session shows the verdicts from the save at once, with the server away; the replays are not kept
+        using var third = new HttpOnlineBoards(new Uri($"http://127.0.0.1:{ClosedPort()}"), dir, "Shiori", new MemoryLog(), clock);
+        var kept = third.Outbox;
+        Assert.Equal(new[] { (OnlineMessage.ScoreAttack, OnlineSendState.Verified, claim.Value), (OnlineMessage.BossRush, OnlineSendState.Refused, raised.Claim.Value), (OnlineMessage.Daily, OnlineSendState.Refused, 9L) },
+            kept.Select(e => (e.Board, e.State, e.Value)));
+        Assert.Equal(refusedAtOnce, kept[2].Reason);
+        Assert.All(kept, e => Assert.Empty(e.Replay));
+        Assert.True(kept[0].Submission > 0);
+    }
+
+    [Fact]
+    public async Task A_new_name_goes_to_the_servers_name_change_in_the_background_without_waiting_for_a_result()
+    {
+        await using var s = await TestServer.Start(f, new DateTimeOffset(Noon));
+        var clock = new ManualClock { UtcNow = Noon };
+        using var client = new HttpOnlineBoards(s.Http.BaseAddress!, ProcessRunner.TempDir(), "Shiori", new MemoryLog(), clock);
+        async Task<string?> NameOnServer()
+        {
+            using var r = await s.Http.GetAsync($"/v1/players/{client.PlayerId}");
+            if (r.StatusCode != HttpStatusCode.OK) return null;
+            using var doc = System.Text.Json.JsonDocument.Parse(await r.Content.ReadAsStringAsync());
+            return doc.RootElement.GetProperty("name").GetString();
+        }
+        client.Rename("Шиори 栞");
+        for (int i = 0; i < 1500 && await NameOnServer() != "Шиори 栞"; i++) await Task.Delay(20);
+        Assert.Equal("Шиори 栞", await NameOnServer());
+        client.Rename("Ange 2");
+        for (int i = 0; i < 1500 && await NameOnServer() != "Ange 2"; i++) await Task.Delay(20);
+        Assert.Equal("Ange 2", await NameOnServer());
+        Assert.Empty(client.Outbox);
+    }
+
+    [Fact]
+    public async Task Only_the_newest_verdicts_are_kept_and_a_result_still_to_send_never_loses_its_replay()
+    {
+        var clock = new ManualClock { UtcNow = Noon };
+        string dir = ProcessRunner.TempDir();
+        // a kept outbox of an earlier session: more verdicts than are kept, one result still waiting
+        var earlier = Enumerable.Range(0, HttpOnlineBoards.KeptVerdicts + 5)
+            .Select(i => new OutboxEntry { Board = OnlineMessage.ScoreAttack, Value = i, State = OnlineSendState.Refused, Reason = "r" + i })
+            .Append(new OutboxEntry { Board = OnlineMessage.BossRush, Value = 3, Replay = f.BossRush, State = OnlineSendState.Waiting }).ToList();
+        File.WriteAllText(Path.Combine(dir, HttpOnlineBoards.OutboxFile), System.Text.Json.JsonSerializer.Serialize(earlier,
+            new System.Text.Json.JsonSerializerOptions(System.Text.Json.JsonSerializerDefaults.Web) { IncludeFields = true }));
+        using (var client = new HttpOnlineBoards(new Uri($"http://127.0.0.1:{ClosedPort()}"), dir, "Shiori", new MemoryLog(), clock))
+            await Until(() => client.Outbox[^1].Tries == 1, "a try of the waiting one");
+        using var again = new HttpOnlineBoards(new Uri($"http://127.0.0.1:{ClosedPort()}"), dir, "Shiori", new MemoryLog(), clock);
+        var kept = again.Outbox;
+        Assert.Equal(Enumerable.Range(5, HttpOnlineBoards.KeptVerdicts).Select(i => (long)i).Append(3L), kept.Select(e => e.Value));
+        Assert.Equal(f.BossRush, kept[^1].Replay);
+        Assert.Equal(OnlineSendState.Waiting, kept[^1].State);
     }
 
     [Fact]
