@@ -99,7 +99,7 @@ public sealed class Option : Component
     /// <summary>The name field took the keyboard.</summary>
     public void TypingOnlineName()
     {
-        SEManager.UI(0);
+        SEManager.UI(UiSound.Open);
         _nameHelp = OnlineTexts.NameTyping;
         Refresh();
     }
@@ -109,11 +109,11 @@ public sealed class Option : Component
     public void TypedOnlineName(string typed)
     {
         string? name = OnlineMessage.CheckName(typed, out _);
-        if (name == null) { SEManager.UI(7); _nameHelp = OnlineTexts.NameRefused; }
+        if (name == null) { SEManager.UI(UiSound.NotEnough); _nameHelp = OnlineTexts.NameRefused; }
         else if (name == OnlineName) _nameHelp = OnlineTexts.NameHelp;
         else
         {
-            SEManager.UI(2);
+            SEManager.UI(UiSound.Confirm);
             OnlineName = name;
             SaveLoad.OptionsSave();
             Online.Client?.Rename(OnlineName);
