@@ -457,6 +457,9 @@ public static unsafe class WindowHost
             groupOf: Atlas.SceneGroup, maxThreads: painters));
         if (streamed != null)
         {
+            // the painting's garbage goes before the sounds take the painters' cores
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             log.Info($"start-up: atlas painted into the cache in {streamed.BuildTime.TotalMilliseconds:0} ms ({streamed.Count} sprites on {streamed.Pages.Count} pages)");
             return (streamed, key, Task.FromResult(true));
         }
@@ -477,7 +480,8 @@ public static unsafe class WindowHost
             return cached;
         }
         curtainShown.Wait(TimeSpan.FromSeconds(2));
-        // three at a time: the tunes' working buffers, all at once, would add a few hundred MB to the start's peak
+        // three at a time (the tunes' working buffers, all at once beside the painting, would add a few hundred
+        // MB to the start's peak)
         var clips = SoundBook.RenderAll(log.Warn, 3);
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
