@@ -201,6 +201,12 @@ public static class StageTable
     /// about the 209th boss after 21 minutes. A longer replay is refused as too long, and its check stops here.</summary>
     public const int BossRushLongestMinutes = 30;
 
+    /// <summary>The boss rush's own numbers: the first boss's hit points and attack, and what each boss defeated
+    /// adds (coins: 500, and 50 a boss). A hero of the story's last levels (attack 69, defence 26, 32 hit points)
+    /// brings down three to five; the attack passes the highest defence (999) at about the 163rd boss, so a hero at
+    /// the highest levels falls in the end too.</summary>
+    public const int BossRushHP = 1000, BossRushHPStep = 100, BossRushATK = 24, BossRushATKStep = 6;
+
     /// <summary>The score attack's three templates.</summary>
     public static readonly string[] ScoreAttackMons = { "score/0", "score/2", "score/4" };
     // built last: the tables above must exist first

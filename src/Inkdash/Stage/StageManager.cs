@@ -298,7 +298,7 @@ public sealed class StageSummonCoinRush2 : Component
     }
 }
 
-/// <summary>The boss rush: one boss after another, each 100 hit points and 10 attack stronger.</summary>
+/// <summary>The boss rush: one boss after another, each stronger than the one before (its numbers: StageTable).</summary>
 public sealed class StageSummonBossRush : Component
 {
     public Prefab[] stageBoss = Array.Empty<Prefab>();
@@ -313,7 +313,7 @@ public sealed class StageSummonBossRush : Component
     {
         breakcount = 0;
         if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
-        enemyATK = 75;
+        enemyATK = StageTable.BossRushATK;
         StartSequence("summon", SummonCor());
     }
 
@@ -346,7 +346,7 @@ public sealed class StageSummonBossRush : Component
         var bd = boss.GetComponent<BossDeath>();
         if (bd != null)
         {
-            bd.HP = 1700 + 100 * breakcount;
+            bd.HP = StageTable.BossRushHP + StageTable.BossRushHPStep * breakcount;
             bd.coinvalue = 500 + 50 * breakcount;
             bd.isRush = true;
         }
@@ -359,7 +359,7 @@ public sealed class StageSummonBossRush : Component
     {
         breakcount += 1;
         if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
-        enemyATK += 10;
+        enemyATK += StageTable.BossRushATKStep;
         StartSequence("summon", SummonCor());
     }
 }
@@ -439,6 +439,10 @@ public sealed partial class StageSummonTimeAttack
         score += num;
         coinvalue += 1;
         ShowScore();
+        // the replacement of a defeat is an enemy sent like the per-second ones: so the field, full from the fifth
+        // second on, still makes each enemy worth one more than the one before, and the faster they fall, the more
+        // the next are worth
+        summon_count_now += 1;
         MakeEnemy0(World.Random.Range(0, 3));
     }
 
