@@ -88,8 +88,8 @@ public class RunReplayTests
 
         Assert.Equal(claim, outcome.Reproduced);
         Assert.True(outcome.Matches);
-        // a real run is played within its stage's longest run (the score attack: its minute and a little)
-        Assert.InRange(RunReplay.LastPlayedFrames, stage == 36 ? 30 * 60 : 1, RunRecord.LongestPlay(stage));
+        // a real run is played within its stage's longest run (a score attack lasted out: its minute and a little)
+        Assert.InRange(RunReplay.LastPlayedFrames, stage == 36 && claim.Hp > 0 ? 30 * 60 : 1, RunRecord.LongestPlay(stage));
         Assert.Null(record.Validate());
         // the replay reported nothing to the leaderboards
         Assert.False(RunReplay.Playing);
