@@ -468,10 +468,13 @@ public static class CampaignBench
         Autoplay.Player = HumanPlayer.Preset(player, seed);
         var input = new InputFrame();
         int f = 0, bossHp = -1;
-        while (f < 30000 && PlayerStatus.PlayerLifeState is not (PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear))
+        // the boss rush is played up to its longest listed run; the boss's hit points are read for story stages only
+        int limit = stage == 35 ? 30 * 60 * Content.StageTable.BossRushLongestMinutes : 30000;
+        while (f < limit && PlayerStatus.PlayerLifeState is not (PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear))
         {
             game.Step(input);
             f++;
+            if (stage >= 35) continue;
             var boss = game.World.FindObjectOfType<Bosses.BossDeath>();
             if (boss != null) bossHp = boss.HP;
         }

@@ -261,7 +261,13 @@ public sealed class ReplayVerifier : IReplayVerifier, IDisposable
                 line["claimedHp"] = rec.Claim.Hp;
                 line["claimedFrame"] = rec.Claim.Frame;
                 bool matches = false;
-                if (rec.Validate() is { } refused)
+                if (rec.EarlierRules)
+                {
+                    // the check ran and tells why it cannot be played: a board refuses such a new report
+                    line["ran"] = true;
+                    line["error"] = RunRecord.EarlierRulesReason;
+                }
+                else if (rec.Validate() is { } refused)
                 {
                     line["ran"] = false;
                     line["error"] = "outside the game's limits: " + refused;

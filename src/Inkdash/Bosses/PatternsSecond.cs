@@ -185,6 +185,7 @@ public sealed class BossActionAnimeQueen : BossPattern
                 var d = e.GetComponent<EnemyDeath>();
                 if (d != null) d.HP = 1;
                 e.LocalPosition = i == 0 ? a : b;
+                Enemies.Enemymove.OnItsLine(e);
                 Summoned.Add(e);
             }
             yield return Wait.Seconds(1f);

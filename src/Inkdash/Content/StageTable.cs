@@ -224,6 +224,27 @@ public static class StageTable
     /// about the 209th boss after 21 minutes. A longer replay is refused as too long, and its check stops here.</summary>
     public const int BossRushLongestMinutes = 30;
 
+    /// <summary>The boss rush's own numbers: the first boss's hit points and attack, and what each boss defeated
+    /// adds (coins: 500, and 50 a boss). A hero of the story's last levels (attack 69, defence 26, 32 hit points)
+    /// brings down three to five; each boss hits 10 harder than the one before, so the attack passes the highest
+    /// defence (999) at about the 99th boss and a hero at the highest levels falls in the end too.</summary>
+    public const int BossRushHP = 1000, BossRushHPStep = 100, BossRushATK = 14, BossRushATKStep = 10;
+
+    // ---- the score attack's pace ----
+    // Six enemies are always on the field (each one gone is replaced at once), so how many fall in 60 s is set by how
+    // fast the hero and the allies find and shoot them. The first ScoreAttackCalm enemies come at the calm pace (just
+    // past the page's right edge, 60 s for 4,000 units: a hero of the middle of the story lasts them out); each one
+    // sent after them enters a little nearer and moves a little faster, so a run whose enemies fall fast gets faster
+    // still, up to ScoreAttackNearest and ScoreAttackFastest. They fly higher than in the story: many are shot from
+    // a jump.
+    public const int ScoreAttackCalm = 15;
+    public const float ScoreAttackNearerPerEnemy = 15f, ScoreAttackNearest = 700f;
+    public const float ScoreAttackFasterPerEnemy = 1.5f, ScoreAttackFastest = 15f;
+    /// <summary>How much higher than the story's spawn point the score attack's enemies enter.</summary>
+    public const float ScoreAttackHigher = 100f;
+    /// <summary>The right edge of the page, in canvas units (half its 2688 width).</summary>
+    public const float PageRightEdge = 1344f;
+
     /// <summary>The score attack's three templates.</summary>
     public static readonly string[] ScoreAttackMons = { "score/0", "score/2", "score/4" };
     // built last: the tables above must exist first

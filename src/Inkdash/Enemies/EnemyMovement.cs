@@ -58,14 +58,21 @@ public class Enemymove : Component
 
     protected override void Start()
     {
-        // a mover spawned lower than its lowest line would wade through the ground: it travels on that line instead
-        if (GameObject.LocalPosition.Y < Content.BattleLayout.MoverLowestY) GameObject.LocalPosition.Y = Content.BattleLayout.MoverLowestY;
+        OnItsLine(GameObject);
         myposiLocal = GameObject.LocalPosition;
         mySequence = GameObject.DOLocalMoveX(myposiLocal.X - 4000f, MoveSpeed).OnComplete(Kill);
         StartSequence("Bob#" + GameObject.GetHashCode(), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
     }
 
     protected override void OnTriggerEnter(Collider2D other) => EnemyLeave.Touch(this, other, Hurts);
+
+    /// <summary>A mover placed lower than its lowest line would wade through the ground: it travels on that line
+    /// instead. Whoever places one calls this at once too, so it is never seen below the line before it starts.</summary>
+    public static void OnItsLine(GameObject go)
+    {
+        if (go.LocalPosition.Y < Content.BattleLayout.MoverLowestY && go.GetComponent<Enemymove>() != null)
+            go.LocalPosition.Y = Content.BattleLayout.MoverLowestY;
+    }
 
     public void Kill()
     {

@@ -23,7 +23,20 @@ public readonly record struct RunResult(long Value, int Hp, long Frame);
 /// </summary>
 public sealed partial class RunRecord
 {
-    public const int FormatVersion = 1;
+    /// <summary>The format records are written in. Format 2 has the layout of format 1 and marks the score attack's
+    /// and the boss rush's rules of this build (the score attack's enemies and worth, the boss rush's bosses); a
+    /// format-1 record of one of those two stages was played under their earlier rules, so no run of this build
+    /// can reproduce it (see <see cref="EarlierRules"/>). Every other stage plays format 1 as it always did.</summary>
+    public const int FormatVersion = 2;
+    /// <summary>The oldest format still read.</summary>
+    public const int OldestFormat = 1;
+    /// <summary>The format read (the one written: <see cref="FormatVersion"/>).</summary>
+    public int Format = FormatVersion;
+    /// <summary>A run of the score attack or the boss rush played under the rules of an earlier build: it cannot be
+    /// checked by playing it again, so a board keeps its row without listing it.</summary>
+    public bool EarlierRules => Format < 2 && (Stage == 35 || Stage == 36);
+    public const string EarlierRulesReason = "played under the earlier rules of its mode, which this build no longer plays";
+    private static bool ReadsFormat(byte f) => f >= OldestFormat && f <= FormatVersion;
     private static ReadOnlySpan<byte> Magic => "INKR"u8;
     /// <summary>No record is read that claims a result later than an hour of play.</summary>
     public const long MaxFrames = 30L * 60 * 60;
@@ -134,7 +147,7 @@ public sealed partial class RunRecord
     {
         stage = 0;
         claim = default;
-        if (bytes.Length < HeaderLength || !bytes[..Magic.Length].SequenceEqual(Magic) || bytes[Magic.Length] != FormatVersion) return false;
+        if (bytes.Length < HeaderLength || !bytes[..Magic.Length].SequenceEqual(Magic) || !ReadsFormat(bytes[Magic.Length])) return false;
         var h = bytes[(Magic.Length + 1)..];
         if (BinaryPrimitives.ReadInt32LittleEndian(h[24..]) != bytes.Length - HeaderLength) return false;
         stage = BinaryPrimitives.ReadInt32LittleEndian(h);
@@ -147,7 +160,7 @@ public sealed partial class RunRecord
     {
         error = null;
         if (bytes.Length < Magic.Length + 1 || !bytes[..Magic.Length].SequenceEqual(Magic)) { error = "not a replay"; return null; }
-        if (bytes[Magic.Length] != FormatVersion) { error = $"replay format {bytes[Magic.Length]}, this game reads {FormatVersion}"; return null; }
+        if (!ReadsFormat(bytes[Magic.Length])) { error = $"replay format {bytes[Magic.Length]}, this game reads {OldestFormat} to {FormatVersion}"; return null; }
         if (!ReadHeader(bytes, out int stage, out var claim)) { error = "the replay is cut short or has bytes after it"; return null; }
         if (stage < 0 || stage > LastStage) { error = $"a replay of stage {stage}, and there is none"; return null; }
         if (claim.Value < 0 || claim.Hp < 0) { error = $"a result of {claim.Value} with {claim.Hp} HP"; return null; }
@@ -162,6 +175,7 @@ public sealed partial class RunRecord
             var rec = new RunRecord
             {
                 Stage = stage,
+                Format = bytes[Magic.Length],
                 Claim = claim,
                 RandomState = r.ReadUInt64(),
                 Autoplay = r.ReadBoolean(),

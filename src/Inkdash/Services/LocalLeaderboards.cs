@@ -152,8 +152,16 @@ public sealed class LocalLeaderboards : ILeaderboards
             Changed?.Invoke();
             return;
         }
+        if (rec!.EarlierRules)
+        {
+            // a run of the mode's earlier rules: no run of this build reproduces it, and it was no cheat; the row is
+            // kept as it is (never listed, never refused)
+            _checking.Remove(row.Id);
+            if (_noted.Add(row.Id)) Platform.Log.Info($"leaderboards: {row.Score} on {row.Board} kept but not listed: {RunRecord.EarlierRulesReason}");
+            return;
+        }
         var replay = row.Replay!;
-        var claim = rec!.Claim;
+        var claim = rec.Claim;
         var levels = rec.StatusLevels;
         Verifier.Verify(replay, verdict =>
         {

@@ -122,6 +122,8 @@ public sealed class Autoplay : Component
             }
             if (now < _blindUntil) return;
         }
+        // the score attack's high flyers are shot from the top of a jump
+        if (BattleController.stagenum == 36 && Aim(player, now)) return;
         // with nothing about that hurts, the ground alone decides
         if (_threatCount == 0) { Terrain(player, now); return; }
         if (now - _lastPress < 2 || player.Jump > 1) return;
@@ -154,6 +156,62 @@ public sealed class Autoplay : Component
         // hands that press early press when the plan's press is that many frames away
         int early = hands != null ? Math.Max(0, -_nextJitter) : 0;
         if (bestFirst >= 0 && bestFirst <= early) Jump(player, now);
+    }
+
+    private const float ShotAboveFeet = L.HeroOriginAboveFeet - 50f; // a shot leaves 50 below the hero's origin
+    private const float ShotReach = 65f + 28f - 12f;                 // an enemy's half box and a shot's radius, less a margin
+
+    /// <summary>
+    /// In the score attack, with nothing to dodge: jumps now when the next shot, fired on the way up or down, meets an
+    /// enemy that flies above the line of a shot from the ground, while no enemy is in that line already and the jump
+    /// costs nothing (no hole, no touch).
+    /// </summary>
+    private bool Aim(PlayerController player, long now)
+    {
+        if (player.Jump != 0 || !player.OnTile || now - _lastPress < 2 || !player.AtkButtonOn) return false;
+        const float dt = 1f / 30f, k = Engine.Physics.PhysicsCalibration.CanvasUnitsPerUnit;
+        float wait = PlayerStatus.setAtkWait, cool = player.atkcool;
+        int ready = 0;
+        while (!PlayerController.ShotReady(cool, wait) && ready <= Horizon) { cool = PlayerController.CoolDown(cool, wait, dt); ready++; }
+        if (ready <= KickAfter || ready > Horizon) return false;
+        // the feet at the shot's frame after a press now: the kick comes KickAfter frames later
+        var hero = player.GameObject.LocalPosition;
+        float feet0 = hero.Y - L.HeroOriginAboveFeet, feet = feet0, vy = 0f;
+        float g = Engine.Physics.PhysicsCalibration.Gravity * player.rb.GravityScale;
+        for (int f = KickAfter; f <= ready; f++)
+        {
+            if (f == KickAfter) vy = 16f;
+            float fall = g * dt;
+            vy -= fall;
+            feet += (vy + 0.5f * fall) * dt * k;
+        }
+        if (feet <= feet0 + 60f) return false;
+        float shotX = hero.X + 70f, shotSpeed = 15f * k / 30f;
+        float lineLow = feet0 + ShotAboveFeet, lineHigh = feet + ShotAboveFeet;
+        bool target = false;
+        var list = StageSummonTimeAttack.MonsList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.PendingDestroyOrDestroyed) continue;
+            var death = e.GetComponent<Enemies.EnemyDeath>();
+            if (death == null || death.HP <= 0) continue;
+            var p = e.WorldPosition;
+            var move = e.GetComponent<Enemies.Enemymove>();
+            float vx = move != null && move.MoveSpeed > 0f ? -4000f / move.MoveSpeed / 30f : -TileManager.speed;
+            float x = p.X + vx * ready;
+            if (x < shotX) continue;
+            // a straight shot takes it already: no jump
+            if (MathF.Abs(p.Y - lineLow) < ShotReach) return false;
+            float meet = (x - shotX) / (shotSpeed - vx);
+            if (meet > 90f) continue;
+            if (MathF.Abs(p.Y - lineHigh) < ShotReach) target = true;
+        }
+        if (!target) return false;
+        Ahead(player);
+        if (Cost(player, 0, -1) > 0) return false;
+        Jump(player, now);
+        return true;
     }
 
     /// <summary>Puts what the eyes saw <paramref name="lag"/> frames ago in place of what is there now, each thing

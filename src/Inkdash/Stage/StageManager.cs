@@ -131,6 +131,7 @@ public sealed class StageManager : Component
         var death = e.GetComponent<EnemyDeath>();
         if (death != null) { death.HP = hp; death.coinvalue = coinvalue; }
         e.LocalPosition = summonposi + new Vec3(0, w.Random.Range(-100, 200), 0);
+        Enemymove.OnItsLine(e);
         list.Add(e);
         return e;
     }
@@ -299,7 +300,7 @@ public sealed class StageSummonCoinRush2 : Component
     }
 }
 
-/// <summary>The boss rush: one boss after another, each 100 hit points and 10 attack stronger.</summary>
+/// <summary>The boss rush: one boss after another, each stronger than the one before (its numbers: StageTable).</summary>
 public sealed class StageSummonBossRush : Component
 {
     public Prefab[] stageBoss = Array.Empty<Prefab>();
@@ -314,7 +315,7 @@ public sealed class StageSummonBossRush : Component
     {
         breakcount = 0;
         if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
-        enemyATK = 75;
+        enemyATK = StageTable.BossRushATK;
         StartSequence("summon", SummonCor());
     }
 
@@ -347,7 +348,7 @@ public sealed class StageSummonBossRush : Component
         var bd = boss.GetComponent<BossDeath>();
         if (bd != null)
         {
-            bd.HP = 1700 + 100 * breakcount;
+            bd.HP = StageTable.BossRushHP + StageTable.BossRushHPStep * breakcount;
             bd.coinvalue = 500 + 50 * breakcount;
             bd.isRush = true;
         }
@@ -360,7 +361,7 @@ public sealed class StageSummonBossRush : Component
     {
         breakcount += 1;
         if (bosscount != null) bosscount.Text = Presentation.NumberTexts.TimesOf(breakcount);
-        enemyATK += 10;
+        enemyATK += StageTable.BossRushATKStep;
         StartSequence("summon", SummonCor());
     }
 }
@@ -373,7 +374,7 @@ public sealed partial class StageSummonTimeAttack
     public int FieldBGM = StageManager.TimeAttackFieldBGM;
     public Label? timecount, scoretext;
     public int time;
-    public Vec3 summonposi = StageManager.DefaultSummon;
+    public Vec3 summonposi = StageManager.DefaultSummon + new Vec3(0, StageTable.ScoreAttackHigher, 0);
     public static int score;
     public static int defeatcount;
     public static readonly List<GameObject> MonsList = new();
@@ -429,10 +430,21 @@ public sealed partial class StageSummonTimeAttack
     public void MakeEnemy0(int num)
     {
         if (MonsList.Count > 5) return;
-        var e = StageManager.MakeEnemy(World, stageMons[num], summonposi, EnemyHP + defeatcount / 3, summon_count_now + coinvalue, MonsList);
+        // a run whose enemies fall fast brings the next ones nearer and quicker (see StageTable.ScoreAttackCalm)
+        float hot = Math.Max(0, summon_count_now - StageTable.ScoreAttackCalm);
+        float nearer = MathF.Min(StageTable.ScoreAttackNearest, StageTable.ScoreAttackNearerPerEnemy * hot);
+        var e = StageManager.MakeEnemy(World, stageMons[num], summonposi - new Vec3(nearer, 0, 0), EnemyHP + defeatcount / 3, summon_count_now + coinvalue, MonsList);
         var d = e.GetComponent<EnemyDeath>();
         if (d != null) d.score = summon_count_now + 10;
+        var mv = e.GetComponent<Enemymove>();
+        if (mv != null) mv.MoveSpeed = CrossingSeconds(summon_count_now);
+        // one that enters inside the page comes out of a splash of ink
+        if (e.LocalPosition.X < StageTable.PageRightEdge) HitEffectManager.instance?.EffectStart(e.LocalPosition);
     }
+
+    /// <summary>The seconds a mover sent as the enemy number <paramref name="sent"/> takes for its 4,000 units.</summary>
+    public static float CrossingSeconds(int sent) =>
+        MathF.Max(StageTable.ScoreAttackFastest, EnemyBook.ScoreAttackCrossing - StageTable.ScoreAttackFasterPerEnemy * Math.Max(0, sent - StageTable.ScoreAttackCalm));
 
     public void DeathSummon(int num)
     {
@@ -440,6 +452,10 @@ public sealed partial class StageSummonTimeAttack
         score += num;
         coinvalue += 1;
         ShowScore();
+        // the replacement of a defeat is an enemy sent like the per-second ones: so the field, full from the fifth
+        // second on, still makes each enemy worth one more than the one before, and the faster they fall, the more
+        // the next are worth
+        summon_count_now += 1;
         MakeEnemy0(World.Random.Range(0, 3));
     }
 

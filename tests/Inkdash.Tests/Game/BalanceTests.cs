@@ -100,4 +100,28 @@ public class BalanceTests
         Assert.True(StageSummonTimeAttack.defeatcount >= 5, $"only {StageSummonTimeAttack.defeatcount} enemies defeated");
         Assert.Equal(0, h.World.ExceptionCount);
     }
+
+    [Fact]
+    public void A_hero_of_the_storys_last_levels_brings_down_three_rush_bosses_within_three_tries()
+    {
+        var outcomes = new List<string>();
+        for (int seed = 1; seed <= 3; seed++)
+        {
+            // the levels the bench's casual player ended the story with (seed 1), all five allies at level 1
+            var store = new MemoryStore();
+            store.SetInt("ClearStageNum", 33);
+            store.SetInt("getSkill", 5);
+            int[] levels = { 69, 26, 23, 13, 1, 1 };
+            for (int i = 0; i < Levels.Length; i++) store.SetInt(Levels[i], levels[i]);
+            var h = new GameHarness(store, seed, language: "English");
+            h.BootStage(35, autoplay: true);
+            h.UntilRunning();
+            h.Until(() => PlayerStatus.PlayerLifeState == PlayerStatus.LifeState.Death || StageSummonBossRush.breakcount >= 3,
+                30 * 400, "the hero's fall or the third boss");
+            Assert.Equal(0, h.World.ExceptionCount);
+            if (StageSummonBossRush.breakcount >= 3) return;
+            outcomes.Add($"seed {seed}: fell after {StageSummonBossRush.breakcount} bosses with {PlayerStatus.dmgcount} hits");
+        }
+        Assert.Fail("three rush bosses were never brought down: " + string.Join("; ", outcomes));
+    }
 }

@@ -241,7 +241,7 @@ public class EnemyTests
     }
 
     [Fact]
-    public void The_boss_rush_grows_by_100_hit_points_and_50_coins_a_boss()
+    public void The_boss_rush_grows_by_100_hit_points_50_coins_and_10_attack_a_boss()
     {
         BossBook.Register("test", new Prefab("TestBoss", go =>
         {
@@ -256,7 +256,8 @@ public class EnemyTests
             rush.stageBoss = new[] { BossBook.Prefab("test")! };
             h.Seconds(2.6f);
             var first = rush.LastBoss!.GetComponent<BossDeath>()!;
-            Assert.Equal(1700, first.HP);
+            Assert.Equal(1000, first.HP);
+            Assert.Equal(14, rush.enemyATK);
             Assert.Equal(500, first.coinvalue);
             Assert.True(first.isRush);
             Assert.Equal("× 0", h.Find("BossCount").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
@@ -269,9 +270,9 @@ public class EnemyTests
                 h.Seconds(1.05f + 2.6f);                      // the spin off the page, then the next boss
             }
             var fifth = rush.LastBoss!.GetComponent<BossDeath>()!;
-            Assert.Equal(2100, fifth.HP);
+            Assert.Equal(1400, fifth.HP);
             Assert.Equal(700, fifth.coinvalue);
-            Assert.Equal(115, rush.enemyATK);
+            Assert.Equal(54, rush.enemyATK);
             Assert.Equal("× 4", h.Find("BossCount").GetComponent<Inkdash.Engine.UI.Label>()!.Text);
         }
         finally { BossBook.Clear(); }
@@ -299,6 +300,9 @@ public class EnemyTests
         Assert.Equal(6, StageSummonTimeAttack.MonsList.Count);
         Assert.Equal(score, StageSummonTimeAttack.score);
         Assert.Equal(1, StageSummonTimeAttack.defeatcount);
+        // the replacement counts as sent: it is worth one more than any enemy before it
+        Assert.Equal(sent + 1, ta.summon_count_now);
+        Assert.Equal(sent + 1 + 10, StageSummonTimeAttack.MonsList[^1].GetComponent<EnemyDeath>()!.score);
         // one that leaves without a defeat is replaced too
         var leaver = StageSummonTimeAttack.MonsList[0];
         leaver.GetComponent<Enemymove>()?.Kill();
@@ -308,6 +312,24 @@ public class EnemyTests
         Assert.Equal(6, StageSummonTimeAttack.MonsList.Count);
         h.Seconds(50f);
         Assert.True(PlayerController.WinWait || PlayerLifeState == LifeState.Death);
+    }
+
+    [Theory]
+    // enemies sent so far, how far inside the calm spawn point the next enters, its seconds for 4,000 units
+    [InlineData(1, 0f, 60f)]
+    [InlineData(15, 0f, 60f)]
+    [InlineData(35, 300f, 30f)]
+    [InlineData(200, 700f, 15f)]
+    public void The_score_attack_brings_enemies_nearer_and_faster_the_more_have_been_sent(int sent, float nearer, float crossing)
+    {
+        var h = new GameHarness(seed: 2).BootStage(36);
+        h.UntilRunning();
+        var ta = StageManager.instance!.stageSummonTimeAttack;
+        ta.summon_count_now = sent;
+        ta.MakeEnemy0(1);
+        var e = StageSummonTimeAttack.MonsList[^1];
+        Assert.Equal(ta.summonposi.X - nearer, e.LocalPosition.X);
+        Assert.Equal(crossing, e.GetComponent<Enemymove>()!.MoveSpeed);
     }
 
     [Fact]

@@ -89,8 +89,8 @@ public class RunReplayTests
 
         Assert.Equal(claim, outcome.Reproduced);
         Assert.True(outcome.Matches);
-        // a real run is played within its stage's longest run (the score attack: its minute and a little)
-        Assert.InRange(RunReplay.LastPlayedFrames, stage == 36 ? 30 * 60 : 1, RunRecord.LongestPlay(stage));
+        // a real run is played within its stage's longest run (a score attack lasted out: its minute and a little)
+        Assert.InRange(RunReplay.LastPlayedFrames, stage == 36 && claim.Hp > 0 ? 30 * 60 : 1, RunRecord.LongestPlay(stage));
         Assert.Null(record.Validate());
         // the replay reported nothing to the leaderboards
         Assert.False(RunReplay.Playing);
@@ -209,7 +209,7 @@ public class RunReplayTests
         var other = (byte[])bytes.Clone();
         other[4] = 9;
         Assert.Null(RunRecord.Decode(other, out string? format));
-        Assert.Equal("replay format 9, this game reads 1", format);
+        Assert.Equal("replay format 9, this game reads 1 to 2", format);
         Assert.NotNull(RunRecord.Decode(bytes, out _));
     }
 
@@ -334,6 +334,36 @@ public class RunReplayTests
         var row = Assert.Single(Shown(lb, ScoreBoard));
         Assert.Equal(RunRecord.Digest(ScoreBoard, claim.Value, when, bytes), row.Digest);
         Assert.Equal((120, 70, 400), lb.LevelsOf(row));
+    }
+
+    [Theory]
+    // a verified row and one still pending, both of a score-attack run recorded before the mode's rules changed
+    [InlineData(LeaderboardRowState.Verified)]
+    [InlineData(LeaderboardRowState.Pending)]
+    public void A_mode_run_of_the_earlier_rules_is_kept_unlisted_and_never_run_or_refused(LeaderboardRowState state)
+    {
+        var (honest, claim) = Record(36, 2, autoplay: true);
+        byte[] bytes = honest.Encode();
+        bytes[4] = 1; // the format of the earlier rules: same layout
+        var old = RunRecord.Decode(bytes, out string? error);
+        Assert.True(old != null, error);
+        Assert.True(old.EarlierRules);
+        // a story run of the same format plays as it always did
+        Assert.False(new RunRecord { Stage = 10, Format = 1 }.EarlierRules);
+        var when = honest.StartUtc.AddMinutes(2);
+        var table = new MemoryLeaderboardTable();
+        table.Put(new LeaderboardRow(0, ScoreBoard, claim.Value, when, bytes, state,
+            state == LeaderboardRowState.Verified ? RunRecord.Digest(ScoreBoard, claim.Value, when, bytes) : null));
+        var verifier = new ReplayingVerifier();
+        var lb = new LocalLeaderboards(table, verifier);
+        lb.CheckPending();
+        Assert.Empty(Shown(lb, ScoreBoard));
+        lb.Poll();
+        Assert.Empty(Shown(lb, ScoreBoard));
+        Assert.Equal(0, verifier.Runs);
+        var rows = new List<LeaderboardRow>();
+        table.Rows(ScoreBoard, rows);
+        Assert.Equal(state, Assert.Single(rows).State);
     }
 
     /// <summary>Runs each replay in this process when polled, as the desktop's child process does in its own.</summary>
