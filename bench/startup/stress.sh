@@ -13,20 +13,25 @@
 #   stale-cold    another build's files in the cache at the start: every game paints and writes at once
 # The rounds repeat until STARTS games have run. Counted: exits by code and by signal, crashes (a signal, a core or
 # fatal-error message on stderr, "exceptions" > 0 in a report, FATAL/ERROR lines in a log), hangs (a game still
-# running after TIMEOUT s is stopped and counted), games without a report, and games whose results differ from
-# the first identical run (same route and seed).
+# running after TIMEOUT s is stopped and counted), games without a report, games that painted the atlas again in
+# their frame loop (the window stands still meanwhile) and games whose results differ from the first identical run
+# (same route and seed).
 # Xvfb displays of its own (1344x700). Nothing goes to the user's cache or data folders.
 # Usage: bench/startup/stress.sh [STARTS (72)] [AT_ONCE (6, at most 6)] [TIMEOUT (300)]
+#        bench/startup/stress.sh --verdict KEPT_WORK_FOLDER [..] counts the games of a kept work folder again
 # CORES=1 lets the games leave core files in their folders. KEEP=1 keeps the work folder (it is kept anyway when something failed); OTHER=path-to-another-build's-executable
 # makes warm-replaced also run that build beside the others, writing its own cache files into the same folder.
 set -uo pipefail
 cd "$(dirname "$0")/../.."
+VERDICT_ONLY=
+if [[ ${1:-} == --verdict ]]; then VERDICT_ONLY=$2; shift 2; fi
 STARTS=${1:-72}
 [[ -n ${CORES:-} ]] && ulimit -c unlimited
 AT_ONCE=${2:-6}
 TIMEOUT=${3:-300}
 (( AT_ONCE > 6 )) && AT_ONCE=6
 (( AT_ONCE < 2 )) && AT_ONCE=2
+if [[ -z $VERDICT_ONLY ]]; then
 dotnet build src/Inkdash.Desktop -c Release -v:q -nologo >/dev/null || exit 1
 GAME=$PWD/src/Inkdash.Desktop/bin/Release/net10.0/Inkdash.Desktop
 WORK=$(mktemp -d /tmp/inkdash-stress.XXXXXX)
@@ -168,7 +173,9 @@ while (( started < STARTS )); do
   echo "round $round ($kind): $count games, $started of $STARTS started"
 done
 
+fi
 # ---- the verdicts
+[[ -n $VERDICT_ONLY ]] && WORK=$VERDICT_ONLY
 python3 - "$WORK" "$TIMEOUT" <<'EOF'
 import json, os, re, sys, collections
 work, timeout = sys.argv[1], int(sys.argv[2])
@@ -198,6 +205,9 @@ for g in games:
     lines = text(d, "data", "inkdash.log").splitlines()
     bad = [l for l in lines if re.search(r"\d (FATAL|ERROR) ", l)]
     if bad: found.append(("FATAL/ERROR line in the log", bad[0]))
+    # the window stands still while the whole atlas is painted again on its thread, for a page it could not read
+    again = [l for l in lines if "render: atlas painted again" in l or "could not be painted again" in l or "render: the pixels of atlas page" in l]
+    if again: found.append(("atlas painted again in the frame loop", again[0].split(" ", 3)[-1]))
     route = text(d, "route").strip()
     rep = text(d, "report.json")
     if not rep:
@@ -227,5 +237,6 @@ for g, found, warns, err in failed:
 sys.exit(1 if failed else 0)
 EOF
 verdict=$?
-if (( verdict != 0 )) || [[ -n ${KEEP:-} ]]; then echo "stress: work folder kept: $WORK"; else rm -rf "$WORK"; fi
+if [[ -n $VERDICT_ONLY ]]; then :
+elif (( verdict != 0 )) || [[ -n ${KEEP:-} ]]; then echo "stress: work folder kept: $WORK"; else rm -rf "$WORK"; fi
 exit $verdict
