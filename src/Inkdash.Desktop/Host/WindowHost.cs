@@ -295,13 +295,14 @@ public static unsafe class WindowHost
             _missingBaked = _text.Missing.Count;
         }
 
-        /// <summary>Fixed steps: as many as real time asks for, at most four per drawn frame.</summary>
+        /// <summary>Fixed steps: as many as real time asks for, at most four per drawn frame, and never past the
+        /// frames asked for (a drawn frame that catches up would otherwise end a run a frame or three late).</summary>
         private void Steps()
         {
             long now = Stopwatch.GetTimestamp();
             int steps = 0;
             bool headlessPace = _options.ScreenshotPath != null; // screenshots run the frames as fast as drawing allows
-            while ((headlessPace || now >= _next) && steps < 4)
+            while ((headlessPace || now >= _next) && steps < 4 && !_session.Finished)
             {
                 var frameInput = _session.ScriptedInput(_input);
                 _input.Clear();

@@ -13,7 +13,9 @@ namespace Inkdash.Desktop.Storage;
 /// only reads them back. Each file carries the key of what made it (the content assembly and the engine it draws
 /// with, and the settings of the build; not the game's logic) and a checksum of its contents: a file with another
 /// key, a wrong checksum, a short or damaged body is ignored with one log line and made again. Files are written
-/// to a temporary name and renamed into place, so two games started at once never see half a file.
+/// to a temporary name and renamed into place, so two games started at once never see half a file. The atlas file a game
+/// read or wrote stays open for as long as it reads pages from it: another copy renaming its own file into place, or
+/// the cache folder emptied, while this one runs changes nothing for it.
 /// </summary>
 public sealed class AssetCache
 {
@@ -92,37 +94,37 @@ public sealed class AssetCache
     /// come back empty, to be read with <see cref="LoadAtlasPage"/> when they are first drawn.</summary>
     public Atlas? LoadAtlas(string key, bool keepPixels = true)
     {
-        var atlas = Load(AtlasFile, key, r => Atlas.Read(r, keepPixels));
-        // the pages are read later from this very file: hold it open at once, before another copy can replace it
-        if (atlas != null && !keepPixels) Pin(key);
+        // the pages are read later from this very file: the one just checked stays open, so nothing another copy
+        // renames into place afterwards is ever read in its stead
+        var atlas = Load(AtlasFile, key, r => Atlas.Read(r, keepPixels), keepOpen: !keepPixels, out var file);
+        if (file != null) Hold(file, file.SafeFileHandle, key);
         return atlas;
     }
 
+    /// <summary>Writes the atlas into the cache; true when its pages can be read back from then on (from the file this
+    /// copy wrote, which it holds open: see <see cref="PaintAtlas"/>).</summary>
     public bool SaveAtlas(string key, Atlas atlas)
     {
-        // this copy's own new file is what it reads from now on
-        _atlasHandle?.Dispose();
-        _atlasHandle = null;
-        return Save(AtlasFile, key, atlas.Write);
+        Save(AtlasFile, key, atlas.Write, keepCopy: true, out var copy);
+        if (copy == null) return false;
+        Hold(copy, copy.SafeFileHandle, key);
+        return true;
     }
 
     /// <summary>Paints the atlas straight into the cache file (<paramref name="paint"/> writes it, as
     /// <see cref="Atlas.BuildInto"/> does), so no more than a few pages of pixels are ever held; the pages are read
-    /// back from the file from then on. Null (one log line) when there is no cache or the file could not be written:
-    /// the caller then paints the atlas in memory.</summary>
+    /// back from the file this copy wrote from then on, which it holds open from the moment it is made: another copy
+    /// renaming its own file over it, or the cache folder emptied while it is painted, changes nothing for this one.
+    /// Null (one log line) when there is no cache or the file could not be written: the caller then paints the atlas
+    /// in memory.</summary>
     public Atlas? PaintAtlas(string key, Func<BinaryWriter, Atlas> paint)
     {
         if (Folder == null) return null;
-        _atlasHandle?.Dispose();
-        _atlasHandle = null;
         Atlas? made = null;
-        if (!Save(AtlasFile, key, w => made = paint(w)) || made == null) return null;
-        // held open at once, as a file read at the start would be
-        if (Pin(key) == null)
-        {
-            _log.Warn($"cache: {Path.Combine(Folder, AtlasFile)} changed as soon as it was written; the atlas is painted again in memory");
-            return null;
-        }
+        Save(AtlasFile, key, w => made = paint(w), keepCopy: true, out var copy);
+        if (copy == null) return null;
+        if (made == null) { copy.Dispose(); return null; }
+        Hold(copy, copy.SafeFileHandle, key);
         return made;
     }
 
@@ -148,47 +150,55 @@ public sealed class AssetCache
         int stored = atlas.StoredLength(page);
         if (at < 0 || stored <= 0) return false;
         string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
-        try
+        bool gone = false;
+        // one page at a time: a write on another thread swaps the file held only between two reads
+        lock (_atlasGate)
         {
-            // the file whose header matched stays open: another copy of the game renaming its own atlas into place
-            // later does not change what this one reads
-            var file = _atlasHandle is { IsClosed: false } && _atlasHandleKey == key ? _atlasHandle : Pin(key);
-            if (file == null)
+            try
             {
-                _log.Warn($"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
+                // the file whose header matched stays open: another copy of the game renaming its own atlas into place
+                // later does not change what this one reads
+                var file = _atlasHandle is { IsClosed: false } && _atlasHandleKey == key ? _atlasHandle : Pin(key, out gone);
+                if (file == null)
+                {
+                    _log.Warn(gone
+                        ? $"cache: {path} is gone (the cache folder was emptied); atlas page {page} cannot be read from it"
+                        : $"cache: {path} changed under the game (another version wrote it); atlas page {page} cannot be read from it");
+                    return false;
+                }
+                // the page's stored runs go through native memory of their own, freed at once: no managed copy
+                unsafe
+                {
+                    byte* buffer = (byte*)NativeMemory.Alloc((nuint)stored);
+                    try
+                    {
+                        var packed = new Span<byte>(buffer, stored);
+                        for (int done = 0; done < stored;)
+                        {
+                            int n = RandomAccess.Read(file, packed[done..], at + done);
+                            if (n <= 0) throw new EndOfStreamException("the file ends inside the page");
+                            done += n;
+                        }
+                        if (!Atlas.Unpack(packed, into)) throw new InvalidDataException("the page does not unpack to its size");
+                    }
+                    finally { NativeMemory.Free(buffer); }
+                }
+                return true;
+            }
+            catch (Exception e)
+            {
+                _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
                 return false;
             }
-            // the page's stored runs go through native memory of their own, freed at once: no managed copy
-            unsafe
-            {
-                byte* buffer = (byte*)NativeMemory.Alloc((nuint)stored);
-                try
-                {
-                    var packed = new Span<byte>(buffer, stored);
-                    for (int done = 0; done < stored;)
-                    {
-                        int n = RandomAccess.Read(file, packed[done..], at + done);
-                        if (n <= 0) throw new EndOfStreamException("the file ends inside the page");
-                        done += n;
-                    }
-                    if (!Atlas.Unpack(packed, into)) throw new InvalidDataException("the page does not unpack to its size");
-                }
-                finally { NativeMemory.Free(buffer); }
-            }
-            return true;
-        }
-        catch (Exception e)
-        {
-            _log.Warn($"cache: cannot read atlas page {page} from {path} ({e.GetType().Name}: {e.Message})");
-            return false;
         }
     }
 
-    /// <summary>Opens the atlas file and keeps it open if it carries <paramref name="key"/>; null if it does not.</summary>
-    private Microsoft.Win32.SafeHandles.SafeFileHandle? Pin(string key)
+    /// <summary>Opens the atlas file and keeps it open if it carries <paramref name="key"/>; null if it does not
+    /// (<paramref name="gone"/> when there is no such file at all).</summary>
+    private Microsoft.Win32.SafeHandles.SafeFileHandle? Pin(string key, out bool gone)
     {
-        _atlasHandle?.Dispose();
-        _atlasHandle = null;
+        gone = false;
+        Hold(null, null, null);
         if (Folder == null) return null;
         string path = _atlasPath ??= Path.Combine(Folder, AtlasFile);
         try
@@ -201,14 +211,31 @@ public sealed class AssetCache
                 opened.Dispose();
                 return null;
             }
-            _atlasHandleKey = key;
-            return _atlasHandle = opened;
+            Hold(opened, opened, key);
+            return opened;
         }
+        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { gone = true; return null; }
         catch (IOException) { return null; }
         catch (UnauthorizedAccessException) { return null; }
     }
 
+    /// <summary>The atlas file pages are read from from now on (null: none), with what closes it; the one held before
+    /// is closed.</summary>
+    private void Hold(IDisposable? owner, Microsoft.Win32.SafeHandles.SafeFileHandle? handle, string? key)
+    {
+        lock (_atlasGate)
+        {
+            var before = _atlasOwner;
+            _atlasOwner = owner;
+            _atlasHandle = handle;
+            _atlasHandleKey = key;
+            if (!ReferenceEquals(before, owner)) before?.Dispose();
+        }
+    }
+
+    private readonly object _atlasGate = new();
     private string? _atlasPath;
+    private IDisposable? _atlasOwner;
     private Microsoft.Win32.SafeHandles.SafeFileHandle? _atlasHandle;
     private string? _atlasHandleKey;
     private string? _headerKey;
@@ -228,7 +255,7 @@ public sealed class AssetCache
 
     public IReadOnlyList<AudioClipData>? LoadSounds(string key) => Load(SoundFile, key, ReadClips);
 
-    public bool SaveSounds(string key, IReadOnlyList<AudioClipData> clips) => Save(SoundFile, key, w => WriteClips(w, clips));
+    public bool SaveSounds(string key, IReadOnlyList<AudioClipData> clips) => Save(SoundFile, key, w => WriteClips(w, clips), keepCopy: false, out _);
 
     private static void WriteClips(BinaryWriter w, IReadOnlyList<AudioClipData> clips)
     {
@@ -278,17 +305,23 @@ public sealed class AssetCache
 
     /// <summary>Reads <paramref name="name"/> if it exists, carries <paramref name="key"/> and is whole; otherwise null
     /// (one log line says why, except when there is simply no file yet).</summary>
-    public T? Load<T>(string name, string key, Func<BinaryReader, T> read) where T : class
+    public T? Load<T>(string name, string key, Func<BinaryReader, T> read) where T : class => Load(name, key, read, keepOpen: false, out _);
+
+    /// <summary>As above; with <paramref name="keepOpen"/> the file read is handed back open (<paramref name="kept"/>)
+    /// when it was whole, for reading parts of it again later.</summary>
+    private T? Load<T>(string name, string key, Func<BinaryReader, T> read, bool keepOpen, out FileStream? kept) where T : class
     {
+        kept = null;
         if (Folder == null) return null;
         string path = Path.Combine(Folder, name);
+        FileStream? file = null;
         try
         {
             if (!File.Exists(path)) { _log.Info($"cache: no {name} yet, making it"); return null; }
             // reading a named pipe would hold the start until something writes into it
             var kind = FileKind.Of(path);
             if (FileKind.IsSpecial(kind)) { _log.Warn($"cache: {path} is {FileKind.Describe(kind)}, not a file, making it again"); return null; }
-            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
+            file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read | FileShare.Delete, 1 << 16);
             using var head = new BinaryReader(file, Encoding.UTF8, leaveOpen: true);
             if (file.Length < 8 || head.ReadUInt64() != Magic) { _log.Warn($"cache: {path} is not a cache file, making it again"); return null; }
             string stored = head.ReadString();
@@ -304,6 +337,7 @@ public sealed class AssetCache
             Span<byte> tail = stackalloc byte[8];
             file.ReadExactly(tail);
             if (BinaryPrimitives.ReadUInt64LittleEndian(tail) != expected) { _log.Warn($"cache: {path} is damaged (checksum), making it again"); return null; }
+            if (keepOpen) { kept = file; file = null; }
             return value;
         }
         catch (Exception e)
@@ -312,19 +346,28 @@ public sealed class AssetCache
             _log.Warn($"cache: cannot read {path} ({e.GetType().Name}: {e.Message}), making it again");
             return null;
         }
+        finally { file?.Dispose(); }
     }
 
     /// <summary>Writes <paramref name="name"/> through a temporary file renamed into place. Failing to write only logs.</summary>
-    public bool Save(string name, string key, Action<BinaryWriter> write)
+    public bool Save(string name, string key, Action<BinaryWriter> write) => Save(name, key, write, keepCopy: false, out _);
+
+    /// <summary>As above; with <paramref name="keepCopy"/> the file written is also opened for reading the moment it
+    /// is made and handed back (<paramref name="copy"/>) once it is whole, even when it could not be put in place
+    /// (the folder emptied meanwhile): this copy of the game reads what it wrote, whatever happens to the name.</summary>
+    private bool Save(string name, string key, Action<BinaryWriter> write, bool keepCopy, out FileStream? copy)
     {
+        copy = null;
         if (Folder == null) return false;
         string path = Path.Combine(Folder, name);
         string temp = Path.Combine(Folder, $"{name}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        FileStream? reader = null;
         try
         {
             Directory.CreateDirectory(Folder);
-            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, 1 << 16))
+            using (var file = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.Read | FileShare.Delete, 1 << 16))
             {
+                if (keepCopy) reader = new FileStream(temp, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1);
                 using (var head = new BinaryWriter(file, Encoding.UTF8, leaveOpen: true))
                 {
                     head.Write(Magic);
@@ -348,14 +391,28 @@ public sealed class AssetCache
                 BinaryPrimitives.WriteInt64LittleEndian(b, end - start);
                 file.Write(b);
             }
+        }
+        catch (Exception e)
+        {
+            _log.Warn($"cache: cannot write {path} ({e.GetType().Name}: {e.Message}); the next start makes it again");
+            reader?.Dispose();
+            try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            return false;
+        }
+        try
+        {
             File.Move(temp, path, overwrite: true);
+            copy = reader;
             RemoveLeftovers(name);
             return true;
         }
         catch (Exception e)
         {
-            _log.Warn($"cache: cannot write {path} ({e.GetType().Name}: {e.Message}); the next start makes it again");
+            // whole, but not in place (the folder emptied while it was written): the next start makes it again
+            _log.Warn($"cache: cannot put {path} in place ({e.GetType().Name}: {e.Message}); "
+                + (reader != null ? "this game reads what it wrote, " : "") + "the next start makes it again");
             try { File.Delete(temp); } catch (Exception) { /* nothing more to do */ }
+            copy = reader;
             return false;
         }
     }

@@ -271,6 +271,52 @@ public sealed class AssetCacheTests : IDisposable
         Assert.Equal(2, _log.Count("changed under the game"));
     }
 
+    [Theory]
+    // the writer, what happens to the cache folder, and what a copy that holds no file of its own then says
+    [InlineData("save", "deleted", "is gone")]
+    [InlineData("save", "replaced", "changed under the game")]
+    [InlineData("paint", "replaced", "changed under the game")]
+    [InlineData("paint", "emptied while painting", "is gone")]
+    public void A_copy_reads_its_pages_from_the_file_it_wrote_whatever_happens_to_the_cache_folder(string writer, string then, string lateSays)
+    {
+        var defs = ManyPages();
+        var whole = Atlas.Build(defs, 1f, 64, groupOf: GroupOf);
+        byte[][] pixels = whole.Pages.Select(p => (byte[])p.Rgba.Clone()).ToArray();
+        var cache = Cache();
+        Atlas atlas;
+        if (writer == "save")
+        {
+            Assert.True(cache.SaveAtlas(Key, whole));
+            atlas = whole;
+            atlas.ReleasePixels();
+        }
+        else
+            atlas = cache.PaintAtlas(Key, w =>
+            {
+                // the player empties the cache folder while the first start paints: the file being written goes too
+                if (then == "emptied while painting") foreach (var f in Directory.GetFiles(_dir)) File.Delete(f);
+                return Atlas.BuildInto(w, defs, 1f, 64, groupOf: GroupOf, maxThreads: 2);
+            })!;
+        Assert.NotNull(atlas);
+        if (then == "deleted") File.Delete(AtlasPath);
+        // another build of the game renames its own atlas into place
+        if (then == "replaced") Assert.True(new AssetCache(_dir, new MemoryLog()).SaveAtlas("another-build", Atlas.Build(defs, 1f, 64)));
+        int warnings = _log.Lines.Count(l => l.StartsWith("WARN"));
+
+        for (int page = pixels.Length - 1; page >= 0; page--)
+        {
+            var into = new byte[pixels[page].Length];
+            Assert.True(cache.ReadAtlasPage(Key, atlas, page, into), $"page {page}: {string.Join(" / ", _log.Lines)}");
+            Assert.Equal(pixels[page], into);
+        }
+        Assert.Equal(warnings, _log.Lines.Count(l => l.StartsWith("WARN")));
+
+        // a copy holding no file of its own finds the folder as it is now, and says so in one line
+        var late = new MemoryLog();
+        Assert.False(new AssetCache(_dir, late).ReadAtlasPage(Key, atlas, 0, new byte[pixels[0].Length]));
+        Assert.Single(late.Lines, l => l.StartsWith("WARN") && l.Contains(lateSays));
+    }
+
     [Fact]
     public void An_atlas_read_without_its_pixels_holds_its_file_from_the_start()
     {

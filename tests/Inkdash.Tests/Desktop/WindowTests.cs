@@ -40,6 +40,24 @@ public class WindowTests
     }
 
     [Fact]
+    public void A_window_run_ends_after_exactly_the_frames_asked_for_when_drawn_frames_fall_behind()
+    {
+        // the title's first drawn frames make its pages textures and take longer than a step: the steps that
+        // catch up after them must not run past the end, or two identical runs would end on different frames
+        string dir = ProcessRunner.TempDir();
+        string report = Path.Combine(dir, "report.json");
+        var r = ProcessRunner.Run("xvfb-run", new[]
+        {
+            "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
+            "--data-dir", dir, "--lang", "en", "--frames", "2", "--report", report,
+        }, TimeSpan.FromSeconds(180));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(report));
+        Assert.Equal(2, doc.RootElement.GetProperty("frames").GetInt64());
+        Assert.Contains("window closing after 2 frames", File.ReadAllText(Path.Combine(dir, "inkdash.log")));
+    }
+
+    [Fact]
     public void The_boss_rush_drawn_in_a_window_makes_no_garbage_of_its_own_once_warmed_up()
     {
         string dir = ProcessRunner.TempDir();
