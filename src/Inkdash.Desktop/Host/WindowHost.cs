@@ -458,7 +458,7 @@ public static unsafe class WindowHost
             groupOf: Atlas.SceneGroup, maxThreads: painters));
         if (streamed != null)
         {
-            // the painting's garbage goes before the sounds take the painters' cores
+            // the painting's garbage goes back at once, before the sounds still being made add their buffers to it
             GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
             log.Info($"start-up: atlas painted into the cache in {streamed.BuildTime.TotalMilliseconds:0} ms ({streamed.Count} sprites on {streamed.Pages.Count} pages)");
