@@ -118,7 +118,7 @@ public static unsafe class WindowHost
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
             Reload = page => RepaintPage(cache, atlasKey, atlas, page, log),
             // pages are let go only once they can be read back from the cache file (below)
-            KeepFrames = 0,
+            KeepSeconds = 0,
         };
         sprites.KeepLoaded("fade/");
         bool released = false;
@@ -223,7 +223,7 @@ public static unsafe class WindowHost
                 // cache; the painting's garbage and the released pages go back to the system in one go
                 released = true;
                 bool inFile = saveAtlas.GetAwaiter().GetResult();
-                if (inFile) sprites.KeepFrames = SpriteRenderer.DefaultKeepFrames;
+                if (inFile) sprites.KeepSeconds = SpriteRenderer.DefaultKeepSeconds;
                 for (int i = 0; i < atlas.Pages.Count; i++)
                     if (inFile || sprites.IsLoaded(i)) atlas.ReleasePixels(i);
                 log.Info($"start-up: {sprites.LoadedPages} of {atlas.Pages.Count} atlas pages are textures, {atlas.PageBytes / 1048576} MB of pixels kept");
