@@ -28,11 +28,14 @@ public sealed class GameSession : IDisposable
         DataDir = DataFolder.Resolve(options.DataDir);
         Log = new FileLog(DataFolder.LogPath(DataDir), echoLog);
         Log.Info($"Inkdash starting ({(options.Headless ? "headless" : "window")}), data folder {DataDir}");
-        Store = new SqliteStore(DataFolder.SavePath(DataDir), Log);
+        // the save is opened and written on a writer thread of its own: no frame waits for the disk
+        Store = new SqliteStore(DataFolder.SavePath(DataDir), Log, beforeOpenWrite: null, writeBehind: true);
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
         Platform.LanguageGiven = options.Language != null;
         Platform.Store = Store;
+        // a process leaving by another way than the session's end still writes what it has queued
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Store.Flush();
         Platform.SaveReadOnly = !Store.KeepsProgress;
         Platform.Log = Log;
         Platform.Clock = new SystemClock();
@@ -44,7 +47,9 @@ public sealed class GameSession : IDisposable
         Platform.Browser = new SystemBrowser(Launcher);
         Platform.Ads = new LocalAdvertising { AdsOff = options.AdsOff, NoNetwork = options.AdsOffline };
         Verifier = new ReplayVerifier(DataDir, Log);
-        Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
+        var boards = new SqliteLeaderboardTable(Store, Log);
+        boards.Load(); // read once, now: the boards never wait for the file later
+        Leaderboards = new LocalLeaderboards(boards, Verifier);
         Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Leaderboards = Leaderboards;
         // the online boards' client is made only once the player has turned them on (the key and its outbox live
