@@ -320,6 +320,9 @@ public sealed class PhysicsWorld
     private float[] _orderMin = new float[256];
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
+    private int _candidates;
+    private int[] _loose = new int[64];
+    private float[] _looseMax = new float[64];
     private long[] _found = new long[256];
     private int _foundCount;
 
@@ -458,7 +461,7 @@ public sealed class PhysicsWorld
     private void SweptContacts()
     {
         int n = 0;
-        _sideCount = _foundCount = 0;
+        _sideCount = _foundCount = _candidates = 0;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
@@ -469,11 +472,15 @@ public sealed class PhysicsWorld
             _orderMin[n++] = c.Cx - c.Hx;
         }
         Array.Sort(_orderMin, _order, 0, n);
-        int active = 0;
+        // two open lists: colliders with a body, and those without one; two without a body never touch, so one
+        // without a body is only held against the first list (the course's parked coins lie at one spot: held
+        // against each other they were thousands of candidate pairs a frame, every one turned away)
+        int active = 0, loose = 0;
         for (int k = 0; k < n; k++)
         {
             int ci = _order[k];
             float min = _orderMin[k];
+            var c = _colliders[ci];
             for (int t = 0; t < active;)
             {
                 float max = _activeMax[t];
@@ -481,10 +488,26 @@ public sealed class PhysicsWorld
                 Found(ci, _active[t]);
                 t++;
             }
-            if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
-            var c = _colliders[ci];
-            _active[active] = ci;
-            _activeMax[active++] = c.Cx + c.Hx;
+            if (c.Body != null)
+                for (int t = 0; t < loose;)
+                {
+                    float max = _looseMax[t];
+                    if (min - max > Slack(min, max)) { loose--; _loose[t] = _loose[loose]; _looseMax[t] = _looseMax[loose]; continue; }
+                    Found(ci, _loose[t]);
+                    t++;
+                }
+            if (c.Body != null)
+            {
+                if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
+                _active[active] = ci;
+                _activeMax[active++] = c.Cx + c.Hx;
+            }
+            else
+            {
+                if (loose == _loose.Length) { Array.Resize(ref _loose, loose * 2); Array.Resize(ref _looseMax, loose * 2); }
+                _loose[loose] = ci;
+                _looseMax[loose++] = c.Cx + c.Hx;
+            }
         }
         // bounds that are not finite meet every other live collider
         for (int s = 0; s < _sideCount; s++)
@@ -493,13 +516,19 @@ public sealed class PhysicsWorld
             for (int k = 0; k < n; k++) Found(w, _order[k]);
             for (int t = s + 1; t < _sideCount; t++) Found(w, _side[t]);
         }
+        CandidatePairs = _candidates;
         if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
         for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
     }
 
+    /// <summary>Pairs whose x ranges met in the last step's search for contacts (before the rows and the exact tests):
+    /// what the search cost.</summary>
+    public int CandidatePairs { get; private set; }
+
     // A candidate pair whose x ranges may meet: kept unless the rows cannot meet either (the exact test's own cut).
     private void Found(int i, int j)
     {
+        _candidates++;
         if (i > j) (i, j) = (j, i);
         var a = _colliders[i];
         var b = _colliders[j];

@@ -167,6 +167,20 @@ public class BroadphaseTests
     }
 
     [Theory]
+    [InlineData(false, 0)]  // the hero away from the heap: no pair to look at
+    [InlineData(true, 120)] // the hero in it: the hero against each coin, the coins never against one another
+    public void Colliders_without_a_body_heaped_at_one_spot_are_not_paired_with_one_another(bool heroAtTheHeap, int candidates)
+    {
+        // the course's parked coins: body-less triggers all at one spot, out of sight
+        var w = EngineKit.NewWorld();
+        for (int i = 0; i < 120; i++) EngineKit.Ground(w, "coin" + i, 0, 3000, 80, 80, trigger: true);
+        var (hero, _, _) = EngineKit.Body(w, "hero", heroAtTheHeap ? 0 : -1000, heroAtTheHeap ? 3000 : 0, 100, 100, gravityScale: 0);
+        w.Step();
+        Assert.Equal(candidates, w.Physics.CandidatePairs);
+        Assert.Equal(heroAtTheHeap ? 120 : 0, w.Physics.TouchingPairs);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_push_that_carries_a_body_onto_a_later_solid_meets_that_solid_too(bool allPairs)
