@@ -247,9 +247,22 @@ public sealed class PhysicsWorld
         // resolve dynamic bodies against solid shapes of other objects (bounds cached once for the pass;
         // the solids do not move while bodies are pushed out of them)
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
+        _pushStamp++;
+        _pushes = 0;
         if (AllPairs) ResolveAllPairs();
         else ResolveSwept();
         ReportContacts();
+    }
+
+    // Bodies pushed out of solids in this step are stamped, so the contacts' pass measures again only the colliders
+    // the pushes moved (on a pushed object or under one); the others are where the first measure found them.
+    private int _pushStamp, _pushes;
+
+    private bool MovedByPush(Collider2D c)
+    {
+        for (var o = c.GameObject; o != null; o = o.Parent)
+            if (o.PushStamp == _pushStamp) return true;
+        return false;
     }
 
     private static void Move(GameObject go, float dx, float dy)
@@ -273,13 +286,15 @@ public sealed class PhysicsWorld
         !b.IsTrigger && b.LiveNow && (b.Body == null || b.Body.BodyType != BodyType.Dynamic);
 
     /// <summary>Pushes <paramref name="a"/>'s body out of <paramref name="b"/>; true when they overlapped.</summary>
-    private static bool Push(Collider2D a, Collider2D b)
+    private bool Push(Collider2D a, Collider2D b)
     {
         var hit = Shapes.TestCached(a, b, 0f);
         if (!hit.Overlap || hit.Depth <= 0) return false;
         var body = a.Body!;
         float px = body.FreezeX ? 0 : hit.PushX;
         Move(body.GameObject, px, hit.PushY);
+        body.GameObject.PushStamp = _pushStamp;
+        _pushes++;
         a.Refresh();
         if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
         else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
@@ -410,7 +425,9 @@ public sealed class PhysicsWorld
         (_pairs, _prevPairs) = (_prevPairs, _pairs);
         _pairs.Clear();
         _current.Clear();
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
+        if (_pushes > 0)
+            for (int i = 0; i < _colliders.Count; i++)
+                if (MovedByPush(_colliders[i])) _colliders[i].Refresh();
         if (AllPairs)
         {
             for (int i = 0; i < _colliders.Count; i++)
