@@ -69,6 +69,8 @@ public abstract class Collider2D : Component
     // What the physics step knows of this collider during one pass: live or not, and its world bounds.
     internal bool LiveNow;
     internal float Cx, Cy, Hx, Hy;
+    // where the contact search last placed this collider: its list index, and the search it was seen in
+    internal int SweepIndex, SweepStamp;
     internal void Refresh()
     {
         LiveNow = Live;
@@ -336,6 +338,8 @@ public sealed class PhysicsWorld
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
     private int _candidates;
+    private Collider2D[] _sorted = new Collider2D[256];
+    private int _sortedCount, _sweepStamp;
     private int[] _loose = new int[64];
     private float[] _looseMax = new float[64];
     private long[] _found = new long[256];
@@ -479,16 +483,39 @@ public sealed class PhysicsWorld
     {
         int n = 0;
         _sideCount = _foundCount = _candidates = 0;
+        int stamp = ++_sweepStamp;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.LiveNow) continue;
             if (!Finite(c)) { Put(ref _side, ref _sideCount, i); continue; }
-            if (n == _order.Length) { Array.Resize(ref _order, n * 2); Array.Resize(ref _orderMin, n * 2); }
-            _order[n] = i;
-            _orderMin[n++] = c.Cx - c.Hx;
+            c.SweepIndex = i;
+            c.SweepStamp = stamp;
         }
-        Array.Sort(_orderMin, _order, 0, n);
+        // in the order of the last step first (things move little from one step to the next), then the new ones,
+        // and sorted on the left edge by insertion, which on an order nearly right costs one pass; any order sorted
+        // on the left edge finds the same pairs, and they are put in list order below
+        for (int k = 0; k < _sortedCount; k++)
+        {
+            var c = _sorted[k];
+            _sorted[k] = null!;
+            if (c.SweepStamp != stamp) continue;
+            c.SweepStamp = -stamp;
+            AddToOrder(ref n, c);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].SweepStamp == stamp) { _colliders[i].SweepStamp = -stamp; AddToOrder(ref n, _colliders[i]); }
+        for (int k = 1; k < n; k++)
+        {
+            float key = _orderMin[k];
+            int item = _order[k], at = k - 1;
+            while (at >= 0 && _orderMin[at] > key) { _orderMin[at + 1] = _orderMin[at]; _order[at + 1] = _order[at]; at--; }
+            _orderMin[at + 1] = key;
+            _order[at + 1] = item;
+        }
+        if (_sorted.Length < n) _sorted = new Collider2D[Math.Max(n, _sorted.Length * 2)];
+        for (int k = 0; k < n; k++) _sorted[k] = _colliders[_order[k]];
+        _sortedCount = n;
         // two open lists: colliders with a body, and those without one; two without a body never touch, so one
         // without a body is only held against the first list (the course's parked coins lie at one spot: held
         // against each other they were thousands of candidate pairs a frame, every one turned away)
@@ -536,6 +563,13 @@ public sealed class PhysicsWorld
         CandidatePairs = _candidates;
         if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
         for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
+    }
+
+    private void AddToOrder(ref int n, Collider2D c)
+    {
+        if (n == _order.Length) { Array.Resize(ref _order, n * 2); Array.Resize(ref _orderMin, n * 2); }
+        _order[n] = c.SweepIndex;
+        _orderMin[n++] = c.Cx - c.Hx;
     }
 
     /// <summary>Pairs whose x ranges met in the last step's search for contacts (before the rows and the exact tests):
