@@ -149,8 +149,11 @@ public static unsafe class WindowHost
 
         // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
         Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
+        int sceneLoads = -1;
+        long sceneSince = 0;
         while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
         {
+            long frameStart = Stopwatch.GetTimestamp();
             var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
             float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
             float scale = fit.Scale(sh);
@@ -210,8 +213,15 @@ public static unsafe class WindowHost
                 log.Info(ok ? $"screenshot written to {options.ScreenshotPath}" : $"screenshot: cannot write {options.ScreenshotPath}");
                 screenshotTaken = true;
             }
+            long beforeShow = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            long shown = Stopwatch.GetTimestamp();
+            session.Stats.AddDraw(RunStats.Ms(shown - d0));
+            // the whole frame once its scene has been up a second; paced at 60 Hz, the showing waits for its turn,
+            // so only runs drawing as fast as they can (screenshots) count it; the screenshot's own frame is left out
+            if (world.SceneLoads != sceneLoads) { sceneLoads = world.SceneLoads; sceneSince = frameStart; }
+            else if (!shotNow && world.ActiveScene != null && RunStats.Ms(frameStart - sceneSince) >= 1000)
+                session.Stats.AddFrame(world.ActiveScene, RunStats.Ms((headlessPace ? shown : beforeShow) - frameStart));
             if (gameFrameMs < 0)
             {
                 gameFrameMs = SinceLaunchMs();
