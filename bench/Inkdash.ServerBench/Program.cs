@@ -15,6 +15,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Http.Json;
 using System.Security.Cryptography;
+using Inkdash.Replay;
 using Inkdash.Server;
 using Inkdash.Services;
 using Microsoft.Extensions.Logging.Abstractions;

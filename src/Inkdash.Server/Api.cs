@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Server;

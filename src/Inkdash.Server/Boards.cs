@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using Inkdash.Content;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Server;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Inkdash.Desktop.Host;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Server;

@@ -2,6 +2,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.State;

@@ -1,4 +1,5 @@
 using Inkdash.Desktop.Storage;
+using Inkdash.Diagnostics;
 using Inkdash.Engine;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;

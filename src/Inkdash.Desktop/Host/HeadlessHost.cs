@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Inkdash.Diagnostics;
 
 namespace Inkdash.Desktop.Host;
 
@@ -22,7 +23,7 @@ public static class HeadlessHost
             world.Step(input); // nothing draws here, so no draw snapshot is built (the benchmark and the tests build it)
             double ms = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
             session.Stats.AddLogic(ms);
-            if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(ms);
+            if (GameReport.InPlay(world)) session.Stats.AddPlay(ms);
         }
         // the checks of scores reported in this run get their answer before the save closes
         if (!CloseSignals.CloseRequested && session.Verifier.Outstanding > 0)

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Inkdash.Diagnostics;
+using Inkdash.Replay;
 using Inkdash.State;
 
 namespace Inkdash.Desktop.Host;
@@ -30,7 +32,7 @@ public sealed class LaunchOptions
     public bool AdsOffline;
     /// <summary>A recorded run to play instead of the title (read and checked while parsing).</summary>
     public string? ReplayPath;
-    public Inkdash.Services.RunRecord? Replay;
+    public RunRecord? Replay;
     /// <summary>Replays to run headless and check (the verifier child of the leaderboards); nothing else runs.</summary>
     public readonly List<string> VerifyReplays = new();
     /// <summary>The online boards' server (http or https), kept with the options.</summary>
@@ -152,8 +154,8 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
                     var ops = v.Split(',', StringSplitOptions.TrimEntries);
                     foreach (var op in ops)
                         if (op.Length == 0) { error = $"--dev: an empty operation in '{v}' (operations are separated by single commas)"; return null; }
-                        else if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0 && Array.IndexOf(Services.ServiceDemo.Operations, op) < 0)
-                        { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations.Concat(Services.ServiceDemo.Operations))})"; return null; }
+                        else if (Array.IndexOf(SaveLoad.DeveloperOperations, op) < 0 && Array.IndexOf(ServiceDemo.Operations, op) < 0)
+                        { error = $"--dev: unknown operation '{op}' (known: {string.Join(", ", SaveLoad.DeveloperOperations.Concat(ServiceDemo.Operations))})"; return null; }
                     o.DevOperations = ops;
                     break;
                 }
@@ -208,7 +210,7 @@ In the window: F11 or Alt+Enter toggles fullscreen, F12 saves a screenshot into 
             byte[] bytes;
             try { bytes = File.ReadAllBytes(o.ReplayPath); }
             catch (Exception e) { error = $"--replay: cannot read '{o.ReplayPath}': {e.Message}"; return null; }
-            o.Replay = Inkdash.Services.RunRecord.Decode(bytes, out string? why);
+            o.Replay = RunRecord.Decode(bytes, out string? why);
             if (o.Replay == null) { error = $"--replay {o.ReplayPath}: {why}"; return null; }
         }
         if (o.DataDir != null && (error = CheckFolder("--data-dir", o.DataDir)) != null) return null;

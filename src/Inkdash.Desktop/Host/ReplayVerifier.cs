@@ -5,6 +5,7 @@ using System.Text.Json;
 using Inkdash.Desktop.Storage;
 using Inkdash.Engine.Services;
 using Inkdash.Presentation;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Desktop.Host;

@@ -6,6 +6,7 @@ using Inkdash.Desktop.Audio;
 using Inkdash.Desktop.Render;
 using Inkdash.Desktop.Storage;
 using Inkdash.Desktop.Text;
+using Inkdash.Diagnostics;
 using Inkdash.Engine;
 using Inkdash.Scenes;
 using Inkdash.Engine.Audio;
@@ -53,30 +54,19 @@ public static unsafe class WindowHost
         // the window opens from a folder of its own (see below): every path is made absolute before that
         if (options.DataDir != null) options.DataDir = Path.GetFullPath(options.DataDir);
         string dataDir = DataFolder.Resolve(options.DataDir);
-        var sessionTask = Task.Run(() => new GameSession(options, echoLog: false));
-        var cacheTask = sessionTask.ContinueWith(t => new AssetCache(AssetCache.DefaultFolder(), t.Result.Log), TaskScheduler.Default);
-        var painting = new BuildProgress();
-        // painting and synthesis take every core: they wait for the curtain's first frame, so it is not held up
-        var curtainShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
-        var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+        var loading = Loading.Start(options);
 
-        RaylibLog.RouteTo(null); // raylib's warnings go to the log, not the console (held until the log is open)
-        // the window opens hidden: its size and place depend on the monitor, known only once it is open
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
-        // raylib's own F12 picture lands in the folder current when the window opened: an empty one, removed at once
-        string? blindWarning = null;
-        NativeScreenshots.OpenWindowBlind(dataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), w => blindWarning = w);
-        using var session = sessionTask.GetAwaiter().GetResult();
+        string? blindWarning = OpenHiddenWindow(dataDir);
+        using var session = loading.SessionTask.GetAwaiter().GetResult();
         var log = session.Log;
         var placed = Raylib.IsWindowReady() ? PlaceWindow(session, log) : default;
-        var cache = cacheTask.GetAwaiter().GetResult();
+        var cache = loading.CacheTask.GetAwaiter().GetResult();
         RaylibLog.RouteTo(log);
         if (blindWarning != null) log.Warn(blindWarning);
         if (!heapFixed) log.Info($"render: the C heap keeps its own threshold ({heapWhy}); pages let go may stay resident");
         if (!Raylib.IsWindowReady())
         {
-            curtainShown.TrySetResult();
+            loading.CurtainShown.TrySetResult();
             Console.Error.WriteLine("Inkdash: the window could not be opened. Run with --headless.");
             log.Warn("window: could not be opened");
             return 1;
@@ -88,16 +78,87 @@ public static unsafe class WindowHost
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(60);
 
-        // the loading curtain: first a frame at once, then the fonts, then the bar until the art and the sounds are in
+        if (!ShowCurtainUntilLoaded(loading, session, log, out var fonts, out var text, out double firstFrameMs)) return 0;
+        var (atlas, atlasKey, saveAtlas) = loading.AtlasTask.GetAwaiter().GetResult();
+        var sprites = NewSpriteRenderer(cache, atlas, atlasKey, log);
+        // the device keeps copies of its own: the samples read or made here go with the compacting collection below
+        var audio = OpenAudio(loading.TakeSounds(), log, out int clipCount);
+        log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clipCount} clips)");
+        log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
+
+        // the window switches between full screen and a window when the game asks (on this thread, inside its step)
+        Inkdash.Services.Platform.Display = new RaylibDisplay();
+        session.Share.Clipboard = text => { Raylib.SetClipboardText(text); return true; };
+        session.Start(atlas, audio);
+        var frames = new FrameLoop(options, session, sprites, text, atlas, saveAtlas, audio, placed) { FirstFrameMs = firstFrameMs };
+        frames.Run();
+        frames.WriteReport();
+        Shutdown(log, saveAtlas, sprites, fonts, audio);
+        return 0;
+    }
+
+    /// <summary>What is made while the window opens: the session (save, log), then the cache, then the atlas and
+    /// the sounds from it. Painting and synthesis take every core: they wait for the curtain's first frame, so it is
+    /// not held up.</summary>
+    private sealed class Loading
+    {
+        public required Task<GameSession> SessionTask { get; init; }
+        public required Task<AssetCache> CacheTask { get; init; }
+        public required BuildProgress Painting { get; init; }
+        public required TaskCompletionSource CurtainShown { get; init; }
+        public required Task<(Atlas atlas, string key, Task<bool> saved)> AtlasTask { get; init; }
+        public Task<IReadOnlyList<AudioClipData>> SoundTask { get; private set; } = null!;
+
+        public static Loading Start(LaunchOptions options)
+        {
+            var sessionTask = Task.Run(() => new GameSession(options, echoLog: false));
+            var cacheTask = sessionTask.ContinueWith(t => new AssetCache(AssetCache.DefaultFolder(), t.Result.Log), TaskScheduler.Default);
+            var painting = new BuildProgress();
+            var curtainShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+            var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+            var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+            return new Loading { SessionTask = sessionTask, CacheTask = cacheTask, Painting = painting, CurtainShown = curtainShown, AtlasTask = atlasTask, SoundTask = soundTask };
+        }
+
+        public bool Done => AtlasTask.IsCompleted && SoundTask.IsCompleted;
+
+        /// <summary>The sounds' task, handed over once: nothing here keeps the samples alive after the device has them.</summary>
+        public Task<IReadOnlyList<AudioClipData>> TakeSounds()
+        {
+            var sounds = SoundTask;
+            SoundTask = null!;
+            return sounds;
+        }
+    }
+
+    /// <summary>Opens the window hidden (its size and place depend on the monitor, known only once it is open);
+    /// returns the warning for the log, when there is one, about the folder raylib's own screenshots land in.</summary>
+    private static string? OpenHiddenWindow(string dataDir)
+    {
+        RaylibLog.RouteTo(null); // raylib's warnings go to the log, not the console (held until the log is open)
+        // the window opens hidden: its size and place depend on the monitor, known only once it is open
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow);
+        // raylib's own F12 picture lands in the folder current when the window opened: an empty one, removed at once
+        string? blindWarning = null;
+        NativeScreenshots.OpenWindowBlind(dataDir, () => Raylib.InitWindow(DefaultWidth, DefaultHeight, "Inkdash"), w => blindWarning = w);
+        return blindWarning;
+    }
+
+    /// <summary>The loading curtain: first a frame at once, then the fonts, then the bar until the art and the sounds
+    /// are in. False when the window was closed meanwhile (then the fonts and the window are gone, the painters
+    /// finished quietly).</summary>
+    private static bool ShowCurtainUntilLoaded(Loading loading, GameSession session, Engine.Services.ILog log,
+        out FontSet fonts, out TextRenderer text, out double firstFrameMs)
+    {
         DrawLoadingCurtain(0f);
-        curtainShown.TrySetResult();
-        double firstFrameMs = SinceLaunchMs();
+        loading.CurtainShown.TrySetResult();
+        firstFrameMs = SinceLaunchMs();
         log.Info($"start-up: window and loading curtain at {firstFrameMs:0} ms after launch");
-        var fonts = FontSet.Load(GameTexts.All(), log, 64);
+        fonts = FontSet.Load(GameTexts.All(), log, 64);
         session.Localization.JapaneseAvailable = fonts.JapaneseAvailable;
-        var text = new TextRenderer(fonts);
+        text = new TextRenderer(fonts);
         log.Info($"start-up: fonts ready at {SinceLaunchMs():0} ms after launch");
-        while (!(atlasTask.IsCompleted && soundTask.IsCompleted))
+        while (!loading.Done)
         {
             if (Raylib.WindowShouldClose() || CloseSignals.CloseRequested)
             {
@@ -105,14 +166,18 @@ public static unsafe class WindowHost
                 log.Info($"window closing{(CloseSignals.Received is { } early ? " on " + early : "")} while loading");
                 fonts.Dispose();
                 Raylib.CloseWindow();
-                Task.WaitAll(atlasTask, soundTask);
-                atlasTask.Result.saved.Wait(TimeSpan.FromSeconds(10));
-                return 0;
+                Task.WaitAll(loading.AtlasTask, loading.SoundTask);
+                loading.AtlasTask.Result.saved.Wait(TimeSpan.FromSeconds(10));
+                return false;
             }
-            DrawLoadingCurtain(0.1f + 0.8f * painting.Fraction + (soundTask.IsCompleted ? 0.1f : 0f));
+            DrawLoadingCurtain(0.1f + 0.8f * loading.Painting.Fraction + (loading.SoundTask.IsCompleted ? 0.1f : 0f));
         }
-        var (atlas, atlasKey, saveAtlas) = atlasTask.GetAwaiter().GetResult();
-        // pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it
+        return true;
+    }
+
+    /// <summary>Pages become textures when first drawn; once the atlas file is in the cache, pixels are read back from it.</summary>
+    private static SpriteRenderer NewSpriteRenderer(AssetCache cache, Atlas atlas, string atlasKey, Engine.Services.ILog log)
+    {
         var sprites = new SpriteRenderer(atlas, log.Warn)
         {
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
@@ -121,162 +186,207 @@ public static unsafe class WindowHost
             KeepSeconds = 0,
         };
         sprites.KeepLoaded("fade/");
-        bool released = false;
-        // the device keeps copies of its own: the samples read or made here go with the compacting collection below
-        var audio = OpenAudio(soundTask, log, out int clipCount);
-        soundTask = null!;
-        log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clipCount} clips)");
-        log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
+        return sprites;
+    }
 
-        // the window switches between full screen and a window when the game asks (on this thread, inside its step)
-        Inkdash.Services.Platform.Display = new RaylibDisplay();
-        session.Share.Clipboard = text => { Raylib.SetClipboardText(text); return true; };
-        session.Start(atlas, audio);
-        var world = session.Game.World;
-        var input = new InputFrame();
-        var mapper = new InputMapper();
-        if (MouseButtonEdges.Install() is { } noEdges) log.Info($"input: mouse buttons read once a frame ({noEdges}): a click shorter than a frame may be missed");
-        long frameTicks = Stopwatch.Frequency / GameTime.FramesPerSecond;
-        long next = Stopwatch.GetTimestamp();
-        long screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
-        bool screenshotTaken = false;
-        var batch = new DrawBatch();
-        int drawnFrames = 0;
-        long itemsDrawn = 0, itemsLeftOut = 0, switchesListed = 0, switchesBatched = 0;
-        double gameFrameMs = -1, startPressMs = -1;
-        int placeSettling = 0;
-        var placeSeen = placed;
+    /// <summary>A cache file still being written is finished rather than cut off at exit; textures, fonts and sounds
+    /// go before the window and the audio device they live in.</summary>
+    private static void Shutdown(Engine.Services.ILog log, Task<bool> saveAtlas, SpriteRenderer sprites, FontSet fonts, RaylibAudioOutput audio)
+    {
+        if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");
+        sprites.Dispose();
+        fonts.Dispose();
+        audio.Dispose();
+        Raylib.CloseWindow();
+    }
 
-        // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
-        Raylib.SetTargetFPS(options.ScreenshotPath != null ? 0 : 60);
-        int sceneLoads = -1;
-        long sceneSince = 0;
-        while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
+    /// <summary>The game's frames in the open window: input, the fixed logic steps, the drawing, the start-up's
+    /// pixel release, the window's place; then the counters for the report.</summary>
+    private sealed class FrameLoop
+    {
+        public double FirstFrameMs;
+        private readonly LaunchOptions _options;
+        private readonly GameSession _session;
+        private readonly SpriteRenderer _sprites;
+        private readonly TextRenderer _text;
+        private readonly Atlas _atlas;
+        private readonly Task<bool> _saveAtlas;
+        private readonly RaylibAudioOutput _audio;
+        private readonly Engine.Services.ILog _log;
+        private readonly World _world;
+        private readonly InputFrame _input = new();
+        private readonly InputMapper _mapper = new();
+        private readonly long _frameTicks = Stopwatch.Frequency / GameTime.FramesPerSecond;
+        private long _next;
+        private readonly long _screenshotAt;
+        private bool _screenshotTaken;
+        private readonly DrawBatch _batch = new();
+        private bool _released;
+        private int _drawnFrames;
+        private long _itemsDrawn, _itemsLeftOut, _switchesListed, _switchesBatched;
+        private double _gameFrameMs = -1, _startPressMs = -1;
+        private WindowRect _placed, _placeSeen;
+        private int _placeSettling;
+        // the scene whose frames are being counted, and when it was built
+        private int _sceneLoads = -1;
+        private long _sceneSince;
+
+        public FrameLoop(LaunchOptions options, GameSession session, SpriteRenderer sprites, TextRenderer text, Atlas atlas,
+            Task<bool> saveAtlas, RaylibAudioOutput audio, WindowRect placed)
         {
-            long frameStart = Stopwatch.GetTimestamp();
-            var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
-            float scale = fit.Scale(sh);
-            float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
-            mapper.Poll(input, scale, ox, oy);
+            _options = options; _session = session; _sprites = sprites; _text = text; _atlas = atlas;
+            _saveAtlas = saveAtlas; _audio = audio;
+            _log = session.Log;
+            _world = session.Game.World;
+            _screenshotAt = options.ScreenshotPath != null ? options.Frames ?? 120 : -1;
+            _placed = _placeSeen = placed;
+        }
 
-            // fixed steps: as many as real time asks for, at most four per drawn frame
+        public void Run()
+        {
+            if (MouseButtonEdges.Install() is { } noEdges) _log.Info($"input: mouse buttons read once a frame ({noEdges}): a click shorter than a frame may be missed");
+            _next = Stopwatch.GetTimestamp();
+            // screenshots and measured runs draw as fast as they can, so the drawing time is the real cost
+            Raylib.SetTargetFPS(_options.ScreenshotPath != null ? 0 : 60);
+            while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
+            {
+                long frameStart = Stopwatch.GetTimestamp();
+                var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+                float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
+                float scale = fit.Scale(sh);
+                float ox = (fit.X + fit.W * 0.5f) * swid, oy = sh * 0.5f;
+                _mapper.Poll(_input, scale, ox, oy);
+                Steps();
+                _audio.Update();
+                var list = Draw(scale, ox, oy, swid, sh, frameStart);
+                if (_gameFrameMs < 0)
+                {
+                    _gameFrameMs = SinceLaunchMs();
+                    _log.Info($"start-up: first frame of the game at {_gameFrameMs:0} ms after launch");
+                }
+                if (!_released && _saveAtlas.IsCompleted) ReleasePixels();
+                KeepWindowPlace(ref _placed, ref _placeSeen, ref _placeSettling);
+                Count(list);
+                if (_screenshotTaken) break;
+                if (_session.Finished && _options.ScreenshotPath == null) break;
+            }
+            KeepWindowPlace(ref _placed, ref _placeSeen, ref _placeSettling, closing: true);
+            string reason = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
+            _log.Info($"window closing{reason} after {_world.Time.FrameCount} frames in scene {_world.ActiveScene}");
+        }
+
+        /// <summary>Fixed steps: as many as real time asks for, at most four per drawn frame.</summary>
+        private void Steps()
+        {
             long now = Stopwatch.GetTimestamp();
             int steps = 0;
-            bool headlessPace = options.ScreenshotPath != null; // screenshots run the frames as fast as drawing allows
-            while ((headlessPace || now >= next) && steps < 4)
+            bool headlessPace = _options.ScreenshotPath != null; // screenshots run the frames as fast as drawing allows
+            while ((headlessPace || now >= _next) && steps < 4)
             {
-                var frameInput = session.ScriptedInput(input);
-                input.Clear();
+                var frameInput = _session.ScriptedInput(_input);
+                _input.Clear();
                 long t0 = Stopwatch.GetTimestamp();
-                world.Step(frameInput);
+                _world.Step(frameInput);
                 double logicMs = RunStats.Ms(Stopwatch.GetTimestamp() - t0);
-                session.Stats.AddLogic(logicMs);
-                if (Inkdash.Services.GameReport.InPlay(world)) session.Stats.AddPlay(logicMs);
-                if (startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
+                _session.Stats.AddLogic(logicMs);
+                if (GameReport.InPlay(_world)) _session.Stats.AddPlay(logicMs);
+                if (_startPressMs < 0 && Inkdash.Home.StartButton.FirstPressFrame >= 0)
                 {
-                    startPressMs = SinceLaunchMs();
-                    log.Info($"start-up: first press at the title taken at {startPressMs:0} ms after launch");
+                    _startPressMs = SinceLaunchMs();
+                    _log.Info($"start-up: first press at the title taken at {_startPressMs:0} ms after launch");
                 }
-                next += frameTicks;
+                _next += _frameTicks;
                 steps++;
                 if (headlessPace) break;
             }
-            if (now - next > frameTicks * 8) next = now; // after a stall, do not race to catch up
-            audio.Update();
+            if (now - _next > _frameTicks * 8) _next = now; // after a stall, do not race to catch up
+        }
 
+        /// <summary>Draws the world's snapshot clipped to the page, with the screenshots asked for; returns the snapshot.</summary>
+        private DrawList Draw(float scale, float ox, float oy, float swid, float sh, long frameStart)
+        {
             long d0 = Stopwatch.GetTimestamp();
-            var list = world.Snapshot();
-            sprites.PrepareFor(list, scale);
+            var list = _world.Snapshot();
+            _sprites.PrepareFor(list, scale);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
             // everything is clipped to the page: on a window taller or wider than the page the bars stay empty
             var page = PageRect(scale, ox, oy, swid, sh);
             Raylib.BeginScissorMode(page.x, page.y, page.w, page.h);
-            PageBatch.Fill(list, batch, sprites, text, scale, ox, oy, page);
-            DrawList(list, batch, sprites, text, scale, ox, oy, page);
+            PageBatch.Fill(list, _batch, _sprites, _text, scale, ox, oy, page);
+            DrawList(list, _batch, _sprites, _text, scale, ox, oy, page);
             Raylib.EndScissorMode();
-            if (mapper.Screenshot) SaveScreenshot(session, log); // the finished picture, before it is shown
-            session.Share.TakePendingCapture(path =>
+            if (_mapper.Screenshot) SaveScreenshot(_session, _log); // the finished picture, before it is shown
+            _session.Share.TakePendingCapture(path =>
             {
                 var shot = Raylib.LoadImageFromScreen();
                 bool written = Raylib.ExportImage(shot, path);
                 Raylib.UnloadImage(shot);
                 return written;
             });
-            bool shotNow = screenshotAt >= 0 && !screenshotTaken && world.Time.FrameCount >= screenshotAt;
+            bool shotNow = _screenshotAt >= 0 && !_screenshotTaken && _world.Time.FrameCount >= _screenshotAt;
             if (shotNow)
             {
                 var img = Raylib.LoadImageFromScreen();
-                bool ok = Raylib.ExportImage(img, options.ScreenshotPath!);
+                bool ok = Raylib.ExportImage(img, _options.ScreenshotPath!);
                 Raylib.UnloadImage(img);
-                log.Info(ok ? $"screenshot written to {options.ScreenshotPath}" : $"screenshot: cannot write {options.ScreenshotPath}");
-                screenshotTaken = true;
+                _log.Info(ok ? $"screenshot written to {_options.ScreenshotPath}" : $"screenshot: cannot write {_options.ScreenshotPath}");
+                _screenshotTaken = true;
             }
             long beforeShow = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
             long shown = Stopwatch.GetTimestamp();
-            session.Stats.AddDraw(RunStats.Ms(shown - d0));
+            _session.Stats.AddDraw(RunStats.Ms(shown - d0));
             // the whole frame once its scene has been up a second; paced at 60 Hz, the showing waits for its turn,
             // so only runs drawing as fast as they can (screenshots) count it; the screenshot's own frame is left out
-            if (world.SceneLoads != sceneLoads) { sceneLoads = world.SceneLoads; sceneSince = frameStart; }
-            else if (!shotNow && world.ActiveScene != null && RunStats.Ms(frameStart - sceneSince) >= 1000)
-                session.Stats.AddFrame(world.ActiveScene, RunStats.Ms((headlessPace ? shown : beforeShow) - frameStart));
-            if (gameFrameMs < 0)
-            {
-                gameFrameMs = SinceLaunchMs();
-                log.Info($"start-up: first frame of the game at {gameFrameMs:0} ms after launch");
-            }
-            if (!released && saveAtlas.IsCompleted)
-            {
-                // pages that are textures no longer need their pixels, nor the others once they can be read from the
-                // cache; the painting's garbage and the released pages go back to the system in one go
-                released = true;
-                bool inFile = saveAtlas.GetAwaiter().GetResult();
-                if (inFile) sprites.KeepSeconds = SpriteRenderer.DefaultKeepSeconds;
-                for (int i = 0; i < atlas.Pages.Count; i++)
-                    if (inFile || sprites.IsLoaded(i)) atlas.ReleasePixels(i);
-                log.Info($"start-up: {sprites.LoadedPages} of {atlas.Pages.Count} atlas pages are textures, {atlas.PageBytes / 1048576} MB of pixels kept");
-                GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-                GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-            }
-            KeepWindowPlace(ref placed, ref placeSeen, ref placeSettling);
-            drawnFrames++;
-            itemsDrawn += batch.Count; itemsLeftOut += list.Count - batch.Count;
-            switchesListed += batch.SwitchesAsListed; switchesBatched += batch.Switches;
-            if (screenshotTaken) break;
-            if (session.Finished && options.ScreenshotPath == null) break;
+            if (_world.SceneLoads != _sceneLoads) { _sceneLoads = _world.SceneLoads; _sceneSince = frameStart; }
+            else if (!shotNow && _world.ActiveScene != null && RunStats.Ms(frameStart - _sceneSince) >= 1000)
+                _session.Stats.AddFrame(_world.ActiveScene, RunStats.Ms((_options.ScreenshotPath != null ? shown : beforeShow) - frameStart));
+            return list;
         }
-        KeepWindowPlace(ref placed, ref placeSeen, ref placeSettling, closing: true);
-        string reason = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
-        log.Info($"window closing{reason} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
-        double PerFrame(long n) => drawnFrames > 0 ? Math.Round(n / (double)drawnFrames, 1) : 0;
-        session.WriteReport(new Dictionary<string, object?>
+
+        /// <summary>Pages that are textures no longer need their pixels, nor the others once they can be read from
+        /// the cache; the painting's garbage and the released pages go back to the system in one go.</summary>
+        private void ReleasePixels()
+        {
+            _released = true;
+            bool inFile = _saveAtlas.GetAwaiter().GetResult();
+            if (inFile) _sprites.KeepSeconds = SpriteRenderer.DefaultKeepSeconds;
+            for (int i = 0; i < _atlas.Pages.Count; i++)
+                if (inFile || _sprites.IsLoaded(i)) _atlas.ReleasePixels(i);
+            _log.Info($"start-up: {_sprites.LoadedPages} of {_atlas.Pages.Count} atlas pages are textures, {_atlas.PageBytes / 1048576} MB of pixels kept");
+            GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
+
+        private void Count(DrawList list)
+        {
+            _drawnFrames++;
+            _itemsDrawn += _batch.Count; _itemsLeftOut += list.Count - _batch.Count;
+            _switchesListed += _batch.SwitchesAsListed; _switchesBatched += _batch.Switches;
+        }
+
+        private double PerFrame(long n) => _drawnFrames > 0 ? Math.Round(n / (double)_drawnFrames, 1) : 0;
+
+        /// <summary>The run's report: the window, what was drawn per frame, the start-up's moments, memory and textures.</summary>
+        public void WriteReport() => _session.WriteReport(new Dictionary<string, object?>
         {
             ["window"] = $"{Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}",
-            ["pointerPresses"] = mapper.PointerPresses,
-            ["itemsDrawnPerFrame"] = PerFrame(itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(itemsLeftOut),
-            ["textureSwitchesPerFrame"] = PerFrame(switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(switchesListed),
-            ["firstFrameMs"] = Math.Round(firstFrameMs),
-            ["gameFrameMs"] = Math.Round(gameFrameMs),
-            ["startPressMs"] = Math.Round(startPressMs),
+            ["pointerPresses"] = _mapper.PointerPresses,
+            ["itemsDrawnPerFrame"] = PerFrame(_itemsDrawn), ["itemsLeftOutPerFrame"] = PerFrame(_itemsLeftOut),
+            ["textureSwitchesPerFrame"] = PerFrame(_switchesBatched), ["textureSwitchesAsListedPerFrame"] = PerFrame(_switchesListed),
+            ["firstFrameMs"] = Math.Round(FirstFrameMs),
+            ["gameFrameMs"] = Math.Round(_gameFrameMs),
+            ["startPressMs"] = Math.Round(_startPressMs),
             ["residentMb"] = Math.Round(ResidentMb("VmRSS:"), 1),
             ["peakResidentMb"] = Math.Round(ResidentMb("VmHWM:"), 1),
             ["managedHeapMb"] = Math.Round(GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0, 1),
-            ["texturePages"] = sprites.LoadedPages,
-            ["textureMb"] = Math.Round(sprites.LoadedBytes / 1048576.0, 1),
-            ["texturePageList"] = PageList(atlas, sprites),
-            ["texturePageLoads"] = sprites.Loads, ["texturePagesLetGo"] = sprites.UnloadedPages,
-            ["texturePageLoadMsMax"] = Math.Round(sprites.LoadMsMax, 1),
+            ["texturePages"] = _sprites.LoadedPages,
+            ["textureMb"] = Math.Round(_sprites.LoadedBytes / 1048576.0, 1),
+            ["texturePageList"] = PageList(_atlas, _sprites),
+            ["texturePageLoads"] = _sprites.Loads, ["texturePagesLetGo"] = _sprites.UnloadedPages,
+            ["texturePageLoadMsMax"] = Math.Round(_sprites.LoadMsMax, 1),
         });
-        // a cache file still being written is finished rather than cut off at exit
-        if (!saveAtlas.Wait(TimeSpan.FromSeconds(10))) log.Warn("cache: the atlas was still being written at exit");
-        // textures, fonts and sounds go before the window and the audio device they live in
-        sprites.Dispose();
-        fonts.Dispose();
-        audio.Dispose();
-        Raylib.CloseWindow();
-        return 0;
     }
 
     /// <summary>Sizes and places the hidden window (where it was last time, or as large as the monitor's work area

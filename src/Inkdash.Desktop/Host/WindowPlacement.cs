@@ -1,5 +1,3 @@
-using Inkdash.Presentation;
-
 namespace Inkdash.Desktop.Host;
 
 /// <summary>A window's place on the desktop: its client area's top-left corner and size, in screen pixels.</summary>

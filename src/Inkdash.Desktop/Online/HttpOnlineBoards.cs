@@ -4,6 +4,7 @@ using System.Net.Http.Json;
 using System.Security.Cryptography;
 using System.Text.Json;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Desktop.Online;

@@ -9,10 +9,8 @@ public enum BodyType { Dynamic, Kinematic, Static }
 /// <see cref="Gravity"/> units/s² times a body's gravity scale, and the physics steps once per 1/30 s logic frame.
 /// A continuous force is applied for one physics step: Δv = F × step / mass.
 /// The hero's mass is <see cref="HeroMass"/>: a 650 force then gives Δv = 16 units/s; with gravity scale 4
-/// (39.24 units/s²) a jump rises 3.26 units (326 canvas units) and stays up 0.82 s, covering about 490 canvas
-/// units of course at 20 units per frame — most of the course's holes (580–800 units, less the hero's width)
-/// take one well-timed jump. A second jump at the top doubles the height (6.5 units) and lands about 1.4 s after
-/// the first take-off (about 830 units of course), enough for every hole.
+/// (39.24 units/s²) a jump rises 3.26 units (326 canvas units) and stays up 0.82 s. A second jump at the top
+/// doubles the height (6.5 units) and lands about 1.4 s after the first take-off.
 /// </summary>
 public static class PhysicsCalibration
 {

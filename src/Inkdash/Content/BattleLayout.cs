@@ -33,8 +33,9 @@ public static class BattleLayout
     // A tile's position is a point 1250 units in from its left edge (so a tile placed at x 2600 appears beyond the
     // right edge of the page); its top is 350 units below its position. Tiles follow each other 4100 units apart,
     // and a new tile takes its first step as it is placed, so the hole after a tile is 4080 minus its width.
-    // The holes run 560–780 units: one jump clears
-    // most of them with good timing, a double jump clears every one.
+    // The holes run 560–780 units. A jump keeps the hero up 0.82 s, about 490 units of course at 20 units a frame
+    // (PhysicsCalibration), so one jump clears most of them with good timing (less the hero's width); a double
+    // jump, about 1.4 s and 830 units, clears every one.
     public const float TileLeftOfOrigin = 1250f;
     public const float TileTopBelowOrigin = 350f;
     public const float TileDepth = 1100f;

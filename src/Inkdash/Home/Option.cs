@@ -3,6 +3,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.State;
 

@@ -7,6 +7,7 @@ using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
 using Inkdash.Engine.UI;
 using Inkdash.Presentation;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Skills;
 using Inkdash.Stage;
@@ -29,8 +30,54 @@ public static class BattleScene
         BattleController.ResetRun();
         var root = Ui.Node(w, null, "BattleRoot");
         var canvas = Ui.Node(w, root, "Battlecanvas");
+        // the run's controller: each part below hands it what it will drive; it joins the scene after all of them
+        var bc = new BattleController { Battlecanvas = canvas };
 
-        // background layers, far to near, each shown as two side-by-side copies
+        bc.bgslide = BuildBackground(w, root, canvas);
+        BuildCourse(w, root, canvas);
+        // the coins and hearts of the course: under the hero, the enemies and the bosses with their health bars
+        bc.Pickups = Ui.Node(w, canvas, "Pickups");
+        var (hero, player, status) = BuildHero(w, canvas);
+        bc.playercontroller = player;
+
+        // the curled page edge hides the far left of the course
+        Ui.Pic(w, root, "GutterLeft", "battle/gutter_left", -w.CanvasWidth / 2f - 60, 0, 420, 1300).PivotOverride = new Vec2(0f, 0.5f);
+        // what floats beside the hero over that edge (the Piper's ball), drawn above it and under the screen parts;
+        // it lies on the course's canvas exactly (both at the page's origin, unscaled)
+        var heroFront = Ui.Node(w, root, "HeroFront");
+
+        // ---- the screen parts ----
+        var hud = Ui.Node(w, root, "BattleHud");
+        var touch = Ui.Cover(w, hud, "TouchArea", Color4.Clear);
+        var touchButton = touch.GameObject.AddComponent<Button>();
+        touchButton.Up += player.TotchRelease;
+        var hpFrame = BuildHpBar(w, hud, status);
+        BuildCoinCounter(w, hud, bc);
+        bc.progressKind[0] = BuildProgress(w, hud, hero, hpFrame);
+        var counters = BuildModeCounters(w, hud, bc.progressKind);
+        BuildButtons(w, hud, player, bc);
+        // the skill bar and the allies it calls
+        SkillScene.Build(w, canvas, hud, hero.GameObject, heroFront);
+        BuildBanners(w, hud, bc);
+        BuildPauseMenu(w, bc);
+        var resultCanvas = BuildResult(w, hud, bc);
+
+        BuildRunManagers(w, root, bc, counters);
+        root.AddComponent(bc);
+        root.AddComponent(new BattleInput { player = player, battle = bc });
+        resultCanvas.LocalScale = Vec3.Zero;
+        resultCanvas.SetAsLastSibling();
+        if (Autoplay.Enabled)
+        {
+            root.AddComponent<Autoplay>();
+            root.AddComponent<AutoplayResult>();
+            root.AddComponent<SkillBot>();
+        }
+    }
+
+    /// <summary>The background layers, far to near, each shown as two side-by-side copies.</summary>
+    private static BGSlide[] BuildBackground(World w, GameObject root, GameObject canvas)
+    {
         var bgManager = root.AddComponent<BGManager>();
         var slides = new BGSlide[6];
         int[] speeds = { 1, 1, 3, 3, 5, 5 };
@@ -43,8 +90,13 @@ public static class BattleScene
             bgManager.images[i] = pic;
             slides[i] = pic.GameObject.AddComponent(new BGSlide { speed = speeds[i], waitnum = waits[i] });
         }
+        return slides;
+    }
 
-        // the eight tiles: kinds 0 and 1 lie under the hero, the rest wait parked
+    /// <summary>The eight tiles (kinds 0 and 1 lie under the hero, the rest wait parked), the coins and hearts
+    /// they lay, and the hole catcher below the course.</summary>
+    private static void BuildCourse(World w, GameObject root, GameObject canvas)
+    {
         var tiles = root.AddComponent<TileManager>();
         for (int k = 0; k < 8; k++)
         {
@@ -76,11 +128,11 @@ public static class BattleScene
         var ub = under.AddComponent<BoxCollider2D>();
         ub.Size = new Vec2(12000, 100);
         ub.IsTrigger = true;
+    }
 
-        // the coins and hearts of the course: under the hero, the enemies and the bosses with their health bars
-        var pickups = Ui.Node(w, canvas, "Pickups");
-
-        // the hero
+    /// <summary>The hero on the first tile: body, box, the book that flies beside it, its controller and status.</summary>
+    private static (Picture hero, PlayerController player, PlayerStatus status) BuildHero(World w, GameObject canvas)
+    {
         var hero = Ui.Pic(w, canvas, "Player", "chara/shiori/c0/f0", PlayerController.Column, L.StartTiles[0].y - L.TileTopBelowOrigin + L.HeroOriginAboveFeet, L.HeroSize.w, L.HeroSize.h);
         hero.PivotOverride = new Vec2(0.5f, L.HeroOriginAboveFeet / L.HeroSize.h);
         var heroGo = hero.GameObject;
@@ -97,33 +149,36 @@ public static class BattleScene
         var status = new PlayerStatus { playercontroller = player, image = hero, healeffect = HealPrefab() };
         heroGo.AddComponent(status);
         player.status = status;
+        return (hero, player, status);
+    }
 
-        // the curled page edge hides the far left of the course
-        Ui.Pic(w, root, "GutterLeft", "battle/gutter_left", -w.CanvasWidth / 2f - 60, 0, 420, 1300).PivotOverride = new Vec2(0f, 0.5f);
-        // what floats beside the hero over that edge (the Piper's ball), drawn above it and under the screen parts;
-        // it lies on the course's canvas exactly (both at the page's origin, unscaled)
-        var heroFront = Ui.Node(w, root, "HeroFront");
-
-        // ---- the screen parts ----
-        var hud = Ui.Node(w, root, "BattleHud");
-        var touch = Ui.Cover(w, hud, "TouchArea", Color4.Clear);
-        var touchButton = touch.GameObject.AddComponent<Button>();
-        touchButton.Up += player.TotchRelease;
-
+    /// <summary>The hero's health bar; its frame is returned (the hero marker hangs under it).</summary>
+    private static Picture BuildHpBar(World w, GameObject hud, PlayerStatus status)
+    {
         var hpFrame = Ui.Pic(w, hud, "HPBar", "battle/hp_frame", L.HpBar.x, L.HpBar.y, 700, 70);
         var hpFill = Ui.Pic(w, hpFrame.GameObject, "Fill", "battle/hp_fill", -310, 0, 640, 44);
         hpFill.PivotOverride = new Vec2(0f, 0.5f);
         var bar = hpFrame.GameObject.AddComponent(new Bar { Fill = hpFill });
         var hpBar = hpFrame.GameObject.AddComponent(new HPbar { sliderHP = bar });
         status.sliderHP = hpBar;
+        return hpFrame;
+    }
 
+    /// <summary>The coins of the run: icon and number on a paper plate.</summary>
+    private static void BuildCoinCounter(World w, GameObject hud, BattleController bc)
+    {
         Ui.Pic(w, hud, "CoinPlate", "battle/counter_plate", L.CoinCounter.x + 90, L.CoinCounter.y, 300, 90);
         var coinIcon = Ui.Pic(w, hud, "Maseki", "battle/coin_icon", L.CoinCounter.x, L.CoinCounter.y, 90, 90);
         var coinText = Ui.Text(w, hud, "MasekiText", "0", L.CoinCounter.x + 130, L.CoinCounter.y - 4, 64, Ui.Ink, TextAlign.Center);
+        bc.Maseki = coinIcon.GameObject;
+        bc.MasekiText = coinText;
+    }
 
-        var progressKind = new GameObject[4];
+    /// <summary>The story stage's progress: the trail with its walking figure and goal, and the marker that shows
+    /// where the hero is while a high jump takes it up under the bar or off the page.</summary>
+    private static GameObject BuildProgress(World w, GameObject hud, Picture hero, Picture hpFrame)
+    {
         var bar0 = Ui.Node(w, hud, "Progress", L.ProgressTrail.x, L.ProgressTrail.y);
-        progressKind[0] = bar0;
         var progressBar = Ui.Pic(w, bar0, "Bar", "battle/progress_bar", 0, 0, 720, 36);
         var clearIcon = Ui.Pic(w, bar0, "ClearIcon", "battle/progress_goal", 360, 10, 90, 90);
         // the walking figure sits at (−310, 100) of its lane, so the lane lies 100 below the bar's line
@@ -140,8 +195,13 @@ public static class BattleScene
         markerIcon.PivotOverride = new Vec2(0.5f, 0f);
         marker.AddComponent(new HeroMarker { hero = hero, bar = hpFrame, icon = markerIcon, lookOf = walker });
         _ = progressBar;
-        // the boss rush's counter, the score attack's clock and score
-        // (ink numbers on paper plates like the coin counter; each of the score attack's plates says what it counts)
+        return bar0;
+    }
+
+    /// <summary>The boss rush's counter, the score attack's clock and score (ink numbers on paper plates like the
+    /// coin counter; each of the score attack's plates says what it counts), as kinds 1–3 of the progress.</summary>
+    private static (Label bosses, Label time, Label score) BuildModeCounters(World w, GameObject hud, GameObject[] progressKind)
+    {
         progressKind[1] = Ui.Node(w, hud, "BossRushCount", L.ProgressBar.x, L.ProgressBar.y);
         Ui.Pic(w, progressKind[1], "BossPlate", "battle/counter_plate", 30, 0, 300, 90);
         Ui.Pic(w, progressKind[1], "BossIcon", "battle/progress_boss", -120, 0, 90, 90);
@@ -154,9 +214,13 @@ public static class BattleScene
         Ui.Pic(w, progressKind[3], "ScorePlate", "battle/counter_plate", 0, 0, 400, 90);
         Ui.Text(w, progressKind[3], "ScoreLabel", Texts.ScoreLabel, -170, -2, 42, CounterWord, TextAlign.Left);
         var scoreText = Ui.Text(w, progressKind[3], "ScoreText", "0", 170, -4, 64, Ui.Ink, TextAlign.Right);
+        return (bossCount, timeText, scoreText);
+    }
 
+    /// <summary>The pause menu's node (filled by <see cref="BuildPauseMenu"/>), the pause button and the attack button.</summary>
+    private static void BuildButtons(World w, GameObject hud, PlayerController player, BattleController bc)
+    {
         var pauseMenu = Ui.Node(w, hud, "PauseMenu");
-        var bc = new BattleController();
         var pause = Ui.Button(w, hud, "PauseButton", "battle/pause", L.PauseButton.x, L.PauseButton.y, 130, 130, () => bc.OpenPause());
         var attack = Ui.Pic(w, hud, "AttackButton", "battle/attack", L.AttackButton.x, L.AttackButton.y, 260, 260, raycast: true);
         var attackButton = attack.GameObject.AddComponent<Button>();
@@ -164,9 +228,13 @@ public static class BattleScene
         attackButton.Down += () => attack.Sprite = "battle/attack_pressed";
         attackButton.Up += player.OutAtkButton;
         attackButton.Up += () => attack.Sprite = "battle/attack";
-        // the skill bar and the allies it calls
-        SkillScene.Build(w, canvas, hud, heroGo, heroFront);
+        bc.PauseButton = pause.GameObject;
+        bc.PauseMenu = pauseMenu;
+    }
 
+    /// <summary>The stage name on its paper plate, the start pictures, the boss warning and the clear banner.</summary>
+    private static void BuildBanners(World w, GameObject hud, BattleController bc)
+    {
         // the stage name sits on a paper plate (both scale together)
         // the stage name's plate sits between the HUD and the start picture's medallion (whose top is at y 153)
         var nameNode = Ui.Node(w, hud, "StageName", L.StageNamePlate.x, L.StageNamePlate.y);
@@ -183,10 +251,17 @@ public static class BattleScene
             start0[c] = Ui.Pic(w, hud, "StartDirection0_" + c, "battle/start0_" + c, 0, -40, 1500, 520).GameObject;
             start1[c] = Ui.Pic(w, hud, "StartDirection1_" + c, "battle/start1_" + c, 0, -40, 1500, 520).GameObject;
         }
-        var bossWarning = Ui.Pic(w, hud, "BossDirection", "battle/boss_warning", 0, 60, 1300, 420).GameObject;
-        var clearBanner = Ui.Pic(w, hud, "ClearDirection", "battle/clear", 0, 80, 1500, 560).GameObject;
+        bc.BossDirection = Ui.Pic(w, hud, "BossDirection", "battle/boss_warning", 0, 60, 1300, 420).GameObject;
+        bc.ClearDirection = Ui.Pic(w, hud, "ClearDirection", "battle/clear", 0, 80, 1500, 560).GameObject;
+        bc.stagename = stageName;
+        bc.StartDirection0 = start0;
+        bc.StartDirection1 = start1;
+    }
 
-        // the pause menu sits above everything of the run and blocks it
+    /// <summary>The pause menu sits above everything of the run and blocks it: resume (Enter) or retire.</summary>
+    private static void BuildPauseMenu(World w, BattleController bc)
+    {
+        var pauseMenu = bc.PauseMenu;
         pauseMenu.SetAsLastSibling();
         Ui.Cover(w, pauseMenu, "PauseMask", Color4.Ink.WithAlpha(0.5f));
         Ui.Pic(w, pauseMenu, "PauseWindow", "ui/window", 0, 0, 1200, 760, raycast: true);
@@ -194,8 +269,12 @@ public static class BattleScene
         Ui.Button(w, pauseMenu, "PauseClose", "ui/close", 540, Ui.HeaderY(760), 120, 120, () => bc.ClosePause2());
         Ui.Button(w, pauseMenu, "ResumeButton", "ui/button", 0, 40, 560, 160, () => bc.ClosePause(), Texts.Resume, 68, null, Key.Enter, Key.Space, Key.PadA);
         Ui.Button(w, pauseMenu, "RetireButton", "ui/button_gray", 0, -180, 560, 160, () => bc.Retire(), Texts.Retire, 68);
+    }
 
-        // the result panel (above the pause menu)
+    /// <summary>The result panel (above the pause menu): one page of rows per kind of stage, the hero's portrait,
+    /// the upgrade badge, the buttons that lead on, and the bonus chest beside it. Returns the result's canvas.</summary>
+    private static GameObject BuildResult(World w, GameObject hud, BattleController bc)
+    {
         var resultCanvas = Ui.Node(w, hud, "ResaultCanvas");
         var resultPanel = Ui.Node(w, resultCanvas, "ResultPanel");
         Ui.Cover(w, resultPanel, "ResultMask", Color4.Ink.WithAlpha(0.45f));
@@ -263,8 +342,14 @@ public static class BattleScene
         chara.NextStage = Ui.Button(w, resultPanel, "NextStageButton", "ui/button", 440, -300, 400, 130, buttons.NextStageButton, ResultTexts.NextStage, 58, null, Key.Enter, Key.Space, Key.PadA).GameObject;
         resultPanel.LocalScale = Vec3.Zero;
         BuildBonus(w, resultCanvas, resultPanel, bc);
+        bc.ResaultCanvas = resultCanvas;
+        return resultCanvas;
+    }
 
-        // the managers of the run
+    /// <summary>The managers of the run: hit effects, the stage manager with a spawner per stage and per mode, and
+    /// the templates the controller drops (coins of a defeated enemy, the goal, the boss's health bar, items).</summary>
+    private static void BuildRunManagers(World w, GameObject root, BattleController bc, (Label bosses, Label time, Label score) counters)
+    {
         root.AddComponent(new HitEffectManager { HitEffect = HitPrefab() });
         var sm = root.AddComponent<StageManager>();
         var spawners = Ui.Node(w, root, "Spawners");
@@ -274,40 +359,15 @@ public static class BattleScene
         var rushMons = new Prefab[StageTable.CoinRushMons.Length];
         for (int i = 0; i < rushMons.Length; i++) rushMons[i] = EnemyBook.Prefab(StageTable.CoinRushMons[i]);
         sm.stageCoinRush2 = spawners.AddComponent(new StageSummonCoinRush2 { stageMons = rushMons });
-        sm.stageBossRush = spawners.AddComponent(new StageSummonBossRush { stageBoss = System.Linq.Enumerable.ToArray(Bosses.BossBook.All), bosscount = bossCount });
+        sm.stageBossRush = spawners.AddComponent(new StageSummonBossRush { stageBoss = System.Linq.Enumerable.ToArray(Bosses.BossBook.All), bosscount = counters.bosses });
         var scoreMons = new Prefab[StageTable.ScoreAttackMons.Length];
         for (int i = 0; i < scoreMons.Length; i++) scoreMons[i] = EnemyBook.Prefab(StageTable.ScoreAttackMons[i]);
-        sm.stageSummonTimeAttack = spawners.AddComponent(new StageSummonTimeAttack { stageMons = scoreMons, timecount = timeText, scoretext = scoreText });
+        sm.stageSummonTimeAttack = spawners.AddComponent(new StageSummonTimeAttack { stageMons = scoreMons, timecount = counters.time, scoretext = counters.score });
         bc.MasekiObj = MasekiObjPrefab();
         bc.ClearObj = GoalPrefab();
         bc.DropDiamond = DropDiamondPrefab();
         bc.BossHpBar = BossBarPrefab();
-        bc.Pickups = pickups;
         bc.ItemDrop = ItemDropPrefab();
-        bc.Maseki = coinIcon.GameObject;
-        bc.ResaultCanvas = resultCanvas;
-        bc.Battlecanvas = canvas;
-        bc.playercontroller = player;
-        bc.PauseButton = pause.GameObject;
-        bc.PauseMenu = pauseMenu;
-        bc.StartDirection0 = start0;
-        bc.StartDirection1 = start1;
-        bc.BossDirection = bossWarning;
-        bc.ClearDirection = clearBanner;
-        bc.stagename = stageName;
-        bc.MasekiText = coinText;
-        bc.bgslide = slides;
-        bc.progressKind = progressKind;
-        root.AddComponent(bc);
-        root.AddComponent(new BattleInput { player = player, battle = bc });
-        resultCanvas.LocalScale = Vec3.Zero;
-        resultCanvas.SetAsLastSibling();
-        if (Autoplay.Enabled)
-        {
-            root.AddComponent<Autoplay>();
-            root.AddComponent<AutoplayResult>();
-            root.AddComponent<SkillBot>();
-        }
     }
 
     /// <summary>Where the result's treasure chest stands on the page.</summary>

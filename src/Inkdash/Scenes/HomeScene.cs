@@ -30,8 +30,72 @@ public static class HomeScene
         // the heroes wear their costumes, so the costume group is loaded before they are made
         State.SaveLoad.SetCosLoad();
         var canvas = Ui.Node(w, null, "HomeCanvas");
+        BuildRoom(w, canvas);
 
-        // the room: two copies of the strip that slide left and wrap, so it never ends
+        var panels = new GameObject[7];
+        for (int i = 0; i < panels.Length; i++) panels[i] = Ui.Node(w, canvas, "HomePanel" + i);
+        // the footer's marks: "new" ribbons (0–3 on its bookmarks, 4 the cat's, 5–7 on the collection's tabs) and
+        // the missions' stars (0–2 on the mission tabs, 3 on the footer)
+        var newIcons = new GameObject[8];
+        var success = new GameObject[4];
+        var (catPlace, catNew) = BuildHeroesPanel(w, panels[0]);
+        var (exchange, exchangeAnchors) = BuildGrowthPanels(w, panels);
+        BuildMissionPanel(w, panels[3], success);
+        var (tabCaptions, memory) = BuildCollectionPanel(w, canvas, panels[4], newIcons);
+
+        // 5: the stage list fills its page
+        var stagePage = Ui.Node(w, panels[5], "StagePage", 0, PageY);
+        StageListPanel.Build(w, stagePage);
+
+        // 6: the costumes
+        Frame(w, panels[6], "CostumeFrame", HomeTexts.CostumeTitle);
+        CostumePanel.Build(w, panels[6]);
+
+        var (bar, coinCount, masekiCount, masekiRise) = BuildCurrencyBar(w, canvas);
+        newIcons[4] = catNew;
+        var (footerObj, footer) = BuildFooter(w, canvas, panels, newIcons, success, tabCaptions);
+
+        // the way back to the title and the options
+        Ui.Button(w, canvas, "BackTitleButton", "ui/button_blue", -1210, TopY, 230, 110, () => footer.BackTitle(),
+            HomeTexts.BackTitle, 46, Ui.Paper);
+        var option = OptionsPanel.Build(w, canvas);
+        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1255, TopY, 120, 120, option.OpenPanel, shortcuts: Key.O);
+        footerObj.AddComponent(footer);
+        CatWalk.Build(w, catPlace, canvas, RisingText("CatGetMoney", Color4.FromHex(0xf6c544)));
+
+        var money = new MasekimoneyUI
+        {
+            MasekiPlate = masekiRise,
+            MasekiGet = RisingText("MasekiGet", Color4.FromHex(0x2f8fd8)),
+            MasekiCount = masekiCount,
+            CoinCount = new[] { coinCount },
+        };
+        var exCoins = BuildExchangeWindow(w, canvas, exchange, exchangeAnchors);
+        money.CoinCount = new[] { coinCount, exCoins };
+        bar.AddComponent(money);
+
+        BuildLoginWindow(w, canvas);
+        CollectionPages.Raise(memory);
+        option.GameObject.SetAsLastSibling();
+        // the opening film, from its button on the home page; the panel under the film keeps the page from presses
+        var videoPanel = Ui.Cover(w, canvas, "Videopanel", Color4.FromHex(0x140f1c));
+        var video = new Story.VideoClick { Videopanel = videoPanel.GameObject, videoPlayer = Services.Platform.Video };
+        Ui.Button(w, panels[0], "VideoButton", "ui/button_blue", -1010, 390, 420, 120, video.StartVideo, Story.VideoClick.Caption, 50, Ui.Paper);
+        canvas.AddComponent(video);
+        // the built-in player plays the home screen when it plays the whole game (a stage started from the command
+        // line ends at home)
+        if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
+        {
+            canvas.AddComponent<UpgradeBot>();
+            canvas.AddComponent<CostumeBot>();
+            canvas.AddComponent<CatBot>();
+            canvas.AddComponent<HomeBot>();
+        }
+    }
+
+    /// <summary>The room: two copies of the strip that slide left and wrap, so it never ends.</summary>
+    private static void BuildRoom(World w, GameObject canvas)
+    {
         var back = Ui.Node(w, canvas, "HomeBack");
         for (int i = 0; i < 2; i++)
         {
@@ -40,22 +104,28 @@ public static class HomeScene
                 Content.Art.Home.BackWidth + 4, w.CanvasHeight);
             strip.GameObject.AddComponent<HomeBackImage>();
         }
+    }
 
-        var panels = new GameObject[7];
-        for (int i = 0; i < panels.Length; i++) panels[i] = Ui.Node(w, canvas, "HomePanel" + i);
-
-        // 0: the heroes at home
-        AddHero<Shiori>(w, panels[0], "Shiori", -760, Content.Art.Home.FloorY);
-        AddHero<Fumiaki>(w, panels[0], "Fumiaki", 760, Content.Art.Home.FloorY);
+    /// <summary>Panel 0: the heroes at home, the floating book, the cat's place (returned, with its "new" mark) and
+    /// the share bar.</summary>
+    private static (GameObject catPlace, GameObject catNew) BuildHeroesPanel(World w, GameObject panel)
+    {
+        AddHero<Shiori>(w, panel, "Shiori", -760, Content.Art.Home.FloorY);
+        AddHero<Fumiaki>(w, panel, "Fumiaki", 760, Content.Art.Home.FloorY);
         // the floating book beside Shiori: a tap shows one of the allies met so far
-        Skills.Grim.Place(w, panels[0], -430, Content.Art.Home.FloorY + 330);
+        Skills.Grim.Place(w, panel, -430, Content.Art.Home.FloorY + 330);
         // the Cheshire Cat sits here, with its "new" mark (its press area begins right of Fumiaki's)
-        var catPlace = Ui.Node(w, panels[0], "CatPlace", 1100, -240);
+        var catPlace = Ui.Node(w, panel, "CatPlace", 1100, -240);
         catPlace.SetActive(false);
         var catNew = NewRibbon(w, catPlace, "NewIcon4", 0, 0);
-        ShareBar.Build(w, panels[0]);
+        ShareBar.Build(w, panel);
+        return (catPlace, catNew);
+    }
 
-        // 1 and 2: the upgrade panels, each with the way to the exchange
+    /// <summary>Panels 1 and 2: the upgrade panels, each with the way to the exchange (whose window
+    /// <see cref="BuildExchangeWindow"/> makes) and the anchor its coins rise from.</summary>
+    private static (ExchangeCoin exchange, GameObject[] anchors) BuildGrowthPanels(World w, GameObject[] panels)
+    {
         var exchange = new ExchangeCoin();
         var exchangeAnchors = new GameObject[2];
         Frame(w, panels[1], "StatusFrame", HomeTexts.StatusTitle);
@@ -71,35 +141,41 @@ public static class HomeScene
         }
         GrowthPanels.BuildStatus(w, panels[1]);
         GrowthPanels.BuildSkill(w, panels[2]);
+        return (exchange, exchangeAnchors);
+    }
 
-        // 3: the missions, with a mark on each of the three tabs
-        Frame(w, panels[3], "MissionFrame", HomeTexts.MissionTitle);
-        var success = new GameObject[4];
+    /// <summary>Panel 3: the missions, with a mark on each of the three tabs.</summary>
+    private static void BuildMissionPanel(World w, GameObject panel, GameObject[] success)
+    {
+        Frame(w, panel, "MissionFrame", HomeTexts.MissionTitle);
         Loc[] missionTabs = { HomeTexts.MissionTab0, HomeTexts.MissionTab1, HomeTexts.MissionTab2 };
         for (int t = 0; t < 3; t++)
         {
-            var tab = Ui.Pic(w, panels[3], "MissionTab" + t, "ui/button_blue", -700 + t * 700, PageY + 150, 520, 130);
+            var tab = Ui.Pic(w, panel, "MissionTab" + t, "ui/button_blue", -700 + t * 700, PageY + 150, 520, 130);
             Ui.Text(w, tab.GameObject, "Caption", missionTabs[t], 0, 8, 56, Ui.Paper);
             success[t] = SuccessStar(w, tab.GameObject, "Success" + t, 230, 50);
         }
-        GrowthPanels.BuildMission(w, panels[3]);
+        GrowthPanels.BuildMission(w, panel);
+    }
 
-        // 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the last page
-        Ui.Pic(w, panels[4], "CollectionFrameSheet", "ui/window", 0, PageY, PageWidth, PageHeight, raycast: true);
+    /// <summary>Panel 4: the collection: a sheet with four bookmark tabs along its top; the story list fills the
+    /// last page. Returns the tabs' captions (the footer names two of them) and the memories' page.</summary>
+    private static (Label[] tabCaptions, Memory memory) BuildCollectionPanel(World w, GameObject canvas, GameObject panel, GameObject[] newIcons)
+    {
+        Ui.Pic(w, panel, "CollectionFrameSheet", "ui/window", 0, PageY, PageWidth, PageHeight, raycast: true);
         float collectionTabY = PageY + Ui.HeaderY(PageHeight);
         var pages = new GameObject[4];
         var tabPics = new Picture[4];
         var collection = new Collection();
         var tabCaptions = new Label[4];
         Loc[] tabTitles = { HomeTexts.CollectionTop, default, default, HomeTexts.CollectionStory };
-        var newIcons = new GameObject[8];
         for (int t = 0; t < 4; t++)
         {
-            pages[t] = Ui.Node(w, panels[4], "CollectionPage" + t, 0, CollectionPageY);
+            pages[t] = Ui.Node(w, panel, "CollectionPage" + t, 0, CollectionPageY);
             if (t < 3)
                 Ui.Text(w, pages[t], "CollectionPageTitle" + t, t == 0 ? HomeTexts.CollectionTitle : t == 1 ? HomeTexts.CollectionItems : HomeTexts.CollectionMemories, 0, 200, 84);
             int tab = t;
-            var b = Ui.Button(w, panels[4], "CollectionTab" + t, "ui/button_blue", -870 + t * 580, collectionTabY, 520, 120,
+            var b = Ui.Button(w, panel, "CollectionTab" + t, "ui/button_blue", -870 + t * 580, collectionTabY, 520, 120,
                 () => collection.OpenPanel(tab));
             tabPics[t] = b.GameObject.GetComponent<Picture>()!;
             tabCaptions[t] = t is 1 or 2
@@ -113,17 +189,13 @@ public static class HomeScene
         var memory = CollectionPages.BuildMemories(w, pages[2], canvas);
         collection.Panel = pages;
         collection.image = tabPics;
-        panels[4].AddComponent(collection);
+        panel.AddComponent(collection);
+        return (tabCaptions, memory);
+    }
 
-        // 5: the stage list fills its page
-        var stagePage = Ui.Node(w, panels[5], "StagePage", 0, PageY);
-        StageListPanel.Build(w, stagePage);
-
-        // 6: the costumes
-        Frame(w, panels[6], "CostumeFrame", HomeTexts.CostumeTitle);
-        CostumePanel.Build(w, panels[6]);
-
-        // the currency bar
+    /// <summary>The currency bar: coins on the left, maseki on the right, and where a maseki gain rises from.</summary>
+    private static (GameObject bar, Label coinCount, Label masekiCount, GameObject masekiRise) BuildCurrencyBar(World w, GameObject canvas)
+    {
         var bar = Ui.Node(w, canvas, "CurrencyBar", 0, TopY);
         Ui.Pic(w, bar, "CoinPlate", "home/plate", -870, 0, 400, 110);
         Ui.Pic(w, bar, "CoinIcon", "coin/0", -1020, 4, 90, 90);
@@ -132,7 +204,14 @@ public static class HomeScene
         Ui.Pic(w, bar, "MasekiIcon", "home/gem", 720, 4, 90, 90);
         var masekiCount = Ui.Text(w, bar, "MasekiCount", "0", 1000, -4, 60, align: TextAlign.Right);
         var masekiRise = Ui.Node(w, bar, "MasekiRise", 870, -80);
+        return (bar, coinCount, masekiCount, masekiRise);
+    }
 
+    /// <summary>The footer: seven bookmarks that open the panels, with their captions, locks and marks. Its
+    /// controller is returned filled in, for the caller to add once the buttons that call it are made.</summary>
+    private static (GameObject footerObj, FooterController footer) BuildFooter(World w, GameObject canvas, GameObject[] panels,
+        GameObject[] newIcons, GameObject[] success, Label[] tabCaptions)
+    {
         var footerObj = Ui.Node(w, canvas, "Footer", 0, FooterY);
         var slots = new GameObject[7];
         var locks = new GameObject?[7];
@@ -157,16 +236,8 @@ public static class HomeScene
             if (n == 3) success[3] = SuccessStar(w, bgo, "Success3", 120, 60);
             if (n == 5) stageNew = NewRibbon(w, bgo, "StageNewIcon", -110, 70);
         }
-        newIcons[4] = catNew;
         footerText[3] = tabCaptions[1];
         footerText[4] = tabCaptions[2];
-
-        // the way back to the title and the options
-        Ui.Button(w, canvas, "BackTitleButton", "ui/button_blue", -1210, TopY, 230, 110, () => footer.BackTitle(),
-            HomeTexts.BackTitle, 46, Ui.Paper);
-        var option = OptionsPanel.Build(w, canvas);
-        Ui.Button(w, canvas, "OptionButton", "ui/gear", 1255, TopY, 120, 120, option.OpenPanel, shortcuts: Key.O);
-
         footer.Panel = panels;
         footer.FooterText = footerText;
         footer.NewIcon = newIcons;
@@ -174,18 +245,12 @@ public static class HomeScene
         footer.Success = success;
         footer.FooterSlot = slots;
         footer.Lock = locks;
-        footerObj.AddComponent(footer);
-        CatWalk.Build(w, catPlace, canvas, RisingText("CatGetMoney", Color4.FromHex(0xf6c544)));
+        return (footerObj, footer);
+    }
 
-        var money = new MasekimoneyUI
-        {
-            MasekiPlate = masekiRise,
-            MasekiGet = RisingText("MasekiGet", Color4.FromHex(0x2f8fd8)),
-            MasekiCount = masekiCount,
-            CoinCount = new[] { coinCount },
-        };
-
-        // the exchange window
+    /// <summary>The exchange window (maseki for coins) behind its blocker; returns its coin count.</summary>
+    private static Label BuildExchangeWindow(World w, GameObject canvas, ExchangeCoin exchange, GameObject[] exchangeAnchors)
+    {
         var exMask = WindowBackdrop.On(Ui.Cover(w, canvas, "ExchangeMask", Color4.Ink.WithAlpha(0.45f)));
         var exWindow = Ui.Node(w, canvas, "ExchangeWindow");
         Ui.Pic(w, exWindow, "ExchangeFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
@@ -209,10 +274,12 @@ public static class HomeScene
         exchange.GetMoney = RisingText("GetMoney", Color4.FromHex(0xf6c544));
         exchange.havecoin = exchangeAnchors;
         canvas.AddComponent(exchange);
-        money.CoinCount = new[] { coinCount, exCoins };
-        bar.AddComponent(money);
+        return exCoins;
+    }
 
-        // the login-bonus window over everything, behind its blocker
+    /// <summary>The login-bonus window over everything, behind its blocker.</summary>
+    private static void BuildLoginWindow(World w, GameObject canvas)
+    {
         var mask = WindowBackdrop.On(Ui.Cover(w, canvas, "HomeMask", Color4.Ink.WithAlpha(0.4f)));
         var login = Ui.Node(w, canvas, "LoginWindow");
         Ui.Pic(w, login, "LoginFrame", "ui/window", 0, 0, 1400, 800, raycast: true);
@@ -224,22 +291,6 @@ public static class HomeScene
         Ui.Button(w, login, "LoginGetButton", "ui/button", 0, -250, 520, 150, main.GetBonus, HomeTexts.LoginGet, 64, null,
             Key.Enter, Key.Space, Key.PadA);
         canvas.AddComponent(main);
-        CollectionPages.Raise(memory);
-        option.GameObject.SetAsLastSibling();
-        // the opening film, from its button on the home page; the panel under the film keeps the page from presses
-        var videoPanel = Ui.Cover(w, canvas, "Videopanel", Color4.FromHex(0x140f1c));
-        var video = new Story.VideoClick { Videopanel = videoPanel.GameObject, videoPlayer = Services.Platform.Video };
-        Ui.Button(w, panels[0], "VideoButton", "ui/button_blue", -1010, 390, 420, 120, video.StartVideo, Story.VideoClick.Caption, 50, Ui.Paper);
-        canvas.AddComponent(video);
-        // the built-in player plays the home screen when it plays the whole game (a stage started from the command
-        // line ends at home)
-        if (Stage.Autoplay.Enabled && Stage.Autoplay.FromTitle)
-        {
-            canvas.AddComponent<UpgradeBot>();
-            canvas.AddComponent<CostumeBot>();
-            canvas.AddComponent<CatBot>();
-            canvas.AddComponent<HomeBot>();
-        }
     }
 
     private static void AddHero<T>(World w, GameObject parent, string name, float x, float y) where T : TitleCharacter, new()

@@ -4,6 +4,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Scenes;

@@ -1,5 +1,6 @@
 using Inkdash.Content;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Scenes;
 
 namespace Inkdash.Services;

@@ -1,5 +1,6 @@
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.State;
 
 namespace Inkdash.Services;

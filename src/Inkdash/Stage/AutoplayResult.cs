@@ -1,5 +1,6 @@
 using Inkdash.Engine;
 using Inkdash.Engine.UI;
+using Inkdash.Replay;
 using Inkdash.State;
 
 namespace Inkdash.Stage;
@@ -48,7 +49,7 @@ public sealed class AutoplayResult : Component
         }
         var result = StageResult.instance;
         // a recorded run played back has no one to press for it
-        if (Services.RunReplay.Playing) return;
+        if (RunReplay.Playing) return;
         if (StaysOnResult || result == null || !result.Showing || result.panel.LocalScale.X < 1f) { _read = 0; _blocked = 0; return; }
         if (_read < ReadingFrames) { _read++; return; }
 

@@ -3,6 +3,7 @@ using Inkdash.Engine;
 using Inkdash.Engine.UI;
 using Inkdash.Growth;
 using Inkdash.Home;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.State;
 using Inkdash.Story;

@@ -1,6 +1,7 @@
 using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.State;
 

@@ -3,6 +3,7 @@ using System.Text.Json;
 using Inkdash.Desktop.Host;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Tests.Game;
 

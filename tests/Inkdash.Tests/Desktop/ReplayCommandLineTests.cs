@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Inkdash.Replay;
 using Inkdash.Services;
 
 namespace Inkdash.Tests.Desktop;

@@ -2,6 +2,7 @@ using Inkdash.Content;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Presentation;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;

@@ -1,3 +1,4 @@
+using Inkdash.Diagnostics;
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;

@@ -1,5 +1,6 @@
 using Inkdash.Content;
 using Inkdash.Content.Sound;
+using Inkdash.Diagnostics;
 using Inkdash.Engine.Audio;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;

@@ -2,6 +2,7 @@ using Inkdash.Content;
 using Inkdash.Engine.Services;
 using Inkdash.Engine.UI;
 using Inkdash.Home;
+using Inkdash.Replay;
 using Inkdash.Scenes;
 using Inkdash.Services;
 using Inkdash.Stage;

@@ -1,3 +1,4 @@
+using Inkdash.Desktop.Host;
 using Inkdash.Presentation;
 
 namespace Inkdash.Tests.Game;

@@ -21,7 +21,7 @@ public class ResetTests
         ["Inkdash.Home.Leaving.endtime"] = "its default is the clock's present moment: checked against the clock below",
         ["Inkdash.Story.ScenarioBook._game"] = "the story scripts, read once from the game's assembly: content, no object of a world",
         ["Inkdash.Presentation.HitFlash.Keys"] = "a memo of each frame's silhouette key, a pure function of the frame's key: it only saves building the text on every hit",
-        ["Inkdash.Presentation.TitleCharacter.FrameKeys"] = "a memo of the title and home characters' picture names, a pure function of the character: it only saves building the names at each idle step",
+        ["Inkdash.Home.TitleCharacter.FrameKeys"] = "a memo of the title and home characters' picture names, a pure function of the character: it only saves building the names at each idle step",
     };
 
     /// <summary>Template caches (a dictionary or array of templates, filled on first use) are not compared either: a

@@ -1,6 +1,7 @@
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Presentation;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
 

@@ -1,3 +1,5 @@
+using Inkdash.Diagnostics;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
 

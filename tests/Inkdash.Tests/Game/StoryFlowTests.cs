@@ -1,6 +1,8 @@
+using Inkdash.Diagnostics;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Home;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.Story;

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Text.Json;
+using Inkdash.Replay;
 using Inkdash.Server;
 using Inkdash.Services;
 using Inkdash.Tests.Game;

@@ -2,6 +2,7 @@ using System.Net;
 using System.Net.Sockets;
 using Inkdash.Desktop.Online;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Tests.Desktop;
 using Inkdash.Tests.Game;

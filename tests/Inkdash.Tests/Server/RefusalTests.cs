@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Tests.Game;
 

@@ -4,6 +4,7 @@ using System.Net.Http.Json;
 using System.Net.Sockets;
 using System.Security.Cryptography;
 using System.Text.Json;
+using Inkdash.Replay;
 using Inkdash.Services;
 using Inkdash.Tests.Desktop;
 using Inkdash.Tests.Game;

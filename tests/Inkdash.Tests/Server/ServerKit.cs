@@ -4,6 +4,7 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
+using Inkdash.Replay;
 using Inkdash.Server;
 using Inkdash.Services;
 using Inkdash.Stage;

@@ -4,9 +4,10 @@ using System.Security.Cryptography;
 using Inkdash.Content;
 using Inkdash.Engine.Input;
 using Inkdash.Growth;
+using Inkdash.Services;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Replay;
 
 /// <summary>What a run ended with: the board's value (bosses defeated, score, or the coins of a story run), the
 /// hero's hit points and the run's frame of the result (frame 1 is the first frame of the Battle scene).</summary>

@@ -1,8 +1,9 @@
 using Inkdash.Content;
 using Inkdash.Engine;
 using Inkdash.Engine.Services;
+using Inkdash.Services;
 
-namespace Inkdash.Services;
+namespace Inkdash.Diagnostics;
 
 /// <summary>
 /// Developer operations that put the advertisement and leaderboard screens up without a screen that asks for them:

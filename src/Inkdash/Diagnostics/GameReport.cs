@@ -1,7 +1,9 @@
+using Inkdash.Replay;
+using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Diagnostics;
 
 /// <summary>What the game adds to the end-of-run report (demos, soaks and tests read it).</summary>
 public static class GameReport

@@ -1,8 +1,9 @@
 using Inkdash.Content;
 using Inkdash.Growth;
+using Inkdash.Services;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Replay;
 
 /// <summary>
 /// What a record may start with and how long it may run, by the game's own limits. A pure check of the decoded

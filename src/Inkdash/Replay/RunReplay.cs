@@ -2,10 +2,11 @@ using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
 using Inkdash.Scenes;
+using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Replay;
 
 /// <summary>What playing a record gave: the result it claims and the one it reproduced (null when the run never
 /// reached a result by the claimed frame, or was played longer than its stage's longest run: <see cref="TooLong"/>).</summary>

@@ -1,10 +1,11 @@
 using Inkdash.Engine;
 using Inkdash.Engine.Input;
 using Inkdash.Engine.Services;
+using Inkdash.Services;
 using Inkdash.Stage;
 using Inkdash.State;
 
-namespace Inkdash.Services;
+namespace Inkdash.Replay;
 
 /// <summary>
 /// Records every stage run from the moment its Battle scene is built: the random source's state, the stored
