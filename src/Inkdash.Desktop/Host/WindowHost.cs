@@ -228,7 +228,7 @@ public static unsafe class WindowHost
         private WindowRect _placed, _placeSeen;
         private int _placeSettling;
         // the scene whose frames are being counted, and when it was built
-        private int _sceneLoads = -1;
+        private int _sceneLoads = -1, _heldFor = -1, _loadsSeen, _lateLoads;
         private long _sceneSince;
 
         public FrameLoop(LaunchOptions options, GameSession session, SpriteRenderer sprites, TextRenderer text, Atlas atlas,
@@ -307,6 +307,8 @@ public static unsafe class WindowHost
         {
             long d0 = Stopwatch.GetTimestamp();
             var list = _world.Snapshot();
+            // a new scene opens under the curtain: the pictures it shows only later are made ready now
+            if (_world.SceneLoads != _heldFor) { _heldFor = _world.SceneLoads; _sprites.HoldForScene(_world.PicturesAhead); }
             _sprites.PrepareFor(list, scale);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
@@ -339,9 +341,21 @@ public static unsafe class WindowHost
             _session.Stats.AddDraw(RunStats.Ms(shown - d0));
             // the whole frame once its scene has been up a second; paced at 60 Hz, the showing waits for its turn,
             // so only runs drawing as fast as they can (screenshots) count it; the screenshot's own frame is left out
+            bool late = false;
             if (_world.SceneLoads != _sceneLoads) { _sceneLoads = _world.SceneLoads; _sceneSince = frameStart; }
             else if (!shotNow && _world.ActiveScene != null && RunStats.Ms(frameStart - _sceneSince) >= 1000)
+            {
+                late = true;
                 _session.Stats.AddFrame(_world.ActiveScene, RunStats.Ms((_options.ScreenshotPath != null ? shown : beforeShow) - frameStart));
+            }
+            // pages that became textures in a frame after its scene's first second (the curtain long open)
+            if (late && _sprites.Loads != _loadsSeen)
+            {
+                _lateLoads += _sprites.Loads - _loadsSeen;
+                int p = _sprites.LastLoaded;
+                _log.Info($"render: atlas page {p} ({PageGroup(_atlas, p)}) became a texture {RunStats.Ms(frameStart - _sceneSince):0} ms into scene {_world.ActiveScene}");
+            }
+            _loadsSeen = _sprites.Loads;
             return list;
         }
 
@@ -386,6 +400,7 @@ public static unsafe class WindowHost
             ["texturePageList"] = PageList(_atlas, _sprites),
             ["texturePageLoads"] = _sprites.Loads, ["texturePagesLetGo"] = _sprites.UnloadedPages,
             ["texturePageLoadMsMax"] = Math.Round(_sprites.LoadMsMax, 1),
+            ["texturePageLoadsLate"] = _lateLoads, ["texturePagesHeldAhead"] = _sprites.HeldPages,
         });
     }
 
@@ -506,6 +521,12 @@ public static unsafe class WindowHost
     }
 
     /// <summary>The pages that are textures at exit, each as index:width×height:group (the group of its first sprite).</summary>
+    private static string PageGroup(Atlas atlas, int page)
+    {
+        for (int id = 0; id < atlas.Count; id++) if (atlas.Region(id).Page == page) return Atlas.SceneGroup(atlas.KeyOf(id));
+        return "?";
+    }
+
     private static string PageList(Atlas atlas, SpriteRenderer sprites)
     {
         var sb = new System.Text.StringBuilder();

@@ -35,9 +35,38 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         _state = new byte[atlas.Pages.Count];
         _keeper = new PageKeeper(atlas.Pages.Count);
         _pinned = new bool[atlas.Pages.Count];
+        _heldForScene = new bool[atlas.Pages.Count];
     }
 
     private readonly bool[] _pinned;
+    private readonly bool[] _heldForScene;
+
+    /// <summary>Makes the pages of every sprite whose key starts with one of <paramref name="keyPrefixes"/> textures
+    /// now and keeps them until the next call (the scene's pictures ahead, see <c>World.PicturesAhead</c>); the
+    /// pages held for the scene before are let go as any other once nothing draws them.</summary>
+    public void HoldForScene(IReadOnlyList<string> keyPrefixes)
+    {
+        Array.Clear(_heldForScene);
+        if (keyPrefixes.Count == 0) return;
+        double now = Clock();
+        for (int id = 0; id < _atlas.Count; id++)
+        {
+            int page = _atlas.Region(id).Page;
+            if ((uint)page >= (uint)_heldForScene.Length || _heldForScene[page]) continue;
+            string key = _atlas.KeyOf(id);
+            for (int k = 0; k < keyPrefixes.Count; k++)
+            {
+                if (!key.StartsWith(keyPrefixes[k], StringComparison.Ordinal)) continue;
+                _heldForScene[page] = true;
+                _keeper.Drawn(page, now);
+                if (_state[page] == NotLoaded) Load(page);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Pages made textures ahead of their first drawing (tests and the report).</summary>
+    public int HeldPages { get { int n = 0; foreach (bool h in _heldForScene) if (h) n++; return n; } }
 
     /// <summary>Keeps the page of every sprite whose key starts with <paramref name="keyPrefix"/> once it is a texture:
     /// the curtain drawn at every scene change is not read back each time it closes.</summary>
@@ -105,10 +134,13 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (ms > LoadMsMax) LoadMsMax = ms;
         Loads++;
+        LastLoaded = i;
     }
 
     /// <summary>How many times a page became a texture (again, after being let go), and the longest of those loads.</summary>
     public int Loads { get; private set; }
+    /// <summary>The page that became a texture last.</summary>
+    public int LastLoaded { get; private set; } = -1;
     public double LoadMsMax { get; private set; }
 
     private void LoadPage(int i)
@@ -186,7 +218,7 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         // once a second, the pages that nothing drew from for a while go back, when they can be read again
         if (_keeper.CheckDue(now) && (ReadPage != null || Reload != null))
             for (int i = 0; i < _pages.Length; i++)
-                if (_state[i] == Loaded && !_pinned[i] && _keeper.Idle(i, now)) Unload(i);
+                if (_state[i] == Loaded && !_pinned[i] && !_heldForScene[i] && _keeper.Idle(i, now)) Unload(i);
     }
 
     private void Unload(int i)

@@ -59,6 +59,10 @@ public sealed class World
     public string? ActiveScene { get; private set; }
     /// <summary>How many scenes were built so far (a scene built again counts again).</summary>
     public int SceneLoads { get; private set; }
+    /// <summary>Key prefixes of pictures the scene shows only later (its boss, its result), named by the scene as it
+    /// is built: a host that makes pictures ready ahead does so for these while the scene opens under the curtain,
+    /// and keeps them for the scene, so their first showing waits for nothing.</summary>
+    public List<string> PicturesAhead { get; } = new();
     /// <summary>Drawing settings the host honours: target frames per second and vertical sync.</summary>
     public int TargetFrameRate { get; set; } = 30;
     public bool VSync { get; set; }
@@ -260,6 +264,7 @@ public sealed class World
         Focus.Suspended = false;
         ActiveScene = name;
         SceneLoads++;
+        PicturesAhead.Clear();
         build(this);
     }
 
