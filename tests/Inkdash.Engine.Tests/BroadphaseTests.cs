@@ -178,6 +178,48 @@ public class BroadphaseTests
     }
 
     [Theory]
+    [InlineData(false, 0)]  // the hero away from the heap: no pair to look at
+    [InlineData(true, 120)] // the hero in it: the hero against each coin, the coins never against one another
+    public void Colliders_without_a_body_heaped_at_one_spot_are_not_paired_with_one_another(bool heroAtTheHeap, int candidates)
+    {
+        // the course's parked coins: body-less triggers all at one spot, out of sight
+        var w = EngineKit.NewWorld();
+        for (int i = 0; i < 120; i++) EngineKit.Ground(w, "coin" + i, 0, 3000, 80, 80, trigger: true);
+        var (hero, _, _) = EngineKit.Body(w, "hero", heroAtTheHeap ? 0 : -1000, heroAtTheHeap ? 3000 : 0, 100, 100, gravityScale: 0);
+        w.Step();
+        Assert.Equal(candidates, w.Physics.CandidatePairs);
+        Assert.Equal(heroAtTheHeap ? 120 : 0, w.Physics.TouchingPairs);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_contacts_of_a_pushed_body_are_found_where_the_push_left_its_parts(bool allPairs)
+    {
+        // a crate sunk 10 into the floor, with a foot (a trigger on a child) sunk into a pad of its own: the push
+        // lifts the crate and its foot clear of the pad before the contacts are looked for
+        var w = EngineKit.NewWorld();
+        w.Physics.AllPairs = allPairs;
+        var log = new List<string>();
+        EngineKit.Ground(w, "floor", 0, -50, 2000, 100);
+        var (crate, _, _) = EngineKit.Body(w, "crate", 0, 40, 100, 100, gravityScale: 0);
+        var foot = w.Create("foot", crate);
+        foot.LocalPosition = new Vec3(300, -50);
+        var f = foot.AddComponent<BoxCollider2D>();
+        f.Size = new Vec2(20, 20);
+        f.IsTrigger = true;
+        Probe.On(foot, log);
+        var pad = EngineKit.Ground(w, "pad", 300, -12, 40, 4, trigger: true);
+        w.Step();
+        Assert.Equal(50f, crate.LocalPosition.Y, 3);
+        Assert.DoesNotContain(log, l => l.Contains("TriggerEnter:pad"));
+        Assert.Contains("foot.TriggerEnter:floor/Tile", log);
+        pad.GameObject.LocalPosition = new Vec3(300, 1); // where the foot is now
+        w.Step();
+        Assert.Contains("foot.TriggerEnter:pad/Tile", log);
+    }
+
+    [Theory]
     [InlineData(false)]
     [InlineData(true)]
     public void A_push_that_carries_a_body_onto_a_later_solid_meets_that_solid_too(bool allPairs)

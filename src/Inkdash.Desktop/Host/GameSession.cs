@@ -29,10 +29,13 @@ public sealed class GameSession : IDisposable
         DataDir = DataFolder.Resolve(options.DataDir);
         Log = new FileLog(DataFolder.LogPath(DataDir), echoLog);
         Log.Info($"Inkdash starting ({(options.Headless ? "headless" : "window")}), data folder {DataDir}");
-        Store = new SqliteStore(DataFolder.SavePath(DataDir), Log);
+        // the save is opened and written on a writer thread of its own: no frame waits for the disk
+        Store = new SqliteStore(DataFolder.SavePath(DataDir), Log, beforeOpenWrite: null, writeBehind: true);
         Localization = new DesktopLocalization(DataDir, Log);
         if (options.Language != null) Localization.CurrentLanguage = options.Language;
         Platform.LanguageGiven = options.Language != null;
+        // a process leaving by another way than the session's end still writes what it has queued
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => Store.Flush();
         Platform.SaveReadOnly = !Store.KeepsProgress;
         // the save, the log and the clock first: the services made below read and log through them
         Platform.Services = Platform.Services with { Store = Store, Log = Log, Clock = new SystemClock(), Localization = Localization };
@@ -40,7 +43,9 @@ public sealed class GameSession : IDisposable
         Launcher = options.Headless ? new NoLauncher() : new SystemLauncher(Log);
         Share = new LocalShare(DataDir);
         Verifier = new ReplayVerifier(DataDir, Log);
-        Leaderboards = new LocalLeaderboards(new SqliteLeaderboardTable(Store, Log), Verifier);
+        var boards = new SqliteLeaderboardTable(Store, Log);
+        boards.Load(); // read once, now: the boards never wait for the file later
+        Leaderboards = new LocalLeaderboards(boards, Verifier);
         Leaderboards.RunKept += Verifier.KeepLastRun;
         Platform.Services = Platform.Services with
         {

@@ -31,6 +31,7 @@ public static class HeadlessHost
             if (!session.Verifier.WaitIdle(TimeSpan.FromMinutes(2))) session.Log.Warn("replay: checks still running at exit; their scores stay pending");
             session.Leaderboards.Poll();
         }
+        session.Store.Flush(); // every write of the run is in the file before its end is logged
         string why = CloseSignals.Received is { } signal ? $" on {signal}" : Inkdash.Services.Platform.QuitRequested ? " at the player's quit" : "";
         session.Log.Info($"headless run ended{why} after {world.Time.FrameCount} frames in scene {world.ActiveScene}");
         session.WriteReport();

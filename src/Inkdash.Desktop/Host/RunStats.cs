@@ -35,6 +35,26 @@ public sealed class RunStats
 
     public void AddDraw(double ms) { if (_drawSamples < _drawMs.Length) _drawMs[_drawSamples++] = (float)ms; }
 
+    // the window's whole frames (input, logic steps, drawing) once a scene has been up a second, by scene
+    private readonly float[] _frameMs = new float[200_000];
+    private readonly byte[] _frameScene = new byte[200_000];
+    private int _frames;
+    private readonly List<string> _sceneNames = new();
+
+    /// <summary>A drawn frame of <paramref name="scene"/>, taken more than a second after the scene was built.</summary>
+    public void AddFrame(string scene, double ms)
+    {
+        if (_frames >= _frameMs.Length) return;
+        int k = -1;
+        for (int i = 0; i < _sceneNames.Count; i++) if (ReferenceEquals(_sceneNames[i], scene) || _sceneNames[i] == scene) { k = i; break; }
+        if (k < 0) { if (_sceneNames.Count >= 255) return; k = _sceneNames.Count; _sceneNames.Add(scene); }
+        _frameMs[_frames] = (float)ms;
+        _frameScene[_frames++] = (byte)k;
+    }
+
+    /// <summary>Frames over this many milliseconds are counted apart in the report.</summary>
+    public const double LongFrameMs = 8.0;
+
     private static (double mean, double p99) Summary(float[] data, int n)
     {
         if (n == 0) return (0, 0);
@@ -67,6 +87,26 @@ public sealed class RunStats
             r["playLogicMs"] = Math.Round(_playMs, 1);
             // game time of the play frames over the logic time they took: how many times faster than real time
             r["playTimesRealTime"] = _playMs > 0 ? Math.Round(_playFrames / 30.0 * 1000.0 / _playMs, 1) : null;
+        }
+        if (_frames > 0)
+        {
+            var byScene = new Dictionary<string, object?>();
+            for (int k = 0; k < _sceneNames.Count; k++)
+            {
+                var own = new List<float>();
+                for (int i = 0; i < _frames; i++) if (_frameScene[i] == k) own.Add(_frameMs[i]);
+                if (own.Count == 0) continue;
+                var (fm, fp) = Summary(own.ToArray(), own.Count);
+                byScene[_sceneNames[k]] = new Dictionary<string, object?>
+                {
+                    ["frames"] = own.Count,
+                    ["msMean"] = Math.Round(fm, 3),
+                    ["msP99"] = Math.Round(fp, 3),
+                    ["msMax"] = Math.Round(own.Max(), 3),
+                    ["over8ms"] = own.Count(v => v > LongFrameMs),
+                };
+            }
+            r["frameMsByScene"] = byScene;
         }
         if (_drawSamples > 0)
         {

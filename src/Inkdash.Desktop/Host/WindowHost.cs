@@ -183,7 +183,7 @@ public static unsafe class WindowHost
             ReadPage = (page, into) => cache.ReadAtlasPage(atlasKey, atlas, page, into),
             Reload = page => RepaintPage(cache, atlasKey, atlas, page, log),
             // pages are let go only once they can be read back from the cache file (below)
-            KeepFrames = 0,
+            KeepSeconds = 0,
         };
         sprites.KeepLoaded("fade/");
         return sprites;
@@ -233,6 +233,9 @@ public static unsafe class WindowHost
         private double _gameFrameMs = -1, _startPressMs = -1;
         private WindowRect _placed, _placeSeen;
         private int _placeSettling;
+        // the scene whose frames are being counted, and when it was built
+        private int _sceneLoads = -1, _heldFor = -1, _loadsSeen, _lateLoads;
+        private long _sceneSince;
 
         public FrameLoop(LaunchOptions options, GameSession session, SpriteRenderer sprites, TextRenderer text, Atlas atlas,
             Task<bool> saveAtlas, RaylibAudioOutput audio, WindowRect placed)
@@ -253,6 +256,7 @@ public static unsafe class WindowHost
             Raylib.SetTargetFPS(_options.ScreenshotPath != null ? 0 : 60);
             while (!Raylib.WindowShouldClose() && !CloseSignals.CloseRequested && !Inkdash.Services.Platform.QuitRequested)
             {
+                long frameStart = Stopwatch.GetTimestamp();
                 var fit = StableAspect.Compute(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 float sh = Raylib.GetScreenHeight(), swid = Raylib.GetScreenWidth();
                 float scale = fit.Scale(sh);
@@ -261,7 +265,7 @@ public static unsafe class WindowHost
                 _mapper.Poll(_input, scale, ox, oy);
                 Steps();
                 _audio.Update();
-                var list = Draw(scale, ox, oy, swid, sh);
+                var list = Draw(scale, ox, oy, swid, sh, frameStart);
                 BakeMissingLetters();
                 if (_gameFrameMs < 0)
                 {
@@ -324,10 +328,12 @@ public static unsafe class WindowHost
         }
 
         /// <summary>Draws the world's snapshot clipped to the page, with the screenshots asked for; returns the snapshot.</summary>
-        private DrawList Draw(float scale, float ox, float oy, float swid, float sh)
+        private DrawList Draw(float scale, float ox, float oy, float swid, float sh, long frameStart)
         {
             long d0 = Stopwatch.GetTimestamp();
             var list = _world.Snapshot();
+            // a new scene opens under the curtain: the pictures it shows only later are made ready now
+            if (_world.SceneLoads != _heldFor) { _heldFor = _world.SceneLoads; _sprites.HoldForScene(_world.PicturesAhead); }
             _sprites.PrepareFor(list, scale);
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(24, 19, 30, 255));
@@ -354,8 +360,27 @@ public static unsafe class WindowHost
                 _log.Info(ok ? $"screenshot written to {_options.ScreenshotPath}" : $"screenshot: cannot write {_options.ScreenshotPath}");
                 _screenshotTaken = true;
             }
+            long beforeShow = Stopwatch.GetTimestamp();
             Raylib.EndDrawing();
-            _session.Stats.AddDraw(RunStats.Ms(Stopwatch.GetTimestamp() - d0));
+            long shown = Stopwatch.GetTimestamp();
+            _session.Stats.AddDraw(RunStats.Ms(shown - d0));
+            // the whole frame once its scene has been up a second; paced at 60 Hz, the showing waits for its turn,
+            // so only runs drawing as fast as they can (screenshots) count it; the screenshot's own frame is left out
+            bool late = false;
+            if (_world.SceneLoads != _sceneLoads) { _sceneLoads = _world.SceneLoads; _sceneSince = frameStart; }
+            else if (!shotNow && _world.ActiveScene != null && RunStats.Ms(frameStart - _sceneSince) >= 1000)
+            {
+                late = true;
+                _session.Stats.AddFrame(_world.ActiveScene, RunStats.Ms((_options.ScreenshotPath != null ? shown : beforeShow) - frameStart));
+            }
+            // pages that became textures in a frame after its scene's first second (the curtain long open)
+            if (late && _sprites.Loads != _loadsSeen)
+            {
+                _lateLoads += _sprites.Loads - _loadsSeen;
+                int p = _sprites.LastLoaded;
+                _log.Info($"render: atlas page {p} ({PageGroup(_atlas, p)}) became a texture {RunStats.Ms(frameStart - _sceneSince):0} ms into scene {_world.ActiveScene}");
+            }
+            _loadsSeen = _sprites.Loads;
             return list;
         }
 
@@ -365,7 +390,7 @@ public static unsafe class WindowHost
         {
             _released = true;
             bool inFile = _saveAtlas.GetAwaiter().GetResult();
-            if (inFile) _sprites.KeepFrames = SpriteRenderer.DefaultKeepFrames;
+            if (inFile) _sprites.KeepSeconds = SpriteRenderer.DefaultKeepSeconds;
             for (int i = 0; i < _atlas.Pages.Count; i++)
                 if (inFile || _sprites.IsLoaded(i)) _atlas.ReleasePixels(i);
             _log.Info($"start-up: {_sprites.LoadedPages} of {_atlas.Pages.Count} atlas pages are textures, {_atlas.PageBytes / 1048576} MB of pixels kept");
@@ -400,6 +425,7 @@ public static unsafe class WindowHost
             ["texturePageList"] = PageList(_atlas, _sprites),
             ["texturePageLoads"] = _sprites.Loads, ["texturePagesLetGo"] = _sprites.UnloadedPages,
             ["texturePageLoadMsMax"] = Math.Round(_sprites.LoadMsMax, 1),
+            ["texturePageLoadsLate"] = _lateLoads, ["texturePagesHeldAhead"] = _sprites.HeldPages,
         });
     }
 
@@ -534,6 +560,12 @@ public static unsafe class WindowHost
     }
 
     /// <summary>The pages that are textures at exit, each as index:width×height:group (the group of its first sprite).</summary>
+    private static string PageGroup(Atlas atlas, int page)
+    {
+        for (int id = 0; id < atlas.Count; id++) if (atlas.Region(id).Page == page) return Atlas.SceneGroup(atlas.KeyOf(id));
+        return "?";
+    }
+
     private static string PageList(Atlas atlas, SpriteRenderer sprites)
     {
         var sb = new System.Text.StringBuilder();

@@ -33,11 +33,40 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         else log("render: outline shader unavailable; outlines are left out");
         _pages = new Texture2D[atlas.Pages.Count];
         _state = new byte[atlas.Pages.Count];
-        _lastDrawn = new int[atlas.Pages.Count];
+        _keeper = new PageKeeper(atlas.Pages.Count);
         _pinned = new bool[atlas.Pages.Count];
+        _heldForScene = new bool[atlas.Pages.Count];
     }
 
     private readonly bool[] _pinned;
+    private readonly bool[] _heldForScene;
+
+    /// <summary>Makes the pages of every sprite whose key starts with one of <paramref name="keyPrefixes"/> textures
+    /// now and keeps them until the next call (the scene's pictures ahead, see <c>World.PicturesAhead</c>); the
+    /// pages held for the scene before are let go as any other once nothing draws them.</summary>
+    public void HoldForScene(IReadOnlyList<string> keyPrefixes)
+    {
+        Array.Clear(_heldForScene);
+        if (keyPrefixes.Count == 0) return;
+        double now = Clock();
+        for (int id = 0; id < _atlas.Count; id++)
+        {
+            int page = _atlas.Region(id).Page;
+            if ((uint)page >= (uint)_heldForScene.Length || _heldForScene[page]) continue;
+            string key = _atlas.KeyOf(id);
+            for (int k = 0; k < keyPrefixes.Count; k++)
+            {
+                if (!key.StartsWith(keyPrefixes[k], StringComparison.Ordinal)) continue;
+                _heldForScene[page] = true;
+                _keeper.Drawn(page, now);
+                if (_state[page] == NotLoaded) Load(page);
+                break;
+            }
+        }
+    }
+
+    /// <summary>Pages made textures ahead of their first drawing (tests and the report).</summary>
+    public int HeldPages { get { int n = 0; foreach (bool h in _heldForScene) if (h) n++; return n; } }
 
     /// <summary>Keeps the page of every sprite whose key starts with <paramref name="keyPrefix"/> once it is a texture:
     /// the curtain drawn at every scene change is not read back each time it closes.</summary>
@@ -50,15 +79,18 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         }
     }
 
-    /// <summary>How many drawn frames a page stays a texture after the last frame that drew from it (three seconds
-    /// at 30 frames a second; 0 keeps every page): the title's and the home screen's pages go once a stage has
-    /// been on screen that long, and come back from the cache file when drawn again.</summary>
-    public int KeepFrames { get; set; } = DefaultKeepFrames;
+    /// <summary>How long a page stays a texture after the last frame that drew from it, in seconds of real time
+    /// (0 keeps every page): the title's and the home screen's pages go once a stage has been on screen that long,
+    /// whatever the frame rate, and come back from the cache file when drawn again.</summary>
+    public double KeepSeconds { get => _keeper.KeepSeconds; set => _keeper.KeepSeconds = value; }
 
-    public const int DefaultKeepFrames = 90;
+    public const double DefaultKeepSeconds = PageKeeper.DefaultKeepSeconds;
 
-    private readonly int[] _lastDrawn;
-    private int _frame;
+    /// <summary>The clock the pages are kept by (seconds, only ever going up); the process's own unless told.</summary>
+    public Func<double> Clock { get; set; } = PageKeeper.ProcessSeconds;
+
+    private readonly PageKeeper _keeper;
+    private double _now;
 
     /// <summary>Pages that were let go because nothing drew from them for a while.</summary>
     public int UnloadedPages { get; private set; }
@@ -102,10 +134,13 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         double ms = System.Diagnostics.Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         if (ms > LoadMsMax) LoadMsMax = ms;
         Loads++;
+        LastLoaded = i;
     }
 
     /// <summary>How many times a page became a texture (again, after being let go), and the longest of those loads.</summary>
     public int Loads { get; private set; }
+    /// <summary>The page that became a texture last.</summary>
+    public int LastLoaded { get; private set; } = -1;
     public double LoadMsMax { get; private set; }
 
     private void LoadPage(int i)
@@ -170,20 +205,20 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
             }
             _log("render: the window draws the art small, so the atlas pages get mipmaps");
         }
-        int frame = ++_frame;
+        double now = _now = Clock();
         for (int k = 0; k < list.Count; k++)
         {
             ref var it = ref list[k];
             if (it.Kind != DrawKind.Sprite || it.SpriteId < 0) continue;
             int page = _atlas.Region(it.SpriteId).Page;
             if ((uint)page >= (uint)_state.Length) continue;
-            _lastDrawn[page] = frame;
+            _keeper.Drawn(page, now);
             if (_state[page] == NotLoaded) Load(page);
         }
         // once a second, the pages that nothing drew from for a while go back, when they can be read again
-        if (KeepFrames > 0 && frame % 30 == 0 && (ReadPage != null || Reload != null))
+        if (_keeper.CheckDue(now) && (ReadPage != null || Reload != null))
             for (int i = 0; i < _pages.Length; i++)
-                if (_state[i] == Loaded && !_pinned[i] && frame - _lastDrawn[i] > KeepFrames) Unload(i);
+                if (_state[i] == Loaded && !_pinned[i] && !_heldForScene[i] && _keeper.Idle(i, now)) Unload(i);
     }
 
     private void Unload(int i)
@@ -233,7 +268,7 @@ void main() { finalColor = vec4(fragColor.rgb, texture(texture0, fragTexCoord).a
         if ((uint)r.Page >= (uint)_state.Length) return;
         if (_state[r.Page] != Loaded)
         {
-            _lastDrawn[r.Page] = _frame;
+            _keeper.Drawn(r.Page, _now);
             if (_state[r.Page] == NotLoaded) Load(r.Page);
             if (_state[r.Page] != Loaded) return;
         }

@@ -33,6 +33,13 @@ namespace Inkdash.Desktop.Storage;
 /// <see cref="IsReadOnly"/> is true. If no file can be used at all the store runs from memory only
 /// (<see cref="IsPersistent"/> is false).
 /// </para>
+/// <para>
+/// Made with <c>writeBehind</c> (the game's own save), the file is the business of one writer thread of its own:
+/// it opens the save (the constructor waits for that), and every write after that goes to memory at once and to
+/// the file on that thread, in the order written, each outside a group a transaction of its own and each outermost
+/// group one transaction, as above; so a killed game still leaves each group whole or absent, and the frame never
+/// waits for the disk. <see cref="Flush"/> waits until the file holds every write made so far; closing flushes.
+/// </para>
 /// Use it from one thread (the game thread).
 /// </summary>
 public sealed class SqliteStore : IKeyValueStore, IDisposable
@@ -79,11 +86,29 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     /// (the journal mode, the table, a trial write), named by its step. Throwing there stands for a medium that
     /// refuses writes, which tests cannot arrange otherwise when they run with every permission.
     /// </summary>
-    public SqliteStore(string path, ILog log, Action<string>? beforeOpenWrite)
+    public SqliteStore(string path, ILog log, Action<string>? beforeOpenWrite) : this(path, log, beforeOpenWrite, writeBehind: false) { }
+
+    /// <summary>As above; with <paramref name="writeBehind"/> the file is opened and written on a writer thread of
+    /// the store's own (see the class notes).</summary>
+    public SqliteStore(string path, ILog log, Action<string>? beforeOpenWrite, bool writeBehind)
     {
         _log = log ?? throw new ArgumentNullException(nameof(log));
         _beforeOpenWrite = beforeOpenWrite;
         Path = System.IO.Path.GetFullPath(path);
+        if (!writeBehind)
+        {
+            OpenOrWarn();
+            return;
+        }
+        WriteBehind = true;
+        _writer = new Thread(WriterLoop) { Name = "save writer", IsBackground = true };
+        _writer.Start();
+        RunOnWriter(OpenOrWarn);
+        if (_db is null || IsReadOnly) StopWriter();
+    }
+
+    private void OpenOrWarn()
+    {
         try
         {
             Open();
@@ -95,6 +120,12 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             _log.Warn($"save: cannot use {Path} ({e.Message}); progress will not be kept this run");
         }
     }
+
+    /// <summary>True when the file is written on the store's own writer thread.</summary>
+    public bool WriteBehind { get; }
+
+    /// <summary>Runs on the writer thread before each write goes into the file (tests hold the disk back with it).</summary>
+    public Action? BeforeCommit { get; set; }
 
     /// <summary>Full path of the save file.</summary>
     public string Path { get; }
@@ -184,22 +215,69 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         if (_db is null || IsReadOnly || _disposed)
             return false;
+        if (WriteBehind)
+        {
+            // in order with the other writes, inside the open group's transaction when there is one
+            var op = TakeOp();
+            op.Work = work;
+            AddOp(op);
+            return true;
+        }
         if (_groupDepth > 0 && !_groupBroken)
             _tx ??= _db.BeginTransaction();
         work(_db, _groupDepth > 0 ? _tx : null);
         return true;
     }
 
+    /// <summary>Runs <paramref name="read"/> on the save's connection once every write made so far is in the file,
+    /// and waits for it (on the writer thread when there is one). False, and nothing runs, when this run writes no
+    /// file. For reads made once, at start: reads at play go to memory.</summary>
+    public bool ReadNow(Action<SqliteConnection, SqliteTransaction?> read)
+    {
+        if (_db is null || IsReadOnly || _disposed)
+            return false;
+        if (!WriteBehind)
+        {
+            // inside the open group's transaction when there is one, as every other use of the connection
+            if (_groupDepth > 0 && !_groupBroken) _tx ??= _db.BeginTransaction();
+            read(_db, _groupDepth > 0 ? _tx : null);
+            return true;
+        }
+        Exception? failed = null;
+        if (!RunOnWriter(() => { try { read(_db!, null); } catch (Exception e) { failed = e; } })) return false;
+        if (failed != null) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Capture(failed).Throw();
+        return true;
+    }
+
+    /// <summary>Waits until the file holds every write made so far (at once without a writer thread).</summary>
+    public void Flush()
+    {
+        if (_writer is null) return;
+        lock (_gate)
+            while (_queue.Count > 0 && _writerAlive)
+                Monitor.Wait(_gate);
+    }
+
+    /// <summary>Writes made and not yet in the file (tests and the report).</summary>
+    public int PendingWrites { get { lock (_gate) return _queue.Count; } }
+
     /// <summary>Commits an open group, then closes the file. Later writes stay in memory only.</summary>
     public void Dispose()
     {
         if (_disposed)
             return;
-        _disposed = true;
         if (_groupDepth > 0)
         {
             _groupDepth = 1;
             EndGroup();
+        }
+        _disposed = true;
+        if (_writer is not null)
+        {
+            // what is queued reaches the file first; the writer closes the connection on its own thread
+            if (!RunOnWriter(CloseQuietly)) CloseQuietly();
+            StopWriter();
+            return;
         }
         CloseQuietly();
     }
@@ -277,6 +355,23 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
     {
         if (_db is null || _upsert is null || IsReadOnly)
             return;
+        if (WriteBehind)
+        {
+            if (_disposed) return;
+            var op = TakeOp();
+            op.Key = key;
+            op.Kind = kind;
+            op.Bits = bits;
+            op.HasBlob = blob is not null;
+            if (blob is not null)
+            {
+                // a copy of its own: the stored buffer is reused by the next write of the key
+                if (op.Blob is null || op.Blob.Length != blob.Length) op.Blob = blob.Length == 0 ? Array.Empty<byte>() : new byte[blob.Length];
+                blob.AsSpan().CopyTo(op.Blob);
+            }
+            AddOp(op);
+            return;
+        }
 
         if (_groupDepth > 0)
         {
@@ -322,6 +417,13 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
             return;
         if (--_groupDepth > 0)
             return;
+        if (WriteBehind)
+        {
+            var unit = _assembling;
+            _assembling = null;
+            if (unit is not null) Enqueue(unit);
+            return;
+        }
 
         _groupBroken = false;
         SqliteTransaction? tx = _tx;
@@ -372,6 +474,195 @@ public sealed class SqliteStore : IKeyValueStore, IDisposable
         DateTimeKind.Local => t.ToUniversalTime(),
         _ => DateTime.SpecifyKind(t, DateTimeKind.Utc),
     };
+
+    // ---- the writer thread ------------------------------------------------------------------------------
+
+    /// <summary>One write: a row of kv, or work on the connection (the leaderboards' table).</summary>
+    private sealed class Op
+    {
+        public string Key = "";
+        public Kind Kind;
+        public long Bits;
+        public bool HasBlob;
+        public byte[]? Blob;
+        public Action<SqliteConnection, SqliteTransaction?>? Work;
+    }
+
+    /// <summary>What the writer commits as one: a write outside any group, an outermost group, or a call to run there.</summary>
+    private sealed class Unit
+    {
+        public readonly List<Op> Ops = new();
+        public bool Grouped;
+        public Action? Call;
+        public bool Done;
+    }
+
+    private readonly object _gate = new();
+    private readonly Queue<Unit> _queue = new();
+    private readonly Stack<Unit> _freeUnits = new();
+    private readonly Stack<Op> _freeOps = new();
+    private readonly Thread? _writer;
+    private bool _writerAlive = true, _stopping;
+    private Unit? _assembling;
+
+    private Op TakeOp()
+    {
+        lock (_gate) return _freeOps.Count > 0 ? _freeOps.Pop() : new Op();
+    }
+
+    private Unit TakeUnit()
+    {
+        lock (_gate) return _freeUnits.Count > 0 ? _freeUnits.Pop() : new Unit();
+    }
+
+    private void AddOp(Op op)
+    {
+        if (_groupDepth > 0)
+        {
+            if (_assembling is null) { _assembling = TakeUnit(); _assembling.Grouped = true; }
+            _assembling.Ops.Add(op);
+            return;
+        }
+        var unit = TakeUnit();
+        unit.Grouped = false;
+        unit.Ops.Add(op);
+        Enqueue(unit);
+    }
+
+    private void Enqueue(Unit unit)
+    {
+        lock (_gate)
+        {
+            if (!_writerAlive) { Recycle(unit); return; }
+            _queue.Enqueue(unit);
+            Monitor.PulseAll(_gate);
+        }
+    }
+
+    /// <summary>Runs <paramref name="call"/> on the writer thread after everything queued before it, and waits.</summary>
+    private bool RunOnWriter(Action call)
+    {
+        var unit = new Unit { Call = call };
+        lock (_gate)
+        {
+            if (!_writerAlive || _stopping) return false;
+            _queue.Enqueue(unit);
+            Monitor.PulseAll(_gate);
+            while (!unit.Done && _writerAlive) Monitor.Wait(_gate);
+            return unit.Done;
+        }
+    }
+
+    private void StopWriter()
+    {
+        lock (_gate)
+        {
+            _stopping = true;
+            Monitor.PulseAll(_gate);
+        }
+        _writer?.Join();
+    }
+
+    private void Recycle(Unit unit)
+    {
+        // under _gate
+        foreach (var op in unit.Ops)
+        {
+            op.Work = null;
+            op.Key = "";
+            _freeOps.Push(op);
+        }
+        unit.Ops.Clear();
+        if (unit.Call is null) _freeUnits.Push(unit);
+    }
+
+    private void WriterLoop()
+    {
+        try
+        {
+            while (true)
+            {
+                Unit unit;
+                lock (_gate)
+                {
+                    while (_queue.Count == 0 && !_stopping) Monitor.Wait(_gate);
+                    if (_queue.Count == 0) return;
+                    unit = _queue.Peek();
+                }
+                if (unit.Call is null) BeforeCommit?.Invoke();
+                if (unit.Call is not null)
+                {
+                    try { unit.Call(); }
+                    catch (Exception e) { _log.Warn($"save: the writer's work failed ({e.Message})"); }
+                }
+                else Commit(unit);
+                lock (_gate)
+                {
+                    _queue.Dequeue();
+                    unit.Done = true;
+                    Recycle(unit);
+                    Monitor.PulseAll(_gate);
+                }
+            }
+        }
+        finally
+        {
+            lock (_gate)
+            {
+                _writerAlive = false;
+                Monitor.PulseAll(_gate);
+            }
+        }
+    }
+
+    /// <summary>On the writer thread: one unit into the file, as the game thread wrote it without a writer.</summary>
+    private void Commit(Unit unit)
+    {
+        if (_db is null || _upsert is null) return;
+        if (!unit.Grouped)
+        {
+            var op = unit.Ops[0];
+            try
+            {
+                _upsert.Transaction = null;
+                Run(op, null);
+            }
+            catch (Exception ex)
+            {
+                WriteFailed(op.Work is null ? $"'{op.Key}'" : "the leaderboards", ex);
+            }
+            return;
+        }
+        SqliteTransaction? tx = null;
+        string at = "";
+        try
+        {
+            tx = _db.BeginTransaction();
+            _upsert.Transaction = tx;
+            foreach (var op in unit.Ops)
+            {
+                at = op.Work is null ? op.Key : "the leaderboards";
+                Run(op, tx);
+            }
+            tx.Commit();
+        }
+        catch (Exception ex)
+        {
+            try { tx?.Rollback(); } catch (Exception) { /* already gone with the failed write */ }
+            WriteFailed($"a group (at '{at}'); the whole group was left out of the file", ex);
+        }
+        finally
+        {
+            tx?.Dispose();
+            _upsert.Transaction = null;
+        }
+    }
+
+    private void Run(Op op, SqliteTransaction? tx)
+    {
+        if (op.Work is not null) { op.Work(_db!, tx); return; }
+        Execute(op.Key, op.Kind, op.Bits, op.HasBlob ? op.Blob : null);
+    }
 
     private sealed class Group : IDisposable
     {

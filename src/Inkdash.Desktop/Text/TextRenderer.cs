@@ -112,16 +112,16 @@ public sealed class TextRenderer
             float dd = d * 0.7071f;
             var ink = OutlineColor;
             // Eight copies around the text make a closed ring even on thin strokes.
-            DrawPass(layout, runs, item.Align, ax + d, ay, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax - d, ay, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax, ay + d, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax, ay - d, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax + dd, ay + dd, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax - dd, ay + dd, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax + dd, ay - dd, px, cos, sin, angle, alpha, ink);
-            DrawPass(layout, runs, item.Align, ax - dd, ay - dd, px, cos, sin, angle, alpha, ink);
+            DrawPass(layout, runs, item.Align, ax + d, ay, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax - d, ay, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax, ay + d, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax, ay - d, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax + dd, ay + dd, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax - dd, ay + dd, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax + dd, ay - dd, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
+            DrawPass(layout, runs, item.Align, ax - dd, ay - dd, px, cos, sin, angle, alpha, ink, item.VisibleLetters);
         }
-        DrawPass(layout, runs, item.Align, ax, ay, px, cos, sin, angle, alpha, null);
+        DrawPass(layout, runs, item.Align, ax, ay, px, cos, sin, angle, alpha, null, item.VisibleLetters);
 
         if (clipped) Raylib.EndScissorMode();
     }
@@ -156,7 +156,7 @@ public sealed class TextRenderer
         return true;
     }
 
-    private void DrawPass(Layout layout, RichRun[] runs, TextAlign align, float ax, float ay, float px, float cos, float sin, float angle, float alpha, Color4? ink)
+    private void DrawPass(Layout layout, RichRun[] runs, TextAlign align, float ax, float ay, float px, float cos, float sin, float angle, float alpha, Color4? ink, int visible)
     {
         var quads = layout.Quads;
         var t0 = _fonts.FontOf(FontSet.LatinSlot).Texture;
@@ -167,6 +167,7 @@ public sealed class TextRenderer
         for (int i = 0; i < layout.Count; i++)
         {
             ref readonly var q = ref quads[i];
+            if (visible >= 0 && q.Letter >= visible) continue;
             if (q.Run != lastRun)
             {
                 lastRun = q.Run;
@@ -231,12 +232,14 @@ public sealed class TextRenderer
         /// <summary>Width of the quad's line, for the alignment shift.</summary>
         public float LineWidth;
         public int Run;
+        /// <summary>The letter of the text it draws (tags and line breaks not counted).</summary>
+        public int Letter;
         public byte Slot;
     }
 
     private struct Cell
     {
-        public int Cp, Run, Glyph;
+        public int Cp, Run, Glyph, Letter;
         public float Advance, Scale;
         public byte Slot;
         public bool LineBreak;
@@ -286,7 +289,7 @@ public sealed class TextRenderer
                 if (r.Text != null && FontSet.ContainsJapanese(r.Text)) { primary = FontSet.JapaneseSlot; break; }
 
         // 1. One cell per codepoint, with its glyph and advance.
-        int n = 0;
+        int n = 0, letter = 0;
         for (int ri = 0; ri < runs.Length; ri++)
         {
             var run = runs[ri];
@@ -301,7 +304,9 @@ public sealed class TextRenderer
             for (int i = 0; i < s.Length; i++)
             {
                 int cp = s[i];
-                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) cp = char.ConvertToUtf32(s[i], s[++i]);
+                int at = letter;
+                if (cp != '\n') letter++;
+                if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[++i]); letter++; }
                 if (cp == '\r') continue;
                 if (cp == '\n')
                 {
@@ -320,7 +325,7 @@ public sealed class TextRenderer
                     adv = (a / font.BaseSize + _fonts.SpacingOf(slot)) * k;
                 }
                 ref var c = ref NextCell(ref n);
-                c = new Cell { Cp = cp, Run = ri, Glyph = glyph, Slot = slot, Advance = adv, Scale = k };
+                c = new Cell { Cp = cp, Run = ri, Glyph = glyph, Slot = slot, Advance = adv, Scale = k, Letter = at };
             }
         }
 
@@ -391,7 +396,7 @@ public sealed class TextRenderer
                             W = (rec.Width + 2 * pad) * unit,
                             H = (rec.Height + 2 * pad) * unit,
                             SrcX = rec.X - pad, SrcY = rec.Y - pad, SrcW = rec.Width + 2 * pad, SrcH = rec.Height + 2 * pad,
-                            LineWidth = line.Width, Run = c.Run, Slot = c.Slot,
+                            LineWidth = line.Width, Run = c.Run, Slot = c.Slot, Letter = c.Letter,
                         };
                         ref readonly var q = ref layout.Quads[layout.Count - 1];
                         layout.MinX = MathF.Min(layout.MinX, q.X); layout.MaxX = MathF.Max(layout.MaxX, q.X + q.W);

@@ -25,6 +25,8 @@ public sealed class GameObject
     /// <summary>Destroyed, or to be destroyed at the end of this frame.</summary>
     public bool PendingDestroyOrDestroyed => PendingDestroy || IsDestroyed;
     internal double DestroyAt = double.PositiveInfinity;
+    /// <summary>The physics step that last pushed this object out of a solid.</summary>
+    internal int PushStamp;
     /// <summary>Survives scene loads (only meaningful on root objects).</summary>
     public bool Persistent { get; internal set; }
     private int _sortOrder;

@@ -57,6 +57,12 @@ public sealed class World
     public float CanvasWidth { get; set; } = 2688f;
     public float CanvasHeight { get; set; } = 1242f;
     public string? ActiveScene { get; private set; }
+    /// <summary>How many scenes were built so far (a scene built again counts again).</summary>
+    public int SceneLoads { get; private set; }
+    /// <summary>Key prefixes of pictures the scene shows only later (its boss, its result), named by the scene as it
+    /// is built: a host that makes pictures ready ahead does so for these while the scene opens under the curtain,
+    /// and keeps them for the scene, so their first showing waits for nothing.</summary>
+    public List<string> PicturesAhead { get; } = new();
     /// <summary>Drawing settings the host honours: target frames per second and vertical sync.</summary>
     public int TargetFrameRate { get; set; } = 30;
     public bool VSync { get; set; }
@@ -223,7 +229,7 @@ public sealed class World
                 {
                     c.Destroyed = true;
                     Call(c, Cb.Destroy);
-                    if (c.UpdateIndex >= 0) { _updatables[c.UpdateIndex] = null!; c.UpdateIndex = -1; }
+                    if (c.UpdateIndex >= 0) { _updatables[c.UpdateIndex] = null!; c.UpdateIndex = -1; _updatableHoles = true; }
                 }
             }
             o.IsDestroyed = true;
@@ -257,6 +263,8 @@ public sealed class World
         Tweens.KillOrphans();
         Focus.Suspended = false;
         ActiveScene = name;
+        SceneLoads++;
+        PicturesAhead.Clear();
         build(this);
     }
 
@@ -351,8 +359,13 @@ public sealed class World
         _toStart.RemoveRange(ws, _toStart.Count - ws);
     }
 
+    // set when a destroyed component leaves a hole in the update list; without one the list is already compact
+    private bool _updatableHoles;
+
     private void CompactUpdatables()
     {
+        if (!_updatableHoles) return;
+        _updatableHoles = false;
         int w = 0;
         for (int i = 0; i < _updatables.Count; i++)
         {

@@ -25,6 +25,8 @@ public struct DrawItem
     public RichRun[]? Runs;
     /// <summary>Changes whenever the label's runs change (the array itself may be reused).</summary>
     public int TextVersion;
+    /// <summary>Text: how many letters show (−1 all), see <see cref="UI.Label.VisibleLetters"/>.</summary>
+    public int VisibleLetters;
     public float FontSize;
     public TextAlign Align;
     /// <summary>Width of the text box (0: no wrapping).</summary>
@@ -122,6 +124,7 @@ public sealed class DrawList
                     it.Align = l.Align;
                     it.BoxWidth = l.BoxWidth * MathF.Abs(sx);
                     it.Outline = l.Outline;
+                    it.VisibleLetters = l.VisibleLetters;
                     SetClip(ref it, clip);
                     break;
                 }

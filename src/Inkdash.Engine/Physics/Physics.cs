@@ -67,6 +67,8 @@ public abstract class Collider2D : Component
     // What the physics step knows of this collider during one pass: live or not, and its world bounds.
     internal bool LiveNow;
     internal float Cx, Cy, Hx, Hy;
+    // where the contact search last placed this collider: its list index, and the search it was seen in
+    internal int SweepIndex, SweepStamp;
     internal void Refresh()
     {
         LiveNow = Live;
@@ -249,9 +251,22 @@ public sealed class PhysicsWorld
         // resolve dynamic bodies against solid shapes of other objects (bounds cached once for the pass;
         // the solids do not move while bodies are pushed out of them)
         for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
+        _pushStamp++;
+        _pushes = 0;
         if (AllPairs) ResolveAllPairs();
         else ResolveSwept();
         ReportContacts();
+    }
+
+    // Bodies pushed out of solids in this step are stamped, so the contacts' pass measures again only the colliders
+    // the pushes moved (on a pushed object or under one); the others are where the first measure found them.
+    private int _pushStamp, _pushes;
+
+    private bool MovedByPush(Collider2D c)
+    {
+        for (var o = c.GameObject; o != null; o = o.Parent)
+            if (o.PushStamp == _pushStamp) return true;
+        return false;
     }
 
     private static void Move(GameObject go, float dx, float dy)
@@ -275,13 +290,15 @@ public sealed class PhysicsWorld
         !b.IsTrigger && b.LiveNow && (b.Body == null || b.Body.BodyType != BodyType.Dynamic);
 
     /// <summary>Pushes <paramref name="a"/>'s body out of <paramref name="b"/>; true when they overlapped.</summary>
-    private static bool Push(Collider2D a, Collider2D b)
+    private bool Push(Collider2D a, Collider2D b)
     {
         var hit = Overlaps.TestCached(a, b, 0f);
         if (!hit.Overlap || hit.Depth <= 0) return false;
         var body = a.Body!;
         float px = body.FreezeX ? 0 : hit.PushX;
         Move(body.GameObject, px, hit.PushY);
+        body.GameObject.PushStamp = _pushStamp;
+        _pushes++;
         a.Refresh();
         if (hit.PushY > 0 && body.Velocity.Y < 0) body.Velocity.Y = 0;
         else if (hit.PushY < 0 && body.Velocity.Y > 0) body.Velocity.Y = 0;
@@ -324,8 +341,11 @@ public sealed class PhysicsWorld
     // pile of them at one place (coins, zones) is not walked for each other
     private int[] _active = new int[64];
     private float[] _activeMax = new float[64];
-    private int[] _activeFree = new int[64];
-    private float[] _activeFreeMax = new float[64];
+    private int _candidates;
+    private Collider2D[] _sorted = new Collider2D[256];
+    private int _sortedCount, _sweepStamp;
+    private int[] _loose = new int[64];
+    private float[] _looseMax = new float[64];
     private long[] _found = new long[256];
     private int _foundCount;
 
@@ -414,7 +434,9 @@ public sealed class PhysicsWorld
         (_keyCount, _prevKeyCount) = (0, _keyCount);
         (_keysAscend, _prevKeysAscend) = (true, _keysAscend);
         _current.Clear();
-        for (int i = 0; i < _colliders.Count; i++) _colliders[i].Refresh();
+        if (_pushes > 0)
+            for (int i = 0; i < _colliders.Count; i++)
+                if (MovedByPush(_colliders[i])) _colliders[i].Refresh();
         if (AllPairs)
         {
             for (int i = 0; i < _colliders.Count; i++)
@@ -472,30 +494,76 @@ public sealed class PhysicsWorld
     private void SweptContacts()
     {
         int n = 0;
-        _sideCount = _foundCount = 0;
+        _sideCount = _foundCount = _candidates = 0;
+        int stamp = ++_sweepStamp;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var c = _colliders[i];
             if (!c.LiveNow) continue;
             if (!Finite(c)) { Put(ref _side, ref _sideCount, i); continue; }
-            if (n == _order.Length) { Array.Resize(ref _order, n * 2); Array.Resize(ref _orderMin, n * 2); }
-            _order[n] = i;
-            _orderMin[n++] = c.Cx - c.Hx;
+            c.SweepIndex = i;
+            c.SweepStamp = stamp;
         }
-        Array.Sort(_orderMin, _order, 0, n);
-        int active = 0, free = 0;
+        // in the order of the last step first (things move little from one step to the next), then the new ones,
+        // and sorted on the left edge by insertion, which on an order nearly right costs one pass; any order sorted
+        // on the left edge finds the same pairs, and they are put in list order below
+        for (int k = 0; k < _sortedCount; k++)
+        {
+            var c = _sorted[k];
+            _sorted[k] = null!;
+            if (c.SweepStamp != stamp) continue;
+            c.SweepStamp = -stamp;
+            AddToOrder(ref n, c);
+        }
+        for (int i = 0; i < _colliders.Count; i++)
+            if (_colliders[i].SweepStamp == stamp) { _colliders[i].SweepStamp = -stamp; AddToOrder(ref n, _colliders[i]); }
+        for (int k = 1; k < n; k++)
+        {
+            float key = _orderMin[k];
+            int item = _order[k], at = k - 1;
+            while (at >= 0 && _orderMin[at] > key) { _orderMin[at + 1] = _orderMin[at]; _order[at + 1] = _order[at]; at--; }
+            _orderMin[at + 1] = key;
+            _order[at + 1] = item;
+        }
+        if (_sorted.Length < n) _sorted = new Collider2D[Math.Max(n, _sorted.Length * 2)];
+        for (int k = 0; k < n; k++) _sorted[k] = _colliders[_order[k]];
+        _sortedCount = n;
+        // two open lists: colliders with a body, and those without one; two without a body never touch, so one
+        // without a body is only held against the first list (the course's parked coins lie at one spot: held
+        // against each other they were thousands of candidate pairs a frame, every one turned away)
+        int active = 0, loose = 0;
         for (int k = 0; k < n; k++)
         {
             int ci = _order[k];
             float min = _orderMin[k];
             var c = _colliders[ci];
-            // a collider without a body meets only those on one; one on a body meets both kinds. A collider left
-            // behind on the list it is not walked against is dropped later: once apart from a left edge along x, it
-            // is apart from every later one (the left edges only grow, and the slack grows far slower)
-            Meet(ci, min, _active, _activeMax, ref active);
-            if (c.Body != null) Meet(ci, min, _activeFree, _activeFreeMax, ref free);
-            if (c.Body != null) Open(ref _active, ref _activeMax, ref active, ci, c.Cx + c.Hx);
-            else Open(ref _activeFree, ref _activeFreeMax, ref free, ci, c.Cx + c.Hx);
+            for (int t = 0; t < active;)
+            {
+                float max = _activeMax[t];
+                if (min - max > Slack(min, max)) { active--; _active[t] = _active[active]; _activeMax[t] = _activeMax[active]; continue; }
+                Found(ci, _active[t]);
+                t++;
+            }
+            if (c.Body != null)
+                for (int t = 0; t < loose;)
+                {
+                    float max = _looseMax[t];
+                    if (min - max > Slack(min, max)) { loose--; _loose[t] = _loose[loose]; _looseMax[t] = _looseMax[loose]; continue; }
+                    Found(ci, _loose[t]);
+                    t++;
+                }
+            if (c.Body != null)
+            {
+                if (active == _active.Length) { Array.Resize(ref _active, active * 2); Array.Resize(ref _activeMax, active * 2); }
+                _active[active] = ci;
+                _activeMax[active++] = c.Cx + c.Hx;
+            }
+            else
+            {
+                if (loose == _loose.Length) { Array.Resize(ref _loose, loose * 2); Array.Resize(ref _looseMax, loose * 2); }
+                _loose[loose] = ci;
+                _looseMax[loose++] = c.Cx + c.Hx;
+            }
         }
         // bounds that are not finite meet every other live collider
         for (int s = 0; s < _sideCount; s++)
@@ -504,33 +572,26 @@ public sealed class PhysicsWorld
             for (int k = 0; k < n; k++) Found(w, _order[k]);
             for (int t = s + 1; t < _sideCount; t++) Found(w, _side[t]);
         }
+        CandidatePairs = _candidates;
         if (_foundCount > 1) Array.Sort(_found, 0, _foundCount);
         for (int k = 0; k < _foundCount; k++) TryContact((int)(_found[k] >> 32), (int)(_found[k] & 0xffffffff));
     }
 
-    // The open colliders of one list whose x ranges may meet collider ci's (left edge min) are candidates; those
-    // that end too far left of it are closed.
-    private void Meet(int ci, float min, int[] open, float[] openMax, ref int count)
+    private void AddToOrder(ref int n, Collider2D c)
     {
-        for (int t = 0; t < count;)
-        {
-            float max = openMax[t];
-            if (min - max > Slack(min, max)) { count--; open[t] = open[count]; openMax[t] = openMax[count]; continue; }
-            Found(ci, open[t]);
-            t++;
-        }
+        if (n == _order.Length) { Array.Resize(ref _order, n * 2); Array.Resize(ref _orderMin, n * 2); }
+        _order[n] = c.SweepIndex;
+        _orderMin[n++] = c.Cx - c.Hx;
     }
 
-    private static void Open(ref int[] open, ref float[] openMax, ref int count, int ci, float max)
-    {
-        if (count == open.Length) { Array.Resize(ref open, count * 2); Array.Resize(ref openMax, count * 2); }
-        open[count] = ci;
-        openMax[count++] = max;
-    }
+    /// <summary>Pairs whose x ranges met in the last step's search for contacts (before the rows and the exact tests):
+    /// what the search cost.</summary>
+    public int CandidatePairs { get; private set; }
 
     // A candidate pair whose x ranges may meet: kept unless the rows cannot meet either (the exact test's own cut).
     private void Found(int i, int j)
     {
+        _candidates++;
         if (i > j) (i, j) = (j, i);
         var a = _colliders[i];
         var b = _colliders[j];

@@ -115,6 +115,9 @@ public sealed class Label : Component
     public float BoxWidth;
     /// <summary>Ring the letters with a dark ink outline (light text over art or coloured buttons).</summary>
     public bool Outline;
+    /// <summary>How many letters show (tags and line breaks not counted), the rest laid out but clear: a line typed
+    /// out letter by letter keeps one text and one layout. −1 shows them all.</summary>
+    public int VisibleLetters = -1;
 
     /// <summary>The parsed runs. Plain text reuses its one-run array when the text changes: read it, don't keep it.</summary>
     /// <summary>Counts rebuilds of <see cref="Runs"/> (the same array may be refilled with new text).</summary>

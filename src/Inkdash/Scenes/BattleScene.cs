@@ -25,12 +25,22 @@ public static class BattleScene
 
     public const string Name = "Battle";
 
+    /// <summary>What the stage shows only later: its boss and the result. (The boss rush's bosses are drawn at random
+    /// one by one; holding all eight pages through the rush would cost 12 MB, so each still comes on its first
+    /// drawing.)</summary>
+    internal static void NamePicturesAhead(World w, int stage)
+    {
+        if (stage is >= 0 and < 34 && StageTable.Stages[stage] is { isThereBoss: true, Boss: { } boss }) w.PicturesAhead.Add("boss/" + boss + "/");
+        w.PicturesAhead.Add("result/");
+    }
+
     public static void Build(World w)
     {
         Managers.Ensure(w);
         BattleController.ResetRun();
         var root = Ui.Node(w, null, "BattleRoot");
         var canvas = Ui.Node(w, root, "Battlecanvas");
+        NamePicturesAhead(w, BattleController.stagenum);
         // the run's controller: each part below hands it what it will drive; it joins the scene after all of them
         var bc = new BattleController { Battlecanvas = canvas };
 

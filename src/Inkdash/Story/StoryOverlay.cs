@@ -215,6 +215,7 @@ public sealed class StoryOverlay : Component
                     _phase = Phase.Waiting;
                     _waitLeft = st.Seconds;
                     _text.Text = "";
+                    _text.VisibleLetters = -1;
                     _next.Hidden = true;
                     return;
                 case StatementKind.Show: Show(st.Who!, st.Expression!, st.Side); break;
@@ -257,7 +258,9 @@ public sealed class StoryOverlay : Component
         _phase = Phase.Typing;
         _frames = 0;
         _next.Hidden = true;
-        _text.Text = Partial(_line, 0);
+        // the whole line from the start, its letters shown as they are typed: one text and one layout a line
+        _text.Text = _line;
+        _text.VisibleLetters = _total > 0 ? 0 : -1;
         Speaking(st.Who);
         string plain = RichText.Plain(_line).Replace('\n', ' ');
         _backlog.Add(LogLine(name, plain, english));
@@ -333,6 +336,7 @@ public sealed class StoryOverlay : Component
         _visible = _total;
         _typed = _total;
         _text.Text = _line;
+        _text.VisibleLetters = -1;
         _phase = Phase.Shown;
         _frames = 0;
         _next.Hidden = false;
@@ -366,7 +370,7 @@ public sealed class StoryOverlay : Component
                 if (fast) { ShowWhole(); break; }
                 _typed += TypeSpeed;
                 int v = Math.Min(_total, (int)_typed);
-                if (v != _visible) { _visible = v; _text.Text = Partial(_line, v); }
+                if (v != _visible) { _visible = v; _text.VisibleLetters = v >= _total ? -1 : v; }
                 if (_visible >= _total) { _phase = Phase.Shown; _frames = 0; _next.Hidden = false; }
                 break;
             case Phase.Shown:
@@ -554,40 +558,5 @@ public sealed class StoryOverlay : Component
             if (text[i] != '\n') n++;
         }
         return n;
-    }
-
-    /// <summary>The line with its first <paramref name="letters"/> letters shown and the rest laid out but clear, so
-    /// the words never jump from one line to the next while they are typed.</summary>
-    private string Partial(string text, int letters)
-    {
-        if (letters >= _total) return text;
-        _sb.Clear();
-        int n = 0, i = 0;
-        for (; i < text.Length && n < letters; i++)
-        {
-            char c = text[i];
-            if (c == '<') { int close = text.IndexOf('>', i + 1); if (close > i) { _sb.Append(text, i, close - i + 1); i = close; continue; } }
-            _sb.Append(c);
-            if (c != '\n') n++;
-        }
-        _sb.Append("<color=#00000000>");
-        for (; i < text.Length; i++)
-        {
-            char c = text[i];
-            if (c == '<')
-            {
-                int close = text.IndexOf('>', i + 1);
-                if (close > i)
-                {
-                    // colours would show the rest; sizes are kept for the layout
-                    if (text.AsSpan(i + 1, close - i - 1).TrimStart("/").StartsWith("size", StringComparison.OrdinalIgnoreCase)) _sb.Append(text, i, close - i + 1);
-                    i = close;
-                    continue;
-                }
-            }
-            _sb.Append(c);
-        }
-        _sb.Append("</color>");
-        return _sb.ToString();
     }
 }

@@ -10,8 +10,9 @@ using Xunit.Abstractions;
 namespace Inkdash.Tests.Desktop;
 
 /// <summary>
-/// The real game killed at every commit of a player action (strace stops it with SIGKILL at the Nth fsync of the
-/// game thread), then its save read as the next start reads it: the action is there whole or not at all.
+/// The real game killed at every commit of a player action (strace stops it with SIGKILL at the Nth fsync, all of
+/// which come from the save's writer thread), then its save read as the next start reads it: the action is there
+/// whole or not at all.
 /// </summary>
 public class ActionKillTests
 {
@@ -228,7 +229,7 @@ public class ActionKillTests
         return new Outcome(ReadSave(Path.Combine(data, "save.db")), finished, trace ? File.ReadAllText(traceFile) : "", r.Stdout);
     }
 
-    /// <summary>The fsyncs of the game thread before the run's end is logged: the commits it made while playing.</summary>
+    /// <summary>The fsyncs of the save's writer before the run's end is logged: the commits the run made while playing.</summary>
     private static int Commits(Outcome o)
     {
         Assert.True(o.Finished, "a traced run did not reach its end");
@@ -240,7 +241,7 @@ public class ActionKillTests
             if (!line.Contains(" fsync(")) continue;
             string pid = line[..line.IndexOf(' ')];
             thread ??= pid;
-            Assert.True(thread == pid, "fsyncs from more than one thread: the kill's count would not be the game thread's");
+            Assert.True(thread == pid, "fsyncs from more than one thread: the kill's count would not be the save writer's");
             n++;
         }
         throw new Xunit.Sdk.XunitException("the run's end was not in its trace");

@@ -95,4 +95,28 @@ public class SteadyPlayTests
         Assert.True(h.World.Sequences.IsRunning("Rock"), "no mark rocks on the home screen");
         Assert.Equal("Home", h.World.ActiveScene);
     }
+
+    [Fact]
+    public void A_story_line_typed_over_the_home_screen_allocates_nothing_while_it_types()
+    {
+        // the first home lesson, a story scene over the home screen, played as the window shows it
+        var store = SavedPlayer.Returning(1, firstTutorialSeen: false);
+        store.SetInt("lastlogintime", 20261223);
+        var h = new GameHarness(store, language: "English", scenes: ScenePlay.Shown).Boot();
+        h.Until(() => !FadeController.isFade, 90, "the title's curtain");
+        h.Tap(0, -500);
+        h.Until(() => h.World.ActiveScene == "Home", 90, "the home screen");
+        h.Until(() => !FadeController.isFade, 90, "the home screen's curtain");
+        var text = h.World.Find("StoryText")!.GetComponent<Inkdash.Engine.UI.Label>()!;
+        h.Until(() => text.VisibleLetters > 0, 30, "the first line typing");
+        Frame(h); // the line's first drawn frame reads its tags, once a line
+        string line = text.Text;
+        long allocated = 0;
+        int typed = 0;
+        while (text.VisibleLetters >= 0 && typed < 600) { allocated += Frame(h); typed++; }
+        Assert.True(h.Story!.IsPlaying, "no story scene plays over the home screen");
+        Assert.InRange(typed, 10, 599); // it typed for a while, then showed the whole line
+        Assert.Equal(line, text.Text); // one text for the whole line, its letters shown as they are typed
+        Assert.Equal(0, allocated);
+    }
 }
