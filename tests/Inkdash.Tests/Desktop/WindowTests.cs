@@ -128,7 +128,7 @@ public class WindowTests
         var r = ProcessRunner.Run("xvfb-run", new[]
         {
             "-a", "-s", "-screen 0 1344x700x24", "dotnet", ProcessRunner.DesktopDll,
-            "--data-dir", dir, "--lang", "en", "--dev", "OpenAll", "--seed", "1", "--script", script, "--frames", "1400",
+            "--data-dir", dir, "--lang", "en", "--dev", "OpenAll", "--seed", "1", "--script", script, "--frames", "2400",
             "--screenshot", Path.Combine(dir, "shot.png"), "--report", report,
         }, TimeSpan.FromSeconds(180));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.Stderr}");
@@ -139,13 +139,23 @@ public class WindowTests
         // every page held at the end, as index:size:group
         var groups = root.GetProperty("texturePageList").GetString()!.Split(' ', StringSplitOptions.RemoveEmptyEntries)
             .Select(p => p[(p.LastIndexOf(':') + 1)..]).ToList();
-        // the title's and the home screen's pages went once the stage had been up a while; what is left is the
-        // hero, the stage's area, the common page, the curtain and what the stage brings up (its boss, a result)
-        foreach (var g in groups)
-            Assert.True(g is "" or "fade" or "hero/shiori/c0" or "area/0" or "result" or "ad" || g.StartsWith("boss/", StringComparison.Ordinal),
-                $"page of group '{g}' still held in the stage: {string.Join(", ", groups)}");
+        // the title's and the home screen's pages went once the stage had been up a while (pages are let go after three
+        // seconds undrawn: the 1,800 frames after the card are drawn as fast as the window can, so they take longer
+        // than that on any machine); what is left is the
+        // hero, the stage's area, the common page, the curtain and what the stage brings up (its boss, a result, the
+        // partner running beside the hero, the sponsor banner's logo: a small page of the title's group, not the
+        // title's full-screen picture)
+        var pages = root.GetProperty("texturePageList").GetString()!.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+        foreach (var p in pages)
+        {
+            string g = p[(p.LastIndexOf(':') + 1)..];
+            int height = int.Parse(p.Split(':')[1].Split('x')[1]);
+            Assert.True(g is "" or "fade" or "hero/shiori/c0" or "hero/fumiaki/c0" or "area/0" or "result" or "ad"
+                || g.StartsWith("boss/", StringComparison.Ordinal) || (g == "title" && height < 400),
+                $"page '{p}' still held in the stage: {string.Join(", ", pages)}");
+        }
         Assert.Contains("fade", groups);
-        Assert.InRange(groups.Count, 4, 7);
+        Assert.InRange(groups.Count, 4, 9);
         Assert.InRange(root.GetProperty("texturePagesLetGo").GetInt32(), 3, 30);
     }
 
