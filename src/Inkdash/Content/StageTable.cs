@@ -46,16 +46,16 @@ public sealed record StageDef(
 public sealed class StageCurve
 {
     /// <summary>The attack level stages 1, 9, 16, 22, 27 and 32 (each area's last) are built for; straight between.</summary>
-    public float[] NeedAt = { 1f, 10f, 30f, 70f, 130f, 220f };
+    public float[] NeedAt = { 1f, 10f, 70f, 210f, 450f, 800f };
     /// <summary>Per story stage, the share of its level its boss is built for (a boss's first stage is eased; 1: as
     /// the curve says).</summary>
     public float[] Ease =
     {
-        1.00f, 1.50f, 1.50f, 1.09f, 1.20f, 1.00f, 1.50f, 1.50f, 1.50f, 1.50f,
-        1.00f, 0.60f, 0.63f, 0.53f, 0.72f, 0.62f, 0.76f,
-        1.00f, 0.50f, 0.50f, 0.50f, 0.50f, 0.50f,
-        1.00f, 0.50f, 0.50f, 0.50f, 0.30f,
-        1.00f, 0.30f, 0.30f, 0.25f, 0.25f,
+        1.000f, 1.500f, 1.681f, 1.308f, 1.140f, 1.000f, 1.967f, 1.967f, 1.967f, 1.967f,
+        1.000f, 0.276f, 0.297f, 0.366f, 0.275f, 0.323f, 0.299f,
+        1.000f, 0.121f, 0.154f, 0.082f, 0.106f, 0.118f,
+        1.000f, 0.132f, 0.077f, 0.080f, 0.141f,
+        1.000f, 0.113f, 0.105f, 0.057f, 0.061f,
     };
     /// <summary>The strength of the shots (and of the boss's attacks) at stages 1, 9, 16, 22, 27 and 32; straight
     /// between. A hero who buys the defence the shots ask for takes 1 from each.</summary>
@@ -75,15 +75,17 @@ public sealed class StageCurve
 
     private static float[] Waves() { var a = Filled(StageNum.StoryCount, 1f); a[27] = 0.7f; a[29] = 0.7f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
 
-    /// <summary>Shots of the stage's attack level that fell an enemy (built for the stage before), and per area its boss.</summary>
-    public float EnemyShots = 0.6f;
+    /// <summary>Per area, shots of the attack level of the stage before that fell one of its enemies (below 1 where the
+    /// bosses are eased, so that a hero with the levels the stage before asked of it fells them at one shot), and per
+    /// area the shots of the stage's own level that fell its boss.</summary>
+    public float[] EnemyShots = { 0.6f, 0.3f, 0.18f, 0.16f, 0.13f };
     public float[] BossShots = { 20f, 36f, 48f, 60f, 72f };
     /// <summary>Coins an enemy is worth per attack level, plus this; the boss and the clear, in enemies.</summary>
-    public float CoinPerNeed = 0.15f, CoinBase = 2f;
+    public float CoinPerNeed = 0.03f, CoinBase = 1.54f;
     public float BossCoins = 12f, ClearCoins = 14f;
     /// <summary>Per area: enemies in its first and last stage, seconds between two in its first and last stage.</summary>
-    public int[] Count0 = { 4, 12, 15, 18, 22 }, Count1 = { 7, 16, 19, 23, 27 };
-    public float[] Time0 = { 4.2f, 4f, 3.8f, 3.7f, 3.6f }, Time1 = { 4f, 3.8f, 3.7f, 3.6f, 3.4f };
+    public int[] Count0 = { 4, 22, 36, 49, 67 }, Count1 = { 9, 29, 45, 62, 84 };
+    public float[] Time0 = { 4.2f, 5.2f, 4.94f, 4.81f, 4.68f }, Time1 = { 5.2f, 4.94f, 4.81f, 4.68f, 4.42f };
 
     private static float[] Filled(int n, float v) { var a = new float[n]; Array.Fill(a, v); return a; }
 
@@ -108,16 +110,21 @@ public sealed class StageCurve
 /// <summary>
 /// The 37 stages. Reasoning behind the curve (<see cref="StageCurve"/>), tuned with the bench's campaign for its casual
 /// player model:
-/// - Each story stage is built for an attack level that rises faster area by area (1 at the start, 220 at stage 32),
-///   and its shots for a strength of their own (3 to 95). The enemies are built for the level of the stage before
-///   (0.6 shots of it: a hero who has just cleared that stage fells them in one or two shots), so what a new stage asks
-///   is in its boss (20–72 shots of the level, by area) and its shots.
-/// - Per stage a share of the boss and of the shots: the early bosses are made a little harder than the curve, the
-///   later ones (and their shots) much softer, where a boss's stage walled the player; the Pied Piper's first stages
-///   in areas 4 and 5 also send a shorter, softer wave.
-/// - Defeats pay little (the course's coins and the enemies felled, 2 + 0.15 × the level each); a clear pays the boss
-///   (12 enemies' worth) and the clear bonus (14), so progress comes from winning.
-/// - Waves lengthen area by area (4–7 enemies 4 s apart in the first, 22–27 3.5 s apart in the last).
+/// - Each story stage is built for an attack level that rises faster area by area (1 at the start, 800 at stage 32),
+///   and its shots for a strength of their own (3 to 95). What a new stage asks is in its boss (20–72 shots of the
+///   level, by area, times the stage's share) and its shots; its enemies are built for the level of the stage before,
+///   at a share per area (0.6 of it in the first, 0.13 in the last) that a hero who has just cleared that stage fells
+///   at one shot, so the waves stay a matter of jumping, not of levels.
+/// - Per stage a share of the boss and of the shots, each set where the casual player wins a stage about once in four
+///   plays at the levels it arrives with: the first area's bosses a little harder than the curve, the later ones (and
+///   their shots) much softer; the Pied Piper's first stages in areas 4 and 5 also send a shorter, softer wave.
+/// - A hole or a touch costs a sixth of the hit points whatever the levels, so a course much longer than three minutes
+///   is lost by jumping alone: the waves lengthen area by area (4–9 enemies 4–5 s apart in the first, 67–84 about
+///   4.5 s apart in the last), up to that.
+/// - Coins pay little per enemy (1.54 + 0.03 × the level each: about what a shot-down enemy was worth before the
+///   levels grew) and a clear pays the boss (12 enemies' worth) and the clear bonus (14), so a new stage is won by
+///   playing it again with a few levels more, not by the levels alone, and the result's chest (which pays after the
+///   levels) adds less to a run.
 /// - The first stage of each area, and stage 5 (where the skill tutorial plays), end with the goal flag; the rest
 ///   end with the area's boss: Alice's fan then the Queen of Hearts, Red Riding Hood then the Wolf, Momotaro then
 ///   the Demon, Hansel and Gretel and the Pied Piper at the end of area 4, and the Pied Piper growing stronger in
@@ -183,7 +190,7 @@ public static class StageTable
                 float enemyNeed = st == 0 ? 1f : c.Need(st - 1);
                 int coin = (int)MathF.Round(c.CoinBase + c.CoinPerNeed * need);
                 s[st] = new StageDef(st, m0, m1,
-                    EnemyHP: Math.Max(1, (int)MathF.Round(c.EnemyShots * enemyNeed * c.WaveEase[st])),
+                    EnemyHP: Math.Max(1, (int)MathF.Round(c.EnemyShots[area] * enemyNeed * c.WaveEase[st])),
                     BossHP: (int)MathF.Round(c.BossShots[area] * need * ease),
                     coinvalue: coin,
                     bosscoinvalue: (int)MathF.Round(coin * c.BossCoins),

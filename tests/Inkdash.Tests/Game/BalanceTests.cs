@@ -42,18 +42,18 @@ public class BalanceTests
 
     [Theory]
     // stage (each boss's first), then the levels ATK DEF MAXHPLv AtkWait CoinUp DropUp the bench's casual player
-    // (seed 1, `--campaign --seeds 8 --stages`) first played it with
+    // (seed 1, `--campaign --seeds 8 --markdown`) first played it with
     [InlineData(1, 1, 2, 1, 1, 1, 1)]
-    [InlineData(6, 4, 5, 5, 1, 2, 2)]
-    [InlineData(11, 7, 8, 8, 1, 2, 2)]
-    [InlineData(14, 12, 12, 10, 1, 4, 4)]
-    [InlineData(18, 15, 18, 16, 1, 4, 4)]
-    [InlineData(20, 25, 18, 16, 2, 7, 7)]
-    [InlineData(24, 35, 21, 18, 4, 9, 9)]
-    [InlineData(27, 46, 23, 18, 6, 12, 12)]
-    [InlineData(29, 48, 23, 22, 7, 12, 12)]
-    [InlineData(30, 48, 26, 23, 7, 13, 13)]
-    [InlineData(32, 63, 26, 23, 11, 16, 16)]
+    [InlineData(6, 4, 5, 4, 1, 2, 2)]
+    [InlineData(11, 7, 9, 8, 1, 2, 2)]
+    [InlineData(14, 13, 12, 12, 1, 4, 4)]
+    [InlineData(18, 20, 18, 17, 2, 6, 6)]
+    [InlineData(20, 26, 18, 17, 2, 7, 7)]
+    [InlineData(24, 40, 21, 19, 5, 11, 11)]
+    [InlineData(27, 65, 23, 19, 12, 17, 17)]
+    [InlineData(29, 66, 26, 25, 12, 17, 17)]
+    [InlineData(30, 67, 26, 25, 13, 17, 17)]
+    [InlineData(32, 92, 26, 25, 23, 24, 24)]
     public void Every_boss_debut_is_won_within_three_tries_at_the_levels_it_is_first_reached_with(int stage, int atk, int def, int hp, int wait, int coin, int drop)
     {
         var outcomes = new List<string>();

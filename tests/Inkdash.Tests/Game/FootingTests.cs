@@ -77,7 +77,7 @@ public class FootingTests
         h.UntilRunning();
         int movers = 0, standers = 0, bosses = 0;
         var faults = new List<string>();
-        for (int f = 0; f < 30 * 100 && PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Alive or PlayerStatus.LifeState.Damage; f++)
+        for (int f = 0; f < 30 * 320 && PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Alive or PlayerStatus.LifeState.Damage; f++)
         {
             h.Step();
             foreach (var go in BattleController.parent!.Children)

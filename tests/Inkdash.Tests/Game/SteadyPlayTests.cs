@@ -29,8 +29,8 @@ public class SteadyPlayTests
     public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
     {
         var store = new MemoryStore();
-        // a hero of attack 8 gets through stage 15's waves and falls to the Wolf, who goes on under the result
-        if (stage == 15) store.SetInt("ATK", 8);
+        // a hero of attack 16 gets through stage 15's waves and falls to the Wolf, who goes on under the result
+        if (stage == 15) store.SetInt("ATK", 16);
         var h = new GameHarness(store, seed: 1).BootStage(stage, autoplay: true);
         AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
