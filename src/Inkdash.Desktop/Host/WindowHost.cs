@@ -116,7 +116,7 @@ public static unsafe class WindowHost
             var painting = new BuildProgress();
             var curtainShown = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
             var atlasTask = cacheTask.ContinueWith(t => LoadOrPaintAtlas(t.Result, painting, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
-            var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task), TaskScheduler.Default);
+            var soundTask = cacheTask.ContinueWith(t => LoadOrRenderSounds(t.Result, sessionTask.Result.Log, curtainShown.Task, atlasTask), TaskScheduler.Default);
             return new Loading { SessionTask = sessionTask, CacheTask = cacheTask, Painting = painting, CurtainShown = curtainShown, AtlasTask = atlasTask, SoundTask = soundTask };
         }
 
@@ -496,7 +496,7 @@ public static unsafe class WindowHost
         return (atlas, key, Task.Run(() => cache.SaveAtlas(key, atlas)));
     }
 
-    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log, Task curtainShown)
+    private static IReadOnlyList<AudioClipData> LoadOrRenderSounds(AssetCache cache, Engine.Services.ILog log, Task curtainShown, Task atlasDone)
     {
         string key = AssetCache.SoundKey(SoundBook.SampleRate, SoundBook.MusicCount + SoundBook.UiCount + SoundBook.BattleCount);
         var clock = Stopwatch.StartNew();
@@ -507,9 +507,10 @@ public static unsafe class WindowHost
             return cached;
         }
         curtainShown.Wait(TimeSpan.FromSeconds(2));
-        // three at a time (the tunes' working buffers, all at once beside the painting, would add a few hundred
-        // MB to the start's peak)
-        var clips = SoundBook.RenderAll(log.Warn, 3);
+        // after the painting, ten at a time: the tunes' working buffers beside the painting, or all of them at once,
+        // would add a few hundred MB to the start's peak
+        atlasDone.Wait();
+        var clips = SoundBook.RenderAll(log.Warn, 10);
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
         return clips;
