@@ -509,7 +509,7 @@ public static unsafe class WindowHost
         curtainShown.Wait(TimeSpan.FromSeconds(2));
         // after the painting, ten at a time: the tunes' working buffers beside the painting, or all of them at once,
         // would add a few hundred MB to the start's peak
-        atlasDone.Wait();
+        atlasDone.ContinueWith(_ => { }, TaskScheduler.Default).Wait(); // however the painting ended
         var clips = SoundBook.RenderAll(log.Warn, 10);
         log.Info($"start-up: sounds made in {clock.ElapsedMilliseconds} ms");
         cache.SaveSounds(key, clips);
