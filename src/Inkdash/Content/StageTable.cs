@@ -247,8 +247,14 @@ public static class StageTable
     public const int ScoreAttackCalm = 15;
     public const float ScoreAttackNearerPerEnemy = 15f, ScoreAttackNearest = 700f;
     public const float ScoreAttackFasterPerEnemy = 1.5f, ScoreAttackFastest = 15f;
-    /// <summary>How much higher than the story's spawn point the score attack's enemies enter.</summary>
-    public const float ScoreAttackHigher = 100f;
+    /// <summary>How much higher than the story's spawn point the score attack's enemies enter: above the line of a
+    /// shot from the ground, so most are shot from a jump.</summary>
+    public const float ScoreAttackHigher = 140f;
+    /// <summary>A run that has sent more than ScoreAttackLowAfter enemies is a strong one: each sent after that flies
+    /// ScoreAttackLowerPerEnemy lower, down to ScoreAttackLowest above the story's spawn point, so a hero who keeps
+    /// the field falling can go on into the thousands (a hero of the story's end sends about 45 in a run).</summary>
+    public const int ScoreAttackLowAfter = 50;
+    public const float ScoreAttackLowerPerEnemy = 5f, ScoreAttackLowest = 60f;
     /// <summary>The right edge of the page, in canvas units (half its 2688 width).</summary>
     public const float PageRightEdge = 1344f;
 

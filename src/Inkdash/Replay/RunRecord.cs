@@ -26,15 +26,17 @@ public sealed partial class RunRecord
     /// <summary>The format records are written in. Format 2 has the layout of format 1 and marks the score attack's
     /// and the boss rush's rules of this build (the score attack's enemies and worth, the boss rush's bosses); a
     /// format-1 record of one of those two stages was played under their earlier rules, so no run of this build
-    /// can reproduce it (see <see cref="EarlierRules"/>). Every other stage plays format 1 as it always did.</summary>
-    public const int FormatVersion = 2;
+    /// can reproduce it (see <see cref="EarlierRules"/>). Format 3 marks the score attack's heights of this build (its
+    /// enemies fly higher, and lower again in a strong run): a score attack of format 2 was played under the heights
+    /// before. Every other stage plays format 1 as it always did.</summary>
+    public const int FormatVersion = 3;
     /// <summary>The oldest format still read.</summary>
     public const int OldestFormat = 1;
     /// <summary>The format read (the one written: <see cref="FormatVersion"/>).</summary>
     public int Format = FormatVersion;
     /// <summary>A run of the score attack or the boss rush played under the rules of an earlier build: it cannot be
     /// checked by playing it again, so a board keeps its row without listing it.</summary>
-    public bool EarlierRules => Format < 2 && (Stage == 35 || Stage == 36);
+    public bool EarlierRules => (Format < 2 && Stage == 35) || (Format < 3 && Stage == 36);
     public const string EarlierRulesReason = "played under the earlier rules of its mode, which this build no longer plays";
     private static bool ReadsFormat(byte f) => f >= OldestFormat && f <= FormatVersion;
     private static ReadOnlySpan<byte> Magic => "INKR"u8;

@@ -433,7 +433,7 @@ public sealed partial class StageSummonTimeAttack
         // a run whose enemies fall fast brings the next ones nearer and quicker (see StageTable.ScoreAttackCalm)
         float hot = Math.Max(0, summon_count_now - StageTable.ScoreAttackCalm);
         float nearer = MathF.Min(StageTable.ScoreAttackNearest, StageTable.ScoreAttackNearerPerEnemy * hot);
-        var e = StageManager.MakeEnemy(World, stageMons[num], summonposi - new Vec3(nearer, 0, 0), EnemyHP + defeatcount / 3, summon_count_now + coinvalue, MonsList);
+        var e = StageManager.MakeEnemy(World, stageMons[num], summonposi - new Vec3(nearer, Lower(summon_count_now), 0), EnemyHP + defeatcount / 3, summon_count_now + coinvalue, MonsList);
         var d = e.GetComponent<EnemyDeath>();
         if (d != null) d.score = summon_count_now + 10;
         var mv = e.GetComponent<Enemymove>();
@@ -441,6 +441,12 @@ public sealed partial class StageSummonTimeAttack
         // one that enters inside the page comes out of a splash of ink
         if (e.LocalPosition.X < StageTable.PageRightEdge) HitEffectManager.instance?.EffectStart(e.LocalPosition);
     }
+
+    /// <summary>How much lower than the score attack's height the enemy number <paramref name="sent"/> flies (see
+    /// StageTable.ScoreAttackLowAfter).</summary>
+    public static float Lower(int sent) =>
+        MathF.Min(StageTable.ScoreAttackHigher - StageTable.ScoreAttackLowest,
+            StageTable.ScoreAttackLowerPerEnemy * Math.Max(0, sent - StageTable.ScoreAttackLowAfter));
 
     /// <summary>The seconds a mover sent as the enemy number <paramref name="sent"/> takes for its 4,000 units.</summary>
     public static float CrossingSeconds(int sent) =>

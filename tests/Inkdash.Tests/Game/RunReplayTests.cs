@@ -209,7 +209,7 @@ public class RunReplayTests
         var other = (byte[])bytes.Clone();
         other[4] = 9;
         Assert.Null(RunRecord.Decode(other, out string? format));
-        Assert.Equal("replay format 9, this game reads 1 to 2", format);
+        Assert.Equal("replay format 9, this game reads 1 to 3", format);
         Assert.NotNull(RunRecord.Decode(bytes, out _));
     }
 
@@ -335,6 +335,19 @@ public class RunReplayTests
         Assert.Equal(RunRecord.Digest(ScoreBoard, claim.Value, when, bytes), row.Digest);
         Assert.Equal((120, 70, 400), lb.LevelsOf(row));
     }
+
+    [Theory]
+    // which records were played under rules this build no longer plays: the boss rush changed at format 2, the
+    // score attack at 2 and again at 3 (its heights); a story stage never
+    [InlineData(36, 1, true)]
+    [InlineData(36, 2, true)]
+    [InlineData(36, 3, false)]
+    [InlineData(35, 1, true)]
+    [InlineData(35, 2, false)]
+    [InlineData(35, 3, false)]
+    [InlineData(10, 1, false)]
+    public void A_record_knows_the_rules_of_its_format(int stage, int format, bool earlier) =>
+        Assert.Equal(earlier, new RunRecord { Stage = stage, Format = format }.EarlierRules);
 
     [Theory]
     // a verified row and one still pending, both of a score-attack run recorded before the mode's rules changed
