@@ -47,8 +47,13 @@ public abstract class EnemyAttackCycle : Component
         boxcollider = GameObject.GetComponent<BoxCollider2D>();
         if (boxcollider != null) collidersize = boxcollider.Size;
         ATK = AttackValue();
-        StartSequence(AtkName(GameObject), Atk());
+        _atk = StartSequence(AtkName(GameObject), Atk());
     }
+
+    private Sequence? _atk;
+
+    /// <summary>The defeat: no more attacks (nothing while the cycle has not begun).</summary>
+    public void StopAttack() => _atk?.Stop();
 
     private Presentation.ReusablePunchScale? _punch;
 

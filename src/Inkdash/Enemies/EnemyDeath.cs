@@ -45,7 +45,7 @@ public sealed class EnemyDeath : Component, IDamageable, IKnockedAway
         HP -= damage;
         GameObject.GetComponent<Presentation.HitFlash>()?.Flash();
         if (HP > 0) return;
-        if (!isNotAtk) StopSequence(EnemyAttackCycle.AtkName(GameObject));
+        if (!isNotAtk) GameObject.GetComponent<EnemyAttackCycle>()?.StopAttack();
         Death();
     }
 
