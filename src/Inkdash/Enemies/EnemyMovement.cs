@@ -165,28 +165,12 @@ public sealed class EnemyWalkAnimation : Component
 
     public void Restart()
     {
-        StopSequence(SeqName);
-        StartSequence(SeqName, MoveImage());
+        _run?.Cancel();
+        _run = EnemyRuns.Walk(); // made with the stage
+        _run.Play(this);
     }
 
-    private string? _name;
-    private string SeqName => _name ??= "moveimage#" + GameObject.GetHashCode();
-
-    private IEnumerator<Wait> MoveImage()
-    {
-        int i = 0;
-        while (true)
-        {
-            if (i >= SetSprite.Length)
-            {
-                if (isOneAnime) yield break;
-                i = 0;
-            }
-            if (images != null && SetSprite.Length > 0) images.Sprite = SetSprite[i];
-            yield return Wait.Seconds(animespeed);
-            i++;
-        }
-    }
+    private WalkRun? _run;
 }
 
 /// <summary>Hurts the hero at every new touch (defence applies), and stays.</summary>

@@ -15,7 +15,9 @@ public static class EnemyRuns
     public static readonly List<MoverRun> Movers = new();
     public static readonly List<ScrollRun> Scrolls = new();
     public static readonly List<VanishRun> Vanishes = new();
-    /// <summary>Runs of each kind made with the stage: more than the busiest runs use at once.</summary>
+    public static readonly List<WalkRun> Walks = new();
+    /// <summary>Runs of each kind made with the stage: more than the busiest runs use at once (the walk
+    /// animations twice as many: boss projectiles flap and whirl with them too).</summary>
     public const int Made = 24;
 
     public static void Make(World world)
@@ -26,10 +28,12 @@ public static class EnemyRuns
             Movers.Add(new MoverRun(world));
             Scrolls.Add(new ScrollRun());
             Vanishes.Add(new VanishRun());
+            Walks.Add(new WalkRun());
+            Walks.Add(new WalkRun());
         }
     }
 
-    public static void Clear() { Movers.Clear(); Scrolls.Clear(); Vanishes.Clear(); }
+    public static void Clear() { Movers.Clear(); Scrolls.Clear(); Vanishes.Clear(); Walks.Clear(); }
 
     public static MoverRun Mover(World world)
     {
@@ -44,6 +48,14 @@ public static class EnemyRuns
         for (int i = 0; i < Scrolls.Count; i++) if (Scrolls[i].Free) return Scrolls[i];
         var r = new ScrollRun();
         Scrolls.Add(r);
+        return r;
+    }
+
+    public static WalkRun Walk()
+    {
+        for (int i = 0; i < Walks.Count; i++) if (Walks[i].Free) return Walks[i];
+        var r = new WalkRun();
+        Walks.Add(r);
         return r;
     }
 
@@ -197,5 +209,43 @@ public sealed class VanishRun
         }
         _go.Destroy();
         return null;
+    }
+}
+
+/// <summary>A figure's frame-by-frame picture loop (or once, holding the last frame).</summary>
+public sealed class WalkRun
+{
+    private readonly Routine _routine;
+    private EnemyWalkAnimation _owner = null!;
+    private int _frame;
+    private bool _cancelled;
+
+    public WalkRun() => _routine = new Routine(Step);
+
+    public bool Free => _routine.Idle;
+
+    public void Play(EnemyWalkAnimation owner)
+    {
+        _owner = owner;
+        _frame = 0;
+        _cancelled = false;
+        owner.World.Sequences.Run(owner.GameObject, "moveimage", _routine.Restart());
+    }
+
+    /// <summary>Its figure starts the loop again with another run: this one shows nothing more and ends.</summary>
+    public void Cancel() => _cancelled = true;
+
+    private Wait? Step(int step)
+    {
+        if (_cancelled) return null;
+        var o = _owner;
+        if (step > 0) _frame++;
+        if (_frame >= o.SetSprite.Length)
+        {
+            if (o.isOneAnime) return null;
+            _frame = 0;
+        }
+        if (o.images != null && o.SetSprite.Length > 0) o.images.Sprite = o.SetSprite[_frame];
+        return Wait.Seconds(o.animespeed);
     }
 }
