@@ -16,6 +16,7 @@ public static class EnemyRuns
     public static readonly List<ScrollRun> Scrolls = new();
     public static readonly List<VanishRun> Vanishes = new();
     public static readonly List<WalkRun> Walks = new();
+    public static readonly List<AttackRun> Attacks = new();
     /// <summary>Runs of each kind made with the stage: more than the busiest runs use at once (the walk
     /// animations twice as many: boss projectiles flap and whirl with them too).</summary>
     public const int Made = 24;
@@ -30,10 +31,11 @@ public static class EnemyRuns
             Vanishes.Add(new VanishRun());
             Walks.Add(new WalkRun());
             Walks.Add(new WalkRun());
+            Attacks.Add(new AttackRun(world));
         }
     }
 
-    public static void Clear() { Movers.Clear(); Scrolls.Clear(); Vanishes.Clear(); Walks.Clear(); }
+    public static void Clear() { Movers.Clear(); Scrolls.Clear(); Vanishes.Clear(); Walks.Clear(); Attacks.Clear(); }
 
     public static MoverRun Mover(World world)
     {
@@ -56,6 +58,14 @@ public static class EnemyRuns
         for (int i = 0; i < Walks.Count; i++) if (Walks[i].Free) return Walks[i];
         var r = new WalkRun();
         Walks.Add(r);
+        return r;
+    }
+
+    public static AttackRun Attack(World world)
+    {
+        for (int i = 0; i < Attacks.Count; i++) if (Attacks[i].Free(world)) return Attacks[i];
+        var r = new AttackRun(world);
+        Attacks.Add(r);
         return r;
     }
 
@@ -247,5 +257,57 @@ public sealed class WalkRun
         }
         if (o.images != null && o.SetSprite.Length > 0) o.images.Sprite = o.SetSprite[_frame];
         return Wait.Seconds(o.animespeed);
+    }
+}
+
+/// <summary>A shooter's or thrower's attack cycle (see <see cref="EnemyAttackCycle"/>) and its wind-up punch of the
+/// scale, which springs back to the scale it started from (a punch while the last still runs is a tween of its own
+/// beside it, as two plain punches would be).</summary>
+public sealed class AttackRun
+{
+    private readonly World _world;
+    private readonly Routine _routine;
+    private readonly Tween _punch;
+    private EnemyAttackCycle _owner = null!;
+    private GameObject _go = null!;
+    private bool _stopped, _first;
+    private Vec3 _from, _amount;
+    private int _vibrato;
+    private float _elasticity;
+
+    public AttackRun(World world)
+    {
+        _world = world;
+        _routine = new Routine(Step);
+        Action<float> apply = p => _go.LocalScale = _from + _amount * TweenExtensions.Punch(p, _vibrato, _elasticity);
+        Tween? punch = null;
+        punch = world.Tweens.Stopped(null, () => { _from = _world.Tweens.PunchRest(_go, punch!); return apply; });
+        _punch = punch;
+    }
+
+    public bool Free(World world) => world == _world && _routine.Idle && MoverRun.Idle(_punch);
+
+    public void Play(EnemyAttackCycle owner)
+    {
+        _owner = owner;
+        _go = owner.GameObject;
+        _stopped = false;
+        _first = true;
+        _world.Sequences.Run(_go, "Atk", _routine.Restart());
+    }
+
+    /// <summary>The cycle ends: its next step does nothing.</summary>
+    public void Stop() => _stopped = true;
+
+    private Wait? Step(int step) => _stopped ? null : _owner.AttackStep(step, this);
+
+    public void Punch(Vec3 amount, float seconds, int vibrato, float elasticity)
+    {
+        if (_punch.IsActive) { _go.DOPunchScale(amount, seconds, vibrato, elasticity); return; }
+        _amount = amount; _vibrato = vibrato; _elasticity = elasticity;
+        bool again = _first ? _punch.Restart(seconds, _go) : _punch.Restart(seconds);
+        _first = false;
+        if (again) _punch.SetEase(Ease.Linear);
+        else _go.DOPunchScale(amount, seconds, vibrato, elasticity);
     }
 }
