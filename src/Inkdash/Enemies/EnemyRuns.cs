@@ -6,9 +6,9 @@ namespace Inkdash.Enemies;
 
 /// <summary>
 /// What every wave's enemies play, made with the stage and handed from one enemy to the next: a mover's walk and
-/// bob, a standing enemy's scroll with the ground, the vanish after a touch. Each run keeps its routine and tweens;
-/// it is handed on only once nothing of its last enemy runs or is listed any more, so each enemy sees exactly what
-/// a routine and tweens of its own would do. Should a stage ever need more at once, a new run is made.
+/// bob, a standing enemy's scroll with the ground, the vanish after a touch, the walk animation, the attack cycle.
+/// Each run keeps its routine and tweens; it is handed on only once nothing of its last enemy runs or is listed any
+/// more, so each enemy sees exactly what a routine and tweens of its own would do. Should a stage ever need more at once, a new run is made.
 /// </summary>
 public static class EnemyRuns
 {
