@@ -69,6 +69,20 @@ public class Tween
         return true;
     }
 
+    /// <summary>Like <see cref="Restart(float)"/>, on another object: a shared effect played on one object after
+    /// another keeps one tween. Only once the runner has let the tween go (<see cref="Listed"/> is false), so that
+    /// it comes last among the running tweens, as a new one would; false, and nothing changes, otherwise or when the
+    /// object is gone.</summary>
+    public bool Restart(float duration, GameObject target)
+    {
+        if (IsActive || Registered || Owner != null || target.IsDestroyed) return false;
+        Target = target;
+        return Restart(duration);
+    }
+
+    /// <summary>Still in the runner's list of tweens (running, or ended during this frame).</summary>
+    public bool Listed => Registered;
+
     internal void EnsureStarted()
     {
         if (StartedFlag) return;

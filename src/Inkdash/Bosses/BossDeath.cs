@@ -17,7 +17,7 @@ namespace Inkdash.Bosses;
 /// zero the boss may drop a collection item, bursts into five coin pictures, pays its coins, spins off the page
 /// and hands the run to the hero's victory (or, in the boss rush, to the next boss).
 /// </summary>
-public sealed class BossDeath : Component, IDamageable
+public sealed class BossDeath : Component, IDamageable, IKnockedAway
 {
     public int HP;
     public int[] dropitem = { 0, 1, 2 };
@@ -74,7 +74,7 @@ public sealed class BossDeath : Component, IDamageable
         if (BattleController.stagenum != StageNum.BossRush && PlayerStatus.PlayerLifeState != PlayerStatus.LifeState.Death)
             PlayerStatus.PlayerLifeState = PlayerStatus.LifeState.Clear;
         GameObject.GetComponent<BossMove>()?.Kill();
-        mySequence = Defeat.KnockAway(this, Kill);
+        mySequence = Defeat.KnockAway(this);
     }
 
     /// <summary>30 in 101 chances of one of this boss's items not collected yet; saved at once.</summary>

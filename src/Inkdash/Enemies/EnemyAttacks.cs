@@ -37,8 +37,6 @@ public abstract class EnemyAttackCycle : Component
     /// <summary>Shots fired (tests).</summary>
     public int Shots { get; protected set; }
 
-    public static string AtkName(GameObject go) => "Atk#" + go.GetHashCode();
-
     protected abstract int AttackValue();
     protected abstract void Release();
 
@@ -47,23 +45,28 @@ public abstract class EnemyAttackCycle : Component
         boxcollider = GameObject.GetComponent<BoxCollider2D>();
         if (boxcollider != null) collidersize = boxcollider.Size;
         ATK = AttackValue();
-        StartSequence(AtkName(GameObject), Atk());
+        _atk = EnemyRuns.Attack(World); // made with the stage
+        _atk.Play(this);
     }
 
-    private Presentation.ReusablePunchScale? _punch;
+    private AttackRun? _atk;
 
-    private IEnumerator<Wait> Atk()
+    /// <summary>The defeat: no more attacks (nothing while the cycle has not begun).</summary>
+    public void StopAttack() => _atk?.Stop();
+
+    /// <summary>One turn of the cycle: step 0 waits, then wind-ups (odd steps) and releases (even ones) alternate.</summary>
+    internal Wait? AttackStep(int step, AttackRun run)
     {
-        yield return Wait.Seconds(atkwait);
-        while (true)
+        if (step == 0) return Wait.Seconds(atkwait);
+        if ((step & 1) == 1)
         {
             if (boxcollider != null) boxcollider.Size = boxcollider.Size * 0.9f;
-            (_punch ??= new Presentation.ReusablePunchScale(GameObject)).Play(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
-            yield return Wait.Seconds(0.3f);
-            if (boxcollider != null) boxcollider.Size = collidersize;
-            if (bulletobj != null) { Release(); Shots++; }
-            yield return Wait.Seconds(atkwait);
+            run.Punch(new Vec3(1.1f, 1.1f, 0f), 0.3f, 10, 1f);
+            return Wait.Seconds(0.3f);
         }
+        if (boxcollider != null) boxcollider.Size = collidersize;
+        if (bulletobj != null) { Release(); Shots++; }
+        return Wait.Seconds(atkwait);
     }
 }
 

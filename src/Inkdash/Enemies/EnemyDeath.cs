@@ -11,7 +11,7 @@ using Inkdash.Content.Sound;
 namespace Inkdash.Enemies;
 
 /// <summary>An ordinary enemy's hit points and defeat: counters, coins, the coin burst, the spin off the page.</summary>
-public sealed class EnemyDeath : Component, IDamageable
+public sealed class EnemyDeath : Component, IDamageable, IKnockedAway
 {
     public int HP;
     public int score;
@@ -45,7 +45,7 @@ public sealed class EnemyDeath : Component, IDamageable
         HP -= damage;
         GameObject.GetComponent<Presentation.HitFlash>()?.Flash();
         if (HP > 0) return;
-        if (!isNotAtk) StopSequence(EnemyAttackCycle.AtkName(GameObject));
+        if (!isNotAtk) GameObject.GetComponent<EnemyAttackCycle>()?.StopAttack();
         Death();
     }
 
@@ -77,7 +77,7 @@ public sealed class EnemyDeath : Component, IDamageable
                 for (int i = 0; i < 5; i++) { SEManager.Battle(BattleSound.Coin); MasekiDrop(GameObject); }
         }
         Defeat.PayCoins(coinvalue);
-        mySequence = Defeat.KnockAway(this, Kill);
+        mySequence = Defeat.KnockAway(this);
     }
 
     public void Kill()
@@ -91,7 +91,7 @@ public sealed class EnemyDeath : Component, IDamageable
     {
         var world = from.World;
         var pool = BattleController.masekiStock;
-        for (int i = 0; i < pool.Count; i++)
+        for (int i = 0; i < BattleController.masekiUsed; i++)
         {
             var m = pool[i];
             if (m.LocalPosition.Y >= 3000f)
@@ -102,12 +102,19 @@ public sealed class EnemyDeath : Component, IDamageable
                 return;
             }
         }
-        var bc = BattleController.instance;
-        if (bc == null) return;
-        var n = world.Instantiate(bc.MasekiObj, BattleController.pickupParent);
+        // a picture's first flight: one made with the stage, else a new one (neither takes a turn of its own)
+        GameObject n;
+        if (BattleController.masekiUsed < pool.Count) n = pool[BattleController.masekiUsed];
+        else
+        {
+            var bc = BattleController.instance;
+            if (bc == null) return;
+            n = world.Instantiate(bc.MasekiObj, BattleController.pickupParent);
+            pool.Add(n);
+        }
+        BattleController.masekiUsed++;
         n.LocalPosition = from.LocalPosition;
         n.GetComponent<MasekiMove>()?.GetMove();
-        pool.Add(n);
     }
 }
 
@@ -126,23 +133,92 @@ public static class Defeat
 
     public static void PayCoins(int coinvalue) => BattleController.instance?.MasekiUpdate(Coins(coinvalue));
 
-    /// <summary>Spins the object for ever and flies it through (1250, r) and (1600, r/2) in 1 s, r in 200…800.</summary>
-    public static Tween KnockAway(Component owner, Action done)
+    /// <summary>Spins the object for ever and flies it through (1250, r) and (1600, r/2) in 1 s, r in 200…800, then
+    /// hands it to <paramref name="owner"/>'s <see cref="IKnockedAway.Kill"/>. The spin and the flight come from
+    /// <see cref="Flights"/>, made with the stage, so a defeat in play makes none.</summary>
+    public static Tween KnockAway<T>(T owner) where T : Component, IKnockedAway
     {
         var go = owner.GameObject;
-        owner.StartSequence("Rotate#" + go.GetHashCode(), Spin(go));
-        float r = go.World.Random.Range(200f, 800f);
-        return go.DOLocalPath(new[] { new Vec3(1250, r, 0), new Vec3(1600, r * 0.5f, 0) }, 1f, 10)
-            .SetEase(Ease.Linear).OnComplete(done);
+        KnockAwayFlight? flight = null;
+        for (int i = 0; i < Flights.Count && flight == null; i++)
+            if (Flights[i].Free(go.World)) flight = Flights[i];
+        if (flight == null) { flight = new KnockAwayFlight(go.World); Flights.Add(flight); }
+        return flight.Play(go, owner);
     }
 
-    private static IEnumerator<Wait> Spin(GameObject go)
+    /// <summary>Knock-away flights for the defeats of a run: more than the busiest runs fly at once.</summary>
+    public static readonly List<KnockAwayFlight> Flights = new();
+    public const int FlightsMade = 16;
+
+    /// <summary>The stage is built: its flights are made before play (the old ones belonged to the last stage).</summary>
+    public static void MakeFlights(World world)
     {
-        while (true)
-        {
-            go.LocalEuler += new Vec3(0, 0, 30);
-            yield return Wait.Seconds(0.005f);
-        }
+        Flights.Clear();
+        for (int i = 0; i < FlightsMade; i++) Flights.Add(new KnockAwayFlight(world));
+        EnemyRuns.Make(world);
+    }
+}
+
+/// <summary>A defeated figure that is taken away once it has flown off the page.</summary>
+public interface IKnockedAway
+{
+    void Kill();
+}
+
+/// <summary>One defeat's spin (30° a step, every frame, for as long as the object lasts) and flight along a path,
+/// played on one defeated object after another: its routine, tween and path are made once.</summary>
+public sealed class KnockAwayFlight
+{
+    private readonly World _world;
+    private readonly Routine _spin;
+    private readonly Tween _tween;
+    private readonly Vec3[] _points = new Vec3[2];
+    private readonly CatmullRomPath _path;
+    private readonly Action<float> _apply;
+    private GameObject? _go;
+    private IKnockedAway? _owner;
+
+    public KnockAwayFlight(World world)
+    {
+        _world = world;
+        _spin = new Routine(SpinStep);
+        _path = new CatmullRomPath(Vec3.Zero, _points, 10);
+        _apply = p => { if (_go != null) _go.LocalPosition = _path.At(p); };
+        _tween = world.Tweens.Stopped(null, Begin).OnComplete(Done);
+    }
+
+    /// <summary>Nothing of its last play runs or is listed any more.</summary>
+    public bool Free(World world) => world == _world && !_tween.IsActive && !_tween.Listed && _spin.Idle;
+
+    public Tween Play(GameObject go, IKnockedAway owner)
+    {
+        _go = go;
+        _owner = owner;
+        _world.Sequences.Run(go, "Spin", _spin.Restart());
+        float r = _world.Random.Range(200f, 800f);
+        _points[0] = new Vec3(1250, r, 0);
+        _points[1] = new Vec3(1600, r * 0.5f, 0);
+        _tween.Restart(1f, go);
+        return _tween.SetEase(Ease.Linear);
+    }
+
+    private Action<float> Begin()
+    {
+        if (_go != null) _path.Rebuild(_go.LocalPosition, _points, 10);
+        return _apply;
+    }
+
+    private Wait? SpinStep(int step)
+    {
+        if (_go != null) _go.LocalEuler += new Vec3(0, 0, 30);
+        return Wait.Seconds(0.005f);
+    }
+
+    private void Done()
+    {
+        var owner = _owner;
+        _owner = null;
+        owner?.Kill();
     }
 }
 

@@ -20,19 +20,6 @@ internal static class EnemyLeave
 
     public static int TouchDamage => PlayerStatus.MAXHP <= 5 ? 1 : PlayerStatus.MAXHP / 6;
 
-    /// <summary>The vanish after a touch: contact off, five halvings 0.1 s apart, gone.</summary>
-    public static IEnumerator<Wait> Vanish(GameObject go)
-    {
-        var box = go.GetComponent<Collider2D>();
-        if (box != null) box.Enabled = false;
-        for (int i = 0; i < 5; i++)
-        {
-            go.LocalScale = go.LocalScale * 0.5f;
-            yield return Wait.Seconds(0.1f);
-        }
-        go.Destroy();
-    }
-
     public static void Touch(Component who, Collider2D other, bool hurts)
     {
         if (other.Tag != "Player") return;
@@ -44,7 +31,7 @@ internal static class EnemyLeave
         if (box != null && !box.Enabled) return;
         ScoreAttackReplacement(go);
         if (hurts) other.GameObject.GetComponent<PlayerStatus>()?.CheckUnderLineHP(TouchDamage);
-        who.StartSequence("death#" + go.GetHashCode(), Vanish(go));
+        EnemyRuns.Vanish().Play(who, go); // the vanish: contact off, five halvings 0.1 s apart, gone
     }
 }
 
@@ -60,8 +47,8 @@ public class Enemymove : Component
     {
         OnItsLine(GameObject);
         myposiLocal = GameObject.LocalPosition;
-        mySequence = GameObject.DOLocalMoveX(myposiLocal.X - 4000f, MoveSpeed).OnComplete(Kill);
-        StartSequence("Bob#" + GameObject.GetHashCode(), Presentation.Bob.Around(GameObject, myposiLocal.Y, 30f, 1.5f));
+        // the walk (then Kill) and the bob around its line come from runs made with the stage
+        mySequence = EnemyRuns.Mover(World).Play(this, myposiLocal.X - 4000f, MoveSpeed, myposiLocal.Y, 30f, 1.5f);
     }
 
     protected override void OnTriggerEnter(Collider2D other) => EnemyLeave.Touch(this, other, Hurts);
@@ -110,7 +97,7 @@ public class EnemyDontMove : Component
                 rb.BodyType = BodyType.Kinematic;
                 rb.Velocity = Vec2.Zero;
                 StandOnTop(other);
-                StartSequence("Scroll#" + GameObject.GetHashCode(), Scroll());
+                EnemyRuns.Scroll().Play(this, StopsWhenRunEnds); // moves with the ground from now on
                 break;
             case "UnderLine2":
                 Recover(false);
@@ -143,16 +130,6 @@ public class EnemyDontMove : Component
         if (life is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) return;
         GameObject.LocalPosition = new Vec3(1600, 1000, 0);
         if (makeDynamic) { rb.BodyType = BodyType.Dynamic; rb.Velocity = Vec2.Zero; }
-    }
-
-    private IEnumerator<Wait> Scroll()
-    {
-        while (tileon)
-        {
-            if (StopsWhenRunEnds && PlayerStatus.PlayerLifeState is PlayerStatus.LifeState.Death or PlayerStatus.LifeState.Clear) yield break;
-            GameObject.LocalPosition.X -= TileManager.speed;
-            yield return Wait.Seconds(0.01f);
-        }
     }
 
     protected override void Update()
@@ -188,28 +165,12 @@ public sealed class EnemyWalkAnimation : Component
 
     public void Restart()
     {
-        StopSequence(SeqName);
-        StartSequence(SeqName, MoveImage());
+        _run?.Cancel();
+        _run = EnemyRuns.Walk(); // made with the stage
+        _run.Play(this);
     }
 
-    private string? _name;
-    private string SeqName => _name ??= "moveimage#" + GameObject.GetHashCode();
-
-    private IEnumerator<Wait> MoveImage()
-    {
-        int i = 0;
-        while (true)
-        {
-            if (i >= SetSprite.Length)
-            {
-                if (isOneAnime) yield break;
-                i = 0;
-            }
-            if (images != null && SetSprite.Length > 0) images.Sprite = SetSprite[i];
-            yield return Wait.Seconds(animespeed);
-            i++;
-        }
-    }
+    private WalkRun? _run;
 }
 
 /// <summary>Hurts the hero at every new touch (defence applies), and stays.</summary>

@@ -28,6 +28,10 @@ public partial class BattleController
     public static int TotalMaseki;
     public static readonly List<GameObject> masekiStock = new();
     public static Vec3 masekiPosi;
+    /// <summary>Coin pictures made with the stage: more than the busiest runs have flying at once.</summary>
+    public const int MasekiPictures = 40;
+    /// <summary>How many of <see cref="masekiStock"/> have flown at least once (the rest wait for their first flight).</summary>
+    public static int masekiUsed;
 
     public Prefab MasekiObj = null!;
     public Prefab ClearObj = null!;
@@ -72,7 +76,10 @@ public partial class BattleController
         GetMaseki = 0;
         TotalMaseki = 0;
         masekiStock.Clear();
+        masekiUsed = 0;
         Enemies.ShotStock.Clear();
+        Enemies.Defeat.Flights.Clear();
+        Enemies.EnemyRuns.Clear();
         masekiPosi = Vec3.Zero;
         Outcome = RunOutcome.Running;
         ResultCount = 0;
@@ -96,6 +103,7 @@ public partial class BattleController
         PushRetire = false;
         BreakCount = 0;
         masekiStock.Clear();
+        masekiUsed = 0;
         Enemies.ShotStock.Clear();
         foreach (var s in StartDirection0) s?.SetActive(false);
         foreach (var s in StartDirection1) s?.SetActive(false);
@@ -121,6 +129,14 @@ public partial class BattleController
         pickupParent = Pickups ?? Battlecanvas;
         PlayerParent = playercontroller.GameObject;
         masekiPosi = Maseki.LocalPosition;
+        // the coin pictures of the defeats and their knock-away flights are made now, parked, so play makes none
+        for (int i = 0; i < MasekiPictures; i++)
+        {
+            var m = World.Instantiate(MasekiObj, pickupParent);
+            m.LocalPosition = new Vec3(0, 3000, 0);
+            masekiStock.Add(m);
+        }
+        Enemies.Defeat.MakeFlights(World);
         GetMaseki = 0;
         MasekiUpdate(0);
         Platform.Ads.HideBanner();

@@ -47,7 +47,7 @@ public class EnemyTests
         Assert.Equal(before + paid, BattleController.GetMaseki);
         Assert.Equal(1, BattleController.BreakCount);
         Assert.Equal(1, MissionManager.BreakEnemyCount);
-        Assert.Equal(5, BattleController.masekiStock.Count); // five coin pictures burst out
+        Assert.Equal(5, BattleController.masekiUsed); // five coin pictures burst out (of those made with the stage)
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class EnemyTests
         h.Step();
         d.Damage(5);
         Assert.Equal(9, BattleController.GetMaseki);
-        Assert.Empty(BattleController.masekiStock);
+        Assert.Equal(0, BattleController.masekiUsed); // no coin picture flew
     }
 
     [Theory]

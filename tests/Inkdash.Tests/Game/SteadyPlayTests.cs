@@ -1,7 +1,9 @@
 using Inkdash.Engine.Services;
 using Inkdash.Bosses;
+using Inkdash.Enemies;
 using Inkdash.Engine.Input;
 using Inkdash.Stage;
+using Inkdash.State;
 
 namespace Inkdash.Tests.Game;
 
@@ -76,6 +78,58 @@ public class SteadyPlayTests
         Assert.True(hero.Jumps - jumps > 20, "the hero hardly jumped");
         Assert.True(hero.Shots - shots > 50, "the hero hardly fired");
         Assert.True(TileManager.instance.PlacedCount - tiles > 12, "hardly any tiles were laid");
+    }
+
+    [Theory]
+    [InlineData(12, 2, false)]
+    [InlineData(34, 1, true)] // the coin rush: its enemies run into the hero without hurting (its gem drops are not free yet)
+    public void An_enemy_falling_or_running_into_the_hero_allocates_nothing(int stage, int seed, bool touches)
+    {
+        // the frames on which an enemy falls or runs into the hero, and the next (where its flight starts): the spin
+        // and flight off the page, the coin pictures, the vanish after a touch come from what was made with the
+        // stage. Left out, as not free yet: the frames on which an enemy or a boss is made and the next (enemies are
+        // still made new), a touch that hurts, a boss's defeat (its item roll saves)
+        var store = new MemoryStore();
+        store.SetInt("ATK", 16); // enough to bring enemies down as well as to run into them
+        var h = new GameHarness(store, seed: seed).BootStage(stage, autoplay: true);
+        h.UntilRunning();
+        for (int i = 0; i < 150; i++) Frame(h); // the first shots, jumps and counters of the run
+        long allocated = 0;
+        int events = 0, counted = 0, lastEvent = -10, lastMade = -10, lastHurt = -10;
+        for (int f = 0; f < 2400 && BattleController.ResultFrame == 0; f++)
+        {
+            int made = Made(), broken = BattleController.BreakCount, vanishing = Busy(EnemyRuns.Vanishes), hurt = PlayerStatus.dmgcount;
+            int bosses = BossDeath.BossesDefeated;
+            long bytes = Frame(h);
+            if (BossDeath.BossesDefeated != bosses) break;
+            bool defeat = !touches && BattleController.BreakCount != broken, touch = touches && Busy(EnemyRuns.Vanishes) > vanishing;
+            if (PlayerStatus.dmgcount != hurt) lastHurt = f;
+            if (Made() != made) lastMade = f;
+            if (defeat || touch) { events++; lastEvent = f; }
+            if (f - lastEvent > 1 || f - lastMade <= 1 || f - lastHurt <= 1 || BattleController.ResultFrame != 0) continue;
+            allocated += bytes;
+            counted++;
+        }
+        Assert.True(events > 2, touches ? "hardly any enemy ran into the hero" : "hardly any enemy was brought down");
+        Assert.True(counted > 4, "hardly any frame of a defeat or a touch was counted");
+        Assert.Equal(0, allocated);
+    }
+
+    // enemies and bosses made so far
+    private static int Made()
+    {
+        int bosses = 0;
+        var parent = BattleController.parent;
+        if (parent != null)
+            for (int i = 0; i < parent.Children.Count; i++) if (parent.Children[i].GetComponent<BossDeath>() != null) bosses++;
+        return StageSummon.MonsList.Count + (StageManager.instance?.stageSummonTimeAttack.summon_count_now ?? 0) + bosses;
+    }
+
+    private static int Busy(List<VanishRun> runs)
+    {
+        int n = 0;
+        foreach (var r in runs) if (!r.Free) n++;
+        return n;
     }
 
     [Fact]
