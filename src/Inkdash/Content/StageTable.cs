@@ -52,10 +52,10 @@ public sealed class StageCurve
     public float[] Ease =
     {
         1.000f, 1.500f, 1.681f, 1.308f, 1.140f, 1.000f, 1.967f, 1.967f, 1.967f, 1.967f,
-        1.000f, 0.276f, 0.297f, 0.366f, 0.275f, 0.323f, 0.299f,
-        1.000f, 0.121f, 0.154f, 0.082f, 0.106f, 0.118f,
-        1.000f, 0.132f, 0.077f, 0.080f, 0.141f,
-        1.000f, 0.113f, 0.105f, 0.057f, 0.061f,
+        1.000f, 0.276f, 0.297f, 0.316f, 0.275f, 0.263f, 0.256f,
+        1.000f, 0.121f, 0.115f, 0.082f, 0.106f, 0.105f,
+        1.000f, 0.132f, 0.063f, 0.069f, 0.141f,
+        1.000f, 0.094f, 0.079f, 0.046f, 0.052f,
     };
     /// <summary>The strength of the shots (and of the boss's attacks) at stages 1, 9, 16, 22, 27 and 32; straight
     /// between. A hero who buys the defence the shots ask for takes 1 from each.</summary>
@@ -73,7 +73,7 @@ public sealed class StageCurve
     /// Piper's first stages in areas 4 and 5 send a shorter, softer wave.</summary>
     public float[] WaveEase = Waves();
 
-    private static float[] Waves() { var a = Filled(StageNum.StoryCount, 1f); a[27] = 0.7f; a[29] = 0.7f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
+    private static float[] Waves() { var a = Filled(StageNum.StoryCount, 1f); a[13] = 0.944f; a[15] = 0.917f; a[16] = 0.899f; a[22] = 0.931f; a[25] = 0.915f; a[26] = 0.899f; a[27] = 0.7f; a[29] = 0.666f; a[30] = 0.75f; a[31] = 0.8f; a[32] = 0.8f; return a; }
 
     /// <summary>Per area, shots of the attack level of the stage before that fell one of its enemies (below 1 where the
     /// bosses are eased, so that a hero with the levels the stage before asked of it fells them at one shot), and per
@@ -117,7 +117,10 @@ public sealed class StageCurve
 ///   at one shot, so the waves stay a matter of jumping, not of levels.
 /// - Per stage a share of the boss and of the shots, each set where the casual player wins a stage about once in four
 ///   plays at the levels it arrives with: the first area's bosses a little harder than the curve, the later ones (and
-///   their shots) much softer; the Pied Piper's first stages in areas 4 and 5 also send a shorter, softer wave.
+///   their shots) much softer; the Pied Piper's first stages in areas 4 and 5 also send a shorter, softer wave, and so
+///   do the stages where the casual player was walled in at arrival (13, 15, 16, 22, 25, 26, 29), whose bosses are
+///   eased a little more too (stage 19's boss and the Pied Piper's in 30–32 only their bosses). Each stage eased lets the player reach the next with fewer levels, so they are eased by
+///   a little, not to the odds of the stages around them.
 /// - A hole or a touch costs a sixth of the hit points whatever the levels, so a course much longer than three minutes
 ///   is lost by jumping alone: the waves lengthen area by area (4–9 enemies 4–5 s apart in the first, 67–84 about
 ///   4.5 s apart in the last), up to that.

@@ -46,14 +46,14 @@ public class BalanceTests
     [InlineData(1, 1, 2, 1, 1, 1, 1)]
     [InlineData(6, 4, 5, 4, 1, 2, 2)]
     [InlineData(11, 7, 9, 8, 1, 2, 2)]
-    [InlineData(14, 13, 12, 12, 1, 4, 4)]
-    [InlineData(18, 20, 18, 17, 2, 6, 6)]
-    [InlineData(20, 26, 18, 17, 2, 7, 7)]
-    [InlineData(24, 40, 21, 19, 5, 11, 11)]
-    [InlineData(27, 65, 23, 19, 12, 17, 17)]
-    [InlineData(29, 66, 26, 25, 12, 17, 17)]
-    [InlineData(30, 67, 26, 25, 13, 17, 17)]
-    [InlineData(32, 92, 26, 25, 23, 24, 24)]
+    [InlineData(14, 11, 12, 11, 1, 3, 3)]
+    [InlineData(18, 18, 18, 17, 1, 5, 5)]
+    [InlineData(20, 25, 18, 17, 2, 7, 7)]
+    [InlineData(24, 34, 30, 30, 4, 9, 9)]
+    [InlineData(27, 52, 30, 30, 8, 13, 14)]
+    [InlineData(29, 53, 35, 35, 8, 14, 14)]
+    [InlineData(30, 55, 35, 35, 9, 14, 14)]
+    [InlineData(32, 72, 35, 35, 14, 19, 19)]
     public void Every_boss_debut_is_won_within_three_tries_at_the_levels_it_is_first_reached_with(int stage, int atk, int def, int hp, int wait, int coin, int drop)
     {
         var outcomes = new List<string>();

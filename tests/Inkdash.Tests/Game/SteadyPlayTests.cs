@@ -31,9 +31,10 @@ public class SteadyPlayTests
     public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
     {
         var store = new MemoryStore();
-        // a hero of attack 16 gets through stage 15's waves and falls to the Wolf, who goes on under the result
-        if (stage == 15) store.SetInt("ATK", 16);
-        var h = new GameHarness(store, seed: 1).BootStage(stage, autoplay: true);
+        // a hero of attack 14 gets through stage 15's waves and falls to the Wolf, who goes on under the result
+        // (seed 3: with seed 1 this hero brings the Wolf down)
+        if (stage == 15) store.SetInt("ATK", 14);
+        var h = new GameHarness(store, seed: stage == 15 ? 3 : 1).BootStage(stage, autoplay: true);
         AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
         for (int i = 0; i < 900; i++) Frame(h);
