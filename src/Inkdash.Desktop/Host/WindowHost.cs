@@ -83,6 +83,9 @@ public static unsafe class WindowHost
         var sprites = NewSpriteRenderer(cache, atlas, atlasKey, log);
         // the device keeps copies of its own: the samples read or made here go with the compacting collection below
         var audio = OpenAudio(loading.TakeSounds(), log, out int clipCount);
+        // the clips read or made (31 MB) go now, before the first frame reads its pages back beside them
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: true, compacting: true);
         log.Info($"start-up: art, fonts and sound ready in {sw.ElapsedMilliseconds} ms ({atlas.Pages.Count} atlas pages, {clipCount} clips)");
         log.Info($"start-up: ready at {SinceLaunchMs():0} ms after launch");
 
