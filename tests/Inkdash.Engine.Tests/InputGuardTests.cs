@@ -106,7 +106,8 @@ public class InputGuardTests
         var w = EngineKit.NewWorld();
         for (int i = 0; i < 50; i++) PointerTests.MakeButton(w, "b" + i, i * 10, 0);
         var f = new InputFrame();
-        w.Steps(3);
+        // past the new screens' guard too: the first frame a button may be pressed is part of what is warmed up
+        w.Steps(PointerSystem.GuardFrames + 3);
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 100; i++) w.Step(f);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
