@@ -115,6 +115,7 @@ public sealed class Autoplay : Component
         if (hands != null)
         {
             SeeLate(hands.Lag);
+            if (BattleController.stagenum == 36) RememberFlyers(now);
             if (_pendingPress >= 0)
             {
                 if (now >= _pendingPress) { _pendingPress = -1; Press(player, now); }
@@ -189,6 +190,7 @@ public sealed class Autoplay : Component
         float shotX = hero.X + 70f, shotSpeed = 15f * k / 30f;
         float lineLow = feet0 + ShotAboveFeet, lineHigh = feet + ShotAboveFeet;
         bool target = false;
+        var hands = Player;
         var list = StageSummonTimeAttack.MonsList;
         for (int i = 0; i < list.Count; i++)
         {
@@ -197,6 +199,8 @@ public sealed class Autoplay : Component
             var death = e.GetComponent<Enemies.EnemyDeath>();
             if (death == null || death.HP <= 0) continue;
             var p = e.WorldPosition;
+            // a person aims at where the eyes saw it, carried on by the motion seen then
+            if (hands != null && !SeenLate(e, hands.Lag, now, ref p)) continue;
             var move = e.GetComponent<Enemies.Enemymove>();
             float vx = move != null && move.MoveSpeed > 0f ? -4000f / move.MoveSpeed / 30f : -TileManager.speed;
             float x = p.X + vx * ready;
@@ -211,6 +215,64 @@ public sealed class Autoplay : Component
         Ahead(player);
         if (Cost(player, 0, -1) > 0) return false;
         Jump(player, now);
+        return true;
+    }
+
+    /// <summary>Where each score-attack enemy was at a frame, for hands that see it late.</summary>
+    private struct Flyer { public GameObject Enemy; public float X, Y; }
+
+    private Flyer[][]? _flyers;
+    private int[] _flyerCount = Array.Empty<int>();
+    private long[] _flyerFrame = Array.Empty<long>();
+
+    /// <summary>Notes where the score attack's enemies are this frame (a ring of the last frames).</summary>
+    private void RememberFlyers(long now)
+    {
+        var hands = Player!;
+        int n = Math.Max(hands.Lag + 2, 16);
+        if (_flyers == null || _flyers.Length < n)
+        {
+            _flyers = new Flyer[n][];
+            for (int i = 0; i < n; i++) _flyers[i] = new Flyer[16];
+            _flyerCount = new int[n];
+            _flyerFrame = new long[n];
+            Array.Fill(_flyerFrame, -1L);
+        }
+        int at = (int)(now % _flyers.Length);
+        var list = StageSummonTimeAttack.MonsList;
+        if (_flyers[at].Length < list.Count) _flyers[at] = new Flyer[list.Count * 2];
+        int count = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var e = list[i];
+            if (e.PendingDestroyOrDestroyed) continue;
+            var p = e.WorldPosition;
+            _flyers[at][count++] = new Flyer { Enemy = e, X = p.X, Y = p.Y };
+        }
+        _flyerCount[at] = count;
+        _flyerFrame[at] = now;
+    }
+
+    private bool FlyerAt(GameObject e, long frame, out float x, out float y)
+    {
+        x = y = 0f;
+        if (_flyers == null || frame < 0) return false;
+        int at = (int)(frame % _flyers.Length);
+        if (_flyerFrame[at] != frame) return false;
+        var seen = _flyers[at];
+        for (int i = 0; i < _flyerCount[at]; i++)
+            if (seen[i].Enemy == e) { x = seen[i].X; y = seen[i].Y; return true; }
+        return false;
+    }
+
+    /// <summary>Puts in <paramref name="p"/> where hands that see <paramref name="lag"/> frames late take the enemy
+    /// to be now: where it was then, carried on by the motion it had then; false when it was not seen yet.</summary>
+    private bool SeenLate(GameObject e, int lag, long now, ref Vec3 p)
+    {
+        if (lag <= 0) return true;
+        if (!FlyerAt(e, now - lag, out float x, out float y)) return false;
+        if (!FlyerAt(e, now - lag - 1, out float x0, out float y0)) { x0 = x; y0 = y; }
+        p = new Vec3(x + (x - x0) * lag, y + (y - y0) * lag, p.Z);
         return true;
     }
 

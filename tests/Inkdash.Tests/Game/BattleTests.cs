@@ -493,3 +493,52 @@ public class AutoplayTests
         Assert.True(survived >= 19, $"survived {survived} of 20; hole falls {string.Join(",", falls)}");
     }
 }
+
+[Collection(GameCollection.Name)]
+public class AimTests
+{
+    /// <summary>Hands that press exactly as planned and hold the attack, with eyes <see cref="Lag"/> frames late.</summary>
+    private sealed class LateEyes(int lag) : IPlayerModel
+    {
+        public int Lag => lag;
+        public int Jitter() => 0;
+        public bool Misses() => false;
+        public bool HoldsAttack(long frame) => true;
+        public int StageToPlay(int newest) => newest;
+        public bool HomeAfterClear(int stage) => false;
+    }
+
+    /// <summary>The frames (from the run's start) at which the hero took off in the score attack's first seconds.</summary>
+    private static List<int> TakeOffs(int seed, IPlayerModel? hands, int seconds)
+    {
+        var h = new GameHarness(seed: seed).BootStage(Inkdash.Content.StageNum.ScoreAttack, autoplay: true);
+        Inkdash.Stage.Autoplay.Player = hands;
+        h.UntilRunning();
+        var p = BattleController.instance!.playercontroller;
+        var frames = new List<int>();
+        int jumps = p.Jumps;
+        for (int f = 0; f < 30 * seconds; f++)
+        {
+            h.Step();
+            if (p.Jumps != jumps) { jumps = p.Jumps; frames.Add(f); }
+        }
+        Inkdash.Stage.Autoplay.Enabled = false;
+        Inkdash.Stage.Autoplay.Player = null;
+        return frames;
+    }
+
+    // the first enemies are sent as the run begins and the first jump shot at them comes within its first second:
+    // eyes that see a second late cannot aim it before the enemies have been seen; eyes on time aim as the bot does
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_person_aims_the_score_attacks_jump_shots_with_what_they_saw_late(int seed)
+    {
+        const int lag = 30;
+        var bot = TakeOffs(seed, null, 12);
+        Assert.InRange(bot[0], 0, lag - 1);
+        Assert.Equal(bot, TakeOffs(seed, new LateEyes(0), 12));
+        var late = TakeOffs(seed, new LateEyes(lag), 12);
+        Assert.True(late[0] >= lag, $"a person seeing {lag} frames late took off at frame {late[0]} (the bot at {bot[0]})");
+    }
+}
