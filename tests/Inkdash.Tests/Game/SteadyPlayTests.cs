@@ -24,17 +24,17 @@ public class SteadyPlayTests
     }
 
     [Theory]
-    [InlineData(15)] // the Wolf: shots, bomb volleys and rushes, for as long as the result is up
-    [InlineData(31)] // a late story stage with the Pied Piper
-    [InlineData(35)] // the boss rush
-    [InlineData(36)] // the score attack
-    public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
+    [InlineData(15, 3)] // the Wolf: shots, bomb volleys and rushes, for as long as the result is up
+    [InlineData(15, 1)] // the Wolf's first full volley of three bombs comes some 40 s into the result
+    [InlineData(31, 1)] // a late story stage with the Pied Piper
+    [InlineData(35, 1)] // the boss rush
+    [InlineData(36, 1)] // the score attack
+    public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage, int seed)
     {
         var store = new MemoryStore();
         // a hero of attack 14 gets through stage 15's waves and falls to the Wolf, who goes on under the result
-        // (seed 3: with seed 1 this hero brings the Wolf down)
         if (stage == 15) store.SetInt("ATK", 14);
-        var h = new GameHarness(store, seed: stage == 15 ? 3 : 1).BootStage(stage, autoplay: true);
+        var h = new GameHarness(store, seed: seed).BootStage(stage, autoplay: true);
         AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
         for (int i = 0; i < 900; i++) Frame(h);
