@@ -1,3 +1,5 @@
+using Inkdash.Enemies;
+using Inkdash.Stage;
 using Inkdash.Engine;
 using Inkdash.Engine.Physics;
 using Inkdash.Engine.Tweens;
@@ -15,6 +17,17 @@ public sealed class BossActionAnimeOokami : BossPattern
     /// <summary>Bombs in the last volley, and how often the volley's extra animation played (tests).</summary>
     public int LastVolley { get; private set; }
     public int BomAnimePlays { get; private set; }
+
+    private const int VolleyMost = 3;
+
+    // a full volley's bombs and its wind-up, made with him (a volley of three comes seldom; once the hero is down
+    // the bombs fall through the ground instead of bursting on it, so more of them are in flight at once)
+    protected override void OnFirstFrame()
+    {
+        _bomAnime ??= new RoutinePool(BomAnimeStep, made: 1);
+        Seq("BomAnime"); // its name too
+        if (Trapobj != null) ShotStock.Keep(World, Trapobj, BattleController.parent, VolleyMost);
+    }
 
     public override void RandomAtk(int num)
     {
@@ -57,7 +70,7 @@ public sealed class BossActionAnimeOokami : BossPattern
     {
         if (i == 0)
         {
-            v.N = World.Random.Range(1, 4);
+            v.N = World.Random.Range(1, VolleyMost + 1);
             LastVolley = v.N;
         }
         if (i >= v.N) return null;

@@ -143,6 +143,9 @@ public abstract class EnemyProjectile : Component
     /// <summary>The projectile is done: destroyed, or parked at local (0, 3000, −100) when it belongs to a stock
     /// (its body stopped and out of the simulation, so a parked bomb does not fall, and its contact shape off, so
     /// the parked ones touch nothing, not even each other).</summary>
+    /// <summary>Parks a stocked projectile made ahead of its first shot.</summary>
+    internal void Park() => Go();
+
     protected void Go()
     {
         if (!Stocked) { GameObject.Destroy(); return; }
@@ -228,6 +231,25 @@ public static class ShotStock
                 return s;
             }
         }
+        return Make(world, prefab, parent, ref stock);
+    }
+
+    /// <summary>Makes that template's stock hold at least <paramref name="count"/> shots, the new ones parked: for
+    /// a boss whose attacks have more of them in flight at once than its first ones, so its later volleys make
+    /// nothing.</summary>
+    public static void Keep(World world, Prefab prefab, GameObject? parent, int count)
+    {
+        Stocks.TryGetValue(prefab, out var stock);
+        while (Count(prefab) < count)
+        {
+            var made = Make(world, prefab, parent, ref stock);
+            if (stock == null) { made.Destroy(); return; } // not a kept kind
+            made.GetComponent<EnemyProjectile>()!.Park();
+        }
+    }
+
+    private static GameObject Make(World world, Prefab prefab, GameObject? parent, ref List<GameObject>? stock)
+    {
         var made = world.Instantiate(prefab, parent);
         if (stock == null && !Stocks.ContainsKey(prefab))
         {

@@ -58,6 +58,7 @@ public sealed class PlayerController : Component
         _moveAnime = new RoutinePool(MoveAnimeStep, 1);
         _jumpAnime = new RoutinePool(JumpAnimeStep, 2);
         _endJumpAnime = new RoutinePool(EndJumpAnimeStep, 2);
+        _damegeAnime = new RoutinePool(DamegeAnimeStep, 1); // it plays within the hit's blink, when no hit lands
         RunSequence("MoveAnime", MoveAnime());
         if (rb != null) rb.GravityScale = 4f;
     }

@@ -44,6 +44,8 @@ public partial class PlayerStatus
     {
         PlayerState = State.Move;
         PlayerLifeState = LifeState.Alive;
+        // no hit lands during the blink, so one blink is made with the hero
+        _damegeAnimation = new RoutinePool(DamegeAnimationStep, 1);
         setAtkWait = ShotWaitAt(AtkWait, DefaultAtkWait);
         MAXHP = MaxHPAt(MAXHPLv, DefaultMAXHP);
         Defence = DefenceAt(DEF);

@@ -24,17 +24,17 @@ public class SteadyPlayTests
     }
 
     [Theory]
-    [InlineData(15)] // the Wolf: shots, bomb volleys and rushes, for as long as the result is up
-    [InlineData(31)] // a late story stage with the Pied Piper
-    [InlineData(35)] // the boss rush
-    [InlineData(36)] // the score attack
-    public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage)
+    [InlineData(15, 3)] // the Wolf: shots, bomb volleys and rushes, for as long as the result is up
+    [InlineData(15, 1)] // the Wolf's first full volley of three bombs comes some 40 s into the result
+    [InlineData(31, 1)] // a late story stage with the Pied Piper
+    [InlineData(35, 1)] // the boss rush
+    [InlineData(36, 1)] // the score attack
+    public void Under_the_result_a_warmed_up_stage_allocates_nothing(int stage, int seed)
     {
         var store = new MemoryStore();
         // a hero of attack 14 gets through stage 15's waves and falls to the Wolf, who goes on under the result
-        // (seed 3: with seed 1 this hero brings the Wolf down)
         if (stage == 15) store.SetInt("ATK", 14);
-        var h = new GameHarness(store, seed: stage == 15 ? 3 : 1).BootStage(stage, autoplay: true);
+        var h = new GameHarness(store, seed: seed).BootStage(stage, autoplay: true);
         AutoplayResult.StaysOnResult = true; // the bot plays the stage and then leaves its result up
         h.Until(() => StageResult.EverShown, 6000, "the result");
         for (int i = 0; i < 900; i++) Frame(h);
@@ -89,30 +89,52 @@ public class SteadyPlayTests
         // the frames on which an enemy falls or runs into the hero, and the next (where its flight starts): the spin
         // and flight off the page, the coin pictures, the vanish after a touch come from what was made with the
         // stage. Left out, as not free yet: the frames on which an enemy or a boss is made and the next (enemies are
-        // still made new), a touch that hurts, a boss's defeat (its item roll saves)
+        // still made new), a boss's defeat (its item roll saves)
         var store = new MemoryStore();
         store.SetInt("ATK", 16); // enough to bring enemies down as well as to run into them
         var h = new GameHarness(store, seed: seed).BootStage(stage, autoplay: true);
         h.UntilRunning();
         for (int i = 0; i < 150; i++) Frame(h); // the first shots, jumps and counters of the run
         long allocated = 0;
-        int events = 0, counted = 0, lastEvent = -10, lastMade = -10, lastHurt = -10;
+        int events = 0, counted = 0, lastEvent = -10, lastMade = -10;
         for (int f = 0; f < 2400 && BattleController.ResultFrame == 0; f++)
         {
-            int made = Made(), broken = BattleController.BreakCount, vanishing = Busy(EnemyRuns.Vanishes), hurt = PlayerStatus.dmgcount;
+            int made = Made(), broken = BattleController.BreakCount, vanishing = Busy(EnemyRuns.Vanishes);
             int bosses = BossDeath.BossesDefeated;
             long bytes = Frame(h);
             if (BossDeath.BossesDefeated != bosses) break;
             bool defeat = !touches && BattleController.BreakCount != broken, touch = touches && Busy(EnemyRuns.Vanishes) > vanishing;
-            if (PlayerStatus.dmgcount != hurt) lastHurt = f;
             if (Made() != made) lastMade = f;
             if (defeat || touch) { events++; lastEvent = f; }
-            if (f - lastEvent > 1 || f - lastMade <= 1 || f - lastHurt <= 1 || BattleController.ResultFrame != 0) continue;
+            if (f - lastEvent > 1 || f - lastMade <= 1 || BattleController.ResultFrame != 0) continue;
             allocated += bytes;
             counted++;
         }
         Assert.True(events > 2, touches ? "hardly any enemy ran into the hero" : "hardly any enemy was brought down");
         Assert.True(counted > 4, "hardly any frame of a defeat or a touch was counted");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void A_hit_that_hurts_the_hero_allocates_nothing_from_the_first_one()
+    {
+        // a hero of the first levels runs into stage 12's enemies and is hit by their shots: the hit's frame and the
+        // next (the blink and the hurt pictures begin) make nothing, the first hit of the run too. Left out: the
+        // frames on which an enemy is made and the next, and the fall (the run's last hit)
+        var h = new GameHarness(seed: 2).BootStage(12, autoplay: true);
+        h.UntilRunning();
+        long allocated = 0;
+        int hits = 0, lastHurt = -10, lastMade = -10;
+        for (int f = 0; f < 6000 && BattleController.ResultFrame == 0 && PlayerStatus.HP > 0; f++)
+        {
+            int made = Made(), hurt = PlayerStatus.dmgcount;
+            long bytes = Frame(h);
+            if (Made() != made) lastMade = f;
+            if (PlayerStatus.dmgcount != hurt && PlayerStatus.HP > 0) { hits++; lastHurt = f; }
+            if (f - lastHurt > 1 || f - lastMade <= 1 || PlayerStatus.HP <= 0) continue;
+            allocated += bytes;
+        }
+        Assert.True(hits > 3, "the hero was hardly hit");
         Assert.Equal(0, allocated);
     }
 
