@@ -380,7 +380,17 @@ public sealed class Atlas : ISpriteCatalog
             }
         }
 
+        // a painter that fails (memory, say) stops the others: they must not wait for ever on a page it left open
         void Paint()
+        {
+            try { PaintSprites(); }
+            catch (Exception e)
+            {
+                lock (gate) { failure ??= e; Monitor.PulseAll(gate); }
+            }
+        }
+
+        void PaintSprites()
         {
             var worker = new Worker();
             while (true)
@@ -409,7 +419,7 @@ public sealed class Atlas : ISpriteCatalog
         Task.WaitAll(painters);
         WriteFinished();
         foreach (var e in errors) warn(e);
-        if (failure != null) throw new IOException($"atlas: writing the pages failed ({failure.Message})", failure);
+        if (failure != null) throw new IOException($"atlas: painting into the file failed ({failure.Message})", failure);
         if (written != pageCount) throw new InvalidOperationException($"atlas: {pageCount - written} pages were not written");
     }
 
